@@ -1,0 +1,8 @@
+namespace Tarnwick.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,9 @@
+namespace Tarnwick.Engine.Input;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+    Cancel,
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.Input;
+
+/// <summary>
+/// Touches and the back key, read once at the start of each frame from the events the host queued.
+/// A finger that goes down and up within one frame still shows Began this frame and Ended the next.
+/// </summary>
+public static class TouchInput
+{
+    private readonly record struct PointerEvent(int FingerId, PointerEventKind Kind, Vector2 Position);
+
+    private sealed class Finger
+    {
+        public Vector2 Position;
+        public Vector2 LastPosition;
+        public TouchPhase Phase;
+        public bool Down;
+        public bool EndPending;
+    }
+
+    private static readonly Lock Gate = new();
+    private static readonly List<PointerEvent> Queue = [];
+    private static readonly List<PointerEvent> Work = [];
+    private static readonly Dictionary<int, Finger> Fingers = [];
+    private static readonly List<Touch> Current = [];
+    private static readonly List<int> Released = [];
+    private static readonly Dictionary<string, float> Axes = [];
+    private static bool backQueued;
+
+    public static IReadOnlyList<Touch> Touches => Current;
+
+    public static int TouchCount => Current.Count;
+
+    /// <summary>When off, only the first finger down is reported.</summary>
+    public static bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>True in the frame the device back key was pressed.</summary>
+    public static bool BackPressed { get; private set; }
+
+    public static Touch GetTouch(int index) => Current[index];
+
+    /// <summary>Queues a pointer event from the host; safe to call from any thread.</summary>
+    public static void Enqueue(int fingerId, PointerEventKind kind, Vector2 position)
+    {
+        lock (Gate)
+        {
+            Queue.Add(new PointerEvent(fingerId, kind, position));
+        }
+    }
+
+    public static void PressBack()
+    {
+        lock (Gate)
+        {
+            backQueued = true;
+        }
+    }
+
+    /// <summary>Sets a named axis such as "Vertical" (-1 to 1).</summary>
+    public static void SetAxis(string name, float value) => Axes[name] = Math.Clamp(value, -1f, 1f);
+
+    public static float GetAxis(string name) => Axes.TryGetValue(name, out var value) ? value : 0f;
+
+    public static bool TryGetTouch(int fingerId, out Touch touch)
+    {
+        foreach (var t in Current)
+        {
+            if (t.FingerId == fingerId)
+            {
+                touch = t;
+                return true;
+            }
+        }
+        touch = default;
+        return false;
+    }
+
+    internal static void BeginFrame()
+    {
+        lock (Gate)
+        {
+            Work.Clear();
+            Work.AddRange(Queue);
+            Queue.Clear();
+            BackPressed = backQueued;
+            backQueued = false;
+        }
+
+        Released.Clear();
+        foreach (var (id, finger) in Fingers)
+        {
+            if (finger.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                Released.Add(id);
+            }
+        }
+        foreach (var id in Released)
+        {
+            Fingers.Remove(id);
+        }
+        foreach (var finger in Fingers.Values)
+        {
+            finger.LastPosition = finger.Position;
+            finger.Phase = finger.EndPending ? TouchPhase.Ended : TouchPhase.Stationary;
+            finger.EndPending = false;
+        }
+
+        foreach (var e in Work)
+        {
+            Apply(e);
+        }
+
+        Current.Clear();
+        foreach (var (id, finger) in Fingers)
+        {
+            if (!MultiTouchEnabled && Current.Count > 0)
+            {
+                break;
+            }
+            Current.Add(new Touch(id, finger.Phase, finger.Position, finger.Position - finger.LastPosition));
+        }
+    }
+
+    private static void Apply(PointerEvent e)
+    {
+        Fingers.TryGetValue(e.FingerId, out var finger);
+        switch (e.Kind)
+        {
+            case PointerEventKind.Down:
+                if (finger is null || finger.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                {
+                    finger = new Finger { Position = e.Position, LastPosition = e.Position };
+                    Fingers[e.FingerId] = finger;
+                }
+                finger.Phase = TouchPhase.Began;
+                finger.Down = true;
+                break;
+            case PointerEventKind.Move when finger is not null && finger.Down:
+                finger.Position = e.Position;
+                if (finger.Phase != TouchPhase.Began)
+                {
+                    finger.Phase = TouchPhase.Moved;
+                }
+                break;
+            case PointerEventKind.Up or PointerEventKind.Cancel when finger is not null && finger.Down:
+                finger.Position = e.Position;
+                finger.Down = false;
+                var end = e.Kind == PointerEventKind.Up ? TouchPhase.Ended : TouchPhase.Canceled;
+                if (finger.Phase == TouchPhase.Began)
+                {
+                    // Keep the press visible this frame; the release shows next frame.
+                    finger.EndPending = true;
+                }
+                else
+                {
+                    finger.Phase = end;
+                }
+                break;
+        }
+    }
+
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            Queue.Clear();
+            backQueued = false;
+        }
+        Fingers.Clear();
+        Current.Clear();
+        Axes.Clear();
+        BackPressed = false;
+        MultiTouchEnabled = true;
+    }
+}

@@ -1,0 +1,225 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Timing;
+
+namespace Tarnwick.Engine.Loop;
+
+/// <summary>
+/// One frame, in this order:
+/// 1. input is read (touches, back key);
+/// 2. a pending scene load advances, and activates when ready;
+/// 3. Start runs for behaviours that became live since the last frame;
+/// 4. physics steps catch up with scaled time: each runs FixedUpdate on every live behaviour, then the systems' step
+///    (bodies, contacts and triggers);
+/// 5. systems' early update (UI pointer routing), then Update on every live behaviour;
+/// 6. routines resume (frames, seconds, conditions, delayed invokes), then the systems' update (tweens);
+/// 7. LateUpdate on every live behaviour, then the systems' late update;
+/// 8. the host draws the frame;
+/// 9. routines waiting for the end of the frame resume; deferred destroys run.
+/// Within one phase behaviours run in the order they were first awakened.
+/// </summary>
+public static class GameLoop
+{
+    private static readonly List<Behaviour> Behaviours = [];
+    private static readonly List<IFrameSystem> Systems = [];
+    private static readonly List<Behaviour> StartQueue = [];
+    private static bool compactPending;
+
+    public static bool IsPaused { get; private set; }
+
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when the game asks to quit; the host ends its loop.</summary>
+    public static event Action? QuitRequestedEvent;
+
+    public static int BehaviourCount => Behaviours.Count;
+
+    public static void AddSystem(IFrameSystem system)
+    {
+        if (!Systems.Contains(system))
+        {
+            Systems.Add(system);
+        }
+    }
+
+    public static T GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var system in Systems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+        throw new InvalidOperationException($"No {typeof(T).Name} is registered with the frame loop.");
+    }
+
+    internal static void Register(Behaviour behaviour)
+    {
+        Behaviours.Add(behaviour);
+        StartQueue.Add(behaviour);
+    }
+
+    /// <summary>Runs phases 1 to 7 of a frame.</summary>
+    public static void BeginFrame(float unscaledDeltaTime)
+    {
+        Time.BeginFrame(unscaledDeltaTime);
+        TouchInput.BeginFrame();
+        SceneManager.Tick();
+        RunStarts();
+        while (Time.BeginFixedStep())
+        {
+            ForEachLive(static b => b.CallFixedUpdate());
+            var step = Time.FixedDeltaTime;
+            foreach (var system in Systems)
+            {
+                system.FixedStep(step);
+            }
+            Time.EndFixedStep();
+        }
+        foreach (var system in Systems)
+        {
+            system.EarlyUpdate();
+        }
+        RunStarts();
+        ForEachLive(static b => b.CallUpdate());
+        RoutineRunner.Tick(endOfFrame: false);
+        foreach (var system in Systems)
+        {
+            system.Update();
+        }
+        ForEachLive(static b => b.CallLateUpdate());
+        foreach (var system in Systems)
+        {
+            system.LateUpdate();
+        }
+    }
+
+    /// <summary>Runs phase 9 of a frame, after the host has drawn.</summary>
+    public static void EndFrame()
+    {
+        RoutineRunner.Tick(endOfFrame: true);
+        Destruction.Flush();
+        Compact();
+    }
+
+    /// <summary>Runs a whole frame with nothing drawn (the headless host).</summary>
+    public static void Frame(float unscaledDeltaTime)
+    {
+        BeginFrame(unscaledDeltaTime);
+        EndFrame();
+    }
+
+    public static void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+        IsPaused = paused;
+        foreach (var behaviour in Behaviours.ToArray())
+        {
+            if (!behaviour.IsDestroyed && behaviour.Awakened)
+            {
+                behaviour.CallApplicationPause(paused);
+            }
+        }
+    }
+
+    /// <summary>Tells every behaviour the application quits, then asks the host to stop.</summary>
+    public static void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+        QuitRequested = true;
+        foreach (var behaviour in Behaviours.ToArray())
+        {
+            if (!behaviour.IsDestroyed && behaviour.Awakened)
+            {
+                behaviour.CallApplicationQuit();
+            }
+        }
+        QuitRequestedEvent?.Invoke();
+    }
+
+    /// <summary>Empties every engine registry so a new host starts from nothing.</summary>
+    public static void Reset()
+    {
+        SceneManager.Reset();
+        Behaviours.Clear();
+        StartQueue.Clear();
+        RoutineRunner.Clear();
+        Destruction.Clear();
+        foreach (var system in Systems)
+        {
+            system.Reset();
+        }
+        Time.Reset();
+        TouchInput.Reset();
+        IsPaused = false;
+        QuitRequested = false;
+        QuitRequestedEvent = null;
+        Resources.ResourceStore.Clear();
+        Log.ClearRecent();
+    }
+
+    private static void RunStarts()
+    {
+        if (StartQueue.Count == 0)
+        {
+            return;
+        }
+        // Starts may create behaviours; those join the queue and start in this same pass.
+        for (var i = 0; i < StartQueue.Count; i++)
+        {
+            var behaviour = StartQueue[i];
+            if (behaviour.IsDestroyed || behaviour.Started)
+            {
+                StartQueue.RemoveAt(i);
+                i--;
+                continue;
+            }
+            if (!behaviour.Live)
+            {
+                continue;
+            }
+            behaviour.Started = true;
+            StartQueue.RemoveAt(i);
+            i--;
+            behaviour.CallStart();
+        }
+    }
+
+    private static void ForEachLive(Action<Behaviour> call)
+    {
+        var count = Behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = Behaviours[i];
+            if (behaviour.IsDestroyed)
+            {
+                compactPending = true;
+                continue;
+            }
+            if (behaviour.Live && behaviour.Started)
+            {
+                call(behaviour);
+            }
+        }
+    }
+
+    private static void Compact()
+    {
+        if (!compactPending)
+        {
+            return;
+        }
+        compactPending = false;
+        Behaviours.RemoveAll(static b => b.IsDestroyed);
+    }
+}

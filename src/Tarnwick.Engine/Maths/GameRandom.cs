@@ -1,0 +1,20 @@
+namespace Tarnwick.Engine.Maths;
+
+/// <summary>The host's one random source; the headless host seeds it so runs repeat.</summary>
+public static class GameRandom
+{
+    private static Random source = new();
+
+    public static void Seed(int seed) => source = new Random(seed);
+
+    public static void Unseeded() => source = new Random();
+
+    /// <summary>An integer in [min, max); max ≤ min yields min.</summary>
+    public static int Range(int min, int max) => max <= min ? min : source.Next(min, max);
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public static float Range(float min, float max) => min + ((max - min) * Value);
+
+    /// <summary>A float in [0, 1].</summary>
+    public static float Value => (float)(source.Next(0, 16777217) / 16777216.0);
+}

@@ -1,0 +1,57 @@
+using Tarnwick.Engine.Timing;
+
+namespace Tarnwick.Engine.Objects;
+
+/// <summary>Immediate and end-of-frame destruction of objects and components.</summary>
+internal static class Destruction
+{
+    private static readonly List<(EngineObject Target, double At)> Pending = [];
+
+    public static void Schedule(EngineObject? target, float delaySeconds)
+    {
+        if (!EngineObject.IsAlive(target))
+        {
+            return;
+        }
+        Pending.Add((target!, Time.TimeSinceStart + Math.Max(0f, delaySeconds)));
+    }
+
+    public static void Now(EngineObject? target)
+    {
+        switch (target)
+        {
+            case GameObject go:
+                go.DestroyNow();
+                break;
+            case Transform transform:
+                transform.GameObject.DestroyNow();
+                break;
+            case Component component when EngineObject.IsAlive(component):
+                component.RunDestroy();
+                component.GameObject.RemoveComponent(component);
+                break;
+        }
+    }
+
+    /// <summary>Runs the destroys that are due; called once per frame after drawing.</summary>
+    public static void Flush()
+    {
+        if (Pending.Count == 0)
+        {
+            return;
+        }
+        var now = Time.TimeSinceStart;
+        for (var i = 0; i < Pending.Count; i++)
+        {
+            var (target, at) = Pending[i];
+            if (at <= now + 1e-9)
+            {
+                Pending.RemoveAt(i);
+                i--;
+                Now(target);
+            }
+        }
+    }
+
+    public static void Clear() => Pending.Clear();
+}

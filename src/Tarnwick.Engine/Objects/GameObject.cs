@@ -1,0 +1,382 @@
+using Tarnwick.Engine.Scenes;
+
+namespace Tarnwick.Engine.Objects;
+
+/// <summary>An object in a scene: a name, tag, layer, active flag, a transform and its components.</summary>
+public sealed class GameObject : EngineObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    /// <summary>Creates an active object at the root of the active scene.</summary>
+    public GameObject(string name = "GameObject")
+        : this(name, new Transform())
+    {
+    }
+
+    private GameObject(string name, Transform transform)
+    {
+        Name = name;
+        Transform = transform;
+        Scene = SceneManager.ActiveScene;
+        transform.Attach(this);
+        components.Add(transform);
+        Scene.AddRoot(this);
+    }
+
+    /// <summary>Creates an object whose transform is of a derived kind (UI rectangles).</summary>
+    public static GameObject Create<TTransform>(string name) where TTransform : Transform, new() => new(name, new TTransform());
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    public Scene Scene { get; private set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+        var before = ActiveInHierarchy;
+        activeSelf = value;
+        if (before != ActiveInHierarchy)
+        {
+            PropagateActivation();
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AddComponent(component);
+        return component;
+    }
+
+    /// <summary>Attaches a component built by the caller (for components that take constructor arguments).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component is Objects.Transform)
+        {
+            throw new InvalidOperationException("An object has exactly one transform; create it with GameObject.Create.");
+        }
+        component.Attach(this);
+        components.Add(component);
+        component.OnAttached();
+        component.RefreshActivation();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var results = new List<T>();
+        GetComponents(results);
+        return results;
+    }
+
+    /// <summary>The component on this object or the nearest parent that has one.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first component on this object or a descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        GetComponentsInChildren(results, includeInactive);
+        return results;
+    }
+
+    /// <summary>Destroys the object (or a component) at the end of the frame.</summary>
+    public static void Destroy(EngineObject? target, float delaySeconds = 0f) => Destruction.Schedule(target, delaySeconds);
+
+    /// <summary>Destroys the object (or a component) now: its destroy steps have run when this returns.</summary>
+    public static void DestroyImmediate(EngineObject? target) => Destruction.Now(target);
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject target)
+    {
+        var root = target.Transform.Root.GameObject;
+        root.MoveToScene(SceneManager.PersistentScene);
+    }
+
+    /// <summary>The first active object with that name in the loaded scenes; a path such as "Canvas/Home/Play" walks from a root.</summary>
+    public static GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
+            var rootName = nameOrPath[..slash];
+            foreach (var scene in SceneManager.LoadedScenes)
+            {
+                foreach (var root in scene.Roots)
+                {
+                    if (root.Name == rootName && root.ActiveInHierarchy)
+                    {
+                        var found = root.Transform.Find(nameOrPath[(slash + 1)..]);
+                        if (found is not null && found.GameObject.ActiveInHierarchy)
+                        {
+                            return found.GameObject;
+                        }
+                    }
+                }
+            }
+            return null;
+        }
+        return FindFirst(go => go.Name == nameOrPath);
+    }
+
+    public static GameObject? FindWithTag(string tag) => FindFirst(go => go.Tag == tag);
+
+    public static List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var results = new List<GameObject>();
+        foreach (var scene in SceneManager.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                Collect(root, go => go.Tag == tag, results);
+            }
+        }
+        return results;
+    }
+
+    /// <summary>The first component of that type on an active object across the loaded scenes.</summary>
+    public static T? FindFirstObjectOfType<T>() where T : class
+    {
+        foreach (var scene in SceneManager.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GetComponentInChildren<T>();
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    public static List<T> FindObjectsOfType<T>() where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in SceneManager.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(results);
+            }
+        }
+        return results;
+    }
+
+    private static GameObject? FindFirst(Func<GameObject, bool> match)
+    {
+        foreach (var scene in SceneManager.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = FindIn(root, match);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, Func<GameObject, bool> match)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return null;
+        }
+        if (match(go))
+        {
+            return go;
+        }
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static void Collect(GameObject go, Func<GameObject, bool> match, List<GameObject> results)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (match(go))
+        {
+            results.Add(go);
+        }
+        foreach (var child in go.Transform.Children)
+        {
+            Collect(child.GameObject, match, results);
+        }
+    }
+
+    internal void PropagateActivation()
+    {
+        // Components may add or remove components while reacting; walk a copy.
+        var snapshot = components.ToArray();
+        foreach (var component in snapshot)
+        {
+            if (IsDestroyed)
+            {
+                return;
+            }
+            component.RefreshActivation();
+        }
+        foreach (var child in Transform.Children.ToArray())
+        {
+            if (child.GameObject.activeSelf)
+            {
+                child.GameObject.PropagateActivation();
+            }
+        }
+    }
+
+    internal void MoveToScene(Scene target)
+    {
+        if (ReferenceEquals(Scene, target))
+        {
+            return;
+        }
+        if (Transform.Parent is null)
+        {
+            Scene.RemoveRoot(this);
+            target.AddRoot(this);
+        }
+        Scene = target;
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.MoveToScene(target);
+        }
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        foreach (var child in Transform.Children.ToArray())
+        {
+            child.GameObject.DestroyNow();
+        }
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (i < components.Count && components[i] is not Objects.Transform)
+            {
+                components[i].RunDestroy();
+            }
+        }
+        IsDestroyed = true;
+        Transform.RunDestroy();
+        if (Transform.Parent is null)
+        {
+            Scene.RemoveRoot(this);
+        }
+        Transform.DetachForDestroy();
+        components.Clear();
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Tarnwick.Engine.Maths;
+
+namespace Tarnwick.Engine.Objects;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. Forward is +Z, right +X, up +Y.
+/// World values are derived from the parent chain on each read (no shear: scale is applied per axis).
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localScale = Vector3.One;
+
+    public Transform? Parent { get; private set; }
+
+    public Vector3 LocalPosition { get; set; }
+
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    public int ChildCount => children.Count;
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent is not null)
+            {
+                t = t.Parent;
+            }
+            return t;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    /// <summary>The scale in world space, as the product of the scales up the chain.</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    /// <summary>World rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
+    public Vector3 EulerAngles
+    {
+        get => QuaternionX.ToEuler(Rotation);
+        set => Rotation = QuaternionX.Euler(value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => QuaternionX.ToEuler(LocalRotation);
+        set => LocalRotation = QuaternionX.Euler(value);
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = QuaternionX.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var t = this;
+        var point = local;
+        while (t is not null)
+        {
+            point = t.LocalPosition + Vector3.Transform(point * t.localScale, t.LocalRotation);
+            t = t.Parent;
+        }
+        return point;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var parentLocal = Parent is null ? world : Parent.InverseTransformPoint(world);
+        var unrotated = Vector3.Transform(parentLocal - LocalPosition, Quaternion.Inverse(LocalRotation));
+        return SafeDivide(unrotated, localScale);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        var direction = worldPoint - Position;
+        if (direction.LengthSquared() > 1e-12f)
+        {
+            Rotation = QuaternionX.LookRotation(direction, worldUp);
+        }
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Rotates by Euler angles in degrees about the local axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(LocalRotation * QuaternionX.Euler(eulerDegrees));
+
+    /// <summary>Moves along the local axes.</summary>
+    public void Translate(Vector3 localDelta) => Position += TransformDirection(localDelta);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Changes the parent; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, Parent))
+        {
+            return;
+        }
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                throw new InvalidOperationException($"{Name} cannot become a child of its own descendant.");
+            }
+        }
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        var wasActive = GameObject.ActiveInHierarchy;
+
+        if (Parent is null)
+        {
+            GameObject.Scene?.RemoveRoot(GameObject);
+        }
+        else
+        {
+            Parent.children.Remove(this);
+        }
+        Parent = parent;
+        if (parent is null)
+        {
+            (GameObject.Scene ?? Scenes.SceneManager.ActiveScene).AddRoot(GameObject);
+        }
+        else
+        {
+            parent.children.Add(this);
+            GameObject.MoveToScene(parent.GameObject.Scene);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = SafeDivide(scale, parentScale);
+        }
+        if (wasActive != GameObject.ActiveInHierarchy)
+        {
+            GameObject.PropagateActivation();
+        }
+    }
+
+    public Transform GetChild(int index) => children[index];
+
+    public int GetSiblingIndex() => Parent is null ? GameObject.Scene?.RootIndex(GameObject) ?? 0 : Parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            GameObject.Scene?.SetRootIndex(GameObject, index);
+            return;
+        }
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a descendant by a '/'-separated path of child names, active or not.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.GameObject.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, other))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The path from the root, such as "Canvas/HomeView/ButtonPlay".</summary>
+    public string GetPath() => Parent is null ? Name : Parent.GetPath() + "/" + Name;
+
+    internal void DetachForDestroy()
+    {
+        if (Parent is not null)
+        {
+            Parent.children.Remove(this);
+            Parent = null;
+        }
+    }
+
+    private static Vector3 SafeDivide(Vector3 value, Vector3 by) => new(
+        by.X == 0 ? 0 : value.X / by.X,
+        by.Y == 0 ? 0 : value.Y / by.Y,
+        by.Z == 0 ? 0 : value.Z / by.Z);
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Timing;
+
+namespace Tarnwick.Engine.Routines;
+
+/// <summary>
+/// A running iterator owned by a behaviour. Yield null for one frame, an <see cref="IWait"/>,
+/// <see cref="WaitForEndOfFrame"/>, another iterator (run nested) or another routine (wait for it).
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+    private object? waitingOn;
+    private int yieldedFrame;
+
+    internal Routine(Behaviour owner, string name, IEnumerator body)
+    {
+        Owner = owner;
+        Name = name;
+        stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    public string Name { get; }
+
+    public bool IsDone { get; private set; }
+
+    internal bool WaitsForEndOfFrame => !IsDone && waitingOn is WaitForEndOfFrame;
+
+    internal void Finish()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        IsDone = true;
+        stack.Clear();
+        waitingOn = null;
+        Owner.Forget(this);
+    }
+
+    /// <summary>Resumes the routine if what it waits for is over.</summary>
+    internal void Tick(bool endOfFrame)
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        if (!EngineObject.IsAlive(Owner) || !Owner.GameObject.ActiveInHierarchy)
+        {
+            Finish();
+            return;
+        }
+        if (endOfFrame != waitingOn is WaitForEndOfFrame)
+        {
+            return;
+        }
+        if (!endOfFrame && Time.FrameCount <= yieldedFrame)
+        {
+            return;
+        }
+        switch (waitingOn)
+        {
+            case IWait wait when wait.KeepWaiting:
+                return;
+            case Routine other when !other.IsDone:
+                return;
+        }
+        Advance();
+    }
+
+    internal void Advance()
+    {
+        while (!IsDone && stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{Owner}: routine '{Name}' failed", e);
+                Finish();
+                return;
+            }
+            if (IsDone)
+            {
+                return;
+            }
+            if (!moved)
+            {
+                stack.Pop();
+                continue;
+            }
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            if (yielded is IStartingWait starting)
+            {
+                starting.Begin();
+            }
+            waitingOn = yielded;
+            yieldedFrame = Time.FrameCount;
+            return;
+        }
+        Finish();
+    }
+}

@@ -1,0 +1,47 @@
+using Tarnwick.Engine.Objects;
+
+namespace Tarnwick.Engine.Scenes;
+
+/// <summary>A loaded scene: a name, its build index and its root objects in order.</summary>
+public sealed class Scene(string name, int buildIndex)
+{
+    private readonly List<GameObject> roots = [];
+
+    public string Name { get; } = name;
+
+    public int BuildIndex { get; } = buildIndex;
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!roots.Contains(go))
+        {
+            roots.Add(go);
+        }
+    }
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    internal void DestroyAll()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            root.DestroyNow();
+        }
+        roots.Clear();
+        IsLoaded = false;
+    }
+
+    public override string ToString() => Name;
+}

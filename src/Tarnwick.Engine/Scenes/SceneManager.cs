@@ -1,0 +1,131 @@
+using Tarnwick.Engine.Diagnostics;
+
+namespace Tarnwick.Engine.Scenes;
+
+/// <summary>
+/// The loaded scenes. Loads are single-mode: the new scene replaces every loaded scene except the
+/// persistent one, whose objects survive. A load spends a few frames loading before it activates.
+/// </summary>
+public static class SceneManager
+{
+    private const int LoadingFrames = 3;
+    private static readonly List<Scene> Loaded = [];
+    private static readonly List<Scene> Ordered = [];
+    private static SceneLoadOperation? pending;
+
+    static SceneManager() => Reset();
+
+    public static Scene ActiveScene { get; private set; } = null!;
+
+    /// <summary>The scene that holds objects kept across loads.</summary>
+    public static Scene PersistentScene { get; private set; } = null!;
+
+    /// <summary>The loaded scenes, the persistent one last.</summary>
+    public static IReadOnlyList<Scene> LoadedScenes
+    {
+        get
+        {
+            if (Ordered.Count != Loaded.Count + 1)
+            {
+                Ordered.Clear();
+                Ordered.AddRange(Loaded);
+                Ordered.Add(PersistentScene);
+            }
+            return Ordered;
+        }
+    }
+
+    public static bool IsLoading => pending is not null;
+
+    /// <summary>Raised with the new scene after it has been built.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    public static SceneLoadOperation? LoadSceneAsync(string name)
+    {
+        var entry = SceneCatalog.Find(name);
+        return entry is null ? null : Begin(entry);
+    }
+
+    public static SceneLoadOperation? LoadSceneAsync(int buildIndex)
+    {
+        var entry = SceneCatalog.Find(buildIndex);
+        return entry is null ? null : Begin(entry);
+    }
+
+    /// <summary>Replaces the loaded scenes now, without the loading frames.</summary>
+    public static void LoadScene(string name)
+    {
+        var entry = SceneCatalog.Find(name);
+        if (entry is not null)
+        {
+            Activate(new SceneLoadOperation(entry));
+        }
+    }
+
+    private static SceneLoadOperation Begin(SceneEntry entry)
+    {
+        if (pending is not null)
+        {
+            Log.Warning($"Scene load of '{pending.SceneName}' replaced by '{entry.Name}'.");
+        }
+        pending = new SceneLoadOperation(entry);
+        return pending;
+    }
+
+    /// <summary>Advances the pending load by one frame; the host calls it at the start of each frame.</summary>
+    internal static void Tick()
+    {
+        if (pending is null)
+        {
+            return;
+        }
+        var op = pending;
+        op.FramesLoading++;
+        op.Progress = Math.Min(0.9f, 0.9f * op.FramesLoading / LoadingFrames);
+        if (op.FramesLoading < LoadingFrames || !op.AllowSceneActivation)
+        {
+            return;
+        }
+        pending = null;
+        Activate(op);
+    }
+
+    private static void Activate(SceneLoadOperation op)
+    {
+        foreach (var scene in Loaded.ToArray())
+        {
+            scene.DestroyAll();
+        }
+        Loaded.Clear();
+        var next = new Scene(op.Entry.Name, op.Entry.BuildIndex);
+        Loaded.Add(next);
+        Ordered.Clear();
+        ActiveScene = next;
+        try
+        {
+            op.Entry.Build(next);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{next.Name}' failed", e);
+        }
+        SceneLoaded?.Invoke(next);
+        op.Complete();
+    }
+
+    internal static void Reset()
+    {
+        pending = null;
+        foreach (var scene in Loaded)
+        {
+            scene.DestroyAll();
+        }
+        PersistentScene?.DestroyAll();
+        Loaded.Clear();
+        Ordered.Clear();
+        PersistentScene = new Scene("DontDestroyOnLoad", -1);
+        ActiveScene = new Scene("Untitled", -1);
+        Loaded.Add(ActiveScene);
+        SceneLoaded = null;
+    }
+}
