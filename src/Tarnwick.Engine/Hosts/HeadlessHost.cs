@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Timing;
+
+namespace Tarnwick.Engine.Hosts;
+
+/// <summary>
+/// Runs the engine with no window and no audio device: a fixed frame time, a seeded random source,
+/// a manual clock that moves with the frames, and touches and the back key scripted by the caller.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(int seed = 12345, DateTime? startUtc = null, CultureInfo? culture = null)
+    {
+        Seed = seed;
+        Clock = new ManualClock(startUtc ?? new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc), culture);
+    }
+
+    public int Seed { get; }
+
+    /// <summary>The device clock the game reads; it advances by the frame time each frame unless stopped.</summary>
+    public ManualClock Clock { get; }
+
+    public bool ClockFollowsFrames { get; set; } = true;
+
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Resets every engine registry, installs the clock and the seed, then runs the caller's set-up.</summary>
+    public void Boot(Action? setup = null)
+    {
+        GameLoop.Reset();
+        Layers.Reset();
+        GameRandom.Seed(Seed);
+        DeviceClock.Current = Clock;
+        Screen.Width = Screen.DefaultWidth;
+        Screen.Height = Screen.DefaultHeight;
+        FramesRun = 0;
+        setup?.Invoke();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (ClockFollowsFrames)
+            {
+                Clock.Advance(TimeSpan.FromSeconds(FrameTime));
+            }
+            GameLoop.Frame(FrameTime);
+            FramesRun++;
+        }
+    }
+
+    /// <summary>Advances frames until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Advances the frames that make up the given unscaled seconds.</summary>
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
+
+    public void TouchDown(Vector2 position, int finger = 0) => TouchInput.Enqueue(finger, PointerEventKind.Down, position);
+
+    public void TouchMove(Vector2 position, int finger = 0) => TouchInput.Enqueue(finger, PointerEventKind.Move, position);
+
+    public void TouchUp(Vector2 position, int finger = 0) => TouchInput.Enqueue(finger, PointerEventKind.Up, position);
+
+    /// <summary>A press and release at one point, then two frames so both are seen.</summary>
+    public void Tap(Vector2 position, int finger = 0)
+    {
+        TouchDown(position, finger);
+        TouchUp(position, finger);
+        Step(2);
+    }
+
+    /// <summary>Drags a finger from one point to another over a number of frames.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10, int finger = 0)
+    {
+        TouchDown(from, finger);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            TouchMove(Vector2.Lerp(from, to, i / (float)frames), finger);
+            Step();
+        }
+        TouchUp(to, finger);
+        Step();
+    }
+
+    public void PressBack()
+    {
+        TouchInput.PressBack();
+        Step();
+    }
+
+    public void Pause(bool paused) => GameLoop.SetPaused(paused);
+
+    public void Quit() => GameLoop.Quit();
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Timing;
+
+namespace Tarnwick.Engine.Hosts;
+
+/// <summary>
+/// Runs the engine in a resizable Raylib window. The game draws into a canvas of the logical screen size,
+/// letterboxed into the window; the mouse is finger 0, Esc is the device back key, F12 saves a screenshot.
+/// </summary>
+public sealed class WindowHost(WindowHostOptions options)
+{
+    private static readonly Color Letterbox = new(0, 0, 0, 255);
+    private bool mouseDown;
+    private Vector2 lastMouse;
+    private Rectangle viewport;
+
+    /// <summary>Raised once after the window and its drawing context exist, before the first frame.</summary>
+    public event Action? WindowReady;
+
+    /// <summary>False with a reason when no display is reachable, checked before touching the native library.</summary>
+    public static bool DisplayAvailable(out string reason)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
+            {
+                reason = "No display found (DISPLAY and WAYLAND_DISPLAY are unset). Start the game from a desktop session, or under xvfb-run.";
+                return false;
+            }
+        }
+        reason = string.Empty;
+        return true;
+    }
+
+    /// <summary>Boots the engine, runs the caller's set-up and the frame loop; returns the process exit code.</summary>
+    public int Run(Action setup)
+    {
+        if (!DisplayAvailable(out var reason))
+        {
+            Log.Error(reason);
+            return 2;
+        }
+
+        GameLoop.Reset();
+        Layers.Reset();
+        GameRandom.Unseeded();
+        DeviceClock.Current = new SystemClock();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return 2;
+        }
+        // Esc is the device back key, never quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+
+        var canvas = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        var quit = false;
+        GameLoop.QuitRequestedEvent += () => quit = true;
+        var exitCode = 0;
+        try
+        {
+            setup();
+            WindowReady?.Invoke();
+            var frameBudget = 1.0 / Math.Max(1, options.TargetFramesPerSecond);
+            var last = Raylib.GetTime();
+            var frame = 0;
+            while (!quit)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    GameLoop.Quit();
+                    break;
+                }
+                GameLoop.SetPaused(Raylib.IsWindowMinimized());
+                ReadKeys();
+                var now = Raylib.GetTime();
+                GameLoop.BeginFrame((float)(now - last));
+                last = now;
+
+                Raylib.BeginTextureMode(canvas);
+                Raylib.ClearBackground(new Color(24, 28, 34, 255));
+                RenderPasses.RenderAll();
+                Raylib.EndTextureMode();
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Letterbox);
+                viewport = Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Raylib.DrawTexturePro(
+                    canvas.Texture,
+                    new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
+                    viewport,
+                    Vector2.Zero,
+                    0f,
+                    Color.White);
+                Raylib.EndDrawing();
+                GameLoop.EndFrame();
+                frame++;
+
+                if (options.ScreenshotPath is not null && frame >= options.Frames)
+                {
+                    exitCode = SaveCanvas(canvas, options.ScreenshotPath) ? 0 : 1;
+                    GameLoop.Quit();
+                    break;
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                {
+                    SaveCanvas(canvas, Path.Combine(options.ScreenshotFolder, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+                }
+                PumpInputUntil(now + frameBudget);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(canvas);
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>The largest 16:9 rectangle centred in the window.</summary>
+    private static Rectangle Fit(int windowWidth, int windowHeight)
+    {
+        var scale = MathF.Min(windowWidth / (float)Screen.Width, windowHeight / (float)Screen.Height);
+        var width = Screen.Width * scale;
+        var height = Screen.Height * scale;
+        return new Rectangle((windowWidth - width) / 2f, (windowHeight - height) / 2f, width, height);
+    }
+
+    private Vector2 ToCanvas(Vector2 window)
+    {
+        if (viewport.Width <= 0 || viewport.Height <= 0)
+        {
+            viewport = Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        return new Vector2(
+            (window.X - viewport.X) / viewport.Width * Screen.Width,
+            (window.Y - viewport.Y) / viewport.Height * Screen.Height);
+    }
+
+    private static void ReadKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            TouchInput.PressBack();
+        }
+        var vertical = (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up) ? 1f : 0f)
+            - (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down) ? 1f : 0f);
+        TouchInput.SetAxis("Vertical", vertical);
+    }
+
+    // Polls input many times per frame so a press and release within one frame are both queued as events.
+    private void PumpInputUntil(double deadline)
+    {
+        do
+        {
+            SampleMouse();
+            var remaining = deadline - Raylib.GetTime();
+            if (remaining <= 0)
+            {
+                break;
+            }
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Min(1.0, remaining * 1000.0)));
+            Raylib.PollInputEvents();
+        }
+        while (Raylib.GetTime() < deadline);
+        SampleMouse();
+    }
+
+    private void SampleMouse()
+    {
+        var position = ToCanvas(Raylib.GetMousePosition());
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down && !mouseDown)
+        {
+            TouchInput.Enqueue(0, PointerEventKind.Down, position);
+        }
+        else if (!down && mouseDown)
+        {
+            TouchInput.Enqueue(0, PointerEventKind.Up, position);
+        }
+        else if (down && position != lastMouse)
+        {
+            TouchInput.Enqueue(0, PointerEventKind.Move, position);
+        }
+        mouseDown = down;
+        lastMouse = position;
+    }
+
+    private static bool SaveCanvas(RenderTexture2D canvas, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            var image = Raylib.LoadImageFromTexture(canvas.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            var saved = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (saved)
+            {
+                Log.Info($"Screenshot saved to {path}");
+            }
+            else
+            {
+                Log.Error($"Screenshot could not be written to {path}");
+            }
+            return saved;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Screenshot could not be written to {path}", e);
+            return false;
+        }
+    }
+}
