@@ -1,0 +1,8 @@
+namespace Tarnwick.Engine.Storage;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    Text,
+}
