@@ -152,11 +152,42 @@ public abstract class Behaviour : Component
 
     internal void CallStart() => Guard(Start, nameof(Start));
 
-    internal void CallUpdate() => Guard(Update, nameof(Update));
+    // Per-frame calls are written out so no delegate is made each frame.
+    internal void CallUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{this} failed in {nameof(Update)}", e);
+        }
+    }
 
-    internal void CallFixedUpdate() => Guard(FixedUpdate, nameof(FixedUpdate));
+    internal void CallFixedUpdate()
+    {
+        try
+        {
+            FixedUpdate();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{this} failed in {nameof(FixedUpdate)}", e);
+        }
+    }
 
-    internal void CallLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+    internal void CallLateUpdate()
+    {
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{this} failed in {nameof(LateUpdate)}", e);
+        }
+    }
 
     internal void CallApplicationPause(bool paused)
     {

@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Tarnwick;
+
+/// <summary>The desktop program's command line.</summary>
+internal sealed class ProgramOptions
+{
+    public const string DataDirectoryVariable = "TARNWICK_DATA_DIR";
+
+    public const string Usage =
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME] [--screenshot PATH [--frames N]]";
+
+    public string? DataDirectory { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Frames { get; private set; } = 120;
+
+    public static bool TryParse(string[] args, out ProgramOptions options, out string error)
+    {
+        options = new ProgramOptions();
+        error = string.Empty;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            if (i + 1 >= args.Length)
+            {
+                error = $"{name} needs a value.";
+                return false;
+            }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--data-dir":
+                    options.DataDirectory = value;
+                    break;
+                case "--scene":
+                    options.Scene = value;
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = value;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = $"--frames takes a whole number of frames, not '{value}'.";
+                        return false;
+                    }
+                    options.Frames = frames;
+                    break;
+                default:
+                    error = $"Unknown option {name}.";
+                    return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Tests.Support;
+
+namespace Tarnwick.Engine.Tests.Objects;
+
+public sealed class HierarchyTests
+{
+    public HierarchyTests() => new HeadlessHost().Boot();
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Reparenting_keeps_or_takes_over_the_world_pose()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = QuaternionX.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+
+        var kept = new GameObject("kept");
+        kept.Transform.Position = new Vector3(10, 0, 5);
+        kept.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        AssertNear(new Vector3(10, 0, 5), kept.Transform.Position);
+        AssertNear(Vector3.One * 0.5f, kept.Transform.LocalScale);
+
+        var moved = new GameObject("moved");
+        moved.Transform.LocalPosition = new Vector3(0, 0, 1);
+        moved.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        // Local (0,0,1) scaled by 2 and turned 90° about Y points along +X.
+        AssertNear(new Vector3(12, 0, 0), moved.Transform.Position);
+        AssertNear(moved.Transform.LocalPosition, parent.Transform.InverseTransformPoint(moved.Transform.Position));
+    }
+
+    [Fact]
+    public void Directions_follow_the_rotation()
+    {
+        var go = new GameObject("turner");
+        go.Transform.EulerAngles = new Vector3(0, 90, 0);
+        AssertNear(Vector3.UnitX, go.Transform.Forward);
+        AssertNear(-Vector3.UnitZ, go.Transform.Right);
+        go.Transform.LookAt(new Vector3(0, 0, -5));
+        AssertNear(-Vector3.UnitZ, go.Transform.Forward);
+        AssertNear(new Vector3(0, 180, 0), go.Transform.EulerAngles);
+    }
+
+    [Theory]
+    [InlineData(30, 45, 10)]
+    [InlineData(-20, 200, 0)]
+    [InlineData(0, 0, 90)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = QuaternionX.Euler(x, y, z);
+        var back = QuaternionX.Euler(QuaternionX.ToEuler(q));
+        Assert.True(QuaternionX.Angle(q, back) < 0.01f);
+    }
+
+    [Fact]
+    public void Lookups_walk_self_parents_children_paths_and_tags()
+    {
+        var root = new GameObject("Canvas");
+        var view = new GameObject("HomeView");
+        var button = new GameObject("ButtonPlay") { Tag = "MainCamera" };
+        view.Transform.SetParent(root.Transform);
+        button.Transform.SetParent(view.Transform);
+        var recorder = view.AddComponent<CallRecorder>();
+
+        Assert.Same(recorder, button.GetComponentInParent<CallRecorder>());
+        Assert.Same(recorder, root.GetComponentInChildren<CallRecorder>());
+        Assert.Same(button, GameObject.Find("Canvas/HomeView/ButtonPlay"));
+        Assert.Same(button.Transform, root.Transform.Find("HomeView/ButtonPlay"));
+        Assert.Same(button, GameObject.FindWithTag("MainCamera"));
+        Assert.Equal("Canvas/HomeView/ButtonPlay", button.Transform.GetPath());
+
+        view.SetActive(false);
+        Assert.Null(GameObject.Find("Canvas/HomeView/ButtonPlay"));
+        Assert.Null(root.GetComponentInChildren<CallRecorder>());
+        Assert.Same(recorder, root.GetComponentInChildren<CallRecorder>(includeInactive: true));
+        Assert.Null(GameObject.FindFirstObjectOfType<CallRecorder>());
+    }
+
+    [Fact]
+    public void An_object_cannot_become_its_own_descendant()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        b.Transform.SetParent(a.Transform);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    [Fact]
+    public void Sibling_order_can_be_changed()
+    {
+        var parent = new GameObject("p");
+        var first = new GameObject("1");
+        var second = new GameObject("2");
+        first.Transform.SetParent(parent.Transform);
+        second.Transform.SetParent(parent.Transform);
+        second.Transform.SetAsFirstSibling();
+        Assert.Same(second.Transform, parent.Transform.GetChild(0));
+        Assert.Equal(1, first.Transform.GetSiblingIndex());
+    }
+}
