@@ -1,0 +1,8 @@
+namespace Tarnwick.Game.Profile;
+
+/// <summary>An owned battle item.</summary>
+public class ItemBattleData : ObjectData
+{
+    public ItemBattleType itemBattleType;
+    public ItemFunctionType itemFunctionType;
+}

@@ -1,0 +1,8 @@
+namespace Tarnwick.Game.Profile;
+
+/// <summary>Whether a battle item is carried in the loadout or used as support.</summary>
+public enum ItemBattleType
+{
+    equip = 1,
+    support = 2,
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Profile;
+
+/// <summary>An owned item.</summary>
+public class ItemData : ObjectData
+{
+    public ItemType itemType;
+}

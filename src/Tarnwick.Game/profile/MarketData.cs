@@ -1,0 +1,12 @@
+namespace Tarnwick.Game.Profile;
+
+/// <summary>One offer of the timed market.</summary>
+public class MarketData : DataObject
+{
+    public int id;
+    public ObjectType objectType;
+    public int objectID;
+    public int pay_num;
+    public int amount;
+    public int checkValue;
+}

@@ -1,0 +1,8 @@
+namespace Tarnwick.Game.Profile;
+
+/// <summary>An owned weapon-upgrade material.</summary>
+public class MaterialData : ObjectData
+{
+    public MaterialType materialType;
+    public WeaponType weaponType;
+}

@@ -1,0 +1,9 @@
+namespace Tarnwick.Game.Profile;
+
+/// <summary>The weapon property a material upgrades.</summary>
+public enum MaterialType
+{
+    damage = 1,
+    accuracy = 2,
+    critical = 3,
+}

@@ -1,0 +1,13 @@
+namespace Tarnwick.Game.Profile;
+
+/// <summary>The player's name, level and experience, and the device that last claimed the profile.</summary>
+public class PlayerInfo
+{
+    public string? playerName;
+    public int currentUserLevel;
+    public int currentTotalExp;
+    public int expToReachNextLevel;
+    public bool isLevelMax;
+    public string deviceID = string.Empty;
+    public string timeLogin = string.Empty;
+}
