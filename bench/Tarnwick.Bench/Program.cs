@@ -1,6 +1,39 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Hosts;
+
 namespace Tarnwick.Bench;
 
+/// <summary>Frame rate and allocation per frame of the headless host for a few fixed workloads.</summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    private const int WarmupFrames = 300;
+    private const int MeasuredFrames = 3000;
+
+    private static int Main()
+    {
+        Log.ConsoleLevel = LogLevel.Warning;
+        Report("idle scene", () => { });
+        Report("1,000 active components with routines", BusyScene.Build);
+        return 0;
+    }
+
+    private static void Report(string name, Action build)
+    {
+        var host = new HeadlessHost();
+        host.Boot(build);
+        host.Step(WarmupFrames);
+
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        host.Step(MeasuredFrames);
+        watch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+
+        var fps = MeasuredFrames / watch.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{name}: {fps:F0} frames/s, {(double)bytes / MeasuredFrames:F1} bytes allocated per frame"));
+    }
 }

@@ -201,6 +201,30 @@ public sealed class WindowHost(WindowHostOptions options)
         lastMouse = position;
     }
 
+    // A frame of one flat colour means nothing drew; scripts and CI treat it as a failure.
+    private static unsafe bool IsBlank(Image image)
+    {
+        var colors = Raylib.LoadImageColors(image);
+        try
+        {
+            var count = image.Width * image.Height;
+            var first = colors[0];
+            for (var i = 1; i < count; i += 7)
+            {
+                var c = colors[i];
+                if (c.R != first.R || c.G != first.G || c.B != first.B)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(colors);
+        }
+    }
+
     private static bool SaveCanvas(RenderTexture2D canvas, string path)
     {
         try
@@ -213,16 +237,20 @@ public sealed class WindowHost(WindowHostOptions options)
             var image = Raylib.LoadImageFromTexture(canvas.Texture);
             Raylib.ImageFlipVertical(ref image);
             var saved = Raylib.ExportImage(image, path);
+            var blank = IsBlank(image);
             Raylib.UnloadImage(image);
-            if (saved)
-            {
-                Log.Info($"Screenshot saved to {path}");
-            }
-            else
+            if (!saved)
             {
                 Log.Error($"Screenshot could not be written to {path}");
+                return false;
             }
-            return saved;
+            if (blank)
+            {
+                Log.Error($"Screenshot {path} is blank: nothing was drawn.");
+                return false;
+            }
+            Log.Info($"Screenshot saved to {path}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
