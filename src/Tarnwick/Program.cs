@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
 
 namespace Tarnwick;
@@ -16,7 +17,7 @@ internal static class Program
         }
         if (options.DataDirectory is not null)
         {
-            Environment.SetEnvironmentVariable(ProgramOptions.DataDirectoryVariable, Path.GetFullPath(options.DataDirectory));
+            DataFolder.Override = options.DataDirectory;
         }
         var host = new WindowHost(new WindowHostOptions
         {

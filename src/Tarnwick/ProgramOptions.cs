@@ -5,8 +5,6 @@ namespace Tarnwick;
 /// <summary>The desktop program's command line.</summary>
 internal sealed class ProgramOptions
 {
-    public const string DataDirectoryVariable = "TARNWICK_DATA_DIR";
-
     public const string Usage =
         "usage: Tarnwick [--data-dir DIR] [--scene NAME] [--screenshot PATH [--frames N]]";
 

@@ -110,5 +110,10 @@ public sealed class HeadlessHost
 
     public void Pause(bool paused) => GameLoop.SetPaused(paused);
 
-    public void Quit() => GameLoop.Quit();
+    /// <summary>Quits as the window host does: every behaviour hears of it, then the preferences are saved.</summary>
+    public void Quit()
+    {
+        GameLoop.Quit();
+        Storage.Preferences.Save();
+    }
 }

@@ -126,6 +126,7 @@ public sealed class WindowHost(WindowHostOptions options)
         }
         finally
         {
+            Storage.Preferences.Save();
             Raylib.UnloadRenderTexture(canvas);
             Raylib.CloseWindow();
         }
