@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Tweens;
@@ -8,21 +8,11 @@ namespace Tarnwick.Engine.Tests.Tweens;
 
 public sealed class TransformTweenTests
 {
-    private const float Frame = 1f / 60f;
+    private readonly HeadlessHost host = new(seed: 7);
 
-    public TransformTweenTests()
-    {
-        GameLoop.Reset();
-        GameRandom.Seed(7);
-    }
+    public TransformTweenTests() => host.Boot();
 
-    private static void Step(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            GameLoop.Frame(Frame);
-        }
-    }
+    private void Step(int frames) => host.Step(frames);
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
@@ -131,9 +121,9 @@ public sealed class TransformTweenTests
         var grenade = new GameObject("grenade").Transform;
         var spin = grenade.TweenRotateBy(new Vector3(0f, 90f, 0f), 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
 
-        Step(45);
+        Step(60);
         Near(-Vector3.UnitZ, grenade.Forward);
-        Step(45);
+        Step(60);
         Assert.True(spin.IsPlaying);
         Near(Vector3.UnitZ, grenade.Forward);
 

@@ -1,5 +1,5 @@
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
@@ -8,17 +8,11 @@ namespace Tarnwick.Engine.Tests.Tweens;
 
 public sealed class TweenRunnerTests
 {
-    private const float Frame = 1f / 60f;
+    private readonly HeadlessHost host = new(seed: 7);
 
-    public TweenRunnerTests() => GameLoop.Reset();
+    public TweenRunnerTests() => host.Boot();
 
-    private static void Step(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            GameLoop.Frame(Frame);
-        }
-    }
+    private void Step(int frames) => host.Step(frames);
 
     [Fact]
     public void A_tween_ends_exactly_after_its_duration_on_the_fixed_clock()
