@@ -1,14 +1,135 @@
+using System.Numerics;
 using Tarnwick.Engine.Objects;
 
 namespace Tarnwick.Engine.Physics;
 
-/// <summary>Base of the collider shapes. Its object's layer decides which queries see it.</summary>
+/// <summary>
+/// Base of the collider shapes. Its object's layer decides which queries see it. Every shape is a core
+/// (a point, a segment or a box) grown by a radius, which keeps the overlap and contact tests few.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+    private bool live;
+    private bool isTrigger;
+
+    internal Vector3 BoundsMin;
+    internal Vector3 BoundsMax;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled != value)
+            {
+                enabled = value;
+                PhysicsWorld.System.MarkDirty();
+            }
+        }
+    }
 
     /// <summary>A trigger reports overlaps instead of blocking bodies and is skipped by ray casts that ignore triggers.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                PhysicsWorld.System.MarkDirty();
+            }
+        }
+    }
+
+    /// <summary>How much of the approach speed a body keeps when it bounces off this collider, 0 to 1.</summary>
+    public float Bounciness { get; set; }
+
+    public float Friction { get; set; } = 0.6f;
 
     public int Layer => GameObject.Layer;
+
+    /// <summary>The body this collider moves with: one on its object or the nearest parent.</summary>
+    public Rigidbody? AttachedRigidbody { get; internal set; }
+
+    /// <summary>Enabled, attached to an active object and not destroyed.</summary>
+    public bool IsLive => live && enabled && !IsDestroyed;
+
+    /// <summary>The world-space box that holds the shape.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            UpdatePose();
+            return (BoundsMin, BoundsMax);
+        }
+    }
+
+    /// <summary>The point on or in the shape nearest to <paramref name="point"/>; the point itself when inside.</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        UpdatePose();
+        return ClosestPointOnShape(point);
+    }
+
+    /// <summary>Casts a ray against this collider only, whatever its layer.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+        UpdatePose();
+        var dir = Vector3.Normalize(direction);
+        if (!RaycastShape(origin, dir, maxDistance, out var distance, out var normal))
+        {
+            return false;
+        }
+        hit = new RaycastHit(this, origin + (dir * distance), normal, distance);
+        return true;
+    }
+
+    /// <summary>Refreshes the cached world pose and bounds from the transform.</summary>
+    internal abstract void UpdatePose();
+
+    /// <summary>Entry distance along a unit ray; a ray that starts inside the shape does not hit it.</summary>
+    internal abstract bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
+
+    internal abstract Vector3 ClosestPointOnShape(Vector3 point);
+
+    /// <summary>How deep a sphere at <paramref name="point"/> sinks into the shape, and the way out.</summary>
+    internal abstract bool Penetration(Vector3 point, float radius, out Vector3 normal, out float depth);
+
+    /// <summary>The spheres that stand for this shape when it moves on a body and touches static shapes.</summary>
+    internal abstract void AddContactProbes(List<ContactProbe> probes);
+
+    /// <summary>The largest distance from the shape's centre to its surface; bounds fast bodies' sweeps.</summary>
+    internal abstract float InnerRadius { get; }
+
+    internal abstract Vector3 WorldCenter { get; }
+
+    internal bool BoundsOverlap(Collider other) =>
+        BoundsMin.X <= other.BoundsMax.X && BoundsMax.X >= other.BoundsMin.X &&
+        BoundsMin.Y <= other.BoundsMax.Y && BoundsMax.Y >= other.BoundsMin.Y &&
+        BoundsMin.Z <= other.BoundsMax.Z && BoundsMax.Z >= other.BoundsMin.Z;
+
+    internal override void OnAttached() => PhysicsWorld.System.Add(this);
+
+    internal override void RefreshActivation()
+    {
+        var now = GameObject.ActiveInHierarchy;
+        if (now != live)
+        {
+            live = now;
+            PhysicsWorld.System.MarkDirty();
+        }
+    }
+
+    internal override void RunDestroy()
+    {
+        base.RunDestroy();
+        PhysicsWorld.System.Remove(this);
+    }
 }

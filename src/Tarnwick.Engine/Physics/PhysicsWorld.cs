@@ -1,0 +1,139 @@
+using System.Numerics;
+using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Objects;
+
+namespace Tarnwick.Engine.Physics;
+
+/// <summary>
+/// Physics queries and settings. Queries fill the caller's buffer and take a layer mask; a ray that
+/// starts inside a collider does not hit that collider. The step runs in the frame loop's fixed steps.
+/// </summary>
+public static class PhysicsWorld
+{
+    public const int AllLayers = -1;
+
+    /// <summary>Every layer but "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
+    private static PhysicsSystem? system;
+
+    internal static PhysicsSystem System
+    {
+        get
+        {
+            if (system is null)
+            {
+                system = new PhysicsSystem();
+                GameLoop.AddSystem(system);
+            }
+            return system;
+        }
+    }
+
+    public static Vector3 Gravity
+    {
+        get => System.Gravity;
+        set => System.Gravity = value;
+    }
+
+    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, TriggerQuery triggers = TriggerQuery.Collide)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+        var dir = Vector3.Normalize(direction);
+        var best = maxDistance;
+        var found = false;
+        var all = System.Colliders;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var collider = all[i];
+            if (!Accepts(collider, layerMask, triggers))
+            {
+                continue;
+            }
+            collider.UpdatePose();
+            if (collider.RaycastShape(origin, dir, best, out var distance, out var normal) && (!found || distance < best))
+            {
+                best = distance;
+                hit = new RaycastHit(collider, origin + (dir * distance), normal, distance);
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, TriggerQuery triggers = TriggerQuery.Collide) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+
+    /// <summary>Every hit along the ray, nearest first, up to the buffer's length; returns how many were written.</summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, TriggerQuery triggers = TriggerQuery.Collide)
+    {
+        if (direction.LengthSquared() < 1e-12f || results.Length == 0)
+        {
+            return 0;
+        }
+        var dir = Vector3.Normalize(direction);
+        var count = 0;
+        var all = System.Colliders;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var collider = all[i];
+            if (!Accepts(collider, layerMask, triggers))
+            {
+                continue;
+            }
+            collider.UpdatePose();
+            if (!collider.RaycastShape(origin, dir, maxDistance, out var distance, out var normal))
+            {
+                continue;
+            }
+            if (count == results.Length && distance >= results[count - 1].Distance)
+            {
+                continue;
+            }
+            // Insertion into the sorted buffer; when full, the farthest falls off.
+            var at = count < results.Length ? count++ : count - 1;
+            while (at > 0 && results[at - 1].Distance > distance)
+            {
+                results[at] = results[at - 1];
+                at--;
+            }
+            results[at] = new RaycastHit(collider, origin + (dir * distance), normal, distance);
+        }
+        return count;
+    }
+
+    /// <summary>The colliders touching the sphere, up to the buffer's length; returns how many were written.</summary>
+    public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, TriggerQuery triggers = TriggerQuery.Collide)
+    {
+        var count = 0;
+        var all = System.Colliders;
+        for (var i = 0; i < all.Count && count < results.Length; i++)
+        {
+            var collider = all[i];
+            if (!Accepts(collider, layerMask, triggers))
+            {
+                continue;
+            }
+            collider.UpdatePose();
+            if (center.X + radius < collider.BoundsMin.X || center.X - radius > collider.BoundsMax.X ||
+                center.Y + radius < collider.BoundsMin.Y || center.Y - radius > collider.BoundsMax.Y ||
+                center.Z + radius < collider.BoundsMin.Z || center.Z - radius > collider.BoundsMax.Z)
+            {
+                continue;
+            }
+            if (Vector3.DistanceSquared(center, collider.ClosestPointOnShape(center)) <= radius * radius)
+            {
+                results[count++] = collider;
+            }
+        }
+        return count;
+    }
+
+    private static bool Accepts(Collider collider, int layerMask, TriggerQuery triggers) =>
+        collider.IsLive && Layers.InMask(collider.Layer, layerMask) && !(collider.IsTrigger && triggers == TriggerQuery.Ignore);
+}
