@@ -16,6 +16,7 @@ internal static class Program
         Log.ConsoleLevel = LogLevel.Warning;
         Report("idle scene", () => { });
         Report("1,000 active components with routines", BusyScene.Build);
+        PhysicsBench.Run();
         return 0;
     }
 

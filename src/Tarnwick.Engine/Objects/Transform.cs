@@ -11,17 +11,45 @@ public class Transform : Component
 {
     private readonly List<Transform> children = [];
     private Vector3 localScale = Vector3.One;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+
+    /// <summary>Bumped by every change of any local pose or parent, so caches of world poses (colliders) know when to refresh.</summary>
+    internal static int PoseVersion { get; private set; }
+
+    /// <summary>Bumped by every change of parent, so caches of who belongs to whom (bodies and their colliders) refresh.</summary>
+    internal static int HierarchyVersion { get; private set; }
 
     public Transform? Parent { get; private set; }
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            PoseVersion++;
+        }
+    }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            PoseVersion++;
+        }
+    }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            PoseVersion++;
+        }
     }
 
     public int ChildCount => children.Count;
@@ -155,6 +183,8 @@ public class Transform : Component
             Parent.children.Remove(this);
         }
         Parent = parent;
+        PoseVersion++;
+        HierarchyVersion++;
         if (parent is null)
         {
             (GameObject.Scene ?? Scenes.SceneManager.ActiveScene).AddRoot(GameObject);
@@ -170,7 +200,7 @@ public class Transform : Component
             Position = position;
             Rotation = rotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = SafeDivide(scale, parentScale);
+            LocalScale = SafeDivide(scale, parentScale);
         }
         if (wasActive != GameObject.ActiveInHierarchy)
         {
@@ -242,6 +272,8 @@ public class Transform : Component
         {
             Parent.children.Remove(this);
             Parent = null;
+            PoseVersion++;
+            HierarchyVersion++;
         }
     }
 

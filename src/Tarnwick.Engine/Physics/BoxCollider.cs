@@ -10,21 +10,40 @@ public sealed class BoxCollider : Collider
     internal Quaternion InverseRotation = Quaternion.Identity;
     internal Vector3 HalfExtents;
 
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    /// <summary>Centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            InvalidatePose();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            InvalidatePose();
+        }
+    }
 
     internal override float InnerRadius => HalfExtents.Length();
 
     internal override Vector3 WorldCenter => WorldBoxCenter;
 
-    internal override void UpdatePose()
+    private protected override void ComputePose()
     {
-        WorldBoxCenter = Transform.TransformPoint(Center);
+        WorldBoxCenter = Transform.TransformPoint(center);
         WorldRotation = Transform.Rotation;
         InverseRotation = Quaternion.Inverse(WorldRotation);
-        HalfExtents = ShapeMath.Abs(Size * Transform.LossyScale) * 0.5f;
+        HalfExtents = ShapeMath.Abs(size * Transform.LossyScale) * 0.5f;
         // The world bounds of a rotated box: each world axis gathers the absolute projections of the box axes.
         var ax = Vector3.Transform(Vector3.UnitX, WorldRotation);
         var ay = Vector3.Transform(Vector3.UnitY, WorldRotation);

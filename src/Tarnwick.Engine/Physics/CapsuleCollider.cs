@@ -4,37 +4,74 @@ namespace Tarnwick.Engine.Physics;
 
 public sealed class CapsuleCollider : RoundCollider
 {
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
+    private int direction = 1;
 
-    public float Radius { get; set; } = 0.5f;
+    /// <summary>Centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            InvalidatePose();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            InvalidatePose();
+        }
+    }
 
     /// <summary>End to end, caps included.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            InvalidatePose();
+        }
+    }
 
     /// <summary>The local axis the capsule runs along: 0 = X, 1 = Y, 2 = Z.</summary>
-    public int Direction { get; set; } = 1;
+    public int Direction
+    {
+        get => direction;
+        set
+        {
+            direction = value;
+            InvalidatePose();
+        }
+    }
 
-    internal override void UpdatePose()
+    private protected override void ComputePose()
     {
         var scale = ShapeMath.Abs(Transform.LossyScale);
-        var axis = Direction switch
+        var axis = direction switch
         {
             0 => Vector3.UnitX,
             2 => Vector3.UnitZ,
             _ => Vector3.UnitY,
         };
-        var axisScale = ShapeMath.Component(scale, Direction);
-        var sideScale = Direction switch
+        var axisScale = ShapeMath.Component(scale, direction);
+        var sideScale = direction switch
         {
             0 => MathF.Max(scale.Y, scale.Z),
             2 => MathF.Max(scale.X, scale.Y),
             _ => MathF.Max(scale.X, scale.Z),
         };
-        var radius = Radius * sideScale;
-        var half = MathF.Max(0f, (Height * axisScale * 0.5f) - radius);
-        var center = Transform.TransformPoint(Center);
+        var worldRadius = radius * sideScale;
+        var half = MathF.Max(0f, (height * axisScale * 0.5f) - worldRadius);
+        var worldCenter = Transform.TransformPoint(center);
         var worldAxis = Vector3.Transform(axis, Transform.Rotation) * half;
-        SetShape(center - worldAxis, center + worldAxis, radius);
+        SetShape(worldCenter - worldAxis, worldCenter + worldAxis, worldRadius);
     }
 }

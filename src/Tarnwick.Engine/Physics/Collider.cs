@@ -12,6 +12,8 @@ public abstract class Collider : Component
     private bool enabled = true;
     private bool live;
     private bool isTrigger;
+    private int poseVersion = -1;
+    private bool poseValid;
 
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
@@ -91,8 +93,22 @@ public abstract class Collider : Component
         return true;
     }
 
-    /// <summary>Refreshes the cached world pose and bounds from the transform.</summary>
-    internal abstract void UpdatePose();
+    /// <summary>Refreshes the cached world pose and bounds when any transform or the shape changed since.</summary>
+    internal void UpdatePose()
+    {
+        if (poseValid && poseVersion == Transform.PoseVersion)
+        {
+            return;
+        }
+        ComputePose();
+        poseVersion = Transform.PoseVersion;
+        poseValid = true;
+    }
+
+    /// <summary>Shape settings changed: the next query recomputes the world shape.</summary>
+    protected void InvalidatePose() => poseValid = false;
+
+    private protected abstract void ComputePose();
 
     /// <summary>Entry distance along a unit ray; a ray that starts inside the shape does not hit it.</summary>
     internal abstract bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
@@ -109,6 +125,18 @@ public abstract class Collider : Component
     internal abstract float InnerRadius { get; }
 
     internal abstract Vector3 WorldCenter { get; }
+
+    /// <summary>Whether a ray with precomputed inverse direction passes through the bounds within the length.</summary>
+    internal bool RayHitsBounds(Vector3 origin, Vector3 inverseDirection, float maxDistance)
+    {
+        var t1 = (BoundsMin - origin) * inverseDirection;
+        var t2 = (BoundsMax - origin) * inverseDirection;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        var enter = MathF.Max(MathF.Max(near.X, near.Y), near.Z);
+        var exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+        return !float.IsNaN(enter) && !float.IsNaN(exit) ? exit >= MathF.Max(enter, 0f) && enter <= maxDistance : true;
+    }
 
     internal bool BoundsOverlap(Collider other) =>
         BoundsMin.X <= other.BoundsMax.X && BoundsMax.X >= other.BoundsMin.X &&

@@ -31,6 +31,7 @@ internal sealed class PhysicsSystem : IFrameSystem
     private readonly List<PhysicsEvent> events = [];
     private bool dirty;
     private int step;
+    private int hierarchyVersion;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -79,7 +80,7 @@ internal sealed class PhysicsSystem : IFrameSystem
     public void FixedStep(float deltaTime)
     {
         step++;
-        if (dirty)
+        if (dirty || hierarchyVersion != Transform.HierarchyVersion)
         {
             Rebuild();
         }
@@ -110,6 +111,7 @@ internal sealed class PhysicsSystem : IFrameSystem
     private void Rebuild()
     {
         dirty = false;
+        hierarchyVersion = Transform.HierarchyVersion;
         solids.Clear();
         triggers.Clear();
         bodyColliders.Clear();

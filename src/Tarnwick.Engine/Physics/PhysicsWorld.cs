@@ -45,6 +45,7 @@ public static class PhysicsWorld
             return false;
         }
         var dir = Vector3.Normalize(direction);
+        var inverse = Vector3.One / dir;
         var best = maxDistance;
         var found = false;
         var all = System.Colliders;
@@ -56,7 +57,7 @@ public static class PhysicsWorld
                 continue;
             }
             collider.UpdatePose();
-            if (collider.RaycastShape(origin, dir, best, out var distance, out var normal) && (!found || distance < best))
+            if (collider.RayHitsBounds(origin, inverse, best) && collider.RaycastShape(origin, dir, best, out var distance, out var normal) && (!found || distance < best))
             {
                 best = distance;
                 hit = new RaycastHit(collider, origin + (dir * distance), normal, distance);
@@ -77,6 +78,7 @@ public static class PhysicsWorld
             return 0;
         }
         var dir = Vector3.Normalize(direction);
+        var inverse = Vector3.One / dir;
         var count = 0;
         var all = System.Colliders;
         for (var i = 0; i < all.Count; i++)
@@ -87,7 +89,7 @@ public static class PhysicsWorld
                 continue;
             }
             collider.UpdatePose();
-            if (!collider.RaycastShape(origin, dir, maxDistance, out var distance, out var normal))
+            if (!collider.RayHitsBounds(origin, inverse, maxDistance) || !collider.RaycastShape(origin, dir, maxDistance, out var distance, out var normal))
             {
                 continue;
             }

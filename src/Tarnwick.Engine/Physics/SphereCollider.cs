@@ -4,14 +4,33 @@ namespace Tarnwick.Engine.Physics;
 
 public sealed class SphereCollider : RoundCollider
 {
+    private Vector3 center;
+    private float radius = 0.5f;
+
     /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
-
-    public float Radius { get; set; } = 0.5f;
-
-    internal override void UpdatePose()
+    public Vector3 Center
     {
-        var c = Transform.TransformPoint(Center);
-        SetShape(c, c, Radius * ShapeMath.MaxComponent(ShapeMath.Abs(Transform.LossyScale)));
+        get => center;
+        set
+        {
+            center = value;
+            InvalidatePose();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            InvalidatePose();
+        }
+    }
+
+    private protected override void ComputePose()
+    {
+        var c = Transform.TransformPoint(center);
+        SetShape(c, c, radius * ShapeMath.MaxComponent(ShapeMath.Abs(Transform.LossyScale)));
     }
 }
