@@ -466,65 +466,48 @@ internal sealed class PhysicsSystem : IFrameSystem
             var e = events[i];
             if (e.IsTrigger)
             {
-                SendTrigger(e.A, e.B, e.Enter);
-                SendTrigger(e.B, e.A, e.Enter);
+                Send(e.A, e.B, null, e.Enter);
+                Send(e.B, e.A, null, e.Enter);
             }
             else
             {
                 ContactPoint[] points = e.Enter ? [new ContactPoint(e.Point, e.Normal)] : [];
-                SendCollision(e.A, new Collision(e.B, points, e.RelativeVelocity), e.Enter);
-                SendCollision(e.B, new Collision(e.A, points, -e.RelativeVelocity), e.Enter);
+                Send(e.A, e.B, new Collision(e.B, points, e.RelativeVelocity), e.Enter);
+                Send(e.B, e.A, new Collision(e.A, points, -e.RelativeVelocity), e.Enter);
             }
         }
         events.RemoveRange(0, count);
     }
 
-    private static void SendTrigger(Collider receiver, Collider other, bool enter)
+    // Calls go to the collider's object and, when the body sits on a parent, to the body's object too.
+    private static void Send(Collider receiver, Collider other, Collision? collision, bool enter)
     {
         if (receiver.IsDestroyed)
         {
             return;
         }
-        SendTrigger(receiver.GameObject, other, enter);
+        Send(receiver.GameObject, other, collision, enter);
         var body = receiver.AttachedRigidbody;
         if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, receiver.GameObject))
         {
-            SendTrigger(body.GameObject, other, enter);
+            Send(body.GameObject, other, collision, enter);
         }
     }
 
-    private static void SendTrigger(GameObject target, Collider other, bool enter)
+    private static void Send(GameObject target, Collider other, Collision? collision, bool enter)
     {
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
+            if (components[i] is not Behaviour behaviour || !behaviour.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (collision is null)
             {
                 behaviour.CallTrigger(other, enter);
             }
-        }
-    }
-
-    private static void SendCollision(Collider receiver, Collision collision, bool enter)
-    {
-        if (receiver.IsDestroyed)
-        {
-            return;
-        }
-        SendCollision(receiver.GameObject, collision, enter);
-        var body = receiver.AttachedRigidbody;
-        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, receiver.GameObject))
-        {
-            SendCollision(body.GameObject, collision, enter);
-        }
-    }
-
-    private static void SendCollision(GameObject target, Collision collision, bool enter)
-    {
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
+            else
             {
                 behaviour.CallCollision(collision, enter);
             }
