@@ -1,0 +1,4 @@
+namespace Tarnwick.Engine.Services.Hosting;
+
+/// <summary>A signed-in account of the hosting service.</summary>
+public sealed record HostedUser(string UserId, string DisplayName);

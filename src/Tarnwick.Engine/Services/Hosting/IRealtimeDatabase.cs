@@ -1,0 +1,21 @@
+namespace Tarnwick.Engine.Services.Hosting;
+
+/// <summary>
+/// A JSON tree addressed by '/'-separated paths. Writing JSON null or an empty object removes the node,
+/// and parents left empty go with it.
+/// </summary>
+public interface IRealtimeDatabase
+{
+    /// <summary>Replaces the node at <paramref name="path"/> with the raw JSON text.</summary>
+    void SetRawJson(string path, string json, Action<DatabaseWriteResult> completion);
+
+    /// <summary>Reads the node once.</summary>
+    void GetValue(string path, Action<DatabaseReadResult> completion);
+
+    /// <summary>Delivers the node once now and again after every change of it (a write at, below or above it).</summary>
+    void AddValueListener(string path, Action<ValueChangedArgs> handler);
+
+    void RemoveValueListener(string path, Action<ValueChangedArgs> handler);
+
+    DatabaseReference GetReference(string path) => new(this, path);
+}

@@ -1,0 +1,221 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tarnwick.Engine.Diagnostics;
+
+namespace Tarnwick.Engine.Services.Hosting;
+
+/// <summary>
+/// The realtime database kept in "database.json" of the service folder, rewritten atomically after every
+/// write. Several clients may share one instance; each sees the others' writes through its listeners.
+/// </summary>
+public sealed class LocalRealtimeDatabase : IRealtimeDatabase
+{
+    private readonly record struct Listener(string Path, Action<ValueChangedArgs> Handler);
+
+    private readonly string file;
+    private readonly List<Listener> listeners = [];
+    private JsonObject root;
+
+    public LocalRealtimeDatabase(string folder, FaultScript<HostingOperation> faults)
+    {
+        file = System.IO.Path.Combine(folder, "database.json");
+        Faults = faults;
+        root = Load(file);
+    }
+
+    public FaultScript<HostingOperation> Faults { get; }
+
+    public void SetRawJson(string path, string json, Action<DatabaseWriteResult> completion)
+    {
+        var normal = DatabasePath.Normalise(path);
+        ServiceCalls.Complete($"Database write at '{normal}'", Faults.Take(HostingOperation.DatabaseWrite), () =>
+        {
+            if (!DatabasePath.IsValid(normal))
+            {
+                completion(new DatabaseWriteResult(TaskOutcome.Failed, $"Invalid database path '{normal}'."));
+                return;
+            }
+            JsonNode? value;
+            try
+            {
+                value = JsonNode.Parse(json);
+            }
+            catch (JsonException e)
+            {
+                completion(new DatabaseWriteResult(TaskOutcome.Failed, $"The value is not valid JSON ({e.Message})."));
+                return;
+            }
+            completion(Write(normal, value));
+        }, fault => completion(new DatabaseWriteResult(FaultOutcome(fault), fault.Message)));
+    }
+
+    public void GetValue(string path, Action<DatabaseReadResult> completion)
+    {
+        var normal = DatabasePath.Normalise(path);
+        ServiceCalls.Complete($"Database read at '{normal}'", Faults.Take(HostingOperation.DatabaseRead), () =>
+        {
+            if (!DatabasePath.IsValid(normal))
+            {
+                completion(new DatabaseReadResult(TaskOutcome.Failed, null, $"Invalid database path '{normal}'."));
+                return;
+            }
+            completion(new DatabaseReadResult(TaskOutcome.Completed, Snapshot(normal), string.Empty));
+        }, fault => completion(fault.Kind == FaultKind.Empty
+            ? new DatabaseReadResult(TaskOutcome.Completed, null, string.Empty)
+            : new DatabaseReadResult(FaultOutcome(fault), null, fault.Message)));
+    }
+
+    public void AddValueListener(string path, Action<ValueChangedArgs> handler)
+    {
+        var normal = DatabasePath.Normalise(path);
+        if (!DatabasePath.IsValid(normal))
+        {
+            MainThread.Post(() => handler(new ValueChangedArgs(null, $"Invalid database path '{normal}'.")));
+            return;
+        }
+        var listener = new Listener(normal, handler);
+        listeners.Add(listener);
+        MainThread.Post(() =>
+        {
+            if (listeners.Contains(listener))
+            {
+                handler(new ValueChangedArgs(Snapshot(normal), null));
+            }
+        });
+    }
+
+    public void RemoveValueListener(string path, Action<ValueChangedArgs> handler) =>
+        listeners.Remove(new Listener(DatabasePath.Normalise(path), handler));
+
+    /// <summary>The JSON text at a path right now, or null when the node does not exist.</summary>
+    public string? Peek(string path) => Find(DatabasePath.Segments(path))?.ToJsonString();
+
+    private DatabaseWriteResult Write(string path, JsonNode? value)
+    {
+        var affected = new List<(Listener Listener, string? Before)>();
+        foreach (var listener in listeners)
+        {
+            if (DatabasePath.Overlap(listener.Path, path))
+            {
+                affected.Add((listener, Peek(listener.Path)));
+            }
+        }
+        var before = root.DeepClone().AsObject();
+        Apply(DatabasePath.Segments(path), value);
+        if (!ServiceFiles.WriteAtomic(file, root.ToJsonString()))
+        {
+            root = before;
+            return new DatabaseWriteResult(TaskOutcome.Failed, "The database could not be stored.");
+        }
+        foreach (var (listener, old) in affected)
+        {
+            var now = Peek(listener.Path);
+            if (now != old)
+            {
+                var snapshot = new DataSnapshot(KeyOf(listener.Path), now);
+                MainThread.Post(() =>
+                {
+                    if (listeners.Contains(listener))
+                    {
+                        listener.Handler(new ValueChangedArgs(snapshot, null));
+                    }
+                });
+            }
+        }
+        return new DatabaseWriteResult(TaskOutcome.Completed, string.Empty);
+    }
+
+    private void Apply(string[] segments, JsonNode? value)
+    {
+        if (IsEmpty(value))
+        {
+            value = null;
+        }
+        if (segments.Length == 0)
+        {
+            root = value as JsonObject ?? [];
+            return;
+        }
+        var parents = new List<JsonObject> { root };
+        var node = root;
+        for (var i = 0; i < segments.Length - 1; i++)
+        {
+            if (node[segments[i]] is not JsonObject child)
+            {
+                if (value is null)
+                {
+                    return;
+                }
+                child = [];
+                node[segments[i]] = child;
+            }
+            node = child;
+            parents.Add(node);
+        }
+        var last = segments[^1];
+        if (value is null)
+        {
+            node.Remove(last);
+        }
+        else
+        {
+            node[last] = value;
+        }
+        // Empty nodes do not exist: drop parents the removal left empty.
+        for (var i = parents.Count - 1; i > 0 && parents[i].Count == 0; i--)
+        {
+            parents[i - 1].Remove(segments[i - 1]);
+        }
+    }
+
+    private static bool IsEmpty(JsonNode? value) =>
+        value is null || value is JsonObject { Count: 0 } || value is JsonArray { Count: 0 };
+
+    private JsonNode? Find(string[] segments)
+    {
+        JsonNode? node = root;
+        foreach (var segment in segments)
+        {
+            node = node is JsonObject o ? o[segment] : null;
+            if (node is null)
+            {
+                return null;
+            }
+        }
+        return segments.Length == 0 && root.Count == 0 ? null : node;
+    }
+
+    private DataSnapshot Snapshot(string path) => new(KeyOf(path), Peek(path));
+
+    private static string KeyOf(string path) => path.Length == 0 ? string.Empty : path[(path.LastIndexOf('/') + 1)..];
+
+    private static TaskOutcome FaultOutcome(ServiceFault fault) =>
+        fault.Kind == FaultKind.Cancel ? TaskOutcome.Cancelled : TaskOutcome.Failed;
+
+    private static JsonObject Load(string file)
+    {
+        var text = ServiceFiles.ReadOrNull(file);
+        if (text is null)
+        {
+            return [];
+        }
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject ?? [];
+        }
+        catch (JsonException e)
+        {
+            var aside = file + ".unreadable";
+            Log.Error($"Database file {file} is unreadable ({e.Message}); it is moved to {aside}.");
+            try
+            {
+                File.Move(file, aside, overwrite: true);
+            }
+            catch (IOException move)
+            {
+                Log.Error($"Moving {file} aside failed", move);
+            }
+            return [];
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Tarnwick.Engine.Services;
+
+/// <summary>
+/// Hands work from any thread to the engine's main thread. Posted actions run early in the next frame
+/// (after input), in the order they were posted; a delay counts unscaled game time, so the headless
+/// host's fixed frames drive it with no real waiting.
+/// </summary>
+public static class MainThread
+{
+    private static MainThreadQueue? queue;
+
+    private static MainThreadQueue Queue
+    {
+        get
+        {
+            if (queue is null)
+            {
+                queue = new MainThreadQueue();
+                Loop.GameLoop.AddSystem(queue);
+            }
+            return queue;
+        }
+    }
+
+    public static void Post(Action action) => Queue.Post(action, 0);
+
+    public static void Post(Action action, double delaySeconds) => Queue.Post(action, delaySeconds);
+
+    /// <summary>Actions posted and not yet run.</summary>
+    public static int PendingCount => queue?.PendingCount ?? 0;
+}

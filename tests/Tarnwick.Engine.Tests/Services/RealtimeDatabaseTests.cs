@@ -1,0 +1,130 @@
+using Tarnwick.Engine.Services;
+using Tarnwick.Engine.Services.Hosting;
+
+namespace Tarnwick.Engine.Tests.Services;
+
+public sealed class RealtimeDatabaseTests : IDisposable
+{
+    private readonly ServiceFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    private LocalHostingService NewService() => new(fixture.Folder("hosting"));
+
+    private static DatabaseWriteResult Write(IRealtimeDatabase db, string path, string json)
+    {
+        DatabaseWriteResult? result = null;
+        db.SetRawJson(path, json, r => result = r);
+        ServiceFixture.StepUntil(() => result is not null);
+        return result!;
+    }
+
+    private static DatabaseReadResult Read(IRealtimeDatabase db, string path)
+    {
+        DatabaseReadResult? result = null;
+        db.GetValue(path, r => result = r);
+        ServiceFixture.StepUntil(() => result is not null);
+        return result!;
+    }
+
+    [Fact]
+    public void Written_nodes_read_back_exist_or_not_and_survive_a_restart()
+    {
+        var db = NewService().Database;
+        Assert.True(Write(db, "userData/u1/playerInfo", """{"level":3,"name":"A"}""").Succeeded);
+        Assert.True(Write(db, "/userData/u1/cash/", "120").Succeeded);
+
+        var read = Read(db, "userData/u1");
+        Assert.Equal(TaskOutcome.Completed, read.Outcome);
+        Assert.Equal("""{"playerInfo":{"level":3,"name":"A"},"cash":120}""", read.Snapshot!.RawJson);
+        Assert.Equal("u1", read.Snapshot.Key);
+        Assert.False(Read(db, "userData/u2").Snapshot!.Exists);
+
+        var restarted = NewService().Database;
+        Assert.Equal("120", Read(restarted, "userData/u1/cash").Snapshot!.RawJson);
+    }
+
+    [Fact]
+    public void Writing_null_or_an_empty_object_removes_the_node_and_empty_parents()
+    {
+        var db = NewService().Database;
+        Write(db, "a/b/c", "1");
+        Write(db, "a/d", "2");
+        Write(db, "a/b/c", "null");
+        Assert.False(Read(db, "a/b").Snapshot!.Exists);
+        Assert.Equal("""{"d":2}""", Read(db, "a").Snapshot!.RawJson);
+        Write(db, "a/d", "{}");
+        Assert.False(Read(db, "a").Snapshot!.Exists);
+    }
+
+    [Theory]
+    [InlineData("a/b", "{not json")]
+    [InlineData("a.b/c", "1")]
+    [InlineData("a/$key", "1")]
+    public void Bad_values_and_paths_fail_and_change_nothing(string path, string json)
+    {
+        var db = NewService().Database;
+        Write(db, "a/b", "5");
+        Assert.Equal(TaskOutcome.Failed, Write(db, path, json).Outcome);
+        Assert.Equal("5", Read(db, "a/b").Snapshot!.RawJson);
+    }
+
+    [Fact]
+    public void A_listener_hears_the_node_once_at_once_then_each_change_at_below_or_above_it_until_removed()
+    {
+        var db = NewService().Database;
+        Write(db, "root/x", "1");
+        var heard = new List<string?>();
+        void Handler(ValueChangedArgs args) => heard.Add(args.Snapshot?.RawJson);
+        db.AddValueListener("root", Handler);
+        ServiceFixture.Step();
+        Assert.Equal(["""{"x":1}"""], heard);
+
+        Write(db, "root/x", "2");
+        Write(db, "other", "3");
+        Write(db, "root/x", "2");
+        Write(db, "", """{"root":{"y":4}}""");
+        Assert.Equal(["""{"x":1}""", """{"x":2}""", """{"y":4}"""], heard);
+
+        db.RemoveValueListener("root", Handler);
+        Write(db, "root/y", "5");
+        Assert.Equal(3, heard.Count);
+    }
+
+    [Fact]
+    public void Two_clients_of_one_database_hear_each_others_writes()
+    {
+        var first = NewService();
+        var second = new LocalHostingService(fixture.Folder("other"), first.LocalDatabase);
+        var heard = new List<string?>();
+        second.Database.AddValueListener("shared", a => heard.Add(a.Snapshot?.RawJson));
+        Write(first.Database, "shared", "\"hello\"");
+        Assert.Equal([null, "\"hello\""], heard);
+    }
+
+    [Fact]
+    public void Scripted_read_faults_give_no_snapshot_or_a_failure()
+    {
+        var service = NewService();
+        Write(service.Database, "n", "1");
+        service.Faults.Once(HostingOperation.DatabaseRead, ServiceFault.Empty());
+        service.Faults.Once(HostingOperation.DatabaseRead, ServiceFault.Fail("offline"));
+        var empty = Read(service.Database, "n");
+        Assert.Equal(TaskOutcome.Completed, empty.Outcome);
+        Assert.Null(empty.Snapshot);
+        var failed = Read(service.Database, "n");
+        Assert.Equal(TaskOutcome.Failed, failed.Outcome);
+        Assert.Equal("offline", failed.Error);
+        Assert.True(Read(service.Database, "n").Snapshot!.Exists);
+    }
+
+    [Fact]
+    public void A_failed_write_changes_nothing()
+    {
+        var service = NewService();
+        Write(service.Database, "n", "1");
+        service.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Fail());
+        Assert.Equal(TaskOutcome.Failed, Write(service.Database, "n", "2").Outcome);
+        Assert.Equal("1", Read(service.Database, "n").Snapshot!.RawJson);
+    }
+}
