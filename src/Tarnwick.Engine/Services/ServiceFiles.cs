@@ -1,38 +1,21 @@
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Storage;
 
 namespace Tarnwick.Engine.Services;
 
-/// <summary>Small text files of the local services, written atomically (temporary file, then rename).</summary>
+/// <summary>The local services' small files, through the atomic file writes of the stores.</summary>
 internal static class ServiceFiles
 {
-    public static string? ReadOrNull(string path)
-    {
-        try
-        {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Reading {path} failed", e);
-            return null;
-        }
-    }
+    /// <summary>The file's contents (or its backup's) as parsed, or the fallback when there is neither.</summary>
+    public static T Read<T>(string path, Func<string, T> parse, T fallback) =>
+        AtomicFile.TryRead(path, parse, out var value) ? value : fallback;
 
     /// <summary>Writes the whole file or nothing; false (logged) when the write failed.</summary>
-    public static bool WriteAtomic(string path, string text)
+    public static bool Write(string path, string text)
     {
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(text);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

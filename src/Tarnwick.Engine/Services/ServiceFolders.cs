@@ -1,40 +1,45 @@
+using Tarnwick.Engine.Storage;
+
 namespace Tarnwick.Engine.Services;
 
 /// <summary>
-/// Where the local services keep their files: the user's data folder (XDG data home) and config folder
-/// (XDG config home), each under "tarnwick". Hosts and tests point them elsewhere.
+/// Where the local services keep their files. Data goes below the user's data folder. Configuration (the
+/// settings file, the device id) goes to the config folder: the one set here, else "config" inside an
+/// overridden data folder (the program's data-folder option, tests), else $TARNWICK_CONFIG_DIR, else
+/// $XDG_CONFIG_HOME/tarnwick, else ~/.config/tarnwick.
 /// </summary>
 public static class ServiceFolders
 {
-    private static string? data;
+    public const string ConfigEnvironmentVariable = "TARNWICK_CONFIG_DIR";
+
     private static string? config;
 
-    public static string Data
-    {
-        get => data ??= Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), "tarnwick");
-        set => data = value;
-    }
+    public static string Data => DataFolder.Path;
 
     public static string Config
     {
-        get => config ??= Path.Combine(XdgHome("XDG_CONFIG_HOME", ".config"), "tarnwick");
-        set => config = value;
-    }
-
-    /// <summary>Points both folders below one root (the desktop program's data-folder option, tests).</summary>
-    public static void UseRoot(string root)
-    {
-        data = Path.Combine(root, "data");
-        config = Path.Combine(root, "config");
-    }
-
-    private static string XdgHome(string variable, string fallback)
-    {
-        var value = Environment.GetEnvironmentVariable(variable);
-        if (!string.IsNullOrWhiteSpace(value) && Path.IsPathRooted(value))
+        get
         {
-            return value;
+            if (config is not null)
+            {
+                return config;
+            }
+            if (DataFolder.Override is not null)
+            {
+                return Path.Combine(DataFolder.Override, "config");
+            }
+            var fromEnvironment = Environment.GetEnvironmentVariable(ConfigEnvironmentVariable);
+            if (!string.IsNullOrWhiteSpace(fromEnvironment))
+            {
+                return Path.GetFullPath(fromEnvironment);
+            }
+            var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+            {
+                return Path.Combine(xdg, "tarnwick");
+            }
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config", "tarnwick");
         }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallback);
+        set => config = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 }

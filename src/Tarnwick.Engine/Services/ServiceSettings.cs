@@ -66,7 +66,7 @@ public static class ServiceSettings
         fileValuesFolder = folder;
         fileValues = new Dictionary<string, string>(StringComparer.Ordinal);
         var path = Path.Combine(folder, FileName);
-        var text = ServiceFiles.ReadOrNull(path);
+        var text = ServiceFiles.Read<string?>(path, static s => s, null);
         if (text is null)
         {
             return fileValues;

@@ -15,9 +15,11 @@ public sealed class DeviceAndSettingsTests : IDisposable
         var id = DeviceIdentity.UniqueIdentifier;
         Assert.Matches("^[0-9a-f]{32}$", id);
         Assert.Equal(id, File.ReadAllText(Path.Combine(ServiceFolders.Config, "device-id")));
-        ServiceFolders.UseRoot(fixture.Folder("elsewhere"));
+        var config = ServiceFolders.Config;
+        ServiceFolders.Config = fixture.Folder("elsewhere");
         Assert.NotEqual(id, DeviceIdentity.UniqueIdentifier);
-        ServiceFolders.UseRoot(fixture.Root);
+        ServiceFolders.Config = null!;
+        Assert.Equal(config, ServiceFolders.Config);
         Assert.Equal(id, DeviceIdentity.UniqueIdentifier);
     }
 

@@ -1,21 +1,21 @@
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Services;
+using Tarnwick.Engine.Storage;
 
 namespace Tarnwick.Engine.Tests.Services;
 
 /// <summary>A fresh engine and a temporary folder for the services' files.</summary>
 public sealed class ServiceFixture : IDisposable
 {
+    private readonly TemporaryDataFolder data = new();
+
     public ServiceFixture()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tarnwick-services-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
-        ServiceFolders.UseRoot(Root);
         ServiceSettings.ClearOverrides();
         GameLoop.Reset();
     }
 
-    public string Root { get; }
+    public string Root => data.Path;
 
     public string Folder(string name) => Path.Combine(Root, name);
 
@@ -41,12 +41,6 @@ public sealed class ServiceFixture : IDisposable
     {
         ServiceSettings.ClearOverrides();
         GameLoop.Reset();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        data.Dispose();
     }
 }

@@ -29,7 +29,7 @@ public static class DeviceIdentity
 
     private static string LoadOrCreate(string path)
     {
-        var stored = ServiceFiles.ReadOrNull(path)?.Trim();
+        var stored = ServiceFiles.Read<string?>(path, static s => s, null)?.Trim();
         if (!string.IsNullOrEmpty(stored) && IsWellFormed(stored))
         {
             return stored;
@@ -39,7 +39,7 @@ public static class DeviceIdentity
             Log.Warning($"The device id in {path} is malformed; a new one is made.");
         }
         var id = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
-        if (!ServiceFiles.WriteAtomic(path, id))
+        if (!ServiceFiles.Write(path, id))
         {
             Log.Error("The device id could not be kept; it will differ on the next run.");
         }

@@ -1,6 +1,4 @@
 using System.Security.Cryptography;
-using System.Text.Json;
-using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Json;
 
 namespace Tarnwick.Engine.Services.Hosting;
@@ -129,7 +127,7 @@ public sealed class LocalHostedAuth : IHostedAuth
         completion(AuthResult.Completed(user));
     }
 
-    private bool Save() => ServiceFiles.WriteAtomic(path, JsonConfig.Serialize(file));
+    private bool Save() => ServiceFiles.Write(path, JsonConfig.Serialize(file));
 
     private static AuthResult Faulted(ServiceFault fault) => fault.Kind switch
     {
@@ -152,31 +150,6 @@ public sealed class LocalHostedAuth : IHostedAuth
         return RandomNumberGenerator.GetString(alphabet, 28);
     }
 
-    private static LocalAccountFile Load(string path)
-    {
-        var text = ServiceFiles.ReadOrNull(path);
-        if (text is null)
-        {
-            return new LocalAccountFile();
-        }
-        try
-        {
-            return JsonConfig.Deserialize<LocalAccountFile>(text) ?? new LocalAccountFile();
-        }
-        catch (JsonException e)
-        {
-            // Keep the unreadable file for inspection rather than overwrite it with an empty one.
-            var aside = path + ".unreadable";
-            Log.Error($"Accounts file {path} is unreadable ({e.Message}); it is moved to {aside}.");
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-            }
-            catch (IOException move)
-            {
-                Log.Error($"Moving {path} aside failed", move);
-            }
-            return new LocalAccountFile();
-        }
-    }
+    private static LocalAccountFile Load(string path) =>
+        ServiceFiles.Read(path, static text => JsonConfig.Deserialize<LocalAccountFile>(text) ?? new LocalAccountFile(), new LocalAccountFile());
 }

@@ -102,24 +102,25 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
         }
         var before = root.DeepClone().AsObject();
         Apply(DatabasePath.Segments(path), value);
-        if (!ServiceFiles.WriteAtomic(file, root.ToJsonString()))
+        if (!ServiceFiles.Write(file, root.ToJsonString()))
         {
             root = before;
             return new DatabaseWriteResult(TaskOutcome.Failed, "The database could not be stored.");
         }
+        // Writes are applied on the main thread, so listeners hear of them at once, before the writer's completion.
         foreach (var (listener, old) in affected)
         {
             var now = Peek(listener.Path);
-            if (now != old)
+            if (now != old && listeners.Contains(listener))
             {
-                var snapshot = new DataSnapshot(KeyOf(listener.Path), now);
-                MainThread.Post(() =>
+                try
                 {
-                    if (listeners.Contains(listener))
-                    {
-                        listener.Handler(new ValueChangedArgs(snapshot, null));
-                    }
-                });
+                    listener.Handler(new ValueChangedArgs(new DataSnapshot(KeyOf(listener.Path), now), null));
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A value listener at '{listener.Path}' failed", e);
+                }
             }
         }
         return new DatabaseWriteResult(TaskOutcome.Completed, string.Empty);
@@ -192,30 +193,6 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
     private static TaskOutcome FaultOutcome(ServiceFault fault) =>
         fault.Kind == FaultKind.Cancel ? TaskOutcome.Cancelled : TaskOutcome.Failed;
 
-    private static JsonObject Load(string file)
-    {
-        var text = ServiceFiles.ReadOrNull(file);
-        if (text is null)
-        {
-            return [];
-        }
-        try
-        {
-            return JsonNode.Parse(text) as JsonObject ?? [];
-        }
-        catch (JsonException e)
-        {
-            var aside = file + ".unreadable";
-            Log.Error($"Database file {file} is unreadable ({e.Message}); it is moved to {aside}.");
-            try
-            {
-                File.Move(file, aside, overwrite: true);
-            }
-            catch (IOException move)
-            {
-                Log.Error($"Moving {file} aside failed", move);
-            }
-            return [];
-        }
-    }
+    private static JsonObject Load(string file) =>
+        ServiceFiles.Read(file, static text => JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The database root is not an object."), new JsonObject());
 }
