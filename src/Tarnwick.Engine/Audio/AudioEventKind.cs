@@ -1,0 +1,9 @@
+namespace Tarnwick.Engine.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+    Pause,
+    Resume,
+}

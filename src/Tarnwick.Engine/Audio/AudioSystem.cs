@@ -1,0 +1,200 @@
+using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Timing;
+
+namespace Tarnwick.Engine.Audio;
+
+/// <summary>
+/// Runs every playing voice and mixer transition on real (unscaled) time, after the frame's late updates, and
+/// hands the results to the backend the host chose. The default backend is silent and records what played.
+/// </summary>
+public sealed class AudioSystem : IFrameSystem
+{
+    private static readonly AudioSystem Instance = new();
+    private static readonly List<AudioVoice> Voices = [];
+    private static readonly Stack<AudioVoice> FreeVoices = new();
+    private static readonly List<AudioMixer> Transitions = [];
+    private static bool registered;
+
+    private AudioSystem()
+    {
+    }
+
+    public static IAudioBackend Backend { get; private set; } = new RecordingAudioBackend();
+
+    /// <summary>The backend when it is the recording one (headless host, tests), else null.</summary>
+    public static RecordingAudioBackend? Recorder => Backend as RecordingAudioBackend;
+
+    public static int VoiceCount => Voices.Count;
+
+    /// <summary>Selects the backend (the window host passes the device backend once it opens); playing voices stop.</summary>
+    public static void UseBackend(IAudioBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        EnsureRegistered();
+        StopAll();
+        Backend = backend;
+    }
+
+    /// <summary>Stops everything and releases the backend's device; the silent recording backend takes over.</summary>
+    public static void Shutdown()
+    {
+        StopAll();
+        Backend.Shutdown();
+        Backend = new RecordingAudioBackend();
+    }
+
+    void IFrameSystem.LateUpdate() => Tick(Time.UnscaledDeltaTime);
+
+    void IFrameSystem.Reset()
+    {
+        StopAll();
+        Transitions.Clear();
+        AudioListener.ResetState();
+        Recorder?.Clear();
+    }
+
+    internal static void EnsureRegistered()
+    {
+        if (!registered)
+        {
+            registered = true;
+            GameLoop.AddSystem(Instance);
+        }
+    }
+
+    internal static AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    {
+        EnsureRegistered();
+        var voice = FreeVoices.Count > 0 ? FreeVoices.Pop() : new AudioVoice();
+        voice.Source = source;
+        voice.SourceName = source.Name;
+        voice.Clip = clip;
+        voice.IsOneShot = oneShot;
+        voice.VolumeScale = volumeScale;
+        voice.Position = 0f;
+        voice.PausedBySource = false;
+        ComputeLevels(voice);
+        voice.Paused = ShouldPause(voice);
+        Voices.Add(voice);
+        Backend.Start(voice);
+        return voice;
+    }
+
+    /// <summary>Stops the voice and gives it back to the pool; its source must forget it.</summary>
+    internal static void Stop(AudioVoice voice)
+    {
+        if (!Voices.Remove(voice))
+        {
+            return;
+        }
+        Backend.Stop(voice);
+        Release(voice);
+    }
+
+    internal static void Track(AudioMixer mixer)
+    {
+        EnsureRegistered();
+        if (!Transitions.Contains(mixer))
+        {
+            Transitions.Add(mixer);
+        }
+    }
+
+    internal static void RefreshAll()
+    {
+        EnsureRegistered();
+        foreach (var voice in Voices)
+        {
+            Refresh(voice);
+        }
+    }
+
+    /// <summary>Pushes the voice's pause state and levels to the backend where they changed.</summary>
+    internal static void Refresh(AudioVoice voice)
+    {
+        var paused = ShouldPause(voice);
+        if (paused != voice.Paused)
+        {
+            voice.Paused = paused;
+            Backend.SetPaused(voice, paused);
+        }
+        var gain = voice.Gain;
+        var pitch = voice.Pitch;
+        ComputeLevels(voice);
+        if (gain != voice.Gain || pitch != voice.Pitch)
+        {
+            Backend.SetLevels(voice);
+        }
+    }
+
+    private static void Tick(float deltaSeconds)
+    {
+        for (var i = Transitions.Count - 1; i >= 0; i--)
+        {
+            if (!Transitions[i].Advance(deltaSeconds))
+            {
+                Transitions.RemoveAt(i);
+            }
+        }
+        for (var i = Voices.Count - 1; i >= 0; i--)
+        {
+            var voice = Voices[i];
+            Refresh(voice);
+            if (voice.Paused)
+            {
+                continue;
+            }
+            voice.Position += deltaSeconds * voice.Pitch;
+            var length = voice.Clip.Length;
+            if (voice.Position < length)
+            {
+                continue;
+            }
+            if (voice.Loops && length > 0f)
+            {
+                voice.Position %= length;
+                Backend.Restart(voice);
+                continue;
+            }
+            Voices.RemoveAt(i);
+            Backend.Stop(voice);
+            voice.Source.Forget(voice);
+            Release(voice);
+        }
+    }
+
+    private static bool ShouldPause(AudioVoice voice)
+        => voice.PausedBySource || (AudioListener.Pause && !voice.Source.IgnoreListenerPause);
+
+    private static void ComputeLevels(AudioVoice voice)
+    {
+        var source = voice.Source;
+        var gain = source.Mute ? 0f : AudioListener.Volume * source.Volume * voice.VolumeScale;
+        var group = source.OutputAudioMixerGroup;
+        if (group is not null && gain > 0f)
+        {
+            gain *= group.Gain;
+        }
+        voice.Gain = gain;
+        voice.Pitch = source.Pitch;
+    }
+
+    private static void StopAll()
+    {
+        for (var i = Voices.Count - 1; i >= 0; i--)
+        {
+            var voice = Voices[i];
+            Voices.RemoveAt(i);
+            Backend.Stop(voice);
+            voice.Source.Forget(voice);
+            Release(voice);
+        }
+    }
+
+    private static void Release(AudioVoice voice)
+    {
+        voice.Source = null!;
+        voice.Clip = null!;
+        FreeVoices.Push(voice);
+    }
+}
