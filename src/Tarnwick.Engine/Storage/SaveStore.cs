@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using Tarnwick.Engine.Diagnostics;
 
 namespace Tarnwick.Engine.Storage;
 
@@ -44,6 +46,54 @@ public static class SaveStore
         Store.Entries.Clear();
         Store.MarkChanged();
         return Store.Save();
+    }
+
+    /// <summary>
+    /// The text under the key in the copy of the store kept from before its last write, for a caller that
+    /// finds the current text unusable; false when that copy is missing, unreadable or lacks the key.
+    /// </summary>
+    public static bool TryGetPreviousString(string key, out string value)
+    {
+        value = string.Empty;
+        var backup = AtomicFile.BackupPathFor(FilePath);
+        if (!File.Exists(backup))
+        {
+            return false;
+        }
+        try
+        {
+            if (Parse(File.ReadAllText(backup)).TryGetValue(key, out var previous))
+            {
+                value = previous;
+                return true;
+            }
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning($"The previous copy {backup} cannot be read: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Copies the text under the key to a file of its own beside the store, for inspection of a text the
+    /// caller cannot use; returns that file's path, or null (logged) when it could not be written.
+    /// </summary>
+    public static string? KeepAside(string key)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var path = Path.Combine(DataFolder.Path, $"save.{key}.unreadable-{stamp}.txt");
+        try
+        {
+            AtomicFile.Write(path, GetString(key));
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not keep the text under '{key}' aside in {path}", e);
+            return null;
+        }
     }
 
     /// <summary>Writes any change a failed write left in memory; the host calls it when the application quits.</summary>

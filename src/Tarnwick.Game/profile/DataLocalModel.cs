@@ -1,0 +1,247 @@
+using System.Collections;
+using System.Text.Json;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Json;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Storage;
+
+namespace Tarnwick.Game.Profile;
+
+/// <summary>
+/// The profile of the local storage mode: the whole tree in memory, written whole as one JSON text under
+/// "DATA" in the save store after every change, with a copy kept by the function API.
+/// </summary>
+public sealed class DataLocalModel : Behaviour
+{
+    public const string DataKey = "DATA";
+
+    /// <summary>Seconds after a start with a stored profile at which the profile is posted to the function API.</summary>
+    public const float CloudPostDelay = 10f;
+
+    /// <summary>Raised after every write with the path written and the JSON text of the value written.</summary>
+    public readonly DataEventModelTrigger OnDataEventModelTrigger = new();
+
+    /// <summary>The profile in memory; null until loaded.</summary>
+    public PlayerData? playerData;
+
+    /// <summary>The start-up load: the stored profile, else the function API's copy if the player takes it, else a new one.</summary>
+    public void CheckLoadData(Action callback)
+    {
+        var stored = ReadStoredProfile();
+        if (stored is not null)
+        {
+            playerData = stored;
+            Log.Info($"Profile loaded; current campaign {stored.playerCampaignData.idCurrentCampaign}.");
+            callback();
+            StartRoutine(nameof(DelaySaveDataServer), DelaySaveDataServer());
+            return;
+        }
+        Log.Error(" check data server ");
+        var cloud = DataAPIManager.instance?.cloudApi;
+        if (cloud is null)
+        {
+            Log.Warning("No function API is set up, so no profile copy can be fetched.");
+            StartWithNewProfile(callback);
+            return;
+        }
+        cloud.GetDataUser(answer => OnCloudCopyAnswer(answer, callback));
+    }
+
+    /// <summary>Makes sure a profile is in memory: the stored one, else a new one, saved at once.</summary>
+    public PlayerData LoadData()
+    {
+        if (playerData is not null)
+        {
+            return playerData;
+        }
+        var stored = ReadStoredProfile();
+        if (stored is not null)
+        {
+            playerData = stored;
+            Log.Info($"Profile loaded; current campaign {stored.playerCampaignData.idCurrentCampaign}.");
+            return stored;
+        }
+        Log.Info("No stored profile; a new one is made.");
+        playerData = new PlayerData();
+        SaveData();
+        return playerData;
+    }
+
+    /// <summary>The live node at the end of the path, or null (logged) when the path leads nowhere.</summary>
+    public object? ReadData(string path)
+    {
+        if (!ProfileTree.TryRead(LoadData(), path, out var node, out var problem))
+        {
+            Log.Error($"Cannot read the profile: {problem}.");
+            return null;
+        }
+        return node;
+    }
+
+    /// <summary>Sets the path's last member to <paramref name="dataNew"/>, saves the profile, calls back, then raises the change event.</summary>
+    public void UpdateData(string path, object? dataNew, Action<bool>? callback)
+    {
+        if (!ProfileTree.TryFindParent(LoadData(), path, out var parent, out var field, out var problem))
+        {
+            Log.Error($"Cannot write the profile: {problem}.");
+            callback?.Invoke(false);
+            return;
+        }
+        if (!Fits(field.FieldType, dataNew))
+        {
+            Log.Error($"Cannot write a {dataNew?.GetType().Name ?? "null"} at '{path}', which holds a {field.FieldType.Name}.");
+            callback?.Invoke(false);
+            return;
+        }
+        field.SetValue(parent, dataNew);
+        var saved = SaveData();
+        callback?.Invoke(saved);
+        OnDataEventModelTrigger.Invoke(path, ToJson(dataNew));
+    }
+
+    /// <summary>Adds or replaces one entry of the dictionary at the path, saves, calls back, then raises the change event on path + "/" + key.</summary>
+    public void UpdateDataDictionary(string path, string key, object dataNew, Action<bool>? callback)
+    {
+        var node = ReadData(path);
+        if (node is not IDictionary dictionary)
+        {
+            Log.Error($"Cannot write the entry '{key}': '{path}' is not a dictionary of the profile.");
+            callback?.Invoke(false);
+            return;
+        }
+        var entryType = node.GetType().GetGenericArguments()[1];
+        if (dataNew is null || !entryType.IsInstanceOfType(dataNew))
+        {
+            Log.Error($"Cannot write a {dataNew?.GetType().Name ?? "null"} as the entry '{key}' of '{path}', which holds {entryType.Name} entries.");
+            callback?.Invoke(false);
+            return;
+        }
+        dictionary[key] = dataNew;
+        var saved = SaveData();
+        callback?.Invoke(saved);
+        OnDataEventModelTrigger.Invoke(path + "/" + key, ToJson(dataNew));
+    }
+
+    /// <summary>Writes the whole profile under "DATA"; false (logged by the store) when the write failed.</summary>
+    public bool SaveData()
+    {
+        if (playerData is null)
+        {
+            return true;
+        }
+        var saved = SaveStore.SetString(DataKey, PlayerDataJson.Write(playerData));
+        if (!saved)
+        {
+            Log.Error("The profile could not be saved; it is kept in memory and the next save tries again.");
+        }
+        return saved;
+    }
+
+    /// <summary>Replaces the profile with a new one and saves it; raises no change event.</summary>
+    public void ClearAllData(Action<bool>? callBack)
+    {
+        playerData = new PlayerData();
+        var saved = SaveData();
+        callBack?.Invoke(saved);
+    }
+
+    /// <summary>Posts the profile, as it is by then, to the function API once, a while after the start.</summary>
+    public IEnumerator DelaySaveDataServer()
+    {
+        yield return new WaitForSeconds(CloudPostDelay);
+        var cloud = DataAPIManager.instance?.cloudApi;
+        if (cloud is null)
+        {
+            Log.Warning("No function API is set up, so the profile is not copied to it.");
+            yield break;
+        }
+        cloud.SetDataUser(LoadData(), sent => Log.Info(sent ? " save Datalocal to server ok" : " save Datalocal to server error"));
+    }
+
+    protected override void OnApplicationQuit() => SaveData();
+
+    private void OnCloudCopyAnswer(string? answer, Action callback)
+    {
+        if (answer is null)
+        {
+            StartWithNewProfile(callback);
+            return;
+        }
+        // The copy's text is a whole profile; its length is enough to trace the answer.
+        Log.Info($" Get Datalocal server : {answer.Length} characters");
+        var copy = PlayerDataJson.ReadCopy(answer, out var problem);
+        if (copy is null)
+        {
+            Log.Warning($"The function API's profile copy is not used: {problem}.");
+            StartWithNewProfile(callback);
+            return;
+        }
+        var offer = DataAPIManager.instance?.showDataCloudDialog;
+        if (offer is null)
+        {
+            Log.Warning("A profile copy is stored on the function API, but no cloud-data dialog can offer it; starting with a new profile.");
+            StartWithNewProfile(callback);
+            return;
+        }
+        var answered = false;
+        offer(useCopy =>
+        {
+            if (answered)
+            {
+                Log.Warning("The cloud-data dialog answered twice; the first choice stands.");
+                return;
+            }
+            answered = true;
+            playerData = useCopy ? copy : new PlayerData();
+            SaveData();
+            callback();
+        });
+    }
+
+    private void StartWithNewProfile(Action callback)
+    {
+        playerData = new PlayerData();
+        SaveData();
+        callback();
+    }
+
+    // The stored profile, or, when "DATA" does not read as one, the copy from before the last save; the
+    // unreadable text is kept aside so that nothing the player had is thrown away unseen.
+    private static PlayerData? ReadStoredProfile()
+    {
+        if (!SaveStore.HasKey(DataKey))
+        {
+            return null;
+        }
+        var stored = PlayerDataJson.Read(SaveStore.GetString(DataKey), out var problem);
+        if (stored is not null)
+        {
+            return stored;
+        }
+        var aside = SaveStore.KeepAside(DataKey);
+        Log.Error($"The stored profile cannot be read ({problem}); its text is kept in {aside ?? "(nowhere: it could not be copied)"}.");
+        if (SaveStore.TryGetPreviousString(DataKey, out var previousText))
+        {
+            var previous = PlayerDataJson.Read(previousText, out var previousProblem);
+            if (previous is not null)
+            {
+                Log.Warning("The profile saved before the last write is used in its place.");
+                if (!SaveStore.SetString(DataKey, PlayerDataJson.Write(previous)))
+                {
+                    Log.Error("The recovered profile could not be written back; it is kept in memory.");
+                }
+                return previous;
+            }
+            Log.Error($"The profile saved before the last write cannot be read either ({previousProblem}).");
+        }
+        Log.Error("No readable profile is stored on this device.");
+        return null;
+    }
+
+    private static bool Fits(Type fieldType, object? value) =>
+        value is null ? !fieldType.IsValueType : fieldType.IsInstanceOfType(value);
+
+    private static string ToJson(object? value) =>
+        value is null ? "null" : JsonSerializer.Serialize(value, value.GetType(), JsonConfig.Options);
+}

@@ -1,0 +1,381 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Json;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Profile;
+
+namespace Tarnwick.Game.Tests.Profile;
+
+public sealed class DataLocalStoreTests : IDisposable
+{
+    private readonly ProfileRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    // A profile of play beyond the first start, which the start-up rule keeps as it is.
+    private static PlayerData Played()
+    {
+        var data = ProfileFixtures.Filled();
+        for (var id = 3; id <= 4; id++)
+        {
+            data.playerWeaponData.dicAvailableWeapon[DataKeyUtilites.ToKey(id)] = new WeaponData { id = id, level = 1, idSkin = 1 };
+        }
+        return data;
+    }
+
+    private void StoreProfile(PlayerData data) => SaveStore.SetString(DataLocalModel.DataKey, PlayerDataJson.Write(data));
+
+    [Fact]
+    public void A_first_start_offline_makes_a_new_profile_saves_it_and_hands_over_without_a_cloud_post()
+    {
+        rig.Cloud.Reachable = false;
+
+        rig.Start();
+        rig.Host.RunSeconds(15);
+
+        Assert.Equal(1, rig.BootLoader.Completed);
+        Assert.Equal(0, rig.DialogsShown);
+        Assert.Equal(PlayerDataJson.Write(new PlayerData()), rig.StoredText);
+        Assert.Empty(rig.Cloud.Posts);
+    }
+
+    [Fact]
+    public void A_saved_profile_reads_back_whole_after_the_program_restarts()
+    {
+        StoreProfile(Played());
+        rig.Start();
+        var model = rig.Model;
+        model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 4, null);
+        model.UpdateDataDictionary(DataPath.PLAYER_ITEM_DATA, "K_2", new ItemData { id = 2, amount = 75, itemType = ItemType.gold }, null);
+        model.UpdateData(DataPath.PLAYER_WEAPONSLOT2_DATA, new WeaponData { id = 3, level = 1, idSkin = 1 }, null);
+        var before = PlayerDataJson.Write(rig.Profile);
+
+        rig.Restart();
+        rig.Start();
+
+        Assert.Equal(before, PlayerDataJson.Write(rig.Profile));
+        Assert.Equal(4, rig.Profile.playerCampaignData.idCurrentCampaign);
+        Assert.Equal(75, rig.Profile.playerObjData.playerItemData.dicItemData["K_2"].amount);
+        Assert.Equal(0, rig.DialogsShown);
+    }
+
+    [Fact]
+    public void Reads_hand_out_the_live_records_and_a_later_write_of_any_path_saves_changes_made_in_place()
+    {
+        StoreProfile(Played());
+        rig.Start();
+
+        var weapons = rig.Api.GetWeaponAvailableData()!;
+        Assert.Same(rig.Profile.playerWeaponData.dicAvailableWeapon, weapons);
+        weapons["K_2"].level = 9;
+        rig.Model.UpdateData(DataPath.PLAYER_TIMERESET_MARKET_DATA, "2027-01-01T00:00:00", null);
+
+        rig.Restart();
+        rig.Start();
+        Assert.Equal(9, rig.Api.GetWeaponAvailableData()!["K_2"].level);
+    }
+
+    [Fact]
+    public void Listeners_hear_the_new_json_after_each_write_of_exactly_their_path()
+    {
+        StoreProfile(Played());
+        rig.Start();
+        var heard = new List<string>();
+        void Listen(string path) => rig.Api.RegisterValueChange(path, json => heard.Add($"{path} <- {json}"));
+        Listen(DataPath.PLAYER_ITEM_DATA);
+        Listen(DataPath.PLAYER_ITEM_DATA + "/" + DataKeyUtilites.ToKey(1));
+        Listen("playerCampaignData");
+        Listen(DataPath.PLAYER_TRIALGUN_DATA);
+        Listen(DataPath.PLAYER_WEAPONSLOT2_DATA);
+        Listen(DataPath.PLAYER_TIMERESET_MARKET_DATA);
+
+        var model = rig.Model;
+        model.UpdateDataDictionary(DataPath.PLAYER_ITEM_DATA, "K_1", new ItemData { id = 1, amount = 5, itemType = ItemType.cash }, null);
+        model.UpdateDataDictionary(DataPath.PLAYER_ITEM_DATA, "K_2", new ItemData { id = 2, amount = 8, itemType = ItemType.gold }, null);
+        model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 2, null);
+        model.UpdateData(DataPath.PLAYER_TRIALGUN_DATA, new PlayerTrialGunData { idRecord = 3 }, null);
+        model.UpdateData(DataPath.PLAYER_WEAPONSLOT2_DATA, null, null);
+        model.UpdateData(DataPath.PLAYER_TIMERESET_MARKET_DATA, "2027-01-01T00:00:00", null);
+
+        Assert.Equal(
+            [
+                """playerObjData/playerItemData/dicItemData/K_1 <- {"itemType":1,"objectType":0,"id":1,"amount":5}""",
+                """playerTrialGunData <- {"idRecord":3,"timeCountDownTrialGun":null,"isPermitTrial":false}""",
+                "playerWeaponData/weaponDataSlot2 <- null",
+                "playerMarketData/timeResetMarket <- \"2027-01-01T00:00:00\"",
+            ],
+            heard);
+    }
+
+    [Fact]
+    public void Listeners_of_one_path_are_called_in_the_order_they_registered_and_none_before_the_start_has_ended()
+    {
+        StoreProfile(Played());
+        rig.Api.CreateDataController();
+        var order = new List<string>();
+        rig.Api.RegisterValueChange(DataPath.PLAYER_TUTORIAL_DATA, _ => order.Add("first"));
+        rig.Api.RegisterValueChange(DataPath.PLAYER_TUTORIAL_DATA, _ => order.Add("second"));
+
+        rig.Model.UpdateData(DataPath.PLAYER_TUTORIAL_DATA, new PlayerTutorialData { indexStep = 2 }, null);
+        Assert.Empty(order);
+
+        rig.Api.GotoDataWhenSignedIn();
+        rig.Model.UpdateData(DataPath.PLAYER_TUTORIAL_DATA, new PlayerTutorialData { indexStep = 3 }, null);
+        Assert.Equal(["first", "second"], order);
+    }
+
+    [Fact]
+    public void Write_callbacks_report_true_once_stored_and_false_for_writes_that_cannot_be_made()
+    {
+        StoreProfile(Played());
+        rig.Start();
+        var model = rig.Model;
+        var results = new List<bool>();
+
+        model.UpdateData(DataPath.PLAYER_TUTORIAL_DATA, new PlayerTutorialData { indexStep = 4 }, results.Add);
+        model.UpdateDataDictionary(DataPath.PLAYER_PACKET_DATA, "K_1", new PacketData { idPacket = 1 }, results.Add);
+        model.UpdateData("playerMissionData/missionMapData", 1, results.Add);
+        model.UpdateData(DataPath.PLAYER_TUTORIAL_DATA, new PlayerTrialGunData(), results.Add);
+        model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, null, results.Add);
+        model.UpdateDataDictionary(DataPath.PLAYER_TUTORIAL_DATA, "K_1", new PacketData(), results.Add);
+        model.UpdateDataDictionary(DataPath.PLAYER_PACKET_DATA, "K_2", new ItemData(), results.Add);
+
+        Assert.Equal([true, true, false, false, false, false, false], results);
+        Assert.Equal(4, rig.Profile.playerTutorialData.indexStep);
+        Assert.True(rig.Profile.playerPacketData.dicPacket.ContainsKey("K_1"));
+        Assert.False(rig.Profile.playerPacketData.dicPacket.ContainsKey("K_2"));
+    }
+
+    [Fact]
+    public void A_write_the_disk_refuses_reports_false_and_leaves_the_last_good_profile_on_disk()
+    {
+        StoreProfile(Played());
+        rig.Start();
+        var lastGood = File.ReadAllText(SaveStore.FilePath);
+        // A directory where the store writes its temporary file makes every save fail.
+        Directory.CreateDirectory(AtomicFile.TempPathFor(SaveStore.FilePath));
+        var results = new List<bool>();
+        var heard = new List<string>();
+        rig.Api.RegisterValueChange(DataPath.PLAYER_TUTORIAL_DATA, heard.Add);
+
+        rig.Model.UpdateData(DataPath.PLAYER_TUTORIAL_DATA, new PlayerTutorialData { indexStep = 7 }, results.Add);
+
+        Assert.Equal([false], results);
+        Assert.Single(heard);
+        Assert.Equal(lastGood, File.ReadAllText(SaveStore.FilePath));
+        Assert.Contains(Log.Snapshot(), entry => entry.Level == LogLevel.Error && entry.Message.Contains("could not be saved", StringComparison.Ordinal));
+
+        Directory.Delete(AtomicFile.TempPathFor(SaveStore.FilePath));
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 3, results.Add);
+        rig.Restart();
+        rig.Start();
+        Assert.Equal(7, rig.Profile.playerTutorialData.indexStep);
+    }
+
+    [Fact]
+    public void Ten_seconds_after_a_stored_profile_loads_it_is_posted_once_as_it_is_then()
+    {
+        StoreProfile(Played());
+        rig.Start();
+
+        rig.Host.RunSeconds(5);
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 6, null);
+        rig.Host.RunSeconds(4.9f);
+        Assert.Empty(rig.Cloud.Posts);
+
+        rig.Host.RunSeconds(0.2f);
+        var post = Assert.Single(rig.Cloud.Posts);
+        Assert.Equal(PlayerDataJson.Write(rig.Profile), post);
+        Assert.Equal(6, PlayerDataJson.Read(post, out _)!.playerCampaignData.idCurrentCampaign);
+
+        rig.Host.RunSeconds(30);
+        Assert.Single(rig.Cloud.Posts);
+        Assert.Contains(Log.Snapshot(), entry => entry.Message == " save Datalocal to server ok");
+    }
+
+    [Fact]
+    public void A_post_that_cannot_be_sent_is_logged_and_dropped()
+    {
+        StoreProfile(Played());
+        rig.Cloud.Reachable = false;
+        rig.Start();
+
+        rig.Host.RunSeconds(11);
+
+        Assert.Empty(rig.Cloud.Posts);
+        Assert.Contains(Log.Snapshot(), entry => entry.Message == " save Datalocal to server error");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_first_start_offers_the_cloud_copy_and_installs_it_only_when_accepted(bool accept)
+    {
+        var copy = Played();
+        copy.playerInfoData.playerName = "Cloud";
+        rig.Cloud.Stored = PlayerDataJson.Write(copy);
+
+        rig.Start();
+        Assert.Equal(1, rig.DialogsShown);
+        Assert.Equal(0, rig.BootLoader.Completed);
+        Assert.False(SaveStore.HasKey(DataLocalModel.DataKey));
+
+        rig.OpenDialog!(accept);
+        rig.OpenDialog(!accept);
+        rig.Host.RunSeconds(15);
+
+        Assert.Equal(1, rig.BootLoader.Completed);
+        var expected = accept ? PlayerDataJson.Write(copy) : PlayerDataJson.Write(new PlayerData());
+        Assert.Equal(expected, PlayerDataJson.Write(rig.Profile));
+        Assert.Equal(expected, rig.StoredText);
+        Assert.Empty(rig.Cloud.Posts);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("{}")]
+    [InlineData("{\"playerInfoData\":")]
+    [InlineData("Internal Server Error")]
+    public void A_cloud_copy_that_is_not_a_profile_is_not_offered_and_a_new_profile_starts(string answer)
+    {
+        rig.Cloud.Stored = answer;
+
+        rig.Start();
+
+        Assert.Equal(0, rig.DialogsShown);
+        Assert.Equal(1, rig.BootLoader.Completed);
+        Assert.Equal(PlayerDataJson.Write(new PlayerData()), rig.StoredText);
+    }
+
+    [Fact]
+    public void A_corrupt_stored_profile_is_kept_aside_and_the_copy_from_before_the_last_save_is_loaded()
+    {
+        var good = Played();
+        StoreProfile(good);
+        SaveStore.SetString(DataLocalModel.DataKey, "{\"playerInfoData\": [1, 2");
+        rig.Restart();
+
+        rig.Start();
+
+        Assert.Equal(PlayerDataJson.Write(good), PlayerDataJson.Write(rig.Profile));
+        Assert.Equal(PlayerDataJson.Write(good), rig.StoredText);
+        var aside = Assert.Single(Directory.GetFiles(rig.FolderPath, "save.DATA.unreadable-*"));
+        Assert.Equal("{\"playerInfoData\": [1, 2", File.ReadAllText(aside));
+        Assert.Equal(0, rig.DialogsShown);
+    }
+
+    [Fact]
+    public void A_corrupt_stored_profile_without_an_older_copy_falls_back_to_the_cloud_copy_offer()
+    {
+        SaveStore.SetString(DataLocalModel.DataKey, "not json at all");
+        File.Delete(AtomicFile.BackupPathFor(SaveStore.FilePath));
+        var copy = PlayerDataJson.Write(Played());
+        rig.Cloud.Stored = copy;
+        rig.Restart();
+
+        rig.Start();
+        rig.OpenDialog!(true);
+
+        Assert.Equal(copy, PlayerDataJson.Write(rig.Profile));
+        Assert.Single(Directory.GetFiles(rig.FolderPath, "save.DATA.unreadable-*"));
+        Assert.Contains(Log.Snapshot(), entry => entry.Message == "No readable profile is stored on this device.");
+    }
+
+    [Fact]
+    public void A_save_interrupted_mid_write_leaves_the_last_good_progress()
+    {
+        StoreProfile(Played());
+        rig.Start();
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 5, null);
+        var lastGood = PlayerDataJson.Write(rig.Profile);
+        // The crash came after half the temporary file was written: the store's own file was never touched.
+        File.WriteAllText(AtomicFile.TempPathFor(SaveStore.FilePath), File.ReadAllText(SaveStore.FilePath)[..100]);
+
+        rig.Restart();
+        rig.Start();
+
+        Assert.Equal(lastGood, PlayerDataJson.Write(rig.Profile));
+    }
+
+    [Fact]
+    public void A_store_file_cut_short_on_disk_loads_the_profile_of_the_save_before()
+    {
+        StoreProfile(Played());
+        rig.Start();
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 5, null);
+        var beforeLastWrite = PlayerDataJson.Write(rig.Profile);
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 6, null);
+        var text = File.ReadAllText(SaveStore.FilePath);
+        File.WriteAllText(SaveStore.FilePath, text[..(text.Length / 2)]);
+
+        rig.Restart();
+        rig.Start();
+
+        Assert.Equal(beforeLastWrite, PlayerDataJson.Write(rig.Profile));
+    }
+
+    [Fact]
+    public void Quitting_writes_the_profile_once_more()
+    {
+        StoreProfile(Played());
+        rig.Start();
+        rig.Profile.playerInfoData.playerName = "Changed in place";
+
+        rig.Host.Quit();
+
+        Assert.Equal("Changed in place", PlayerDataJson.Read(rig.StoredText, out _)!.playerInfoData.playerName);
+    }
+
+    [Fact]
+    public void A_restore_from_the_cloud_replaces_the_profile_and_restarts_two_seconds_later()
+    {
+        StoreProfile(Played());
+        rig.Start();
+        var copy = Played();
+        copy.playerInfoData.currentUserLevel = 30;
+        rig.Cloud.Stored = PlayerDataJson.Write(copy);
+
+        rig.Api.GetDataLocalFromCloud();
+
+        Assert.Equal(30, rig.Profile.playerInfoData.currentUserLevel);
+        Assert.Equal(rig.Cloud.Stored, rig.StoredText);
+        rig.Host.RunSeconds(1.9f);
+        Assert.Equal(0, rig.BootLoader.Reloads);
+        rig.Host.RunSeconds(0.2f);
+        Assert.Equal(1, rig.BootLoader.Reloads);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{}")]
+    [InlineData("null")]
+    [InlineData("[{\"playerInfoData\":{}}]")]
+    public void A_restore_without_a_usable_copy_changes_nothing(string? answer)
+    {
+        StoreProfile(Played());
+        rig.Start();
+        var before = rig.StoredText;
+        rig.Cloud.Stored = answer;
+
+        rig.Api.GetDataLocalFromCloud();
+        rig.Host.RunSeconds(3);
+
+        Assert.Equal(before, rig.StoredText);
+        Assert.Equal(before, PlayerDataJson.Write(rig.Profile));
+        Assert.Equal(0, rig.BootLoader.Reloads);
+    }
+
+    [Fact]
+    public void Without_a_valid_storage_mode_no_controller_exists_and_the_api_says_so()
+    {
+        rig.Api.dataSaveType = (DataSaveType)7;
+
+        rig.Start();
+
+        Assert.Null(rig.Api.dataController);
+        Assert.Null(rig.Api.GetTutorialData());
+        Assert.Contains(Log.Snapshot(), entry => entry.Level == LogLevel.Error && entry.Message.Contains("neither LOCAL nor HOSTED", StringComparison.Ordinal));
+        Assert.Empty(GameObject.FindObjectsOfType<DataController>());
+    }
+}

@@ -1,0 +1,111 @@
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Profile;
+
+namespace Tarnwick.Game.Tests.Profile;
+
+/// <summary>
+/// The data layer on the headless host over a temporary data folder, with a boot loader, a function API
+/// and a cloud-data dialog that the test drives. <see cref="Restart"/> starts the program again on the same folder.
+/// </summary>
+internal sealed class ProfileRig : IDisposable
+{
+    private readonly TemporaryDataFolder folder = new();
+
+    public ProfileRig() => Boot();
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public DataAPIManager Api { get; private set; } = null!;
+
+    public FakeBootLoader BootLoader { get; } = new();
+
+    public FakeCloudApi Cloud { get; } = new();
+
+    /// <summary>The choice callback of the cloud-data dialog while it is open.</summary>
+    public Action<bool>? OpenDialog { get; private set; }
+
+    public int DialogsShown { get; private set; }
+
+    public string FolderPath => folder.Path;
+
+    public DataLocalModel Model => ((DataLocalControl)Api.dataController!).databaseModel;
+
+    public PlayerData Profile => Model.playerData!;
+
+    public string StoredText => SaveStore.GetString(DataLocalModel.DataKey);
+
+    /// <summary>Creates the data layer and runs its start.</summary>
+    public void Start()
+    {
+        Api.CreateDataController();
+        Api.GotoDataWhenSignedIn();
+    }
+
+    /// <summary>A new run of the program: engine and stores start afresh and read the folder again.</summary>
+    public void Restart()
+    {
+        folder.Reopen();
+        Boot();
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private void Boot()
+    {
+        Host = new HeadlessHost();
+        Host.Boot(DataLocalControl.RegisterTemplate);
+        OpenDialog = null;
+        DialogsShown = 0;
+        BootLoader.Completed = 0;
+        BootLoader.Reloads = 0;
+        Cloud.Posts.Clear();
+        Api = new GameObject("DataAPIManager").AddComponent<DataAPIManager>();
+        Api.bootLoader = BootLoader;
+        Api.cloudApi = Cloud;
+        Api.showDataCloudDialog = confirm =>
+        {
+            DialogsShown++;
+            OpenDialog = confirm;
+        };
+    }
+
+    internal sealed class FakeBootLoader : IDataBootLoader
+    {
+        public float versionGame { get; set; } = 0.9f;
+
+        public int Completed { get; set; }
+
+        public int Reloads { get; set; }
+
+        public void InitDataCompleted() => Completed++;
+
+        public void ReloadGameAfterGetDataServer() => Reloads++;
+    }
+
+    /// <summary>The function API's copy for this player; null answers as no network would.</summary>
+    internal sealed class FakeCloudApi : IDataCloudApi
+    {
+        public string? Stored { get; set; }
+
+        public bool Reachable { get; set; } = true;
+
+        public List<string> Posts { get; } = [];
+
+        public void GetDataUser(Action<string?> onAnswer) => onAnswer(Reachable ? Stored : null);
+
+        public void SetDataUser(PlayerData data, Action<bool> onSent)
+        {
+            if (!Reachable)
+            {
+                onSent(false);
+                return;
+            }
+            var text = PlayerDataJson.Write(data);
+            Posts.Add(text);
+            Stored = text;
+            onSent(true);
+        }
+    }
+}
