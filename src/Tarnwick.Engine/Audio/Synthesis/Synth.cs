@@ -1,0 +1,129 @@
+namespace Tarnwick.Engine.Audio.Synthesis;
+
+/// <summary>
+/// A small synthesiser for generated sound effects and music: mono float samples in [-1, 1] at
+/// <see cref="SampleRate"/>. The game builds its clips from these pieces at start.
+/// </summary>
+public static class Synth
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>A tone gliding from one frequency to another (exponentially), shaped by an envelope.</summary>
+    public static float[] Tone(Waveform wave, float startHz, float endHz, float seconds, Envelope envelope, float volume = 1f, int seed = 1)
+    {
+        var samples = new float[Count(seconds)];
+        var random = new Random(seed);
+        var phase = 0.0;
+        var ratio = startHz > 0 && endHz > 0 ? endHz / startHz : 1f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var progress = samples.Length > 1 ? i / (float)(samples.Length - 1) : 0f;
+            var hz = startHz * MathF.Pow(ratio, progress);
+            phase += hz / SampleRate;
+            phase -= Math.Floor(phase);
+            samples[i] = Oscillate(wave, (float)phase, random) * envelope.LevelAt(t, seconds) * volume;
+        }
+        return samples;
+    }
+
+    /// <summary>Noise through a one-pole low-pass whose cutoff glides from one value to another.</summary>
+    public static float[] Noise(float seconds, Envelope envelope, float startCutoffHz, float endCutoffHz, float volume = 1f, int seed = 7)
+    {
+        var samples = new float[Count(seconds)];
+        var random = new Random(seed);
+        var state = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var progress = samples.Length > 1 ? i / (float)(samples.Length - 1) : 0f;
+            var cutoff = startCutoffHz + ((endCutoffHz - startCutoffHz) * progress);
+            var alpha = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
+            state += alpha * (((float)random.NextDouble() * 2f) - 1f - state);
+            samples[i] = state * envelope.LevelAt(t, seconds) * volume;
+        }
+        return samples;
+    }
+
+    /// <summary>Silence of the given length.</summary>
+    public static float[] Rest(float seconds) => new float[Count(seconds)];
+
+    /// <summary>Adds the layers together, each starting at its offset in seconds.</summary>
+    public static float[] Mix(params (float[] Samples, float OffsetSeconds)[] layers)
+    {
+        var length = 0;
+        foreach (var (samples, offset) in layers)
+        {
+            length = Math.Max(length, Count(offset) + samples.Length);
+        }
+        var mixed = new float[length];
+        foreach (var (samples, offset) in layers)
+        {
+            var start = Count(offset);
+            for (var i = 0; i < samples.Length; i++)
+            {
+                mixed[start + i] += samples[i];
+            }
+        }
+        return mixed;
+    }
+
+    /// <summary>The pieces one after another.</summary>
+    public static float[] Concat(params float[][] pieces)
+    {
+        var result = new float[pieces.Sum(p => p.Length)];
+        var at = 0;
+        foreach (var piece in pieces)
+        {
+            piece.CopyTo(result, at);
+            at += piece.Length;
+        }
+        return result;
+    }
+
+    /// <summary>Scales so the loudest sample reaches <paramref name="peak"/>; silence stays silent.</summary>
+    public static float[] Normalize(float[] samples, float peak = 0.9f)
+    {
+        var max = 0f;
+        foreach (var s in samples)
+        {
+            max = MathF.Max(max, MathF.Abs(s));
+        }
+        if (max <= 0f)
+        {
+            return samples;
+        }
+        var scale = peak / max;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= scale;
+        }
+        return samples;
+    }
+
+    /// <summary>The frequency of a note given as semitones from A4 (440 Hz).</summary>
+    public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
+
+    /// <summary>A melody: each note as semitones from A4 (null for a rest) held for <paramref name="beatSeconds"/> times its beats.</summary>
+    public static float[] Melody(Waveform wave, IReadOnlyList<(int? Note, float Beats)> notes, float beatSeconds, Envelope envelope, float volume = 1f)
+    {
+        var pieces = new List<float[]>(notes.Count);
+        foreach (var (note, beats) in notes)
+        {
+            var seconds = beats * beatSeconds;
+            pieces.Add(note is int n ? Tone(wave, Note(n), Note(n), seconds, envelope, volume) : Rest(seconds));
+        }
+        return Concat([.. pieces]);
+    }
+
+    private static int Count(float seconds) => Math.Max(0, (int)MathF.Round(seconds * SampleRate));
+
+    private static float Oscillate(Waveform wave, float phase, Random random) => wave switch
+    {
+        Waveform.Sine => MathF.Sin(phase * 2f * MathF.PI),
+        Waveform.Square => phase < 0.5f ? 1f : -1f,
+        Waveform.Triangle => phase < 0.5f ? (4f * phase) - 1f : 3f - (4f * phase),
+        Waveform.Saw => (2f * phase) - 1f,
+        _ => ((float)random.NextDouble() * 2f) - 1f,
+    };
+}
