@@ -204,7 +204,7 @@ public abstract class Tween
         return tween;
     }
 
-    internal bool Matches(object targetOrId) => Equals(Target, targetOrId) || Equals(Id, targetOrId);
+    internal bool Matches(object targetOrId) => Same(Target, targetOrId) || Same(Id, targetOrId);
 
     /// <summary>Ends the tween with no callbacks (its target is gone, or the host resets).</summary>
     internal void Abort() => IsActive = false;
@@ -244,6 +244,10 @@ public abstract class Tween
     /// <summary>Sets the animated value for an eased fraction of one loop; <paramref name="increments"/> counts
     /// the loops already added by incremental looping.</summary>
     protected abstract void Apply(float eased, int increments);
+
+    // Destroyed engine objects all compare equal to null, so they are matched by reference only.
+    private static bool Same(object? value, object targetOrId) =>
+        value is EngineObject || targetOrId is EngineObject ? ReferenceEquals(value, targetOrId) : Equals(value, targetOrId);
 
     private bool StartUp()
     {
