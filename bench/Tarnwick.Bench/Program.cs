@@ -17,6 +17,7 @@ internal static class Program
         Report("idle scene", () => { });
         Report("1,000 active components with routines", BusyScene.Build);
         PhysicsBench.Run();
+        ProfileSaveBench.Run();
         return 0;
     }
 
