@@ -1,0 +1,83 @@
+using System.Net;
+using System.Text;
+using Tarnwick.Backend;
+
+namespace Tarnwick.Backend.Tests;
+
+public sealed class FunctionApiServerTests
+{
+    [Fact]
+    public async Task A_posted_profile_comes_back_byte_for_byte_and_survives_a_restart()
+    {
+        // Unusual spacing, escapes and non-ASCII text must all come back exactly.
+        var profile = Encoding.UTF8.GetBytes("{ \"playerInfo\" : {\"name\":\"Zoë \\u00e9\",\"cash\":1.50}, \"list\":[ ] }");
+        string folder;
+        await using (var backend = await RunningBackend.Start())
+        {
+            folder = backend.DataFolder;
+            Assert.Equal(HttpStatusCode.NotFound, (await backend.Post("getDataUser", "p1", (byte[]?)null)).StatusCode);
+            Assert.Equal(HttpStatusCode.OK, (await backend.Post("setDataUser", "p1", profile)).StatusCode);
+            var answer = await backend.Post("getDataUser", "p1", (byte[]?)null);
+            Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+            Assert.Equal(profile, await answer.Content.ReadAsByteArrayAsync());
+            Assert.Equal(HttpStatusCode.NotFound, (await backend.Post("getDataUser", "p2", (byte[]?)null)).StatusCode);
+        }
+        await using (var restarted = await RunningBackend.Start(folder))
+        {
+            var answer = await restarted.Post("getDataUser", "p1", (byte[]?)null);
+            Assert.Equal(profile, await answer.Content.ReadAsByteArrayAsync());
+        }
+    }
+
+    [Fact]
+    public async Task The_server_time_is_answered_as_date_text()
+    {
+        await using var backend = await RunningBackend.Start();
+        var answer = await backend.Client.GetAsync("GetServerTime");
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        Assert.Equal("2026-05-06T07:08:09", await answer.Content.ReadAsStringAsync());
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, (await backend.Post("GetServerTime", "p1", "{}")).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await backend.Client.GetAsync("deleteEverything")).StatusCode);
+    }
+
+    public static TheoryData<string, string?, string, int> Rejected => new()
+    {
+        { "not JSON", "p1", "{\"cash\":", 400 },
+        { "an array", "p1", "[1,2]", 400 },
+        { "null", "p1", "null", 400 },
+        { "a string", "p1", "\"text\"", 400 },
+        { "no player id", null, "{}", 400 },
+        { "an over-long player id", new string('u', 200), "{}", 400 },
+        { "a body over the limit", "p1", "{\"pad\":\"" + new string('x', 5000) + "\"}", 413 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rejected))]
+    public async Task Junk_and_oversized_bodies_are_refused_and_keep_what_was_stored(string what, string? uuid, string body, int status)
+    {
+        await using var backend = await RunningBackend.Start(null, "--maxBodyBytes", "4096");
+        Assert.Equal(HttpStatusCode.OK, (await backend.Post("setDataUser", "p1", "{\"kept\":true}")).StatusCode);
+        var answer = await backend.Post("setDataUser", uuid, body);
+        Assert.True(status == (int)answer.StatusCode, $"{what}: {answer.StatusCode}");
+        Assert.Equal("{\"kept\":true}", await (await backend.Post("getDataUser", "p1", (byte[]?)null)).Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task A_body_that_is_not_declared_json_is_refused()
+    {
+        await using var backend = await RunningBackend.Start();
+        var answer = await backend.Post("setDataUser", "p1", Encoding.UTF8.GetBytes("{}"), "text/plain");
+        Assert.Equal(HttpStatusCode.UnsupportedMediaType, answer.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("http://0.0.0.0:5080")]
+    [InlineData("http://*:5080")]
+    [InlineData("http://+:5080")]
+    [InlineData("http://192.168.1.20:5080")]
+    [InlineData("http://127.0.0.1:5080;http://example.test:80")]
+    public void Addresses_off_this_machine_are_refused(string urls)
+    {
+        Assert.Throws<ArgumentException>(() => BackendServer.Build(["--urls", urls]));
+    }
+}
