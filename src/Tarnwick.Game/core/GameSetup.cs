@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Game.Profile;
 
 namespace Tarnwick.Game.Core;
 
@@ -7,7 +8,11 @@ namespace Tarnwick.Game.Core;
 public static class GameSetup
 {
     /// <summary>Registers the game's scenes and templates with the engine.</summary>
-    public static void Install() => GameScenes.Register();
+    public static void Install()
+    {
+        GameScenes.Register();
+        DataLocalControl.RegisterTemplate();
+    }
 
     /// <summary>Installs the game and loads the first scene, or a named scene for development.</summary>
     public static void Start(string? sceneName = null)

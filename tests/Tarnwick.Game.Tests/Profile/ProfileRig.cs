@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 
 namespace Tarnwick.Game.Tests.Profile;
@@ -55,7 +56,7 @@ internal sealed class ProfileRig : IDisposable
     private void Boot()
     {
         Host = new HeadlessHost();
-        Host.Boot(DataLocalControl.RegisterTemplate);
+        Host.Boot(GameSetup.Install);
         OpenDialog = null;
         DialogsShown = 0;
         BootLoader.Completed = 0;
