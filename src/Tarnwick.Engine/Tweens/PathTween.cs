@@ -38,7 +38,7 @@ public sealed class PathTween : Tween
     /// <summary>Index of the last way-point passed (0 is the start), or -1 before the tween starts.</summary>
     public int CurrentWaypoint => reportedWaypoint;
 
-    /// <summary>Number of way-points, the start included (known once the tween has started).</summary>
+    /// <summary>Number of way-points, the start included.</summary>
     public int WaypointCount => points.Length + 1;
 
     /// <summary>Called with the index of every way-point reached, in order.</summary>

@@ -2,7 +2,7 @@ namespace Tarnwick.Engine.Tweens;
 
 /// <summary>
 /// Reveals a text from its first character on: at each step the first n characters of the end text, followed by
-/// what is left of the start text beyond them. The shown text is rebuilt only when n changes.
+/// what is left of the start text beyond them; the end text alone once fully revealed. The shown text is rebuilt only when n changes.
 /// </summary>
 public sealed class TextTween : Tween
 {
@@ -37,9 +37,16 @@ public sealed class TextTween : Tween
         if (count != shownCount)
         {
             shownCount = count;
-            shown = count >= StartValue.Length
-                ? EndValue[..count]
-                : string.Concat(EndValue.AsSpan(0, count), StartValue.AsSpan(count));
+            if (count >= EndValue.Length)
+            {
+                shown = EndValue;
+            }
+            else
+            {
+                shown = count >= StartValue.Length
+                    ? EndValue[..count]
+                    : string.Concat(EndValue.AsSpan(0, count), StartValue.AsSpan(count));
+            }
         }
         setter(shown);
     }

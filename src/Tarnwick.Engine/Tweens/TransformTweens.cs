@@ -5,7 +5,7 @@ using Tarnwick.Engine.Objects;
 namespace Tarnwick.Engine.Tweens;
 
 /// <summary>Tweens of a transform's position, rotation and scale. Each targets the transform, so
-/// <see cref="Tween.Kill(object, bool)"/> on the transform stops them, and each stops when it is destroyed.</summary>
+/// <see cref="Tween.KillByTarget(object, bool)"/> on the transform stops them, and each stops when it is destroyed.</summary>
 public static class TransformTweens
 {
     public static Tweener<Vector3> TweenMove(this Transform transform, Vector3 end, float duration) =>

@@ -114,7 +114,7 @@ public abstract class Tween
     }
 
     /// <summary>Kills every tween whose target or id is the given object; returns how many.</summary>
-    public static int Kill(object targetOrId, bool complete = false) => TweenRunner.Instance.Kill(targetOrId, complete);
+    public static int KillByTarget(object targetOrId, bool complete = false) => TweenRunner.Instance.Kill(targetOrId, complete);
 
     /// <summary>Kills every tween; with <paramref name="complete"/> each first jumps to its end.</summary>
     public static int KillAll(bool complete = false) => TweenRunner.Instance.KillAll(complete);
@@ -259,7 +259,8 @@ public abstract class Tween
 
     private void Advance(double delta)
     {
-        if (Duration <= 0f)
+        // Zero-length tweens finish on their first step; looping one that short would stall the frame.
+        if (Duration <= Epsilon)
         {
             Finish(Math.Max(0, Loops - 1));
             return;

@@ -127,7 +127,7 @@ public sealed class TransformTweenTests
         Assert.True(spin.IsPlaying);
         Near(Vector3.UnitZ, grenade.Forward);
 
-        Tween.Kill(grenade);
+        Tween.KillByTarget(grenade);
         Assert.False(spin.IsActive);
     }
 

@@ -172,7 +172,7 @@ public sealed class TweenRunnerTests
         var updatesBefore = updates;
         var valueBefore = value;
 
-        Assert.Equal(1, Tween.Kill(target));
+        Assert.Equal(1, Tween.KillByTarget(target));
         Step(60);
 
         Assert.Equal(updatesBefore, updates);
@@ -191,7 +191,7 @@ public sealed class TweenRunnerTests
         Tween.To(() => value, v => value = v, 1f, 1f).SetId("glow").SetLoops(3, LoopType.Yoyo).OnComplete(() => completes++);
         Step(5);
 
-        Tween.Kill("glow", complete: true);
+        Tween.KillByTarget("glow", complete: true);
 
         Assert.Equal(1f, value);
         Assert.Equal(1, completes);
