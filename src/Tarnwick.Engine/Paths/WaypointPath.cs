@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Tweens;
 
 namespace Tarnwick.Engine.Paths;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Paths;
+using Tarnwick.Engine.Tweens;
 
 namespace Tarnwick.Engine.Tests.Paths;
 
@@ -35,7 +36,7 @@ public sealed class PathMoverTests
 
     [Theory]
     [InlineData(PathType.Linear)]
-    [InlineData(PathType.Curved)]
+    [InlineData(PathType.CatmullRom)]
     public void Every_way_point_raises_one_event_even_for_listeners_bound_after_start(PathType type)
     {
         var (mover, events) = Mover(Line(type), new Vector3(0, 0, 10));
