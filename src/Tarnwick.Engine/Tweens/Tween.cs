@@ -57,6 +57,8 @@ public abstract class Tween
     /// <summary>True once the delay has passed and the start value was taken.</summary>
     public bool HasStarted { get; private set; }
 
+    private bool TargetDestroyed => Target is EngineObject engineObject && engineObject.IsDestroyed;
+
     internal Action? StartCallback { get; set; }
 
     internal Action? UpdateCallback { get; set; }
@@ -175,6 +177,11 @@ public abstract class Tween
         {
             return;
         }
+        if (TargetDestroyed)
+        {
+            Abort();
+            return;
+        }
         if (!HasStarted && !StartUp())
         {
             return;
@@ -215,7 +222,7 @@ public abstract class Tween
         {
             return;
         }
-        if (Target is EngineObject engineObject && engineObject.IsDestroyed)
+        if (TargetDestroyed)
         {
             Abort();
             return;

@@ -234,6 +234,7 @@ public sealed class TweenRunnerTests
 
         GameObject.DestroyImmediate(go);
         Log.ClearRecent();
+        Tween.CompleteAll();
         Step(70);
 
         Assert.Equal(callsBefore, calls);
