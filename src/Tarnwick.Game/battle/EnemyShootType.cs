@@ -1,0 +1,9 @@
+namespace Tarnwick.Game.Battle;
+
+/// <summary>Kind of attack of a boss, drone or vehicle.</summary>
+public enum EnemyShootType
+{
+    Bullet = 1,
+    RPG = 2,
+    Special = 3,
+}

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The battles and their scenes.</summary>
+public class ConfigBattle : BNDataTable<ConfigBattleRecord>;

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The chest slots.</summary>
+public class ConfigChestSlot : BNDataTable<ConfigChestSlotRecord>;

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The soldier kinds.</summary>
+public class ConfigEnemy : BNDataTable<ConfigEnemyRecord>;

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The battle items.</summary>
+public class ConfigItemBattle : BNDataTable<ConfigItemBattleRecord>;

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The campaigns.</summary>
+public class ConfigMapMission : BNDataTable<ConfigMapMissionRecord>;

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The campaign missions.</summary>
+public class ConfigMission : BNDataTable<ConfigMissionRecord>;

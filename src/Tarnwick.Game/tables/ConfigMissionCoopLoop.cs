@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The co-op loops (loaded, not read).</summary>
+public class ConfigMissionCoopLoop : BNDataTable<ConfigMissionCoopLoopRecord>;

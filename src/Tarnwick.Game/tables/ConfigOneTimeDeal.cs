@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The one-time deals.</summary>
+public class ConfigOneTimeDeal : BNDataTable<ConfigOneTimeDealRecord>;

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The combo packs.</summary>
+public class ConfigPacket : BNDataTable<ConfigPacketRecord>;

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The versus modes (loaded, not read).</summary>
+public class ConfigPvP : BNDataTable<ConfigPvPRecord>;

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The invite quest details.</summary>
+public class ConfigQuestInviteFriend : BNDataTable<ConfigQuestInviteFriendRecord>;

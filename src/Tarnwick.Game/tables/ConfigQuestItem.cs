@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The item quest details (never loaded).</summary>
+public class ConfigQuestItem : BNDataTable<ConfigQuestItemRecord>;

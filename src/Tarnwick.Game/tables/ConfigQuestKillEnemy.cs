@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The kill-enemy quest details.</summary>
+public class ConfigQuestKillEnemy : BNDataTable<ConfigQuestKillEnemyRecord>;

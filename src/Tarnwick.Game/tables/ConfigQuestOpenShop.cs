@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The visit-shop quest details.</summary>
+public class ConfigQuestOpenShop : BNDataTable<ConfigQuestOpenShopRecord>;

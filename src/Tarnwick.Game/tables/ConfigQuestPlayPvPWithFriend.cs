@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The versus quest details.</summary>
+public class ConfigQuestPlayPvPWithFriend : BNDataTable<ConfigQuestPlayPvPWithFriendRecord>;

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The upgrade-weapon quest details.</summary>
+public class ConfigQuestUpgradeGun : BNDataTable<ConfigQuestUpgradeGunRecord>;

@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The zombie campaigns.</summary>
+public class ConfigZombieCampaign : BNDataTable<ConfigZombieCampaignRecord>;

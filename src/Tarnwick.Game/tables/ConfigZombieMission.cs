@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.Tables;
+
+/// <summary>The zombie missions.</summary>
+public class ConfigZombieMission : BNDataTable<ConfigZombieMissionRecord>;

@@ -1,0 +1,88 @@
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.Tests.Tables;
+
+public class BNDataTableTests
+{
+    private static ConfigBattle Battles(params int[] ids)
+    {
+        var table = new ConfigBattle { primaryKeyName = "id" };
+        for (var i = 0; i < ids.Length; i++)
+        {
+            table.records.Add(new ConfigBattleRecord { id = ids[i], scene_name = "S" + i });
+        }
+        return table;
+    }
+
+    [Fact]
+    public void GetRecord_returns_the_first_of_duplicates_and_null_when_missing()
+    {
+        var table = Battles(4, 2, 2, 9);
+        Assert.Equal("S1", table.GetRecord(2)!.scene_name);
+        Assert.Null(table.GetRecord(5));
+        Assert.Null(Battles().GetRecord(1));
+    }
+
+    [Fact]
+    public void GetRecords_walks_out_from_the_binary_search_hit()
+    {
+        var table = Battles(1, 2, 2, 2, 3);
+        var found = table.GetRecords(2)!;
+        Assert.Equal(3, found.Count);
+        Assert.All(found, r => Assert.Equal(2, r.id));
+        Assert.Equal("S2", found[^2].scene_name);
+        Assert.Null(table.GetRecords(7));
+        Assert.Null(Battles(3, 1, 2).GetRecords(3));
+    }
+
+    [Fact]
+    public void A_key_name_that_names_no_whole_number_field_is_a_data_error()
+    {
+        var table = Battles(1);
+        table.primaryKeyName = "battle";
+        Assert.Throws<TableDataException>(() => table.GetRecord(1));
+        var byText = Battles(1);
+        byText.primaryKeyName = "scene_name";
+        Assert.Throws<TableDataException>(() => byText.GetRecord(1));
+    }
+
+    [Fact]
+    public void Search_ranges_are_checked()
+    {
+        var table = Battles(1, 2, 3);
+        Assert.Equal(2, table.NormalSearch(1, 2, 3));
+        Assert.Equal(-1, table.NormalSearch(0, 2, 3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => table.NormalSearch(-1, 1, 1));
+        Assert.Throws<ArgumentException>(() => table.BinarySearch(2, 2, 1));
+        Assert.True(table.BinarySearch(0, 3, 5) < 0);
+    }
+
+    [Fact]
+    public void Replacing_records_from_remote_json_keeps_old_lists_apart()
+    {
+        var table = new ConfigCollectEvent { primaryKeyName = "id" };
+        table.records.Add(new ConfigCollectEventRecord { id = 1, event_id = 5 });
+        var before = table.records;
+        Assert.True(table.TryReplaceRecordsFromJson("""{ "records": [ { "id": 3, "event_id": 9, "event_name": "Tags" }, { "id": 4 } ] }"""));
+        Assert.Single(before);
+        Assert.Equal("Tags", table.GetConfigCollectEvent(9)!.event_name);
+        Assert.Equal(0, table.records[1].event_id);
+        Assert.True(table.TryReplaceRecordsFromJson("""{ "records": [] }"""));
+        Assert.Empty(table.records);
+        Assert.False(table.TryReplaceRecordsFromJson("""{ "records": [ { "id": "x" } ] }"""));
+        Assert.False(table.TryReplaceRecordsFromJson("[1, 2]"));
+        Assert.Empty(table.records);
+    }
+
+    [Fact]
+    public void The_event_record_takes_all_four_fields_from_remote_json()
+    {
+        var serverEvent = new ConfigServerEvent { event_id = 4, time_start = "a" };
+        Assert.True(serverEvent.TryApplyJson("""{ "event_type": 2, "event_id": 2, "time_end": "2026-05-01T00:00:00" }"""));
+        Assert.Equal((TypeEvent.Collect, 2, "", "2026-05-01T00:00:00"), (serverEvent.event_type, serverEvent.event_id, serverEvent.time_start, serverEvent.time_end));
+        Assert.False(serverEvent.TryApplyJson("{"));
+        var newUser = new ConfigDefaultNewUser();
+        Assert.True(newUser.TryApplyJson("""{ "listItemDefault": "5,4,1" }"""));
+        Assert.Equal(5, newUser.GetListItemDefault()[0].rewardAmount);
+    }
+}
