@@ -114,65 +114,29 @@ public static class CellParser
     }
 
     /// <summary>A shoot-attack list "delay,Kind;delay,Kind"; an empty cell gives no list.</summary>
-    public static List<EnemyAttackData>? ShootAttacks(object owner, int? row, string column, string? cell)
-    {
-        if (string.IsNullOrEmpty(cell))
+    public static List<EnemyAttackData>? ShootAttacks(object owner, int? row, string column, string? cell) =>
+        Entries(owner, row, column, cell, 2, values => new EnemyAttackData
         {
-            return null;
-        }
-        var list = new List<EnemyAttackData>();
-        foreach (var entry in cell.Split(';'))
-        {
-            var values = Values(owner, row, column, cell, entry, 2);
-            list.Add(new EnemyAttackData
-            {
-                timeDelay = Float(owner, row, column, cell, values[0]),
-                attackType = Member<EnemyShootType>(owner, row, column, cell, values[1]),
-            });
-        }
-        return list;
-    }
+            timeDelay = Float(owner, row, column, cell, values[0]),
+            attackType = Member<EnemyShootType>(owner, row, column, cell, values[1]),
+        });
 
     /// <summary>A soldier point-action list "delay,Action,cover;..."; only the exact cover text "0" means no cover.</summary>
-    public static List<AttackActionData>? PointActions(object owner, int? row, string column, string? cell)
-    {
-        if (string.IsNullOrEmpty(cell))
+    public static List<AttackActionData>? PointActions(object owner, int? row, string column, string? cell) =>
+        Entries(owner, row, column, cell, 3, values => new AttackActionData
         {
-            return null;
-        }
-        var list = new List<AttackActionData>();
-        foreach (var entry in cell.Split(';'))
-        {
-            var values = Values(owner, row, column, cell, entry, 3);
-            list.Add(new AttackActionData
-            {
-                delayTime = Float(owner, row, column, cell, values[0]),
-                attackAction = Member<TypePointAttackAction>(owner, row, column, cell, values[1]),
-                isCover = values[2] != "0",
-            });
-        }
-        return list;
-    }
+            delayTime = Float(owner, row, column, cell, values[0]),
+            attackAction = Member<TypePointAttackAction>(owner, row, column, cell, values[1]),
+            isCover = values[2] != "0",
+        });
 
     /// <summary>A zombie action list "delay,action;..."; an empty cell gives no list.</summary>
-    public static List<ActionZombieData>? ZombieActions(object owner, int? row, string column, string? cell)
-    {
-        if (string.IsNullOrEmpty(cell))
+    public static List<ActionZombieData>? ZombieActions(object owner, int? row, string column, string? cell) =>
+        Entries(owner, row, column, cell, 2, values => new ActionZombieData
         {
-            return null;
-        }
-        var list = new List<ActionZombieData>();
-        foreach (var entry in cell.Split(';'))
-        {
-            var values = Values(owner, row, column, cell, entry, 2);
-            list.Add(new ActionZombieData
-            {
-                delayTime = Float(owner, row, column, cell, values[0]),
-                attackAction = Member<ZombieActionType>(owner, row, column, cell, values[1]),
-            });
-        }
-        return list;
-    }
+            delayTime = Float(owner, row, column, cell, values[0]),
+            attackAction = Member<ZombieActionType>(owner, row, column, cell, values[1]),
+        });
 
     /// <summary>Weapon kinds by member name, split at ','; an empty cell is an error.</summary>
     public static List<WeaponType> WeaponTypes(object owner, int? row, string column, string? cell)
@@ -190,6 +154,21 @@ public static class CellParser
     {
         var pieces = (cell ?? string.Empty).Split(separator);
         return pieces[GameRandom.Range(0, pieces.Length)];
+    }
+
+    // The ';' entries of an action cell, each of at least count ',' values; an empty cell gives no list.
+    private static List<TItem>? Entries<TItem>(object owner, int? row, string column, string? cell, int count, Func<string[], TItem> make)
+    {
+        if (string.IsNullOrEmpty(cell))
+        {
+            return null;
+        }
+        var list = new List<TItem>();
+        foreach (var entry in cell.Split(';'))
+        {
+            list.Add(make(Values(owner, row, column, cell, entry, count)));
+        }
+        return list;
     }
 
     private static RewardConfigData Triple(object owner, int? row, string column, string? cell, string entry)

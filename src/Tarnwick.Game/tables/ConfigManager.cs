@@ -1,7 +1,7 @@
 using System.Collections;
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Tables;
 
@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Tables;
 /// The table manager: loads the 85 game tables from "DataTable/" + class name, one per frame in a fixed order,
 /// then calls back. Every table stays reachable from here for the whole run.
 /// </summary>
-public class ConfigManager : Behaviour
+public class ConfigManager : ManualSingletonMono<ConfigManager>
 {
     /// <summary>The load order; step n loads the table named at position n - 1.</summary>
     public static readonly IReadOnlyList<string> LoadOrder = ["ConfigServerEvent", "ConfigDefaultNewUser", "ConfigDefault", "ConfigPurchase", "ConfigShop", "ConfigMarket", "ConfigEnemyLevel", "ConfigEnemyAI", "ConfigEnemyNormal", "ConfigBattle", "ConfigPointFreeMode", "ConfigMapMission", "ConfigMission", "ConfigMissionDetail", "ConfigEnemy", "ConfigUserLevel", "ConfigWeapon", "ConfigWeaponUnlockLevel", "ConfigPacket", "ConfigMaterial", "ConfigReward", "ConfigItem", "ConfigItemBattle", "ConfigSkin", "ConfigSkinDetail", "ConfigPath", "ConfigEnemyTransport", "ConfigTransport", "ConfigTransportLevel", "ConfigTransportPath", "ConfigEnemyBossAround", "ConfigBossAround", "ConfigBossAroundLevel", "ConfigBossAroundPath", "ConfigDailyLogin", "ConfigDailyLoginBigReward", "ConfigMissionCoop", "ConfigMissionCoopLoop", "ConfigPvP", "ConfigExplosive", "ConfigAchievement", "ConfigMainQuest", "ConfigQuestFreeGoldByAD", "ConfigQuestKillEnemy", "ConfigQuestOpenChest", "ConfigQuestWinMission", "ConfigDailyQuest", "ConfigQuestUseItem", "ConfigQuestGetItem", "ConfigQuestOpenShop", "ConfigQuestInviteFriend", "ConfigQuestPlayPvPWithFriend", "ConfigQuestPlayCoopWithFriend", "ConfigQuestUnlockUserLevel", "ConfigQuestUpgradeGun", "ConfigQuestHeadshot", "ConfigQuestCampaign", "ConfigMainQuestReward", "ConfigDailyQuestReward", "ConfigWeaponOpposition", "ConfigQuestKillZombie", "ConfigChest", "ConfigChestSlot", "ConfigChestGroupReward", "ConfigRandomNormal", "ConfigRandomByUserLV", "ConfigRandomByUserLVColl", "ConfigTutorial", "ConfigTutorialStep", "ConfigOneTimeDeal", "ConfigOneTimeDealSchedule", "ConfigProgressEvent", "ConfigProgressEventMission", "ConfigCollectEvent", "ConfigCollectEventItem", "ConfigCollectIEventExchange", "ConfigZombieCampaign", "ConfigZombieMission", "ConfigZombieMissionDetail", "ConfigEnemyZombie", "ConfigZombiePath", "ConfigZombie", "ConfigZombieLevel", "ConfigVideoReward", "ConfigTrialGun"];
@@ -181,8 +181,6 @@ public class ConfigManager : Behaviour
     private readonly List<string> loadedTables = [];
     private readonly List<string> failedTables = [];
 
-    public static ConfigManager? instance { get; private set; }
-
     public ConfigPurchase configPurchase { get; set; } = null!;
 
     public ConfigWeapon configWeapon { get; set; } = null!;
@@ -203,22 +201,6 @@ public class ConfigManager : Behaviour
 
     /// <summary>True once the callback has run.</summary>
     public bool IsLoaded { get; private set; }
-
-    protected override void Awake()
-    {
-        if (instance == null)
-        {
-            instance = this;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
 
     /// <summary>Stores the callback and starts the load.</summary>
     public void Init(Action callBack)
