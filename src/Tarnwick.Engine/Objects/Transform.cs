@@ -22,7 +22,8 @@ public class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    public Vector3 LocalPosition
+    /// <summary>Position relative to the parent; UI rectangles derive it from their anchors.</summary>
+    public virtual Vector3 LocalPosition
     {
         get => localPosition;
         set

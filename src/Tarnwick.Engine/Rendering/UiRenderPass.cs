@@ -1,0 +1,366 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.UI;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using UiFont = Tarnwick.Engine.UI.Font;
+using UiImage = Tarnwick.Engine.UI.Image;
+
+namespace Tarnwick.Engine.Rendering;
+
+/// <summary>
+/// Draws every canvas layer over the 3D view, lowest sort order first, each in its graphics' hierarchy order.
+/// Only the window host runs it: it is the one place where the UI calls Raylib.
+/// </summary>
+internal sealed class UiRenderPass : IRenderPass
+{
+    // Glyphs are rasterised once at this size and scaled down with mipmaps.
+    private const int AtlasSize = 64;
+
+    // Raylib's corner radius as a share of the short side.
+    private const float Roundness = 0.35f;
+
+    private readonly Dictionary<UiFont, RlFont> fonts = [];
+    private readonly Vector2[] points = new Vector2[64];
+    private bool scissorOn;
+    private Rect scissor;
+
+    public int Order => 1000;
+
+    public void Render()
+    {
+        UiSystem.Rebuild();
+        var layers = UiSystem.CurrentLayers;
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var layer = layers[l];
+            var items = layer.Items;
+            for (var i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                try
+                {
+                    Draw(layer.Canvas, in item);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Drawing {item.Graphic} failed", e);
+                }
+            }
+        }
+        SetScissor(false, default);
+    }
+
+    private void Draw(Canvas canvas, in UiItem item)
+    {
+        var graphic = item.Graphic;
+        var color = graphic.Color * graphic.TransitionTint;
+        color = color with { A = color.A * item.Alpha };
+        if (color.A <= 0.002f || graphic.IsDestroyed)
+        {
+            return;
+        }
+        if (!Project(canvas, in item, out var quad))
+        {
+            return;
+        }
+        SetScissor(item.Clipped, item.Clip);
+        switch (graphic)
+        {
+            case UiImage image:
+                DrawImage(image, quad, color, item);
+                break;
+            case Text text:
+                DrawText(text, quad, item);
+                break;
+            case UiLine line:
+                DrawLine(canvas, line, in item, color);
+                break;
+        }
+    }
+
+    /// <summary>The four screen corners: bottom left, top left, top right, bottom right.</summary>
+    private static bool Project(Canvas canvas, in UiItem item, out Quad quad)
+    {
+        var r = item.LocalRect;
+        quad = default;
+        return ToScreen(canvas, in item, r.Min, out quad.BottomLeft)
+            && ToScreen(canvas, in item, new Vector2(r.XMin, r.YMax), out quad.TopLeft)
+            && ToScreen(canvas, in item, r.Max, out quad.TopRight)
+            && ToScreen(canvas, in item, new Vector2(r.XMax, r.YMin), out quad.BottomRight);
+    }
+
+    private static bool ToScreen(Canvas canvas, in UiItem item, Vector2 local, out Vector2 screen)
+    {
+        var world = Vector3.Transform(new Vector3(local, 0f), item.World);
+        if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+        {
+            screen = default;
+            return canvas.WorldCamera is not null && canvas.WorldCamera.TryWorldToScreen(world, out screen);
+        }
+        screen = UiSpace.ToScreen(world);
+        return true;
+    }
+
+    private void DrawImage(UiImage image, Quad quad, Rendering.Color tint, in UiItem item)
+    {
+        var sprite = image.Sprite;
+        var fill = sprite is null ? tint : sprite.Color * tint;
+        var bounds = quad.Bounds;
+        if (image.PreserveAspect && sprite is not null && sprite.Size.X > 0f && sprite.Size.Y > 0f)
+        {
+            bounds = FitAspect(bounds, sprite.Size.X / sprite.Size.Y);
+        }
+        if (!quad.IsAxisAligned)
+        {
+            // Turned images (arrows, spinners) draw as a turned rectangle of their shape's colour.
+            var size = new Vector2(Vector2.Distance(quad.BottomLeft, quad.BottomRight), Vector2.Distance(quad.BottomLeft, quad.TopLeft));
+            var centre = (quad.BottomLeft + quad.TopRight) * 0.5f;
+            var angle = MathF.Atan2(quad.BottomRight.Y - quad.BottomLeft.Y, quad.BottomRight.X - quad.BottomLeft.X) * 180f / MathF.PI;
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, angle, ToRl(fill));
+            return;
+        }
+        var filled = image.Type == ImageType.Filled;
+        if (filled && image.FillAmount <= 0f)
+        {
+            return;
+        }
+        var restoreClip = false;
+        if (filled && image.FillAmount < 1f)
+        {
+            if (image.FillMethod == FillMethod.Radial360)
+            {
+                PushClip(item, bounds);
+                restoreClip = true;
+                DrawRadial(bounds, image, fill);
+                PopClip(item);
+                return;
+            }
+            PushClip(item, FillPart(bounds, image));
+            restoreClip = true;
+        }
+        DrawShape(sprite?.Shape ?? SpriteShape.Rect, bounds, fill);
+        if (sprite is not null && sprite.Label.Length > 0)
+        {
+            DrawLabel(sprite, bounds, tint);
+        }
+        if (restoreClip)
+        {
+            PopClip(item);
+        }
+    }
+
+    private static Rect FitAspect(Rect bounds, float aspect)
+    {
+        var width = bounds.Width;
+        var height = width / aspect;
+        if (height > bounds.Height)
+        {
+            height = bounds.Height;
+            width = height * aspect;
+        }
+        return new Rect(bounds.Center - new Vector2(width, height) * 0.5f, new Vector2(width, height));
+    }
+
+    /// <summary>The screen part of a horizontally or vertically filled image (screen y grows downwards).</summary>
+    private static Rect FillPart(Rect bounds, UiImage image)
+    {
+        var amount = image.FillAmount;
+        if (image.FillMethod == FillMethod.Horizontal)
+        {
+            var width = bounds.Width * amount;
+            var x = image.FillOrigin == 0 ? bounds.XMin : bounds.XMax - width;
+            return new Rect(x, bounds.YMin, width, bounds.Height);
+        }
+        var height = bounds.Height * amount;
+        var y = image.FillOrigin == 0 ? bounds.YMax - height : bounds.YMin;
+        return new Rect(bounds.XMin, y, bounds.Width, height);
+    }
+
+    private static void DrawRadial(Rect bounds, UiImage image, Rendering.Color fill)
+    {
+        // Raylib's angles run clockwise on screen from the +x axis; the fill starts at the top.
+        var centre = bounds.Center;
+        var radius = bounds.Size.Length() * 0.5f;
+        var sweep = 360f * image.FillAmount;
+        var start = image.FillClockwise ? -90f : -90f - sweep;
+        Raylib.DrawCircleSector(centre, radius, start, start + sweep, 48, ToRl(fill));
+    }
+
+    private static void DrawShape(SpriteShape shape, Rect r, Rendering.Color color)
+    {
+        var rect = new Rectangle(r.XMin, r.YMin, r.Width, r.Height);
+        var rl = ToRl(color);
+        switch (shape)
+        {
+            case SpriteShape.RoundedRect:
+                Raylib.DrawRectangleRounded(rect, Roundness, 8, rl);
+                break;
+            case SpriteShape.Circle:
+                Raylib.DrawEllipse((int)r.Center.X, (int)r.Center.Y, r.Width * 0.5f, r.Height * 0.5f, rl);
+                break;
+            case SpriteShape.Frame:
+                var thickness = MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.06f);
+                Raylib.DrawRectangleRoundedLinesEx(rect, Roundness, 8, thickness, rl);
+                break;
+            default:
+                Raylib.DrawRectangleRec(rect, rl);
+                break;
+        }
+    }
+
+
+    private void DrawLabel(Sprite sprite, Rect bounds, Rendering.Color tint)
+    {
+        var font = UiFont.Default;
+        var em = 0f;
+        foreach (var c in sprite.Label)
+        {
+            em += font.Advance(c, 1f);
+        }
+        var size = MathF.Min(bounds.Height * 0.45f, em > 0f ? bounds.Width * 0.8f / em : bounds.Height);
+        if (size < 4f)
+        {
+            return;
+        }
+        var width = em * size;
+        var x = bounds.Center.X - (width * 0.5f);
+        var top = bounds.Center.Y - (font.LineHeight(size) * 0.5f);
+        var color = sprite.LabelColor * tint;
+        var rlFont = RaylibFont(font);
+        var drawSize = DrawSize(font, size);
+        foreach (var c in sprite.Label)
+        {
+            Raylib.DrawTextCodepoint(rlFont, c, new Vector2(x, top), drawSize, ToRl(color));
+            x += font.Advance(c, size);
+        }
+    }
+
+    private void DrawText(Text text, Quad quad, in UiItem item)
+    {
+        var layout = text.GetLayout(item.LocalRect.Size);
+        var glyphs = layout.Glyphs;
+        if (glyphs.Count == 0)
+        {
+            return;
+        }
+        var width = item.LocalRect.Width;
+        var scale = width > 0f ? Vector2.Distance(quad.TopLeft, quad.TopRight) / width : Vector2.Distance(quad.TopLeft, quad.BottomLeft) / MathF.Max(item.LocalRect.Height, 1e-6f);
+        if (!float.IsFinite(scale) || scale <= 0f)
+        {
+            return;
+        }
+        var font = text.Font;
+        var rlFont = RaylibFont(font);
+        var origin = quad.TopLeft;
+        // The text's own colour is in the glyphs; the tint adds the state tint and the groups' alpha.
+        var extra = text.TransitionTint with { A = text.TransitionTint.A * item.Alpha };
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            var color = g.Color * extra;
+            if (color.A <= 0.002f)
+            {
+                continue;
+            }
+            var position = origin + (new Vector2(g.X, g.Top) * scale);
+            Raylib.DrawTextCodepoint(rlFont, g.Codepoint, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), DrawSize(font, g.Size * scale), ToRl(color));
+        }
+    }
+
+    private void DrawLine(Canvas canvas, UiLine line, in UiItem item, Rendering.Color color)
+    {
+        var count = Math.Min(line.Points.Count, points.Length);
+        if (count < 2)
+        {
+            return;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (!ToScreen(canvas, in item, line.Points[i], out points[i]))
+            {
+                return;
+            }
+        }
+        ToScreen(canvas, in item, Vector2.Zero, out var zero);
+        ToScreen(canvas, in item, Vector2.UnitX, out var unit);
+        var thickness = line.Thickness * Vector2.Distance(zero, unit);
+        var rl = ToRl(color);
+        for (var i = 1; i < count; i++)
+        {
+            Raylib.DrawLineEx(points[i - 1], points[i], thickness, rl);
+        }
+    }
+
+    private void PushClip(in UiItem item, Rect part) => SetScissor(true, item.Clipped ? item.Clip.Intersect(part) : part);
+
+    private void PopClip(in UiItem item) => SetScissor(item.Clipped, item.Clip);
+
+    private void SetScissor(bool on, Rect rect)
+    {
+        if (on == scissorOn && (!on || rect == scissor))
+        {
+            return;
+        }
+        if (scissorOn)
+        {
+            Raylib.EndScissorMode();
+        }
+        scissorOn = on;
+        scissor = rect;
+        if (on)
+        {
+            var x = (int)MathF.Floor(rect.XMin);
+            var y = (int)MathF.Floor(rect.YMin);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(rect.XMax) - x), Math.Max(0, (int)MathF.Ceiling(rect.YMax) - y));
+        }
+    }
+
+    /// <summary>Raylib sizes fonts by ascender-to-descender height; the UI sizes them by the em.</summary>
+    private static float DrawSize(UiFont font, float emSize) =>
+        emSize * (font.Metrics.Ascender - font.Metrics.Descender) / font.Metrics.UnitsPerEm;
+
+    private RlFont RaylibFont(UiFont font)
+    {
+        if (fonts.TryGetValue(font, out var loaded))
+        {
+            return loaded;
+        }
+        if (font.File is null)
+        {
+            loaded = Raylib.GetFontDefault();
+        }
+        else
+        {
+            var codepoints = GlyphSet.For(font.Metrics);
+            loaded = Raylib.LoadFontEx(font.File, AtlasSize, codepoints, codepoints.Length);
+            if (!Raylib.IsFontValid(loaded))
+            {
+                Log.Error($"Raylib could not load the font '{font.File}'; text uses its built-in font.");
+                loaded = Raylib.GetFontDefault();
+            }
+            else
+            {
+                Raylib.GenTextureMipmaps(ref loaded.Texture);
+                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+            }
+        }
+        fonts[font] = loaded;
+        return loaded;
+    }
+
+    private static RlColor ToRl(Rendering.Color c) => new(Rendering.Color.ToByte(c.R), Rendering.Color.ToByte(c.G), Rendering.Color.ToByte(c.B), Rendering.Color.ToByte(c.A));
+
+    private struct Quad
+    {
+        public Vector2 BottomLeft;
+        public Vector2 TopLeft;
+        public Vector2 TopRight;
+        public Vector2 BottomRight;
+
+        public readonly bool IsAxisAligned => MathF.Abs(BottomLeft.X - TopLeft.X) < 0.01f && MathF.Abs(TopLeft.Y - TopRight.Y) < 0.01f;
+
+        public readonly Rect Bounds => Rect.FromMinMax(Vector2.Min(TopLeft, BottomRight), Vector2.Max(TopLeft, BottomRight));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tarnwick.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
