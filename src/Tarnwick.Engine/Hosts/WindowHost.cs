@@ -7,6 +7,7 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
+using Color = Raylib_cs.Color;
 
 namespace Tarnwick.Engine.Hosts;
 

@@ -133,7 +133,7 @@ internal sealed class UiRenderPass : IRenderPass
             {
                 PushClip(item, bounds);
                 restoreClip = true;
-                DrawRadial(bounds, image, fill);
+                DrawRadial(bounds, image, sprite?.Shape == SpriteShape.Circle, fill);
                 PopClip(item);
                 return;
             }
@@ -178,11 +178,12 @@ internal sealed class UiRenderPass : IRenderPass
         return new Rect(bounds.XMin, y, bounds.Width, height);
     }
 
-    private static void DrawRadial(Rect bounds, UiImage image, Rendering.Color fill)
+    private static void DrawRadial(Rect bounds, UiImage image, bool round, Rendering.Color fill)
     {
-        // Raylib's angles run clockwise on screen from the +x axis; the fill starts at the top.
+        // Raylib's angles run clockwise on screen from the +x axis; the fill starts at the top. A square's
+        // sweep is a sector past its corners, cut to the square by the clip.
         var centre = bounds.Center;
-        var radius = bounds.Size.Length() * 0.5f;
+        var radius = round ? MathF.Min(bounds.Width, bounds.Height) * 0.5f : bounds.Size.Length() * 0.5f;
         var sweep = 360f * image.FillAmount;
         var start = image.FillClockwise ? -90f : -90f - sweep;
         Raylib.DrawCircleSector(centre, radius, start, start + sweep, 48, ToRl(fill));

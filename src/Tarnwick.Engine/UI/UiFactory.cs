@@ -91,6 +91,8 @@ public static class UiFactory
     {
         var root = Node(name, parent);
         root.SizeDelta = new Vector2(260f, 60f);
+        // A clear backing makes the whole row, label included, take the tap.
+        root.GameObject.AddComponent<Image>().Color = Color.Clear;
         var box = Image("Background", root, new Color(0.9f, 0.9f, 0.9f), new Sprite("Box", new Vector2(48f, 48f), Color.White));
         box.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48f, 48f));
         var check = Image("Checkmark", box.Transform, new Color(0.2f, 0.7f, 0.3f), new Sprite("Check", new Vector2(32f, 32f), Color.White, SpriteShape.RoundedRect, "✓"));

@@ -5,6 +5,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
+using Color = Raylib_cs.Color;
 
 namespace Tarnwick.Engine.Services.Adverts;
 
