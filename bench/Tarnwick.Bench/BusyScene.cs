@@ -1,10 +1,11 @@
 using System.Collections;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Tweens;
 
 namespace Tarnwick.Bench;
 
-/// <summary>A thousand objects that each update and run a routine.</summary>
+/// <summary>A thousand objects that each update, run a routine and keep a looping tween going.</summary>
 internal sealed class BusyScene : Behaviour
 {
     public static void Build()
@@ -17,7 +18,11 @@ internal sealed class BusyScene : Behaviour
 
     private float spin;
 
-    protected override void Start() => StartRoutine("Pulse", Pulse());
+    protected override void Start()
+    {
+        StartRoutine("Pulse", Pulse());
+        Transform.TweenMove(new System.Numerics.Vector3(0, 1, 0), 1f).SetLoops(-1, LoopType.Yoyo);
+    }
 
     protected override void Update() => spin += 1f;
 

@@ -15,7 +15,7 @@ internal static class Program
     {
         Log.ConsoleLevel = LogLevel.Warning;
         Report("idle scene", () => { });
-        Report("1,000 active components with routines", BusyScene.Build);
+        Report("1,000 active components with routines and tweens", BusyScene.Build);
         PhysicsBench.Run();
         ProfileSaveBench.Run();
         return 0;

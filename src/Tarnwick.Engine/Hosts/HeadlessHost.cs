@@ -4,6 +4,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Timing;
 
 namespace Tarnwick.Engine.Hosts;
@@ -12,13 +13,27 @@ namespace Tarnwick.Engine.Hosts;
 /// Runs the engine with no window and no audio device: a fixed frame time, a seeded random source,
 /// a manual clock that moves with the frames, and touches and the back key scripted by the caller.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(int seed = 12345, DateTime? startUtc = null, CultureInfo? culture = null)
+    // The folder the last host made for itself: a later host must not take it for a caller's choice.
+    private static string? hostMadeFolder;
+    private readonly bool ownsDataFolder;
+
+    /// <param name="dataFolder">
+    /// The user data folder; by default the folder a caller has already chosen (a test's temporary folder),
+    /// else a fresh temporary one that <see cref="Dispose"/> deletes. Never the real user's folder.
+    /// </param>
+    public HeadlessHost(int seed = 12345, DateTime? startUtc = null, CultureInfo? culture = null, string? dataFolder = null)
     {
         Seed = seed;
         Clock = new ManualClock(startUtc ?? new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc), culture);
+        dataFolder ??= DataFolder.Override == hostMadeFolder ? null : DataFolder.Override;
+        ownsDataFolder = dataFolder is null;
+        DataFolderPath = dataFolder ?? Directory.CreateTempSubdirectory("tarnwick-headless-").FullName;
     }
+
+    /// <summary>Where this host's preferences and save store live; kept across boots, like a device's storage.</summary>
+    public string DataFolderPath { get; }
 
     public int Seed { get; }
 
@@ -31,10 +46,18 @@ public sealed class HeadlessHost
 
     public int FramesRun { get; private set; }
 
-    /// <summary>Resets every engine registry, installs the clock and the seed, then runs the caller's set-up.</summary>
+    /// <summary>
+    /// Resets every engine registry, installs the clock and the seed, then runs the caller's set-up.
+    /// Booting again is a restart of the program on the same device: stored data is read afresh.
+    /// </summary>
     public void Boot(Action? setup = null)
     {
         GameLoop.Reset();
+        DataFolder.Override = DataFolderPath;
+        if (ownsDataFolder)
+        {
+            hostMadeFolder = DataFolder.Override;
+        }
         Layers.Reset();
         GameRandom.Seed(Seed);
         DeviceClock.Current = Clock;
@@ -114,6 +137,22 @@ public sealed class HeadlessHost
     public void Quit()
     {
         GameLoop.Quit();
-        Storage.Preferences.Save();
+        Preferences.Save();
+    }
+
+    public void Dispose()
+    {
+        if (!ownsDataFolder)
+        {
+            return;
+        }
+        try
+        {
+            Directory.Delete(DataFolderPath, recursive: true);
+        }
+        catch (IOException e)
+        {
+            Diagnostics.Log.Warning($"Temporary data folder {DataFolderPath} was not deleted: {e.Message}");
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Loop;
@@ -63,6 +64,11 @@ public sealed class WindowHost(WindowHostOptions options)
         {
             Log.Error("The window could not be opened.");
             return 2;
+        }
+        var audio = RaylibAudioBackend.TryOpen();
+        if (audio is not null)
+        {
+            AudioSystem.UseBackend(audio);
         }
         // Esc is the device back key, never quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -128,6 +134,7 @@ public sealed class WindowHost(WindowHostOptions options)
         finally
         {
             Storage.Preferences.Save();
+            AudioSystem.Shutdown();
             Raylib.UnloadRenderTexture(canvas);
             Raylib.CloseWindow();
         }
