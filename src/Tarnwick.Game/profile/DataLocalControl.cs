@@ -59,6 +59,10 @@ public sealed class DataLocalControl : DataController
         if (version >= TutorialRuleVersion)
         {
             var steps = ProfileTables.TutorialStepCount();
+            if (steps is null)
+            {
+                Log.Warning("The tutorial table is not loaded; the stored profile is kept as it is.");
+            }
             keep = weapons > 2 || steps is null || (GetTutorialData()?.indexStep ?? -1) >= steps;
         }
         else
