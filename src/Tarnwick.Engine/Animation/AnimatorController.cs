@@ -1,0 +1,38 @@
+namespace Tarnwick.Engine.Animation;
+
+/// <summary>The states, parameters and transitions an animator runs; shared by every animator that uses it.</summary>
+public sealed class AnimatorController(string name)
+{
+    private readonly Dictionary<int, AnimatorState> states = [];
+
+    public string Name { get; } = name;
+
+    public Dictionary<string, (AnimatorParameterType Type, float Default)> Parameters { get; } = [];
+
+    public List<AnimatorTransition> Transitions { get; } = [];
+
+    public string? DefaultState { get; set; }
+
+    public IEnumerable<AnimatorState> States => states.Values;
+
+    public AnimatorController AddParameter(string parameter, AnimatorParameterType type, float defaultValue = 0f)
+    {
+        Parameters[parameter] = (type, defaultValue);
+        return this;
+    }
+
+    public AnimatorState AddState(AnimatorState state)
+    {
+        states[state.Hash] = state;
+        DefaultState ??= state.Name;
+        return state;
+    }
+
+    public AnimatorController AddTransition(AnimatorTransition transition)
+    {
+        Transitions.Add(transition);
+        return this;
+    }
+
+    public AnimatorState? FindState(int hash) => states.GetValueOrDefault(hash);
+}
