@@ -1,5 +1,4 @@
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Tables;
 
@@ -10,25 +9,23 @@ public class ConfigManagerTests
     [Fact]
     public void Loads_the_tables_one_per_frame_in_order_then_calls_back_once()
     {
-        var manager = TableLoading.Boot();
+        using var rig = TableLoading.Boot();
+        var manager = rig.Manager;
         var calls = 0;
         manager.Init(() => calls++);
         Assert.Equal(["ConfigServerEvent"], manager.LoadedTables);
         for (var frame = 1; frame < ConfigManager.LoadOrder.Count; frame++)
         {
-            GameLoop.Frame(TableLoading.FrameTime);
+            rig.Host.Step();
             Assert.Equal(frame + 1, manager.LoadedTables.Count);
             Assert.Equal(0, calls);
         }
         Assert.Equal(ConfigManager.LoadOrder, manager.LoadedTables);
-        GameLoop.Frame(TableLoading.FrameTime);
+        rig.Host.Step();
         Assert.Equal(0, calls);
-        GameLoop.Frame(TableLoading.FrameTime);
+        rig.Host.Step();
         Assert.Equal(1, calls);
-        for (var i = 0; i < 30; i++)
-        {
-            GameLoop.Frame(TableLoading.FrameTime);
-        }
+        rig.Host.Step(30);
         Assert.Equal(1, calls);
         Assert.True(manager.IsLoaded);
         Assert.Empty(manager.FailedTables);
@@ -38,18 +35,17 @@ public class ConfigManagerTests
     [Fact]
     public void The_shipped_event_never_runs_and_the_remote_fetch_follows_a_tenth_of_a_second_later()
     {
-        var manager = TableLoading.Boot();
+        using var rig = TableLoading.Boot();
         var fetches = 0;
         ConfigManager.remoteConfigFetch = () => fetches++;
         try
         {
-            TableLoading.LoadAll(manager);
+            rig.LoadAll();
             Assert.Equal(TypeEvent.None, ConfigManager.configServerEvent.event_type);
             Assert.Equal(0, fetches);
-            for (var i = 0; i < 7; i++)
-            {
-                GameLoop.Frame(TableLoading.FrameTime);
-            }
+            rig.Host.Step(5);
+            Assert.Equal(0, fetches);
+            rig.Host.Step(2);
             Assert.Equal(1, fetches);
         }
         finally
@@ -69,9 +65,9 @@ public class ConfigManagerTests
             File.Delete(Path.Combine(copy, "DataTable", "ConfigSkin.json"));
             File.WriteAllText(Path.Combine(copy, "DataTable", "ConfigBattle.json"), "{ not json");
             ContentPaths.Root = copy;
-            var manager = TableLoading.Boot();
-            TableLoading.LoadAll(manager);
-            Assert.Equal(["ConfigBattle", "ConfigSkin"], manager.FailedTables);
+            using var rig = TableLoading.Boot();
+            rig.LoadAll();
+            Assert.Equal(["ConfigBattle", "ConfigSkin"], rig.Manager.FailedTables);
             Assert.Empty(ConfigManager.configSkin.records);
             Assert.Null(ConfigManager.configBattle.GetRecord(1));
             Assert.Contains(Log.Snapshot(), e => e.Level == LogLevel.Error && e.Message.Contains("DataTable/ConfigSkin", StringComparison.Ordinal));

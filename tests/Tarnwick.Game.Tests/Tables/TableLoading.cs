@@ -1,37 +1,35 @@
-using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Tests.Tables;
 
-/// <summary>Boots an empty engine and loads the shipped tables through the table manager.</summary>
-internal static class TableLoading
+/// <summary>A headless host with a fresh table manager, loading the tables the build ships.</summary>
+internal sealed class TableLoading : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
-
-    public static ConfigManager Boot()
+    private TableLoading()
     {
-        GameLoop.Reset();
-        var holder = new GameObject("ConfigManager");
-        return holder.AddComponent<ConfigManager>();
+        Host = new HeadlessHost();
+        Host.Boot();
+        ConfigManager.instance = null;
+        Manager = new GameObject("ConfigManager").AddComponent<ConfigManager>();
     }
+
+    public HeadlessHost Host { get; }
+
+    public ConfigManager Manager { get; }
+
+    public static TableLoading Boot() => new();
 
     /// <summary>Starts the load and runs frames until the callback has run; returns the frames it took.</summary>
-    public static int LoadAll(ConfigManager manager, Action? callBack = null)
+    public int LoadAll()
     {
         var called = false;
-        manager.Init(() =>
-        {
-            called = true;
-            callBack?.Invoke();
-        });
-        var frames = 0;
-        while (!called && frames < 500)
-        {
-            GameLoop.Frame(FrameTime);
-            frames++;
-        }
-        Assert.True(called, "the table manager never called back");
-        return frames;
+        Manager.Init(() => called = true);
+        var start = Host.FramesRun;
+        Assert.True(Host.RunUntil(() => called, 500), "the table manager never called back");
+        return Host.FramesRun - start;
     }
+
+    public void Dispose() => Host.Dispose();
 }
