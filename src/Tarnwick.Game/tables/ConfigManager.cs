@@ -396,6 +396,9 @@ public class ConfigManager : ManualSingletonMono<ConfigManager>
     /// <summary>The first remote-configuration fetch, scheduled 0.1 s after the tables have loaded.</summary>
     public void FletchRemoteConfig() => remoteConfigFetch?.Invoke();
 
+    /// <summary>The live events' re-check of the remote configuration; <paramref name="callBack"/> runs after the fetch.</summary>
+    public void FletchRemoteConfigAgain(Action? callBack) => RemoteConfigOverrides.FletchRemoteConfigAgain(callBack);
+
     // A missing or unreadable data object must not stall start-up: it is logged, named in FailedTables for the
     // boot status line, and the game goes on with an empty table.
     private T Load<T>()

@@ -1,0 +1,139 @@
+using Microsoft.AspNetCore.Builder;
+using Tarnwick.Backend;
+using Tarnwick.Engine.Json;
+using Tarnwick.Engine.Services;
+using Tarnwick.Engine.Services.Http;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Services;
+
+namespace Tarnwick.Game.Tests.Services;
+
+public sealed class FunctionApiClientTests : IDisposable
+{
+    private readonly ServicesRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private sealed class Sample
+    {
+        public int level = 7;
+        public string name = "Zoë";
+        public List<int> owned = [1, 2];
+    }
+
+    // Real sockets answer on their own time: frames advance while the answer is on its way.
+    private void StepUntilAnswered(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!condition() && DateTime.UtcNow < until)
+        {
+            rig.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), "no answer from the backend");
+    }
+
+    [Fact]
+    public async Task The_three_functions_reach_a_running_backend_with_the_player_headers()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarnwick-backend-").FullName;
+        var app = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", Path.Combine(folder, "profiles.db")]);
+        await app.StartAsync();
+        try
+        {
+            ServiceSettings.Set(BuildSettings.FunctionRootSetting, BackendServer.Addresses(app)[0]);
+            HttpClients.Current = new NetHttpClient();
+            var data = ServicesRig.Place<DataAPIManager>("DataAPIManager");
+            data.uuid = "player-at-start";
+            HostedAuthentication.instance.user = new Engine.Services.Hosting.HostedUser("player-now", string.Empty);
+
+            HttpResponse? posted = null;
+            HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), a => posted = a);
+            StepUntilAnswered(() => posted is not null);
+            Assert.Equal(200, posted!.StatusCode);
+
+            // "getDataUser" identifies the player by the signed-in user, "setDataUser" by the id taken at start-up.
+            HttpResponse? fetched = null;
+            var done = false;
+            HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, a => (fetched, done) = (a, true));
+            StepUntilAnswered(() => done);
+            Assert.Null(fetched);
+            Assert.True(ServicesRig.Logged("error : 404"));
+
+            HostedAuthentication.instance.user = new Engine.Services.Hosting.HostedUser("player-at-start", string.Empty);
+            done = false;
+            HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, a => (fetched, done) = (a, true));
+            StepUntilAnswered(() => done);
+            Assert.Equal(JsonConfig.Serialize(new Sample()), fetched?.Body);
+
+            var clock = GameTimestampManager.instance;
+            StepUntilAnswered(() => clock.isCheckServer);
+            Assert.Equal(DateTime.UtcNow, clock.GetServerTime(), TimeSpan.FromMinutes(1));
+        }
+        finally
+        {
+            await app.StopAsync();
+            await app.DisposeAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_reachability_nothing_is_sent_the_dialog_says_so_and_the_call_ends_without_an_answer()
+    {
+        rig.Reachability.IsHostReachable = false;
+        var dialogs = new List<(bool Quit, bool Ok, string Text)>();
+        ShellHooks.showConnectionError = (quit, ok, text) => dialogs.Add((quit, ok, text));
+        var answers = new List<HttpResponse?>();
+        HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, answers.Add);
+        HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), answers.Add);
+        rig.Host.Step(5);
+        Assert.Empty(rig.Http.Requests);
+        Assert.Equal([null, null], answers);
+        Assert.Equal(2, dialogs.Count);
+        Assert.All(dialogs, d => Assert.Equal((false, true, "CONNECT TO THE INTERNET TO PERFORM ACCOUNT OPERATIONS"), d));
+    }
+
+    [Fact]
+    public void A_post_sends_the_json_body_with_both_headers_and_failures_only_log()
+    {
+        var data = ServicesRig.Place<DataAPIManager>("DataAPIManager");
+        data.uuid = "p1";
+        var answers = new List<HttpResponse?>();
+        HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), answers.Add);
+        rig.Host.Step(2);
+        var request = Assert.Single(rig.Http.Requests);
+        Assert.Equal(("POST", ServicesRig.FunctionRoot + "/setDataUser", "p1"), (request.Method, request.Url, request.Header("uuid")));
+        Assert.Equal("application/json; charset=UTF-8", request.Header("Content-Type"));
+        Assert.Equal(JsonConfig.Serialize(new Sample()), request.BodyText);
+        Assert.Equal(200, Assert.Single(answers)?.StatusCode);
+
+        rig.Http.AnswerWithStatus(URLConfig.POST_SETDATAUSER, 404);
+        HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), answers.Add);
+        rig.Http.ClearStatuses();
+        rig.Http.Faults.Once(URLConfig.POST_SETDATAUSER, ServiceFault.Fail());
+        HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), answers.Add);
+        HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, null, answers.Add);
+        rig.Host.Step(2);
+        Assert.Single(answers);
+        Assert.Equal(3, rig.Http.Requests.Count);
+        Assert.True(ServicesRig.Logged(" data posst cloud null: "));
+    }
+
+    [Fact]
+    public void The_cloud_copy_adapter_reports_the_stored_profile_and_sent_posts()
+    {
+        var data = ServicesRig.Place<DataAPIManager>("DataAPIManager");
+        data.uuid = HostedAuthentication.instance.userID;
+        IDataCloudApi cloud = new HttpCloudApi();
+        bool? sent = null;
+        cloud.SetDataUser(new PlayerData(), ok => sent = ok);
+        rig.Host.Step(2);
+        Assert.True(sent);
+        string? copy = "unset";
+        cloud.GetDataUser(answer => copy = answer);
+        rig.Host.Step(2);
+        Assert.Equal(JsonConfig.Serialize(new PlayerData()), copy);
+    }
+}
