@@ -16,32 +16,34 @@ public static class RemoteConfigOverrides
     public const string AdsTypeConfigKey = "adsTypeConfig";
 
     /// <summary>The first fetch after the tables have loaded: sets the advert default, then applies every key.</summary>
-    public static void FletchRemoteConfig()
+    public static void FletchRemoteConfig() => WhenAvailable(client =>
     {
-        HostingService.Current.CheckDependencies(status =>
+        client.AddDefaultConfig(new Dictionary<string, string> { [AdsTypeConfigKey] = JsonConfig.Serialize(new AdsTypeConfig()) });
+        client.FetchData(result =>
         {
-            if (!status.Available)
+            if (result)
             {
-                return;
+                Apply(client, firstFetch: true);
             }
-            var client = Client();
-            if (client is null)
-            {
-                return;
-            }
-            client.AddDefaultConfig(new Dictionary<string, string> { [AdsTypeConfigKey] = JsonConfig.Serialize(new AdsTypeConfig()) });
-            client.FetchData(result =>
-            {
-                if (result)
-                {
-                    Apply(client, firstFetch: true);
-                }
-            });
         });
-    }
+    });
 
     /// <summary>The live events' re-check: applies the event keys, then calls back whatever the fetch's outcome.</summary>
-    public static void FletchRemoteConfigAgain(Action? callBack)
+    public static void FletchRemoteConfigAgain(Action? callBack) => WhenAvailable(client =>
+    {
+        Log.Info("Remote configuration: fetching the live events again.");
+        client.FetchData(result =>
+        {
+            if (result)
+            {
+                Apply(client, firstFetch: false);
+            }
+            callBack?.Invoke();
+        });
+    });
+
+    // Runs the fetch only when the hosting service is available and the client is in place.
+    private static void WhenAvailable(Action<HostedRemoteConfigManager> fetch)
     {
         HostingService.Current.CheckDependencies(status =>
         {
@@ -49,31 +51,14 @@ public static class RemoteConfigOverrides
             {
                 return;
             }
-            var client = Client();
-            if (client is null)
+            var client = HostedRemoteConfigManager.instance;
+            if (client == null)
             {
+                Log.Error("Remote configuration: there is no remote-configuration client; the tables keep their shipped rows.");
                 return;
             }
-            Log.Info("Remote configuration: fetching the live events again.");
-            client.FetchData(result =>
-            {
-                if (result)
-                {
-                    Apply(client, firstFetch: false);
-                }
-                callBack?.Invoke();
-            });
+            fetch(client);
         });
-    }
-
-    private static HostedRemoteConfigManager? Client()
-    {
-        var client = HostedRemoteConfigManager.instance;
-        if (client == null)
-        {
-            Log.Error("Remote configuration: there is no remote-configuration client; the tables keep their shipped rows.");
-        }
-        return client;
     }
 
     private static void Apply(HostedRemoteConfigManager client, bool firstFetch)
