@@ -42,6 +42,8 @@ public class ConfigManagerTests
         {
             rig.LoadAll();
             Assert.Equal(TypeEvent.None, ConfigManager.configServerEvent.event_type);
+            Assert.Equal(new System.Numerics.Vector3(0, 300, 0), ConfigManager.configTutorialStep.GetRecord(1)!.anchorPosition);
+            Assert.Equal(100, ConfigManager.configDefault.playerHealth);
             Assert.Equal(0, fetches);
             rig.Host.Step(5);
             Assert.Equal(0, fetches);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json.Nodes;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Tables;
@@ -71,5 +72,29 @@ public class ContentIntegrityTests
             ContentPaths.Root = original;
             Directory.Delete(copy, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Every_row_spells_out_exactly_the_fields_of_its_record()
+    {
+        // Unknown members are skipped when the data loads, so a misspelt column would silently read as 0.
+        var problems = new List<string>();
+        var assembly = typeof(ConfigManager).Assembly;
+        foreach (var name in ConfigManager.LoadOrder)
+        {
+            var root = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentPaths.Root, "DataTable", name + ".json")))!.AsObject();
+            var single = !root.ContainsKey("records");
+            var type = assembly.GetType($"Tarnwick.Game.Tables.{name}{(single ? string.Empty : "Record")}")!;
+            var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToHashSet();
+            var rows = single ? [root] : root["records"]!.AsArray().Select(r => r!.AsObject()).ToList();
+            foreach (var row in rows)
+            {
+                var members = row.Select(m => m.Key).ToHashSet();
+                var id = row["id"]?.ToString() ?? "-";
+                problems.AddRange(members.Except(fields).Select(m => $"{name} row {id}: unknown column {m}"));
+                problems.AddRange(fields.Except(members).Select(f => $"{name} row {id}: column {f} is missing"));
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 }
