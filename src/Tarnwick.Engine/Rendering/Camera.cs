@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its object's forward. Projection is plain maths, so the headless
+/// host answers world-to-screen questions too. Screen points from <see cref="WorldToScreenPoint"/> have
+/// their origin at the bottom left with y up; <see cref="TryWorldToScreen"/> gives top-left pixels.
+/// </summary>
+public sealed class Camera : RenderComponent, IWorldToScreen
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    public float FarClipPlane { get; set; } = 1000f;
+
+    /// <summary>The layers this camera draws.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Cameras draw in rising depth order; a higher one draws over a lower one.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Kept for callers that ask for a depth texture; drawing does not need one.</summary>
+    public bool DepthTexture { get; set; }
+
+    public Color Background { get; set; } = new(0.55f, 0.68f, 0.8f);
+
+    public int PixelWidth => Screen.Width;
+
+    public int PixelHeight => Screen.Height;
+
+    public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
+
+    /// <summary>The first live camera on an object tagged "MainCamera".</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var camera in RenderWorld.Cameras)
+            {
+                if (camera.IsLive && camera.GameObject.CompareTag(MainCameraTag))
+                {
+                    return camera;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The point in the camera's own frame: x right, y up, z forward.</summary>
+    public Vector3 WorldToView(Vector3 world) => Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+
+    /// <summary>Pixels from the bottom left, and the distance in front of the camera as z (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var view = WorldToView(world);
+        var tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        var z = MathF.Abs(view.Z) < 1e-6f ? 1e-6f : view.Z;
+        var x = view.X / (z * tan * Aspect);
+        var y = view.Y / (z * tan);
+        return new Vector3((x + 1f) * 0.5f * PixelWidth, (y + 1f) * 0.5f * PixelHeight, view.Z);
+    }
+
+    public bool TryWorldToScreen(Vector3 world, out Vector2 screen)
+    {
+        var point = WorldToScreenPoint(world);
+        screen = new Vector2(point.X, PixelHeight - point.Y);
+        return point.Z > NearClipPlane * 0.5f;
+    }
+
+    /// <summary>The ray from the camera through a screen point (bottom-left origin).</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector3 screen)
+    {
+        var tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        var x = ((screen.X / PixelWidth * 2f) - 1f) * tan * Aspect;
+        var y = ((screen.Y / PixelHeight * 2f) - 1f) * tan;
+        var direction = Vector3.Normalize(Vector3.Transform(new Vector3(x, y, 1f), Transform.Rotation));
+        return (Transform.Position, direction);
+    }
+
+    /// <summary>Whether a sphere is at least partly inside the view.</summary>
+    public bool InView(Vector3 centre, float radius)
+    {
+        var view = WorldToView(centre);
+        if (view.Z + radius < NearClipPlane || view.Z - radius > FarClipPlane)
+        {
+            return false;
+        }
+        var tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        var depth = MathF.Max(view.Z, NearClipPlane);
+        var halfHeight = depth * tan;
+        var halfWidth = halfHeight * Aspect;
+        var slack = radius * 1.5f;
+        return MathF.Abs(view.X) <= halfWidth + slack && MathF.Abs(view.Y) <= halfHeight + slack;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tarnwick.Engine.Rendering;
+
+/// <summary>Hooks the 3D world drawer into the window host's draw list; call once from window-only code after the window opens.</summary>
+public static class WorldRendering
+{
+    private static WorldRenderPass? pass;
+
+    public static void Install()
+    {
+        pass ??= new WorldRenderPass();
+        RenderPasses.Add(pass);
+    }
+}
