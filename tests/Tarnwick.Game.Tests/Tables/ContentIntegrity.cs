@@ -292,6 +292,7 @@ internal sealed partial class ContentIntegrity
             Fail(table, wave.id, "enemySoldierID", $"the wave creates no enemy in battle {battle}");
         }
         var kinds = soldiers.Select(s => s.enemy_id).ToList();
+        var drops = Parse(wave.GetListEnemyDrop);
         foreach (var soldier in soldiers)
         {
             if (configPath.GetListConfigPath(soldier.path_id, battle).Count == 0)
@@ -314,7 +315,6 @@ internal sealed partial class ContentIntegrity
             {
                 Fail(table, wave.id, "enemyTransportLevel", $"vehicle kind {spawn.transport_id} has no level {wave.enemyTransportLevel}");
             }
-            var drops = Parse(wave.GetListEnemyDrop);
             if (drops is null || drops.Count == 0)
             {
                 Fail(table, wave.id, "transportEnemyDropList", "a wave with a vehicle needs the soldiers it drops");
