@@ -1,8 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
-using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Json;
 
 namespace Tarnwick.Game.Tables;
 
@@ -101,36 +99,6 @@ public abstract class BNDataTable<T> where T : class
             }
         }
         return ~lo;
-    }
-
-    /// <summary>Replaces the whole record list; lists handed out before keep the old records.</summary>
-    public void ReplaceRecords(List<T> newRecords) => records = newRecords;
-
-    /// <summary>
-    /// Replaces the records with those of a JSON object whose member "records" holds an array of records
-    /// (the remote-configuration form). Text that is not such an object is logged and changes nothing.
-    /// </summary>
-    public bool TryReplaceRecordsFromJson(string json)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(json);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"{TableName}: the replacement is not a JSON object.");
-                return false;
-            }
-            var list = document.RootElement.TryGetProperty("records", out var array) && array.ValueKind != JsonValueKind.Null
-                ? array.Deserialize<List<T>>(JsonConfig.Options)
-                : null;
-            ReplaceRecords(list ?? []);
-            return true;
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{TableName}: the replacement records are not valid JSON", e);
-            return false;
-        }
     }
 
     private void CheckRange(int index, int length)

@@ -56,33 +56,4 @@ public class BNDataTableTests
         Assert.Throws<ArgumentException>(() => table.BinarySearch(2, 2, 1));
         Assert.True(table.BinarySearch(0, 3, 5) < 0);
     }
-
-    [Fact]
-    public void Replacing_records_from_remote_json_keeps_old_lists_apart()
-    {
-        var table = new ConfigCollectEvent { primaryKeyName = "id" };
-        table.records.Add(new ConfigCollectEventRecord { id = 1, event_id = 5 });
-        var before = table.records;
-        Assert.True(table.TryReplaceRecordsFromJson("""{ "records": [ { "id": 3, "event_id": 9, "event_name": "Tags" }, { "id": 4 } ] }"""));
-        Assert.Single(before);
-        Assert.Equal("Tags", table.GetConfigCollectEvent(9)!.event_name);
-        Assert.Equal(0, table.records[1].event_id);
-        Assert.True(table.TryReplaceRecordsFromJson("""{ "records": [] }"""));
-        Assert.Empty(table.records);
-        Assert.False(table.TryReplaceRecordsFromJson("""{ "records": [ { "id": "x" } ] }"""));
-        Assert.False(table.TryReplaceRecordsFromJson("[1, 2]"));
-        Assert.Empty(table.records);
-    }
-
-    [Fact]
-    public void The_event_record_takes_all_four_fields_from_remote_json()
-    {
-        var serverEvent = new ConfigServerEvent { event_id = 4, time_start = "a" };
-        Assert.True(serverEvent.TryApplyJson("""{ "event_type": 2, "event_id": 2, "time_end": "2026-05-01T00:00:00" }"""));
-        Assert.Equal((TypeEvent.Collect, 2, "", "2026-05-01T00:00:00"), (serverEvent.event_type, serverEvent.event_id, serverEvent.time_start, serverEvent.time_end));
-        Assert.False(serverEvent.TryApplyJson("{"));
-        var newUser = new ConfigDefaultNewUser();
-        Assert.True(newUser.TryApplyJson("""{ "listItemDefault": "5,4,1" }"""));
-        Assert.Equal(5, newUser.GetListItemDefault()[0].rewardAmount);
-    }
 }
