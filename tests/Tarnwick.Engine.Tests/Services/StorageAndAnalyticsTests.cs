@@ -48,6 +48,27 @@ public sealed class StorageAndAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void The_default_service_follows_the_data_folder()
+    {
+        var first = HostingService.Current;
+        Assert.Same(first, HostingService.Current);
+        using (new Engine.Storage.TemporaryDataFolder())
+        {
+            Assert.NotSame(first, HostingService.Current);
+        }
+        var assigned = new LocalHostingService(fixture.Folder("assigned"));
+        HostingService.Current = assigned;
+        try
+        {
+            Assert.Same(assigned, HostingService.Current);
+        }
+        finally
+        {
+            HostingService.Current = null!;
+        }
+    }
+
+    [Fact]
     public void Push_handlers_receive_the_token_and_sent_messages()
     {
         var service = new LocalHostingService(fixture.Folder("hosting"));

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Services;
+using Tarnwick.Engine.Services.Http;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Core;
 
@@ -48,13 +49,23 @@ public sealed class GameClockTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_answer_or_with_unreadable_text_the_device_clock_stays()
+    public void Without_an_answer_the_device_clock_stays()
     {
         rig.Http.Faults.Once(URLConfig.POST_GETSERVERTIME, ServiceFault.Fail());
         var clock = GameTimestampManager.instance;
         rig.Host.Step(10);
         Assert.False(clock.isCheckServer);
         Assert.True(ServicesRig.Logged("error connect "));
+    }
+
+    [Fact]
+    public void An_answer_the_date_parser_cannot_read_is_not_accepted()
+    {
+        HttpClients.Current = new ScriptedHttpClient(_ => new HttpResponse(200, "soon"));
+        var clock = GameTimestampManager.instance;
+        rig.Host.Step(10);
+        Assert.False(clock.isCheckServer);
+        Assert.Equal(DeviceClock.UtcNow, clock.GetCurrentTime());
     }
 
     [Fact]
