@@ -38,14 +38,14 @@ public abstract class BNDataTable<T> where T : class
         {
             return null;
         }
-        var key0 = ResolveKey();
+        var keyOf = ResolveKey();
         var found = new List<T>();
-        for (var i = position - 1; i >= 0 && key0(records[i]) == key; i--)
+        for (var i = position - 1; i >= 0 && keyOf(records[i]) == key; i--)
         {
             found.Add(records[i]);
         }
         found.Add(records[position]);
-        for (var i = position + 1; i < records.Count && key0(records[i]) == key; i++)
+        for (var i = position + 1; i < records.Count && keyOf(records[i]) == key; i++)
         {
             found.Add(records[i]);
         }
