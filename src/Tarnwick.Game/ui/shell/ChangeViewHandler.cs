@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>Hears the index of every screen that is about to be shown.</summary>
+public delegate void ChangeViewHandler(ViewIndex index);

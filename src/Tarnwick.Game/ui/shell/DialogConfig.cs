@@ -1,0 +1,53 @@
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>The dialogs created at start-up, every member of <see cref="DialogIndex"/> once, in creation order.</summary>
+public static class DialogConfig
+{
+    public static readonly IReadOnlyList<DialogIndex> keys =
+    [
+        DialogIndex.PlayBattleDialog,
+        DialogIndex.WinDialog,
+        DialogIndex.LoseDialog,
+        DialogIndex.SettingDialog,
+        DialogIndex.MaterialDialog,
+        DialogIndex.SelectMaterialDialog,
+        DialogIndex.PauseDialog,
+        DialogIndex.EquipGunDialog,
+        DialogIndex.WaitingOnlineDialog,
+        DialogIndex.PlayCoopWithFriendDialog,
+        DialogIndex.DailyLoginDialog,
+        DialogIndex.PlayCoopDialog,
+        DialogIndex.PlayPvPDialog,
+        DialogIndex.RewardItemDailyDialog,
+        DialogIndex.UpgradeSuccessDialog,
+        DialogIndex.AllGunDialog,
+        DialogIndex.BossSpiderMachineInfoDialog,
+        DialogIndex.BossMachineShieldInfoDialog,
+        DialogIndex.BossLaserInfoDialog,
+        DialogIndex.AllCampaignInfoDialog,
+        DialogIndex.ConfirmPurchaseDialog,
+        DialogIndex.ForceUpdateDialog,
+        DialogIndex.QuitDialog,
+        DialogIndex.NotifyAccountLoginDialog,
+        DialogIndex.OneTimeDealDialog,
+        DialogIndex.WinEventDialog,
+        DialogIndex.LoseEventDialog,
+        DialogIndex.WarningMissionDialog,
+        DialogIndex.RatingGameDialog,
+        DialogIndex.SelectModeDialog,
+        DialogIndex.WarningDialog,
+        DialogIndex.SelectRewardHomeViewDialog,
+        DialogIndex.WinZombieDialog,
+        DialogIndex.NotAvailableAdsDialog,
+        DialogIndex.LoseZombieDialog,
+        DialogIndex.CustomUiIngameDialog,
+        DialogIndex.NotifyUnlockCampaignDialog,
+        DialogIndex.TrialGunDialog,
+        DialogIndex.ResultTrialGunDialog,
+        DialogIndex.SaleOffGunDialog,
+        DialogIndex.LevelUpDialog,
+        DialogIndex.GuideQuestDialog,
+        DialogIndex.ConnectionErrorDialog,
+        DialogIndex.DataCloudDialog,
+    ];
+}

@@ -1,0 +1,142 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
+
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>
+/// Creates every dialog once from its template "Dialog/&lt;name&gt;" and shows and hides them. Each show counts one
+/// more open dialog and gives it the sort order of the manager's canvas plus that count; only the last shown
+/// dialog is remembered, not a stack.
+/// </summary>
+public class DialogManager : ManualSingletonMono<DialogManager>
+{
+    public readonly Dictionary<DialogIndex, BaseDialog> dicDialog = [];
+
+    /// <summary>The sort order of the manager's own canvas.</summary>
+    public int sortOder;
+
+    public int numberDialogShow;
+
+    /// <summary>The parent of every dialog object.</summary>
+    public Transform? rootObject;
+
+    /// <summary>The dialog of the last show request; a hide leaves it.</summary>
+    public BaseDialog? currentDialog;
+
+    public BaseDialog? CurrentHighestOrderDialog
+    {
+        get => numberDialogShow > 0 ? currentDialog : null;
+        set => currentDialog = value;
+    }
+
+    public int CurrentSortOder => sortOder + numberDialogShow;
+
+    protected override void Start()
+    {
+        sortOder = GetComponent<Canvas>()?.SortingOrder ?? 0;
+        var root = rootObject ?? Transform;
+        foreach (var index in DialogConfig.keys)
+        {
+            var go = ResourceStore.Instantiate("Dialog/" + index);
+            if (go is null)
+            {
+                continue;
+            }
+            var dialog = go.GetComponent<BaseDialog>();
+            if (dialog is null)
+            {
+                Log.Error($"Template Dialog/{index} has no dialog component.");
+                GameObject.Destroy(go);
+                continue;
+            }
+            dicDialog[index] = dialog;
+            ViewManager.Adopt(go, root);
+        }
+    }
+
+    public void ShowDialog(DialogIndex index) => ShowDialog(index, null, null);
+
+    public void ShowDialog(DialogIndex index, DialogParam? param) => ShowDialog(index, param, null);
+
+    public void ShowDialog(DialogIndex index, Action? callback) => ShowDialog(index, null, callback);
+
+    public void ShowDialog(DialogIndex index, DialogParam? param, Action? callback)
+    {
+        if (!dicDialog.TryGetValue(index, out var dialog))
+        {
+            return;
+        }
+        numberDialogShow++;
+        currentDialog = dialog;
+        dialog.Show(sortOder + numberDialogShow, param, callback);
+    }
+
+    public void HideDialog(DialogIndex index, Action? callback = null)
+    {
+        if (!dicDialog.TryGetValue(index, out var dialog))
+        {
+            return;
+        }
+        numberDialogShow--;
+        dialog.Hide(callback);
+    }
+
+    /// <summary>Hides every dialog whose show has finished; one still opening stays open while the count reads 0.</summary>
+    public void HideAllDialog()
+    {
+        numberDialogShow = 0;
+        foreach (var dialog in dicDialog.Values)
+        {
+            if (dialog.isActive)
+            {
+                dialog.Hide(null);
+            }
+        }
+    }
+
+    public bool GetCurrentDialog(DialogIndex index, out BaseDialog? dialog)
+    {
+        if (dicDialog.TryGetValue(index, out var found) && found.GameObject.ActiveInHierarchy)
+        {
+            dialog = found;
+            return true;
+        }
+        dialog = null;
+        return false;
+    }
+
+    /// <summary>
+    /// Routes the device back key: to the last shown dialog while it is open (unless the loading screen is up),
+    /// else to the current screen; then in a running battle it opens the pause dialog, unless the key just went
+    /// to the pause dialog itself. The game manager calls it in a frame the key went down, with whether the
+    /// tutorial is finished and whether a battle is running (a battle scene with a mission director whose
+    /// mission has not ended). Nothing happens before the tutorial ends or while the overlay or blocker is up.
+    /// </summary>
+    public void OnBackKey(bool isDoneTutorial, bool battleRunning)
+    {
+        if (!isDoneTutorial || SystemUIControl.instance.isWaiting)
+        {
+            return;
+        }
+        var currentView = ViewManager.instance.CurrentView;
+        var loading = currentView != null && currentView.viewIndex == ViewIndex.LoadingView;
+        var dialog = CurrentHighestOrderDialog;
+        var wentToPause = false;
+        if (dialog != null && !loading && dialog.GameObject.ActiveInHierarchy)
+        {
+            wentToPause = dialog.index == DialogIndex.PauseDialog;
+            dialog.OnBackAndroid();
+        }
+        else if (currentView != null)
+        {
+            currentView.OnBackAndroid();
+        }
+        if (battleRunning && !loading && !SystemUIControl.instance.isLockTouch && !wentToPause)
+        {
+            ShowDialog(DialogIndex.PauseDialog);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>A screen without logic; its content lies in its template.</summary>
+public class PlayBattleView : BaseView
+{
+}

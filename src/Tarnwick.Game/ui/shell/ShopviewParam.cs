@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>Opens the shop on a tab.</summary>
+public class ShopviewParam : ViewParam
+{
+    public TypeContainInShop typeContainInShop;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
+
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>
+/// Creates every screen once from its template "View/&lt;name&gt;" and switches between them: the current screen
+/// hides through its hide sequence, then the next one shows. Exactly one screen is current.
+/// </summary>
+public class ViewManager : SingletonMono<ViewManager>
+{
+    public readonly Dictionary<ViewIndex, BaseView> dicView = [];
+
+    /// <summary>The parent of every screen object.</summary>
+    public Transform? rootObject;
+
+    /// <summary>The screen shown when the manager starts.</summary>
+    public ViewIndex startView = ViewIndex.EmptyView;
+
+    public event ChangeViewHandler? ChangeViewEvent;
+
+    /// <summary>The screen last shown; null until the first switch.</summary>
+    public BaseView? CurrentView { get; set; }
+
+    protected override void Start()
+    {
+        var root = rootObject ?? Transform;
+        foreach (var index in ViewConfig.keys)
+        {
+            var go = ResourceStore.Instantiate("View/" + index);
+            if (go is null)
+            {
+                continue;
+            }
+            var view = go.GetComponent<BaseView>();
+            if (view is null)
+            {
+                Log.Error($"Template View/{index} has no screen component.");
+                GameObject.Destroy(go);
+                continue;
+            }
+            dicView[index] = view;
+            Adopt(go, root);
+        }
+        SwitchView(startView);
+    }
+
+    public void SwitchView(ViewIndex index) => SwitchView(index, null, null);
+
+    public void SwitchView(ViewIndex index, ViewParam? param) => SwitchView(index, param, null);
+
+    public void SwitchView(ViewIndex index, Action? callback) => SwitchView(index, null, callback);
+
+    public void SwitchView(ViewIndex index, ViewParam? param, Action? callback)
+    {
+        if (!dicView.ContainsKey(index))
+        {
+            // LoadDataView, or a screen whose template is missing.
+            return;
+        }
+        if (CurrentView != null && CurrentView.viewIndex != index)
+        {
+            CurrentView.Hide(() => ShowNew(index, param, callback));
+            return;
+        }
+        ShowNew(index, param, callback);
+    }
+
+    /// <summary>Parents a screen or dialog under its root, stretched over it at scale 1, and deactivates it.</summary>
+    internal static void Adopt(GameObject go, Transform root)
+    {
+        go.Transform.SetParent(root, worldPositionStays: false);
+        if (go.Transform is RectTransform rect)
+        {
+            rect.StretchOverParent();
+        }
+        go.Transform.LocalScale = Vector3.One;
+        go.Transform.LocalPosition = Vector3.Zero;
+        go.SetActive(false);
+    }
+
+    private void ShowNew(ViewIndex index, ViewParam? param, Action? callback)
+    {
+        RaiseChangeView(index);
+        var view = dicView[index];
+        CurrentView = view;
+        view.Show(param, callback);
+    }
+
+    private void RaiseChangeView(ViewIndex index)
+    {
+        var handlers = ChangeViewEvent;
+        if (handlers is null)
+        {
+            return;
+        }
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((ChangeViewHandler)handler)(index);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A screen-change handler failed for {index}", e);
+            }
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Tests.UI;
+
+public sealed class ViewManagerTests
+{
+    [Fact]
+    public void ASwitchHidesTheCurrentScreenThenShowsTheNextThroughTheirHooksInOrder()
+    {
+        var rig = new ShellRig();
+        var changes = new List<ViewIndex>();
+        ShellRig.Views.ChangeViewEvent += changes.Add;
+        var home = ShellRig.Views.dicView[ViewIndex.HomeView];
+        Assert.Same(home, ShellRig.Views.CurrentView);
+
+        ShellRig.Views.SwitchView(ViewIndex.WeaponView, new WeaponViewParam { idWeapon = 3 }, () => rig.Calls.Add("callback"));
+        rig.Host.Step();
+        // While the old screen hides it is still the current one.
+        Assert.Same(home, ShellRig.Views.CurrentView);
+        rig.Settle();
+
+        Assert.Equal(
+            [
+                "HomeView.PreHide", "HomeView.OnHide", "HomeView.HideDone",
+                "WeaponView.Setup(WeaponViewParam)", "WeaponView.PreShow", "WeaponView.OnShow", "WeaponView.ShowDone", "callback",
+            ],
+            rig.Calls);
+        Assert.Equal([ViewIndex.WeaponView], changes);
+        Assert.False(home.GameObject.ActiveSelf);
+        Assert.Equal(ViewIndex.WeaponView, ShellRig.Views.CurrentView!.viewIndex);
+    }
+
+    [Fact]
+    public void SwitchingToTheCurrentScreenShowsItAgainWithoutHidingIt()
+    {
+        var rig = new ShellRig();
+        ShellRig.Views.SwitchView(ViewIndex.HomeView);
+        rig.Settle();
+
+        Assert.Equal(["HomeView.Setup(none)", "HomeView.PreShow", "HomeView.OnShow", "HomeView.ShowDone"], rig.Calls);
+    }
+
+    [Fact]
+    public void ASecondSwitchDuringTheHideRestartsItAndOnlyTheLatestScreenAndCallbackFollow()
+    {
+        var rig = new ShellRig();
+        ShellRig.Views.SwitchView(ViewIndex.WeaponView, () => rig.Calls.Add("first callback"));
+        rig.Host.Step();
+        ShellRig.Views.SwitchView(ViewIndex.AchievementView, () => rig.Calls.Add("second callback"));
+        rig.Settle();
+
+        Assert.DoesNotContain("first callback", rig.Calls);
+        Assert.DoesNotContain(rig.Calls, c => c.StartsWith("WeaponView", StringComparison.Ordinal));
+        Assert.Equal("second callback", rig.Calls[^1]);
+        Assert.Equal(2, rig.Calls.Count(c => c == "HomeView.PreHide"));
+        Assert.Equal(ViewIndex.AchievementView, ShellRig.Views.CurrentView!.viewIndex);
+    }
+
+    [Fact]
+    public void AScreenWithoutATemplateIsLoggedAndASwitchToItChangesNothing()
+    {
+        var rig = new ShellRig();
+
+        Assert.Contains(Log.Snapshot(), e => e.Message.Contains("'View/ShopView'", StringComparison.Ordinal));
+        Assert.False(ShellRig.Views.dicView.ContainsKey(ViewIndex.ShopView));
+        ShellRig.Views.SwitchView(ViewIndex.ShopView);
+        ShellRig.Views.SwitchView(ViewIndex.LoadDataView);
+        rig.Settle();
+
+        Assert.Empty(rig.Calls);
+        Assert.Equal(ViewIndex.HomeView, ShellRig.Views.CurrentView!.viewIndex);
+    }
+
+    [Fact]
+    public void AButtonFoundByItsPathClicksThroughThePointerPipelineUnlessTheOverlayOrBlockerIsUp()
+    {
+        var rig = new ShellRig();
+        var button = (Engine.UI.RectTransform)GameObject.Find("ViewCanvas/Views/HomeView/ButtonPlay")!.Transform;
+
+        rig.Tap(button);
+        ShellRig.UI.ToggleLoadingImage(true);
+        rig.Tap(button);
+        ShellRig.UI.ToggleLoadingImage(false);
+        ShellRig.UI.ToggleBlockUITouch(true);
+        rig.Tap(button);
+        ShellRig.UI.ToggleBlockUITouch(false);
+        rig.Tap(button);
+
+        Assert.Equal(["HomeView.Click", "HomeView.Click"], rig.Calls);
+    }
+}
