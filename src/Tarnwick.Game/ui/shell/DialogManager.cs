@@ -1,6 +1,4 @@
-using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 
@@ -37,24 +35,7 @@ public class DialogManager : ManualSingletonMono<DialogManager>
     protected override void Start()
     {
         sortOder = GetComponent<Canvas>()?.SortingOrder ?? 0;
-        var root = rootObject ?? Transform;
-        foreach (var index in DialogConfig.keys)
-        {
-            var go = ResourceStore.Instantiate("Dialog/" + index);
-            if (go is null)
-            {
-                continue;
-            }
-            var dialog = go.GetComponent<BaseDialog>();
-            if (dialog is null)
-            {
-                Log.Error($"Template Dialog/{index} has no dialog component.");
-                GameObject.Destroy(go);
-                continue;
-            }
-            dicDialog[index] = dialog;
-            ViewManager.Adopt(go, root);
-        }
+        ShellTemplates.CreateAll("Dialog", DialogConfig.keys, rootObject ?? Transform, dicDialog);
     }
 
     public void ShowDialog(DialogIndex index) => ShowDialog(index, null, null);

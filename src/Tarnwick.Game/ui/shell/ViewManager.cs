@@ -1,8 +1,5 @@
-using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Resources;
-using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.UI.Shell;
@@ -28,24 +25,7 @@ public class ViewManager : SingletonMono<ViewManager>
 
     protected override void Start()
     {
-        var root = rootObject ?? Transform;
-        foreach (var index in ViewConfig.keys)
-        {
-            var go = ResourceStore.Instantiate("View/" + index);
-            if (go is null)
-            {
-                continue;
-            }
-            var view = go.GetComponent<BaseView>();
-            if (view is null)
-            {
-                Log.Error($"Template View/{index} has no screen component.");
-                GameObject.Destroy(go);
-                continue;
-            }
-            dicView[index] = view;
-            Adopt(go, root);
-        }
+        ShellTemplates.CreateAll("View", ViewConfig.keys, rootObject ?? Transform, dicView);
         SwitchView(startView);
     }
 
@@ -68,19 +48,6 @@ public class ViewManager : SingletonMono<ViewManager>
             return;
         }
         ShowNew(index, param, callback);
-    }
-
-    /// <summary>Parents a screen or dialog under its root, stretched over it at scale 1, and deactivates it.</summary>
-    internal static void Adopt(GameObject go, Transform root)
-    {
-        go.Transform.SetParent(root, worldPositionStays: false);
-        if (go.Transform is RectTransform rect)
-        {
-            rect.StretchOverParent();
-        }
-        go.Transform.LocalScale = Vector3.One;
-        go.Transform.LocalPosition = Vector3.Zero;
-        go.SetActive(false);
     }
 
     private void ShowNew(ViewIndex index, ViewParam? param, Action? callback)
