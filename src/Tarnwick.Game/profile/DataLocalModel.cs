@@ -32,7 +32,6 @@ public sealed class DataLocalModel : Behaviour
         if (stored is not null)
         {
             playerData = stored;
-            Log.Info($"Profile loaded; current campaign {stored.playerCampaignData.idCurrentCampaign}.");
             callback();
             StartRoutine(nameof(DelaySaveDataServer), DelaySaveDataServer());
             return;
@@ -59,7 +58,6 @@ public sealed class DataLocalModel : Behaviour
         if (stored is not null)
         {
             playerData = stored;
-            Log.Info($"Profile loaded; current campaign {stored.playerCampaignData.idCurrentCampaign}.");
             return stored;
         }
         Log.Info("No stored profile; a new one is made.");
@@ -217,6 +215,7 @@ public sealed class DataLocalModel : Behaviour
         var stored = PlayerDataJson.Read(SaveStore.GetString(DataKey), out var problem);
         if (stored is not null)
         {
+            Log.Info($"Profile loaded; current campaign {stored.playerCampaignData.idCurrentCampaign}.");
             return stored;
         }
         var aside = SaveStore.KeepAside(DataKey);
