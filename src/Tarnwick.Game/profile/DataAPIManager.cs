@@ -30,7 +30,7 @@ public sealed class DataAPIManager : ManualSingletonMono<DataAPIManager>
     public string uuid = string.Empty;
 
     /// <summary>The function API that keeps the cloud copy of the local profile; null plays offline.</summary>
-    public IDataCloudApi? cloudApi;
+    public IDataCloudApi? cloudApi = new HttpCloudApi();
 
     /// <summary>The boot loader the data layer reports to; it sets itself here.</summary>
     public IDataBootLoader? bootLoader;

@@ -1,0 +1,90 @@
+using Tarnwick.Backend;
+using Tarnwick.Engine.Services;
+using Tarnwick.Engine.Services.Device;
+using Tarnwick.Engine.Services.Hosting;
+using Tarnwick.Engine.Services.Http;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Services;
+
+namespace Tarnwick.Game.Tests.Profile;
+
+/// <summary>The cloud copy through the real function API client and a running backend.</summary>
+public sealed class ProfileBackendTests : IAsyncLifetime
+{
+    private readonly string backendFolder = Directory.CreateTempSubdirectory("tarnwick-backend-").FullName;
+    private Microsoft.AspNetCore.Builder.WebApplication backend = null!;
+
+    public async Task InitializeAsync()
+    {
+        backend = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", Path.Combine(backendFolder, "profiles.db")]);
+        await backend.StartAsync();
+        ServiceSettings.Set(BuildSettings.FunctionRootSetting, BackendServer.Addresses(backend)[0]);
+        HttpClients.Current = new NetHttpClient();
+        DeviceReachability.Current = new ManualReachability(true);
+    }
+
+    public async Task DisposeAsync()
+    {
+        ServiceSettings.ClearOverrides();
+        HttpClients.Current = null!;
+        DeviceReachability.Current = null!;
+        HostingService.Current = null!;
+        await backend.StopAsync();
+        await backend.DisposeAsync();
+        Directory.Delete(backendFolder, recursive: true);
+    }
+
+    // Wires a rig's data layer to the real client, signed in as one player on every device.
+    private static void UseFunctionApi(ProfileRig rig)
+    {
+        HostingService.Current = new LocalHostingService(Path.Combine(rig.FolderPath, "hosting"));
+        var auth = HostedAuthentication.instance;
+        rig.Host.Step();
+        auth.user = new HostedUser("player-1", string.Empty);
+        rig.Api.cloudApi = new HttpCloudApi();
+        rig.Api.uuid = auth.userID;
+    }
+
+    // Real sockets answer on their own time: frames advance while the answer is on its way.
+    private static void StepUntil(ProfileRig rig, Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!condition() && DateTime.UtcNow < until)
+        {
+            rig.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), "no answer from the backend");
+    }
+
+    [Fact]
+    public void The_post_ten_seconds_after_a_start_reaches_the_backend_and_a_new_device_is_offered_that_copy()
+    {
+        string posted;
+        using (var first = new ProfileRig())
+        {
+            UseFunctionApi(first);
+            var played = ProfileFixtures.Filled();
+            played.playerWeaponData.dicAvailableWeapon["K_3"] = new WeaponData { id = 3, level = 1, idSkin = 1 };
+            played.playerWeaponData.dicAvailableWeapon["K_4"] = new WeaponData { id = 4, level = 1, idSkin = 1 };
+            SaveStore.SetString(DataLocalModel.DataKey, PlayerDataJson.Write(played));
+            first.Start();
+
+            first.Host.RunSeconds(DataLocalModel.CloudPostDelay + 0.1f);
+            StepUntil(first, () => ProfileLog.Has(" save Datalocal to server ok"));
+            posted = PlayerDataJson.Write(first.Profile);
+        }
+
+        using var second = new ProfileRig();
+        UseFunctionApi(second);
+        second.Start();
+        StepUntil(second, () => second.DialogsShown > 0);
+        second.OpenDialog!(true);
+
+        Assert.Equal(posted, PlayerDataJson.Write(second.Profile));
+        Assert.Equal(posted, second.StoredText);
+        Assert.Equal(1, second.BootLoader.Completed);
+    }
+}
