@@ -7,6 +7,7 @@ using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
+using Tarnwick.Game.Tests.Support;
 
 namespace Tarnwick.Game.Tests.Profile;
 
@@ -47,18 +48,6 @@ public sealed class ProfileBackendTests : IAsyncLifetime
         rig.Api.uuid = auth.userID;
     }
 
-    // Real sockets answer on their own time: frames advance while the answer is on its way.
-    private static void StepUntil(ProfileRig rig, Func<bool> condition)
-    {
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!condition() && DateTime.UtcNow < until)
-        {
-            rig.Host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), "no answer from the backend");
-    }
-
     [Fact]
     public void The_post_ten_seconds_after_a_start_reaches_the_backend_and_a_new_device_is_offered_that_copy()
     {
@@ -73,14 +62,14 @@ public sealed class ProfileBackendTests : IAsyncLifetime
             first.Start();
 
             first.Host.RunSeconds(DataLocalModel.CloudPostDelay + 0.1f);
-            StepUntil(first, () => ProfileLog.Has(" save Datalocal to server ok"));
+            RealTime.StepUntil(first.Host, () => ProfileLog.Has(" save Datalocal to server ok"));
             posted = PlayerDataJson.Write(first.Profile);
         }
 
         using var second = new ProfileRig();
         UseFunctionApi(second);
         second.Start();
-        StepUntil(second, () => second.DialogsShown > 0);
+        RealTime.StepUntil(second.Host, () => second.DialogsShown > 0);
         second.OpenDialog!(true);
 
         Assert.Equal(posted, PlayerDataJson.Write(second.Profile));

@@ -6,6 +6,7 @@ using Tarnwick.Engine.Services.Http;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
+using Tarnwick.Game.Tests.Support;
 
 namespace Tarnwick.Game.Tests.Services;
 
@@ -20,18 +21,6 @@ public sealed class FunctionApiClientTests : IDisposable
         public int level = 7;
         public string name = "Zoë";
         public List<int> owned = [1, 2];
-    }
-
-    // Real sockets answer on their own time: frames advance while the answer is on its way.
-    private void StepUntilAnswered(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!condition() && DateTime.UtcNow < until)
-        {
-            rig.Host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), "no answer from the backend");
     }
 
     [Fact]
@@ -50,25 +39,25 @@ public sealed class FunctionApiClientTests : IDisposable
 
             HttpResponse? posted = null;
             HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), a => posted = a);
-            StepUntilAnswered(() => posted is not null);
+            RealTime.StepUntil(rig.Host, () => posted is not null);
             Assert.Equal(200, posted!.StatusCode);
 
             // "getDataUser" identifies the player by the signed-in user, "setDataUser" by the id taken at start-up.
             HttpResponse? fetched = null;
             var done = false;
             HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, a => (fetched, done) = (a, true));
-            StepUntilAnswered(() => done);
+            RealTime.StepUntil(rig.Host, () => done);
             Assert.Null(fetched);
             Assert.True(ServicesRig.Logged("error : 404"));
 
             HostedAuthentication.instance.user = new Engine.Services.Hosting.HostedUser("player-at-start", string.Empty);
             done = false;
             HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, a => (fetched, done) = (a, true));
-            StepUntilAnswered(() => done);
+            RealTime.StepUntil(rig.Host, () => done);
             Assert.Equal(JsonConfig.Serialize(new Sample()), fetched?.Body);
 
             var clock = GameTimestampManager.instance;
-            StepUntilAnswered(() => clock.isCheckServer);
+            RealTime.StepUntil(rig.Host, () => clock.isCheckServer);
             Assert.Equal(DateTime.UtcNow, clock.GetServerTime(), TimeSpan.FromMinutes(1));
         }
         finally
