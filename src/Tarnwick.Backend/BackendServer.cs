@@ -46,8 +46,17 @@ public static class BackendServer
         var app = builder.Build();
         app.Map("/{function}", async (HttpContext context, string function) =>
         {
-            var body = await ReadBody(context.Request, api.MaxBodyBytes + 1).ConfigureAwait(false);
-            var answer = api.Handle(context.Request.Method, function, name => HeaderOf(context.Request, name), body);
+            FunctionAnswer answer;
+            try
+            {
+                var body = await ReadBody(context.Request, api.MaxBodyBytes + 1).ConfigureAwait(false);
+                answer = api.Handle(context.Request.Method, function, name => HeaderOf(context.Request, name), body);
+            }
+            catch (BadHttpRequestException e)
+            {
+                // Kestrel's own cut-off of a far oversized or broken upload.
+                answer = FunctionAnswer.Text(e.StatusCode, "the request body was refused");
+            }
             context.Response.StatusCode = answer.Status;
             context.Response.ContentType = answer.ContentType;
             await context.Response.Body.WriteAsync(answer.Body).ConfigureAwait(false);

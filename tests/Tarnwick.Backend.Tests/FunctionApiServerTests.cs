@@ -49,6 +49,7 @@ public sealed class FunctionApiServerTests
         { "no player id", null, "{}", 400 },
         { "an over-long player id", new string('u', 200), "{}", 400 },
         { "a body over the limit", "p1", "{\"pad\":\"" + new string('x', 5000) + "\"}", 413 },
+        { "a body far over the limit", "p1", "{\"pad\":\"" + new string('x', 100_000) + "\"}", 413 },
     };
 
     [Theory]

@@ -81,6 +81,11 @@ public sealed class UiSystem : IFrameSystem
     void IFrameSystem.EarlyUpdate()
     {
         Rebuild();
+        // A full-screen advert is above every canvas: its touches are its own.
+        if (Services.Adverts.VideoAds.IsShowing)
+        {
+            return;
+        }
         var touches = TouchInput.Touches;
         for (var i = 0; i < touches.Count; i++)
         {

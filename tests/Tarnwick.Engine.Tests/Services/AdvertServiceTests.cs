@@ -89,6 +89,39 @@ public sealed class AdvertServiceTests : IDisposable
     }
 
     [Fact]
+    public void While_an_advert_shows_the_game_UI_under_it_takes_no_tap()
+    {
+        var (service, listener) = Ready();
+        VideoAds.Current = service;
+        try
+        {
+            var canvas = Engine.UI.UiFactory.Canvas("Canvas", 0);
+            var button = Engine.UI.UiFactory.Button("Button", canvas.Transform, "GO");
+            var clicks = 0;
+            button.OnClick.Add(() => clicks++);
+            Engine.UI.Canvas.ForceUpdateCanvases();
+            var centre = button.RectTransform.ScreenCenter();
+            void Tap()
+            {
+                TouchInput.Enqueue(0, PointerEventKind.Down, centre);
+                TouchInput.Enqueue(0, PointerEventKind.Up, centre);
+                ServiceFixture.Step(2);
+            }
+            service.Show("video", listener);
+            ServiceFixture.Step();
+            Tap();
+            Assert.Equal(0, clicks);
+            ServiceFixture.StepUntil(() => !service.IsShowing);
+            Tap();
+            Assert.Equal(1, clicks);
+        }
+        finally
+        {
+            VideoAds.Current = null!;
+        }
+    }
+
+    [Fact]
     public void Shows_of_unloaded_units_or_during_another_show_fail_and_a_failed_load_reports_no_fill()
     {
         var (service, listener) = Ready();

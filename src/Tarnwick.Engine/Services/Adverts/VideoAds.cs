@@ -10,4 +10,7 @@ public static class VideoAds
         get => current ??= new LocalVideoAdService();
         set => current = value;
     }
+
+    /// <summary>An advert covers the screen, so the game's UI takes no touches; never creates a service.</summary>
+    public static bool IsShowing => current?.IsShowing == true;
 }
