@@ -22,6 +22,9 @@ public static class ShellHooks
     /// <summary>Replaces the boot screen's status line.</summary>
     public static Action<string>? setBootInfo;
 
+    /// <summary>Shows the cloud-data dialog, which passes the player's choice (true: use the function API's copy) to the callback.</summary>
+    public static Action<Action<bool>>? showDataCloudDialog;
+
     public static void ShowConnectionError(bool isHaveQuit, bool isHaveOk, string description)
     {
         if (showConnectionError is null)
@@ -53,4 +56,15 @@ public static class ShellHooks
     }
 
     public static void SetBootInfo(string text) => setBootInfo?.Invoke(text);
+
+    /// <summary>Offers the function API's profile copy; false when there is no dialog to offer it with.</summary>
+    public static bool ShowDataCloudDialog(Action<bool> actionConfirm)
+    {
+        if (showDataCloudDialog is null)
+        {
+            return false;
+        }
+        showDataCloudDialog(actionConfirm);
+        return true;
+    }
 }

@@ -35,12 +35,6 @@ public sealed class DataAPIManager : ManualSingletonMono<DataAPIManager>
     /// <summary>The boot loader the data layer reports to; it sets itself here.</summary>
     public IDataBootLoader? bootLoader;
 
-    /// <summary>
-    /// Shows the cloud-data dialog and passes it the callback that receives the player's choice (true: use the
-    /// function API's copy). Set by the menu shell; with none, a stored copy is not offered.
-    /// </summary>
-    public Action<Action<bool>>? showDataCloudDialog;
-
     /// <summary>Creates the controller of <see cref="dataSaveType"/> under this object.</summary>
     public void CreateDataController()
     {

@@ -5,6 +5,7 @@ using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Profile;
 
@@ -175,15 +176,8 @@ public sealed class DataLocalModel : Behaviour
             StartWithNewProfile(callback);
             return;
         }
-        var offer = DataAPIManager.instance?.showDataCloudDialog;
-        if (offer is null)
-        {
-            Log.Warning("A profile copy is stored on the function API, but no cloud-data dialog can offer it; starting with a new profile.");
-            StartWithNewProfile(callback);
-            return;
-        }
         var answered = false;
-        offer(useCopy =>
+        var offered = ShellHooks.ShowDataCloudDialog(useCopy =>
         {
             if (answered)
             {
@@ -195,6 +189,11 @@ public sealed class DataLocalModel : Behaviour
             SaveData();
             callback();
         });
+        if (!offered)
+        {
+            Log.Warning("A profile copy is stored on the function API, but no cloud-data dialog can offer it; starting with a new profile.");
+            StartWithNewProfile(callback);
+        }
     }
 
     private void StartWithNewProfile(Action callback)

@@ -231,6 +231,19 @@ public sealed class DataLocalStoreTests : IDisposable
         Assert.Empty(rig.Cloud.Posts);
     }
 
+    [Fact]
+    public void Without_a_cloud_data_dialog_a_first_start_keeps_to_a_new_profile()
+    {
+        Game.Core.ShellHooks.showDataCloudDialog = null;
+        rig.Cloud.Stored = PlayerDataJson.Write(Played());
+
+        rig.Start();
+
+        Assert.Equal(1, rig.BootLoader.Completed);
+        Assert.Equal(PlayerDataJson.Write(new PlayerData()), rig.StoredText);
+        Assert.Contains(Log.Snapshot(), entry => entry.Level == LogLevel.Warning && entry.Message.Contains("no cloud-data dialog", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("null")]

@@ -51,7 +51,11 @@ internal sealed class ProfileRig : IDisposable
         Boot();
     }
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        ShellHooks.showDataCloudDialog = null;
+        folder.Dispose();
+    }
 
     private void Boot()
     {
@@ -65,7 +69,7 @@ internal sealed class ProfileRig : IDisposable
         Api = new GameObject("DataAPIManager").AddComponent<DataAPIManager>();
         Api.bootLoader = BootLoader;
         Api.cloudApi = Cloud;
-        Api.showDataCloudDialog = confirm =>
+        ShellHooks.showDataCloudDialog = confirm =>
         {
             DialogsShown++;
             OpenDialog = confirm;
