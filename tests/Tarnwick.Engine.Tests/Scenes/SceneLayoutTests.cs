@@ -135,9 +135,9 @@ public sealed class SceneLayoutTests
     [Fact]
     public void A_missing_layout_file_is_logged_and_builds_nothing()
     {
-        SceneLayoutLoader.Register("Nowhere");
-        SceneManager.LoadScene("Nowhere");
+        SceneLayoutLoader.Register("NoSuchLayout");
+        SceneManager.LoadScene("NoSuchLayout");
         Assert.Null(GameObject.FindFirstObjectOfType<SceneLayoutRoot>());
-        Assert.Contains(Diagnostics.Log.Snapshot(), e => e.Message.Contains("Scenes/Nowhere", StringComparison.Ordinal));
+        Assert.Contains(Diagnostics.Log.Snapshot(), e => e.Message.Contains("Scenes/NoSuchLayout", StringComparison.Ordinal));
     }
 }
