@@ -18,8 +18,8 @@ internal sealed class UiRenderPass : IRenderPass
     // Glyphs are rasterised once at this size and scaled down with mipmaps.
     private const int AtlasSize = 64;
 
-    // Raylib's corner radius as a share of the short side.
-    private const float Roundness = 0.35f;
+    // Corners of at most this many canvas pixels, however large the shape.
+    private const float CornerRadius = 18f;
 
     private readonly Dictionary<UiFont, RlFont> fonts = [];
     private readonly Vector2[] points = new Vector2[64];
@@ -196,14 +196,14 @@ internal sealed class UiRenderPass : IRenderPass
         switch (shape)
         {
             case SpriteShape.RoundedRect:
-                Raylib.DrawRectangleRounded(rect, Roundness, 8, rl);
+                Raylib.DrawRectangleRounded(rect, Roundness(r), 8, rl);
                 break;
             case SpriteShape.Circle:
                 Raylib.DrawEllipse((int)r.Center.X, (int)r.Center.Y, r.Width * 0.5f, r.Height * 0.5f, rl);
                 break;
             case SpriteShape.Frame:
                 var thickness = MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.06f);
-                Raylib.DrawRectangleRoundedLinesEx(rect, Roundness, 8, thickness, rl);
+                Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(r), 8, thickness, rl);
                 break;
             default:
                 Raylib.DrawRectangleRec(rect, rl);
@@ -211,6 +211,13 @@ internal sealed class UiRenderPass : IRenderPass
         }
     }
 
+
+    /// <summary>Raylib's roundness is the corner radius as a share of half the short side.</summary>
+    private static float Roundness(Rect r)
+    {
+        var shortSide = MathF.Min(r.Width, r.Height);
+        return shortSide <= 0f ? 0f : MathF.Min(0.35f, CornerRadius * 2f / shortSide);
+    }
 
     private void DrawLabel(Sprite sprite, Rect bounds, Rendering.Color tint)
     {

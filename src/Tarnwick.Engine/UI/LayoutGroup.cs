@@ -34,8 +34,10 @@ public abstract class LayoutGroup : Behaviour
     private protected void CollectChildren()
     {
         LayoutChildren.Clear();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child is RectTransform rect && child.GameObject.ActiveSelf && child.GameObject.GetComponent<LayoutElement>() is not { IgnoreLayout: true })
             {
                 LayoutChildren.Add(rect);

@@ -26,6 +26,9 @@ public sealed class PointerEventData
 
     public bool Dragging { get; internal set; }
 
+    /// <summary>Wheel turn of a scroll event, in notches; positive scrolls up.</summary>
+    public float ScrollDelta { get; internal set; }
+
     internal GameObject? PointerClick { get; set; }
 
     internal bool EligibleForClick { get; set; }
@@ -37,5 +40,6 @@ public sealed class PointerEventData
         PointerPress = null;
         PointerDrag = null;
         Dragging = false;
+        ScrollDelta = 0f;
     }
 }

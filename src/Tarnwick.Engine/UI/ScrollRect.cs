@@ -11,7 +11,7 @@ namespace Tarnwick.Engine.UI;
 /// <see cref="RectMask"/>), with inertia after the finger lifts, edges that clamp or spring back, and optional
 /// scrollbars. Normalised positions run from 0 (left, bottom) to 1 (right, top). Runs on real time.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 pointerStart;
     private Vector2 contentStart;
@@ -43,6 +43,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>The share of speed kept after one second of coasting.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Canvas units one wheel notch moves the content.</summary>
+    public float ScrollSensitivity { get; set; } = 60f;
 
     public MulticastEvent<Vector2> OnValueChanged { get; } = new();
 
@@ -128,6 +131,24 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (Content is null || dragging)
+        {
+            return;
+        }
+        // Wheel up shows what lies above: the content moves down. A horizontal-only view scrolls sideways.
+        var step = eventData.ScrollDelta * ScrollSensitivity;
+        var delta = Vertical ? new Vector2(0f, -step) : new Vector2(step, 0f);
+        var position = Content.AnchoredPosition + delta;
+        if (MovementType != ScrollMovementType.Unrestricted)
+        {
+            position += CalculateOffset(position - Content.AnchoredPosition);
+        }
+        velocity = Vector2.Zero;
+        SetContentPosition(position);
+    }
 
     protected override void OnDisable()
     {

@@ -19,6 +19,7 @@ public sealed class UiSystem : IFrameSystem
     private static readonly Dictionary<Canvas, UiLayer> LayerByCanvas = [];
     private static readonly Dictionary<int, PointerEventData> Pointers = [];
     private static readonly List<RectTransform> LayoutOrder = [];
+    private static readonly PointerEventData WheelData = new() { FingerId = -2 };
     private static int nextRegistration;
     private static int builtFrame = -1;
     private static bool registered;
@@ -48,6 +49,27 @@ public sealed class UiSystem : IFrameSystem
     {
         Rebuild();
         return RaycastBuilt(screen);
+    }
+
+    /// <summary>
+    /// A mouse-wheel turn at a screen point, from the window host: the nearest scroll handler under the point
+    /// receives it. Returns false when nothing there scrolls.
+    /// </summary>
+    public static bool Scroll(Vector2 screen, float notches)
+    {
+        EnsureBuilt();
+        var target = UiEvents.FindHandler<IScrollHandler>(RaycastBuilt(screen)?.GameObject);
+        if (target is null)
+        {
+            return false;
+        }
+        var data = WheelData;
+        data.Clear();
+        data.Position = screen;
+        data.CurrentTarget = target;
+        data.ScrollDelta = notches;
+        UiEvents.Execute<IScrollHandler>(target, data, static (h, d) => h.OnScroll(d));
+        return true;
     }
 
     internal static void MarkOrderDirty() => builtFrame = -1;

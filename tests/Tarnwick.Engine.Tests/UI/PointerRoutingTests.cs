@@ -112,6 +112,24 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void TheMouseWheelScrollsTheListUnderThePointerWithinItsEnds()
+    {
+        var ui = new UiFixture();
+        var scroll = UiFactory.ScrollView("List", ui.Canvas.Transform, new Vector2(600f, 400f));
+        for (var i = 0; i < 10; i++)
+        {
+            UiFactory.Image("Row" + i, scroll.Content!, Color.White).RectTransform.SizeDelta = new Vector2(0f, 100f);
+        }
+        ui.Step();
+
+        Assert.True(UiSystem.Scroll(new Vector2(960f, 540f), -2f));
+        Assert.Equal(120f, scroll.Content!.AnchoredPosition.Y, 1);
+        UiSystem.Scroll(new Vector2(960f, 540f), 10f);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+        Assert.False(UiSystem.Scroll(new Vector2(50f, 50f), -1f));
+    }
+
+    [Fact]
     public void PointerOverUiIsAskedPerFinger()
     {
         var ui = new UiFixture();

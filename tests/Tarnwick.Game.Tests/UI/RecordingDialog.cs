@@ -5,7 +5,7 @@ using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.UI;
 
-/// <summary>A dialog that writes each hook it receives; its "Panel/BtnOk" and its back key close it.</summary>
+/// <summary>A dialog that writes each hook it receives; its "Panel/BtnOk" and its back key close it. The pause dialog pops in.</summary>
 internal sealed class RecordingDialog : BaseDialog
 {
     private List<string> calls = [];
@@ -13,6 +13,8 @@ internal sealed class RecordingDialog : BaseDialog
     public static GameObject Build(DialogIndex index, List<string> calls)
     {
         var root = UiFactory.Node(index.ToString(), null);
+        // Built inactive, so the creation hook sees every component, as with a loaded template.
+        root.GameObject.SetActive(false);
         var dialog = root.GameObject.AddComponent<RecordingDialog>();
         dialog.index = index;
         dialog.calls = calls;
@@ -25,6 +27,14 @@ internal sealed class RecordingDialog : BaseDialog
             calls.Add(index + ".Click");
             DialogManager.instance!.HideDialog(index);
         });
+        if (index == DialogIndex.PauseDialog)
+        {
+            // The pause dialog pops in on real time, as it opens with the game stopped.
+            var pop = root.GameObject.AddComponent<DialogAnimationGeneral>();
+            pop.rect = panel.RectTransform;
+            pop.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
+        }
+        root.GameObject.SetActive(true);
         return root.GameObject;
     }
 

@@ -4,7 +4,7 @@ using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.UI;
 
-/// <summary>A screen that writes each hook it receives; it holds a "ButtonPlay" that logs its clicks.</summary>
+/// <summary>A screen that writes each hook it receives; it holds a "ButtonPlay" that logs its clicks. The weapon screen fades.</summary>
 internal sealed class RecordingView : BaseView
 {
     private List<string> calls = [];
@@ -12,11 +12,20 @@ internal sealed class RecordingView : BaseView
     public static GameObject Build(ViewIndex index, List<string> calls)
     {
         var root = UiFactory.Node(index.ToString(), null);
+        // Built inactive, so the creation hook sees every component, as with a loaded template.
+        root.GameObject.SetActive(false);
         var view = root.GameObject.AddComponent<RecordingView>();
         view.viewIndex = index;
         view.calls = calls;
         var button = UiFactory.Button("ButtonPlay", root, "PLAY");
         button.OnClick.Add(() => calls.Add(index + ".Click"));
+        if (index == ViewIndex.WeaponView)
+        {
+            // The weapon screen fades, so switches to it wait for the animation.
+            var fade = root.GameObject.AddComponent<ViewAnimationFade>();
+            fade.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
+        }
+        root.GameObject.SetActive(true);
         return root.GameObject;
     }
 

@@ -1,5 +1,7 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.UI;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.UI;
@@ -30,6 +32,31 @@ public sealed class ViewManagerTests
         Assert.Equal([ViewIndex.WeaponView], changes);
         Assert.False(home.GameObject.ActiveSelf);
         Assert.Equal(ViewIndex.WeaponView, ShellRig.Views.CurrentView!.viewIndex);
+    }
+
+    [Fact]
+    public void AFadingScreenFinishesShowingAfterItsFadeAndAStoppedGameStallsTheSwitch()
+    {
+        var rig = new ShellRig();
+        var weapon = ShellRig.Views.dicView[ViewIndex.WeaponView];
+        var group = weapon.GetComponent<CanvasGroup>()!;
+        group.Alpha = 0f;
+        ShellRig.Views.SwitchView(ViewIndex.WeaponView);
+        rig.Host.RunSeconds(0.1f + 0.1f + 0.3f);
+        Assert.DoesNotContain("WeaponView.ShowDone", rig.Calls);
+        Assert.InRange(group.Alpha, 0.3f, 0.99f);
+        rig.Host.RunSeconds(0.3f);
+        Assert.Contains("WeaponView.ShowDone", rig.Calls);
+        Assert.Equal(1f, group.Alpha);
+
+        // The pauses and the fade run on game time.
+        Time.TimeScale = 0f;
+        ShellRig.Views.SwitchView(ViewIndex.HomeView);
+        rig.Settle();
+        Assert.Equal(ViewIndex.WeaponView, ShellRig.Views.CurrentView!.viewIndex);
+        Time.TimeScale = 1f;
+        rig.Settle();
+        Assert.Equal(ViewIndex.HomeView, ShellRig.Views.CurrentView!.viewIndex);
     }
 
     [Fact]

@@ -9,7 +9,8 @@ namespace Tarnwick.Game.UI.Shell;
 /// Base of every dialog; its root object carries its own canvas, whose sort order each show sets. Showing runs
 /// <see cref="Setup(DialogParam)"/>, then PreShow, the show animation, OnShow, one frame, ShowDone; hiding runs
 /// PreHide, one frame, OnHide, the hide animation, HideDone, then deactivates the dialog. The waits count frames,
-/// so dialogs open and close while the time scale is 0.
+/// so dialogs open and close while the time scale is 0. A template builds its object inactive and activates it
+/// last, so the creation hook finds the canvas and the animation component.
 /// </summary>
 public class BaseDialog : Behaviour
 {

@@ -7,7 +7,8 @@ namespace Tarnwick.Game.UI.Shell;
 /// <summary>
 /// Base of every screen. Showing activates the screen, runs <see cref="Setup(ViewParam)"/>, then the show
 /// sequence (PreShow, 0.1 s, OnShow, show animation, ShowDone); hiding runs PreHide, 0.1 s, OnHide, the hide
-/// animation and HideDone, then deactivates the screen. The pauses run on game time.
+/// animation and HideDone, then deactivates the screen. The pauses run on game time. A template builds its
+/// object inactive and activates it last, so the creation hook finds the animation component.
 /// </summary>
 public class BaseView : Behaviour
 {
