@@ -90,6 +90,20 @@ public sealed class DialogManagerTests
     }
 
     [Fact]
+    public void TheCoreReachesOnlyTheSystemDialogsThatExist()
+    {
+        var rig = new ShellRig();
+
+        Assert.Null(Game.Core.ShellHooks.showDataCloudDialog);
+        Assert.False(Game.Core.ShellHooks.ShowDataCloudDialog(_ => { }));
+        Game.Core.ShellHooks.ShowConnectionError(false, true, Game.Core.ShellHooks.ConnectToInternet);
+        rig.Settle();
+
+        Assert.Contains("ConnectionErrorDialog.Setup(ConnectionErrorDialogParam)", rig.Calls);
+        Assert.True(ShellRig.Dialogs.GetCurrentDialog(DialogIndex.ConnectionErrorDialog, out _));
+    }
+
+    [Fact]
     public void HideAllDuringAnotherDialogsOpeningLeavesItOpenWithTheCountAtZero()
     {
         var rig = new ShellRig();
@@ -108,7 +122,7 @@ public sealed class DialogManagerTests
     }
 
     [Fact]
-    public void ADialogsButtonClosesItWhenTappedAndUnknownDialogsChangeNoCount()
+    public void ADialogsButtonClosesItAndOnlyKnownDialogsCount()
     {
         var rig = new ShellRig();
         var dialogs = ShellRig.Dialogs;
@@ -119,9 +133,12 @@ public sealed class DialogManagerTests
         rig.Settle();
         dialogs.ShowDialog(DialogIndex.WinDialog);
         dialogs.HideDialog(DialogIndex.WinDialog);
+        // Hiding a closed dialog still lowers the count and still calls back.
+        dialogs.HideDialog(DialogIndex.QuitDialog, () => rig.Calls.Add("hidden again"));
 
         Assert.Contains("QuitDialog.Click", rig.Calls);
+        Assert.Equal("hidden again", rig.Calls[^1]);
         Assert.False(dialogs.GetCurrentDialog(DialogIndex.QuitDialog, out _));
-        Assert.Equal(0, dialogs.numberDialogShow);
+        Assert.Equal(-1, dialogs.numberDialogShow);
     }
 }

@@ -8,7 +8,7 @@ namespace Tarnwick.Game.Tests.UI;
 
 /// <summary>
 /// Boots the menu shell on a headless host with two recording screens (home, weapon) and three recording dialogs
-/// (settings, quit, pause); every hook call lands in <see cref="Calls"/> as "Owner.Hook".
+/// (settings, quit, pause, connection error); every hook call lands in <see cref="Calls"/> as "Owner.Hook".
 /// </summary>
 internal sealed class ShellRig
 {
@@ -18,7 +18,7 @@ internal sealed class ShellRig
         {
             ResourceStore.RegisterTemplate("View/HomeView", () => RecordingView.Build(ViewIndex.HomeView, Calls));
             ResourceStore.RegisterTemplate("View/WeaponView", () => RecordingView.Build(ViewIndex.WeaponView, Calls));
-            foreach (var index in new[] { DialogIndex.SettingDialog, DialogIndex.QuitDialog, DialogIndex.PauseDialog })
+            foreach (var index in new[] { DialogIndex.SettingDialog, DialogIndex.QuitDialog, DialogIndex.PauseDialog, DialogIndex.ConnectionErrorDialog })
             {
                 var dialogIndex = index;
                 ResourceStore.RegisterTemplate("Dialog/" + dialogIndex, () => RecordingDialog.Build(dialogIndex, Calls));

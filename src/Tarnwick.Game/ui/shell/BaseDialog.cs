@@ -84,7 +84,8 @@ public class BaseDialog : Behaviour
         StopRoutine(HideRoutine);
         if (!GameObject.ActiveInHierarchy)
         {
-            // Not open: nothing runs, as a closed dialog has no sequence to play.
+            // Already closed: there is no sequence to play, but the caller's continuation still runs.
+            callback?.Invoke();
             return;
         }
         StartRoutine(HideRoutine, HideSequence(callback));

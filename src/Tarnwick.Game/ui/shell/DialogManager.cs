@@ -36,6 +36,16 @@ public class DialogManager : ManualSingletonMono<DialogManager>
     {
         sortOder = GetComponent<Canvas>()?.SortingOrder ?? 0;
         ShellTemplates.CreateAll("Dialog", DialogConfig.keys, rootObject ?? Transform, dicDialog);
+        ConnectShellHooks();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ShellHooks.showConnectionError = null;
+        ShellHooks.showDefaultConnectionError = null;
+        ShellHooks.showNotAvailableAds = null;
+        ShellHooks.showDataCloudDialog = null;
     }
 
     public void ShowDialog(DialogIndex index) => ShowDialog(index, null, null);
@@ -87,6 +97,26 @@ public class DialogManager : ManualSingletonMono<DialogManager>
         }
         dialog = null;
         return false;
+    }
+
+    /// <summary>
+    /// Lets the core and the services open the system dialogs. A hook is set only when its dialog exists, so a
+    /// caller waiting on a dialog's answer (the cloud copy at start-up) is never left waiting on nothing.
+    /// </summary>
+    private void ConnectShellHooks()
+    {
+        ShellHooks.showConnectionError = dicDialog.ContainsKey(DialogIndex.ConnectionErrorDialog)
+            ? (quit, ok, text) => ShowDialog(DialogIndex.ConnectionErrorDialog, new ConnectionErrorDialogParam { isHaveQuit = quit, isHaveOk = ok, description = text })
+            : null;
+        ShellHooks.showDefaultConnectionError = dicDialog.ContainsKey(DialogIndex.ConnectionErrorDialog)
+            ? () => ShowDialog(DialogIndex.ConnectionErrorDialog)
+            : null;
+        ShellHooks.showNotAvailableAds = dicDialog.ContainsKey(DialogIndex.NotAvailableAdsDialog)
+            ? () => ShowDialog(DialogIndex.NotAvailableAdsDialog)
+            : null;
+        ShellHooks.showDataCloudDialog = dicDialog.ContainsKey(DialogIndex.DataCloudDialog)
+            ? confirm => ShowDialog(DialogIndex.DataCloudDialog, new DataCloudDialogParam { actionConfirm = confirm })
+            : null;
     }
 
     /// <summary>
