@@ -16,6 +16,8 @@ namespace Tarnwick.Game.UI.Shell;
 /// </summary>
 public class LoadingView : BaseView
 {
+    public LoadingViewParticles? loadingViewParticles;
+
     /// <summary>The full bar.</summary>
     public Image? imgLoadingBar;
 
@@ -42,6 +44,7 @@ public class LoadingView : BaseView
     {
         set
         {
+            loadingViewParticles?.OnPlayParticlesLoadingView();
             loadingImage?.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, width * value);
         }
     }
