@@ -149,6 +149,12 @@ public sealed class UiSystem : IFrameSystem
         }
         Layers.Sort(static (a, b) =>
         {
+            // World-space canvases belong to the 3D view, so every screen canvas draws over them.
+            var world = (b.Canvas.RenderMode == CanvasRenderMode.WorldSpace).CompareTo(a.Canvas.RenderMode == CanvasRenderMode.WorldSpace);
+            if (world != 0)
+            {
+                return world;
+            }
             var order = a.Canvas.EffectiveSortingOrder.CompareTo(b.Canvas.EffectiveSortingOrder);
             return order != 0 ? order : a.Canvas.RegistrationIndex.CompareTo(b.Canvas.RegistrationIndex);
         });
