@@ -18,6 +18,7 @@ internal static class Program
         Report("1,000 active components with routines and tweens", BusyScene.Build);
         PhysicsBench.Run();
         ProfileSaveBench.Run();
+        BootBench.Run();
         return 0;
     }
 

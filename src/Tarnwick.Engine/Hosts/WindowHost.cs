@@ -74,6 +74,7 @@ public sealed class WindowHost(WindowHostOptions options)
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
+        UiRendering.Install();
         var canvas = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         var quit = false;
