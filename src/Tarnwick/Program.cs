@@ -1,5 +1,7 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Sandbox;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
 
@@ -26,7 +28,12 @@ internal static class Program
         });
         try
         {
-            return host.Run(() => GameSetup.Start(options.Scene));
+            return host.Run(() =>
+            {
+                WorldRendering.Install();
+                BattleSandbox.Register();
+                GameSetup.Start(options.Scene);
+            });
         }
         catch (DllNotFoundException e)
         {

@@ -29,6 +29,9 @@ internal sealed class PhysicsSystem : IFrameSystem
     private readonly Dictionary<long, ContactPair> pairs = [];
     private readonly Stack<ContactPair> sparePairs = new();
     private readonly List<PhysicsEvent> events = [];
+    private readonly ContactPoint[] enterPoint = new ContactPoint[1];
+    private readonly Collision toA = new(null!, [], Vector3.Zero);
+    private readonly Collision toB = new(null!, [], Vector3.Zero);
     private bool dirty;
     private int step;
     private int hierarchyVersion;
@@ -471,9 +474,10 @@ internal sealed class PhysicsSystem : IFrameSystem
             }
             else
             {
-                ContactPoint[] points = e.Enter ? [new ContactPoint(e.Point, e.Normal)] : [];
-                Send(e.A, e.B, new Collision(e.B, points, e.RelativeVelocity), e.Enter);
-                Send(e.B, e.A, new Collision(e.A, points, -e.RelativeVelocity), e.Enter);
+                enterPoint[0] = new ContactPoint(e.Point, e.Normal);
+                IReadOnlyList<ContactPoint> points = e.Enter ? enterPoint : [];
+                Send(e.A, e.B, toA.Reuse(e.B, points, e.RelativeVelocity), e.Enter);
+                Send(e.B, e.A, toB.Reuse(e.A, points, -e.RelativeVelocity), e.Enter);
             }
         }
         events.RemoveRange(0, count);

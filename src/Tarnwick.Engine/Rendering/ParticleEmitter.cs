@@ -11,6 +11,7 @@ public sealed class ParticleEmitter : RenderComponent
 {
     // Effects scatter on their own source, so they never shift the game's seeded random sequence.
     private static readonly Random Scatter = new(7);
+    private static readonly List<ParticleEmitter> Family = [];
     private Particle[] particles = new Particle[64];
     private bool autoPlayPending;
     private float elapsed;
@@ -162,7 +163,9 @@ public sealed class ParticleEmitter : RenderComponent
             action(this);
             return;
         }
-        foreach (var emitter in GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+        Family.Clear();
+        GameObject.GetComponentsInChildren(Family, includeInactive: true);
+        foreach (var emitter in Family)
         {
             action(emitter);
         }

@@ -15,6 +15,9 @@ public sealed class ShieldEffect : Behaviour
 
     public float Radius { get; set; } = 1.5f;
 
+    /// <summary>The shell's centre in the object's local space.</summary>
+    public Vector3 Center { get; set; } = new(0f, 1f, 0f);
+
     /// <summary>The resting opacity while on.</summary>
     public float Opacity { get; set; } = 0.25f;
 
@@ -54,6 +57,7 @@ public sealed class ShieldEffect : Behaviour
         var shown = alpha + (flash * 0.5f);
         shell.Enabled = shown > 0.005f;
         shell.Size = new Vector3(Radius * 2f);
+        shell.Center = Center;
         shell.Material.Color = Color.Lerp(Tint, Color.White, flash * 0.6f) with { A = Math.Clamp(shown, 0f, 0.95f) };
     }
 }

@@ -1,0 +1,7 @@
+namespace Tarnwick.Engine.Characters;
+
+public enum RagdollState
+{
+    Alive,
+    Dead,
+}
