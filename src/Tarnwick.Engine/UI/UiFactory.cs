@@ -132,42 +132,65 @@ public static class UiFactory
     }
 
     /// <summary>
-    /// A vertical scroll view: a clipping "Viewport" holding a "Content" node that grows with its rows (a vertical
-    /// layout group and a size fitter), and a "Scrollbar Vertical" on the right.
+    /// A scroll view: a clipping "Viewport" holding a "Content" node that grows with its cells (a layout group
+    /// and a size fitter), and a scrollbar named "Scrollbar Vertical" on the right or "Scrollbar Horizontal" at
+    /// the bottom. Vertical lists stack rows from the top; horizontal ones line cells up from the left.
     /// </summary>
-    public static ScrollRect ScrollView(string name, Transform parent, Vector2 size, float spacing = 8f)
+    public static ScrollRect ScrollView(string name, Transform parent, Vector2 size, float spacing = 8f, bool vertical = true)
     {
         var root = Image(name, parent, new Color(0f, 0f, 0f, 0.25f));
         root.RectTransform.SizeDelta = size;
         var scroll = root.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
+        scroll.Horizontal = !vertical;
+        scroll.Vertical = vertical;
         var viewport = Stretched("Viewport", root.Transform);
-        viewport.OffsetMax = new Vector2(-24f, 0f);
+        if (vertical)
+        {
+            viewport.OffsetMax = new Vector2(-24f, 0f);
+        }
+        else
+        {
+            viewport.OffsetMin = new Vector2(0f, 24f);
+        }
         viewport.GameObject.AddComponent<RectMask>();
         var content = Node("Content", viewport);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
+        content.AnchorMin = vertical ? new Vector2(0f, 1f) : Vector2.Zero;
+        content.AnchorMax = vertical ? Vector2.One : new Vector2(0f, 1f);
+        content.Pivot = vertical ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
         content.SizeDelta = Vector2.Zero;
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        HorizontalOrVerticalLayoutGroup layout = vertical
+            ? content.GameObject.AddComponent<VerticalLayoutGroup>()
+            : content.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = spacing;
-        layout.ChildControlWidth = true;
-        layout.ChildForceExpandWidth = true;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        layout.ChildControlWidth = vertical;
+        layout.ChildForceExpandWidth = vertical;
+        layout.ChildControlHeight = !vertical;
+        layout.ChildForceExpandHeight = !vertical;
+        var fitter = content.GameObject.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = vertical ? FitMode.PreferredSize : FitMode.Unconstrained;
+        fitter.HorizontalFit = vertical ? FitMode.Unconstrained : FitMode.PreferredSize;
         scroll.Content = content;
         scroll.Viewport = viewport;
 
-        var bar = Image("Scrollbar Vertical", root.Transform, new Color(1f, 1f, 1f, 0.15f));
-        bar.RectTransform.AnchorMin = new Vector2(1f, 0f);
-        bar.RectTransform.AnchorMax = new Vector2(1f, 1f);
-        bar.RectTransform.Pivot = new Vector2(1f, 0.5f);
-        bar.RectTransform.SizeDelta = new Vector2(16f, 0f);
+        var bar = Image(vertical ? "Scrollbar Vertical" : "Scrollbar Horizontal", root.Transform, new Color(1f, 1f, 1f, 0.15f));
+        bar.RectTransform.AnchorMin = vertical ? new Vector2(1f, 0f) : Vector2.Zero;
+        bar.RectTransform.AnchorMax = vertical ? Vector2.One : new Vector2(1f, 0f);
+        bar.RectTransform.Pivot = vertical ? new Vector2(1f, 0.5f) : new Vector2(0.5f, 0f);
+        bar.RectTransform.SizeDelta = vertical ? new Vector2(16f, 0f) : new Vector2(0f, 16f);
         var handle = Image("Handle", Stretched("Sliding Area", bar.Transform), new Color(1f, 1f, 1f, 0.6f));
         handle.RectTransform.SizeDelta = Vector2.Zero;
         var scrollbar = bar.GameObject.AddComponent<Scrollbar>();
+        scrollbar.Direction = vertical ? SliderDirection.BottomToTop : SliderDirection.LeftToRight;
         scrollbar.HandleRect = handle.RectTransform;
         scrollbar.TargetGraphic = handle;
-        scroll.VerticalScrollbar = scrollbar;
+        if (vertical)
+        {
+            scroll.VerticalScrollbar = scrollbar;
+        }
+        else
+        {
+            scroll.HorizontalScrollbar = scrollbar;
+        }
         return scroll;
     }
 }

@@ -112,6 +112,27 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void AHorizontalListScrollsSidewaysAndItsScrollbarFollows()
+    {
+        var ui = new UiFixture();
+        var scroll = UiFactory.ScrollView("Shop", ui.Canvas.Transform, new Vector2(800f, 300f), spacing: 0f, vertical: false);
+        scroll.Inertia = false;
+        for (var i = 0; i < 8; i++)
+        {
+            UiFactory.Image("Cell" + i, scroll.Content!, Color.White).RectTransform.SizeDelta = new Vector2(200f, 0f);
+        }
+        ui.Step();
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition, 3);
+
+        ui.Drag(new Vector2(1200f, 540f), new Vector2(-400f, 0f));
+
+        Assert.Equal(-400f, scroll.Content!.AnchoredPosition.X, 1);
+        Assert.Equal(0.5f, scroll.HorizontalNormalizedPosition, 2);
+        Assert.Equal(0.5f, scroll.HorizontalScrollbar!.Value, 2);
+        Assert.Equal(0.5f, scroll.HorizontalScrollbar.Size, 2);
+    }
+
+    [Fact]
     public void TheMouseWheelScrollsTheListUnderThePointerWithinItsEnds()
     {
         var ui = new UiFixture();
