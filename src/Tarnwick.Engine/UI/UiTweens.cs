@@ -17,6 +17,10 @@ public static class UiTweens
     public static Tweener<Vector4> TweenColor(this Graphic graphic, Color end, float duration) =>
         Tween.To(() => ToVector(graphic.Color), v => graphic.Color = new Color(v.X, v.Y, v.Z, v.W), ToVector(end), duration).SetTarget(graphic);
 
+    /// <summary>Reveals <paramref name="end"/> from its first character on (typewriter texts).</summary>
+    public static TextTween TweenText(this Text text, string end, float duration) =>
+        Tween.To(() => text.Value, v => text.Value = v, end, duration).SetTarget(text);
+
     public static Tweener<float> TweenFillAmount(this Image image, float end, float duration) =>
         Tween.To(() => image.FillAmount, f => image.FillAmount = f, end, duration).SetTarget(image);
 
