@@ -30,6 +30,9 @@ internal static class Destruction
                 component.RunDestroy();
                 component.GameObject.RemoveComponent(component);
                 break;
+            case Rendering.Texture2D texture when EngineObject.IsAlive(texture):
+                texture.Release();
+                break;
         }
     }
 

@@ -1,0 +1,28 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Tarnwick.Engine.Services.Device;
+
+/// <summary>What the device says about itself: its model, its operating system and its language.</summary>
+public static class DeviceInfo
+{
+    /// <summary>The machine's kind: on the desktop, the processor architecture and the operating system family.</summary>
+    public static string DeviceModel =>
+        $"{RuntimeInformation.OSArchitecture} {(OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "desktop")} PC";
+
+    public static string OperatingSystemDescription => RuntimeInformation.OSDescription;
+
+    /// <summary>The English name of the user's language without its region, for example "English" or "German".</summary>
+    public static string SystemLanguage
+    {
+        get
+        {
+            var culture = CultureInfo.CurrentUICulture;
+            while (!culture.IsNeutralCulture && !culture.Equals(CultureInfo.InvariantCulture))
+            {
+                culture = culture.Parent;
+            }
+            return culture.Equals(CultureInfo.InvariantCulture) ? string.Empty : culture.EnglishName;
+        }
+    }
+}
