@@ -17,6 +17,11 @@ internal static class Program
         Report("idle scene", () => { });
         Report("1,000 active components with routines and tweens", BusyScene.Build);
         PhysicsBench.Run();
+        Report("battle sandbox (soldiers, car, grenade, flyers)", static () =>
+        {
+            Engine.Sandbox.BattleSandbox.Register();
+            Engine.Scenes.SceneManager.LoadScene(Engine.Sandbox.BattleSandbox.SceneName);
+        });
         ProfileSaveBench.Run();
         BootBench.Run();
         return 0;

@@ -13,6 +13,9 @@ public static class RigClips
 {
     public static readonly float[] SpeedTable = [0f, 1.2f, 1.6f, 3.5f, 5.5f];
 
+    private static readonly BodyPart[] Arms = [BodyPart.UpperArmLeft, BodyPart.UpperArmRight, BodyPart.LowerArmLeft, BodyPart.LowerArmRight];
+    private static readonly BodyPart[] Legs = [BodyPart.UpperLegLeft, BodyPart.UpperLegRight, BodyPart.LowerLegLeft, BodyPart.LowerLegRight];
+    private static readonly BodyPart[] Head = [BodyPart.Head];
     private static readonly string[] BaseStates = ["Idle", "CrouchWalk", "Walk", "Run", "Sprint", "CoverLeft", "CoverRight", "Aim"];
 
     public static AnimationClip Idle { get; } = new("Idle", 2f) { Loop = true, Pose = (r, t, w) => Stand(r, w, breathe: MathF.Sin(t * MathF.PI) * 2f) };
@@ -145,7 +148,7 @@ public static class RigClips
             }
             else
             {
-                Rest(rig, w, BodyPart.UpperArmLeft, BodyPart.UpperArmRight, BodyPart.LowerArmLeft, BodyPart.LowerArmRight);
+                Rest(rig, w, Arms);
             }
             Hips(rig, w, HumanoidRig.HipsHeight - (crouch * 0.8f) - (bob * (1f - MathF.Cos(2f * phase)) * 0.5f));
         },
@@ -159,8 +162,9 @@ public static class RigClips
             return;
         }
         Set(rig, BodyPart.Spine, rig.RestRotation(BodyPart.Spine) * Rot(breathe, 0f, 0f), w);
-        Rest(rig, w, BodyPart.Head, BodyPart.UpperLegLeft, BodyPart.UpperLegRight, BodyPart.LowerLegLeft, BodyPart.LowerLegRight,
-            BodyPart.UpperArmLeft, BodyPart.UpperArmRight, BodyPart.LowerArmLeft, BodyPart.LowerArmRight);
+        Rest(rig, w, Head);
+        Rest(rig, w, Legs);
+        Rest(rig, w, Arms);
         Hips(rig, w, HumanoidRig.HipsHeight);
     }
 
@@ -202,7 +206,7 @@ public static class RigClips
         Set(rig, BodyPart.HandRight, Rot(5f + (10f * kick), 0f, 0f), w);
         Set(rig, BodyPart.UpperArmLeft, Rot(-75f, 30f, -10f), w);
         Set(rig, BodyPart.LowerArmLeft, Rot(-40f, 0f, 0f), w);
-        Rest(rig, w, BodyPart.UpperLegLeft, BodyPart.UpperLegRight, BodyPart.LowerLegLeft, BodyPart.LowerLegRight);
+        Rest(rig, w, Legs);
         Hips(rig, w, HumanoidRig.HipsHeight);
     }
 
@@ -273,7 +277,7 @@ public static class RigClips
         Set(rig, BodyPart.Spine, Rot(30f * amount, 0f, 0f), w);
     }
 
-    private static void Rest(HumanoidRig rig, float w, params ReadOnlySpan<BodyPart> parts)
+    private static void Rest(HumanoidRig rig, float w, BodyPart[] parts)
     {
         foreach (var part in parts)
         {

@@ -10,6 +10,7 @@ namespace Tarnwick.Engine.Sandbox;
 internal sealed class SandboxGrenade : Behaviour
 {
     private float timer;
+    private float resting;
 
     public Vector3 From { get; set; }
 
@@ -24,7 +25,9 @@ internal sealed class SandboxGrenade : Behaviour
     protected override void Update()
     {
         timer += Time.DeltaTime;
-        if (Body.IsSleeping && timer > 1f)
+        resting = Body.IsSleeping ? resting + Time.DeltaTime : 0f;
+        // Lies still a moment, then bursts and is thrown again.
+        if (resting > 1.5f && timer > 1f)
         {
             Burst.Transform.Position = Transform.Position;
             Burst.Play();
@@ -35,6 +38,7 @@ internal sealed class SandboxGrenade : Behaviour
     private void Launch()
     {
         timer = 0f;
+        resting = 0f;
         Transform.Position = From;
         Body.Velocity = Throw;
         Body.AngularVelocity = new Vector3(3f, 0f, 1f);

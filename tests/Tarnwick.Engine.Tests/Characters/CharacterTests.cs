@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tarnwick.Engine.Animation;
+using Tarnwick.Engine.Characters;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
+
+namespace Tarnwick.Engine.Tests.Characters;
+
+public sealed class CharacterTests
+{
+    private const int RigLayer = 10;
+    private readonly HeadlessHost host = new();
+
+    public CharacterTests() => host.Boot();
+
+    private static GameObject Soldier(Vector3 position, float yaw = 0f)
+    {
+        var go = new GameObject("Soldier") { Layer = RigLayer };
+        go.Transform.SetPositionAndRotation(position, Maths.QuaternionX.Euler(0f, yaw, 0f));
+        go.AddComponent<HumanoidRig>().Build(RigStyle.Soldier, RigLayer);
+        go.AddComponent<Animator>().Controller = RigClips.SoldierController();
+        return go;
+    }
+
+    [Theory]
+    [InlineData(1.75f, BodyPart.Head)]
+    [InlineData(1.3f, BodyPart.Spine)]
+    [InlineData(0.3f, BodyPart.LowerLegLeft)]
+    public void A_shot_tells_which_body_part_it_hit(float height, BodyPart expected)
+    {
+        Soldier(new Vector3(0, 0, 5), yaw: 180f);
+        // A little to the left of centre so a leg shot meets the left leg.
+        var from = new Vector3(expected == BodyPart.LowerLegLeft ? 0.1f : 0f, height, 0f);
+        Assert.True(PhysicsWorld.Raycast(from, Vector3.UnitZ, out var hit, 20f, 1 << RigLayer));
+        Assert.Equal(expected, hit.Collider.GetComponent<HitBox>()!.Part);
+        Assert.True(hit.Collider.IsTrigger);
+    }
+
+    [Fact]
+    public void Locomotion_root_motion_moves_the_rig_at_the_speed_table_rates()
+    {
+        var go = Soldier(Vector3.Zero, yaw: 90f);
+        var animator = go.GetComponent<Animator>()!;
+        animator.SetInteger("Speed", 3);
+        animator.SetFloat("Move_Y", 1f);
+        host.Step(60);
+        // A fifth of a second goes to the fade from idle.
+        Assert.InRange(go.Transform.Position.X, 3.0f, 3.5f);
+        Assert.Equal("Run", animator.CurrentStateName);
+
+        animator.SetInteger("Speed", 0);
+        animator.SetTrigger("Vault");
+        host.Step(2);
+        Assert.Equal("Vault", animator.CurrentStateName);
+        var before = go.Transform.Position.X;
+        host.Step(180);
+        Assert.InRange(go.Transform.Position.X - before, 2.0f, 2.3f);
+        Assert.Equal(0f, go.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_dead_ragdoll_topples_the_way_the_strongest_hit_pushed_and_settles()
+    {
+        var go = Soldier(Vector3.Zero);
+        var ragdoll = go.AddComponent<ActiveRagdoll>();
+        var died = 0;
+        ragdoll.Died.Add(_ => died++);
+        Assert.NotEmpty(ragdoll.Muscles);
+        ragdoll.Hit(0.2f, new Vector3(10, 0, 0), Vector3.One);
+        ragdoll.Hit(0.2f, new Vector3(0, 0, 2), Vector3.One);
+        Assert.Equal(0.6f, ragdoll.PinWeight, 3);
+        ragdoll.Kill();
+        host.Step(70);
+        Assert.Equal(1f, ragdoll.Fallen);
+        Assert.Equal(1, died);
+        // Lying down toward +X, the way the strong hit pushed.
+        Assert.True(go.Transform.Up.X > 0.99f, $"up is {go.Transform.Up}");
+        var head = go.GetComponent<HumanoidRig>()!.Bone(BodyPart.Head).Position;
+        Assert.InRange(head.Y, -0.2f, 0.45f);
+        ragdoll.Resurrect();
+        Assert.Equal(RagdollState.Alive, ragdoll.State);
+        Assert.True(go.Transform.Up.Y > 0.99f);
+    }
+
+    [Fact]
+    public void The_aim_weight_turns_the_upper_body_toward_the_target()
+    {
+        var go = Soldier(Vector3.Zero);
+        var aim = go.AddComponent<AimIK>();
+        var target = new GameObject("Target").Transform;
+        target.Position = new Vector3(10, 1.3f, 10);
+        aim.Target = target;
+        var spine = go.GetComponent<HumanoidRig>()!.Bone(BodyPart.Spine);
+        host.Step();
+        Assert.True(MathF.Abs(spine.Forward.X) < 0.1f, "no weight leaves the pose");
+        aim.Weight = 1f;
+        host.Step();
+        Assert.InRange(spine.Forward.X, 0.6f, 0.8f);
+        aim.Weight = 0.5f;
+        host.Step();
+        Assert.InRange(spine.Forward.X, 0.25f, 0.5f);
+    }
+}
