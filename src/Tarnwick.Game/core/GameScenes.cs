@@ -105,9 +105,13 @@ public static class GameScenes
         retry.GameObject.SetActive(false);
         retry.OnClick.Add(() => GameProgessControl.instance?.RestartAllGame());
 
-        var boot = canvas.GameObject.AddComponent<BootLoaderManager>();
-        boot.showBootFailure = _ => retry.GameObject.SetActive(true);
         canvas.GameObject.SetActive(true);
+
+        // The loader outlives the boot scene: the home screen runs its daily checks on every showing.
+        var holder = new GameObject(nameof(BootLoaderManager));
+        holder.AddComponent<GlobalData>();
+        var boot = holder.AddComponent<BootLoaderManager>();
+        boot.showBootFailure = _ => retry.GameObject.SetActive(true);
     }
 
     private static void Title(Transform parent)

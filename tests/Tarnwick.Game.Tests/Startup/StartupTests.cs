@@ -55,7 +55,8 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal("Version: 0.9", versionLine);
         Assert.NotEmpty(statusLines);
-        Assert.True(BootLoaderManager.instance == null, "the boot scene's loader ends with the boot scene");
+        Assert.True(BootLoaderManager.instance!.isInitDataCompleted);
+        Assert.True(BootLoadingUI.instance == null, "the boot screen ends with the boot scene");
         Assert.True(SaveStore.HasKey(DataLocalModel.DataKey));
 
         var profile = DataAPIManager.instance!.dataController!.GetPlayerData()!;
