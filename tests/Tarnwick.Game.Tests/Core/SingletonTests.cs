@@ -65,7 +65,8 @@ public sealed class SingletonTests
     [Fact]
     public void A_newer_persistent_namesake_replaces_the_older_one_before_its_managers_register()
     {
-        SceneCatalog.Register("Boot", 1, _ =>
+        // Reached by name only, so no build index of the game's own scenes is taken for later tests.
+        SceneCatalog.Register("Boot", _ =>
         {
             var system = new GameObject("SystemObjects");
             system.AddComponent<GlobalData>();
