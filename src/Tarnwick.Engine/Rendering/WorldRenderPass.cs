@@ -13,6 +13,10 @@ namespace Tarnwick.Engine.Rendering;
 internal sealed class WorldRenderPass : IRenderPass
 {
     private const float Ambient = 0.5f;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> seeThrough = [];
@@ -115,11 +119,14 @@ internal sealed class WorldRenderPass : IRenderPass
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            // Blend colour as usual but keep the canvas opaque, or the window would show through later.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             foreach (var renderer in seeThrough)
             {
                 DrawShape(renderer);
             }
-            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
         Rlgl.EnableBackfaceCulling();

@@ -59,6 +59,7 @@ public static class BattleSandbox
             mover.StartMove();
         }
 
+        Spider();
         Grenade(new Vector3(-2f, 1.6f, 8f), new Vector3(0.6f, 4f, -6f));
         if (root.FindPath("transporter", 52) is { } humveePath)
         {
@@ -101,6 +102,28 @@ public static class BattleSandbox
         }
     }
 
+    private static void Spider()
+    {
+        var go = new GameObject("Spider") { Layer = RigLayer };
+        go.Transform.Position = new Vector3(4f, 0f, 14f);
+        go.AddComponent<SpiderRig>().Build(1.2f, new Color(0.25f, 0.18f, 0.12f), RigLayer);
+        var legs = go.AddComponent<LegacyAnimation>();
+        legs.AddClip(SpiderRig.Walk);
+        legs.PlayAutomatically = true;
+        go.AddComponent<ProjectedShadow>().Radius = 0.9f;
+        var loop = new GameObject("Spider Walk").AddComponent<WaypointPath>();
+        loop.Type = Tweens.PathType.CatmullRom;
+        foreach (var point in (ReadOnlySpan<Vector3>)[new(4f, 0f, 14f), new(8f, 0f, 15f), new(7f, 0f, 20f), new(3f, 0f, 18f), new(4f, 0f, 14f)])
+        {
+            loop.AddWaypoint(point, Quaternion.Identity);
+        }
+        var mover = go.AddComponent<PathMover>();
+        mover.Speed = 1.8f;
+        mover.Loop = true;
+        mover.SetPath(loop);
+        mover.StartMove();
+    }
+
     private static GameObject Rig(string name, RigStyle style, Vector3 position, float yaw)
     {
         var go = new GameObject(name) { Layer = RigLayer };
@@ -110,6 +133,7 @@ public static class BattleSandbox
         var animator = go.AddComponent<Animator>();
         animator.Controller = RigClips.SoldierController();
         go.AddComponent<ActiveRagdoll>();
+        go.AddComponent<ProjectedShadow>();
         return go;
     }
 
@@ -124,6 +148,7 @@ public static class BattleSandbox
         ball.Radius = 0.12f;
         ball.Bounciness = 0.45f;
         go.AddComponent<Rigidbody>().Mass = 0.4f;
+        go.AddComponent<ProjectedShadow>().Radius = 0.15f;
         var burst = new GameObject("Grenade Burst").AddComponent<ParticleEmitter>();
         burst.PlayOnAwake = false;
         burst.BurstCount = 40;
@@ -182,6 +207,7 @@ public static class BattleSandbox
         Block(rotor, Vector3.Zero, new Vector3(size.Z * 1.4f, 0.05f, 0.25f), new Color(0.1f, 0.1f, 0.1f));
         Block(rotor, Vector3.Zero, new Vector3(0.25f, 0.05f, size.Z * 1.4f), new Color(0.1f, 0.1f, 0.1f));
         rotor.AddComponent<Spinner>();
+        go.AddComponent<ProjectedShadow>().Radius = size.X;
         var mover = go.AddComponent<PathMover>();
         mover.Speed = speed;
         mover.Loop = true;

@@ -101,4 +101,23 @@ public sealed class CharacterTests
         host.Step();
         Assert.InRange(spine.Forward.X, 0.25f, 0.5f);
     }
+
+    [Fact]
+    public void A_spider_has_a_body_and_a_head_to_hit_and_walks_its_legs()
+    {
+        var go = new GameObject("Spider") { Layer = RigLayer };
+        go.Transform.Position = new Vector3(0, 0, 5);
+        go.AddComponent<SpiderRig>().Build(1f, Engine.Rendering.Color.Black, RigLayer);
+        var legs = go.AddComponent<LegacyAnimation>();
+        legs.AddClip(SpiderRig.Walk);
+        legs.Play("SpiderWalk");
+        var knee = go.Transform.Find("Body/Leg 0/Knee 0")!;
+        var before = knee.LocalRotation;
+        host.Step(10);
+        Assert.NotEqual(before, knee.LocalRotation);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0, 0.47f, 10), -Vector3.UnitZ, out var hit, 20f, 1 << RigLayer));
+        Assert.Equal(BodyPart.Head, hit.Collider.GetComponent<HitBox>()!.Part);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0, 3, 4.7f), -Vector3.UnitY, out hit, 20f, 1 << RigLayer));
+        Assert.Equal(BodyPart.Spine, hit.Collider.GetComponent<HitBox>()!.Part);
+    }
 }
