@@ -8,6 +8,7 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
+using UiSystem = Tarnwick.Engine.UI.UiSystem;
 using Color = Raylib_cs.Color;
 
 namespace Tarnwick.Engine.Hosts;
@@ -194,6 +195,11 @@ public sealed class WindowHost(WindowHostOptions options)
     private void SampleMouse()
     {
         var position = ToCanvas(Raylib.GetMousePosition());
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            UiSystem.Scroll(position, wheel);
+        }
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down && !mouseDown)
         {

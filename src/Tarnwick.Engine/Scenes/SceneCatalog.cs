@@ -9,10 +9,10 @@ public static class SceneCatalog
 
     public static IReadOnlyList<SceneEntry> All => Entries;
 
-    /// <summary>Registers a scene; a later registration of the same name replaces the earlier one.</summary>
+    /// <summary>Registers a scene; a later registration of the same name or build index replaces the earlier one.</summary>
     public static void Register(string name, int buildIndex, Action<Scene> build)
     {
-        Entries.RemoveAll(e => e.Name == name);
+        Entries.RemoveAll(e => e.Name == name || (buildIndex >= 0 && e.BuildIndex == buildIndex));
         Entries.Add(new SceneEntry(name, buildIndex, build));
     }
 

@@ -71,6 +71,11 @@ public static class GameScenes
         system.AddComponent<AdsManager>();
         system.AddComponent<VideoAdsManager>();
         system.AddComponent<AdModManager>();
+        system.AddComponent<HostedStorageManager>();
+        system.AddComponent<DownloadImageManager>();
+        system.AddComponent<EmailServiceManager>();
+        system.AddComponent<HostedMessaging>();
+        system.AddComponent<NotificationManager>();
 
         var sound = new GameObject(nameof(SoundManager));
         sound.AddComponent<GlobalData>();

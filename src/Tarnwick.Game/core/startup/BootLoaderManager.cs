@@ -73,9 +73,12 @@ public sealed class BootLoaderManager : ManualSingletonMono<BootLoaderManager>, 
             Fail("Game data is missing: " + string.Join(", ", failed) + ". Reinstall the game.");
             return;
         }
+        // The UI root was made before the tables; their icon names join its sprites now.
+        SystemUIControl.instance.AddSprites(UISprites.FromTables());
         DataAPIManager.instance!.CreateDataController();
         AdsManager.instance?.OnStart();
         LocalAuthentication.instance!.Init();
+        HostedStorageManager.instance?.Init();
         StartRoutine(nameof(WatchProfile), WatchProfile());
     }
 
