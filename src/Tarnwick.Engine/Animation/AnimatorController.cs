@@ -35,4 +35,21 @@ public sealed class AnimatorController(string name)
     }
 
     public AnimatorState? FindState(int hash) => states.GetValueOrDefault(hash);
+
+    /// <summary>A copy that plays other clips in place of some, by the replaced clip's name; states, parameters and transitions stay.</summary>
+    public AnimatorController WithOverrides(string name, IReadOnlyDictionary<string, AnimationClip> overrides)
+    {
+        var copy = new AnimatorController(name) { DefaultState = DefaultState };
+        foreach (var (parameter, value) in Parameters)
+        {
+            copy.Parameters[parameter] = value;
+        }
+        foreach (var state in states.Values)
+        {
+            var clip = overrides.TryGetValue(state.Clip.Name, out var replacement) ? replacement : state.Clip;
+            copy.AddState(new AnimatorState(state.Name, clip) { Speed = state.Speed, SpeedParameter = state.SpeedParameter, Velocity = state.Velocity });
+        }
+        copy.Transitions.AddRange(Transitions);
+        return copy;
+    }
 }

@@ -9,6 +9,7 @@ namespace Tarnwick.Engine.Rendering;
 public sealed class Material(string name = "Material")
 {
     private readonly Dictionary<string, float> floats = [];
+    private readonly Dictionary<string, string> textures = [];
 
     public string Name { get; set; } = name;
 
@@ -28,6 +29,21 @@ public sealed class Material(string name = "Material")
 
     public void SetFloat(string property, float value) => floats[property] = value;
 
+    /// <summary>Names a texture for a property such as "_Scope"; the drawer does not sample it.</summary>
+    public void SetTexture(string property, string? texture)
+    {
+        if (texture is null)
+        {
+            textures.Remove(property);
+        }
+        else
+        {
+            textures[property] = texture;
+        }
+    }
+
+    public string? GetTexture(string property) => property == "_MainTex" ? MainTexture : textures.GetValueOrDefault(property);
+
     public Material Clone()
     {
         var copy = new Material(Name + " (Instance)")
@@ -40,6 +56,10 @@ public sealed class Material(string name = "Material")
         foreach (var (key, value) in floats)
         {
             copy.floats[key] = value;
+        }
+        foreach (var (key, value) in textures)
+        {
+            copy.textures[key] = value;
         }
         return copy;
     }

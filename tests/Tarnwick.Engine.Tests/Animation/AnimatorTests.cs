@@ -133,6 +133,18 @@ public sealed class AnimatorTests
         Assert.Contains(Log.Snapshot(), e => e.Message.Contains("'Missing' does not exist", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_override_controller_plays_its_own_clip_in_the_same_state()
+    {
+        var heavy = new AnimationClip("HeavyFire", 1f).WithEvent(0.5f, "HeavyShot");
+        var (animator, events) = Rig();
+        animator.Controller = Soldier().WithOverrides("Machine", new Dictionary<string, AnimationClip> { ["Fire"] = heavy });
+        animator.SetTrigger("Fire");
+        host.Step(45);
+        Assert.Equal("Fire", animator.CurrentStateName);
+        Assert.Equal(["HeavyShot"], events);
+    }
+
     private sealed class MoveTaker : Behaviour, IAnimatorMoveReceiver
     {
         public Vector3 Taken;
