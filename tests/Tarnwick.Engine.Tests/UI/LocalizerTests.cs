@@ -15,9 +15,9 @@ public sealed class LocalizerTests
 
         Assert.Equal(["English", "Vietnamese"], Localizer.Languages);
         Assert.Equal("English", Localizer.CurrentLanguage);
-        var english = Localizer.Get("TIP_2");
+        var english = Localizer.Get("TIP_HEADSHOT");
         Localizer.CurrentLanguage = "Vietnamese";
-        Assert.NotEqual(english, Localizer.Get("TIP_2"));
+        Assert.NotEqual(english, Localizer.Get("TIP_HEADSHOT"));
         Assert.Equal(["Vietnamese"], changes);
 
         Assert.Equal("NO_SUCH_KEY", Localizer.Get("NO_SUCH_KEY"));

@@ -10,7 +10,7 @@ public sealed class LoadingViewTests
     public void TheBarFollowsTheProgressAndIsEmptyWhenShownAndAfterHiding()
     {
         var previous = ConfigManager.configDefault;
-        ConfigManager.configDefault = new ConfigDefault { lstTip = "TIP_2" };
+        ConfigManager.configDefault = new ConfigDefault { lstTip = "TIP_HEADSHOT" };
         try
         {
             var rig = new ShellRig(ViewIndex.LoadingView);
@@ -18,7 +18,7 @@ public sealed class LoadingViewTests
             var full = loading.imgLoadingBar!.RectTransform.Rect.Width;
 
             Assert.Equal(0f, loading.loadingImage!.Rect.Width);
-            Assert.Equal("<color=#ffd700>Tip: </color>" + Localizer.Get("TIP_2"), loading.txtTip!.Value);
+            Assert.Equal("<color=#ffd700>Tip: </color>" + Localizer.Get("TIP_HEADSHOT"), loading.txtTip!.Value);
             loading.ActionWithParam(0.5f);
             Assert.Equal(full / 2f, loading.loadingImage.Rect.Width, 3);
 
