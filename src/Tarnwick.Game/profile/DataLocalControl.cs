@@ -5,7 +5,7 @@ using Tarnwick.Engine.Resources;
 namespace Tarnwick.Game.Profile;
 
 /// <summary>The data controller of the local storage mode, over <see cref="DataLocalModel"/>.</summary>
-public sealed class DataLocalControl : DataController
+public sealed class DataLocalControl : DataStoreControl
 {
     /// <summary>The template that carries the local controller and its model.</summary>
     public const string TemplatePath = "Data/DataLocalObject";
@@ -18,7 +18,7 @@ public sealed class DataLocalControl : DataController
 
     public DataLocalModel databaseModel = null!;
 
-    protected override DataEventModelTrigger ModelTrigger => databaseModel.OnDataEventModelTrigger;
+    protected override IDataModel Model => databaseModel;
 
     public static void RegisterTemplate() => ResourceStore.RegisterTemplate(TemplatePath, static () =>
     {
@@ -41,13 +41,6 @@ public sealed class DataLocalControl : DataController
         databaseModel.playerData = playerData;
         databaseModel.SaveData();
     }
-
-    public override Dictionary<string, WeaponData>? GetWeaponAvailableData() =>
-        databaseModel.ReadData(DataPath.PLAYER_WEAPON_AVAILABLE_DATA) as Dictionary<string, WeaponData>;
-
-    public override WeaponData? GetWeaponDataSlot2() => databaseModel.ReadData(DataPath.PLAYER_WEAPONSLOT2_DATA) as WeaponData;
-
-    public override PlayerTutorialData? GetTutorialData() => databaseModel.ReadData(DataPath.PLAYER_TUTORIAL_DATA) as PlayerTutorialData;
 
     // A stored profile is kept when it shows play beyond the first start; any other goes back to a new
     // profile before the fill-in completes it.

@@ -13,7 +13,7 @@ namespace Tarnwick.Game.Profile;
 /// The profile of the local storage mode: the whole tree in memory, written whole as one JSON text under
 /// "DATA" in the save store after every change, with a copy kept by the function API.
 /// </summary>
-public sealed class DataLocalModel : Behaviour
+public sealed class DataLocalModel : Behaviour, IDataModel
 {
     public const string DataKey = "DATA";
 
@@ -21,7 +21,7 @@ public sealed class DataLocalModel : Behaviour
     public const float CloudPostDelay = 10f;
 
     /// <summary>Raised after every write with the path written and the JSON text of the value written.</summary>
-    public readonly DataEventModelTrigger OnDataEventModelTrigger = new();
+    public DataEventModelTrigger OnDataEventModelTrigger { get; } = new();
 
     /// <summary>The profile in memory; null until loaded.</summary>
     public PlayerData? playerData;

@@ -25,6 +25,15 @@ public sealed class DataLocalStoreTests : IDisposable
 
     private void StoreProfile(PlayerData data) => SaveStore.SetString(DataLocalModel.DataKey, PlayerDataJson.Write(data));
 
+    // A profile the start made afresh and filled in, stored as it is in memory.
+    private void AssertNewProfileStored()
+    {
+        Assert.Equal(NewProfileFillIn.NewPlayerName, rig.Profile.playerInfoData.playerName);
+        Assert.Equal(1, rig.Profile.playerCampaignData.idCurrentCampaign);
+        Assert.Empty(rig.Profile.playerCampaignData.dicCampaignData["K_1"].dicMissionData);
+        Assert.Equal(PlayerDataJson.Write(rig.Profile), rig.StoredText);
+    }
+
     [Fact]
     public void A_first_start_offline_makes_a_new_profile_saves_it_and_hands_over_without_a_cloud_post()
     {
@@ -35,7 +44,7 @@ public sealed class DataLocalStoreTests : IDisposable
 
         Assert.Equal(1, rig.BootLoader.Completed);
         Assert.Equal(0, rig.DialogsShown);
-        Assert.Equal(PlayerDataJson.Write(new PlayerData()), rig.StoredText);
+        AssertNewProfileStored();
         Assert.Empty(rig.Cloud.Posts);
     }
 
@@ -120,6 +129,8 @@ public sealed class DataLocalStoreTests : IDisposable
         Assert.Empty(order);
 
         rig.Api.GotoDataWhenSignedIn();
+        Assert.True(rig.Host.RunUntil(() => rig.BootLoader.Completed == 1, 300));
+        Assert.Empty(order);
         rig.Model.UpdateData(DataPath.PLAYER_TUTORIAL_DATA, new PlayerTutorialData { indexStep = 3 }, null);
         Assert.Equal(["first", "second"], order);
     }
@@ -176,7 +187,7 @@ public sealed class DataLocalStoreTests : IDisposable
     public void Ten_seconds_after_a_stored_profile_loads_it_is_posted_once_as_it_is_then()
     {
         StoreProfile(Played());
-        rig.Start();
+        rig.Begin();
 
         rig.Host.RunSeconds(5);
         rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 6, null);
@@ -215,7 +226,7 @@ public sealed class DataLocalStoreTests : IDisposable
         copy.playerInfoData.playerName = "Cloud";
         rig.Cloud.Stored = PlayerDataJson.Write(copy);
 
-        rig.Start();
+        rig.Begin();
         Assert.Equal(1, rig.DialogsShown);
         Assert.Equal(0, rig.BootLoader.Completed);
         Assert.False(SaveStore.HasKey(DataLocalModel.DataKey));
@@ -225,9 +236,8 @@ public sealed class DataLocalStoreTests : IDisposable
         rig.Host.RunSeconds(15);
 
         Assert.Equal(1, rig.BootLoader.Completed);
-        var expected = accept ? PlayerDataJson.Write(copy) : PlayerDataJson.Write(new PlayerData());
-        Assert.Equal(expected, PlayerDataJson.Write(rig.Profile));
-        Assert.Equal(expected, rig.StoredText);
+        Assert.Equal(accept ? "Cloud" : NewProfileFillIn.NewPlayerName, rig.Profile.playerInfoData.playerName);
+        Assert.Equal(PlayerDataJson.Write(rig.Profile), rig.StoredText);
         Assert.Empty(rig.Cloud.Posts);
     }
 
@@ -240,7 +250,7 @@ public sealed class DataLocalStoreTests : IDisposable
         rig.Start();
 
         Assert.Equal(1, rig.BootLoader.Completed);
-        Assert.Equal(PlayerDataJson.Write(new PlayerData()), rig.StoredText);
+        AssertNewProfileStored();
         Assert.Contains(Log.Snapshot(), entry => entry.Level == LogLevel.Warning && entry.Message.Contains("no cloud-data dialog", StringComparison.Ordinal));
     }
 
@@ -258,7 +268,7 @@ public sealed class DataLocalStoreTests : IDisposable
 
         Assert.Equal(0, rig.DialogsShown);
         Assert.Equal(1, rig.BootLoader.Completed);
-        Assert.Equal(PlayerDataJson.Write(new PlayerData()), rig.StoredText);
+        AssertNewProfileStored();
     }
 
     [Fact]
@@ -271,8 +281,9 @@ public sealed class DataLocalStoreTests : IDisposable
 
         rig.Start();
 
-        Assert.Equal(PlayerDataJson.Write(good), PlayerDataJson.Write(rig.Profile));
-        Assert.Equal(PlayerDataJson.Write(good), rig.StoredText);
+        Assert.Equal("Ada", rig.Profile.playerInfoData.playerName);
+        Assert.Equal(9, rig.Profile.playerTutorialData.indexStep);
+        Assert.Equal(PlayerDataJson.Write(rig.Profile), rig.StoredText);
         var aside = Assert.Single(Directory.GetFiles(rig.FolderPath, "save.DATA.unreadable-*"));
         Assert.Equal("{\"playerInfoData\": [1, 2", File.ReadAllText(aside));
         Assert.Equal(0, rig.DialogsShown);
@@ -283,14 +294,15 @@ public sealed class DataLocalStoreTests : IDisposable
     {
         SaveStore.SetString(DataLocalModel.DataKey, "not json at all");
         File.Delete(AtomicFile.BackupPathFor(SaveStore.FilePath));
-        var copy = PlayerDataJson.Write(Played());
-        rig.Cloud.Stored = copy;
+        rig.Cloud.Stored = PlayerDataJson.Write(Played());
         rig.Restart();
 
-        rig.Start();
+        rig.Begin();
         rig.OpenDialog!(true);
+        Assert.True(rig.Host.RunUntil(() => rig.BootLoader.Completed == 1, 300));
 
-        Assert.Equal(copy, PlayerDataJson.Write(rig.Profile));
+        Assert.Equal("Ada", rig.Profile.playerInfoData.playerName);
+        Assert.Equal(9, rig.Profile.playerTutorialData.indexStep);
         Assert.Single(Directory.GetFiles(rig.FolderPath, "save.DATA.unreadable-*"));
         Assert.Contains(Log.Snapshot(), entry => entry.Message == "No readable profile is stored on this device.");
     }
@@ -384,7 +396,7 @@ public sealed class DataLocalStoreTests : IDisposable
     {
         rig.Api.dataSaveType = (DataSaveType)7;
 
-        rig.Start();
+        rig.Begin();
 
         Assert.Null(rig.Api.dataController);
         Assert.Null(rig.Api.GetTutorialData());

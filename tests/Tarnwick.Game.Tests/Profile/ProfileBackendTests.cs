@@ -68,9 +68,10 @@ public sealed class ProfileBackendTests : IAsyncLifetime
 
         using var second = new ProfileRig();
         UseFunctionApi(second);
-        second.Start();
+        second.Begin();
         RealTime.StepUntil(second.Host, () => second.DialogsShown > 0);
         second.OpenDialog!(true);
+        Assert.True(second.Host.RunUntil(() => second.BootLoader.Completed == 1, 300));
 
         Assert.Equal(posted, PlayerDataJson.Write(second.Profile));
         Assert.Equal(posted, second.StoredText);

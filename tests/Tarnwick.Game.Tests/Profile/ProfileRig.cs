@@ -3,6 +3,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Tests.Profile;
 
@@ -37,12 +38,23 @@ internal sealed class ProfileRig : IDisposable
 
     public string StoredText => SaveStore.GetString(DataLocalModel.DataKey);
 
-    /// <summary>Creates the data layer and runs its start.</summary>
+    /// <summary>Creates the data layer and runs its start, through the fill-in, until boot completion.</summary>
     public void Start()
+    {
+        var completed = BootLoader.Completed;
+        Begin();
+        Assert.True(Host.RunUntil(() => BootLoader.Completed > completed, 300), "the data layer never reported boot completion");
+    }
+
+    /// <summary>Creates the data layer and starts it, running no frame.</summary>
+    public void Begin()
     {
         Api.CreateDataController();
         Api.GotoDataWhenSignedIn();
     }
+
+    /// <summary>The local controller, for the operations the data API keeps inside the data layer.</summary>
+    public DataLocalControl Controller => (DataLocalControl)Api.dataController!;
 
     /// <summary>A new run of the program: engine and stores start afresh and read the folder again.</summary>
     public void Restart()
@@ -61,6 +73,7 @@ internal sealed class ProfileRig : IDisposable
     {
         Host = new HeadlessHost();
         Host.Boot(GameSetup.Install);
+        LoadTables();
         OpenDialog = null;
         DialogsShown = 0;
         BootLoader.Completed = 0;
@@ -74,6 +87,16 @@ internal sealed class ProfileRig : IDisposable
             DialogsShown++;
             OpenDialog = confirm;
         };
+    }
+
+    // The shipped tables, so that the fill-in of every start works on the game's own data.
+    private void LoadTables()
+    {
+        ConfigManager.instance = null;
+        var manager = new GameObject("ConfigManager").AddComponent<ConfigManager>();
+        var loaded = false;
+        manager.Init(() => loaded = true);
+        Assert.True(Host.RunUntil(() => loaded, 500), "the tables never loaded");
     }
 
     internal sealed class FakeBootLoader : IDataBootLoader

@@ -42,6 +42,7 @@ public sealed class ResetRuleTests : IDisposable
     {
         var stored = new PlayerData();
         stored.playerInfoData.playerName = "Ada";
+        stored.playerInfoData.currentUserLevel = 1;
         for (var id = 1; id <= weapons; id++)
         {
             stored.playerWeaponData.dicAvailableWeapon[DataKeyUtilites.ToKey(id)] = new WeaponData { id = id, level = 1, idSkin = 1 };
@@ -53,9 +54,14 @@ public sealed class ResetRuleTests : IDisposable
 
         rig.Start();
 
-        var expected = reset ? new PlayerData() : stored;
-        Assert.Equal(PlayerDataJson.Write(expected), PlayerDataJson.Write(rig.Profile));
-        Assert.Equal(PlayerDataJson.Write(expected), rig.StoredText);
+        // A kept profile keeps its player and weapons; a reset one starts afresh, then both are filled in.
+        Assert.Equal(reset ? NewProfileFillIn.NewPlayerName : "Ada", rig.Profile.playerInfoData.playerName);
+        if (!reset)
+        {
+            Assert.True(rig.Profile.playerWeaponData.dicAvailableWeapon.Count >= weapons);
+            Assert.Equal(Math.Max(tutorialStep, 0), rig.Profile.playerTutorialData.indexStep);
+        }
+        Assert.Equal(PlayerDataJson.Write(rig.Profile), rig.StoredText);
         Assert.Equal(1, rig.BootLoader.Completed);
     }
 
@@ -69,7 +75,7 @@ public sealed class ResetRuleTests : IDisposable
 
         rig.Start();
 
-        Assert.Equal(0, rig.Profile.playerInfoData.currentUserLevel);
+        Assert.Equal(1, rig.Profile.playerInfoData.currentUserLevel);
         Assert.Contains(Log.Snapshot(), entry => entry.Level == LogLevel.Warning && entry.Message.Contains("level 12", StringComparison.Ordinal));
     }
 

@@ -1,0 +1,8 @@
+namespace Tarnwick.Game.UI.Quests;
+
+/// <summary>A campaign mission won, reported before the win is recorded in the profile.</summary>
+public class QuestActionCampaignData : QuestActionData
+{
+    public int idCampaign;
+    public int idMission;
+}

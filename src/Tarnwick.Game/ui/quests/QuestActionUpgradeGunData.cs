@@ -1,0 +1,10 @@
+namespace Tarnwick.Game.UI.Quests;
+
+/// <summary>A weapon upgraded.</summary>
+public class QuestActionUpgradeGunData : QuestActionData
+{
+    public int idWeapon;
+
+    /// <summary>The weapon's level after the upgrade.</summary>
+    public int levelUpgrade;
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.UI.Quests;
+
+/// <summary>A battle item used in a mission.</summary>
+public class QuestActionUseItemData : QuestActionData
+{
+    public int idItem;
+}

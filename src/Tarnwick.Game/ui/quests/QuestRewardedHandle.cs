@@ -1,0 +1,4 @@
+namespace Tarnwick.Game.UI.Quests;
+
+/// <summary>Receives a quest being claimed.</summary>
+public delegate void QuestRewardedHandle(QuestData questData);
