@@ -171,10 +171,9 @@ public static class BattleSandbox
         Block(go, new Vector3(0f, 1.7f, -0.4f), new Vector3(2f, 0.7f, 2.2f), olive);
         Block(go, new Vector3(0f, 1.75f, 0.75f), new Vector3(1.9f, 0.55f, 0.05f), new Color(0.25f, 0.35f, 0.45f));
         Block(go, new Vector3(0f, 2.25f, -0.6f), new Vector3(0.2f, 0.3f, 1.2f), new Color(0.15f, 0.15f, 0.15f));
-        var car = go.AddComponent<SimpleCar>();
         foreach (var (x, z, steers) in (ReadOnlySpan<(float, float, bool)>)[(-1.05f, 1.5f, true), (1.05f, 1.5f, true), (-1.05f, -1.5f, false), (1.05f, -1.5f, false)])
         {
-            var wheel = new GameObject("Wheel");
+            var wheel = new GameObject(steers ? "Front Wheel" : "Rear Wheel");
             wheel.Transform.SetParent(go.Transform, worldPositionStays: false);
             wheel.Transform.LocalPosition = new Vector3(x, 0.45f, z);
             var tyre = new GameObject("Tyre");
@@ -184,8 +183,9 @@ public static class BattleSandbox
             look.Shape = PrimitiveShape.Cylinder;
             look.Size = new Vector3(0.9f, 0.15f, 0.9f);
             look.SharedMaterial = new Material("Tyre") { Color = new Color(0.08f, 0.08f, 0.08f) };
-            car.AddWheel(new CarWheel { Visual = wheel.Transform, Radius = 0.45f, Steers = steers });
+            wheel.AddComponent<WheelCollider>().Radius = 0.45f;
         }
+        go.AddComponent<SimpleCar>();
         go.AddComponent<SandboxDriver>().Path = path;
     }
 

@@ -23,8 +23,7 @@ internal sealed class SandboxDriver : Behaviour
         if (halt > 0f)
         {
             halt -= Time.FixedDeltaTime;
-            car.MotorTorque = 0f;
-            car.BrakeTorque = 1e6f;
+            Drive(car, 0f, 1e6f, 0f);
             return;
         }
         if (target >= Path.Count)
@@ -46,9 +45,26 @@ internal sealed class SandboxDriver : Behaviour
             return;
         }
         var local = Transform.InverseTransformDirection(offset);
-        car.SteerAngle = MathX.Clamp(MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg, -30f, 30f);
-        car.BrakeTorque = 0f;
-        car.MotorTorque = 4000f;
-        car.MaxSpeed = MathF.Max(10f, Path.Waypoints[target - 1].Speed * 3.6f);
+        var steer = MathX.Clamp(MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg, -30f, 30f);
+        Drive(car, MathF.Max(10f, Path.Waypoints[target - 1].Speed * 3.6f), 0f, steer);
+    }
+
+    private static void Drive(SimpleCar car, float motor, float brake, float steer)
+    {
+        var wheels = car.Wheels;
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var wheel = wheels[i];
+            wheel.MotorTorque = motor;
+            wheel.BrakeTorque = brake;
+            if (wheel.GameObject.Name.StartsWith("Front", StringComparison.Ordinal))
+            {
+                wheel.SteerAngle = steer;
+            }
+            // The models follow the wheels, as a driver script does with wheel colliders.
+            wheel.GetWorldPose(out var position, out var rotation);
+            var model = wheel.Transform.GetChild(0);
+            model.SetPositionAndRotation(position, rotation * Maths.QuaternionX.Euler(0f, 0f, 90f));
+        }
     }
 }

@@ -7,38 +7,25 @@ using Tarnwick.Engine.Timing;
 namespace Tarnwick.Engine.Vehicles;
 
 /// <summary>
-/// A kinematic car in place of wheel colliders: motor torque speeds it up toward its top speed, brake torque
-/// slows it (a huge brake stops it at once), the steer angle turns it like a bicycle of its wheelbase, it
-/// follows the ground under it, and the wheels turn with the speed. No tyres are simulated.
+/// A kinematic car in place of wheel physics, driven through its <see cref="WheelCollider"/>s: the largest
+/// motor torque is the speed in km/h it drives toward, the largest brake torque slows it, the steering wheels'
+/// angle turns it like a bicycle of its wheelbase, it follows the ground under it, and the wheels turn with
+/// the speed. A body on the same object is made kinematic; its drag slows the car while it coasts.
 /// </summary>
 public sealed class SimpleCar : Behaviour
 {
-    private readonly List<CarWheel> wheels = [];
+    private readonly List<WheelCollider> wheels = [];
     private float speed;
 
-    public float Mass { get; set; } = 2500f;
-
-    /// <summary>Linear drag per second while coasting.</summary>
-    public float Drag { get; set; } = 0.1f;
-
-    public float MotorTorque { get; set; }
-
-    public float BrakeTorque { get; set; }
-
-    /// <summary>Degrees; positive turns right.</summary>
-    public float SteerAngle { get; set; }
-
-    /// <summary>Top speed in km/h.</summary>
-    public float MaxSpeed { get; set; } = 40f;
+    /// <summary>How fast the speed rises toward the motor's target, in km/h per second.</summary>
+    public float Acceleration { get; set; } = 20f;
 
     public float Wheelbase { get; set; } = 3f;
-
-    public float WheelRadius { get; set; } = 0.45f;
 
     /// <summary>Layers the car rides on.</summary>
     public int GroundMask { get; set; } = 1 << 13;
 
-    public IReadOnlyList<CarWheel> Wheels => wheels;
+    public IReadOnlyList<WheelCollider> Wheels => wheels;
 
     /// <summary>Metres per second along the car's forward; negative when reversing.</summary>
     public float Speed => speed;
@@ -47,52 +34,78 @@ public sealed class SimpleCar : Behaviour
 
     public Vector3 Velocity => Transform.Forward * speed;
 
-    public void AddWheel(CarWheel wheel) => wheels.Add(wheel);
+    /// <summary>Takes the wheels under the object again (after adding or removing some).</summary>
+    public void RefreshWheels()
+    {
+        wheels.Clear();
+        GameObject.GetComponentsInChildren(wheels, includeInactive: true);
+    }
 
     /// <summary>Stops dead, as a braked and reset body would.</summary>
-    public void Halt()
+    public void Halt() => speed = 0f;
+
+    protected override void Awake()
     {
-        speed = 0f;
-        MotorTorque = 0f;
+        RefreshWheels();
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = true;
+        }
     }
 
     protected override void FixedUpdate()
     {
         var dt = Time.FixedDeltaTime;
-        var top = MaxSpeed / 3.6f;
-        var accel = MotorTorque / (Mass * WheelRadius);
-        speed += accel * dt;
-        if (MathF.Abs(speed) > top)
+        float motor = 0f, brake = 0f, steer = 0f;
+        var steering = 0;
+        foreach (var wheel in wheels)
         {
-            speed = MathF.Sign(speed) * top;
+            if (MathF.Abs(wheel.MotorTorque) > MathF.Abs(motor))
+            {
+                motor = wheel.MotorTorque;
+            }
+            brake = MathF.Max(brake, wheel.BrakeTorque);
+            if (wheel.SteerAngle != 0f)
+            {
+                steer += wheel.SteerAngle;
+                steering++;
+            }
         }
-        if (BrakeTorque > 0f)
+        steer = steering > 0 ? steer / steering : 0f;
+
+        var kmh = speed * 3.6f;
+        if (motor != 0f)
         {
-            var brake = BrakeTorque / (Mass * WheelRadius) * dt;
-            speed = MathF.Abs(speed) <= brake ? 0f : speed - (MathF.Sign(speed) * brake);
+            kmh = MathX.MoveTowards(kmh, motor, Acceleration * dt);
         }
-        if (MotorTorque == 0f)
+        else
         {
-            speed /= 1f + (Drag * dt);
+            kmh /= 1f + ((GetComponent<Rigidbody>()?.Drag ?? 0.1f) * dt);
         }
+        if (brake > 0f)
+        {
+            kmh = MathX.MoveTowards(kmh, 0f, brake / 100f * dt);
+        }
+        speed = kmh / 3.6f;
+
         var distance = speed * dt;
-        if (MathF.Abs(SteerAngle) > 0.01f && MathF.Abs(distance) > 0f)
+        if (MathF.Abs(steer) > 0.01f && distance != 0f)
         {
-            var turn = distance * MathF.Tan(SteerAngle * MathX.Deg2Rad) / Wheelbase;
+            var turn = distance * MathF.Tan(steer * MathX.Deg2Rad) / Wheelbase;
             Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * Transform.Rotation);
         }
         var position = Transform.Position + (Transform.Forward * distance);
-        if (PhysicsWorld.Raycast(position + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var ground, 6f, GroundMask, TriggerQuery.Ignore))
+        var grounded = PhysicsWorld.Raycast(position + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var ground, 6f, GroundMask, TriggerQuery.Ignore);
+        if (grounded)
         {
             position.Y = ground.Point.Y;
         }
         Transform.Position = position;
         foreach (var wheel in wheels)
         {
-            wheel.Rpm = speed / (2f * MathF.PI * wheel.Radius) * 60f;
+            wheel.IsGrounded = grounded;
+            wheel.Rpm = speed * 60f / (2f * MathF.PI * wheel.Radius);
             wheel.Spin += speed / wheel.Radius * dt;
-            var steer = wheel.Steers ? SteerAngle * MathX.Deg2Rad : 0f;
-            wheel.Visual.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheel.Spin);
         }
     }
 }

@@ -12,45 +12,62 @@ public sealed class SimpleCarTests
 
     public SimpleCarTests() => host.Boot();
 
-    private static SimpleCar Car()
+    private static (SimpleCar Car, WheelCollider Front, WheelCollider Rear) Car()
     {
         var ground = new GameObject("Ground") { Layer = 13 };
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
         var go = new GameObject("Humvee");
-        var car = go.AddComponent<SimpleCar>();
-        var wheel = new GameObject("Wheel");
-        wheel.Transform.SetParent(go.Transform, worldPositionStays: false);
-        car.AddWheel(new CarWheel { Visual = wheel.Transform, Radius = 0.5f, Steers = true });
-        return car;
+        var body = go.AddComponent<Rigidbody>();
+        body.Drag = 4f;
+        var front = Wheel(go, 1.5f);
+        var rear = Wheel(go, -1.5f);
+        return (go.AddComponent<SimpleCar>(), front, rear);
+    }
+
+    private static WheelCollider Wheel(GameObject car, float z)
+    {
+        var go = new GameObject("Wheel");
+        go.Transform.SetParent(car.Transform, worldPositionStays: false);
+        go.Transform.LocalPosition = new Vector3(1, 0.5f, z);
+        var wheel = go.AddComponent<WheelCollider>();
+        wheel.Radius = 0.5f;
+        return wheel;
     }
 
     [Fact]
-    public void Motor_torque_brings_it_to_its_top_speed_and_a_huge_brake_stops_it_at_once()
+    public void Motor_torque_drives_it_to_that_speed_and_a_huge_brake_stops_it_at_once()
     {
-        var car = Car();
-        car.MaxSpeed = 36f;
-        car.MotorTorque = 5000f;
-        host.RunSeconds(10f);
+        var (car, front, rear) = Car();
+        Assert.True(car.GetComponent<Rigidbody>()!.IsKinematic);
+        front.MotorTorque = 36f;
+        host.RunSeconds(4f);
         Assert.Equal(36f, car.SpeedKmh, 1);
-        Assert.True(car.Transform.Position.Z > 50f);
-        Assert.Equal(10f / (2f * MathF.PI * 0.5f) * 60f, car.Wheels[0].Rpm, 1);
-        car.MotorTorque = 0f;
-        car.BrakeTorque = 1e6f;
+        Assert.True(car.Transform.Position.Z > 20f);
+        // The game reads its speed back from the wheel: radius x 2 pi x rpm x 60 / 1000.
+        Assert.Equal(36f, rear.Radius * 2f * MathF.PI * rear.Rpm * 60f / 1000f, 1);
+        front.MotorTorque = 0f;
+        front.BrakeTorque = 1e6f;
+        rear.BrakeTorque = 1e6f;
         host.Step(2);
         Assert.Equal(0f, car.Speed);
+        Assert.Equal(0f, rear.Rpm);
     }
 
     [Fact]
-    public void Steering_turns_it_toward_the_steer_side()
+    public void Steering_turns_it_toward_the_steer_side_and_the_wheel_pose_follows()
     {
-        var car = Car();
-        car.MaxSpeed = 20f;
-        car.MotorTorque = 5000f;
-        car.SteerAngle = 20f;
-        host.RunSeconds(2f);
+        var (car, front, _) = Car();
+        front.MotorTorque = 20f;
+        front.SteerAngle = 20f;
+        host.RunSeconds(3f);
         Assert.True(car.Transform.Forward.X > 0.2f, $"forward is {car.Transform.Forward}");
         Assert.True(car.Transform.Position.X > 0.5f);
         Assert.Equal(0f, car.Transform.Position.Y, 3);
+        front.GetWorldPose(out var position, out var rotation);
+        Assert.Equal(front.Transform.Position, position);
+        // The axle (unchanged by the roll) is turned 20 degrees from the car's.
+        var axle = Vector3.Transform(Vector3.UnitX, rotation);
+        Assert.Equal(MathF.Cos(20f * MathF.PI / 180f), Vector3.Dot(axle, car.Transform.Right), 3);
     }
 }
