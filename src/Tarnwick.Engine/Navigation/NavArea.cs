@@ -10,6 +10,7 @@ namespace Tarnwick.Engine.Navigation;
 /// </summary>
 public sealed class NavArea
 {
+    private const float MaxCells = 1_000_000f;
     private static readonly (int X, int Z)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
     private readonly float[] heights;
@@ -69,9 +70,16 @@ public sealed class NavArea
     /// <summary>Samples the colliders between <paramref name="min"/> and <paramref name="max"/> with downward rays.</summary>
     public static NavArea Build(Vector3 min, Vector3 max, NavBuildSettings settings)
     {
-        var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / settings.CellSize));
-        var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / settings.CellSize));
-        var area = new NavArea(min.X, min.Z, width, depth, settings.CellSize, settings.MaxStep);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(settings.CellSize);
+        // A huge extent coarsens the cells instead of taking all memory.
+        var cellSize = MathF.Max(settings.CellSize, MathF.Sqrt(MathF.Abs((max.X - min.X) * (max.Z - min.Z)) / MaxCells));
+        if (cellSize > settings.CellSize)
+        {
+            Diagnostics.Log.Warning($"Walkable area of {max.X - min.X} x {max.Z - min.Z} uses {cellSize:0.##} cells instead of {settings.CellSize}.");
+        }
+        var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
+        var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
+        var area = new NavArea(min.X, min.Z, width, depth, cellSize, settings.MaxStep);
         var top = max.Y + 1f;
         var length = max.Y - min.Y + 2f;
         var mask = settings.GroundMask | settings.ObstacleMask;
