@@ -374,4 +374,78 @@ public sealed class ProfileOperationsTests : IDisposable
         Assert.Empty(Stored.playerMarketData.listMarketData);
         Assert.Empty(Stored.playerDateTimeData.dicChestFreeTime);
     }
+
+    // Each record operation writes its own path: the write completes with true, is read back by its get operation,
+    // is in the stored profile, and reaches the listener of that path.
+    public static TheoryData<string, string> RecordWrites => new()
+    {
+        { nameof(DataAPIManager.UpdateTimeResetMarketData), DataPath.PLAYER_TIMERESET_MARKET_DATA },
+        { nameof(DataAPIManager.UpdateMarketData), DataPath.PLAYER_MARKET_DATA + "/K_5" },
+        { nameof(DataAPIManager.UpdatePlayerInfo), DataPath.PLAYER_INFO_DATA },
+        { nameof(DataAPIManager.UpdatePlayerMaterialData), DataPath.PLAYER_MATERIAL_DATA + "/K_5" },
+        { nameof(DataAPIManager.UpdateWeaponAvailableData), DataPath.PLAYER_WEAPON_AVAILABLE_DATA + "/K_5" },
+        { nameof(DataAPIManager.UpdateDateTimeChest), DataPath.PLAYER_DATETIME_CHEST_DATA + "/K_5" },
+        { nameof(DataAPIManager.UpdateDateTimeCampaign), DataPath.PLAYER_DATETIME_CAMPAIGN_DATA + "/K_5" },
+        { nameof(DataAPIManager.UpdateDateTimeRefreshQuest), DataPath.PLAYER_DATETIME_REFRESHQUEST_DATA },
+        { nameof(DataAPIManager.UpdatePlayerDailyLoginData), DataPath.PLAYER_DAILYLOGIN_DATA },
+        { nameof(DataAPIManager.UpdatePlayerMainQuestData), DataPath.PLAYER_MAINQUEST_DATA },
+        { nameof(DataAPIManager.UpdatePlayerDailyQuestData), DataPath.PLAYER_DAILYQUEST_DATA },
+        { nameof(DataAPIManager.UpdatePlayerAchievementData), DataPath.PLAYER_ACHIEVEMENT_DATA },
+        { nameof(DataAPIManager.UpdateIdCurrentCampaign), DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA },
+        { nameof(DataAPIManager.UpdatePlayerCampaignData), DataPath.PLAYER_CAMPAIGN_DATA + "/K_5" },
+        { nameof(DataAPIManager.UpdateTutorialData), DataPath.PLAYER_TUTORIAL_DATA },
+        { nameof(DataAPIManager.UpdatePacketData), DataPath.PLAYER_PACKET_DATA + "/K_5" },
+        { nameof(DataAPIManager.UpdatePlayerEventData), DataPath.PLAYER_EVENT_DATA },
+        { nameof(DataAPIManager.UpdateCollectEventData), DataPath.PLAYER_COLLECTEVENT_DATA + "/K_5" },
+        { nameof(DataAPIManager.UpdateProgressEventData), DataPath.PLAYER_PROGRESSEVENT_DATA + "/K_5" },
+        { nameof(DataAPIManager.UpdateIdCurrentCampaignZombie), DataPath.PLAYER_IDCURRENTCAMPAIGNZOMBIE_DATA },
+        { nameof(DataAPIManager.UpdatePlayerCampaignZombieData), DataPath.PLAYER_CAMPAIGNZOMBIE_DATA + "/K_5" },
+        { nameof(DataAPIManager.UpdatePlayerTrialGunData), DataPath.PLAYER_TRIALGUN_DATA },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordWrites))]
+    public void Each_record_operation_writes_its_own_path_reads_it_back_and_tells_its_listener(string operation, string path)
+    {
+        var api = ops.Api;
+        ops.Listen(path);
+        var (write, readBack) = RecordOperation(api, operation);
+
+        var results = ops.Run(write);
+
+        Assert.Equal([true], results);
+        var heard = Assert.Single(ops.Heard);
+        Assert.StartsWith(path + " <- ", heard, StringComparison.Ordinal);
+        Assert.Equal(heard[(path.Length + 4)..], readBack());
+        Assert.Contains(readBack(), ops.Rig.StoredText, StringComparison.Ordinal);
+    }
+
+    private static (Action<Action<bool>> Write, Func<string> ReadBack) RecordOperation(DataAPIManager api, string operation) => operation switch
+    {
+        nameof(DataAPIManager.UpdateTimeResetMarketData) => (cb => api.UpdateTimeResetMarketData("2027-01-02T03:04:05", cb), () => Json(api.GetTimeResetMarketData())),
+        nameof(DataAPIManager.UpdateMarketData) => (cb => api.UpdateMarketData("K_5", new MarketData { id = 5, objectID = 9, pay_num = 3 }, cb), () => Json(api.GetListMarketData()!["K_5"])),
+        nameof(DataAPIManager.UpdatePlayerInfo) => (cb => api.UpdatePlayerInfo(new PlayerInfo { playerName = "Bea", currentUserLevel = 3 }, cb), () => Json(api.GetPlayerInfo())),
+        nameof(DataAPIManager.UpdatePlayerMaterialData) => (cb => api.UpdatePlayerMaterialData("K_5", new MaterialData { id = 5, amount = 2 }, cb), () => Json(api.GetPlayerMaterialData()!["K_5"])),
+        nameof(DataAPIManager.UpdateWeaponAvailableData) => (cb => api.UpdateWeaponAvailableData("K_5", new WeaponData { id = 5, level = 3 }, cb), () => Json(api.GetWeaponAvailableData()!["K_5"])),
+        nameof(DataAPIManager.UpdateDateTimeChest) => (cb => api.UpdateDateTimeChest("K_5", new ChestFreeTimeData { idChest = 5 }, cb), () => Json(api.GetDateTimeChest()!["K_5"])),
+        nameof(DataAPIManager.UpdateDateTimeCampaign) => (cb => api.UpdateDateTimeCampaign("K_5", new CampaignDateTimeData { idMapMission = 5 }, cb), () => Json(api.GetDateTimeCampaign()!["K_5"])),
+        nameof(DataAPIManager.UpdateDateTimeRefreshQuest) => (cb => api.UpdateDateTimeRefreshQuest(new RefreshQuestDateTimeData { nextTimeRefresh = "x" }, cb), () => Json(api.GetDateTimeRefreshQuest())),
+        nameof(DataAPIManager.UpdatePlayerDailyLoginData) => (cb => api.UpdatePlayerDailyLoginData(new PlayerDailyLoginData { numberDayLogin = 4 }, cb), () => Json(api.GetPlayerDailyLoginData())),
+        nameof(DataAPIManager.UpdatePlayerMainQuestData) => (cb => api.UpdatePlayerMainQuestData(new PlayerMainQuestData { currentMainQuestRewardID = 2 }, cb), () => Json(api.GetPlayerMainQuestData())),
+        nameof(DataAPIManager.UpdatePlayerDailyQuestData) => (cb => api.UpdatePlayerDailyQuestData(new PlayerDailyQuestData { currentDailyQuestRewardID = 2 }, cb), () => Json(api.GetPlayerDailyQuestData())),
+        nameof(DataAPIManager.UpdatePlayerAchievementData) => (cb => api.UpdatePlayerAchievementData(new PlayerAchievementData { listAchievementData = { new AchievementData { id = 2 } } }, cb), () => Json(api.GetPlayerAchievementData())),
+        nameof(DataAPIManager.UpdateIdCurrentCampaign) => (cb => api.UpdateIdCurrentCampaign(3, cb), () => Json(api.GetIdCurrentCampaign())),
+        nameof(DataAPIManager.UpdatePlayerCampaignData) => (cb => api.UpdatePlayerCampaignData("K_5", new CampaignData { id = 5, totalStar = 2 }, cb), () => Json(api.GetDicCampaignData()!["K_5"])),
+        nameof(DataAPIManager.UpdateTutorialData) => (cb => api.UpdateTutorialData(new PlayerTutorialData { indexStep = 5 }, cb), () => Json(api.GetTutorialData())),
+        nameof(DataAPIManager.UpdatePacketData) => (cb => api.UpdatePacketData("K_5", new PacketData { idPacket = 5 }, cb), () => Json(api.GetPacketData()!["K_5"])),
+        nameof(DataAPIManager.UpdatePlayerEventData) => (cb => api.UpdatePlayerEventData(new PlayerEventData { timeStartEvent = "t" }, cb), () => Json(api.GetPlayerEventData())),
+        nameof(DataAPIManager.UpdateCollectEventData) => (cb => api.UpdateCollectEventData("K_5", new CollectEventData { idToken = 5, amountToken = 7 }, cb), () => Json(api.GetCollectEventData()!["K_5"])),
+        nameof(DataAPIManager.UpdateProgressEventData) => (cb => api.UpdateProgressEventData("K_5", new ProgressEventData { idProgressEvent = 5 }, cb), () => Json(api.GetProgressEventData()!["K_5"])),
+        nameof(DataAPIManager.UpdateIdCurrentCampaignZombie) => (cb => api.UpdateIdCurrentCampaignZombie(2, cb), () => Json(api.GetIdCurrentCampaignZombie())),
+        nameof(DataAPIManager.UpdatePlayerCampaignZombieData) => (cb => api.UpdatePlayerCampaignZombieData("K_5", new CampaignZombieData { id = 5 }, cb), () => Json(api.GetDicCampaignZombieData()!["K_5"])),
+        nameof(DataAPIManager.UpdatePlayerTrialGunData) => (cb => api.UpdatePlayerTrialGunData(new PlayerTrialGunData { idRecord = 2 }, cb), () => Json(api.GetPlayerTrialGunData())),
+        _ => throw new ArgumentException(operation),
+    };
+
+    private static string Json<T>(T value) => System.Text.Json.JsonSerializer.Serialize(value, value!.GetType(), Engine.Json.JsonConfig.Options);
 }
