@@ -1,6 +1,5 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
-using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Sandbox;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
@@ -30,7 +29,6 @@ internal static class Program
         {
             return host.Run(() =>
             {
-                WorldRendering.Install();
                 BattleSandbox.Register();
                 GameSetup.Start(options.Scene);
             });

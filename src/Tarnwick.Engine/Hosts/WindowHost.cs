@@ -8,8 +8,8 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
-using UiSystem = Tarnwick.Engine.UI.UiSystem;
 using Color = Raylib_cs.Color;
+using UiSystem = Tarnwick.Engine.UI.UiSystem;
 
 namespace Tarnwick.Engine.Hosts;
 
@@ -75,6 +75,7 @@ public sealed class WindowHost(WindowHostOptions options)
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
+        WorldRendering.Install();
         UiRendering.Install();
         var canvas = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);

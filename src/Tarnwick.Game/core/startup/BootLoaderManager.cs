@@ -105,12 +105,165 @@ public sealed class BootLoaderManager : ManualSingletonMono<BootLoaderManager>, 
         LoadSceneManager.instance.LoadScence(MenuScene, () => ViewManager.instance.SwitchView(ViewIndex.HomeView));
     }
 
+    /// <summary>Advances or restarts the daily-login streak and opens the day's login reward.</summary>
     public void CheckDailyLogin()
     {
+        var data = DataAPIManager.instance?.GetPlayerDailyLoginData();
+        if (data is null)
+        {
+            Log.Error("Daily login: the profile has no daily-login record.");
+            return;
+        }
+        dailyLoginData = data;
+        if (data.isDoneDailyLogin)
+        {
+            return;
+        }
+        var days = DaysSinceEndOfDay(data.lastDayLogin);
+        if (days >= 1)
+        {
+            data.numberDayLogin = 1;
+            isReceiveReward = false;
+            SaveDailyLogin(data);
+        }
+        else if (days <= 0)
+        {
+            isReceiveReward = true;
+            return;
+        }
+        else
+        {
+            isReceiveReward = false;
+            data.numberDayLogin++;
+            if (data.numberDayLogin > ConfigManager.configDailyLogin.records.Count)
+            {
+                data.numberDayLogin = 1;
+            }
+            var day = data.numberDayLogin;
+            SaveDailyLogin(data, () => Analytics.LogEvent("DAILY_LOGIN_NEW_REWEARD", "day", day));
+        }
+        data.lastDayLogin = HelperMethods.ConvertTimeToString(Now);
+        SaveDailyLogin(data);
+
+        var row = ConfigManager.configDailyLogin.GetRecord(data.numberDayLogin);
+        if (row is not null)
+        {
+            CountDailyLoginDialog();
+            DialogManager.instance?.ShowDialog(DialogIndex.DailyLoginDialog, new DailyLoginDialogParam { configDailyLogin = row });
+        }
+        else if (data.numberDayLogin >= 1)
+        {
+            data.isDoneDailyLogin = true;
+            SaveDailyLogin(data);
+        }
+        SaveDailyLogin(data);
     }
 
+    /// <summary>Counts the days passed into every running daily pack and opens the daily-pack reward.</summary>
     public void CheckDailyLoginShop()
     {
+        var data = DataAPIManager.instance?.GetPlayerDailyLoginData();
+        if (data is null)
+        {
+            Log.Error("Daily packs: the profile has no daily-login record.");
+            return;
+        }
+        dailyLoginData = data;
+        var numDays = 0;
+        foreach (var pack in data.listShopPackDaily)
+        {
+            if (pack.isDoneDailyLogin)
+            {
+                continue;
+            }
+            var days = DaysSinceEndOfDay(pack.lastDayLogin);
+            if (days <= 0)
+            {
+                isReceiveReward = true;
+                return;
+            }
+            isReceiveReward = false;
+            var before = pack.numberDayLogin;
+            pack.numberDayLogin++;
+            if (days > 1)
+            {
+                pack.numberDayLogin += (int)MathF.Ceiling((float)days - 1f);
+            }
+            var row = ConfigManager.instance?.configPurchase.GetRecord(pack.idPack);
+            if (row is null)
+            {
+                // A pack the shop no longer sells cannot be measured: end it without granting more days.
+                Log.Error($"Daily packs: pack {pack.idPack} has no row in the purchase table; it ends.");
+                pack.numberDayLogin = before;
+                pack.isDoneDailyLogin = true;
+            }
+            else if (pack.numberDayLogin >= row.day_num)
+            {
+                pack.numberDayLogin = row.day_num;
+                pack.isDoneDailyLogin = true;
+            }
+            numDays = pack.numberDayLogin - before;
+            pack.lastDayLogin = HelperMethods.ConvertTimeToString(Now);
+            SaveDailyLogin(data);
+        }
+
+        data = DataAPIManager.instance!.GetPlayerDailyLoginData();
+        if (data is null || data.listShopPackDaily.Count == 0)
+        {
+            return;
+        }
+        DialogManager.instance?.ShowDialog(DialogIndex.RewardItemDailyDialog, new RewardItemDailyDialogParam { numDays = numDays });
+        for (var i = data.listShopPackDaily.Count - 1; i >= 0; i--)
+        {
+            if (data.listShopPackDaily[i].isDoneDailyLogin)
+            {
+                data.listShopPackDaily.RemoveAt(i);
+                DataAPIManager.instance.UpdatePlayerDailyLoginData(data, null);
+            }
+        }
+    }
+
+    private static DateTime Now => GameTimestampManager.instance.GetCurrentTime();
+
+    private static IAnalytics Analytics => HostingService.Current.Analytics;
+
+    /// <summary>Days, as a fraction, from 23:59:59 of the stored time's date to now.</summary>
+    private static double DaysSinceEndOfDay(string? stored)
+    {
+        var endOfDay = HelperMethods.ConvetStringToTime(stored).Date.Add(new TimeSpan(23, 59, 59));
+        return (Now - endOfDay).TotalDays;
+    }
+
+    private static void CountDailyLoginDialog()
+    {
+        if (!Preferences.HasKey(PrefKeys.CountDailyLogin))
+        {
+            Preferences.SetInt(PrefKeys.CountDailyLogin, 1);
+            return;
+        }
+        var count = Preferences.GetInt(PrefKeys.CountDailyLogin) + 1;
+        Preferences.SetInt(PrefKeys.CountDailyLogin, count);
+        if (count is 3 or 4 or 5 or 7 or 14 or 21)
+        {
+            Analytics.LogEvent("DAILY_LOGIN_" + count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    // A failed save must not leave the touch-blocking overlay up with no word to the player.
+    private static void SaveDailyLogin(PlayerDailyLoginData data, Action? onSaved = null)
+    {
+        SystemUIControl.instance.ToggleLoadingImage(true);
+        DataAPIManager.instance!.UpdatePlayerDailyLoginData(data, ok =>
+        {
+            SystemUIControl.instance.ToggleLoadingImage(false);
+            if (!ok)
+            {
+                Log.Error("Daily login: the profile could not be saved.");
+                ShellHooks.ShowDefaultConnectionError();
+                return;
+            }
+            onSaved?.Invoke();
+        });
     }
 
     public void ReloadGameAfterGetDataServer() =>
