@@ -85,7 +85,7 @@ internal static class NewProfileFillIn
         }
 
         // Walked from the last id down, so a new profile ends with the first id in slot 1 and the second in slot 2.
-        var weaponIds = ConfigManager.configDefault?.GetListNewUserWeaponID() ?? [];
+        var weaponIds = Listed(() => ConfigManager.configDefault?.GetListNewUserWeaponID(), "starting weapons");
         for (var i = weaponIds.Count - 1; i >= 0; i--)
         {
             var row = ProfileTables.Weapon(weaponIds[i]);
@@ -204,7 +204,7 @@ internal static class NewProfileFillIn
         {
             return 0;
         }
-        foreach (var entry in defaults.GetListItemDefault())
+        foreach (var entry in Listed(defaults.GetListItemDefault, "new-user items"))
         {
             if (entry.rewardObjectType == objectType && entry.rewardObjectID == id)
             {
@@ -242,12 +242,26 @@ internal static class NewProfileFillIn
             currentDateCreateQuest = HelperMethods.ConvertTimeToString(now),
             isClaimSumQuest = false,
         };
-        var draw = ConfigManager.configDailyQuest?.GetListConfigDailyQuest() ?? [];
+        var draw = Listed(() => ConfigManager.configDailyQuest?.GetListConfigDailyQuest(), "daily quests");
         foreach (var row in draw)
         {
             record.listDailyQuestData.Add(new DailyQuestData { id = row.id, progress = -1, questState = QuestState.InProgress });
         }
         return record;
+    }
+
+    // A malformed list leaves its part of the profile out rather than stopping the start for good.
+    private static List<T> Listed<T>(Func<List<T>?> read, string what)
+    {
+        try
+        {
+            return read() ?? [];
+        }
+        catch (TableDataException e)
+        {
+            Log.Error($"The {what} of the new profile cannot be read; that part is left out.", e);
+            return [];
+        }
     }
 
     // Each wait costs at least one frame; a store that never shows the write is reported once, not waited on silently.

@@ -202,6 +202,17 @@ public sealed class NewProfileTests : IDisposable
         Assert.NotEmpty(Stored.playerDateTimeData.refreshQuestDateTimeData.nextTimeRefresh!);
     }
 
+    [Fact]
+    public void A_malformed_starting_weapon_list_is_logged_and_the_start_still_completes()
+    {
+        ConfigManager.configDefault.listNewUserWeapon = "1;x";
+
+        rig.Start();
+
+        Assert.Empty(Stored.playerWeaponData.dicAvailableWeapon);
+        Assert.Contains(Engine.Diagnostics.Log.Snapshot(), e => e.Message.Contains("starting weapons of the new profile cannot be read", StringComparison.Ordinal));
+    }
+
     private static void AssertNear(DateTime expected, DateTime actual) =>
         Assert.InRange((actual - expected).TotalSeconds, -2, 2);
 }

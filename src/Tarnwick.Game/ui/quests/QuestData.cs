@@ -13,7 +13,7 @@ public class QuestData
     public int questDetailID;
 
     /// <summary>The count reached; -1 until the quest object sets its starting value.</summary>
-    public int progress = -1;
+    public int progress;
 
     public List<RewardConfigData> listQuestReward = [];
 
