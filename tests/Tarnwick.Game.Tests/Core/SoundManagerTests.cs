@@ -5,6 +5,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Core;
 
@@ -135,5 +136,26 @@ public sealed class SoundManagerTests : IDisposable
         var count = Recorder.Events.Count(e => e.Kind == AudioEventKind.Play);
         sound.PlayPlayerHitImpactSFX(40);
         Assert.Equal(count, Recorder.Events.Count(e => e.Kind == AudioEventKind.Play));
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0f)]
+    public void The_loading_screen_silences_the_listener_and_only_unmuted_effects_bring_it_back(bool sfxMuted, float volumeAfter)
+    {
+        host.Boot(() => GameSetup.Start());
+        Assert.True(host.RunUntil(() => ViewManager.instance.CurrentView is HomeView && SceneManager.ActiveScene.Name == GameScenes.MenuScene, 60 * 30));
+        var sound = SoundManager.instance;
+        sound.OnToggleSFX(sfxMuted);
+
+        ViewManager.instance.SwitchView(ViewIndex.LoadingView);
+        host.Step(30);
+        Assert.Equal(0f, AudioListener.Volume);
+
+        ViewManager.instance.SwitchView(ViewIndex.HomeView);
+        host.RunSeconds(3.6f);
+        Assert.Equal(volumeAfter, AudioListener.Volume);
+        Assert.Equal(sound.volumeMenu, sound.currentVolumeMenu, 2);
+        Assert.True(sound.partMixerMenu.ActiveSelf);
     }
 }

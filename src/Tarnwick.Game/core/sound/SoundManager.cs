@@ -4,6 +4,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Core.Sound;
 
@@ -78,6 +79,8 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     public AudioClip[] grenadeSfx = [];
     public AudioClip[] coverSfx = [];
 
+    private bool viewEventRegistered;
+
     protected override void Awake()
     {
         SoundContent.Build(this);
@@ -92,7 +95,14 @@ public sealed class SoundManager : SingletonMono<SoundManager>
         }
     }
 
-    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroy()
+    {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        if (viewEventRegistered && ViewManager.IsInstanceValid)
+        {
+            ViewManager.instance.ChangeViewEvent -= ChangeViewEvent;
+        }
+    }
 
     public void ButtonSFX() => PlayOnce(button_sfx);
 
@@ -305,11 +315,11 @@ public sealed class SoundManager : SingletonMono<SoundManager>
 
     public void SetVolumeLayer(string nameVol, float volume) => LayerMixerManager.instance.layersMixer?.SetFloat(nameVol, volume);
 
-    /// <summary>Changes the mix for the screen that is now shown.</summary>
-    public void ChangeViewEvent(bool isLoadingView, bool isEmptyView)
+    /// <summary>Changes the mix for the screen that is about to show.</summary>
+    public void ChangeViewEvent(ViewIndex viewIndex)
     {
         var sfxOn = Preferences.GetInt(PrefKeys.SFX) == 0;
-        if (isLoadingView)
+        if (viewIndex == ViewIndex.LoadingView)
         {
             AudioListener.Volume = 0f;
             foreach (var source in groupAudioSourceBGM)
@@ -324,7 +334,7 @@ public sealed class SoundManager : SingletonMono<SoundManager>
             StopAllSFX();
             return;
         }
-        if (isEmptyView)
+        if (viewIndex == ViewIndex.EmptyView)
         {
             if (sfxOn)
             {
@@ -346,6 +356,11 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     private void OnSceneLoaded(Scene loaded)
     {
         scene = loaded.Name;
+        if (!viewEventRegistered)
+        {
+            viewEventRegistered = true;
+            ViewManager.instance.ChangeViewEvent += ChangeViewEvent;
+        }
         if (scene is BufferScene or BootScene)
         {
             foreach (var child in contaierAudioMixer.Transform.Children)
