@@ -97,6 +97,17 @@ public sealed class RewardControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_grant_still_comes_when_the_pop_up_is_gone_before_its_half_second()
+    {
+        Rewards.SpawnPrefabReward(Rewards.GetRewardData(ObjectType.item, 2, 5, 5), new Vector3(500f, 500f, 0f), 0f);
+        GameObject.DestroyImmediate(PoolRegistry.Get(RewardController.PoolName)!.GameObject);
+
+        ops.Rig.Host.RunSeconds(0.6f);
+
+        Assert.Equal(55, ops.Gold);
+    }
+
+    [Fact]
     public void A_negative_reward_shows_its_minus_sign_and_is_deducted()
     {
         Rewards.SpawnPrefabReward(Rewards.GetRewardData(ObjectType.item, 1, -250, -250), new Vector3(400f, 400f, 0f), 0f);

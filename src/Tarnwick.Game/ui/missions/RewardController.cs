@@ -93,17 +93,20 @@ public sealed class RewardController : SingletonMono<RewardController>
 
     public RewardData GetRewardData(ConfigRewardRecord row) => GetRewardData(row.object_type, row.object_id, row.num, row.num);
 
-    /// <summary>Shows the small pop-up and grants the reward 0.5 s after it appears, behind the loading overlay.</summary>
+    /// <summary>
+    /// Shows the small pop-up and grants the reward 0.5 s after it appears, behind the loading overlay. The wait
+    /// runs on the data API, which lives for the whole run, so leaving the screen or the scene loses no grant.
+    /// </summary>
     public void SpawnPrefabReward(RewardData rewardData, Vector3 posSpawn, float timeFade)
     {
-        var popup = SpawnSmall(rewardData.spriteReward, rewardData.amountReward, posSpawn, timeFade);
-        if (popup == null)
+        SpawnSmall(rewardData.spriteReward, rewardData.amountReward, posSpawn, timeFade);
+        var api = DataAPIManager.instance;
+        if (api == null)
         {
-            Log.Error($"The reward {rewardData.objectType} {rewardData.objectID} is granted without its pop-up.");
-            Grant(rewardData);
+            Log.Error($"The reward {rewardData.objectType} {rewardData.objectID} cannot be granted: there is no data API.");
             return;
         }
-        popup!.Invoke(() => Grant(rewardData), GrantDelay);
+        api!.Invoke(() => Grant(api, rewardData), GrantDelay);
     }
 
     /// <summary>Shows the small pop-up of a reward granted already.</summary>
@@ -126,17 +129,15 @@ public sealed class RewardController : SingletonMono<RewardController>
         Fly(instance, posSpawn, BigRise, timeFade, timeFade);
     }
 
-    private PrefabReward? SpawnSmall(Sprite? sprite, int amount, Vector3 posSpawn, float timeFade)
+    private void SpawnSmall(Sprite? sprite, int amount, Vector3 posSpawn, float timeFade)
     {
         var instance = Take(prefabRewardName);
         if (instance == null)
         {
-            return null;
+            return;
         }
-        var popup = instance!.GetComponent<PrefabReward>();
-        popup?.Setup(sprite, amount);
+        instance!.GetComponent<PrefabReward>()?.Setup(sprite, amount);
         Fly(instance, posSpawn, SmallRise, timeFade + SmallMoveExtra, timeFade + SmallFadeExtra);
-        return popup;
     }
 
     // Placed at the point's screen position (the centre when that is zero), risen over the move time, faded over the
@@ -190,7 +191,13 @@ public sealed class RewardController : SingletonMono<RewardController>
         }
         if (!PoolRegistry.TryGet(PoolName, out var pool))
         {
-            var canvas = UiFactory.Canvas(PoolName, PopupSortOrder, UiRoot()?.Transform);
+            var root = UiRoot();
+            var canvas = UiFactory.Canvas(PoolName, PopupSortOrder, root?.Transform);
+            if (root == null)
+            {
+                // Without the UI root the pool would go with the scene and take its pop-ups mid-flight.
+                GameObject.DontDestroyOnLoad(canvas.GameObject);
+            }
             pool = canvas.GameObject.AddComponent<SpawnPool>();
         }
         if (!pool.HasTemplatePool(prefabRewardName))
@@ -210,17 +217,11 @@ public sealed class RewardController : SingletonMono<RewardController>
         return pool;
     }
 
-    private static void Grant(RewardData rewardData)
+    private static void Grant(DataAPIManager api, RewardData rewardData)
     {
-        var api = DataAPIManager.instance;
-        if (api == null)
-        {
-            Log.Error($"The reward {rewardData.objectType} {rewardData.objectID} cannot be granted: there is no data API.");
-            return;
-        }
         var ui = UiRoot();
         ui?.ToggleLoadingImage(true);
-        api!.CollectReward(rewardData, granted =>
+        api.CollectReward(rewardData, granted =>
         {
             // The overlay comes down either way; a refused grant must not leave the screen locked.
             ui?.ToggleLoadingImage(false);
