@@ -142,9 +142,10 @@ public sealed class GameObject : EngineObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -160,9 +161,10 @@ public sealed class GameObject : EngineObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+            children[i].GameObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 
@@ -283,9 +285,10 @@ public sealed class GameObject : EngineObject
         {
             return go;
         }
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindIn(child.GameObject, match);
+            var found = FindIn(children[i].GameObject, match);
             if (found is not null)
             {
                 return found;
@@ -304,9 +307,10 @@ public sealed class GameObject : EngineObject
         {
             results.Add(go);
         }
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, match, results);
+            Collect(children[i].GameObject, match, results);
         }
     }
 
