@@ -110,6 +110,9 @@ public sealed class WindowHost(WindowHostOptions options)
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Letterbox);
                 viewport = Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // See-through draws lower the canvas's alpha; the canvas itself is opaque, so copy it as is.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
                 Raylib.DrawTexturePro(
                     canvas.Texture,
                     new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
@@ -117,6 +120,8 @@ public sealed class WindowHost(WindowHostOptions options)
                     Vector2.Zero,
                     0f,
                     Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 Raylib.EndDrawing();
                 GameLoop.EndFrame();
                 frame++;
