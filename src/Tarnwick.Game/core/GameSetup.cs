@@ -12,6 +12,7 @@ public static class GameSetup
     {
         GameScenes.Register();
         DataLocalControl.RegisterTemplate();
+        DataHostedControl.RegisterTemplate();
     }
 
     /// <summary>Installs the game and loads the first scene, or a named scene for development.</summary>

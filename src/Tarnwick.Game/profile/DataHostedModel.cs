@@ -1,0 +1,294 @@
+using System.Collections;
+using System.Text.Json;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Json;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Services;
+using Tarnwick.Engine.Services.Hosting;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Services;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Profile;
+
+/// <summary>
+/// The profile of the realtime-database storage mode: the player's node "userData/&lt;user id&gt;" holds the tree,
+/// written path by path; a copy in memory serves the reads and is replaced whenever the node changes. Every
+/// database completion and event reaches this component on the main thread, as the hosting service promises.
+/// </summary>
+public sealed class DataHostedModel : Behaviour
+{
+    public const string RootNode = "userData";
+
+    /// <summary>Seconds of waiting for the first read before the connection-error dialog tells the player.</summary>
+    public const int LoadWatchdogSeconds = 60;
+
+    /// <summary>Unscaled seconds between a failed start-up read (or profile creation) and the next try.</summary>
+    public const float LoadRetrySeconds = 5f;
+
+    private readonly List<(DatabaseReference Node, Action<ValueChangedArgs> Handler)> watches = [];
+
+    /// <summary>The in-memory copy of the profile; null until loaded.</summary>
+    public PlayerData? playerData;
+
+    /// <summary>The node "userData" of the database; null until set.</summary>
+    public DatabaseReference? mDatabaseRef;
+
+    /// <summary>Raised with a profile path and the node's raw JSON whenever a watched node changes.</summary>
+    public DataEventModelTrigger OnDataEventModelTrigger { get; } = new();
+
+    /// <summary>The player's id: the signed-in user's, else the device's unique identifier.</summary>
+    public string RootUserDataPath => HostedAuthentication.instance.userID;
+
+    private DatabaseReference PlayerNode => DatabaseRef.Child(RootUserDataPath);
+
+    private DatabaseReference DatabaseRef => mDatabaseRef ??= HostingService.Current.Database.GetReference(RootNode);
+
+    /// <summary>Takes the node "userData" at the end of this frame.</summary>
+    public void InitDataBaseRef() => StartRoutine(nameof(WaitEditorPermission), WaitEditorPermission());
+
+    /// <summary>The start-up load: reads the player's node, or creates the profile when the node does not exist.</summary>
+    public void InitDataLocal(Action<bool> callback) => StartRoutine(nameof(LoopWaitInitData), LoopWaitInitData(callback));
+
+    /// <summary>Shows the connection-error dialog once the first read has waited <see cref="LoadWatchdogSeconds"/>.</summary>
+    public IEnumerator CountTimeToReset()
+    {
+        var second = new WaitForSeconds(1f);
+        for (var waited = 0; waited < LoadWatchdogSeconds; waited++)
+        {
+            yield return second;
+        }
+        ShellHooks.ShowDefaultConnectionError();
+    }
+
+    /// <summary>Writes a new profile to the player's node; the callback hears whether it was stored.</summary>
+    public void CreateNewData(Action<bool> callBack)
+    {
+        var created = new PlayerData();
+        PlayerNode.SetRawJsonValue(PlayerDataJson.Write(created), result =>
+        {
+            if (!result.Succeeded)
+            {
+                Log.Error($"The new profile could not be written: {result.Error}");
+                callBack(false);
+                return;
+            }
+            WatchRoot();
+            playerData = created;
+            callBack(true);
+        });
+    }
+
+    /// <summary>The live node of the in-memory copy at the end of the path, or null (logged) when there is none.</summary>
+    public object? ReadData(string path)
+    {
+        if (playerData is null)
+        {
+            Log.Error($"Cannot read '{path}': the profile is not loaded.");
+            return null;
+        }
+        if (!ProfileTree.TryRead(playerData, path, out var node, out var problem))
+        {
+            Log.Error($"Cannot read the profile: {problem}.");
+            return null;
+        }
+        return node;
+    }
+
+    /// <summary>
+    /// Writes the value's JSON at the path below the player's node. The callback hears whether the database
+    /// stored it; the in-memory copy follows when the database echoes the change.
+    /// </summary>
+    public void UpdateData(string path, object? data, Action<bool>? callBack) => Write(path, data, callBack);
+
+    /// <summary>Writes one dictionary entry: the child named by the key below the path.</summary>
+    public void UpdateDataDictionary(string path, string key, object data, Action<bool>? callback) => Write(path + "/" + key, data, callback);
+
+    /// <summary>Watches the node of the path; each change raises <see cref="OnDataEventModelTrigger"/> with that path.</summary>
+    public void RegisterValueChange(string path) => Watch(PlayerNode.Child(path), args => HandleValueChanged(path, args));
+
+    /// <summary>Passes a watched node's new JSON on under its profile path; a node that does not exist passes nothing on.</summary>
+    public void HandleValueChanged(string path, ValueChangedArgs args)
+    {
+        if (args.Error is not null)
+        {
+            Log.Error(args.Error);
+            return;
+        }
+        if (args.Snapshot?.GetRawJsonValue() is { } json)
+        {
+            OnDataEventModelTrigger.Invoke(path, json);
+        }
+    }
+
+    /// <summary>On any change in the player's node, reads it again and makes what it holds the in-memory copy.</summary>
+    public void HandleRootValueChanged(ValueChangedArgs args)
+    {
+        if (args.Error is not null)
+        {
+            Log.Error(args.Error);
+            return;
+        }
+        PlayerNode.GetValue(result =>
+        {
+            if (result.Outcome != TaskOutcome.Completed || result.Snapshot is not { Exists: true } snapshot)
+            {
+                if (result.Outcome != TaskOutcome.Completed)
+                {
+                    Log.Warning($"Refreshing the profile from the database failed ({result.Error}); the copy in memory stays.");
+                }
+                return;
+            }
+            var read = PlayerDataJson.Read(snapshot.GetRawJsonValue(), out var problem);
+            if (read is null)
+            {
+                Log.Error($"The profile in the database cannot be read ({problem}); the copy in memory stays.");
+                return;
+            }
+            playerData = read;
+        });
+    }
+
+    /// <summary>Writes a new profile over the player's node; once stored it is the in-memory copy. The callback hears the real outcome.</summary>
+    public void ClearAllData(Action<bool>? callBack)
+    {
+        var created = new PlayerData();
+        PlayerNode.SetRawJsonValue(PlayerDataJson.Write(created), result =>
+        {
+            if (result.Succeeded)
+            {
+                playerData = created;
+            }
+            else
+            {
+                Log.Error($"The reset profile could not be written: {result.Error}");
+            }
+            callBack?.Invoke(result.Succeeded);
+        });
+    }
+
+    /// <summary>Writes the whole in-memory profile to the player's node and returns it; the callback hears the real outcome.</summary>
+    public PlayerData? GetPlayerDataFromServer(Action<bool>? callBack)
+    {
+        var data = playerData;
+        if (data is null)
+        {
+            Log.Error("The profile cannot be uploaded: it is not loaded.");
+            callBack?.Invoke(false);
+            return null;
+        }
+        PlayerNode.SetRawJsonValue(PlayerDataJson.Write(data), result =>
+        {
+            if (!result.Succeeded)
+            {
+                Log.Error($"The profile could not be uploaded: {result.Error}");
+            }
+            callBack?.Invoke(result.Succeeded);
+        });
+        return data;
+    }
+
+    private IEnumerator WaitEditorPermission()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        mDatabaseRef = HostingService.Current.Database.GetReference(RootNode);
+    }
+
+    private IEnumerator LoopWaitInitData(Action<bool> callback)
+    {
+        ShellHooks.SetBootInfo("Loading data");
+        if (mDatabaseRef is null)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            mDatabaseRef ??= HostingService.Current.Database.GetReference(RootNode);
+        }
+        StartRoutine(nameof(CountTimeToReset), CountTimeToReset());
+        ReadPlayerNode(callback);
+    }
+
+    private void ReadPlayerNode(Action<bool> callback) => PlayerNode.GetValue(result =>
+    {
+        Log.Error("LoopWaitInitData 1");
+        StopRoutine(nameof(CountTimeToReset));
+        DialogManager.instance?.HideAllDialog();
+        Log.Error("LoopWaitInitData 111");
+        if (result.Outcome != TaskOutcome.Completed || result.Snapshot is null)
+        {
+            // A failed read says nothing about the node: writing a new profile now could wipe the player's.
+            Log.Error($"LoopWaitInitData 2: the profile could not be read ({(result.Error.Length > 0 ? result.Error : "no answer")}); trying again.");
+            RetryLoad(callback);
+            return;
+        }
+        if (!result.Snapshot.Exists)
+        {
+            Log.Error("LoopWaitInitData IsCompleted");
+            CreateNewData(created =>
+            {
+                if (!created)
+                {
+                    RetryLoad(callback);
+                    return;
+                }
+                callback(true);
+            });
+            return;
+        }
+        Log.Error("LoopWaitInitData IsCompleted Exists ");
+        var read = PlayerDataJson.Read(result.Snapshot.GetRawJsonValue(), out var problem);
+        if (read is null)
+        {
+            // The node is the player's own, only unreadable: it is left as it is for repair, never replaced.
+            Log.Error($"The profile stored for this player cannot be read ({problem}); it is left untouched and the start stops.");
+            callback(false);
+            return;
+        }
+        WatchRoot();
+        playerData = read;
+        callback(true);
+    });
+
+    private void RetryLoad(Action<bool> callback)
+    {
+        ShellHooks.ShowDefaultConnectionError();
+        StartRoutine(nameof(LoopWaitInitData), RetryAfterPause(callback));
+    }
+
+    private IEnumerator RetryAfterPause(Action<bool> callback)
+    {
+        yield return new WaitForSecondsRealtime(LoadRetrySeconds);
+        StartRoutine(nameof(CountTimeToReset), CountTimeToReset());
+        ReadPlayerNode(callback);
+    }
+
+    private void WatchRoot() => Watch(PlayerNode, HandleRootValueChanged);
+
+    private void Watch(DatabaseReference node, Action<ValueChangedArgs> handler)
+    {
+        watches.Add((node, handler));
+        node.AddValueChanged(handler);
+    }
+
+    // A replaced store (a restart of the data layer) must stop hearing the database.
+    protected override void OnDestroy()
+    {
+        foreach (var (node, handler) in watches)
+        {
+            node.RemoveValueChanged(handler);
+        }
+        watches.Clear();
+    }
+
+    private void Write(string path, object? data, Action<bool>? callBack) =>
+        PlayerNode.Child(path).SetRawJsonValue(ToJson(data), result =>
+        {
+            if (!result.Succeeded)
+            {
+                Log.Error($"Writing '{path}' to the database failed: {result.Error}");
+            }
+            callBack?.Invoke(result.Succeeded);
+        });
+
+    private static string ToJson(object? value) =>
+        value is null ? "null" : JsonSerializer.Serialize(value, value.GetType(), JsonConfig.Options);
+}

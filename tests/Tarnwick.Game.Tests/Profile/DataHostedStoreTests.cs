@@ -1,0 +1,253 @@
+using Tarnwick.Engine.Services;
+using Tarnwick.Engine.Services.Hosting;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
+
+namespace Tarnwick.Game.Tests.Profile;
+
+public sealed class DataHostedStoreTests : IDisposable
+{
+    private readonly HostedRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private static PlayerData Played()
+    {
+        var data = ProfileFixtures.Filled();
+        for (var id = 3; id <= 4; id++)
+        {
+            data.playerWeaponData.dicAvailableWeapon[DataKeyUtilites.ToKey(id)] = new WeaponData { id = id, level = 1, idSkin = 1 };
+        }
+        return data;
+    }
+
+    [Fact]
+    public void A_new_user_gets_a_profile_written_to_the_node_and_this_device_claims_it_after_the_start()
+    {
+        GameTimestampManager.instance.timeOpenAppServer = new DateTime(2026, 3, 2, 9, 0, 0);
+
+        rig.Start();
+
+        Assert.Equal(1, rig.BootLoader.Completed);
+        Assert.NotNull(rig.StoredNode);
+        Assert.Equal(HostedRig.ThisDevice, rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerInfoData/deviceID")?.Trim('"'));
+        Assert.Equal("\"2026-03-02T09:00:00\"", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerInfoData/timeLogin"));
+        // The in-memory copy follows the database through the root watch.
+        Assert.Equal(HostedRig.ThisDevice, rig.Profile.playerInfoData.deviceID);
+    }
+
+    [Fact]
+    public void Each_write_goes_to_its_own_path_and_a_restart_reads_the_tree_back_from_the_database()
+    {
+        rig.Store(Played());
+        rig.Start();
+        var results = new List<bool>();
+
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 4, results.Add);
+        rig.Model.UpdateDataDictionary(DataPath.PLAYER_ITEM_DATA, "K_2", new ItemData { id = 2, amount = 75, itemType = ItemType.gold }, results.Add);
+        rig.Model.UpdateData(DataPath.PLAYER_WEAPONSLOT2_DATA, new WeaponData { id = 3, level = 1, idSkin = 1 }, results.Add);
+        rig.Host.Step(5);
+
+        Assert.Equal([true, true, true], results);
+        Assert.Equal("4", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerCampaignData/idCurrentCampaign"));
+        Assert.Contains("\"amount\":75", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerObjData/playerItemData/dicItemData/K_2"), StringComparison.Ordinal);
+        Assert.Equal(4, rig.Profile.playerCampaignData.idCurrentCampaign);
+        var before = PlayerDataJson.Write(rig.Profile);
+
+        rig.Restart();
+        rig.Start();
+
+        Assert.Equal(before, PlayerDataJson.Write(rig.Profile));
+        Assert.Equal(75, rig.Profile.playerObjData.playerItemData.dicItemData["K_2"].amount);
+    }
+
+    [Theory]
+    [InlineData(FaultKind.Fail)]
+    [InlineData(FaultKind.Empty)]
+    [InlineData(FaultKind.Cancel)]
+    public void A_failed_first_read_never_writes_over_the_stored_profile_and_the_start_tries_again(FaultKind fault)
+    {
+        rig.Store(Played());
+        var stored = rig.StoredNode;
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseRead, new ServiceFault(fault));
+
+        rig.Start(untilReady: false);
+        rig.Host.Step(10);
+
+        Assert.Equal(stored, rig.StoredNode);
+        Assert.Equal(0, rig.BootLoader.Completed);
+        Assert.Equal(1, rig.ConnectionErrors);
+
+        rig.Host.RunSeconds(DataHostedModel.LoadRetrySeconds + 0.5f);
+        Assert.True(rig.Host.RunUntil(() => rig.BootLoader.Completed > 0, 60));
+        Assert.Equal(PlayerDataJson.Read(stored, out _)!.playerInfoData.playerName, rig.Profile.playerInfoData.playerName);
+        Assert.Equal(5, rig.Profile.playerInfoData.currentUserLevel);
+    }
+
+    [Fact]
+    public void A_stored_profile_that_does_not_read_is_left_untouched_and_the_start_stops()
+    {
+        var done = false;
+        rig.Hosting.Database.SetRawJson(rig.NodePath, "{\"playerInfoData\":[1,2]}", _ => done = true);
+        rig.Host.RunUntil(() => done, 5);
+        var stored = rig.StoredNode;
+
+        rig.Start(untilReady: false);
+        rig.Host.RunSeconds(DataHostedModel.LoadRetrySeconds * 2);
+
+        Assert.Equal(stored, rig.StoredNode);
+        Assert.Equal(0, rig.BootLoader.Completed);
+        Assert.True(HostedRig.Logged("is left untouched"));
+    }
+
+    [Fact]
+    public void A_first_read_answered_after_61_seconds_shows_the_connection_error_at_60_and_then_loads()
+    {
+        rig.Store(Played());
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseRead, ServiceFault.Delay(61));
+
+        rig.Start(untilReady: false);
+        rig.Host.RunSeconds(59.5f);
+        Assert.Equal(0, rig.ConnectionErrors);
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(1, rig.ConnectionErrors);
+
+        Assert.True(rig.Host.RunUntil(() => rig.BootLoader.Completed > 0, 200));
+        Assert.Equal(1, rig.ConnectionErrors);
+        Assert.Equal(5, rig.Profile.playerInfoData.currentUserLevel);
+    }
+
+    [Fact]
+    public void A_failed_profile_creation_is_retried_rather_than_going_on_with_a_profile_that_is_not_stored()
+    {
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Fail());
+
+        rig.Start(untilReady: false);
+        rig.Host.Step(10);
+        Assert.Null(rig.StoredNode);
+        Assert.Equal(0, rig.BootLoader.Completed);
+        Assert.Equal(1, rig.ConnectionErrors);
+
+        rig.Host.RunSeconds(DataHostedModel.LoadRetrySeconds + 0.5f);
+        Assert.True(rig.Host.RunUntil(() => rig.BootLoader.Completed > 0, 60));
+        Assert.NotNull(rig.StoredNode);
+    }
+
+    [Fact]
+    public void Writes_report_their_real_outcome_once_and_a_write_without_a_callback_calls_nothing()
+    {
+        rig.Store(Played());
+        rig.Start();
+        var results = new List<bool>();
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Fail());
+
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 9, results.Add);
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGNZOMBIE_DATA, 2, null);
+        rig.Host.Step(5);
+
+        Assert.Equal([false], results);
+        Assert.Equal(1, rig.Profile.playerCampaignData.idCurrentCampaign);
+        Assert.Equal("2", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerCampaignZombieData/idCurrentCampaignZombie"));
+    }
+
+    [Fact]
+    public void The_reset_and_the_upload_report_true_only_when_stored()
+    {
+        rig.Store(Played());
+        rig.Start();
+        var results = new List<bool>();
+
+        rig.Control.ResetAllData(results.Add);
+        Assert.True(rig.Host.RunUntil(() => results.Count == 1, 5));
+        Assert.True(results[0]);
+        // The new profile is read at once, before the database has echoed it.
+        Assert.Equal(0, rig.Profile.playerInfoData.currentUserLevel);
+
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Fail());
+        var uploaded = rig.Control.GetPlayerDataFromServer(results.Add);
+        Assert.Same(rig.Profile, uploaded);
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Fail());
+        rig.Control.ResetAllData(results.Add);
+        rig.Host.Step(3);
+
+        Assert.Equal([true, false, false], results);
+    }
+
+    [Fact]
+    public void A_listener_hears_the_whole_node_when_it_registers_and_after_every_change_below_it()
+    {
+        rig.Store(Played());
+        rig.Start();
+        var heard = new List<string>();
+
+        rig.Api.RegisterValueChange(DataPath.PLAYER_INFO_DATA, heard.Add);
+        rig.Host.Step(2);
+        Assert.Single(heard);
+        Assert.Contains("\"playerName\":\"Ada\"", heard[0], StringComparison.Ordinal);
+
+        rig.Model.UpdateData(DataPath.PLAYER_INFO_DATA_TIMELOGIN, "2027-01-01T00:00:00", null);
+        rig.Host.Step(2);
+
+        Assert.Equal(2, heard.Count);
+        Assert.Contains("\"timeLogin\":\"2027-01-01T00:00:00\"", heard[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_device_signing_in_to_the_account_is_seen_by_the_first_and_keeps_its_records()
+    {
+        rig.Store(Played());
+        rig.Start();
+        Assert.False(HostedRig.Logged("Another device has signed in to this account."));
+
+        var second = rig.SecondDevice("fedcba9876543210fedcba9876543210");
+
+        Assert.True(HostedRig.Logged("Another device has signed in to this account."));
+        Assert.Equal("fedcba9876543210fedcba9876543210", rig.Profile.playerInfoData.deviceID);
+        // Both stores follow the one node: a record either writes reaches the other.
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 6, null);
+        second.databaseModel.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGNZOMBIE_DATA, 3, null);
+        rig.Host.Step(5);
+        Assert.Equal((6, 3), (second.databaseModel.playerData!.playerCampaignData.idCurrentCampaign, rig.Profile.playerCampaignZombieData.idCurrentCampaignZombie));
+        Assert.Equal((6, 3), (rig.Profile.playerCampaignData.idCurrentCampaign, second.databaseModel.playerData.playerCampaignZombieData.idCurrentCampaignZombie));
+    }
+
+    [Fact]
+    public void A_device_id_of_ten_characters_or_fewer_never_shows_the_account_in_use_notice()
+    {
+        rig.Store(Played());
+        rig.Start();
+
+        rig.SecondDevice("0123456789");
+
+        Assert.False(HostedRig.Logged("Another device has signed in to this account."));
+    }
+
+    [Theory]
+    [InlineData("fedcba9876543210fedcba9876543210", 65, false)]
+    [InlineData("fedcba9876543210fedcba9876543210", 66, true)]
+    [InlineData("x", 0, true)]
+    public void The_takeover_check_refuses_a_claim_younger_than_65_seconds(string claimedBy, int secondsAgo, bool takesOver)
+    {
+        var opening = new DateTime(2026, 3, 2, 9, 0, 0);
+        GameTimestampManager.instance.timeOpenAppServer = opening;
+        rig.Store(Played());
+        rig.Start();
+        // Another device claims the account after this one started.
+        rig.Hosting.Database.SetRawJson(rig.NodePath + "/playerInfoData/deviceID", $"\"{claimedBy}\"", _ => { });
+        rig.Hosting.Database.SetRawJson(rig.NodePath + "/playerInfoData/timeLogin", $"\"{HelperMethods.ConvertTimeToString(opening.AddSeconds(-secondsAgo))}\"", _ => { });
+        Assert.True(rig.Host.RunUntil(() => rig.Profile.playerInfoData.deviceID == claimedBy, 10));
+        rig.Host.Step(3);
+
+        Assert.Equal(takesOver, rig.Control.CheckAcountLogin());
+        rig.Host.Step(3);
+
+        var claim = rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerInfoData/deviceID")!.Trim('"');
+        Assert.Equal(takesOver ? HostedRig.ThisDevice : claimedBy, claim);
+        if (takesOver)
+        {
+            Assert.Equal("\"2026-03-02T09:00:00\"", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerInfoData/timeLogin"));
+            rig.Host.RunSeconds(DataHostedControl.HeartbeatSeconds + 0.1f);
+            Assert.Equal("\"2026-03-02T09:00:30\"", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerInfoData/timeLogin"));
+        }
+    }
+}
