@@ -15,7 +15,7 @@ namespace Tarnwick.Game.Profile;
 /// single-device rule: the profile names the device that last claimed it, and a device whose claim another
 /// takes over tells its player.
 /// </summary>
-public sealed class DataHostedControl : DataController
+public sealed class DataHostedControl : DataStoreControl
 {
     /// <summary>A stored claim younger than this (against this app's server opening time) belongs to a device still playing.</summary>
     public static readonly TimeSpan ClaimLifetime = TimeSpan.FromSeconds(65);
@@ -33,7 +33,9 @@ public sealed class DataHostedControl : DataController
 
     private DateTime heartbeatTime;
 
-    protected override DataEventModelTrigger ModelTrigger => databaseModel.OnDataEventModelTrigger;
+    protected override IDataModel Model => databaseModel;
+
+    protected override bool LogsProgressEvents => true;
 
     public static void RegisterTemplate() => ResourceStore.RegisterTemplate(DataAPIManager.HostedTemplatePath, static () =>
     {
@@ -52,7 +54,7 @@ public sealed class DataHostedControl : DataController
         }
     }
 
-    public void InitLinkToData() => databaseModel.InitDataBaseRef();
+    public override void InitLinkToData() => databaseModel.InitDataBaseRef();
 
     public override void InitData() => databaseModel.InitDataLocal(isSuccess =>
     {
@@ -76,7 +78,7 @@ public sealed class DataHostedControl : DataController
     public override void ResetAllData(Action<bool>? callBack) => databaseModel.ClearAllData(callBack);
 
     /// <summary>Uploads the whole profile and returns it; the callback hears whether the upload was stored.</summary>
-    public PlayerData? GetPlayerDataFromServer(Action<bool>? callBack) => databaseModel.GetPlayerDataFromServer(callBack);
+    public override PlayerData? GetPlayerDataFromServer(Action<bool>? callBack) => databaseModel.GetPlayerDataFromServer(callBack);
 
     /// <summary>Claims the profile for this device and starts watching for another device's claim.</summary>
     public void RegisterAcountLogin() => databaseModel.UpdateData(DataPath.PLAYER_INFO_DATA_DEVICE, deviceID, stored =>
@@ -159,5 +161,10 @@ public sealed class DataHostedControl : DataController
         }
     }
 
-    private void ApplyResetRule() => StartCreateData();
+    // The database still holds the old profile, so the start must not go on as if it were reset.
+    protected override void OnResetFailed()
+    {
+        ShellHooks.ShowDefaultConnectionError();
+        Invoke(ApplyResetRule, DataHostedModel.LoadRetrySeconds);
+    }
 }

@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Services;
@@ -17,7 +15,7 @@ namespace Tarnwick.Game.Profile;
 /// written path by path; a copy in memory serves the reads and is replaced whenever the node changes. Every
 /// database completion and event reaches this component on the main thread, as the hosting service promises.
 /// </summary>
-public sealed class DataHostedModel : Behaviour
+public sealed class DataHostedModel : Behaviour, IDataModel
 {
     public const string RootNode = "userData";
 
@@ -28,6 +26,11 @@ public sealed class DataHostedModel : Behaviour
     public const float LoadRetrySeconds = 5f;
 
     private readonly List<(DatabaseReference Node, Action<ValueChangedArgs> Handler)> watches = [];
+
+    // This device's writes sent, and those not yet answered: a refresh read while they travel would take the
+    // in-memory copy back to before them, and an operation reading it then would write old records back.
+    private long writesIssued;
+    private int writesInFlight;
 
     /// <summary>The in-memory copy of the profile; null until loaded.</summary>
     public PlayerData? playerData;
@@ -66,7 +69,7 @@ public sealed class DataHostedModel : Behaviour
     public void CreateNewData(Action<bool> callBack)
     {
         var created = new PlayerData();
-        PlayerNode.SetRawJsonValue(PlayerDataJson.Write(created), result =>
+        Send(PlayerNode, PlayerDataJson.Write(created), result =>
         {
             if (!result.Succeeded)
             {
@@ -97,13 +100,32 @@ public sealed class DataHostedModel : Behaviour
     }
 
     /// <summary>
-    /// Writes the value's JSON at the path below the player's node. The callback hears whether the database
-    /// stored it; the in-memory copy follows when the database echoes the change.
+    /// Writes the value's JSON at the path below the player's node and sets it in the in-memory copy at once, so
+    /// an operation that follows reads it before the database has echoed it. The callback hears whether the
+    /// database stored it; when it did not, the copy is read again from the database.
     /// </summary>
-    public void UpdateData(string path, object? data, Action<bool>? callBack) => Write(path, data, callBack);
+    public void UpdateData(string path, object? data, Action<bool>? callBack)
+    {
+        var problem = "the profile is not loaded";
+        if (playerData is null || !ProfileTree.TrySet(playerData, path, data, out problem))
+        {
+            Refuse(path, problem, callBack);
+            return;
+        }
+        Write(path, data, callBack);
+    }
 
     /// <summary>Writes one dictionary entry: the child named by the key below the path.</summary>
-    public void UpdateDataDictionary(string path, string key, object data, Action<bool>? callback) => Write(path + "/" + key, data, callback);
+    public void UpdateDataDictionary(string path, string key, object data, Action<bool>? callback)
+    {
+        var problem = "the profile is not loaded";
+        if (playerData is null || !ProfileTree.TrySetEntry(playerData, path, key, data, out problem))
+        {
+            Refuse(path + "/" + key, problem, callback);
+            return;
+        }
+        Write(path + "/" + key, data, callback);
+    }
 
     /// <summary>Watches the node of the path; each change raises <see cref="OnDataEventModelTrigger"/> with that path.</summary>
     public void RegisterValueChange(string path) => Watch(PlayerNode.Child(path), args => HandleValueChanged(path, args));
@@ -122,7 +144,10 @@ public sealed class DataHostedModel : Behaviour
         }
     }
 
-    /// <summary>On any change in the player's node, reads it again and makes what it holds the in-memory copy.</summary>
+    /// <summary>
+    /// On any change in the player's node, reads it again and makes what it holds the in-memory copy, unless this
+    /// device has written since the read was asked for.
+    /// </summary>
     public void HandleRootValueChanged(ValueChangedArgs args)
     {
         if (args.Error is not null)
@@ -130,8 +155,19 @@ public sealed class DataHostedModel : Behaviour
             Log.Error(args.Error);
             return;
         }
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var issuedBefore = writesIssued;
         PlayerNode.GetValue(result =>
         {
+            if (writesInFlight > 0 || writesIssued != issuedBefore)
+            {
+                // The read may predate this device's own newer writes; their echo brings a fresh read.
+                return;
+            }
             if (result.Outcome != TaskOutcome.Completed || result.Snapshot is not { Exists: true } snapshot)
             {
                 if (result.Outcome != TaskOutcome.Completed)
@@ -154,7 +190,7 @@ public sealed class DataHostedModel : Behaviour
     public void ClearAllData(Action<bool>? callBack)
     {
         var created = new PlayerData();
-        PlayerNode.SetRawJsonValue(PlayerDataJson.Write(created), result =>
+        Send(PlayerNode, PlayerDataJson.Write(created), result =>
         {
             if (result.Succeeded)
             {
@@ -178,7 +214,7 @@ public sealed class DataHostedModel : Behaviour
             callBack?.Invoke(false);
             return null;
         }
-        PlayerNode.SetRawJsonValue(PlayerDataJson.Write(data), result =>
+        Send(PlayerNode, PlayerDataJson.Write(data), result =>
         {
             if (!result.Succeeded)
             {
@@ -280,15 +316,31 @@ public sealed class DataHostedModel : Behaviour
     }
 
     private void Write(string path, object? data, Action<bool>? callBack) =>
-        PlayerNode.Child(path).SetRawJsonValue(ToJson(data), result =>
+        Send(PlayerNode.Child(path), ProfileTree.ToJson(data), result =>
         {
             if (!result.Succeeded)
             {
+                // The copy in memory holds what the database refused; the database's own tree replaces it.
                 Log.Error($"Writing '{path}' to the database failed: {result.Error}");
+                Refresh();
             }
             callBack?.Invoke(result.Succeeded);
         });
 
-    private static string ToJson(object? value) =>
-        value is null ? "null" : JsonSerializer.Serialize(value, value.GetType(), JsonConfig.Options);
+    private static void Refuse(string path, string problem, Action<bool>? callBack)
+    {
+        Log.Error($"Cannot write '{path}': {problem}.");
+        callBack?.Invoke(false);
+    }
+
+    private void Send(DatabaseReference node, string json, Action<DatabaseWriteResult> completion)
+    {
+        writesIssued++;
+        writesInFlight++;
+        node.SetRawJsonValue(json, result =>
+        {
+            writesInFlight--;
+            completion(result);
+        });
+    }
 }

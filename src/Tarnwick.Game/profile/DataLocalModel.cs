@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Storage;
@@ -81,45 +79,29 @@ public sealed class DataLocalModel : Behaviour, IDataModel
     /// <summary>Sets the path's last member to <paramref name="dataNew"/>, saves the profile, calls back, then raises the change event.</summary>
     public void UpdateData(string path, object? dataNew, Action<bool>? callback)
     {
-        if (!ProfileTree.TryFindParent(LoadData(), path, out var parent, out var field, out var problem))
+        if (!ProfileTree.TrySet(LoadData(), path, dataNew, out var problem))
         {
             Log.Error($"Cannot write the profile: {problem}.");
             callback?.Invoke(false);
             return;
         }
-        if (!Fits(field.FieldType, dataNew))
-        {
-            Log.Error($"Cannot write a {dataNew?.GetType().Name ?? "null"} at '{path}', which holds a {field.FieldType.Name}.");
-            callback?.Invoke(false);
-            return;
-        }
-        field.SetValue(parent, dataNew);
         var saved = SaveData();
         callback?.Invoke(saved);
-        OnDataEventModelTrigger.Invoke(path, ToJson(dataNew));
+        OnDataEventModelTrigger.Invoke(path, ProfileTree.ToJson(dataNew));
     }
 
     /// <summary>Adds or replaces one entry of the dictionary at the path, saves, calls back, then raises the change event on path + "/" + key.</summary>
     public void UpdateDataDictionary(string path, string key, object dataNew, Action<bool>? callback)
     {
-        var node = ReadData(path);
-        if (node is not IDictionary dictionary)
+        if (!ProfileTree.TrySetEntry(LoadData(), path, key, dataNew, out var problem))
         {
-            Log.Error($"Cannot write the entry '{key}': '{path}' is not a dictionary of the profile.");
+            Log.Error($"Cannot write the profile: {problem}.");
             callback?.Invoke(false);
             return;
         }
-        var entryType = node.GetType().GetGenericArguments()[1];
-        if (dataNew is null || !entryType.IsInstanceOfType(dataNew))
-        {
-            Log.Error($"Cannot write a {dataNew?.GetType().Name ?? "null"} as the entry '{key}' of '{path}', which holds {entryType.Name} entries.");
-            callback?.Invoke(false);
-            return;
-        }
-        dictionary[key] = dataNew;
         var saved = SaveData();
         callback?.Invoke(saved);
-        OnDataEventModelTrigger.Invoke(path + "/" + key, ToJson(dataNew));
+        OnDataEventModelTrigger.Invoke(path + "/" + key, ProfileTree.ToJson(dataNew));
     }
 
     /// <summary>Writes the whole profile under "DATA"; false (logged by the store) when the write failed.</summary>
@@ -236,10 +218,4 @@ public sealed class DataLocalModel : Behaviour, IDataModel
         Log.Error("No readable profile is stored on this device.");
         return null;
     }
-
-    private static bool Fits(Type fieldType, object? value) =>
-        value is null ? !fieldType.IsValueType : fieldType.IsInstanceOfType(value);
-
-    private static string ToJson(object? value) =>
-        value is null ? "null" : JsonSerializer.Serialize(value, value.GetType(), JsonConfig.Options);
 }

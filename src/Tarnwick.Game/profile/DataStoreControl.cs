@@ -25,6 +25,18 @@ public abstract class DataStoreControl : DataController
 
     protected override DataEventModelTrigger ModelTrigger => Model.OnDataEventModelTrigger;
 
+    /// <summary>The version assumed when no boot loader tells it.</summary>
+    public const float DefaultVersionGame = 0.9f;
+
+    /// <summary>Versions from this one on keep a stored profile by its tutorial step rather than by its second slot.</summary>
+    public const float TutorialRuleVersion = 0.5f;
+
+    /// <summary>
+    /// Whether a write of a record also tells the listeners of paths below it; a store whose watches already
+    /// hear changes below them does not need it.
+    /// </summary>
+    protected virtual bool RelaysBelowPath => false;
+
     /// <summary>Whether a level-up and a campaign opening are reported to analytics.</summary>
     protected virtual bool LogsProgressEvents => false;
 
@@ -35,7 +47,7 @@ public abstract class DataStoreControl : DataController
     public override void TriggerEventData(string path, string? data)
     {
         base.TriggerEventData(path, data);
-        if (data is null)
+        if (data is null || !RelaysBelowPath)
         {
             return;
         }
@@ -60,6 +72,52 @@ public abstract class DataStoreControl : DataController
                 trigger.Invoke(part.GetRawText());
             }
         }
+    }
+
+    /// <summary>
+    /// The reset rule of every start: a stored profile is kept when it shows play beyond the first start; any
+    /// other goes back to a new profile before the fill-in completes it.
+    /// </summary>
+    protected void ApplyResetRule()
+    {
+        var version = DataAPIManager.instance?.bootLoader?.versionGame ?? DefaultVersionGame;
+        var weapons = GetWeaponAvailableData()?.Count ?? 0;
+        bool keep;
+        if (version >= TutorialRuleVersion)
+        {
+            var steps = ProfileTables.TutorialStepCount();
+            if (steps is null)
+            {
+                Log.Warning("The tutorial table is not loaded; the stored profile is kept as it is.");
+            }
+            keep = weapons > 2 || steps is null || (GetTutorialData()?.indexStep ?? -1) >= steps;
+        }
+        else
+        {
+            keep = weapons > 2 || GetWeaponDataSlot2() is not null;
+        }
+        if (keep)
+        {
+            StartCreateData();
+            return;
+        }
+        WarnIfProgressIsLost();
+        ResetAllData(saved =>
+        {
+            if (saved)
+            {
+                StartCreateData();
+                return;
+            }
+            OnResetFailed();
+        });
+    }
+
+    /// <summary>The reset of the start could not be stored: by default the start goes on with the new profile in memory.</summary>
+    protected virtual void OnResetFailed()
+    {
+        Log.Error("The reset profile could not be saved; the start goes on with it in memory.");
+        StartCreateData();
     }
 
     public override string? GetTimeResetMarketData() => Model.ReadData(DataPath.PLAYER_TIMERESET_MARKET_DATA) as string;
@@ -959,5 +1017,20 @@ public abstract class DataStoreControl : DataController
             items[key] = item;
         }
         item.amount += reward.amountReward;
+    }
+
+    private void WarnIfProgressIsLost()
+    {
+        var info = GetPlayerInfo();
+        var won = 0;
+        foreach (var campaign in GetDicCampaignData()?.Values ?? Enumerable.Empty<CampaignData>())
+        {
+            won += campaign.dicMissionData.Count;
+        }
+        var level = info?.currentUserLevel ?? 0;
+        if (level > 1 || won > 0)
+        {
+            Log.Warning($"A stored profile at level {level} with {won} won missions is reset by the start-up rule.");
+        }
     }
 }

@@ -1,5 +1,8 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Text.Json;
+using Tarnwick.Engine.Json;
 
 namespace Tarnwick.Game.Profile;
 
@@ -52,6 +55,49 @@ internal static class ProfileTree
         problem = string.Empty;
         return true;
     }
+
+    /// <summary>Sets the path's last member to the value; false with the reason when the path leads nowhere or the value does not fit.</summary>
+    public static bool TrySet(PlayerData root, string path, object? value, out string problem)
+    {
+        if (!TryFindParent(root, path, out var parent, out var field, out problem))
+        {
+            return false;
+        }
+        var fits = value is null ? !field.FieldType.IsValueType : field.FieldType.IsInstanceOfType(value);
+        if (!fits)
+        {
+            problem = $"a {value?.GetType().Name ?? "null"} does not fit '{path}', which holds a {field.FieldType.Name}";
+            return false;
+        }
+        field.SetValue(parent, value);
+        return true;
+    }
+
+    /// <summary>Adds or replaces the entry of the dictionary at the path; false with the reason when there is no such dictionary or the value does not fit.</summary>
+    public static bool TrySetEntry(PlayerData root, string path, string key, object? value, out string problem)
+    {
+        if (!TryRead(root, path, out var node, out problem))
+        {
+            return false;
+        }
+        if (node is not IDictionary dictionary)
+        {
+            problem = $"'{path}' is not a dictionary of the profile";
+            return false;
+        }
+        var entryType = node.GetType().GetGenericArguments()[1];
+        if (value is null || !entryType.IsInstanceOfType(value))
+        {
+            problem = $"a {value?.GetType().Name ?? "null"} cannot be the entry '{key}' of '{path}', which holds {entryType.Name} entries";
+            return false;
+        }
+        dictionary[key] = value;
+        return true;
+    }
+
+    /// <summary>The JSON text of a node of the tree, "null" for none.</summary>
+    public static string ToJson(object? value) =>
+        value is null ? "null" : JsonSerializer.Serialize(value, value.GetType(), JsonConfig.Options);
 
     private static bool TryStep(object? node, string name, string path, out object? next, out string problem)
     {

@@ -101,6 +101,7 @@ internal sealed class HostedRig : IDisposable
         ServiceSettings.ClearOverrides();
         Host = new HeadlessHost();
         Host.Boot(GameSetup.Install);
+        ProfileRig.LoadTables(Host);
         Hosting = new LocalHostingService(Path.Combine(folder.Path, "hosting"));
         HostingService.Current = Hosting;
         BootLoader.Completed = 0;

@@ -73,7 +73,7 @@ internal sealed class ProfileRig : IDisposable
     {
         Host = new HeadlessHost();
         Host.Boot(GameSetup.Install);
-        LoadTables();
+        LoadTables(Host);
         OpenDialog = null;
         DialogsShown = 0;
         BootLoader.Completed = 0;
@@ -90,13 +90,13 @@ internal sealed class ProfileRig : IDisposable
     }
 
     // The shipped tables, so that the fill-in of every start works on the game's own data.
-    private void LoadTables()
+    internal static void LoadTables(HeadlessHost host)
     {
         ConfigManager.instance = null;
         var manager = new GameObject("ConfigManager").AddComponent<ConfigManager>();
         var loaded = false;
         manager.Init(() => loaded = true);
-        Assert.True(Host.RunUntil(() => loaded, 500), "the tables never loaded");
+        Assert.True(host.RunUntil(() => loaded, 500), "the tables never loaded");
     }
 
     internal sealed class FakeBootLoader : IDataBootLoader
