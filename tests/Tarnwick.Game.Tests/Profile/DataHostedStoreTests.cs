@@ -11,16 +11,6 @@ public sealed class DataHostedStoreTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private static PlayerData Played()
-    {
-        var data = ProfileFixtures.Filled();
-        for (var id = 3; id <= 4; id++)
-        {
-            data.playerWeaponData.dicAvailableWeapon[DataKeyUtilites.ToKey(id)] = new WeaponData { id = id, level = 1, idSkin = 1 };
-        }
-        return data;
-    }
-
     [Fact]
     public void A_new_user_gets_a_profile_written_to_the_node_and_this_device_claims_it_after_the_start()
     {
@@ -39,7 +29,7 @@ public sealed class DataHostedStoreTests : IDisposable
     [Fact]
     public void Each_write_goes_to_its_own_path_and_a_restart_reads_the_tree_back_from_the_database()
     {
-        rig.Store(Played());
+        rig.Store(ProfileFixtures.Played());
         rig.Start();
         var results = new List<bool>();
 
@@ -67,7 +57,7 @@ public sealed class DataHostedStoreTests : IDisposable
     [InlineData(FaultKind.Cancel)]
     public void A_failed_first_read_never_writes_over_the_stored_profile_and_the_start_tries_again(FaultKind fault)
     {
-        rig.Store(Played());
+        rig.Store(ProfileFixtures.Played());
         var stored = rig.StoredNode;
         rig.Hosting.Faults.Once(HostingOperation.DatabaseRead, new ServiceFault(fault));
 
@@ -103,7 +93,7 @@ public sealed class DataHostedStoreTests : IDisposable
     [Fact]
     public void A_first_read_answered_after_61_seconds_shows_the_connection_error_at_60_and_then_loads()
     {
-        rig.Store(Played());
+        rig.Store(ProfileFixtures.Played());
         rig.Hosting.Faults.Once(HostingOperation.DatabaseRead, ServiceFault.Delay(61));
 
         rig.Start(untilReady: false);
@@ -136,7 +126,7 @@ public sealed class DataHostedStoreTests : IDisposable
     [Fact]
     public void Writes_report_their_real_outcome_once_and_a_write_without_a_callback_calls_nothing()
     {
-        rig.Store(Played());
+        rig.Store(ProfileFixtures.Played());
         rig.Start();
         var results = new List<bool>();
         rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Fail());
@@ -153,7 +143,7 @@ public sealed class DataHostedStoreTests : IDisposable
     [Fact]
     public void The_reset_and_the_upload_report_true_only_when_stored()
     {
-        rig.Store(Played());
+        rig.Store(ProfileFixtures.Played());
         rig.Start();
         var results = new List<bool>();
 
@@ -176,7 +166,7 @@ public sealed class DataHostedStoreTests : IDisposable
     [Fact]
     public void A_listener_hears_the_whole_node_when_it_registers_and_after_every_change_below_it()
     {
-        rig.Store(Played());
+        rig.Store(ProfileFixtures.Played());
         rig.Start();
         var heard = new List<string>();
 
@@ -195,7 +185,7 @@ public sealed class DataHostedStoreTests : IDisposable
     [Fact]
     public void A_second_device_signing_in_to_the_account_is_seen_by_the_first_and_keeps_its_records()
     {
-        rig.Store(Played());
+        rig.Store(ProfileFixtures.Played());
         rig.Start();
         Assert.False(HostedRig.Logged("Another device has signed in to this account."));
 
@@ -214,7 +204,7 @@ public sealed class DataHostedStoreTests : IDisposable
     [Fact]
     public void A_device_id_of_ten_characters_or_fewer_never_shows_the_account_in_use_notice()
     {
-        rig.Store(Played());
+        rig.Store(ProfileFixtures.Played());
         rig.Start();
 
         rig.SecondDevice("0123456789");
@@ -230,7 +220,7 @@ public sealed class DataHostedStoreTests : IDisposable
     {
         var opening = new DateTime(2026, 3, 2, 9, 0, 0);
         GameTimestampManager.instance.timeOpenAppServer = opening;
-        rig.Store(Played());
+        rig.Store(ProfileFixtures.Played());
         rig.Start();
         // Another device claims the account after this one started.
         rig.Hosting.Database.SetRawJson(rig.NodePath + "/playerInfoData/deviceID", $"\"{claimedBy}\"", _ => { });

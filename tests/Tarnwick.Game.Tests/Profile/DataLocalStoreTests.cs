@@ -12,17 +12,6 @@ public sealed class DataLocalStoreTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    // A profile of play beyond the first start, which the start-up rule keeps as it is.
-    private static PlayerData Played()
-    {
-        var data = ProfileFixtures.Filled();
-        for (var id = 3; id <= 4; id++)
-        {
-            data.playerWeaponData.dicAvailableWeapon[DataKeyUtilites.ToKey(id)] = new WeaponData { id = id, level = 1, idSkin = 1 };
-        }
-        return data;
-    }
-
     private void StoreProfile(PlayerData data) => SaveStore.SetString(DataLocalModel.DataKey, PlayerDataJson.Write(data));
 
     // A profile the start made afresh and filled in, stored as it is in memory.
@@ -51,7 +40,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void A_saved_profile_reads_back_whole_after_the_program_restarts()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Start();
         var model = rig.Model;
         model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 4, null);
@@ -71,7 +60,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void Reads_hand_out_the_live_records_and_a_later_write_of_any_path_saves_changes_made_in_place()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Start();
 
         var weapons = rig.Api.GetWeaponAvailableData()!;
@@ -87,7 +76,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void Listeners_hear_the_new_json_after_each_write_of_exactly_their_path()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Start();
         var heard = new List<string>();
         void Listen(string path) => rig.Api.RegisterValueChange(path, json => heard.Add($"{path} <- {json}"));
@@ -119,7 +108,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void Listeners_of_one_path_are_called_in_the_order_they_registered_and_none_before_the_start_has_ended()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Api.CreateDataController();
         var order = new List<string>();
         rig.Api.RegisterValueChange(DataPath.PLAYER_TUTORIAL_DATA, _ => order.Add("first"));
@@ -138,7 +127,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void Write_callbacks_report_true_once_stored_and_false_for_writes_that_cannot_be_made()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Start();
         var model = rig.Model;
         var results = new List<bool>();
@@ -160,7 +149,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void A_write_the_disk_refuses_reports_false_and_leaves_the_last_good_profile_on_disk()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Start();
         var lastGood = File.ReadAllText(SaveStore.FilePath);
         // A directory where the store writes its temporary file makes every save fail.
@@ -186,7 +175,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void Ten_seconds_after_a_stored_profile_loads_it_is_posted_once_as_it_is_then()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Begin();
 
         rig.Host.RunSeconds(5);
@@ -207,7 +196,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void A_post_that_cannot_be_sent_is_logged_and_dropped()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Cloud.Reachable = false;
         rig.Start();
 
@@ -222,7 +211,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [InlineData(false)]
     public void A_first_start_offers_the_cloud_copy_and_installs_it_only_when_accepted(bool accept)
     {
-        var copy = Played();
+        var copy = ProfileFixtures.Played();
         copy.playerInfoData.playerName = "Cloud";
         rig.Cloud.Stored = PlayerDataJson.Write(copy);
 
@@ -245,7 +234,7 @@ public sealed class DataLocalStoreTests : IDisposable
     public void Without_a_cloud_data_dialog_a_first_start_keeps_to_a_new_profile()
     {
         Game.Core.ShellHooks.showDataCloudDialog = null;
-        rig.Cloud.Stored = PlayerDataJson.Write(Played());
+        rig.Cloud.Stored = PlayerDataJson.Write(ProfileFixtures.Played());
 
         rig.Start();
 
@@ -274,7 +263,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void A_corrupt_stored_profile_is_kept_aside_and_the_copy_from_before_the_last_save_is_loaded()
     {
-        var good = Played();
+        var good = ProfileFixtures.Played();
         StoreProfile(good);
         SaveStore.SetString(DataLocalModel.DataKey, "{\"playerInfoData\": [1, 2");
         rig.Restart();
@@ -294,7 +283,7 @@ public sealed class DataLocalStoreTests : IDisposable
     {
         SaveStore.SetString(DataLocalModel.DataKey, "not json at all");
         File.Delete(AtomicFile.BackupPathFor(SaveStore.FilePath));
-        rig.Cloud.Stored = PlayerDataJson.Write(Played());
+        rig.Cloud.Stored = PlayerDataJson.Write(ProfileFixtures.Played());
         rig.Restart();
 
         rig.Begin();
@@ -310,7 +299,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void A_save_interrupted_mid_write_leaves_the_last_good_progress()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Start();
         rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 5, null);
         var lastGood = PlayerDataJson.Write(rig.Profile);
@@ -326,7 +315,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void A_store_file_cut_short_on_disk_loads_the_profile_of_the_save_before()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Start();
         rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 5, null);
         var beforeLastWrite = PlayerDataJson.Write(rig.Profile);
@@ -343,7 +332,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void Quitting_writes_the_profile_once_more()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Start();
         rig.Profile.playerInfoData.playerName = "Changed in place";
 
@@ -355,9 +344,9 @@ public sealed class DataLocalStoreTests : IDisposable
     [Fact]
     public void A_restore_from_the_cloud_replaces_the_profile_and_restarts_two_seconds_later()
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Start();
-        var copy = Played();
+        var copy = ProfileFixtures.Played();
         copy.playerInfoData.currentUserLevel = 30;
         rig.Cloud.Stored = PlayerDataJson.Write(copy);
 
@@ -378,7 +367,7 @@ public sealed class DataLocalStoreTests : IDisposable
     [InlineData("[{\"playerInfoData\":{}}]")]
     public void A_restore_without_a_usable_copy_changes_nothing(string? answer)
     {
-        StoreProfile(Played());
+        StoreProfile(ProfileFixtures.Played());
         rig.Start();
         var before = rig.StoredText;
         rig.Cloud.Stored = answer;

@@ -58,4 +58,15 @@ internal static class ProfileFixtures
         data.playerTrialGunData.timeCountDownTrialGun = "2026-12-29T00:00:00";
         return data;
     }
+
+    /// <summary>A profile of play beyond the first start, which the start-up rule keeps as it is.</summary>
+    public static PlayerData Played()
+    {
+        var data = Filled();
+        for (var id = 3; id <= 4; id++)
+        {
+            data.playerWeaponData.dicAvailableWeapon[DataKeyUtilites.ToKey(id)] = new WeaponData { id = id, level = 1, idSkin = 1 };
+        }
+        return data;
+    }
 }
