@@ -70,6 +70,24 @@ public sealed class StartupTests : IDisposable
         Assert.Equal("Returning player", DataAPIManager.instance!.dataController!.GetPlayerData()!.playerInfoData.playerName);
     }
 
+    [Fact]
+    public void The_boot_screen_dots_cycle_from_blank_to_three()
+    {
+        host.Boot(() => GameSetup.Start());
+        Assert.True(host.RunUntil(() => BootLoadingUI.instance?.dotAnim is not null, 600));
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 90; i++)
+        {
+            host.Step();
+            if (BootLoadingUI.instance?.dotAnim is { } dots)
+            {
+                seen.Add(dots.Value);
+            }
+        }
+        Assert.Superset(new HashSet<string> { " ", " .", " ..", " ..." }, seen);
+        Assert.Subset(new HashSet<string> { "", " ", " .", " ..", " ..." }, seen);
+    }
+
     [Theory]
     [InlineData(299, false)]
     [InlineData(300, true)]
