@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Services.Hosting;
@@ -162,7 +163,7 @@ public abstract class DataStoreControl : DataController
                 QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.UserLevel });
                 if (LogsProgressEvents)
                 {
-                    HostingService.Current.Analytics.LogEvent(EventUnlockLevel + info.currentUserLevel);
+                    HostingService.Current.Analytics.LogEvent(EventUnlockLevel + info.currentUserLevel.ToString(CultureInfo.InvariantCulture));
                 }
                 info.currentTotalExp -= info.expToReachNextLevel;
                 info.expToReachNextLevel = next.exp_collect;
@@ -409,7 +410,7 @@ public abstract class DataStoreControl : DataController
         var next = idCampaign + 1;
         if (LogsProgressEvents)
         {
-            HostingService.Current.Analytics.LogEvent(EventUnlockCampaign + next);
+            HostingService.Current.Analytics.LogEvent(EventUnlockCampaign + next.ToString(CultureInfo.InvariantCulture));
         }
         UpdateIdCurrentCampaign(next, saved =>
         {
