@@ -1,13 +1,17 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Localization;
 using Tarnwick.Engine.Services.Device;
+using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Core.Startup;
+using Tarnwick.Game.Profile;
 
 namespace Tarnwick.Game.Services;
 
 /// <summary>
 /// Local notifications: asks for permission when enabled, and cancels every scheduled notification when one
-/// arrives, when the game goes to the background and when it quits. The game schedules none itself.
+/// arrives, when the game goes to the background and when it quits. The reminders of a free chest and of the
+/// daily reward are worked out then, but the game schedules no notification.
 /// </summary>
 public sealed class NotificationManager : SingletonMono<NotificationManager>
 {
@@ -33,15 +37,68 @@ public sealed class NotificationManager : SingletonMono<NotificationManager>
 
     protected override void OnDestroy() => Unsubscribe();
 
+    /// <summary>The hour of the day after the last counted login at which the daily reward is due.</summary>
+    public const int DailyRewardHour = 7;
+
     protected override void OnApplicationPause(bool pause)
     {
         if (pause)
         {
             ClearNotifications();
+            CheckNotifi();
         }
     }
 
-    protected override void OnApplicationQuit() => ClearNotifications();
+    protected override void OnApplicationQuit()
+    {
+        ClearNotifications();
+        CheckNotifi();
+    }
+
+    /// <summary>Works out the free-chest and daily-reward reminders once the profile is ready and the player has a level.</summary>
+    public void CheckNotifi()
+    {
+        var data = DataAPIManager.instance;
+        if (BootLoaderManager.instance?.isInitDataCompleted != true || data == null || (data.GetPlayerInfo()?.currentUserLevel ?? 0) <= 0)
+        {
+            return;
+        }
+        var now = GameTimestampManager.instance.GetCurrentTime();
+        if (data.GetDateTimeChest() is { } chests && chests.TryGetValue("K_1", out var chest))
+        {
+            var free = HelperMethods.ConvetStringToTime(chest.nextTimeFree);
+            if (free > now)
+            {
+                RegisNotifiOpenchest((free - now).TotalSeconds);
+            }
+        }
+        if (data.GetPlayerDailyLoginData() is { } login)
+        {
+            var due = HelperMethods.ConvetStringToTime(login.lastDayLogin).Date.AddDays(1).AddHours(DailyRewardHour);
+            if (due > now)
+            {
+                RegisNotifiDialyReward((due - now).TotalSeconds);
+            }
+        }
+    }
+
+    /// <summary>The free-chest reminder: schedules nothing.</summary>
+    public void RegisNotifiOpenchest(double seconds)
+    {
+        if (Preferences.HasKey(PrefKeys.NOTICE_OC))
+        {
+            Log.Info($"The free chest is ready in {seconds:0} s; no reminder is scheduled.");
+        }
+    }
+
+    /// <summary>The daily-reward reminder: schedules nothing.</summary>
+    public void RegisNotifiDialyReward(double seconds)
+    {
+        if (Preferences.HasKey(PrefKeys.NOTICE_DR))
+        {
+            Log.Info($"The daily reward is ready in {seconds:0} s; no reminder is scheduled.");
+        }
+    }
 
     /// <summary>Cancels every scheduled local notification.</summary>
     public void ClearNotifications() => Notifications.Current.CancelAll();
