@@ -124,6 +124,25 @@ public sealed class DataHostedStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_reset_of_the_start_that_is_not_stored_is_tried_again_before_the_fill_in_runs()
+    {
+        // The creation of the new profile is stored; the reset rule's reset that follows is not.
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Delay(0));
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Fail());
+
+        rig.Start(untilReady: false);
+        rig.Host.Step(10);
+        Assert.Equal(0, rig.BootLoader.Completed);
+        Assert.Equal(1, rig.ConnectionErrors);
+        Assert.True(HostedRig.Logged("The reset profile could not be written"));
+
+        rig.Host.RunSeconds(DataHostedModel.LoadRetrySeconds + 0.5f);
+        Assert.True(rig.Host.RunUntil(() => rig.BootLoader.Completed > 0, 600));
+        Assert.Equal(1, rig.ConnectionErrors);
+        Assert.True(rig.Profile.playerInfoData.currentUserLevel > 0, "the fill-in completed the new profile");
+    }
+
+    [Fact]
     public void Writes_report_their_real_outcome_once_and_a_write_without_a_callback_calls_nothing()
     {
         rig.Store(ProfileFixtures.Played());
