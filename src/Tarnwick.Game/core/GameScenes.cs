@@ -76,6 +76,7 @@ public static class GameScenes
         system.AddComponent<EmailServiceManager>();
         system.AddComponent<HostedMessaging>();
         system.AddComponent<NotificationManager>();
+        system.AddComponent<CheckConnection>();
 
         var sound = new GameObject(nameof(SoundManager));
         sound.AddComponent<GlobalData>();
