@@ -194,14 +194,17 @@ public sealed class GameObject : EngineObject
         if (nameOrPath.Contains('/'))
         {
             var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
-            var rootName = nameOrPath[..slash];
-            foreach (var scene in SceneManager.LoadedScenes)
+            var rootName = nameOrPath.AsSpan(0, slash);
+            var scenes = SceneManager.LoadedScenes;
+            for (var s = 0; s < scenes.Count; s++)
             {
-                foreach (var root in scene.Roots)
+                var roots = scenes[s].Roots;
+                for (var r = 0; r < roots.Count; r++)
                 {
-                    if (root.Name == rootName && root.ActiveInHierarchy)
+                    var root = roots[r];
+                    if (rootName.SequenceEqual(root.Name) && root.ActiveInHierarchy)
                     {
-                        var found = root.Transform.Find(nameOrPath[(slash + 1)..]);
+                        var found = root.Transform.Find(nameOrPath.AsSpan(slash + 1));
                         if (found is not null && found.GameObject.ActiveInHierarchy)
                         {
                             return found.GameObject;
@@ -211,18 +214,21 @@ public sealed class GameObject : EngineObject
             }
             return null;
         }
-        return FindFirst(go => go.Name == nameOrPath);
+        return FindFirst(nameOrPath, byTag: false);
     }
 
-    public static GameObject? FindWithTag(string tag) => FindFirst(go => go.Tag == tag);
+    public static GameObject? FindWithTag(string tag) => FindFirst(tag, byTag: true);
 
     public static List<GameObject> FindGameObjectsWithTag(string tag)
     {
         var results = new List<GameObject>();
-        foreach (var scene in SceneManager.LoadedScenes)
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
+                var root = roots[r];
                 Collect(root, go => go.Tag == tag, results);
             }
         }
@@ -232,10 +238,13 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of that type on an active object across the loaded scenes.</summary>
     public static T? FindFirstObjectOfType<T>() where T : class
     {
-        foreach (var scene in SceneManager.LoadedScenes)
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
+                var root = roots[r];
                 var found = root.GetComponentInChildren<T>();
                 if (found is not null)
                 {
@@ -249,23 +258,29 @@ public sealed class GameObject : EngineObject
     public static List<T> FindObjectsOfType<T>() where T : class
     {
         var results = new List<T>();
-        foreach (var scene in SceneManager.LoadedScenes)
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
+                var root = roots[r];
                 root.GetComponentsInChildren(results);
             }
         }
         return results;
     }
 
-    private static GameObject? FindFirst(Func<GameObject, bool> match)
+    private static GameObject? FindFirst(string value, bool byTag)
     {
-        foreach (var scene in SceneManager.LoadedScenes)
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = FindIn(root, match);
+                var root = roots[r];
+                var found = FindIn(root, value, byTag);
                 if (found is not null)
                 {
                     return found;
@@ -275,20 +290,21 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    private static GameObject? FindIn(GameObject go, Func<GameObject, bool> match)
+    // Name or tag instead of a predicate, so a lookup makes no closure.
+    private static GameObject? FindIn(GameObject go, string value, bool byTag)
     {
         if (!go.ActiveInHierarchy)
         {
             return null;
         }
-        if (match(go))
+        if ((byTag ? go.Tag : go.Name) == value)
         {
             return go;
         }
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = FindIn(children[i].GameObject, match);
+            var found = FindIn(children[i].GameObject, value, byTag);
             if (found is not null)
             {
                 return found;

@@ -48,4 +48,32 @@ public sealed class AllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Lookups_by_tag_name_path_and_type_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        host.Boot();
+        for (var i = 0; i < 20; i++)
+        {
+            var parent = new GameObject("group" + i);
+            var child = new GameObject("leaf" + i);
+            child.Transform.SetParent(parent.Transform);
+        }
+        var camera = new GameObject("Camera") { Tag = "MainCamera" };
+        camera.Transform.SetParent(GameObject.Find("group19")!.Transform);
+        camera.AddComponent<Idle>();
+        host.Step();
+
+        GameObject.FindWithTag("MainCamera");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.NotNull(GameObject.FindWithTag("MainCamera"));
+            Assert.NotNull(GameObject.Find("leaf7"));
+            Assert.NotNull(GameObject.Find("group19/Camera"));
+            Assert.NotNull(GameObject.FindFirstObjectOfType<Idle>());
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
