@@ -122,19 +122,22 @@ public sealed class WindowHost(WindowHostOptions options)
                     Color.White);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
+                frame++;
+                var lastFrame = options.ScreenshotPath is not null && frame >= options.Frames;
+                var shotPath = lastFrame
+                    ? options.ScreenshotPath
+                    : Raylib.IsKeyPressed(KeyboardKey.F12)
+                        ? Path.Combine(options.ScreenshotFolder, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss}.png")
+                        : null;
+                var saved = shotPath is null || SaveScreenshot(canvas, shotPath);
                 Raylib.EndDrawing();
                 GameLoop.EndFrame();
-                frame++;
 
-                if (options.ScreenshotPath is not null && frame >= options.Frames)
+                if (lastFrame)
                 {
-                    exitCode = SaveCanvas(canvas, options.ScreenshotPath) ? 0 : 1;
+                    exitCode = saved ? 0 : 1;
                     GameLoop.Quit();
                     break;
-                }
-                if (Raylib.IsKeyPressed(KeyboardKey.F12))
-                {
-                    SaveCanvas(canvas, Path.Combine(options.ScreenshotFolder, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 }
                 PumpInputUntil(now + frameBudget);
             }
@@ -247,7 +250,11 @@ public sealed class WindowHost(WindowHostOptions options)
         }
     }
 
-    private static bool SaveCanvas(RenderTexture2D canvas, string path)
+    /// <summary>
+    /// Saves the window as it is drawn this frame; fails when it cannot be written or when the game's canvas is one
+    /// flat colour (the letterbox bars alone would otherwise pass for a drawing).
+    /// </summary>
+    private static bool SaveScreenshot(RenderTexture2D canvas, string path)
     {
         try
         {
@@ -256,11 +263,12 @@ public sealed class WindowHost(WindowHostOptions options)
             {
                 Directory.CreateDirectory(folder);
             }
-            var image = Raylib.LoadImageFromTexture(canvas.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            var saved = Raylib.ExportImage(image, path);
-            var blank = IsBlank(image);
-            Raylib.UnloadImage(image);
+            var content = Raylib.LoadImageFromTexture(canvas.Texture);
+            var blank = IsBlank(content);
+            Raylib.UnloadImage(content);
+            var window = Raylib.LoadImageFromScreen();
+            var saved = Raylib.ExportImage(window, path);
+            Raylib.UnloadImage(window);
             if (!saved)
             {
                 Log.Error($"Screenshot could not be written to {path}");
