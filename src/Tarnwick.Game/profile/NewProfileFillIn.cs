@@ -167,6 +167,17 @@ internal static class NewProfileFillIn
             }
             yield return ReadBack(() => data.GetIdCurrentCampaign() > 0, "current campaign");
         }
+        else
+        {
+            // Opening a campaign writes its id, then its record; an id stored without the record leaves a campaign
+            // whose wins could never be recorded.
+            var key = DataKeyUtilites.ToKey(data.GetIdCurrentCampaign());
+            if (data.GetDicCampaignData()?.ContainsKey(key) == false)
+            {
+                data.UpdatePlayerCampaignData(key, new CampaignData { id = data.GetIdCurrentCampaign() }, null);
+                yield return ReadBack(() => data.GetDicCampaignData()?.ContainsKey(key) == true, "record of the current campaign");
+            }
+        }
 
         if (data.GetIdCurrentCampaignZombie() < 1)
         {
@@ -177,6 +188,15 @@ internal static class NewProfileFillIn
                 data.UpdatePlayerCampaignZombieData(key, new CampaignZombieData { id = 1 }, null);
             }
             yield return ReadBack(() => data.GetIdCurrentCampaignZombie() > 0, "current zombie campaign");
+        }
+        else
+        {
+            var key = DataKeyUtilites.ToKey(data.GetIdCurrentCampaignZombie());
+            if (data.GetDicCampaignZombieData()?.ContainsKey(key) == false)
+            {
+                data.UpdatePlayerCampaignZombieData(key, new CampaignZombieData { id = data.GetIdCurrentCampaignZombie() }, null);
+                yield return ReadBack(() => data.GetDicCampaignZombieData()?.ContainsKey(key) == true, "record of the current zombie campaign");
+            }
         }
 
         if ((data.GetTutorialData()?.indexStep ?? -1) < 0)

@@ -33,15 +33,15 @@ public sealed class DataHostedStoreTests : IDisposable
         rig.Start();
         var results = new List<bool>();
 
-        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 4, results.Add);
+        rig.Model.UpdateData(DataPath.PLAYER_TIMERESET_MARKET_DATA, "2027-01-04T00:00:00", results.Add);
         rig.Model.UpdateDataDictionary(DataPath.PLAYER_ITEM_DATA, "K_2", new ItemData { id = 2, amount = 75, itemType = ItemType.gold }, results.Add);
         rig.Model.UpdateData(DataPath.PLAYER_WEAPONSLOT2_DATA, new WeaponData { id = 3, level = 1, idSkin = 1 }, results.Add);
         rig.Host.Step(5);
 
         Assert.Equal([true, true, true], results);
-        Assert.Equal("4", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerCampaignData/idCurrentCampaign"));
+        Assert.Equal("\"2027-01-04T00:00:00\"", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerMarketData/timeResetMarket"));
         Assert.Contains("\"amount\":75", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerObjData/playerItemData/dicItemData/K_2"), StringComparison.Ordinal);
-        Assert.Equal(4, rig.Profile.playerCampaignData.idCurrentCampaign);
+        Assert.Equal("2027-01-04T00:00:00", rig.Profile.playerMarketData.timeResetMarket);
         var before = PlayerDataJson.Write(rig.Profile);
 
         rig.Restart();
@@ -180,6 +180,58 @@ public sealed class DataHostedStoreTests : IDisposable
         rig.Host.Step(3);
 
         Assert.Equal([true, false, false], results);
+    }
+
+    // Opening a campaign is two writes; when the id is stored and its record is not, the next start adds the record.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_campaign_opened_without_its_record_gets_it_at_the_next_start_and_then_counts_wins(bool zombie)
+    {
+        rig.Store(ProfileFixtures.Played());
+        rig.Start();
+        Func<PlayerData?, (int Current, ICollection<string>? Records)> progress = zombie
+            ? data => (data?.playerCampaignZombieData.idCurrentCampaignZombie ?? 0, data?.playerCampaignZombieData.dicCampaignZombieData.Keys)
+            : data => (data?.playerCampaignData.idCurrentCampaign ?? 0, data?.playerCampaignData.dicCampaignData.Keys);
+        if (!zombie)
+        {
+            rig.Api.WinMission(1, 2, 3);
+            rig.Host.Step(5);
+        }
+        // The mission record and the next id are stored, the next campaign's record is not.
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Delay(0));
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Delay(0));
+        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Fail());
+        if (zombie)
+        {
+            rig.Api.WinMissionZombie(1, 1, 3);
+        }
+        else
+        {
+            rig.Api.WinMission(1, 3, 3);
+        }
+        rig.Host.Step(10);
+        var stored = progress(PlayerDataJson.Read(rig.StoredNode, out _));
+        Assert.Equal(2, stored.Current);
+        Assert.DoesNotContain("K_2", stored.Records!);
+
+        rig.Restart();
+        rig.Start();
+
+        Assert.Contains("K_2", progress(rig.Profile).Records!);
+        Assert.Contains("K_2", progress(PlayerDataJson.Read(rig.StoredNode, out _)).Records!);
+        if (zombie)
+        {
+            rig.Api.WinMissionZombie(2, 4, 2);
+            rig.Host.Step(5);
+            Assert.Equal(2, rig.Api.GetDicCampaignZombieData()!["K_2"].dicMissionZombieData["K_4"].star);
+        }
+        else
+        {
+            rig.Api.WinMission(2, 5, 2);
+            rig.Host.Step(5);
+            Assert.Equal(2, rig.Api.GetDicCampaignData()!["K_2"].dicMissionData["K_5"].star);
+        }
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class DataLocalStoreTests : IDisposable
         StoreProfile(ProfileFixtures.Played());
         rig.Start();
         var model = rig.Model;
-        model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 4, null);
+        model.UpdateData(DataPath.PLAYER_TIMERESET_MARKET_DATA, "2027-01-04T00:00:00", null);
         model.UpdateDataDictionary(DataPath.PLAYER_ITEM_DATA, "K_2", new ItemData { id = 2, amount = 75, itemType = ItemType.gold }, null);
         model.UpdateData(DataPath.PLAYER_WEAPONSLOT2_DATA, new WeaponData { id = 3, level = 1, idSkin = 1 }, null);
         var before = PlayerDataJson.Write(rig.Profile);
@@ -52,7 +52,7 @@ public sealed class DataLocalStoreTests : IDisposable
         rig.Start();
 
         Assert.Equal(before, PlayerDataJson.Write(rig.Profile));
-        Assert.Equal(4, rig.Profile.playerCampaignData.idCurrentCampaign);
+        Assert.Equal("2027-01-04T00:00:00", rig.Profile.playerMarketData.timeResetMarket);
         Assert.Equal(75, rig.Profile.playerObjData.playerItemData.dicItemData["K_2"].amount);
         Assert.Equal(0, rig.DialogsShown);
     }
@@ -301,7 +301,7 @@ public sealed class DataLocalStoreTests : IDisposable
     {
         StoreProfile(ProfileFixtures.Played());
         rig.Start();
-        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 5, null);
+        rig.Model.UpdateData(DataPath.PLAYER_TIMERESET_MARKET_DATA, "2027-01-05T00:00:00", null);
         var lastGood = PlayerDataJson.Write(rig.Profile);
         // The crash came after half the temporary file was written: the store's own file was never touched.
         File.WriteAllText(AtomicFile.TempPathFor(SaveStore.FilePath), File.ReadAllText(SaveStore.FilePath)[..100]);
@@ -317,9 +317,9 @@ public sealed class DataLocalStoreTests : IDisposable
     {
         StoreProfile(ProfileFixtures.Played());
         rig.Start();
-        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 5, null);
+        rig.Model.UpdateData(DataPath.PLAYER_TIMERESET_MARKET_DATA, "2027-01-05T00:00:00", null);
         var beforeLastWrite = PlayerDataJson.Write(rig.Profile);
-        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 6, null);
+        rig.Model.UpdateData(DataPath.PLAYER_TIMERESET_MARKET_DATA, "2027-01-06T00:00:00", null);
         var text = File.ReadAllText(SaveStore.FilePath);
         File.WriteAllText(SaveStore.FilePath, text[..(text.Length / 2)]);
 

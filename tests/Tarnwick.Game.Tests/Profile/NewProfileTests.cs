@@ -143,6 +143,27 @@ public sealed class NewProfileTests : IDisposable
     }
 
     [Fact]
+    public void An_open_campaign_without_its_record_gains_an_empty_one_and_the_other_records_stay()
+    {
+        var played = StartAndPlay();
+        played.playerCampaignData.dicCampaignData["K_1"].dicMissionData["K_3"] = new MissionData { id = 3, star = 2 };
+        played.playerCampaignData.idCurrentCampaign = 2;
+        played.playerCampaignZombieData.idCurrentCampaignZombie = 3;
+        played.playerCampaignZombieData.dicCampaignZombieData["K_2"] = new CampaignZombieData { id = 2 };
+        rig.Model.SaveData();
+        rig.Restart();
+
+        rig.Start();
+
+        var campaigns = Stored.playerCampaignData;
+        Assert.Equal((2, 2, 0), (campaigns.idCurrentCampaign, campaigns.dicCampaignData["K_2"].id, campaigns.dicCampaignData["K_2"].dicMissionData.Count));
+        Assert.Equal(2, campaigns.dicCampaignData["K_1"].dicMissionData["K_3"].star);
+        var zombies = Stored.playerCampaignZombieData;
+        Assert.Equal(["K_1", "K_2", "K_3"], zombies.dicCampaignZombieData.Keys.Order());
+        Assert.Equal(3, zombies.dicCampaignZombieData["K_3"].id);
+    }
+
+    [Fact]
     public void A_one_weapon_starting_list_leaves_slot_2_empty()
     {
         ConfigManager.configDefault.listNewUserWeapon = "4";
