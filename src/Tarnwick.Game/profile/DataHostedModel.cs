@@ -27,6 +27,9 @@ public sealed class DataHostedModel : Behaviour, IDataModel
 
     private readonly List<(DatabaseReference Node, Action<ValueChangedArgs> Handler)> watches = [];
 
+    // The watched paths whose node existed at their last event.
+    private readonly HashSet<string> watchedPresent = new(StringComparer.Ordinal);
+
     // This device's writes sent, and those not yet answered: a refresh read while they travel would take the
     // in-memory copy back to before them, and an operation reading it then would write old records back.
     private long writesIssued;
@@ -130,7 +133,10 @@ public sealed class DataHostedModel : Behaviour, IDataModel
     /// <summary>Watches the node of the path; each change raises <see cref="OnDataEventModelTrigger"/> with that path.</summary>
     public void RegisterValueChange(string path) => Watch(PlayerNode.Child(path), args => HandleValueChanged(path, args));
 
-    /// <summary>Passes a watched node's new JSON on under its profile path; a node that does not exist passes nothing on.</summary>
+    /// <summary>
+    /// Passes a watched node's new JSON on under its profile path. A node that does not exist passes nothing on,
+    /// unless it existed before: its removal passes on the JSON literal null, as the local store tells of an absent record.
+    /// </summary>
     public void HandleValueChanged(string path, ValueChangedArgs args)
     {
         if (args.Error is not null)
@@ -140,7 +146,12 @@ public sealed class DataHostedModel : Behaviour, IDataModel
         }
         if (args.Snapshot?.GetRawJsonValue() is { } json)
         {
+            watchedPresent.Add(path);
             OnDataEventModelTrigger.Invoke(path, json);
+        }
+        else if (watchedPresent.Remove(path))
+        {
+            OnDataEventModelTrigger.Invoke(path, "null");
         }
     }
 

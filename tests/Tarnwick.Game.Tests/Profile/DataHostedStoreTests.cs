@@ -253,6 +253,34 @@ public sealed class DataHostedStoreTests : IDisposable
         Assert.Contains("\"timeLogin\":\"2027-01-01T00:00:00\"", heard[1], StringComparison.Ordinal);
     }
 
+    // A screen showing the market or a slot must learn that the offers or the weapon are gone.
+    [Fact]
+    public void A_listener_hears_null_when_its_node_is_removed_and_nothing_for_a_node_that_never_was()
+    {
+        rig.Store(ProfileFixtures.Played());
+        rig.Start();
+        var heard = new List<string>();
+        foreach (var path in new[] { DataPath.PLAYER_MARKET_DATA, DataPath.PLAYER_WEAPONSLOT1_DATA, DataPath.PLAYER_WEAPONSLOT2_DATA })
+        {
+            rig.Api.RegisterValueChange(path, json => heard.Add(path + " <- " + json));
+        }
+        rig.Host.Step(2);
+        Assert.Equal(2, heard.Count);
+        Assert.DoesNotContain(heard, h => h.StartsWith(DataPath.PLAYER_WEAPONSLOT2_DATA, StringComparison.Ordinal));
+        heard.Clear();
+        var results = new List<bool>();
+
+        rig.Api.UpdateDicMarketData([], results.Add);
+        rig.Api.SwitchWeapon(results.Add);
+        rig.Host.Step(5);
+
+        Assert.Equal([true, true, true], results);
+        Assert.Contains(DataPath.PLAYER_MARKET_DATA + " <- null", heard);
+        Assert.Contains(DataPath.PLAYER_WEAPONSLOT1_DATA + " <- null", heard);
+        Assert.Contains(heard, h => h.StartsWith(DataPath.PLAYER_WEAPONSLOT2_DATA + " <- {", StringComparison.Ordinal));
+        Assert.Equal(3, heard.Count);
+    }
+
     [Fact]
     public void A_second_device_signing_in_to_the_account_is_seen_by_the_first_and_keeps_its_records()
     {
