@@ -43,7 +43,8 @@ public abstract class DataStoreControl : DataController
 
     /// <summary>
     /// Passes a store change to the listeners of that path, and to the listeners of every path below it, each with
-    /// its own part of the new value: a screen that shows one entry hears a write of the record holding it.
+    /// its own part of the new value: a screen that shows one entry hears a write of the record holding it, and
+    /// hears null when that write no longer holds the entry.
     /// </summary>
     public override void TriggerEventData(string path, string? data)
     {
@@ -68,10 +69,7 @@ public abstract class DataStoreControl : DataController
         using var written = JsonDocument.Parse(data);
         foreach (var (listened, trigger) in below)
         {
-            if (TryFind(written.RootElement, listened.AsSpan(path.Length + 1), out var part))
-            {
-                trigger.Invoke(part.GetRawText());
-            }
+            trigger.Invoke(TryFind(written.RootElement, listened.AsSpan(path.Length + 1), out var part) ? part.GetRawText() : "null");
         }
     }
 

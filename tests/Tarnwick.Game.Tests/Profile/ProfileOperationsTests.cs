@@ -367,12 +367,16 @@ public sealed class ProfileOperationsTests : IDisposable
         ops.Api.UpdateMarketData("K_1", new MarketData { id = 1, amount = 2 }, null);
         ops.Api.UpdateMarketData("K_2", new MarketData { id = 2, amount = 3 }, null);
         Assert.Equal(2, Stored.playerMarketData.listMarketData.Count);
+        ops.Listen(DataPath.PLAYER_MARKET_DATA + "/K_1");
+        ops.Listen(DataPath.PLAYER_DATETIME_CHEST_DATA + "/K_1");
 
         Assert.Equal([true], ops.Run(done => ops.Api.UpdateDicMarketData([], done)));
         ops.Api.UpdateDicDateTimeChest([], null);
 
         Assert.Empty(Stored.playerMarketData.listMarketData);
         Assert.Empty(Stored.playerDateTimeData.dicChestFreeTime);
+        // A screen showing one offer or one timer hears that it is gone.
+        Assert.Equal([DataPath.PLAYER_MARKET_DATA + "/K_1 <- null", DataPath.PLAYER_DATETIME_CHEST_DATA + "/K_1 <- null"], ops.Heard);
     }
 
     // Each record operation writes its own path: the write completes with true, is read back by its get operation,
