@@ -129,16 +129,80 @@ public sealed class DialogManagerTests
         dialogs.ShowDialog(DialogIndex.QuitDialog);
         rig.Settle();
 
-        rig.Tap((Engine.UI.RectTransform)GameObject.Find("DialogCanvas/Dialogs/QuitDialog/Panel/BtnOk")!.Transform);
+        var ok = (Engine.UI.RectTransform)GameObject.Find("DialogCanvas/Dialogs/QuitDialog/Panel/BtnOk")!.Transform;
+        // The overlay and the blocker lie above every dialog.
+        ShellRig.UI.ToggleLoadingImage(true);
+        rig.Tap(ok);
+        ShellRig.UI.ToggleLoadingImage(false);
+        ShellRig.UI.ToggleBlockUITouch(true);
+        rig.Tap(ok);
+        ShellRig.UI.ToggleBlockUITouch(false);
+        Assert.DoesNotContain("QuitDialog.Click", rig.Calls);
+        rig.Tap(ok);
         rig.Settle();
         dialogs.ShowDialog(DialogIndex.WinDialog);
         dialogs.HideDialog(DialogIndex.WinDialog);
-        // Hiding a closed dialog still lowers the count and still calls back.
+        // Hiding a closed dialog still calls back, but the count does not drop below the open dialogs.
         dialogs.HideDialog(DialogIndex.QuitDialog, () => rig.Calls.Add("hidden again"));
 
         Assert.Contains("QuitDialog.Click", rig.Calls);
         Assert.Equal("hidden again", rig.Calls[^1]);
         Assert.False(dialogs.GetCurrentDialog(DialogIndex.QuitDialog, out _));
-        Assert.Equal(-1, dialogs.numberDialogShow);
+        Assert.Equal(0, dialogs.numberDialogShow);
+    }
+
+    [Fact]
+    public void ADialogHiddenTwiceOrShownTwiceLeavesTheCountToTheOpenDialogs()
+    {
+        var rig = new ShellRig();
+        var dialogs = ShellRig.Dialogs;
+        dialogs.ShowDialog(DialogIndex.QuitDialog);
+        rig.Settle();
+        dialogs.HideDialog(DialogIndex.QuitDialog);
+        dialogs.HideDialog(DialogIndex.QuitDialog);
+        rig.Settle();
+
+        // The next dialog still sits above the base and takes the back key.
+        dialogs.ShowDialog(DialogIndex.SettingDialog);
+        rig.Settle();
+        Assert.Equal(MenuShell.DialogSortOrder + 1, rig.Dialog<BaseDialog>(DialogIndex.SettingDialog).canvas!.SortingOrder);
+        rig.Calls.Clear();
+        dialogs.OnBackKey(isDoneTutorial: true, battleRunning: false);
+        rig.Settle();
+        Assert.Equal("SettingDialog.Back", rig.Calls[0]);
+        Assert.Equal(0, dialogs.numberDialogShow);
+
+        // A dialog shown again while open closes with one hide.
+        dialogs.ShowDialog(DialogIndex.SettingDialog);
+        dialogs.ShowDialog(DialogIndex.SettingDialog);
+        rig.Settle();
+        dialogs.HideDialog(DialogIndex.SettingDialog);
+        rig.Settle();
+        Assert.Equal(0, dialogs.numberDialogShow);
+        Assert.Null(dialogs.CurrentHighestOrderDialog);
+    }
+
+    [Fact]
+    public void BackPressedAgainWhileThePauseDialogClosesReopensItAndItStaysOpen()
+    {
+        var rig = new ShellRig();
+        var dialogs = ShellRig.Dialogs;
+        Time.TimeScale = 0f;
+        dialogs.OnBackKey(isDoneTutorial: true, battleRunning: true);
+        rig.Settle();
+
+        dialogs.OnBackKey(isDoneTutorial: true, battleRunning: true);
+        rig.Host.Step();
+        rig.Calls.Clear();
+        dialogs.OnBackKey(isDoneTutorial: true, battleRunning: true);
+        rig.Settle();
+
+        Assert.True(dialogs.GetCurrentDialog(DialogIndex.PauseDialog, out var pause));
+        Assert.True(pause!.isActive);
+        Assert.DoesNotContain("PauseDialog.HideDone", rig.Calls);
+        Assert.Equal("PauseDialog.ShowDone", rig.Calls[^1]);
+        Assert.Equal(1, dialogs.numberDialogShow);
+        Assert.Same(pause, dialogs.CurrentHighestOrderDialog);
+        Time.TimeScale = 1f;
     }
 }

@@ -86,6 +86,23 @@ public sealed class ViewManagerTests
     }
 
     [Fact]
+    public void SwitchingBackToTheCurrentScreenDuringItsHideKeepsItUpAndOnlyTheLatestCallbackRuns()
+    {
+        var rig = new ShellRig();
+        ShellRig.Views.SwitchView(ViewIndex.WeaponView, () => rig.Calls.Add("first callback"));
+        rig.Host.Step();
+        ShellRig.Views.SwitchView(ViewIndex.HomeView, () => rig.Calls.Add("second callback"));
+        rig.Settle();
+
+        Assert.DoesNotContain("first callback", rig.Calls);
+        Assert.DoesNotContain(rig.Calls, c => c.StartsWith("WeaponView", StringComparison.Ordinal));
+        Assert.DoesNotContain("HomeView.HideDone", rig.Calls);
+        Assert.Equal("second callback", rig.Calls[^1]);
+        Assert.Equal(ViewIndex.HomeView, ShellRig.Views.CurrentView!.viewIndex);
+        Assert.True(ShellRig.Views.CurrentView.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void AScreenWithoutATemplateIsLoggedAndASwitchToItChangesNothing()
     {
         var rig = new ShellRig();

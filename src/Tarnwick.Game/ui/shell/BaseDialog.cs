@@ -74,6 +74,8 @@ public class BaseDialog : Behaviour
             canvas.SortingOrder = sortOrder;
         }
         GameObject.SetActive(true);
+        // Shown again while closing: the hide still running would deactivate the dialog just shown.
+        StopRoutine(HideRoutine);
         StopRoutine(ShowRoutine);
         Setup(param);
         StartRoutine(ShowRoutine, ShowSequence(callback));

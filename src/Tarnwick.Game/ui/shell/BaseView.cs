@@ -66,6 +66,8 @@ public class BaseView : Behaviour
     public void Show(ViewParam? param, Action? callback)
     {
         GameObject.SetActive(true);
+        // A hide still running would deactivate the screen just shown and go on to a switch already superseded.
+        StopRoutine(HideRoutine);
         StopRoutine(ShowRoutine);
         Setup(param);
         StartRoutine(ShowRoutine, ShowSequence(callback));

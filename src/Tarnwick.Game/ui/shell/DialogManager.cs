@@ -18,6 +18,10 @@ public class DialogManager : ManualSingletonMono<DialogManager>
 
     public int numberDialogShow;
 
+    // Show requests of each dialog not yet matched by a hide: a dialog hidden twice, or shown again while open,
+    // must not leave the count below or above the dialogs still open.
+    private readonly Dictionary<DialogIndex, int> countedShows = [];
+
     /// <summary>The parent of every dialog object.</summary>
     public Transform? rootObject;
 
@@ -61,17 +65,20 @@ public class DialogManager : ManualSingletonMono<DialogManager>
             return;
         }
         numberDialogShow++;
+        countedShows[index] = countedShows.GetValueOrDefault(index) + 1;
         currentDialog = dialog;
         dialog.Show(sortOder + numberDialogShow, param, callback);
     }
 
+    /// <summary>Hides the dialog; every show of it still counted comes off the count, so a second hide takes nothing more.</summary>
     public void HideDialog(DialogIndex index, Action? callback = null)
     {
         if (!dicDialog.TryGetValue(index, out var dialog))
         {
             return;
         }
-        numberDialogShow--;
+        numberDialogShow -= countedShows.GetValueOrDefault(index);
+        countedShows[index] = 0;
         dialog.Hide(callback);
     }
 
@@ -79,6 +86,7 @@ public class DialogManager : ManualSingletonMono<DialogManager>
     public void HideAllDialog()
     {
         numberDialogShow = 0;
+        countedShows.Clear();
         foreach (var dialog in dicDialog.Values)
         {
             if (dialog.isActive)
