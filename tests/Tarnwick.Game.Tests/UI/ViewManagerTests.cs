@@ -69,36 +69,24 @@ public sealed class ViewManagerTests
         Assert.Equal(["HomeView.Setup(none)", "HomeView.PreShow", "HomeView.OnShow", "HomeView.ShowDone"], rig.Calls);
     }
 
-    [Fact]
-    public void ASecondSwitchDuringTheHideRestartsItAndOnlyTheLatestScreenAndCallbackFollow()
+    [Theory]
+    [InlineData(ViewIndex.AchievementView, 2)]
+    [InlineData(ViewIndex.HomeView, 1)]
+    public void ASecondSwitchDuringTheHideRestartsItAndOnlyTheLatestScreenAndCallbackFollow(ViewIndex second, int homeHides)
     {
         var rig = new ShellRig();
         ShellRig.Views.SwitchView(ViewIndex.WeaponView, () => rig.Calls.Add("first callback"));
         rig.Host.Step();
-        ShellRig.Views.SwitchView(ViewIndex.AchievementView, () => rig.Calls.Add("second callback"));
+        // Switching back to the screen still hiding shows it again at once and drops the hide.
+        ShellRig.Views.SwitchView(second, () => rig.Calls.Add("second callback"));
         rig.Settle();
 
         Assert.DoesNotContain("first callback", rig.Calls);
         Assert.DoesNotContain(rig.Calls, c => c.StartsWith("WeaponView", StringComparison.Ordinal));
         Assert.Equal("second callback", rig.Calls[^1]);
-        Assert.Equal(2, rig.Calls.Count(c => c == "HomeView.PreHide"));
-        Assert.Equal(ViewIndex.AchievementView, ShellRig.Views.CurrentView!.viewIndex);
-    }
-
-    [Fact]
-    public void SwitchingBackToTheCurrentScreenDuringItsHideKeepsItUpAndOnlyTheLatestCallbackRuns()
-    {
-        var rig = new ShellRig();
-        ShellRig.Views.SwitchView(ViewIndex.WeaponView, () => rig.Calls.Add("first callback"));
-        rig.Host.Step();
-        ShellRig.Views.SwitchView(ViewIndex.HomeView, () => rig.Calls.Add("second callback"));
-        rig.Settle();
-
-        Assert.DoesNotContain("first callback", rig.Calls);
-        Assert.DoesNotContain(rig.Calls, c => c.StartsWith("WeaponView", StringComparison.Ordinal));
-        Assert.DoesNotContain("HomeView.HideDone", rig.Calls);
-        Assert.Equal("second callback", rig.Calls[^1]);
-        Assert.Equal(ViewIndex.HomeView, ShellRig.Views.CurrentView!.viewIndex);
+        Assert.Equal(homeHides, rig.Calls.Count(c => c == "HomeView.PreHide"));
+        Assert.Equal(second == ViewIndex.HomeView, !rig.Calls.Contains("HomeView.HideDone"));
+        Assert.Equal(second, ShellRig.Views.CurrentView!.viewIndex);
         Assert.True(ShellRig.Views.CurrentView.GameObject.ActiveSelf);
     }
 
