@@ -50,7 +50,13 @@ public sealed class VideoAdsManager : ManualSingletonMono<VideoAdsManager>, IAdL
     {
         _gameId = _androidGameId;
         var service = Service;
-        if (!service.IsInitialized && service.IsSupported)
+        if (service.IsInitialized)
+        {
+            // Managers made again by a restart find the service (and its loaded units) ready from before.
+            isAds_Available = true;
+            return;
+        }
+        if (service.IsSupported)
         {
             service.Initialize(_gameId, _testMode, this);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Adverts;
 using Tarnwick.Game.Core;
@@ -84,6 +85,25 @@ public sealed class AdvertTests : IDisposable
         Assert.Equal([false], first);
         Assert.Single(second);
         Assert.True(ServicesRig.Logged("another was pending"));
+    }
+
+    [Fact]
+    public void Managers_made_again_by_a_restart_find_the_service_ready_and_show_adverts()
+    {
+        var first = StartAdverts();
+        Assert.True(first.IsCheckAdsAvailable());
+
+        // A restart of the game rebuilds the boot scene's managers; the advert service stays initialised.
+        GameObject.DestroyImmediate(first.GameObject);
+        GameObject.DestroyImmediate(VideoAdsManager.instance!.GameObject);
+        var notices = 0;
+        ShellHooks.showNotAvailableAds = () => notices++;
+        var ads = StartAdverts();
+        Assert.True(ads.IsCheckAdsAvailable());
+        Assert.Equal(0, notices);
+        ads.ShowRewardedVideo(outcomes.Add);
+        Assert.True(rig.RunUntil(() => outcomes.Count > 0, 60 * 6));
+        Assert.Equal([true], outcomes);
     }
 
     [Fact]
