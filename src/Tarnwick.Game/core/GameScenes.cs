@@ -108,6 +108,7 @@ public static class GameScenes
 
         var retry = UiFactory.Button("btnRetry", canvas.Transform, "RETRY", Accent, 40f);
         ((RectTransform)retry.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(360f, 100f));
+        retry.GameObject.AddComponent<ButtonSFX>();
         retry.GameObject.SetActive(false);
         retry.OnClick.Add(() => GameProgessControl.instance?.RestartAllGame());
 

@@ -3,6 +3,7 @@ using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.UI.Shell;
@@ -157,5 +158,16 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(volumeAfter, AudioListener.Volume);
         Assert.Equal(sound.volumeMenu, sound.currentVolumeMenu, 2);
         Assert.True(sound.partMixerMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_button_with_the_click_sound_plays_it_when_clicked()
+    {
+        Sound();
+        var button = UiFactory.Button("Play", UiFactory.Canvas("Canvas", 0).Transform, "PLAY");
+        button.GameObject.AddComponent<ButtonSFX>();
+        Recorder.Clear();
+        button.Press();
+        Assert.Equal(1, Recorder.PlayCount("button_sfx"));
     }
 }
