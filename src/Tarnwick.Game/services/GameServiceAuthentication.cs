@@ -4,6 +4,7 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
 
 namespace Tarnwick.Game.Services;
 
@@ -55,6 +56,7 @@ public sealed class GameServiceAuthentication : ManualSingletonMono<GameServiceA
                 LogText("Could not dependencies " + status.Reason);
                 return;
             }
+            DataAPIManager.instance?.InitLinkToData();
             LogText("Dependencies good! ");
             HostedAuthentication.instance.init(signedIn =>
             {

@@ -2,7 +2,9 @@ using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Services.GameServices;
 using Tarnwick.Engine.Services.Hosting;
+using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 
 namespace Tarnwick.Game.Tests.Services;
@@ -162,5 +164,33 @@ public sealed class SignInTests : IDisposable
         manager.AutoCompleteOldAchievement(["KILL ZOMBIES", "WIN MISSIONS"]);
         rig.Host.Step(4);
         Assert.Equal(["KILL ZOMBIES", "WIN MISSIONS"], rig.GameServices.ReportedAchievements);
+    }
+
+    [Fact]
+    public void The_second_sign_in_sequence_links_the_data_controller_once_the_hosting_service_is_available()
+    {
+        var data = ServicesRig.Place<DataAPIManager>("DataAPIManager");
+        var controller = new GameObject("LinkRecorder").AddComponent<LinkRecorder>();
+        data.dataController = controller;
+        ServicesRig.Place<GameServiceManager>("GameServiceManager");
+        var sequence = ServicesRig.Place<GameServiceAuthentication>("GameServiceAuthentication");
+
+        sequence.Init();
+        rig.RunUntil(() => controller.Links > 0, 120);
+
+        Assert.Equal(1, controller.Links);
+    }
+
+    private sealed class LinkRecorder : DataController
+    {
+        public int Links { get; private set; }
+
+        protected override DataEventModelTrigger ModelTrigger { get; } = new();
+
+        public override void InitData()
+        {
+        }
+
+        public override void InitLinkToData() => Links++;
     }
 }
