@@ -35,6 +35,10 @@ public sealed class DataHostedModel : Behaviour, IDataModel
     private long writesIssued;
     private int writesInFlight;
 
+    // A refresh was set aside for this device's writes; one follows when they are answered, since a write that
+    // changes nothing raises no echo and another device's change would otherwise never reach the copy.
+    private bool refreshAfterWrites;
+
     /// <summary>The in-memory copy of the profile; null until loaded.</summary>
     public PlayerData? playerData;
 
@@ -176,7 +180,15 @@ public sealed class DataHostedModel : Behaviour, IDataModel
         {
             if (writesInFlight > 0 || writesIssued != issuedBefore)
             {
-                // The read may predate this device's own newer writes; their echo brings a fresh read.
+                // The read may predate this device's own newer writes: read again once none is on its way.
+                if (writesInFlight > 0)
+                {
+                    refreshAfterWrites = true;
+                }
+                else
+                {
+                    Refresh();
+                }
                 return;
             }
             if (result.Outcome != TaskOutcome.Completed || result.Snapshot is not { Exists: true } snapshot)
@@ -351,6 +363,11 @@ public sealed class DataHostedModel : Behaviour, IDataModel
         node.SetRawJsonValue(json, result =>
         {
             writesInFlight--;
+            if (writesInFlight == 0 && refreshAfterWrites)
+            {
+                refreshAfterWrites = false;
+                Refresh();
+            }
             completion(result);
         });
     }

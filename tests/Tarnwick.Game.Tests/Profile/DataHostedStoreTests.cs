@@ -300,6 +300,25 @@ public sealed class DataHostedStoreTests : IDisposable
         Assert.Equal((6, 3), (rig.Profile.playerCampaignData.idCurrentCampaign, second.databaseModel.playerData.playerCampaignZombieData.idCurrentCampaignZombie));
     }
 
+    // A write that stores what the node already holds raises no change, so it brings no echo to read again.
+    [Fact]
+    public void Another_devices_change_reaches_the_copy_even_when_a_write_that_changes_nothing_overtook_its_refresh()
+    {
+        rig.Store(ProfileFixtures.Played());
+        rig.Start();
+        var second = rig.SecondDevice("fedcba9876543210fedcba9876543210");
+        var zombie = rig.Profile.playerCampaignZombieData.idCurrentCampaignZombie;
+
+        second.databaseModel.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 6, null);
+        rig.Host.Step(1);
+        // This device's refresh read is asked for; a write of an unchanged value goes out before it answers.
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGNZOMBIE_DATA, zombie, null);
+        rig.Host.Step(5);
+
+        Assert.Equal(6, rig.Profile.playerCampaignData.idCurrentCampaign);
+        Assert.Equal(zombie, rig.Profile.playerCampaignZombieData.idCurrentCampaignZombie);
+    }
+
     [Fact]
     public void A_device_id_of_ten_characters_or_fewer_never_shows_the_account_in_use_notice()
     {
