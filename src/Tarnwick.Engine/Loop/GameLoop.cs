@@ -45,18 +45,6 @@ public static class GameLoop
         }
     }
 
-    public static T GetSystem<T>() where T : class, IFrameSystem
-    {
-        foreach (var system in Systems)
-        {
-            if (system is T match)
-            {
-                return match;
-            }
-        }
-        throw new InvalidOperationException($"No {typeof(T).Name} is registered with the frame loop.");
-    }
-
     internal static void Register(Behaviour behaviour)
     {
         Behaviours.Add(behaviour);

@@ -18,12 +18,6 @@ public static class MathX
 
     public static float Repeat(float t, float length) => Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
 
-    public static float PingPong(float t, float length)
-    {
-        t = Repeat(t, length * 2f);
-        return length - MathF.Abs(t - length);
-    }
-
     /// <summary>The shortest signed difference between two angles in degrees, in (-180, 180].</summary>
     public static float DeltaAngle(float current, float target)
     {
@@ -31,19 +25,8 @@ public static class MathX
         return delta > 180f ? delta - 360f : delta;
     }
 
-    public static float LerpAngle(float a, float b, float t) => a + (DeltaAngle(a, b) * Clamp01(t));
-
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
-
-    public static float MoveTowardsAngle(float current, float target, float maxDelta)
-    {
-        var delta = DeltaAngle(current, target);
-        return -maxDelta < delta && delta < maxDelta ? target : MoveTowards(current, current + delta, maxDelta);
-    }
-
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
     /// <summary>Critically damped smoothing toward a target; <paramref name="velocity"/> carries state between calls.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)

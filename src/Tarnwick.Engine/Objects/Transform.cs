@@ -147,9 +147,6 @@ public class Transform : Component
     /// <summary>Rotates by Euler angles in degrees about the local axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(LocalRotation * QuaternionX.Euler(eulerDegrees));
 
-    /// <summary>Moves along the local axes.</summary>
-    public void Translate(Vector3 localDelta) => Position += TransformDirection(localDelta);
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -260,18 +257,6 @@ public class Transform : Component
             current = next;
         }
         return current;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t is not null; t = t.Parent)
-        {
-            if (ReferenceEquals(t, other))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>The path from the root, such as "Canvas/HomeView/ButtonPlay".</summary>

@@ -18,8 +18,6 @@ public static class ResourceStore
 
     public static bool HasTemplate(string path) => Templates.ContainsKey(path);
 
-    public static IEnumerable<string> TemplatePaths => Templates.Keys;
-
     /// <summary>Builds an instance of the template, or logs and returns null when none is registered.</summary>
     public static GameObject? Instantiate(string path, Transform? parent = null, bool worldPositionStays = false)
     {
@@ -56,26 +54,11 @@ public static class ResourceStore
     }
 
     /// <summary>The text of "content/&lt;path&gt;&lt;extension&gt;", or null (logged) when it cannot be read.</summary>
-    public static string? LoadText(string path, string extension = ".json")
-    {
-        try
-        {
-            var file = ContentPaths.FileFor(path, extension);
-            if (!File.Exists(file))
-            {
-                Log.Error($"No content file for resource path '{path}' ({file}).");
-                return null;
-            }
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Error($"Reading resource '{path}' failed", e);
-            return null;
-        }
-    }
+    public static string? LoadText(string path, string extension = ".json") => Read(path, extension, File.ReadAllText);
 
-    public static byte[]? LoadBytes(string path, string extension)
+    public static byte[]? LoadBytes(string path, string extension) => Read(path, extension, File.ReadAllBytes);
+
+    private static T? Read<T>(string path, string extension, Func<string, T> read) where T : class
     {
         try
         {
@@ -85,7 +68,7 @@ public static class ResourceStore
                 Log.Error($"No content file for resource path '{path}' ({file}).");
                 return null;
             }
-            return File.ReadAllBytes(file);
+            return read(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -5,8 +5,6 @@ internal static class RoutineRunner
 {
     private static readonly List<Routine> Running = [];
 
-    public static int Count => Running.Count;
-
     public static void Add(Routine routine) => Running.Add(routine);
 
     public static void Tick(bool endOfFrame)
