@@ -219,22 +219,6 @@ public sealed class GameObject : EngineObject
 
     public static GameObject? FindWithTag(string tag) => FindFirst(tag, byTag: true);
 
-    public static List<GameObject> FindGameObjectsWithTag(string tag)
-    {
-        var results = new List<GameObject>();
-        var scenes = SceneManager.LoadedScenes;
-        for (var s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++)
-            {
-                var root = roots[r];
-                Collect(root, go => go.Tag == tag, results);
-            }
-        }
-        return results;
-    }
-
     /// <summary>The first component of that type on an active object across the loaded scenes.</summary>
     public static T? FindFirstObjectOfType<T>() where T : class
     {
@@ -311,23 +295,6 @@ public sealed class GameObject : EngineObject
             }
         }
         return null;
-    }
-
-    private static void Collect(GameObject go, Func<GameObject, bool> match, List<GameObject> results)
-    {
-        if (!go.ActiveInHierarchy)
-        {
-            return;
-        }
-        if (match(go))
-        {
-            results.Add(go);
-        }
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Collect(children[i].GameObject, match, results);
-        }
     }
 
     internal void PropagateActivation()

@@ -1,8 +1,8 @@
+using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Services.GameServices;
 using Tarnwick.Engine.Services.Hosting;
-using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
