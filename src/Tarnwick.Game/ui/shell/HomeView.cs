@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core.Startup;
+using Tarnwick.Game.UI;
 
 namespace Tarnwick.Game.UI.Shell;
 
@@ -27,9 +27,8 @@ public sealed class HomeView : BaseView
         root.GameObject.SetActive(false);
         var view = root.GameObject.AddComponent<HomeView>();
         view.viewIndex = ViewIndex.HomeView;
-        UiFactory.Panel("Background", root, new Color(0.1f, 0.12f, 0.16f));
-        var title = UiFactory.Text("Title", root, "TARNWICK", 96f);
-        title.Color = new Color(0.95f, 0.7f, 0.15f);
+        UIWidgets.Backdrop("Background", root);
+        var title = UIWidgets.Title("Title", root, "TARNWICK");
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1400f, 140f));
         root.GameObject.SetActive(true);
         return root.GameObject;

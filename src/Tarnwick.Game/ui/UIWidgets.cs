@@ -1,0 +1,118 @@
+using System.Numerics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
+using Color = Tarnwick.Engine.Rendering.Color;
+
+namespace Tarnwick.Game.UI;
+
+/// <summary>
+/// The game's widgets in the theme's look: panels with a lighter edge, labels in the four type sizes, buttons
+/// with pressed and disabled states, and icons generated from a name. Screens build from these, not from raw
+/// engine nodes, so a change of look is made once.
+/// </summary>
+public static class UIWidgets
+{
+    /// <summary>How a button reads: the accent for the main action, green for claims, red for danger.</summary>
+    public enum ButtonStyle
+    {
+        Primary,
+        Secondary,
+        Claim,
+        Danger,
+        Info,
+    }
+
+    /// <summary>A rounded panel with a one-pixel lighter edge, placed by its anchor, position and size.</summary>
+    public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color? fill = null)
+    {
+        var edge = UiFactory.Image(name, parent, UITheme.PanelEdge, RoundedSprite(name + "Edge", size));
+        edge.RectTransform.Place(anchor, position, size);
+        var body = UiFactory.Image("Fill", edge.Transform, fill ?? UITheme.Panel, RoundedSprite(name, size));
+        body.RaycastTarget = false;
+        body.RectTransform.StretchOverParent();
+        body.RectTransform.OffsetMin = new Vector2(1f, 1f);
+        body.RectTransform.OffsetMax = new Vector2(-1f, -1f);
+        return edge;
+    }
+
+    /// <summary>A full-cover backdrop in the ground colour (or a scrim for dialogs) that takes the clicks.</summary>
+    public static Image Backdrop(string name, Transform parent, bool scrim = false) =>
+        UiFactory.Panel(name, parent, scrim ? UITheme.Scrim : UITheme.Ground);
+
+    public static Text Title(string name, Transform parent, string value) => Label(name, parent, value, UITheme.TitleSize, UITheme.Accent);
+
+    public static Text Heading(string name, Transform parent, string value) => Label(name, parent, value, UITheme.HeadingSize);
+
+    public static Text Body(string name, Transform parent, string value, TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        Label(name, parent, value, UITheme.BodySize, alignment: alignment);
+
+    public static Text Small(string name, Transform parent, string value, TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        Label(name, parent, value, UITheme.SmallSize, UITheme.TextMuted, alignment);
+
+    /// <summary>A label in one of the theme's sizes; it never takes clicks.</summary>
+    public static Text Label(string name, Transform parent, string value, float size, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = UiFactory.Text(name, parent, value, size, alignment);
+        text.Color = color ?? UITheme.TextPrimary;
+        return text;
+    }
+
+    /// <summary>A button in a style, at least the theme's button height, with a centred label named "Text".</summary>
+    public static Button Button(string name, Transform parent, string label, ButtonStyle style = ButtonStyle.Secondary, Vector2? size = null)
+    {
+        var fill = StyleColor(style);
+        var button = UiFactory.Button(name, parent, label, fill, UITheme.BodySize);
+        var rect = button.RectTransform;
+        var wanted = size ?? new Vector2(280f, UITheme.ButtonHeight);
+        rect.SizeDelta = new Vector2(wanted.X, MathF.Max(wanted.Y, 64f));
+        button.Colors = new ColorBlock(Engine.Rendering.Color.White, new Color(0.72f, 0.72f, 0.72f), new Color(0.45f, 0.45f, 0.45f, 0.7f));
+        var text = button.GetComponentInChildren<Text>();
+        if (text is not null)
+        {
+            text.Color = style == ButtonStyle.Primary ? UITheme.TextOnAccent : UITheme.TextPrimary;
+        }
+        return button;
+    }
+
+    /// <summary>A round close button ("×") for the top right corner of a dialog or panel.</summary>
+    public static Button CloseButton(Transform parent, string name = "ButtonClose")
+    {
+        var button = Button(name, parent, "×", ButtonStyle.Secondary, new Vector2(72f, 72f));
+        button.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-UITheme.Space(2), -UITheme.Space(2)), new Vector2(72f, 72f));
+        return button;
+    }
+
+    /// <summary>An icon generated from a name: the same name gives the same picture everywhere.</summary>
+    public static Image Icon(string name, Transform parent, string iconName, Vector2 size)
+    {
+        var image = UiFactory.Image(name, parent, Engine.Rendering.Color.White, Sprite.Placeholder(iconName, size));
+        image.RectTransform.SizeDelta = size;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A horizontal progress bar: a dark track with a fill image named "Fill" set by its fill amount.</summary>
+    public static Image ProgressBar(string name, Transform parent, Vector2 size, Color? fill = null)
+    {
+        var track = UiFactory.Image(name, parent, UITheme.PanelRaised, RoundedSprite(name, size));
+        track.RectTransform.SizeDelta = size;
+        var bar = UiFactory.Image("Fill", track.Transform, fill ?? UITheme.Accent, RoundedSprite(name + "Fill", size));
+        bar.RectTransform.StretchOverParent();
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        bar.RaycastTarget = false;
+        return bar;
+    }
+
+    public static Color StyleColor(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Primary => UITheme.Accent,
+        ButtonStyle.Claim => UITheme.Gain,
+        ButtonStyle.Danger => UITheme.Loss,
+        ButtonStyle.Info => UITheme.Info,
+        _ => UITheme.PanelRaised,
+    };
+
+    private static Sprite RoundedSprite(string name, Vector2 size) => new(name, size, Engine.Rendering.Color.White, SpriteShape.RoundedRect);
+}
