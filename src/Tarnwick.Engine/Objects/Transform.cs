@@ -5,17 +5,34 @@ namespace Tarnwick.Engine.Objects;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent. Forward is +Z, right +X, up +Y.
-/// World values are derived from the parent chain on each read (no shear: scale is applied per axis).
+/// The world pose is cached: a write marks this transform and its subtree dirty, and the next read rebuilds
+/// only the dirty part of the chain, so reading a pose that did not move is a field read. UI rectangles
+/// derive their local position from the parent's size on every read, so chains holding one are not cached.
 /// </summary>
 public class Transform : Component
 {
     private readonly List<Transform> children = [];
+    private readonly bool derivesOwnPose;
     private Vector3 localScale = Vector3.One;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
+    private bool dirty = true;
+    private bool uncached;
+    private Matrix4x4 localToWorld;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
 
-    /// <summary>Bumped by every change of any local pose or parent, so caches of world poses (colliders) know when to refresh.</summary>
-    internal static int PoseVersion { get; private set; }
+    public Transform()
+    {
+        derivesOwnPose = this is UI.RectTransform;
+        uncached = derivesOwnPose;
+    }
+
+    /// <summary>Changes whenever this transform's world pose may have changed (its own write, a parent's, a new parent).</summary>
+    internal int PoseVersion { get; private set; }
+
+    /// <summary>Whether <see cref="PoseVersion"/> tracks the world pose; false in chains with a UI rectangle.</summary>
+    internal bool CachesPose => !uncached;
 
     /// <summary>Bumped by every change of parent, so caches of who belongs to whom (bodies and their colliders) refresh.</summary>
     internal static int HierarchyVersion { get; private set; }
@@ -29,7 +46,7 @@ public class Transform : Component
         set
         {
             localPosition = value;
-            PoseVersion++;
+            MarkDirty();
         }
     }
 
@@ -39,7 +56,7 @@ public class Transform : Component
         set
         {
             localRotation = value;
-            PoseVersion++;
+            MarkDirty();
         }
     }
 
@@ -49,7 +66,7 @@ public class Transform : Component
         set
         {
             localScale = value;
-            PoseVersion++;
+            MarkDirty();
         }
     }
 
@@ -70,20 +87,73 @@ public class Transform : Component
         }
     }
 
+    /// <summary>The cached local-to-world matrix (row vectors, as System.Numerics), scale then rotation then translation up the chain.</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (uncached)
+            {
+                return Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
+            }
+            Refresh();
+            return localToWorld;
+        }
+    }
+
     public Vector3 Position
     {
-        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (Parent is null)
+            {
+                return LocalPosition;
+            }
+            if (uncached)
+            {
+                return Parent.TransformPoint(LocalPosition);
+            }
+            Refresh();
+            return localToWorld.Translation;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        get
+        {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+            if (uncached)
+            {
+                return Quaternion.Normalize(Parent.Rotation * LocalRotation);
+            }
+            Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
     /// <summary>The scale in world space, as the product of the scales up the chain.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                return localScale;
+            }
+            if (uncached)
+            {
+                return Parent.LossyScale * localScale;
+            }
+            Refresh();
+            return worldScale;
+        }
+    }
 
     /// <summary>World rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 EulerAngles
@@ -110,6 +180,11 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local)
     {
+        if (!uncached)
+        {
+            Refresh();
+            return Vector3.Transform(local, localToWorld);
+        }
         var t = this;
         var point = local;
         while (t is not null)
@@ -181,8 +256,8 @@ public class Transform : Component
             Parent.children.Remove(this);
         }
         Parent = parent;
-        PoseVersion++;
         HierarchyVersion++;
+        RefreshCaching();
         if (parent is null)
         {
             (GameObject.Scene ?? Scenes.SceneManager.ActiveScene).AddRoot(GameObject);
@@ -268,8 +343,61 @@ public class Transform : Component
         {
             Parent.children.Remove(this);
             Parent = null;
-            PoseVersion++;
             HierarchyVersion++;
+            RefreshCaching();
+        }
+    }
+
+    // A dirty transform's subtree is dirty already, so a burst of writes stops at the first dirty node.
+    // Uncached chains keep no pose to mark.
+    private void MarkDirty()
+    {
+        if (dirty || uncached)
+        {
+            return;
+        }
+        dirty = true;
+        PoseVersion++;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    // Rebuilds the dirty part of the chain from the root down; a clean transform's parents are clean.
+    private void Refresh()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+        local.Translation = localPosition;
+        if (Parent is null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            Parent.Refresh();
+            localToWorld = local * Parent.localToWorld;
+            worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
+            worldScale = Parent.worldScale * localScale;
+        }
+        dirty = false;
+    }
+
+    // After a parent change: whether the chain can be cached, and a dirty pose for the whole subtree.
+    private void RefreshCaching()
+    {
+        uncached = derivesOwnPose || (Parent is not null && Parent.uncached);
+        dirty = true;
+        PoseVersion++;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].RefreshCaching();
         }
     }
 

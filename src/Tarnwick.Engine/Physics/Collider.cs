@@ -93,15 +93,16 @@ public abstract class Collider : Component
         return true;
     }
 
-    /// <summary>Refreshes the cached world pose and bounds when any transform or the shape changed since.</summary>
+    /// <summary>Refreshes the cached world pose and bounds when its transform moved or the shape changed since.</summary>
     internal void UpdatePose()
     {
-        if (poseValid && poseVersion == Transform.PoseVersion)
+        var transform = Transform;
+        if (poseValid && poseVersion == transform.PoseVersion && transform.CachesPose)
         {
             return;
         }
         ComputePose();
-        poseVersion = Transform.PoseVersion;
+        poseVersion = transform.PoseVersion;
         poseValid = true;
     }
 

@@ -103,4 +103,37 @@ public sealed class HierarchyTests
         Assert.Same(second.Transform, parent.Transform.GetChild(0));
         Assert.Equal(1, first.Transform.GetSiblingIndex());
     }
+
+    [Fact]
+    public void World_poses_read_after_an_ancestor_moves_turns_scales_or_changes()
+    {
+        var root = new GameObject("root");
+        var arm = new GameObject("arm");
+        var hand = new GameObject("hand");
+        arm.Transform.SetParent(root.Transform);
+        hand.Transform.SetParent(arm.Transform);
+        arm.Transform.LocalPosition = new Vector3(0, 1, 0);
+        hand.Transform.LocalPosition = new Vector3(0, 0, 1);
+        AssertNear(new Vector3(0, 1, 1), hand.Transform.Position);
+
+        // Each write higher up must reach the cached pose two levels down, read after read.
+        root.Transform.Position = new Vector3(5, 0, 0);
+        AssertNear(new Vector3(5, 1, 1), hand.Transform.Position);
+        root.Transform.Position = new Vector3(6, 0, 0);
+        AssertNear(new Vector3(6, 1, 1), hand.Transform.Position);
+        arm.Transform.LocalRotation = QuaternionX.Euler(0, 90, 0);
+        AssertNear(new Vector3(7, 1, 0), hand.Transform.Position);
+        AssertNear(Vector3.UnitX, hand.Transform.Forward);
+        root.Transform.LocalScale = new Vector3(2, 2, 2);
+        AssertNear(new Vector3(8, 2, 0), hand.Transform.Position);
+        AssertNear(new Vector3(2, 2, 2), hand.Transform.LossyScale);
+        AssertNear(new Vector3(8, 2, 0), Vector3.Transform(Vector3.Zero, hand.Transform.LocalToWorldMatrix));
+
+        var other = new GameObject("other");
+        other.Transform.Position = new Vector3(0, 10, 0);
+        arm.Transform.SetParent(other.Transform, worldPositionStays: false);
+        AssertNear(new Vector3(1, 11, 0), hand.Transform.Position);
+        root.Transform.Position = Vector3.Zero;
+        AssertNear(new Vector3(1, 11, 0), hand.Transform.Position);
+    }
 }

@@ -83,6 +83,28 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_collider_follows_its_moved_parent_for_rays_and_overlaps()
+    {
+        var rig = new GameObject("Rig");
+        var box = Box("Chest", Vector3.Zero, Vector3.One);
+        box.Transform.SetParent(rig.Transform);
+        box.Transform.LocalPosition = new Vector3(0, 0, 5);
+        var found = new Collider[4];
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 20f));
+
+        // Query, move the parent, query again: the cached pose must not survive the move.
+        rig.Transform.Position = new Vector3(10, 0, 0);
+        Assert.False(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 20f));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.Equal(1, PhysicsWorld.OverlapSphere(new Vector3(10, 0, 5), 0.2f, found));
+        rig.Transform.Rotation = Maths.QuaternionX.Euler(0, 90, 0);
+        Assert.Equal(0, PhysicsWorld.OverlapSphere(new Vector3(10, 0, 5), 0.2f, found));
+        Assert.Equal(1, PhysicsWorld.OverlapSphere(new Vector3(15, 0, 0), 0.2f, found));
+        Assert.Same(box, found[0]);
+    }
+
+    [Fact]
     public void Disabled_and_inactive_colliders_are_not_hit()
     {
         BuildRow();
