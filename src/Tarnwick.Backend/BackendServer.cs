@@ -1,4 +1,5 @@
-using System.Net;
+using System.Data.Common;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -6,44 +7,30 @@ using Microsoft.AspNetCore.Http.Features;
 namespace Tarnwick.Backend;
 
 /// <summary>
-/// The function API over HTTP, on loopback only. Options: "--urls" (default http://127.0.0.1:5080; every
-/// address must be a loopback one), "--database PATH" (the SQLite file; default in the user's data folder)
-/// and "--maxBodyBytes N".
+/// The function API over HTTP, on loopback only; the options are those of <see cref="BackendOptions"/>.
+/// The server keeps nothing of its own between requests, so several of them can serve one database.
 /// </summary>
 public static class BackendServer
 {
-    public const string DefaultUrl = "http://127.0.0.1:5080";
+    public const string DefaultUrl = BackendOptions.DefaultUrl;
 
-    /// <summary>Builds the server; throws <see cref="ArgumentException"/> for an address that is not loopback.</summary>
+    /// <summary>Checks the options and opens the store; throws <see cref="BackendStartException"/> for a start that cannot go on.</summary>
     public static WebApplication Build(string[] args, Func<DateTime>? utcNow = null)
     {
-        var builder = WebApplication.CreateBuilder(args);
-        var urls = builder.Configuration["urls"];
-        if (string.IsNullOrWhiteSpace(urls))
-        {
-            urls = DefaultUrl;
-        }
-        foreach (var url in urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            if (!IsLoopback(url))
-            {
-                throw new ArgumentException($"The backend listens on loopback only; '{url}' is not a loopback address.");
-            }
-        }
-        builder.WebHost.UseUrls(urls);
-        var maxBody = builder.Configuration.GetValue("maxBodyBytes", FunctionApi.DefaultMaxBodyBytes);
-        // Kestrel cuts off far larger uploads; the function itself answers 413 just above the limit.
-        builder.WebHost.ConfigureKestrel(options => options.Limits.MaxRequestBodySize = (long)maxBody * 2 + 1024);
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        var options = BackendOptions.Parse(args);
+        var store = new SqliteProfileStore(options.Database);
+        var api = new FunctionApi(store, utcNow ?? (() => DateTime.UtcNow), options.MaxBodyBytes);
 
-        var database = builder.Configuration["database"];
-        if (string.IsNullOrWhiteSpace(database))
-        {
-            database = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "tarnwick-backend", "profiles.db");
-        }
-        var api = new FunctionApi(new SqliteProfileStore(database), utcNow ?? (() => DateTime.UtcNow), maxBody);
+        var builder = WebApplication.CreateBuilder();
+        builder.WebHost.UseUrls([.. options.Urls]);
+        // Kestrel cuts off far larger uploads; the function itself answers 413 just above the limit.
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = (long)options.MaxBodyBytes * 2 + 1024);
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // A failed start is reported by StartAsync as one line; the host's own report would add a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
 
         var app = builder.Build();
+        var log = app.Logger;
         app.Map("/{function}", async (HttpContext context, string function) =>
         {
             FunctionAnswer answer;
@@ -57,11 +44,30 @@ public static class BackendServer
                 // Kestrel's own cut-off of a far oversized or broken upload.
                 answer = FunctionAnswer.Text(e.StatusCode, "the request body was refused");
             }
+            catch (DbException e)
+            {
+                log.LogError("{Function} failed: the profile store did not answer ({Reason})", function, e.Message);
+                answer = FunctionAnswer.Text(503, "the profile store is unavailable");
+            }
             context.Response.StatusCode = answer.Status;
             context.Response.ContentType = answer.ContentType;
             await context.Response.Body.WriteAsync(answer.Body).ConfigureAwait(false);
         });
         return app;
+    }
+
+    /// <summary>Starts listening; throws <see cref="BackendStartException"/> when an address cannot be bound.</summary>
+    public static async Task StartAsync(WebApplication app)
+    {
+        try
+        {
+            await app.StartAsync().ConfigureAwait(false);
+        }
+        catch (IOException e)
+        {
+            var reason = e.InnerException is AddressInUseException ? "the address is already in use" : e.Message;
+            throw new BackendStartException($"The backend cannot listen on {app.Configuration[WebHostDefaults.ServerUrlsKey]}: {reason}.", e);
+        }
     }
 
     /// <summary>The addresses the started server listens on (with the ports it was given).</summary>
@@ -81,18 +87,5 @@ public static class BackendServer
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();
-    }
-
-    private static bool IsLoopback(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
-        {
-            return false;
-        }
-        if (uri.Host == "localhost")
-        {
-            return true;
-        }
-        return IPAddress.TryParse(uri.Host, out var address) && IPAddress.IsLoopback(address);
     }
 }

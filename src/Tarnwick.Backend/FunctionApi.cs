@@ -67,13 +67,28 @@ public sealed class FunctionApi(IProfileStore store, Func<DateTime> utcNow, int 
     private static bool TryUuid(Func<string, string?> header, out string uuid, out FunctionAnswer rejected)
     {
         uuid = header("uuid")?.Trim() ?? string.Empty;
-        if (uuid.Length == 0 || uuid.Length > MaxUuidLength || uuid.Any(char.IsControl))
+        var problem = UuidProblem(uuid);
+        if (problem is not null)
         {
-            rejected = FunctionAnswer.Text(400, "a uuid header is required");
+            rejected = FunctionAnswer.Text(400, problem);
             return false;
         }
         rejected = null!;
         return true;
+    }
+
+    /// <summary>What is wrong with a player id, or null when it is usable.</summary>
+    internal static string? UuidProblem(string uuid)
+    {
+        if (uuid.Length == 0)
+        {
+            return "a uuid header is required";
+        }
+        if (uuid.Length > MaxUuidLength)
+        {
+            return $"the uuid is too long: {uuid.Length} characters, at most {MaxUuidLength}";
+        }
+        return uuid.Any(char.IsControl) ? "the uuid holds a control character" : null;
     }
 
     private static bool IsJsonObject(byte[] body)

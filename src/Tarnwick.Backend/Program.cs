@@ -2,19 +2,22 @@ namespace Tarnwick.Backend;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static async Task<int> Main(string[] args)
     {
         WebApplication app;
         try
         {
             app = BackendServer.Build(args);
+            await BackendServer.StartAsync(app);
         }
-        catch (ArgumentException e)
+        catch (BackendStartException e)
         {
-            Console.Error.WriteLine(e.Message);
+            // One line an operator can act on; the exception's stack is no help to them.
+            Console.Error.WriteLine($"tarnwick-backend: {e.Message}");
             return 2;
         }
-        app.Run();
+        await app.WaitForShutdownAsync();
+        await app.DisposeAsync();
         return 0;
     }
 }

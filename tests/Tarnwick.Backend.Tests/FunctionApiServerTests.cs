@@ -6,15 +6,15 @@ namespace Tarnwick.Backend.Tests;
 
 public sealed class FunctionApiServerTests
 {
-    [Fact]
-    public async Task A_posted_profile_comes_back_byte_for_byte_and_survives_a_restart()
+    [Theory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task A_posted_profile_comes_back_byte_for_byte_and_survives_a_restart(string kind)
     {
+        await using var database = await TestDatabase.Create(kind);
         // Unusual spacing, escapes and non-ASCII text must all come back exactly.
         var profile = Encoding.UTF8.GetBytes("{ \"playerInfo\" : {\"name\":\"Zoë \\u00e9\",\"cash\":1.50}, \"list\":[ ] }");
-        string folder;
-        await using (var backend = await RunningBackend.Start())
+        await using (var backend = await RunningBackend.Start(database.Database))
         {
-            folder = backend.DataFolder;
             Assert.Equal(HttpStatusCode.NotFound, (await backend.Post("getDataUser", "p1", (byte[]?)null)).StatusCode);
             Assert.Equal(HttpStatusCode.OK, (await backend.Post("setDataUser", "p1", profile)).StatusCode);
             var answer = await backend.Post("getDataUser", "p1", (byte[]?)null);
@@ -22,7 +22,7 @@ public sealed class FunctionApiServerTests
             Assert.Equal(profile, await answer.Content.ReadAsByteArrayAsync());
             Assert.Equal(HttpStatusCode.NotFound, (await backend.Post("getDataUser", "p2", (byte[]?)null)).StatusCode);
         }
-        await using (var restarted = await RunningBackend.Start(folder))
+        await using (var restarted = await RunningBackend.Start(database.Database))
         {
             var answer = await restarted.Post("getDataUser", "p1", (byte[]?)null);
             Assert.Equal(profile, await answer.Content.ReadAsByteArrayAsync());
@@ -32,7 +32,8 @@ public sealed class FunctionApiServerTests
     [Fact]
     public async Task The_server_time_is_answered_as_date_text()
     {
-        await using var backend = await RunningBackend.Start();
+        using var folder = new TemporaryFolder();
+        await using var backend = await RunningBackend.Start(folder.File("p.db"));
         var answer = await backend.Client.GetAsync("GetServerTime");
         Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
         Assert.Equal("2026-05-06T07:08:09", await answer.Content.ReadAsStringAsync());
@@ -47,7 +48,7 @@ public sealed class FunctionApiServerTests
         { "null", "p1", "null", 400 },
         { "a string", "p1", "\"text\"", 400 },
         { "no player id", null, "{}", 400 },
-        { "an over-long player id", new string('u', 200), "{}", 400 },
+        { "an over-long player id", new string('u', 129), "{}", 400 },
         { "a body over the limit", "p1", "{\"pad\":\"" + new string('x', 5000) + "\"}", 413 },
         { "a body far over the limit", "p1", "{\"pad\":\"" + new string('x', 100_000) + "\"}", 413 },
     };
@@ -56,17 +57,39 @@ public sealed class FunctionApiServerTests
     [MemberData(nameof(Rejected))]
     public async Task Junk_and_oversized_bodies_are_refused_and_keep_what_was_stored(string what, string? uuid, string body, int status)
     {
-        await using var backend = await RunningBackend.Start(null, "--maxBodyBytes", "4096");
+        using var folder = new TemporaryFolder();
+        await using var backend = await RunningBackend.Start(folder.File("p.db"), "--maxBodyBytes", "4096");
         Assert.Equal(HttpStatusCode.OK, (await backend.Post("setDataUser", "p1", "{\"kept\":true}")).StatusCode);
         var answer = await backend.Post("setDataUser", uuid, body);
         Assert.True(status == (int)answer.StatusCode, $"{what}: {answer.StatusCode}");
         Assert.Equal("{\"kept\":true}", await (await backend.Post("getDataUser", "p1", (byte[]?)null)).Content.ReadAsStringAsync());
     }
 
+    [Theory]
+    [InlineData("", 400, "a uuid header is required")]
+    [InlineData("   ", 400, "a uuid header is required")]
+    [InlineData("p\u0007", 400, "the uuid holds a control character")]
+    [InlineData("129", 400, "the uuid is too long: 129 characters, at most 128")]
+    [InlineData("128", 200, "OK")]
+    public void The_uuid_answer_says_what_is_wrong_with_it(string uuid, int status, string text)
+    {
+        // A number stands for an id of that many characters.
+        var id = int.TryParse(uuid, out var length) ? new string('u', length) : uuid;
+        var api = new FunctionApi(new MemoryProfileStore(), () => RunningBackend.ServerTime);
+        var answer = api.Handle("POST", "setDataUser", name => name switch
+        {
+            "uuid" => id,
+            "Content-Type" => "application/json",
+            _ => null,
+        }, Encoding.UTF8.GetBytes("{}"));
+        Assert.Equal((status, text), (answer.Status, Encoding.UTF8.GetString(answer.Body)));
+    }
+
     [Fact]
     public async Task A_body_that_is_not_declared_json_is_refused()
     {
-        await using var backend = await RunningBackend.Start();
+        using var folder = new TemporaryFolder();
+        await using var backend = await RunningBackend.Start(folder.File("p.db"));
         var answer = await backend.Post("setDataUser", "p1", Encoding.UTF8.GetBytes("{}"), "text/plain");
         Assert.Equal(HttpStatusCode.UnsupportedMediaType, answer.StatusCode);
     }
@@ -79,6 +102,6 @@ public sealed class FunctionApiServerTests
     [InlineData("http://127.0.0.1:5080;http://example.test:80")]
     public void Addresses_off_this_machine_are_refused(string urls)
     {
-        Assert.Throws<ArgumentException>(() => BackendServer.Build(["--urls", urls]));
+        Assert.Throws<BackendStartException>(() => BackendServer.Build(["--urls", urls]));
     }
 }

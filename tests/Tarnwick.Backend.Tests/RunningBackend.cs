@@ -4,35 +4,29 @@ using Tarnwick.Backend;
 
 namespace Tarnwick.Backend.Tests;
 
-/// <summary>The backend started on a free loopback port over a SQLite file in a temporary folder.</summary>
+/// <summary>The backend started in this process on a free loopback port over the given database.</summary>
 public sealed class RunningBackend : IAsyncDisposable
 {
     private readonly WebApplication app;
 
-    private RunningBackend(WebApplication app, string root)
+    private RunningBackend(WebApplication app)
     {
         this.app = app;
         Root = BackendServer.Addresses(app)[0].TrimEnd('/') + "/";
         Client = new HttpClient { BaseAddress = new Uri(Root) };
-        DataFolder = root;
     }
 
     public static DateTime ServerTime { get; } = new(2026, 5, 6, 7, 8, 9, DateTimeKind.Utc);
 
     public string Root { get; }
 
-    public string DataFolder { get; }
-
     public HttpClient Client { get; }
 
-    public static async Task<RunningBackend> Start(string? folder = null, params string[] extra)
+    public static async Task<RunningBackend> Start(string database, params string[] extra)
     {
-        folder ??= Directory.CreateTempSubdirectory("tarnwick-backend-").FullName;
-        var app = BackendServer.Build(
-            ["--urls", "http://127.0.0.1:0", "--database", Path.Combine(folder, "profiles.db"), .. extra],
-            () => ServerTime);
-        await app.StartAsync();
-        return new RunningBackend(app, folder);
+        var app = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", database, .. extra], () => ServerTime);
+        await BackendServer.StartAsync(app);
+        return new RunningBackend(app);
     }
 
     public async Task<HttpResponseMessage> Post(string function, string? uuid, byte[]? body, string contentType = "application/json; charset=UTF-8")
