@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Profile;
 
 namespace Tarnwick.Game.Core;
@@ -10,6 +11,7 @@ public static class GameSetup
     /// <summary>Registers the game's scenes and templates with the engine.</summary>
     public static void Install()
     {
+        BattleHooks.Reset();
         GameScenes.Register();
         DataLocalControl.RegisterTemplate();
         DataHostedControl.RegisterTemplate();

@@ -1,0 +1,113 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+
+namespace Tarnwick.Game.Battle;
+
+/// <summary>
+/// The player and the battle HUD as the battle flow reaches them. The player rig and the HUD set these when
+/// they exist; until then a call is logged once (the camera call calls back at once), so no battle waits on
+/// a part that is not there.
+/// </summary>
+public static class BattleHooks
+{
+    /// <summary>Sets up the player rig just instanced: HUD, weapons, health and the intro run.</summary>
+    public static Action? setupPlayer;
+
+    /// <summary>The final-kill camera on the target; it must call back when its shot ends, or at once for no target.</summary>
+    public static Action<Transform?, Action>? lastHitAction;
+
+    /// <summary>Hides the battle HUD and its overlay.</summary>
+    public static Action? hideBattleHud;
+
+    /// <summary>True while the battle HUD is shown.</summary>
+    public static Func<bool>? isBattleHudActive;
+
+    /// <summary>Shows the multi-kill pop-up for a streak count.</summary>
+    public static Action<int>? showMultipleKill;
+
+    /// <summary>Shows the head-shot pop-up with its cash for the given seconds.</summary>
+    public static Action<int, float>? showHeadshotReward;
+
+    /// <summary>Returns an enemy's off-screen indicator to the HUD's pool.</summary>
+    public static Action<Transform>? removeIndicatorEnemy;
+
+    private static readonly HashSet<string> Reported = [];
+
+    public static void SetupPlayer() => Call(setupPlayer, "the player rig set-up");
+
+    public static void LastHitAction(Transform? target, Action callback)
+    {
+        if (lastHitAction is null)
+        {
+            Once("the final-kill camera");
+            callback();
+            return;
+        }
+        lastHitAction(target, callback);
+    }
+
+    public static void HideBattleHud() => Call(hideBattleHud, "the battle HUD");
+
+    public static bool IsBattleHudActive() => isBattleHudActive?.Invoke() ?? false;
+
+    public static void ShowMultipleKill(int count)
+    {
+        if (showMultipleKill is null)
+        {
+            Once("the multi-kill pop-up");
+            return;
+        }
+        showMultipleKill(count);
+    }
+
+    public static void ShowHeadshotReward(int cash, float seconds)
+    {
+        if (showHeadshotReward is null)
+        {
+            Once("the head-shot pop-up");
+            return;
+        }
+        showHeadshotReward(cash, seconds);
+    }
+
+    public static void RemoveIndicatorEnemy(Transform indicator)
+    {
+        if (removeIndicatorEnemy is null)
+        {
+            Once("the enemy indicator pool");
+            return;
+        }
+        removeIndicatorEnemy(indicator);
+    }
+
+    /// <summary>Forgets every hook and what was reported; a new battle host starts clean.</summary>
+    public static void Reset()
+    {
+        setupPlayer = null;
+        lastHitAction = null;
+        hideBattleHud = null;
+        isBattleHudActive = null;
+        showMultipleKill = null;
+        showHeadshotReward = null;
+        removeIndicatorEnemy = null;
+        Reported.Clear();
+    }
+
+    private static void Call(Action? hook, string what)
+    {
+        if (hook is null)
+        {
+            Once(what);
+            return;
+        }
+        hook();
+    }
+
+    private static void Once(string what)
+    {
+        if (Reported.Add(what))
+        {
+            Log.Info($"Battle: {what} is not in this build; skipped.");
+        }
+    }
+}
