@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Tarnwick.Engine.Diagnostics;
 
@@ -7,8 +8,9 @@ namespace Tarnwick.Engine.Storage;
 /// <summary>
 /// Whole-file text writes that never leave a half-written file in place: the text goes to a temporary
 /// file flushed to disk, the previous good file is copied to "&lt;name&gt;.bak", then the temporary file is
-/// renamed over the old one. Reads fall back to the backup when the file is missing or unreadable, and
-/// an unreadable file is kept aside under a timestamped name for inspection.
+/// renamed over the old one, and the folder is flushed so the rename survives a power cut. Reads fall back
+/// to the backup when the file is missing or unreadable, and an unreadable file is kept aside under a
+/// timestamped name for inspection.
 /// </summary>
 public static class AtomicFile
 {
@@ -43,6 +45,7 @@ public static class AtomicFile
                 File.Copy(path, BackupPathFor(path), overwrite: true);
             }
             File.Move(temp, path, overwrite: true);
+            FlushDirectory(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -53,44 +56,61 @@ public static class AtomicFile
 
     /// <summary>
     /// Reads and parses the file, or its backup when the file is missing or does not parse. Returns false
-    /// when neither holds readable contents. <paramref name="parse"/> throws on contents it rejects.
+    /// when neither holds readable contents. <paramref name="parse"/> throws on contents it rejects; a file
+    /// it rejects is kept aside under a timestamped name, so a later write never replaces what it held.
     /// </summary>
     public static bool TryRead<T>(string path, Func<string, T> parse, out T value)
     {
-        if (TryReadOne(path, parse, out value))
+        var main = TryReadOne(path, parse, out value);
+        if (main.Read)
         {
             return true;
         }
         var backup = BackupPathFor(path);
-        if (TryReadOne(backup, parse, out value))
+        var previous = TryReadOne(backup, parse, out value);
+        if (previous.Read)
         {
-            Log.Warning($"Read the backup copy {backup} in place of {path}.");
+            if (main.Problem is null)
+            {
+                Log.Warning($"{path} is missing; its backup {backup} is read in its place.");
+            }
+            else
+            {
+                Log.Error($"{path} cannot be read ({main.Problem}); it is kept as {main.Kept}, and its backup {backup} is read in its place.");
+            }
             return true;
+        }
+        if (main.Problem is not null || previous.Problem is not null)
+        {
+            Log.Error($"Neither {path} nor its backup can be read, so they start empty; kept for inspection: "
+                + $"{Describe(path, main)}; {Describe(backup, previous)}.");
         }
         return false;
     }
 
-    private static bool TryReadOne<T>(string path, Func<string, T> parse, out T value)
+    private static string Describe(string path, ReadAttempt attempt) => attempt.Problem is null
+        ? $"{path} was not there"
+        : $"{path} ({attempt.Problem}) as {attempt.Kept}";
+
+    private static ReadAttempt TryReadOne<T>(string path, Func<string, T> parse, out T value)
     {
         value = default!;
         if (!File.Exists(path))
         {
-            return false;
+            return default;
         }
         try
         {
             value = parse(File.ReadAllText(path, Utf8));
-            return true;
+            return new ReadAttempt(true, null, null);
         }
         catch (Exception e)
         {
-            var aside = MoveAside(path);
-            Log.Error($"Could not read {path}; kept it as {aside ?? "(could not move it)"}", e);
-            return false;
+            return new ReadAttempt(false, e.Message, MoveAside(path));
         }
     }
 
-    private static string? MoveAside(string path)
+    private static string MoveAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var aside = $"{path}.unreadable-{stamp}";
@@ -101,14 +121,49 @@ public static class AtomicFile
         try
         {
             File.Move(path, aside);
-            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not move the unreadable file {path} aside", e);
-            return null;
+            return $"nowhere: it stays in place, as it could not be moved ({e.Message})";
+        }
+        try
+        {
+            FlushDirectory(aside);
+        }
+        catch (IOException e)
+        {
+            Log.Warning(e.Message);
+        }
+        return aside;
+    }
+
+    // A rename is only durable once the folder that holds it is on disk; without this a power cut can undo it.
+    private static void FlushDirectory(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var handle = Native.open(directory, Native.ReadOnly);
+        if (handle < 0)
+        {
+            throw new IOException($"The folder {directory} could not be opened to flush it (error {Marshal.GetLastPInvokeError()}).");
+        }
+        try
+        {
+            if (Native.fsync(handle) != 0)
+            {
+                throw new IOException($"The folder {directory} could not be flushed to disk (error {Marshal.GetLastPInvokeError()}).");
+            }
+        }
+        finally
+        {
+            _ = Native.close(handle);
         }
     }
+
+    private readonly record struct ReadAttempt(bool Read, string? Problem, string? Kept);
 
     private static void TryDelete(string path)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
 
@@ -12,6 +11,8 @@ namespace Tarnwick.Engine.Storage;
 public static class SaveStore
 {
     public const string FileName = "save.json";
+
+    private static readonly Dictionary<string, Func<string, string?>> Required = new(StringComparer.Ordinal);
 
     private static readonly KeyedFile<string> Store = new(FileName, Parse, Format);
 
@@ -49,51 +50,15 @@ public static class SaveStore
     }
 
     /// <summary>
-    /// The text under the key in the copy of the store kept from before its last write, for a caller that
-    /// finds the current text unusable; false when that copy is missing, unreadable or lacks the key.
+    /// Makes the key part of what a readable store file holds: a file without it, or whose text under it the
+    /// check rejects (the check returns why, or null), is unreadable like a damaged one: kept aside, and the
+    /// backup read in its place. Takes effect from the next load.
     /// </summary>
-    public static bool TryGetPreviousString(string key, out string value)
+    public static void Require(string key, Func<string, string?> check)
     {
-        value = string.Empty;
-        var backup = AtomicFile.BackupPathFor(FilePath);
-        if (!File.Exists(backup))
-        {
-            return false;
-        }
-        try
-        {
-            if (Parse(File.ReadAllText(backup)).TryGetValue(key, out var previous))
-            {
-                value = previous;
-                return true;
-            }
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Warning($"The previous copy {backup} cannot be read: {e.Message}");
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Copies the text under the key to a file of its own beside the store, for inspection of a text the
-    /// caller cannot use; returns that file's path, or null (logged) when it could not be written.
-    /// </summary>
-    public static string? KeepAside(string key)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var path = Path.Combine(DataFolder.Path, $"save.{key}.unreadable-{stamp}.txt");
-        try
-        {
-            AtomicFile.Write(path, GetString(key));
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not keep the text under '{key}' aside in {path}", e);
-            return null;
-        }
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(check);
+        Required[key] = check;
     }
 
     /// <summary>Writes any change a failed write left in memory; the host calls it when the application quits.</summary>
@@ -104,15 +69,26 @@ public static class SaveStore
     private static Dictionary<string, string> Parse(string text)
     {
         var read = JsonSerializer.Deserialize<Dictionary<string, string?>>(text)
-            ?? throw new JsonException("The save file holds null.");
+            ?? throw new JsonException("the file holds null");
         var entries = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, value) in read)
         {
             if (value is null)
             {
-                throw new JsonException($"The save file holds null under '{key}'.");
+                throw new JsonException($"the file holds null under '{key}'");
             }
             entries[key] = value;
+        }
+        foreach (var (key, check) in Required)
+        {
+            if (!entries.TryGetValue(key, out var value))
+            {
+                throw new JsonException($"the file has no '{key}' entry");
+            }
+            if (check(value) is { } problem)
+            {
+                throw new JsonException($"its '{key}' entry is unusable: {problem}");
+            }
         }
         return entries;
     }

@@ -16,13 +16,18 @@ public sealed class DataLocalControl : DataStoreControl
     /// <summary>The local store tells the listeners of a record's members when the whole record is written.</summary>
     protected override bool RelaysBelowPath => true;
 
-    public static void RegisterTemplate() => ResourceStore.RegisterTemplate(TemplatePath, static () =>
+    /// <summary>Registers the template, and the stored form the save store must find to read a file.</summary>
+    public static void RegisterTemplate()
     {
-        var holder = new GameObject("DataLocalObject");
-        holder.AddComponent<DataLocalModel>();
-        holder.AddComponent<DataLocalControl>();
-        return holder;
-    });
+        DataLocalModel.RequireStoredProfile();
+        ResourceStore.RegisterTemplate(TemplatePath, static () =>
+        {
+            var holder = new GameObject("DataLocalObject");
+            holder.AddComponent<DataLocalModel>();
+            holder.AddComponent<DataLocalControl>();
+            return holder;
+        });
+    }
 
     protected override void Awake() => databaseModel = GetComponent<DataLocalModel>() ?? GameObject.AddComponent<DataLocalModel>();
 

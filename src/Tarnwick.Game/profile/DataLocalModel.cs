@@ -18,6 +18,13 @@ public sealed class DataLocalModel : Behaviour, IDataModel
     /// <summary>Seconds after a start with a stored profile at which the profile is posted to the function API.</summary>
     public const float CloudPostDelay = 10f;
 
+    /// <summary>
+    /// Makes a save file whose "DATA" does not read as a profile unreadable to the store, so that it is kept
+    /// aside and the backup read, and a new profile never overwrites a backup that still holds one.
+    /// </summary>
+    public static void RequireStoredProfile() => SaveStore.Require(DataKey, static text =>
+        PlayerDataJson.ReadStored(text, out var problem) is null ? problem : null);
+
     /// <summary>Raised after every write with the path written and the JSON text of the value written.</summary>
     public DataEventModelTrigger OnDataEventModelTrigger { get; } = new();
 
@@ -35,7 +42,7 @@ public sealed class DataLocalModel : Behaviour, IDataModel
             StartRoutine(nameof(DelaySaveDataServer), DelaySaveDataServer());
             return;
         }
-        Log.Error(" check data server ");
+        Log.Info($"Check data server: no profile is stored in {SaveStore.FilePath}, so the function API is asked for its copy.");
         var cloud = DataAPIManager.instance?.cloudApi;
         if (cloud is null)
         {
@@ -146,6 +153,7 @@ public sealed class DataLocalModel : Behaviour, IDataModel
     {
         if (answer is null)
         {
+            Log.Info("Check data server: the function API gave no profile copy (none stored, or not reachable); a new profile starts.");
             StartWithNewProfile(callback);
             return;
         }
@@ -185,37 +193,21 @@ public sealed class DataLocalModel : Behaviour, IDataModel
         callback();
     }
 
-    // The stored profile, or, when "DATA" does not read as one, the copy from before the last save; the
-    // unreadable text is kept aside so that nothing the player had is thrown away unseen.
+    // The stored profile. The store only loads a file whose "DATA" reads as a profile (see RequireStoredProfile),
+    // so a damaged file or backup has already been kept aside and its problem logged.
     private static PlayerData? ReadStoredProfile()
     {
         if (!SaveStore.HasKey(DataKey))
         {
             return null;
         }
-        var stored = PlayerDataJson.Read(SaveStore.GetString(DataKey), out var problem);
-        if (stored is not null)
+        var stored = PlayerDataJson.ReadStored(SaveStore.GetString(DataKey), out var problem);
+        if (stored is null)
         {
-            Log.Info($"Profile loaded; current campaign {stored.playerCampaignData.idCurrentCampaign}.");
-            return stored;
+            Log.Error($"The stored profile cannot be read ({problem}); it stays in {SaveStore.FilePath}.");
+            return null;
         }
-        var aside = SaveStore.KeepAside(DataKey);
-        Log.Error($"The stored profile cannot be read ({problem}); its text is kept in {aside ?? "(nowhere: it could not be copied)"}.");
-        if (SaveStore.TryGetPreviousString(DataKey, out var previousText))
-        {
-            var previous = PlayerDataJson.Read(previousText, out var previousProblem);
-            if (previous is not null)
-            {
-                Log.Warning("The profile saved before the last write is used in its place.");
-                if (!SaveStore.SetString(DataKey, PlayerDataJson.Write(previous)))
-                {
-                    Log.Error("The recovered profile could not be written back; it is kept in memory.");
-                }
-                return previous;
-            }
-            Log.Error($"The profile saved before the last write cannot be read either ({previousProblem}).");
-        }
-        Log.Error("No readable profile is stored on this device.");
-        return null;
+        Log.Info($"Profile loaded; current campaign {stored.playerCampaignData.idCurrentCampaign}.");
+        return stored;
     }
 }

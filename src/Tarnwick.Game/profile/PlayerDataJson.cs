@@ -22,16 +22,22 @@ public static class PlayerDataJson
 
     public static string Write(PlayerData data) => JsonConfig.Serialize(data);
 
-    /// <summary>Reads a stored profile; null, with the reason, when the text is not a JSON object of the profile's shape.</summary>
-    public static PlayerData? Read(string? text, out string problem) => Read(text, strict: false, out problem);
+    /// <summary>Reads a profile node; null, with the reason, when the text is not a JSON object of the profile's shape.</summary>
+    public static PlayerData? Read(string? text, out string problem) => Read(text, requireCore: false, strict: false, out problem);
 
     /// <summary>
-    /// Reads a profile that came from outside the device: on top of <see cref="Read"/> it must carry the core
-    /// records, keys of the "K_" form and no negative level, experience, id or amount.
+    /// Reads the profile this device wrote whole: on top of <see cref="Read"/> it must carry the core records,
+    /// as every profile the game writes does.
     /// </summary>
-    public static PlayerData? ReadCopy(string? text, out string problem) => Read(text, strict: true, out problem);
+    public static PlayerData? ReadStored(string? text, out string problem) => Read(text, requireCore: true, strict: false, out problem);
 
-    private static PlayerData? Read(string? text, bool strict, out string problem)
+    /// <summary>
+    /// Reads a profile that came from outside the device: on top of <see cref="ReadStored"/> its keys must be of
+    /// the "K_" form and no level, experience, id or amount may be negative.
+    /// </summary>
+    public static PlayerData? ReadCopy(string? text, out string problem) => Read(text, requireCore: true, strict: true, out problem);
+
+    private static PlayerData? Read(string? text, bool requireCore, bool strict, out string problem)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -48,7 +54,7 @@ public static class PlayerDataJson
                 problem = $"the text is a JSON {root.ValueKind}, not an object";
                 return null;
             }
-            if (strict)
+            if (requireCore)
             {
                 foreach (var member in CoreMembers)
                 {

@@ -273,8 +273,9 @@ public sealed class DataLocalStoreTests : IDisposable
         Assert.Equal("Ada", rig.Profile.playerInfoData.playerName);
         Assert.Equal(9, rig.Profile.playerTutorialData.indexStep);
         Assert.Equal(PlayerDataJson.Write(rig.Profile), rig.StoredText);
-        var aside = Assert.Single(Directory.GetFiles(rig.FolderPath, "save.DATA.unreadable-*"));
-        Assert.Equal("{\"playerInfoData\": [1, 2", File.ReadAllText(aside));
+        var aside = Assert.Single(Directory.GetFiles(rig.FolderPath, SaveStore.FileName + ".unreadable-*"));
+        var kept = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(aside))!;
+        Assert.Equal("{\"playerInfoData\": [1, 2", kept[DataLocalModel.DataKey]);
         Assert.Equal(0, rig.DialogsShown);
     }
 
@@ -292,8 +293,8 @@ public sealed class DataLocalStoreTests : IDisposable
 
         Assert.Equal("Ada", rig.Profile.playerInfoData.playerName);
         Assert.Equal(9, rig.Profile.playerTutorialData.indexStep);
-        Assert.Single(Directory.GetFiles(rig.FolderPath, "save.DATA.unreadable-*"));
-        Assert.Contains(Log.Snapshot(), entry => entry.Message == "No readable profile is stored on this device.");
+        Assert.Single(Directory.GetFiles(rig.FolderPath, SaveStore.FileName + ".unreadable-*"));
+        Assert.Contains(Log.Snapshot(), entry => entry.Level == LogLevel.Error && entry.Message.StartsWith("Neither ", StringComparison.Ordinal));
     }
 
     [Fact]

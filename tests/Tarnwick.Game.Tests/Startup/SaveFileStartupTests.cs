@@ -1,0 +1,150 @@
+using System.Text.Json;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tests.Profile;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Tests.Startup;
+
+/// <summary>The save files as the whole start-up meets them, from the first scene to the home screen.</summary>
+public sealed class SaveFileStartupTests : IDisposable
+{
+    private const string Missing = "(missing)";
+    private const string Good = "(a played profile)";
+    private const string Truncated = "(a played profile cut in half)";
+    private const string RandomBytes = "(random bytes)";
+
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private string SavePath => Path.Combine(host.DataFolderPath, SaveStore.FileName);
+
+    private static string GoodFile(string name)
+    {
+        var profile = ProfileFixtures.Played();
+        profile.playerInfoData.playerName = name;
+        return JsonSerializer.Serialize(new Dictionary<string, string> { [DataLocalModel.DataKey] = PlayerDataJson.Write(profile) });
+    }
+
+    private static byte[]? Contents(string kind, string name) => kind switch
+    {
+        Missing => null,
+        Good => JsonSerializer.SerializeToUtf8Bytes(JsonDocument.Parse(GoodFile(name)).RootElement),
+        Truncated => System.Text.Encoding.UTF8.GetBytes(GoodFile(name)[..(GoodFile(name).Length / 2)]),
+        RandomBytes => RandomBytesOf(4096),
+        _ => System.Text.Encoding.UTF8.GetBytes(kind),
+    };
+
+    private static byte[] RandomBytesOf(int count)
+    {
+        var bytes = new byte[count];
+        new Random(7).NextBytes(bytes);
+        return bytes;
+    }
+
+    private void BootToHome()
+    {
+        host.Boot(() => GameSetup.Start());
+        Assert.True(
+            host.RunUntil(() => SceneManager.ActiveScene.Name == GameScenes.MenuScene && ViewManager.instance.CurrentView is HomeView, 60 * 30),
+            "start-up did not reach the home screen");
+    }
+
+    [Fact]
+    public void A_clean_first_start_logs_no_error_and_names_templates_not_built_yet_in_at_most_one_warning()
+    {
+        Log.ClearRecent();
+
+        BootToHome();
+
+        var entries = Log.Snapshot();
+        Assert.DoesNotContain(entries, entry => entry.Level == LogLevel.Error);
+        // Once every screen and dialog is built there is no such line at all.
+        Assert.True(entries.Count(entry => entry.Message.StartsWith("Not built yet", StringComparison.Ordinal)) <= 1);
+        Assert.Contains(entries, entry => entry.Level == LogLevel.Info && entry.Message.Contains("no account yet", StringComparison.Ordinal));
+        Assert.Contains(entries, entry => entry.Level == LogLevel.Info && entry.Message.Contains(SavePath, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // The file parses but is no profile store, or its profile entry has the wrong shape: the backup is read.
+    [InlineData("{}", Good, "Backup")]
+    [InlineData("{\"DATAX\":\"{}\"}", Good, "Backup")]
+    [InlineData("{\"DATA\":5}", Good, "Backup")]
+    [InlineData("{\"DATA\":\"{}\"}", Good, "Backup")]
+    [InlineData("{\"DATA\":\"[1,2]\"}", Good, "Backup")]
+    [InlineData("{\"DATA\":null}", Good, "Backup")]
+    [InlineData("null", Good, "Backup")]
+    [InlineData("", Good, "Backup")]
+    [InlineData(Truncated, Good, "Backup")]
+    [InlineData(RandomBytes, Good, "Backup")]
+    [InlineData(Missing, Good, "Backup")]
+    // Both bad, or nothing usable at all: a new profile, with every damaged file kept.
+    [InlineData("{}", "{}", null)]
+    [InlineData(Truncated, RandomBytes, null)]
+    [InlineData("null", "{\"DATA\":\"not json\"}", null)]
+    [InlineData(Missing, "{\"DATAX\":\"{}\"}", null)]
+    // The file is fine: the backup is never looked at.
+    [InlineData(Good, RandomBytes, "Main")]
+    public void A_damaged_save_is_kept_aside_and_the_best_readable_profile_starts(string main, string backup, string? expected)
+    {
+        var mainBytes = Contents(main, "Main");
+        var backupBytes = Contents(backup, "Backup");
+        Directory.CreateDirectory(host.DataFolderPath);
+        if (mainBytes is not null)
+        {
+            File.WriteAllBytes(SavePath, mainBytes);
+        }
+        if (backupBytes is not null)
+        {
+            File.WriteAllBytes(AtomicFile.BackupPathFor(SavePath), backupBytes);
+        }
+        Log.ClearRecent();
+
+        BootToHome();
+
+        var profile = DataAPIManager.instance!.dataController!.GetPlayerData()!;
+        Assert.Equal(expected ?? NewProfileFillIn.NewPlayerName, profile.playerInfoData.playerName);
+        var keptMain = Directory.GetFiles(host.DataFolderPath, SaveStore.FileName + ".unreadable-*");
+        var keptBackup = Directory.GetFiles(host.DataFolderPath, SaveStore.FileName + ".bak.unreadable-*");
+        if (expected == "Main")
+        {
+            Assert.Empty(keptMain);
+            Assert.Empty(keptBackup);
+            return;
+        }
+        Assert.Equal(mainBytes is null ? [] : [mainBytes], keptMain.Select(File.ReadAllBytes));
+        var errors = Log.Snapshot().Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message).ToList();
+        if (mainBytes is null && expected is not null)
+        {
+            // Only the file is gone: the backup serves, which is worth a warning, not an error.
+            Assert.Empty(errors);
+            Assert.Empty(keptBackup);
+            return;
+        }
+        var line = Assert.Single(errors);
+        if (mainBytes is not null)
+        {
+            Assert.Contains(keptMain[0], line, StringComparison.Ordinal);
+        }
+        if (expected is null)
+        {
+            Assert.Equal([backupBytes!], keptBackup.Select(File.ReadAllBytes));
+            Assert.Contains(keptBackup[0], line, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(keptBackup);
+        }
+
+        // What the start wrote is what the next start reads, with nothing more set aside.
+        host.Quit();
+        BootToHome();
+        Assert.Equal(profile.playerInfoData.playerName, DataAPIManager.instance!.dataController!.GetPlayerData()!.playerInfoData.playerName);
+        Assert.Equal(keptMain.Length + keptBackup.Length, Directory.GetFiles(host.DataFolderPath, "*.unreadable-*").Length);
+    }
+}
