@@ -119,11 +119,22 @@ public sealed class HostedAuthentication : SingletonMono<HostedAuthentication>
                     ended();
                     break;
                 default:
-                    Log.Error("SignInWithEmailAndPasswordAsync encountered an error: " + result.Error);
+                    LogSignInFailure(result);
                     CreateNewAcoountEmailPassword_New_Offline(email, password, ended);
                     break;
             }
         });
+    }
+
+    // A device's first sign-in finds no account and creates one: that is the normal way, not a fault.
+    private static void LogSignInFailure(AuthResult result)
+    {
+        if (result.AccountMissing)
+        {
+            Log.Info("HostedAuthentication: this device has no account yet, so one is created.");
+            return;
+        }
+        Log.Error("SignInWithEmailAndPasswordAsync encountered an error: " + result.Error);
     }
 
     /// <summary>Creates the hidden account (the service signs it in); <paramref name="callback"/> runs whatever the outcome.</summary>
@@ -213,7 +224,7 @@ public sealed class HostedAuthentication : SingletonMono<HostedAuthentication>
                     Log.Error("SignInWithEmailAndPasswordAsync was canceled.");
                     break;
                 default:
-                    Log.Error("SignInWithEmailAndPasswordAsync encountered an error: " + result.Error);
+                    LogSignInFailure(result);
                     CreateNewAcoountEmailPassword(email, password);
                     break;
             }

@@ -95,11 +95,11 @@ public sealed class ViewManagerTests
     {
         var rig = new ShellRig();
 
-        Assert.Contains(Log.Snapshot(), e => e.Message.Contains("'View/ShopView'", StringComparison.Ordinal));
         Assert.False(ShellRig.Views.dicView.ContainsKey(ViewIndex.ShopView));
         ShellRig.Views.SwitchView(ViewIndex.ShopView);
         ShellRig.Views.SwitchView(ViewIndex.LoadDataView);
         rig.Settle();
+        Assert.Contains(Log.Snapshot(), e => e.Level == LogLevel.Warning && e.Message.Contains("View/ShopView", StringComparison.Ordinal));
 
         Assert.Empty(rig.Calls);
         Assert.Equal(ViewIndex.HomeView, ShellRig.Views.CurrentView!.viewIndex);

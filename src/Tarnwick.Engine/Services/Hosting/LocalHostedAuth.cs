@@ -37,7 +37,7 @@ public sealed class LocalHostedAuth : IHostedAuth
             var account = key.Length == 0 ? null : file.accounts.Find(a => a.email == key);
             if (account is null)
             {
-                completion(AuthResult.Failed("There is no account for this e-mail address."));
+                completion(AuthResult.NoAccount());
                 return;
             }
             if (!PasswordHash.Verify(password, account.salt, account.hash, account.iterations))

@@ -39,7 +39,7 @@ public class DialogManager : ManualSingletonMono<DialogManager>
     protected override void Start()
     {
         sortOder = GetComponent<Canvas>()?.SortingOrder ?? 0;
-        ShellTemplates.CreateAll("Dialog", DialogConfig.keys, rootObject ?? Transform, dicDialog);
+        ShellTemplates.CreateAll("Dialog", DialogConfig.keys, rootObject ?? Transform, dicDialog, this);
         ConnectShellHooks();
     }
 

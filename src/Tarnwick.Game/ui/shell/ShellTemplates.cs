@@ -1,7 +1,10 @@
+using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Game.UI.Shell;
@@ -9,17 +12,28 @@ namespace Tarnwick.Game.UI.Shell;
 /// <summary>Creates the screens or dialogs once from their templates, kept inactive under their root.</summary>
 internal static class ShellTemplates
 {
+    // Templates not built yet that the managers started in one frame found missing; told in one line at its end.
+    private static readonly List<string> Missing = [];
+    private static Routine? report;
+    private static int reportFrame = -1;
+
     /// <summary>
     /// Instantiates "&lt;folder&gt;/&lt;key&gt;" for each key in order, stretched over the root at scale 1 and
-    /// deactivated; a missing template (logged by the store) or one without the component leaves its key out.
+    /// deactivated; a template not built yet leaves its key out and is named in one warning with the others of
+    /// the frame; one without the component leaves its key out with an error.
     /// </summary>
-    public static void CreateAll<TKey, T>(string folder, IEnumerable<TKey> keys, Transform root, Dictionary<TKey, T> into)
+    public static void CreateAll<TKey, T>(string folder, IEnumerable<TKey> keys, Transform root, Dictionary<TKey, T> into, Behaviour owner)
         where TKey : struct, Enum
         where T : Component
     {
         foreach (var key in keys)
         {
             var path = folder + "/" + key;
+            if (!ResourceStore.HasTemplate(path))
+            {
+                NoteMissing(path, owner);
+                continue;
+            }
             var go = ResourceStore.Instantiate(path);
             if (go is null)
             {
@@ -42,5 +56,23 @@ internal static class ShellTemplates
             go.Transform.LocalPosition = Vector3.Zero;
             go.SetActive(false);
         }
+    }
+
+    private static void NoteMissing(string path, Behaviour owner)
+    {
+        if (report is null || report.IsDone || report.Owner.IsDestroyed || reportFrame != Time.FrameCount)
+        {
+            Missing.Clear();
+            reportFrame = Time.FrameCount;
+            report = owner.StartRoutine(nameof(ReportMissing), ReportMissing());
+        }
+        Missing.Add(path);
+    }
+
+    private static IEnumerator ReportMissing()
+    {
+        yield return new WaitForEndOfFrame();
+        Log.Warning($"Not built yet, so never shown: {Missing.Count} screens and dialogs ({string.Join(", ", Missing)}).");
+        Missing.Clear();
     }
 }

@@ -25,7 +25,7 @@ public class ViewManager : SingletonMono<ViewManager>
 
     protected override void Start()
     {
-        ShellTemplates.CreateAll("View", ViewConfig.keys, rootObject ?? Transform, dicView);
+        ShellTemplates.CreateAll("View", ViewConfig.keys, rootObject ?? Transform, dicView, this);
         SwitchView(startView);
     }
 
