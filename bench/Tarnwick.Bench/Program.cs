@@ -11,12 +11,18 @@ internal static class Program
     private const int WarmupFrames = 300;
     private const int MeasuredFrames = 3000;
 
-    private static int Main()
+    private static int Main(string[] args)
     {
         Log.ConsoleLevel = LogLevel.Warning;
+        if (args.Contains("battle"))
+        {
+            BattleScaleBench.Run();
+            return 0;
+        }
         Report("idle scene", () => { });
         Report("1,000 active components with routines and tweens", BusyScene.Build);
         PhysicsBench.Run();
+        BattleScaleBench.Run();
         Report("battle sandbox (soldiers, car, grenade, flyers)", static () =>
         {
             Engine.Sandbox.BattleSandbox.Register();

@@ -31,6 +31,12 @@ public class Transform : Component
     /// <summary>Changes whenever this transform's world pose may have changed (its own write, a parent's, a new parent).</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>Colliders on this object; a move of a transform that has some tells the broadphase.</summary>
+    internal int ColliderCount { get; set; }
+
+    /// <summary>Waiting in the broadphase's list of moved transforms.</summary>
+    internal bool PhysicsQueued { get; set; }
+
     /// <summary>Whether <see cref="PoseVersion"/> tracks the world pose; false in chains with a UI rectangle.</summary>
     internal bool CachesPose => !uncached;
 
@@ -358,6 +364,7 @@ public class Transform : Component
         }
         dirty = true;
         PoseVersion++;
+        NotePhysics();
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
@@ -395,9 +402,19 @@ public class Transform : Component
         uncached = derivesOwnPose || (Parent is not null && Parent.uncached);
         dirty = true;
         PoseVersion++;
+        NotePhysics();
         for (var i = 0; i < children.Count; i++)
         {
             children[i].RefreshCaching();
+        }
+    }
+
+    private void NotePhysics()
+    {
+        if (ColliderCount > 0 && !PhysicsQueued)
+        {
+            PhysicsQueued = true;
+            Physics.PhysicsWorld.System.Queue(this);
         }
     }
 

@@ -18,6 +18,19 @@ public abstract class Collider : Component
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
 
+    // Where the broadphase filed it, and the last query that read it.
+    internal bool Filed;
+    internal bool FiledLarge;
+    internal int CellMinX;
+    internal int CellMinZ;
+    internal int CellMaxX;
+    internal int CellMaxZ;
+    internal int VisitStamp;
+    internal bool Queued;
+
+    /// <summary>Blocks bodies: live, not a trigger, on no body or a kinematic one (set when the step rebuilds its lists).</summary>
+    internal bool IsSolid;
+
     public bool Enabled
     {
         get => enabled;
@@ -101,13 +114,21 @@ public abstract class Collider : Component
         {
             return;
         }
+        if (!transform.CachesPose)
+        {
+            PhysicsWorld.System.WatchUncached(this);
+        }
         ComputePose();
         poseVersion = transform.PoseVersion;
         poseValid = true;
     }
 
     /// <summary>Shape settings changed: the next query recomputes the world shape.</summary>
-    protected void InvalidatePose() => poseValid = false;
+    protected void InvalidatePose()
+    {
+        poseValid = false;
+        PhysicsWorld.System.Queue(this);
+    }
 
     private protected abstract void ComputePose();
 
@@ -144,7 +165,11 @@ public abstract class Collider : Component
         BoundsMin.Y <= other.BoundsMax.Y && BoundsMax.Y >= other.BoundsMin.Y &&
         BoundsMin.Z <= other.BoundsMax.Z && BoundsMax.Z >= other.BoundsMin.Z;
 
-    internal override void OnAttached() => PhysicsWorld.System.Add(this);
+    internal override void OnAttached()
+    {
+        Transform.ColliderCount++;
+        PhysicsWorld.System.Add(this);
+    }
 
     internal override void RefreshActivation()
     {
@@ -159,6 +184,7 @@ public abstract class Collider : Component
     internal override void RunDestroy()
     {
         base.RunDestroy();
+        Transform.ColliderCount--;
         PhysicsWorld.System.Remove(this);
     }
 }

@@ -8,9 +8,9 @@ namespace Tarnwick.Engine.Physics;
 /// <summary>
 /// The collider and body registry and the physics step. Own code rather than a physics library: the game
 /// needs ray casts, overlaps, triggers and a few props that bounce and settle, and this stays small, keeps
-/// to the engine's layers and allocates nothing per step once the contact pairs exist. The bench measures
-/// about 300,000 ray casts a second against 200 colliders and 6,000 steps a second with 50 bodies, far
-/// beyond a battle's needs, so nothing calls for a physics library.
+/// to the engine's layers and allocates nothing per step once the contact pairs exist. Queries and the step
+/// read only the colliders that <see cref="ColliderGrid"/> files near them; the grid's header has the
+/// numbers behind it.
 /// </summary>
 internal sealed class PhysicsSystem : IFrameSystem
 {
@@ -24,13 +24,16 @@ internal sealed class PhysicsSystem : IFrameSystem
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> solids = [];
     private readonly List<Collider> triggers = [];
-    private readonly List<Collider> bodyColliders = [];
     private readonly List<Rigidbody> liveBodies = [];
     private readonly List<ContactProbe> probes = [];
     private readonly List<Contact> contacts = [];
     private readonly Dictionary<long, ContactPair> pairs = [];
     private readonly Stack<ContactPair> sparePairs = new();
     private readonly List<PhysicsEvent> events = [];
+    private readonly ColliderGrid grid = new();
+    private readonly List<Transform> movedTransforms = new(256);
+    private readonly List<Collider> queued = new(256);
+    private readonly List<Collider> uncached = [];
     private readonly ContactPoint[] enterPoint = new ContactPoint[1];
     private readonly Collision toA = new(null!, [], Vector3.Zero);
     private readonly Collision toB = new(null!, [], Vector3.Zero);
@@ -42,16 +45,82 @@ internal sealed class PhysicsSystem : IFrameSystem
 
     public IReadOnlyList<Collider> Colliders => colliders;
 
+    internal ColliderGrid Grid => grid;
+
     public void Add(Collider collider)
     {
         colliders.Add(collider);
+        Queue(collider);
         dirty = true;
     }
 
     public void Remove(Collider collider)
     {
         colliders.Remove(collider);
+        grid.Unfile(collider);
+        uncached.Remove(collider);
         dirty = true;
+    }
+
+    /// <summary>The transform moved: its colliders are filed again before the next query.</summary>
+    public void Queue(Transform transform) => movedTransforms.Add(transform);
+
+    /// <summary>The collider's shape changed: it is filed again before the next query.</summary>
+    public void Queue(Collider collider)
+    {
+        if (!collider.Queued)
+        {
+            collider.Queued = true;
+            queued.Add(collider);
+        }
+    }
+
+    /// <summary>A collider under a UI rectangle, whose pose is derived on every read: it is refiled before every query.</summary>
+    public void WatchUncached(Collider collider)
+    {
+        if (!uncached.Contains(collider))
+        {
+            uncached.Add(collider);
+        }
+    }
+
+    /// <summary>Brings the grid up to date with every move and shape change since the last query.</summary>
+    public void Sync()
+    {
+        if (movedTransforms.Count > 0)
+        {
+            // A collider's handler may move things while we refile; those wait for the next sync.
+            for (var i = 0; i < movedTransforms.Count; i++)
+            {
+                var transform = movedTransforms[i];
+                transform.PhysicsQueued = false;
+                var components = transform.GameObject.Components;
+                for (var c = 0; c < components.Count; c++)
+                {
+                    if (components[c] is Collider collider && !collider.IsDestroyed)
+                    {
+                        Queue(collider);
+                    }
+                }
+            }
+            movedTransforms.Clear();
+        }
+        for (var i = 0; i < queued.Count; i++)
+        {
+            var collider = queued[i];
+            collider.Queued = false;
+            if (!collider.IsDestroyed)
+            {
+                collider.UpdatePose();
+                grid.File(collider);
+            }
+        }
+        queued.Clear();
+        for (var i = 0; i < uncached.Count; i++)
+        {
+            uncached[i].UpdatePose();
+            grid.File(uncached[i]);
+        }
     }
 
     public void Add(Rigidbody body)
@@ -74,10 +143,17 @@ internal sealed class PhysicsSystem : IFrameSystem
         bodies.Clear();
         solids.Clear();
         triggers.Clear();
-        bodyColliders.Clear();
         liveBodies.Clear();
         pairs.Clear();
         events.Clear();
+        grid.Clear();
+        foreach (var transform in movedTransforms)
+        {
+            transform.PhysicsQueued = false;
+        }
+        movedTransforms.Clear();
+        queued.Clear();
+        uncached.Clear();
         Gravity = new Vector3(0f, -9.81f, 0f);
         dirty = false;
     }
@@ -89,14 +165,7 @@ internal sealed class PhysicsSystem : IFrameSystem
         {
             Rebuild();
         }
-        foreach (var collider in solids)
-        {
-            collider.UpdatePose();
-        }
-        foreach (var collider in triggers)
-        {
-            collider.UpdatePose();
-        }
+        Sync();
         foreach (var body in liveBodies)
         {
             if (!body.IsKinematic && body.IsLive)
@@ -104,10 +173,7 @@ internal sealed class PhysicsSystem : IFrameSystem
                 StepBody(body, deltaTime);
             }
         }
-        foreach (var collider in bodyColliders)
-        {
-            collider.UpdatePose();
-        }
+        Sync();
         DetectTriggers();
         CollectExits();
         Dispatch();
@@ -119,7 +185,6 @@ internal sealed class PhysicsSystem : IFrameSystem
         hierarchyVersion = Transform.HierarchyVersion;
         solids.Clear();
         triggers.Clear();
-        bodyColliders.Clear();
         liveBodies.Clear();
         foreach (var body in bodies)
         {
@@ -133,6 +198,7 @@ internal sealed class PhysicsSystem : IFrameSystem
         {
             var body = collider.GameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
             collider.AttachedRigidbody = body;
+            collider.IsSolid = false;
             if (!collider.IsLive)
             {
                 continue;
@@ -140,7 +206,6 @@ internal sealed class PhysicsSystem : IFrameSystem
             if (body is not null)
             {
                 body.Colliders.Add(collider);
-                bodyColliders.Add(collider);
             }
             if (collider.IsTrigger)
             {
@@ -149,6 +214,7 @@ internal sealed class PhysicsSystem : IFrameSystem
             else if (body is null || body.IsKinematic)
             {
                 solids.Add(collider);
+                collider.IsSolid = true;
             }
         }
     }
@@ -244,9 +310,11 @@ internal sealed class PhysicsSystem : IFrameSystem
         }
         var direction = displacement / distance;
         var nearest = float.PositiveInfinity;
-        foreach (var solid in solids)
+        Sync();
+        var near = grid.Gather(Vector3.Min(from, from + displacement), Vector3.Max(from, from + displacement));
+        foreach (var solid in near)
         {
-            if (solid.AttachedRigidbody == body)
+            if (!solid.IsSolid || solid.AttachedRigidbody == body)
             {
                 continue;
             }
@@ -269,6 +337,7 @@ internal sealed class PhysicsSystem : IFrameSystem
     private void GatherContacts(Rigidbody body)
     {
         contacts.Clear();
+        Sync();
         foreach (var own in body.Colliders)
         {
             if (own.IsTrigger || !own.IsLive)
@@ -277,9 +346,10 @@ internal sealed class PhysicsSystem : IFrameSystem
             }
             probes.Clear();
             own.AddContactProbes(probes);
-            foreach (var other in solids)
+            var near = grid.Gather(own.BoundsMin, own.BoundsMax);
+            foreach (var other in near)
             {
-                if (other.AttachedRigidbody == body || !other.IsLive || !own.BoundsOverlap(other))
+                if (!other.IsSolid || other.AttachedRigidbody == body || !other.IsLive || !own.BoundsOverlap(other))
                 {
                     continue;
                 }
@@ -405,16 +475,14 @@ internal sealed class PhysicsSystem : IFrameSystem
             {
                 continue;
             }
-            var candidates = trigger.AttachedRigidbody is null ? bodyColliders : colliders;
-            foreach (var other in candidates)
+            // A trigger without a body hears only bodies; one on a body hears anything but its own body.
+            var staticTrigger = trigger.AttachedRigidbody is null;
+            var near = grid.Gather(trigger.BoundsMin, trigger.BoundsMax);
+            foreach (var other in near)
             {
-                if (ReferenceEquals(other, trigger) || !other.IsLive || (trigger.AttachedRigidbody is not null && trigger.AttachedRigidbody == other.AttachedRigidbody))
+                if (ReferenceEquals(other, trigger) || !other.IsLive || (staticTrigger ? other.AttachedRigidbody is null : trigger.AttachedRigidbody == other.AttachedRigidbody))
                 {
                     continue;
-                }
-                if (candidates == colliders)
-                {
-                    other.UpdatePose();
                 }
                 if (trigger.BoundsOverlap(other) && Overlaps(trigger, other))
                 {

@@ -48,20 +48,22 @@ public static class PhysicsWorld
         var inverse = Vector3.One / dir;
         var best = maxDistance;
         var found = false;
-        var all = System.Colliders;
-        for (var i = 0; i < all.Count; i++)
+        var grid = BeginGridQuery();
+        var large = grid.Large;
+        for (var i = 0; i < large.Count; i++)
         {
-            var collider = all[i];
-            if (!Accepts(collider, layerMask, triggers))
+            found |= TryNearer(large[i], origin, dir, inverse, layerMask, triggers, ref best, ref hit);
+        }
+        var walk = grid.Walk(origin, dir, maxDistance);
+        // Columns come nearest first: once a hit is nearer than a column's start, nothing beyond can beat it.
+        while (walk.Next(out var bucket, out var entry) && entry <= best)
+        {
+            for (var i = 0; i < bucket.Count; i++)
             {
-                continue;
-            }
-            collider.UpdatePose();
-            if (collider.RayHitsBounds(origin, inverse, best) && collider.RaycastShape(origin, dir, best, out var distance, out var normal) && (!found || distance < best))
-            {
-                best = distance;
-                hit = new RaycastHit(collider, origin + (dir * distance), normal, distance);
-                found = true;
+                if (grid.FirstVisit(bucket[i]))
+                {
+                    found |= TryNearer(bucket[i], origin, dir, inverse, layerMask, triggers, ref best, ref hit);
+                }
             }
         }
         return found;
@@ -80,31 +82,22 @@ public static class PhysicsWorld
         var dir = Vector3.Normalize(direction);
         var inverse = Vector3.One / dir;
         var count = 0;
-        var all = System.Colliders;
-        for (var i = 0; i < all.Count; i++)
+        var grid = BeginGridQuery();
+        var large = grid.Large;
+        for (var i = 0; i < large.Count; i++)
         {
-            var collider = all[i];
-            if (!Accepts(collider, layerMask, triggers))
+            AddHit(large[i], origin, dir, inverse, maxDistance, layerMask, triggers, results, ref count);
+        }
+        var walk = grid.Walk(origin, dir, maxDistance);
+        while (walk.Next(out var bucket, out var entry) && (count < results.Length || entry <= results[count - 1].Distance))
+        {
+            for (var i = 0; i < bucket.Count; i++)
             {
-                continue;
+                if (grid.FirstVisit(bucket[i]))
+                {
+                    AddHit(bucket[i], origin, dir, inverse, maxDistance, layerMask, triggers, results, ref count);
+                }
             }
-            collider.UpdatePose();
-            if (!collider.RayHitsBounds(origin, inverse, maxDistance) || !collider.RaycastShape(origin, dir, maxDistance, out var distance, out var normal))
-            {
-                continue;
-            }
-            if (count == results.Length && distance >= results[count - 1].Distance)
-            {
-                continue;
-            }
-            // Insertion into the sorted buffer; when full, the farthest falls off.
-            var at = count < results.Length ? count++ : count - 1;
-            while (at > 0 && results[at - 1].Distance > distance)
-            {
-                results[at] = results[at - 1];
-                at--;
-            }
-            results[at] = new RaycastHit(collider, origin + (dir * distance), normal, distance);
         }
         return count;
     }
@@ -113,18 +106,17 @@ public static class PhysicsWorld
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, TriggerQuery triggers = TriggerQuery.Collide)
     {
         var count = 0;
-        var all = System.Colliders;
-        for (var i = 0; i < all.Count && count < results.Length; i++)
+        var system = System;
+        system.Sync();
+        var reach = new Vector3(radius);
+        var near = system.Grid.Gather(center - reach, center + reach);
+        for (var i = 0; i < near.Count && count < results.Length; i++)
         {
-            var collider = all[i];
-            if (!Accepts(collider, layerMask, triggers))
-            {
-                continue;
-            }
-            collider.UpdatePose();
+            var collider = near[i];
             if (center.X + radius < collider.BoundsMin.X || center.X - radius > collider.BoundsMax.X ||
                 center.Y + radius < collider.BoundsMin.Y || center.Y - radius > collider.BoundsMax.Y ||
-                center.Z + radius < collider.BoundsMin.Z || center.Z - radius > collider.BoundsMax.Z)
+                center.Z + radius < collider.BoundsMin.Z || center.Z - radius > collider.BoundsMax.Z ||
+                !Accepts(collider, layerMask, triggers))
             {
                 continue;
             }
@@ -134,6 +126,51 @@ public static class PhysicsWorld
             }
         }
         return count;
+    }
+
+    private static ColliderGrid BeginGridQuery()
+    {
+        var system = System;
+        system.Sync();
+        system.Grid.BeginQuery();
+        return system.Grid;
+    }
+
+    private static bool TryNearer(Collider collider, Vector3 origin, Vector3 dir, Vector3 inverse, int layerMask, TriggerQuery triggers, ref float best, ref RaycastHit hit)
+    {
+        // Filed poses are current (the query synced them), so the cheap bounds test goes first.
+        if (!collider.RayHitsBounds(origin, inverse, best) || !Accepts(collider, layerMask, triggers))
+        {
+            return false;
+        }
+        if (collider.RaycastShape(origin, dir, best, out var distance, out var normal))
+        {
+            best = distance;
+            hit = new RaycastHit(collider, origin + (dir * distance), normal, distance);
+            return true;
+        }
+        return false;
+    }
+
+    private static void AddHit(Collider collider, Vector3 origin, Vector3 dir, Vector3 inverse, float maxDistance, int layerMask, TriggerQuery triggers, RaycastHit[] results, ref int count)
+    {
+        if (!collider.RayHitsBounds(origin, inverse, maxDistance) || !Accepts(collider, layerMask, triggers) ||
+            !collider.RaycastShape(origin, dir, maxDistance, out var distance, out var normal))
+        {
+            return;
+        }
+        if (count == results.Length && distance >= results[count - 1].Distance)
+        {
+            return;
+        }
+        // Insertion into the sorted buffer; when full, the farthest falls off.
+        var at = count < results.Length ? count++ : count - 1;
+        while (at > 0 && results[at - 1].Distance > distance)
+        {
+            results[at] = results[at - 1];
+            at--;
+        }
+        results[at] = new RaycastHit(collider, origin + (dir * distance), normal, distance);
     }
 
     private static bool Accepts(Collider collider, int layerMask, TriggerQuery triggers) =>
