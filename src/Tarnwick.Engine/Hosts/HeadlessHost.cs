@@ -21,7 +21,8 @@ public sealed class HeadlessHost : IDisposable
 
     /// <param name="dataFolder">
     /// The user data folder; by default the folder a caller has already chosen (a test's temporary folder),
-    /// else a fresh temporary one that <see cref="Dispose"/> deletes. Never the real user's folder.
+    /// else a fresh scratch folder that <see cref="Dispose"/> (or at the latest the process's exit) deletes.
+    /// Never the real user's folder.
     /// </param>
     public HeadlessHost(int seed = 12345, DateTime? startUtc = null, CultureInfo? culture = null, string? dataFolder = null)
     {
@@ -29,7 +30,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualClock(startUtc ?? new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc), culture);
         dataFolder ??= DataFolder.Override == hostMadeFolder ? null : DataFolder.Override;
         ownsDataFolder = dataFolder is null;
-        DataFolderPath = dataFolder ?? Directory.CreateTempSubdirectory("tarnwick-headless-").FullName;
+        DataFolderPath = dataFolder ?? ScratchFolders.Create("headless-");
     }
 
     /// <summary>Where this host's preferences and save store live; kept across boots, like a device's storage.</summary>

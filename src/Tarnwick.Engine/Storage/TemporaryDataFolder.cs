@@ -13,7 +13,7 @@ public sealed class TemporaryDataFolder : IDisposable
     public TemporaryDataFolder()
     {
         previous = DataFolder.Override;
-        Path = Directory.CreateTempSubdirectory("tarnwick-data-").FullName;
+        Path = ScratchFolders.Create("data-");
         DataFolder.Override = Path;
     }
 
