@@ -2,6 +2,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Core;
 
@@ -15,6 +16,7 @@ public static class GameSetup
         GameScenes.Register();
         DataLocalControl.RegisterTemplate();
         DataHostedControl.RegisterTemplate();
+        QuestPrefabs.Register();
     }
 
     /// <summary>Installs the game and loads the first scene, or a named scene for development.</summary>
