@@ -41,7 +41,7 @@ internal sealed class QuestRig : IDisposable
 
     public static QuestController QuestLog => QuestController.instance;
 
-    /// <summary>The quest system's error lines written since the rig was made; a clean run writes none.</summary>
+    /// <summary>The error lines written since the rig was made; a clean run writes none.</summary>
     public List<string> Errors { get; } = [];
 
     /// <summary>Every live quest of the three controllers, by family, kind and row.</summary>
@@ -81,16 +81,11 @@ internal sealed class QuestRig : IDisposable
         Host.Dispose();
     }
 
-    // Start-up still logs faults of parts other issues finish; only the quest system's own lines are kept.
     private void Collect(LogEntry entry)
     {
-        var message = entry.Message;
-        if (entry.Level == LogLevel.Error
-            && (message.Contains("quest", StringComparison.OrdinalIgnoreCase) || message.Contains("achievement", StringComparison.OrdinalIgnoreCase))
-            && !message.StartsWith("No template at resource path 'View/", StringComparison.Ordinal)
-            && !message.StartsWith("No template at resource path 'Dialog/", StringComparison.Ordinal))
+        if (entry.Level == LogLevel.Error)
         {
-            Errors.Add(message);
+            Errors.Add(entry.Message);
         }
     }
 
