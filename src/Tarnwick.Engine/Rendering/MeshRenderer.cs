@@ -39,10 +39,16 @@ public sealed class MeshRenderer : RenderComponent
         set => Material.Color = value;
     }
 
-    /// <summary>The shape's world transform: object pose, then centre offset, then size.</summary>
-    public Matrix4x4 WorldMatrix =>
-        Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Center) * Matrix4x4.CreateScale(Transform.LossyScale) *
-        Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+    /// <summary>The shape's world transform: size, then centre offset, then the object's cached local-to-world matrix.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var shape = Matrix4x4.CreateScale(Size);
+            shape.Translation = Center;
+            return shape * Transform.LocalToWorldMatrix;
+        }
+    }
 
     /// <summary>Whether the shape's centre falls in the camera's view; the level-of-detail shadows ask this.</summary>
     public bool IsVisibleFrom(Camera camera)

@@ -6,24 +6,48 @@ using RlColor = Raylib_cs.Color;
 namespace Tarnwick.Engine.Rendering;
 
 /// <summary>
-/// Draws the 3D world for every live camera, lowest depth first: shaded primitives, then see-through ones,
-/// lines and particles. Raylib's space is right-handed and ours left-handed (+Z forward, +X right), so every
-/// point is mirrored in X on its way in. Only the window host runs it.
+/// Draws the 3D world for every live camera, lowest depth first, on the GPU: the primitive shapes are
+/// uploaded once and every opaque copy of a shape goes out in one instanced call with a lit, fogged shader
+/// and back faces culled; see-through shapes follow, sorted back to front; particles are batched as cubes.
+/// Raylib's space is right-handed and ours left-handed (+Z forward, +X right), so the models are mirrored in
+/// X on the GPU and the shapes' winding was turned over at upload to match. Only the window host runs it.
 /// </summary>
 internal sealed class WorldRenderPass : IRenderPass
 {
     private const float Ambient = 0.5f;
+    private const float FogDensity = 0.0035f;
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
+    private const int ShapeCount = 5;
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly List<Camera> cameras = [];
-    private readonly List<MeshRenderer> seeThrough = [];
+    private readonly Batch[] opaque = new Batch[ShapeCount];
+    private readonly Batch particles = new();
+    private readonly List<SeeThrough> seeThrough = [];
+    private float[] sortKeys = new float[64];
+    private int[] sortOrder = new int[64];
+    private ShapeInstance[] sorted = new ShapeInstance[64];
+    private WorldShader? shader;
+    private GpuShape[]? shapes;
+    private bool failed;
     private Vector3 lightDirection;
     private float lightStrength;
 
+    public WorldRenderPass()
+    {
+        for (var i = 0; i < ShapeCount; i++)
+        {
+            opaque[i] = new Batch();
+        }
+    }
+
     public int Order => 100;
+
+    /// <summary>Vertices the GPU shaded in the last frame, for the bench.</summary>
+    internal int VerticesLastFrame { get; private set; }
 
     public void Render()
     {
@@ -45,7 +69,12 @@ internal sealed class WorldRenderPass : IRenderPass
             return;
         }
         Raylib.ClearBackground(ToRl(cameras[0].Background));
+        if (!EnsureLoaded())
+        {
+            return;
+        }
         FindLight();
+        VerticesLastFrame = 0;
         foreach (var camera in cameras)
         {
             try
@@ -55,8 +84,37 @@ internal sealed class WorldRenderPass : IRenderPass
             catch (Exception e)
             {
                 Log.Error($"Drawing the world for {camera} failed", e);
+                WorldShader.End();
                 Raylib.EndMode3D();
             }
+        }
+    }
+
+    private bool EnsureLoaded()
+    {
+        if (shapes is not null)
+        {
+            return true;
+        }
+        if (failed)
+        {
+            return false;
+        }
+        try
+        {
+            shader = new WorldShader();
+            shapes = new GpuShape[ShapeCount];
+            for (var i = 0; i < ShapeCount; i++)
+            {
+                shapes[i] = new GpuShape((PrimitiveShape)i, shader);
+            }
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            failed = true;
+            Log.Error("The world cannot be drawn: its shader did not load", e);
+            return false;
         }
     }
 
@@ -85,22 +143,24 @@ internal sealed class WorldRenderPass : IRenderPass
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        Collect(camera);
         Raylib.BeginMode3D(view);
-        Rlgl.DisableBackfaceCulling();
-        seeThrough.Clear();
-        foreach (var renderer in RenderWorld.Renderers)
+        // Anything raylib batched so far goes first; our draws do not pass through its batch.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        shader!.Begin(Flip(lightDirection), lightStrength, Ambient, camera.Background, FogDensity);
+        for (var i = 0; i < ShapeCount; i++)
         {
-            if (!Visible(camera, renderer))
-            {
-                continue;
-            }
-            if (Tint(renderer.SharedMaterial).A < 0.999f)
-            {
-                seeThrough.Add(renderer);
-                continue;
-            }
-            DrawShape(renderer);
+            shader.SetStyle(edgesOn: i == (int)PrimitiveShape.Cube, litOn: true);
+            Draw(i, opaque[i].Span);
         }
+        shader.SetStyle(edgesOn: false, litOn: false);
+        Draw((int)PrimitiveShape.Cube, particles.Span);
+        if (seeThrough.Count > 0)
+        {
+            DrawSeeThrough(camera);
+        }
+        WorldShader.End();
         foreach (var line in RenderWorld.Lines)
         {
             if (line.IsLive && (camera.CullingMask & (1 << line.GameObject.Layer)) != 0)
@@ -108,39 +168,107 @@ internal sealed class WorldRenderPass : IRenderPass
                 DrawLine(line);
             }
         }
-        foreach (var emitter in RenderWorld.Emitters)
-        {
-            if (emitter.IsLive && (camera.CullingMask & (1 << emitter.GameObject.Layer)) != 0)
-            {
-                DrawParticles(emitter);
-            }
-        }
-        if (seeThrough.Count > 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            // Blend colour as usual but keep the canvas opaque, or the window would show through later.
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            foreach (var renderer in seeThrough)
-            {
-                DrawShape(renderer);
-            }
-            Raylib.EndBlendMode();
-            Rlgl.EnableDepthMask();
-        }
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
 
-    private static bool Visible(Camera camera, MeshRenderer renderer)
+    private void Draw(int shape, ReadOnlySpan<ShapeInstance> copies)
     {
+        shapes![shape].Draw(copies);
+        VerticesLastFrame += shapes[shape].VertexCount * copies.Length;
+    }
+
+    // Gathers the visible copies: opaque ones by shape, see-through ones with their distance, particles.
+    private void Collect(Camera camera)
+    {
+        foreach (var batch in opaque)
+        {
+            batch.Clear();
+        }
+        particles.Clear();
+        seeThrough.Clear();
+        var eye = camera.Transform.Position;
+        foreach (var renderer in RenderWorld.Renderers)
+        {
+            if (!Visible(camera, renderer, out var centre))
+            {
+                continue;
+            }
+            var color = Tint(renderer.SharedMaterial);
+            var copy = new ShapeInstance(renderer.WorldMatrix * Mirror, color);
+            if (color.A < 0.999f)
+            {
+                seeThrough.Add(new SeeThrough(copy, (int)renderer.Shape, Vector3.DistanceSquared(eye, centre)));
+                continue;
+            }
+            opaque[(int)renderer.Shape].Add(copy);
+        }
+        foreach (var emitter in RenderWorld.Emitters)
+        {
+            if (!emitter.IsLive || (camera.CullingMask & (1 << emitter.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            foreach (var p in emitter.Live)
+            {
+                var t = p.Life > 0f ? p.Age / p.Life : 1f;
+                var size = p.Size * (1f - (0.5f * t));
+                var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position) * Mirror;
+                particles.Add(new ShapeInstance(model, Color.Lerp(emitter.StartColor, emitter.EndColor, t)));
+            }
+        }
+    }
+
+    // Farthest first, drawn in runs of one shape so the order holds; depth is tested but not written.
+    private void DrawSeeThrough(Camera camera)
+    {
+        var count = seeThrough.Count;
+        if (sortKeys.Length < count)
+        {
+            sortKeys = new float[count * 2];
+            sortOrder = new int[count * 2];
+            sorted = new ShapeInstance[count * 2];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            sortKeys[i] = -seeThrough[i].DistanceSquared;
+            sortOrder[i] = i;
+        }
+        Array.Sort(sortKeys, sortOrder, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            sorted[i] = seeThrough[sortOrder[i]].Copy;
+        }
+        Rlgl.DisableDepthMask();
+        // Blend colour as usual but keep the canvas opaque, or the window would show through later.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        shader!.SetStyle(edgesOn: false, litOn: true);
+        var start = 0;
+        while (start < count)
+        {
+            var shape = seeThrough[sortOrder[start]].Shape;
+            var end = start + 1;
+            while (end < count && seeThrough[sortOrder[end]].Shape == shape)
+            {
+                end++;
+            }
+            Draw(shape, sorted.AsSpan(start, end - start));
+            start = end;
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    private static bool Visible(Camera camera, MeshRenderer renderer, out Vector3 centre)
+    {
+        centre = default;
         if (!renderer.IsLive || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
         {
             return false;
         }
         var radius = (renderer.Size * renderer.Transform.LossyScale).Length();
-        return camera.InView(renderer.Transform.TransformPoint(renderer.Center), radius);
+        centre = renderer.Transform.TransformPoint(renderer.Center);
+        return camera.InView(centre, radius);
     }
 
     // The dissolve fades the shape out; emission brightens it.
@@ -160,57 +288,6 @@ internal sealed class WorldRenderPass : IRenderPass
         return color;
     }
 
-    private void DrawShape(MeshRenderer renderer)
-    {
-        var (positions, normals) = PrimitiveMeshes.Get(renderer.Shape);
-        var matrix = renderer.WorldMatrix;
-        var color = Tint(renderer.SharedMaterial);
-        Rlgl.CheckRenderBatchLimit(positions.Length);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var p = Vector3.Transform(positions[i], matrix);
-            var n = Vector3.TransformNormal(normals[i], matrix);
-            var length = n.Length();
-            var light = length > 1e-6f ? MathF.Max(0f, -Vector3.Dot(n / length, lightDirection)) : 0f;
-            var shade = MathF.Min(1.15f, Ambient + ((1f - Ambient) * light * lightStrength));
-            Rlgl.Color4ub(Color.ToByte(color.R * shade), Color.ToByte(color.G * shade), Color.ToByte(color.B * shade), Color.ToByte(color.A));
-            Rlgl.Vertex3f(-p.X, p.Y, p.Z);
-        }
-        Rlgl.End();
-        if (renderer.Shape == PrimitiveShape.Cube && color.A >= 0.999f)
-        {
-            DrawEdges(matrix, color);
-        }
-    }
-
-    // Darker edges make boxes (walls, covers, crates) read as solid blocks.
-    private static void DrawEdges(Matrix4x4 matrix, Color color)
-    {
-        var edge = ToRl(new Color(color.R * 0.45f, color.G * 0.45f, color.B * 0.45f));
-        Rlgl.CheckRenderBatchLimit(24);
-        Rlgl.Begin(DrawMode.Lines);
-        Rlgl.Color4ub(edge.R, edge.G, edge.B, edge.A);
-        for (var i = 0; i < 8; i++)
-        {
-            for (var axis = 0; axis < 3; axis++)
-            {
-                var bit = 1 << axis;
-                if ((i & bit) != 0)
-                {
-                    continue;
-                }
-                var a = Vector3.Transform(Corner(i), matrix);
-                var b = Vector3.Transform(Corner(i | bit), matrix);
-                Rlgl.Vertex3f(-a.X, a.Y, a.Z);
-                Rlgl.Vertex3f(-b.X, b.Y, b.Z);
-            }
-        }
-        Rlgl.End();
-    }
-
-    private static Vector3 Corner(int i) => new((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
-
     private static void DrawLine(LineRenderer line)
     {
         var count = line.PositionCount;
@@ -225,18 +302,29 @@ internal sealed class WorldRenderPass : IRenderPass
         }
     }
 
-    private static void DrawParticles(ParticleEmitter emitter)
-    {
-        foreach (var p in emitter.Live)
-        {
-            var t = p.Life > 0f ? p.Age / p.Life : 1f;
-            var color = Color.Lerp(emitter.StartColor, emitter.EndColor, t);
-            var size = p.Size * (1f - (0.5f * t));
-            Raylib.DrawCube(Flip(p.Position), size, size, size, ToRl(color));
-        }
-    }
-
     private static Vector3 Flip(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+
+    private readonly record struct SeeThrough(ShapeInstance Copy, int Shape, float DistanceSquared);
+
+    /// <summary>A growing array of copies, kept between frames so collecting allocates nothing once warm.</summary>
+    private sealed class Batch
+    {
+        private ShapeInstance[] items = new ShapeInstance[256];
+        private int count;
+
+        public ReadOnlySpan<ShapeInstance> Span => items.AsSpan(0, count);
+
+        public void Clear() => count = 0;
+
+        public void Add(in ShapeInstance copy)
+        {
+            if (count == items.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+            }
+            items[count++] = copy;
+        }
+    }
 }
