@@ -18,12 +18,8 @@ public static class BackendServer
     public static WebApplication Build(string[] args, Func<DateTime>? utcNow = null)
     {
         var options = BackendOptions.Parse(args);
-        IProfileStore store = PostgresProfileStore.IsConnectionString(options.Database)
-            ? new PostgresProfileStore(options.Database)
-            : new SqliteProfileStore(options.Database);
-        // Over a shared database the server time is the database's, so it does not depend on the instance asked.
-        utcNow ??= store is PostgresProfileStore shared ? shared.UtcNow : () => DateTime.UtcNow;
-        var api = new FunctionApi(store, utcNow, options.MaxBodyBytes);
+        var store = new SqliteProfileStore(options.Database);
+        var api = new FunctionApi(store, utcNow ?? (() => DateTime.UtcNow), options.MaxBodyBytes);
 
         var builder = WebApplication.CreateBuilder();
         builder.WebHost.UseUrls([.. options.Urls]);
@@ -34,10 +30,6 @@ public static class BackendServer
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
 
         var app = builder.Build();
-        if (store is IDisposable disposable)
-        {
-            app.Lifetime.ApplicationStopped.Register(disposable.Dispose);
-        }
         var log = app.Logger;
         app.Map("/{function}", async (HttpContext context, string function) =>
         {
@@ -45,8 +37,7 @@ public static class BackendServer
             try
             {
                 var body = await ReadBody(context.Request, api.MaxBodyBytes + 1).ConfigureAwait(false);
-                answer = await api.HandleAsync(context.Request.Method, function, name => HeaderOf(context.Request, name), body, context.RequestAborted)
-                    .ConfigureAwait(false);
+                answer = api.Handle(context.Request.Method, function, name => HeaderOf(context.Request, name), body);
             }
             catch (BadHttpRequestException e)
             {

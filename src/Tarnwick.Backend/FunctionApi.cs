@@ -17,35 +17,31 @@ public sealed class FunctionApi(IProfileStore store, Func<DateTime> utcNow, int 
     public int MaxBodyBytes => maxBodyBytes;
 
     /// <summary>Answers one request; <paramref name="body"/> holds at most <see cref="MaxBodyBytes"/> + 1 bytes.</summary>
-    public Task<FunctionAnswer> HandleAsync(string method, string function, Func<string, string?> header, byte[] body, CancellationToken cancel = default) => function switch
+    public FunctionAnswer Handle(string method, string function, Func<string, string?> header, byte[] body) => function switch
     {
-        "GetServerTime" => Task.FromResult(IsMethod(method, "GET")
+        "GetServerTime" => IsMethod(method, "GET")
             ? FunctionAnswer.Text(200, utcNow().ToString(TimeFormat, CultureInfo.InvariantCulture))
-            : MethodNotAllowed),
-        "getDataUser" => IsMethod(method, "POST") ? GetDataUser(header, cancel) : Task.FromResult(MethodNotAllowed),
-        "setDataUser" => IsMethod(method, "POST") ? SetDataUser(header, body, cancel) : Task.FromResult(MethodNotAllowed),
-        _ => Task.FromResult(FunctionAnswer.Text(404, "no such function")),
+            : MethodNotAllowed,
+        "getDataUser" => IsMethod(method, "POST") ? GetDataUser(header) : MethodNotAllowed,
+        "setDataUser" => IsMethod(method, "POST") ? SetDataUser(header, body) : MethodNotAllowed,
+        _ => FunctionAnswer.Text(404, "no such function"),
     };
-
-    /// <summary>Answers one request on the caller's thread: for a store that answers at once, as one in memory does.</summary>
-    public FunctionAnswer Handle(string method, string function, Func<string, string?> header, byte[] body) =>
-        HandleAsync(method, function, header, body).GetAwaiter().GetResult();
 
     private static FunctionAnswer MethodNotAllowed => FunctionAnswer.Text(405, "method not allowed");
 
-    private async Task<FunctionAnswer> GetDataUser(Func<string, string?> header, CancellationToken cancel)
+    private FunctionAnswer GetDataUser(Func<string, string?> header)
     {
         if (!TryUuid(header, out var uuid, out var rejected))
         {
             return rejected;
         }
-        var profile = await store.GetAsync(uuid, cancel).ConfigureAwait(false);
+        var profile = store.Get(uuid);
         return profile is null
             ? FunctionAnswer.Text(404, "no stored profile")
             : new FunctionAnswer(200, profile, "application/json; charset=utf-8");
     }
 
-    private async Task<FunctionAnswer> SetDataUser(Func<string, string?> header, byte[] body, CancellationToken cancel)
+    private FunctionAnswer SetDataUser(Func<string, string?> header, byte[] body)
     {
         if (!TryUuid(header, out var uuid, out var rejected))
         {
@@ -64,7 +60,7 @@ public sealed class FunctionApi(IProfileStore store, Func<DateTime> utcNow, int 
         {
             return FunctionAnswer.Text(400, "the body must be a JSON object");
         }
-        await store.PutAsync(uuid, body, cancel).ConfigureAwait(false);
+        store.Put(uuid, body);
         return FunctionAnswer.Text(200, "OK");
     }
 

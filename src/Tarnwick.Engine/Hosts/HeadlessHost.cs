@@ -126,6 +126,19 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Queues a key going down; it shows as pressed in the next frame.</summary>
+    public void KeyDown(Key key) => Keyboard.Enqueue(key, down: true);
+
+    public void KeyUp(Key key) => Keyboard.Enqueue(key, down: false);
+
+    /// <summary>A key pressed and released, then two frames so both are seen.</summary>
+    public void PressKey(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+        Step(2);
+    }
+
     public void PressBack()
     {
         TouchInput.PressBack();

@@ -20,6 +20,18 @@ namespace Tarnwick.Engine.Hosts;
 public sealed class WindowHost(WindowHostOptions options)
 {
     private static readonly Color Letterbox = new(0, 0, 0, 255);
+    private static readonly (Key Key, KeyboardKey Native)[] KeyTable =
+    [
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Tab, KeyboardKey.Tab),
+        (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.A, KeyboardKey.A), (Key.C, KeyboardKey.C), (Key.D, KeyboardKey.D), (Key.E, KeyboardKey.E), (Key.F, KeyboardKey.F),
+        (Key.G, KeyboardKey.G), (Key.H, KeyboardKey.H), (Key.P, KeyboardKey.P), (Key.Q, KeyboardKey.Q), (Key.R, KeyboardKey.R),
+        (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W), (Key.X, KeyboardKey.X), (Key.Z, KeyboardKey.Z),
+        (Key.One, KeyboardKey.One), (Key.Two, KeyboardKey.Two),
+    ];
+
+    private readonly bool[] keysDown = new bool[KeyTable.Length];
     private bool mouseDown;
     private Vector2 lastMouse;
     private Rectangle viewport;
@@ -172,8 +184,17 @@ public sealed class WindowHost(WindowHostOptions options)
             (window.Y - viewport.Y) / viewport.Height * Screen.Height);
     }
 
-    private static void ReadKeys()
+    private void ReadKeys()
     {
+        for (var i = 0; i < KeyTable.Length; i++)
+        {
+            var down = Raylib.IsKeyDown(KeyTable[i].Native);
+            if (down != keysDown[i])
+            {
+                keysDown[i] = down;
+                Keyboard.Enqueue(KeyTable[i].Key, down);
+            }
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             TouchInput.PressBack();

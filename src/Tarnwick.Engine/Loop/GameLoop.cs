@@ -56,6 +56,7 @@ public static class GameLoop
     {
         Time.BeginFrame(unscaledDeltaTime);
         TouchInput.BeginFrame();
+        Keyboard.BeginFrame();
         SceneManager.Tick();
         RunStarts();
         while (Time.BeginFixedStep())
@@ -149,6 +150,7 @@ public static class GameLoop
         }
         Time.Reset();
         TouchInput.Reset();
+        Keyboard.Reset();
         IsPaused = false;
         QuitRequested = false;
         QuitRequestedEvent = null;

@@ -1,8 +1,8 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
 using Tarnwick.Game.Profile;
-using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Core;
 
@@ -14,9 +14,12 @@ public static class GameSetup
     {
         BattleHooks.Reset();
         GameScenes.Register();
+        CombatLayers.Define();
+        CombatEffects.Register();
+        WeaponModels.Register();
+        WeaponRange.Register();
         DataLocalControl.RegisterTemplate();
         DataHostedControl.RegisterTemplate();
-        QuestPrefabs.Register();
     }
 
     /// <summary>Installs the game and loads the first scene, or a named scene for development.</summary>

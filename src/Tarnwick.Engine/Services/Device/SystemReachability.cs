@@ -6,30 +6,22 @@ using Tarnwick.Engine.Timing;
 namespace Tarnwick.Engine.Services.Device;
 
 /// <summary>
-/// Reachability from the machine's network interfaces, refreshed every 0.5 s of unscaled time once started.
-/// The interface check costs about half a millisecond and allocates, so a background thread runs it and
-/// the frame only reads its latest answer. A host on this machine (loopback) is always reachable; any
-/// other host needs a network interface up. The host is the setting "ReachabilityHost" unless given, read
-/// when made and when started.
+/// Reachability from the machine's network interfaces, polled every 0.5 s of unscaled time once started.
+/// A host on this machine (loopback) is always reachable; any other host needs a network interface up.
+/// The host is the setting "ReachabilityHost" unless given.
 /// </summary>
 public sealed class SystemReachability : IReachability, IFrameSystem
 {
     public const string HostSetting = "ReachabilityHost";
     private const double PollSeconds = 0.5;
-    private static readonly object WatcherLock = new();
-    private static Thread? watcher;
-    private static volatile bool latestNetwork;
     private readonly string? host;
     private bool started;
     private double nextPoll;
-    private bool hostIsLocal;
 
     public SystemReachability(string? host = null)
     {
         this.host = host;
-        hostIsLocal = IsLocal(host ?? ServiceSettings.Get(HostSetting, string.Empty));
-        latestNetwork = ReadNetwork();
-        Apply(latestNetwork, raise: false);
+        Poll(raise: false);
     }
 
     public bool IsHostReachable { get; private set; }
@@ -49,10 +41,8 @@ public sealed class SystemReachability : IReachability, IFrameSystem
             return;
         }
         started = true;
-        hostIsLocal = IsLocal(host ?? ServiceSettings.Get(HostSetting, string.Empty));
         GameLoop.AddSystem(this);
         nextPoll = Time.UnscaledTimeSinceStart + PollSeconds;
-        StartWatcher();
     }
 
     public void Update()
@@ -62,52 +52,24 @@ public sealed class SystemReachability : IReachability, IFrameSystem
             return;
         }
         nextPoll = Time.UnscaledTimeSinceStart + PollSeconds;
-        Apply(latestNetwork, raise: true);
+        Poll(raise: true);
     }
 
     public void Reset() => nextPoll = 0;
 
-    // One watcher for the process, however many hosts come and go (tests boot many).
-    private static void StartWatcher()
+    private void Poll(bool raise)
     {
-        lock (WatcherLock)
-        {
-            if (watcher is not null)
-            {
-                return;
-            }
-            watcher = new Thread(static () =>
-            {
-                while (true)
-                {
-                    Thread.Sleep(TimeSpan.FromSeconds(PollSeconds));
-                    latestNetwork = ReadNetwork();
-                }
-            })
-            {
-                IsBackground = true,
-                Name = "Reachability",
-            };
-            watcher.Start();
-        }
-    }
-
-    private static bool ReadNetwork()
-    {
+        bool network;
         try
         {
-            return NetworkInterface.GetIsNetworkAvailable();
+            network = NetworkInterface.GetIsNetworkAvailable();
         }
         catch (NetworkInformationException e)
         {
             Log.Warning($"Reading the network state failed: {e.Message}");
-            return false;
+            network = false;
         }
-    }
-
-    private void Apply(bool network, bool raise)
-    {
-        var hostReachable = hostIsLocal || network;
+        var hostReachable = IsLocal(host ?? ServiceSettings.Get(HostSetting, string.Empty)) || network;
         Reachability = network ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         var hostChanged = hostReachable != IsHostReachable;
         var internetChanged = network != IsInternetConnected;

@@ -1,0 +1,35 @@
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.Combat;
+
+/// <summary>
+/// A rocket flown each physics step. Its hit bursts through the battle's player-explosion event with the gun's
+/// damage and the grenade radius, so the launcher hurts what it strikes and what stands close by.
+/// </summary>
+public sealed class RocketBullet : BulletPlayer
+{
+    protected override void FixedUpdate()
+    {
+        if (weapon == null)
+        {
+            return;
+        }
+        var step = weapon.bullteSpeed * Time.FixedDeltaTime;
+        FlyAndProbe(step, step);
+    }
+
+    protected override void OnHit(in RaycastHit hit)
+    {
+        var gun = weapon!;
+        if (gun.prefabImpactEnemy is { } template)
+        {
+            ShotHits.Spawn(gun, template, trans.Position, trans.Rotation);
+        }
+        var radius = ConfigManager.configDefault?.rangeGrenadePlayer ?? 3.5f;
+        InGameManager.instance?.OnPlayerGrenadeExplode(trans.Position, radius, gun.damage);
+        ReturnToPool();
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Tarnwick.Engine.Characters;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Scenes.Layouts;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.Combat;
+
+/// <summary>
+/// A weapon range in the harbour battle scene, for trying the player's guns with the mouse and the keys: the
+/// nine guns (switch with the switch key), targets on the soldiers' way-points, and the grenade. The demo
+/// variant plays a short scripted round of aiming, firing, switching, a rocket and a grenade.
+/// </summary>
+public static class WeaponRange
+{
+    public const string SceneName = "weapons";
+    public const string DemoSceneName = "weapons-demo";
+    public const string LayoutName = "BattleHarbor";
+
+    /// <summary>The guns of the range in switching order.</summary>
+    public static readonly int[] GunOrder = [2, 4, 9, 8, 5, 1, 3, 6, 7];
+
+    private static readonly int[] TargetPoints = [11, 12, 13, 21, 22, 31, 32, 33, 41];
+
+    public static void Register()
+    {
+        SceneLayoutLoader.Register(SceneName, furnish: root => Furnish(root, demo: false), layoutName: LayoutName);
+        SceneLayoutLoader.Register(DemoSceneName, furnish: root => Furnish(root, demo: true), layoutName: LayoutName);
+    }
+
+    private static void Furnish(SceneLayoutRoot root, bool demo)
+    {
+        TagCovers(root);
+        foreach (var id in TargetPoints)
+        {
+            if (root.FindPoint("path", id) is { } point)
+            {
+                Dummy(point.Cover?.Anchor.Position ?? point.Transform.Position);
+            }
+        }
+
+        var start = root.Routes.Count > 0 && root.Routes[0].Count > 1 ? root.Routes[0][1].Transform.Position : new Vector3(0f, 0f, -19f);
+        var body = new GameObject("Shooter");
+        body.Transform.Position = start + new Vector3(0f, 1.55f, -0.5f);
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetParent(body.Transform, worldPositionStays: false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClipPlane = 0.05f;
+        camera.Background = Color.TryParseHex(root.Layout.sky, out var sky) ? sky : camera.Background;
+        var aim = cameraObject.AddComponent<WeaponRangeCamera>();
+
+        new GameObject("InputManager").AddComponent<InputManager>();
+        new GameObject("InGameManager").AddComponent<InGameManager>();
+        var weapons = WeaponRig.Build(camera);
+        var hud = Overlay();
+        var driver = new GameObject("WeaponRange").AddComponent<WeaponRangeDriver>();
+        driver.weapons = weapons;
+        driver.aim = aim;
+        driver.ammoText = hud;
+        driver.demo = demo;
+        if (ConfigManager.instance == null)
+        {
+            new GameObject("ConfigManager").AddComponent<ConfigManager>();
+        }
+    }
+
+    /// <summary>The guns the range hands out, each at its own power and the first skin.</summary>
+    public static List<WeaponData> Guns(ConfigWeapon table)
+    {
+        var guns = new List<WeaponData>();
+        foreach (var id in GunOrder)
+        {
+            if (table.GetRecord(id) is { } record)
+            {
+                guns.Add(new WeaponData { id = id, level = 1, weaponPower = record.weaponPower, idSkin = 1 });
+            }
+        }
+        return guns;
+    }
+
+    // The cover blocks get the concrete surface, so shots into them show dust and holes.
+    private static void TagCovers(SceneLayoutRoot root)
+    {
+        foreach (var cover in root.Covers)
+        {
+            foreach (var collider in cover.GameObject.GetComponentsInChildren<Engine.Physics.BoxCollider>())
+            {
+                if (!collider.IsTrigger && collider.GameObject.Tag.Length == 0)
+                {
+                    collider.GameObject.Tag = CombatLayers.TagConcrete;
+                }
+            }
+        }
+    }
+
+    // A soldier-shaped target whose hit boxes show the enemy impact.
+    private static void Dummy(Vector3 position)
+    {
+        var go = new GameObject("Target") { Layer = CombatLayers.Enemy };
+        go.Transform.SetPositionAndRotation(position, Engine.Maths.QuaternionX.Euler(0f, 180f, 0f));
+        go.AddComponent<HumanoidRig>().Build(RigStyle.Soldier, CombatLayers.Enemy);
+        foreach (var box in go.GetComponentsInChildren<HitBox>())
+        {
+            box.GameObject.Tag = CombatLayers.TagFlesh;
+        }
+        go.AddComponent<ProjectedShadow>();
+    }
+
+    private static Text Overlay()
+    {
+        var canvas = UiFactory.Canvas("RangeOverlay", 10);
+        var cross = UiFactory.Text("Crosshair", canvas.Transform, "+", 64f);
+        cross.RaycastTarget = false;
+        cross.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
+        var ammo = UiFactory.Text("Ammo", canvas.Transform, string.Empty, 40f, TextAnchor.LowerRight);
+        ammo.RaycastTarget = false;
+        ammo.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-420f, 70f), new Vector2(760f, 110f));
+        var keys = UiFactory.Text("Keys", canvas.Transform, "Drag to aim   Space fire   R reload   Z zoom   Q switch   G grenade", 30f, TextAnchor.UpperLeft);
+        keys.RaycastTarget = false;
+        keys.RectTransform.Place(new Vector2(0f, 1f), new Vector2(640f, -50f), new Vector2(1200f, 60f));
+        return ammo;
+    }
+}
