@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
@@ -17,6 +18,7 @@ public class TestEnemy : EnemyControl
 {
     public const float RemoveDelay = 2f;
     public const int ExplosionWeaponId = 0;
+    public const float VehicleHealth = 300f;
 
     public float speed = 3f;
 
@@ -96,6 +98,28 @@ public class TestEnemy : EnemyControl
                 EnemyType = data.enemyType;
                 maxHP = data.maxHealth;
                 wayPoints.AddRange(data.wayPoints);
+                break;
+            case DataCreateSoldier soldier:
+                ID = soldier.id;
+                EnemyType = EnemyTypeEnum.Soldier;
+                maxHP = soldier.maxHealth;
+                foreach (var point in soldier.listPointStrategy)
+                {
+                    wayPoints.Add(point.GetPosition());
+                }
+                break;
+            case DataCreateTransporter vehicle:
+                ID = vehicle.idTransport;
+                EnemyType = EnemyTypeEnum.Transport;
+                maxHP = (int)MathF.Max(1f, VehicleHealth * vehicle.healthFactor);
+                AddPathPoints(vehicle.listPathId.Count > 0 ? MissionManager.instance?.GetPathTransporter(vehicle.listPathId[0])?.pathContainer : null);
+                break;
+            case EnemyBossCreateData boss:
+                ID = boss.configBoss?.id ?? 0;
+                EnemyType = EnemyTypeEnum.Boss;
+                maxHP = (int)MathF.Max(1f, (boss.configBossLevel?.hp ?? VehicleHealth) * boss.enemyHPFactor);
+                var paths = boss.listConfigBossAroundPathRecord;
+                AddPathPoints(paths.Count > 0 && paths[0].Count > 0 ? MissionManager.instance?.GetPathBoss(paths[0][0].scene_path_id)?.pathContainer : null);
                 break;
         }
         currentHP = maxHP;
@@ -199,6 +223,19 @@ public class TestEnemy : EnemyControl
         {
             InGameManager.instance.playerGrenadeExplodeEvent -= OnExplosion;
             InGameManager.instance.explosionObjectMapEvent -= OnExplosion;
+        }
+    }
+
+    private void AddPathPoints(WaypointPath? path)
+    {
+        if (path == null || path.Count == 0)
+        {
+            return;
+        }
+        trans.Position = path.GetPosition(0);
+        for (var i = 0; i < path.Count; i++)
+        {
+            wayPoints.Add(path.GetPosition(i));
         }
     }
 

@@ -31,6 +31,9 @@ public static class BattleHooks
     /// <summary>Returns an enemy's off-screen indicator to the HUD's pool.</summary>
     public static Action<Transform>? removeIndicatorEnemy;
 
+    /// <summary>Puts the battle HUD into its weapon-trial state with the mission's time in seconds.</summary>
+    public static Action<int>? setStateTrialGun;
+
     private static readonly HashSet<string> Reported = [];
 
     public static void SetupPlayer() => Call(setupPlayer, "the player rig set-up");
@@ -80,6 +83,16 @@ public static class BattleHooks
         removeIndicatorEnemy(indicator);
     }
 
+    public static void SetStateTrialGun(int missionTime)
+    {
+        if (setStateTrialGun is null)
+        {
+            Once("the weapon-trial countdown");
+            return;
+        }
+        setStateTrialGun(missionTime);
+    }
+
     /// <summary>Forgets every hook and what was reported; a new battle host starts clean.</summary>
     public static void Reset()
     {
@@ -90,6 +103,7 @@ public static class BattleHooks
         showMultipleKill = null;
         showHeadshotReward = null;
         removeIndicatorEnemy = null;
+        setStateTrialGun = null;
         Reported.Clear();
     }
 

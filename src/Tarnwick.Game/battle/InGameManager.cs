@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Battle;
 
@@ -21,12 +24,56 @@ public class InGameManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    private void SetupBattle(float factor)
+    {
+        missionDifferentFactor = factor;
+        // The rig carries the camera and the listener from here on; without a rig the battle runs unseen.
+        if (ResourceStore.HasTemplate(PlayerRigTemplate))
+        {
+            ResourceStore.Instantiate(PlayerRigTemplate);
+            BattleHooks.SetupPlayer();
+        }
+        else
+        {
+            Log.Warning($"Battle: no player rig '{PlayerRigTemplate}' in this build; the mission runs without a player.");
+        }
+        LoadMission();
+        OnCountDown();
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
         {
             instance = null;
         }
+    }
+
+    public const string PlayerRigTemplate = "InGame/LogicPlayer";
+
+    /// <summary>Set-up of a soldier mission (campaign and event boss): the player, the director's start, the countdown.</summary>
+    public void Setup(float missionDifferentFactor) => SetupBattle(missionDifferentFactor);
+
+    /// <summary>Set-up of a zombie or weapon-trial mission; the same steps as <see cref="Setup"/>.</summary>
+    public void SetupZombie(float missionDifferentFactor) => SetupBattle(missionDifferentFactor);
+
+    /// <summary>Starts the director: vehicles and bosses are made now, the first soldiers follow their delays during the countdown.</summary>
+    public void LoadMission()
+    {
+        if (MissionManager.instance == null)
+        {
+            Log.Error("The battle has no director; the mission does not start.");
+            return;
+        }
+        MissionManager.instance.StartMission();
+    }
+
+    /// <summary>Shows the start countdown; the dialog hides itself when it has counted down.</summary>
+    public void OnCountDown() => DialogManager.instance?.ShowDialog(DialogIndex.WaitingOnlineDialog);
+
+    /// <summary>The countdown's completion; the battle is already running, so it has nothing to do.</summary>
+    public void LoadMissionCountDown()
+    {
     }
 
     /// <summary>Raises the grenade event, unless the mission has ended: blasts after the end hurt nobody.</summary>

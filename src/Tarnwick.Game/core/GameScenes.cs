@@ -4,6 +4,7 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
@@ -35,6 +36,7 @@ public static class GameScenes
         SceneCatalog.Register(BootScene, BootSceneIndex, BuildBootScene);
         SceneCatalog.Register(MenuScene, 2, static _ => { });
         SceneCatalog.Register(EmptyScene, 3, static _ => { });
+        BattleScenes.Register();
         ResourceStore.RegisterTemplate("View/HomeView", HomeView.Build);
     }
 
@@ -77,6 +79,7 @@ public static class GameScenes
         system.AddComponent<HostedMessaging>();
         system.AddComponent<NotificationManager>();
         system.AddComponent<CheckConnection>();
+        system.AddComponent<GameManager>();
 
         var sound = new GameObject(nameof(SoundManager));
         sound.AddComponent<GlobalData>();

@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
@@ -62,6 +63,7 @@ public class DialogManager : ManualSingletonMono<DialogManager>
     {
         if (!dicDialog.TryGetValue(index, out var dialog))
         {
+            Log.Info($"Dialog {index} is not in this build; not shown.");
             return;
         }
         numberDialogShow++;

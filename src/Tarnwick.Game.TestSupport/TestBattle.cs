@@ -1,0 +1,56 @@
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.TestSupport;
+
+/// <summary>
+/// Fills the templates a battle asks for that this build does not have yet: the player rig, every soldier,
+/// vehicle and boss the tables name (as test enemies) and the directors of the other mission kinds (as plain
+/// directors that only record their set-up). Templates the game registers itself are left alone.
+/// </summary>
+public static class TestBattle
+{
+    /// <summary>Registers the stand-ins; the tables must be loaded, since they name the templates.</summary>
+    public static void Install()
+    {
+        Register(InGameManager.PlayerRigTemplate, TestPlayer.Build);
+        foreach (var enemy in ConfigManager.configEnemy?.records ?? [])
+        {
+            foreach (var name in enemy.prefab_name_list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                RegisterEnemy(MissionCampaignManager.SoldierFolder + name);
+            }
+        }
+        foreach (var transport in ConfigManager.configTransport?.records ?? [])
+        {
+            RegisterEnemy(MissionCampaignManager.TransporterFolder + transport.prefab_name);
+        }
+        foreach (var boss in ConfigManager.configBossAround?.records ?? [])
+        {
+            RegisterEnemy(MissionCampaignManager.BossFolder + boss.prefab_name);
+        }
+        Register(GameManager.DirectorPath(TypeMission.Zombie), () => Director("MissionManagerZombie"));
+        Register(GameManager.DirectorTemplateBoss, () => Director("MissionManagerBoss"));
+        Register(GameManager.DirectorTemplateTrialGun, () => Director("MissionManagerTrialGun"));
+    }
+
+    private static void RegisterEnemy(string path) => Register(path, () => TestEnemy.Build(path[(path.LastIndexOf('/') + 1)..]));
+
+    private static void Register(string path, Func<GameObject> factory)
+    {
+        if (!ResourceStore.HasTemplate(path))
+        {
+            ResourceStore.RegisterTemplate(path, factory);
+        }
+    }
+
+    private static GameObject Director(string name)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MissionManager>();
+        return go;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Enemies;
+
+namespace Tarnwick.Game.TestSupport;
+
+/// <summary>
+/// A stand-in for the player rig: a camera at the scene's start looking into the battle, and a script a test
+/// or a benchmark drives (shoot an enemy's hit box, die). It counts the final-kill camera calls it answers.
+/// </summary>
+public class TestPlayer : Behaviour
+{
+    public const int WeaponId = 1;
+
+    public static TestPlayer? instance;
+
+    public int countLastHitAction;
+
+    public Transform? lastHitTarget;
+
+    public int countSetup;
+
+    /// <summary>How long the final-kill camera holds before it calls back, in game seconds.</summary>
+    public float lastHitSeconds = 0.5f;
+
+    public bool isDead;
+
+    public static GameObject Build()
+    {
+        var root = new GameObject("LogicPlayer");
+        var player = root.AddComponent<TestPlayer>();
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.SetParent(root.Transform, worldPositionStays: false);
+        eye.Transform.LocalPosition = new Vector3(0f, 6f, -6f);
+        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        player.eye = camera;
+        return root;
+    }
+
+    private Camera? eye;
+
+    protected override void Awake()
+    {
+        instance = this;
+        BattleHooks.setupPlayer = Setup;
+        BattleHooks.lastHitAction = LastHitAction;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+            BattleHooks.setupPlayer = null;
+            BattleHooks.lastHitAction = null;
+        }
+    }
+
+    public void Setup()
+    {
+        countSetup++;
+        var start = SceneConfig.instance?.transStart;
+        if (start != null)
+        {
+            Transform.SetPositionAndRotation(start.Position, start.Rotation);
+        }
+    }
+
+    /// <summary>Shoots the given hit box of an enemy with the test weapon.</summary>
+    public static void Shoot(EnemyControl enemy, TypeBodyHit part, int damage)
+    {
+        foreach (var box in enemy.GameObject.GetComponentsInChildren<EnemyOnDamage>())
+        {
+            if (box.typeBodyHit == part)
+            {
+                box.ApplyDamage(Vector3.UnitZ, box.Transform.Position, damage, WeaponId, null);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The player's death, as its health reaching 0 would report it.</summary>
+    public void Die()
+    {
+        if (isDead)
+        {
+            return;
+        }
+        isDead = true;
+        MissionManager.instance?.OnPlayerDie();
+    }
+
+    private void LastHitAction(Transform? target, Action callback)
+    {
+        countLastHitAction++;
+        lastHitTarget = target;
+        if (target == null || eye == null)
+        {
+            callback();
+            return;
+        }
+        eye.Transform.LookAt(target.Position);
+        Invoke(callback, lastHitSeconds);
+    }
+}

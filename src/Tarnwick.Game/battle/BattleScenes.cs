@@ -1,0 +1,174 @@
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Paths;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Scenes.Layouts;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies.Zombies;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.Battle;
+
+/// <summary>
+/// The battle scenes: each builds its layout from content/Scenes and then the battle's own components on it:
+/// the set-up component, the scene layout with its way-points, covers, paths and melee spots.
+/// </summary>
+public static class BattleScenes
+{
+    public static readonly IReadOnlyList<string> Names = ["BattleHarbor", "BattleRefinery", "BattleCitadel", "BossArena", "ZombieTown", "ZombieLab", "TrialRange"];
+
+    /// <summary>Registers the battle scenes and the campaign director's template.</summary>
+    public static void Register()
+    {
+        foreach (var name in Names)
+        {
+            SceneLayoutLoader.Register(name, furnish: Furnish);
+        }
+        ResourceStore.RegisterTemplate(GameManager.DirectorPath(TypeMission.Campaign), static () =>
+        {
+            var director = new GameObject("MissionManagerCampaign");
+            director.AddComponent<MissionCampaignManager>();
+            return director;
+        });
+    }
+
+    public static void Furnish(SceneLayoutRoot root)
+    {
+        new GameObject(nameof(InGameManager)).AddComponent<InGameManager>();
+        new GameObject(nameof(MissionAimTargetManager)).AddComponent<MissionAimTargetManager>();
+
+        var covers = new Dictionary<SceneCover, Cover>();
+        foreach (var sceneCover in root.Covers)
+        {
+            covers[sceneCover] = BuildCover(sceneCover);
+        }
+
+        // The layout components read their lists when created, so they are filled while their object is inactive.
+        var holder = new GameObject(nameof(SceneConfig));
+        holder.SetActive(false);
+        var config = holder.AddComponent<SceneConfig>();
+        config.transStart = root.FindSpot("transStart")?.Transform;
+        for (var r = 0; r < root.Routes.Count; r++)
+        {
+            var route = new PlayerMovementData { startCover = root.StartCover(r) };
+            foreach (var step in root.Routes[r])
+            {
+                route.listPlayerMovement.Add(step.Transform);
+            }
+            config.listPlayerMovementData.Add(route);
+        }
+
+        var mission = holder.AddComponent<MissionConfig>();
+        mission.transListPointPath = root.GameObject.Transform.Find("ListPointPath");
+        foreach (var point in root.Points)
+        {
+            var pickup = BuildPoint(point, covers);
+            switch (point.Marker.Group)
+            {
+                case "path":
+                    mission.listPointPickUpsPath.Add(pickup);
+                    break;
+                case "freeFight":
+                    mission.listPointPickUpsFreeFight.Add(pickup);
+                    break;
+                case "machine":
+                    mission.listPointPickUpsForMachine.Add(pickup);
+                    break;
+            }
+        }
+        foreach (var spot in root.FindSpots("ThrowBarrel"))
+        {
+            mission.listPosThrowBarrel.Add(spot.Transform);
+        }
+
+        var zombies = holder.AddComponent<MissionConfigZombie>();
+        foreach (var path in root.Paths)
+        {
+            var marker = path.GetComponent<SceneMarker>()!;
+            switch (marker.Group)
+            {
+                case "boss":
+                    mission.listPath.Add(BuildPath(path, marker));
+                    break;
+                case "transporter":
+                    mission.listPathTransporter.Add(BuildPath(path, marker));
+                    break;
+                case "zombie":
+                    zombies.listPathZombie.Add(BuildZombiePath(path, marker));
+                    break;
+            }
+        }
+        foreach (var node in root.GetNodes("meleeZombie"))
+        {
+            var melee = node.GameObject.AddComponent<NodeAttackMeleeZombie>();
+            melee.idNodeAttack = node.Id;
+            zombies.listNodeAttackMeleeZombie.Add(melee);
+        }
+        config.misisonConfig = mission;
+        config.missionConfigZombie = zombies;
+        holder.SetActive(true);
+    }
+
+    private static Cover BuildCover(SceneCover sceneCover)
+    {
+        var marker = sceneCover.Marker;
+        var cover = sceneCover.GameObject.AddComponent<Cover>();
+        cover.crouch = sceneCover.Crouch;
+        cover.isForwardAttack = marker.HasFlag("isForwardAttack");
+        cover.left_side = marker.HasFlag("left_side");
+        cover.onlyLeft = marker.HasFlag("onlyLeft");
+        cover.onlyRight = marker.HasFlag("onlyRight");
+        cover.transAnchor = sceneCover.Anchor;
+        cover.boxCLD = sceneCover.Trigger;
+        return cover;
+    }
+
+    private static PointPickup BuildPoint(ScenePoint point, Dictionary<SceneCover, Cover> covers)
+    {
+        var marker = point.Marker;
+        // Option points get their numbers when the mission layout is created.
+        var pickup = point.GameObject.AddComponent<PointPickup>();
+        foreach (var option in point.Options)
+        {
+            pickup.listPointOption.Add(BuildPoint(option, covers));
+        }
+        pickup.id = point.IsOption ? 0 : marker.Id;
+        pickup.cover = point.Cover != null && covers.TryGetValue(point.Cover, out var cover) ? cover : null;
+        pickup.transAction = point.Action;
+        pickup.isAttackMelee = marker.HasFlag("isAttackMelee");
+        pickup.isClimToStand = marker.HasFlag("isClimToStand");
+        pickup.maxJumpHeight = marker.GetValue("maxJumpHeight");
+        pickup.rangeRandomMoveArround = marker.GetValue("rangeRandomMoveArround", 5f);
+        pickup.SetupRiskValue((int)marker.GetValue("riskValueMin"), (int)marker.GetValue("riskValueMax"));
+        pickup.listTransPosMoveArround.AddRange(point.MoveAround);
+        pickup.transListPosMoveArround = point.Transform.Find("ListTransPosMoveArround");
+        return pickup;
+    }
+
+    private static PathMovement BuildPath(WaypointPath path, SceneMarker marker)
+    {
+        var movement = path.GameObject.AddComponent<PathMovement>();
+        movement.id = marker.Id;
+        movement.bossType = Enum.TryParse<BossType>(marker.Label, out var bossType) ? bossType : BossType.None;
+        movement.pathContainer = path;
+        return movement;
+    }
+
+    private static PathMovementZombie BuildZombiePath(WaypointPath path, SceneMarker marker)
+    {
+        var movement = path.GameObject.AddComponent<PathMovementZombie>();
+        movement.id = marker.Id;
+        movement.zombieType = ZombieKind(marker.Label);
+        movement.pathContainer = path;
+        movement.pathType = path.Type;
+        return movement;
+    }
+
+    // The label is only a name for the scene's author; mixed paths ("ZombieWalker") keep the first kind.
+    private static ZombieType ZombieKind(string label) => label switch
+    {
+        "ZombieFast" => ZombieType.fast_zombie,
+        "GiantSpider" => ZombieType.giant_spider,
+        _ => ZombieType.slow_zombie,
+    };
+}

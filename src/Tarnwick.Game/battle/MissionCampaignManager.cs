@@ -1,0 +1,438 @@
+using System.Collections;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Quests;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Battle;
+
+/// <summary>
+/// The director of campaign missions: makes each wave's soldiers, vehicle and bosses from the tables, starts
+/// the next wave by the remaining-enemy rule, counts kills, streaks and head-shot cash, and ends the mission in
+/// a win once the last wave is made and nobody is left, or in a loss when the player dies.
+/// </summary>
+public class MissionCampaignManager : MissionManager
+{
+    public const string CreateWaveEnemiesRoutine = "CreateWaveEnemies";
+    public const string SoldierFolder = "InGame/EnemyHighDevice/";
+    public const string TransporterFolder = "InGame/Transporter/";
+    public const string BossFolder = "InGame/Boss/";
+    public const float WinTimeScale = 0.5f;
+    public const float WinDialogDelay = 2f;
+    public const float LoseDialogDelay = 3f;
+    public const float TimeUpdateKill = 0.2f;
+    public const float HeadshotPopupSeconds = 1f;
+
+    public EnemyDieParam? enemyDieParam;
+
+    public int totalCashHeadShot;
+
+    public int countNumHeadshot;
+
+    public int countNumMultiKill;
+
+    public int countKill;
+
+    public bool isCounting;
+
+    public float timeUpdateKill;
+
+    public float timerCountMultipleKills;
+
+    public bool updateKill;
+
+    public float timeBetweenMultipleKill = 5f;
+
+    public WeaponData? wp_1;
+
+    public WeaponData? wp_2;
+
+    /// <summary>Vehicles and bosses made ahead of their wave, inactive, by wave and id.</summary>
+    public readonly Dictionary<string, GameObject> dicBossCreate = [];
+
+    public int GetNumHeadshot => countNumHeadshot;
+
+    public int GetNumMultiKill => countNumMultiKill;
+
+    private bool IsLastWave => indexWaveConfig >= listConfigMissionDetails.Count - 1;
+
+    public override void StartMission()
+    {
+        isEndMission = false;
+        timeBetweenMultipleKill = ConfigManager.configDefault?.timeBetweenMultipleKill ?? 1.5f;
+        isEndCreateWave = true;
+        isEndCreateBoss = true;
+        if (SoundManager.IsInstanceValid)
+        {
+            SoundManager.instance.StartMusicInGame();
+        }
+        RestartBlendAudio();
+        var data = DataAPIManager.instance;
+        wp_1 = data?.GetWeaponDataSlot1();
+        wp_2 = data?.GetWeaponDataSlot2();
+        PreMakeVehiclesAndBosses();
+        CreateNextWave();
+    }
+
+    public override void CreateNextWave()
+    {
+        indexWaveConfig += 1;
+        if (indexWaveConfig >= listConfigMissionDetails.Count)
+        {
+            return;
+        }
+        currentConfigMissionDetails = listConfigMissionDetails[indexWaveConfig];
+        numberPermission = currentConfigMissionDetails.permissionAttack;
+        StartRoutine(CreateWaveEnemiesRoutine, CreateWaveEnemies());
+    }
+
+    public override void OnEnemyDie(object data)
+    {
+        var die = (EnemyDieParam)data;
+        currentEnemyNumber -= 1;
+        KillBookkeeping(die);
+        if (die.enemyType != EnemyTypeEnum.None)
+        {
+            EventLogManager.instance.CollectData(new TypeEventCollectData { typeEvent = TypeEvent.Collect, idCampaign = GameManager.instance.currentMatchData.idCampaign });
+        }
+        if (!IsLastWave || !isEndCreateWave)
+        {
+            CheckNextWave();
+            return;
+        }
+        if (currentEnemyNumber <= 0)
+        {
+            StartRoutine(WinMission(die.enemyTran));
+        }
+    }
+
+    public override void OnPlayerDie()
+    {
+        if (IsMissionEnded)
+        {
+            return;
+        }
+        EndMission();
+        StartRoutine(LoseMission());
+    }
+
+    protected override void Update()
+    {
+        if (!isCounting)
+        {
+            return;
+        }
+        var delta = Time.DeltaTime;
+        timerCountMultipleKills -= delta;
+        timeUpdateKill -= delta;
+        if (timeUpdateKill <= 0f && updateKill && countKill > 1)
+        {
+            countNumMultiKill += 1;
+            if (BattleHooks.IsBattleHudActive())
+            {
+                BattleHooks.ShowMultipleKill(countKill);
+            }
+            updateKill = false;
+        }
+        if (timerCountMultipleKills <= 0f)
+        {
+            isCounting = false;
+            countKill = 0;
+        }
+    }
+
+    private void PreMakeVehiclesAndBosses()
+    {
+        for (var w = 0; w < listConfigMissionDetails.Count; w++)
+        {
+            var wave = listConfigMissionDetails[w];
+            if (wave.enemyTransportID != 0)
+            {
+                Log.Info("Create enemyTransportID: " + wave.enemyTransportID);
+                var transport = TransportOf(wave.enemyTransportID);
+                if (transport is not null && ResourceStore.Instantiate(TransporterFolder + transport.prefab_name) is { } vehicle)
+                {
+                    vehicle.SetActive(false);
+                    dicBossCreate[w + "_" + wave.enemyTransportID] = vehicle;
+                }
+            }
+            if (wave.enemyBossID != 0)
+            {
+                Log.Info("Create enemyBossID: " + wave.enemyBossID);
+                var n = 0;
+                foreach (var bossRow in ConfigManager.configEnemyBossAround?.GetListConfig(battleID, wave.enemyBossID) ?? [])
+                {
+                    Log.Info("Create Boss Around : " + bossRow.boss_around_id);
+                    var boss = ConfigManager.configBossAround?.GetRecord(bossRow.boss_around_id);
+                    if (boss is null || boss.boss_type == BossType.BossLaser)
+                    {
+                        continue;
+                    }
+                    n += 1;
+                    if (ResourceStore.Instantiate(BossFolder + boss.prefab_name) is { } made)
+                    {
+                        made.SetActive(false);
+                        dicBossCreate[w + "_" + bossRow.boss_around_id + "_" + n] = made;
+                    }
+                }
+            }
+        }
+    }
+
+    private IEnumerator CreateWaveEnemies()
+    {
+        var wave = currentConfigMissionDetails!;
+        isEndCreateWave = false;
+        indexEnemyInWave = 0;
+        if (wave.enemyTransportID != 0)
+        {
+            CreateTransport(wave, wave.enemyTransportID);
+        }
+        if (wave.enemyBossID != 0)
+        {
+            isEndCreateBoss = false;
+            StartRoutine(CreateBoss(wave, wave.enemyBossID, wave.enemyBossLevel));
+        }
+        var soldiers = ConfigManager.configEnemyNormal?.GetListWaveConfig(wave.enemySoldierID, battleID) ?? [];
+        for (var i = 0; i < soldiers.Count; i++)
+        {
+            yield return new WaitForSeconds(soldiers[i].time_delay);
+            CreateSoldier(soldiers[i], wave);
+            yield return null;
+            indexEnemyInWave = i;
+        }
+        if (!isEndCreateBoss)
+        {
+            yield return new WaitUntil(() => isEndCreateBoss);
+        }
+        isEndCreateWave = true;
+        CheckNextWave();
+        // The last enemy may die before the wave is fully made; no death report comes after, so the win is decided here.
+        if (IsLastWave && currentEnemyNumber <= 0)
+        {
+            StartRoutine(WinMission(null));
+        }
+    }
+
+    private void CheckNextWave()
+    {
+        if (indexWaveConfig < listConfigMissionDetails.Count - 1 && isEndCreateWave && currentConfigMissionDetails!.remainNumberEnemy >= currentEnemyNumber)
+        {
+            CreateNextWave();
+        }
+    }
+
+    private void CreateSoldier(ConfigEnemyNormalRecord row, ConfigMissionDetailRecord wave)
+    {
+        var enemy = ConfigManager.configEnemy?.GetRecord(row.enemy_id);
+        var points = GetListPointSoldier(row.path_id);
+        if (enemy is null || points.Count == 0)
+        {
+            Log.Error($"Soldier row {row.id}: enemy {row.enemy_id} or the way-points of path {row.path_id} are missing; it is not made.");
+            return;
+        }
+        var data = CreateDataSoldier(row, wave, wave.enemySoldierLevelID, wave.enemySoldierAIID, points);
+        if (data is null)
+        {
+            return;
+        }
+        var first = points[0];
+        var made = ResourceStore.Instantiate(SoldierFolder + enemy.GetPrefabNameEnemyNormal(), first.GetPosition(), first.Transform.Rotation);
+        SetupEnemy(made, data);
+    }
+
+    private void CreateTransport(ConfigMissionDetailRecord wave, int id)
+    {
+        var transportRow = ConfigManager.configEnemyTransport?.GetConfig(battleID, id);
+        var transport = TransportOf(id);
+        if (transportRow is null || transport is null)
+        {
+            return;
+        }
+        SetupEnemy(TakePreMade(indexWaveConfig + "_" + id, TransporterFolder + transport.prefab_name), CreateDataTransporter(transportRow, wave));
+    }
+
+    private IEnumerator CreateBoss(ConfigMissionDetailRecord wave, int groupId, int level)
+    {
+        var n = 0;
+        var waveIndex = indexWaveConfig;
+        foreach (var bossRow in ConfigManager.configEnemyBossAround?.GetListConfig(battleID, groupId) ?? [])
+        {
+            yield return new WaitForSeconds(bossRow.delay_time);
+            if (isEndMission)
+            {
+                break;
+            }
+            var boss = ConfigManager.configBossAround?.GetRecord(bossRow.boss_around_id);
+            if (boss is null)
+            {
+                Log.Error($"Boss row {bossRow.id}: boss {bossRow.boss_around_id} is not in the boss table; it is not made.");
+                continue;
+            }
+            if (boss.boss_type == BossType.BossLaser)
+            {
+                Log.Error($"Boss row {bossRow.id}: the laser boss of the scene is not in this build; it is not set up.");
+                continue;
+            }
+            n += 1;
+            var made = TakePreMade(waveIndex + "_" + bossRow.boss_around_id + "_" + n, BossFolder + boss.prefab_name);
+            SetupEnemy(made, CreateDataBoss(bossRow, boss, wave, level));
+        }
+        isEndCreateBoss = true;
+    }
+
+    /// <summary>The vehicle or boss made ahead under that key, now active; else a new one from its template.</summary>
+    private GameObject? TakePreMade(string key, string template)
+    {
+        if (dicBossCreate.TryGetValue(key, out var stored) && stored != null)
+        {
+            stored.SetActive(true);
+            return stored;
+        }
+        return ResourceStore.Instantiate(template);
+    }
+
+    private static void SetupEnemy(GameObject? made, EnemyCreateData data)
+    {
+        if (made == null)
+        {
+            return;
+        }
+        var enemy = made.GetComponent<EnemyControl>();
+        if (enemy is null)
+        {
+            Log.Error($"{made.Name} has no enemy component; it is removed.");
+            GameObject.Destroy(made);
+            return;
+        }
+        enemy.Setup(data);
+    }
+
+    private ConfigTransportRecord? TransportOf(int enemyTransportId)
+    {
+        var row = ConfigManager.configEnemyTransport?.GetConfig(battleID, enemyTransportId);
+        return row is null ? null : ConfigManager.configTransport?.GetRecord(row.transport_id);
+    }
+
+    private void KillBookkeeping(EnemyDieParam data)
+    {
+        isCounting = true;
+        if (data.enemyType == EnemyTypeEnum.Soldier)
+        {
+            countKill += 1;
+        }
+        updateKill = true;
+        timeUpdateKill = TimeUpdateKill;
+        timerCountMultipleKills = timeBetweenMultipleKill;
+        enemyDieParam = data;
+        if (data.isHeadShot)
+        {
+            var cash = HeadshotCash(data.idWeapon);
+            BattleHooks.ShowHeadshotReward(cash, HeadshotPopupSeconds);
+            totalCashHeadShot += cash;
+            countNumHeadshot += 1;
+        }
+        collectDataIngame.listQuestActionKillEnemyData.Add(new QuestActionKillEnemyData
+        {
+            questActionType = QuestActionType.KillEnemy,
+            idEnemy = data.enemyID,
+            enemyType = data.enemyType,
+            isHeadshot = data.isHeadShot,
+            isGrenade = data.isKillByGrenade,
+            multipleKill = countKill >= 2 ? countKill : 0,
+        });
+        if (!collectDataIngame.listIdWeaponUse.Contains(data.idWeapon))
+        {
+            collectDataIngame.listIdWeaponUse.Add(data.idWeapon);
+        }
+    }
+
+    /// <summary>The head-shot cash of a kill: the game constant, raised by each head-shot bonus of the killing weapon's skin.</summary>
+    public int HeadshotCash(int idWeapon)
+    {
+        var cash = ConfigManager.configDefault?.headShotReward ?? 50;
+        var weapon = wp_1 != null && wp_1.id == idWeapon ? wp_1 : wp_2;
+        if (weapon is null)
+        {
+            return cash;
+        }
+        var skinDetailId = 0;
+        foreach (var skin in ConfigManager.configSkin?.GetListSkin(idWeapon) ?? [])
+        {
+            if (skin.index == weapon.idSkin)
+            {
+                skinDetailId = skin.skin_detail_id;
+            }
+        }
+        if (skinDetailId <= 0)
+        {
+            return cash;
+        }
+        foreach (var detail in ConfigManager.configSkinDetail?.GetListSkinDetail(skinDetailId) ?? [])
+        {
+            if (detail.property_type == SkinPropertyType.headshot_cash)
+            {
+                // Single precision on purpose: a 20 % bonus on 50 is just above 60 and pays 61.
+                var factor = detail.value_percent * 0.01f + 1f;
+                cash = (int)MathF.Ceiling(factor * cash);
+            }
+        }
+        return cash;
+    }
+
+    private void EndMission()
+    {
+        OnEndMission();
+        StopRoutine(CreateWaveEnemiesRoutine);
+        BattleHooks.HideBattleHud();
+    }
+
+    private IEnumerator WinMission(Transform? lastEnemy)
+    {
+        if (IsMissionEnded)
+        {
+            yield break;
+        }
+        EndMission();
+        Time.TimeScale = WinTimeScale;
+        yield return new WaitForSeconds(0.25f);
+        if (SoundManager.IsInstanceValid)
+        {
+            SoundManager.instance.ChangeVolumeIngameDown();
+        }
+        var cameraDone = false;
+        BattleHooks.LastHitAction(lastEnemy, () =>
+        {
+            Time.TimeScale = 1f;
+            cameraDone = true;
+        });
+        yield return new WaitUntil(() => cameraDone);
+        yield return new WaitForSeconds(WinDialogDelay);
+        ShowResult(DialogIndex.WinDialog);
+    }
+
+    private IEnumerator LoseMission()
+    {
+        yield return new WaitForSeconds(LoseDialogDelay);
+        ShowResult(DialogIndex.LoseDialog);
+    }
+
+    private void ShowResult(DialogIndex index)
+    {
+        var result = new MissionResultDialogParam { totalCashHeadShoot = totalCashHeadShot, totalHeadShoot = countNumHeadshot, totalMultiKill = countNumMultiKill };
+        if (DialogManager.instance == null)
+        {
+            Log.Info($"Battle: {index} not shown; there is no dialog manager.");
+            return;
+        }
+        DialogManager.instance.ShowDialog(index, result);
+    }
+}
