@@ -10,6 +10,7 @@ using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Core;
@@ -90,6 +91,7 @@ public static class GameScenes
         soundManager.listSceneZombie = ["ZombieTown", "ZombieLab", "TrialRange"];
 
         MenuShell.Create();
+        QuestManagers.Create();
         BuildBootScreen();
     }
 

@@ -3,6 +3,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Core;
 
@@ -20,6 +21,7 @@ public static class GameSetup
         WeaponRange.Register();
         DataLocalControl.RegisterTemplate();
         DataHostedControl.RegisterTemplate();
+        QuestPrefabs.Register();
     }
 
     /// <summary>Installs the game and loads the first scene, or a named scene for development.</summary>

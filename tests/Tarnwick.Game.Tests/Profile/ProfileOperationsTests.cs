@@ -293,9 +293,14 @@ public sealed class ProfileOperationsTests : IDisposable
     public void A_quest_state_goes_into_every_record_that_knows_it_with_one_callback_per_write()
     {
         var previous = ConfigManager.configAchievement;
+        var previousDaily = ConfigManager.configDailyQuest;
         var achievements = new ConfigAchievement();
         achievements.records.Add(new ConfigAchievementRecord { id = 30, achievementGroupDetail = 9, questType = QuestType.QuestKillEnemy, questDetailID = 1 });
         ConfigManager.configAchievement = achievements;
+        // The shipped tables keep each quest in one family; this fixture puts one quest in all three.
+        var dailies = new ConfigDailyQuest { primaryKeyName = "id" };
+        dailies.records.Add(new ConfigDailyQuestRecord { id = 1, slot = 1, quest_type = QuestType.QuestKillEnemy, quest_detail_id = 1 });
+        ConfigManager.configDailyQuest = dailies;
         try
         {
             var daily = ops.Api.GetPlayerDailyQuestData()!;
@@ -319,6 +324,7 @@ public sealed class ProfileOperationsTests : IDisposable
         finally
         {
             ConfigManager.configAchievement = previous;
+            ConfigManager.configDailyQuest = previousDaily;
         }
     }
 
