@@ -1,4 +1,5 @@
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
@@ -142,6 +143,30 @@ public sealed class QuestClaimTests : IDisposable
         Assert.Equal(3, complete.questDifficultLevel);
         Assert.False(QuestRig.Achievements.QuestReward(complete, null), "a completed group");
         Assert.Equal(new StoredAchievement(9, 60, 4), storedGroup());
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void A_profile_replaced_during_the_run_gets_quests_of_its_own_and_the_old_ones_write_nothing_into_it()
+    {
+        Assert.Equal((QuestType.QuestKillEnemy, 1), (LiveSlot(1).questType, LiveSlot(1).questDetailID));
+        var data = QuestRig.Api.dataController!;
+        var profile = data.GetPlayerData()!;
+        profile.playerQuestObjectData.playerMainQuestData = new PlayerMainQuestData
+        {
+            currentMainQuestRewardID = 1,
+            listMainQuestData = [new MainQuestData { id = 2, progress = 1, slotId = 1 }],
+        };
+        data.SavePlayerData(profile);
+        var before = QuestRig.Main;
+
+        BootLoaderManager.instance!.ReloadGameAfterGetDataServer();
+        Assert.True(rig.Host.RunUntil(() => QuestRig.Main is { } main && main != before && main.isInitialized, 600));
+        QuestRig.QuestLog.LogQuest(new QuestActionKillEnemyData { questActionType = QuestActionType.KillEnemy, enemyType = EnemyTypeEnum.Soldier, idEnemy = 1 });
+        rig.Settle();
+
+        Assert.Equal((QuestType.QuestWinMission, 1, 1), (LiveSlot(1).questType, LiveSlot(1).questDetailID, LiveSlot(1).progress));
+        Assert.Equal((2, 1), (Slot(1).id, Slot(1).progress));
         Assert.Empty(rig.Errors);
     }
 

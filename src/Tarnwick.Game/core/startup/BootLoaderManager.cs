@@ -6,6 +6,7 @@ using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Core.Startup;
@@ -266,10 +267,13 @@ public sealed class BootLoaderManager : ManualSingletonMono<BootLoaderManager>, 
         });
     }
 
-    public void ReloadGameAfterGetDataServer() =>
+    public void ReloadGameAfterGetDataServer()
+    {
+        QuestManagers.RestartControllers();
         LoadSceneManager.instance.LoadScence(EmptyScene, () =>
         {
             isInitDataCompleted = true;
             LoadSceneManager.instance.LoadScence(MenuScene, () => ViewManager.instance.SwitchView(ViewIndex.HomeView, CheckDailyLoginShop));
         });
+    }
 }

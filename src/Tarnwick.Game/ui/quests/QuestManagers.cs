@@ -24,6 +24,26 @@ public static class QuestManagers
         return holder;
     }
 
+    /// <summary>
+    /// Makes the three controllers again, their live quests going with the old ones, so that a profile replaced in
+    /// the middle of a run is read afresh instead of being overwritten by quests of the profile it replaced.
+    /// </summary>
+    public static void RestartControllers()
+    {
+        var holder = GameObject.FindFirstObjectOfType<QuestController>()?.GameObject;
+        if (holder is null)
+        {
+            return;
+        }
+        for (var i = holder.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            GameObject.DestroyImmediate(holder.Transform.GetChild(i).GameObject);
+        }
+        Child<MainQuestController>(holder, nameof(MainQuestController));
+        Child<DailyQuestController>(holder, nameof(DailyQuestController));
+        Child<AchievementController>(holder, nameof(AchievementController));
+    }
+
     private static void Child<T>(GameObject holder, string name) where T : Behaviour, new()
     {
         var child = new GameObject(name);
