@@ -35,7 +35,7 @@ public static class GameScenes
     {
         SceneCatalog.Register(FirstScene, FirstSceneIndex, BuildFirstScene);
         SceneCatalog.Register(BootScene, BootSceneIndex, BuildBootScene);
-        SceneCatalog.Register(MenuScene, 2, static _ => { });
+        SceneCatalog.Register(MenuScene, 2, CampaignMapScene.Build);
         SceneCatalog.Register(EmptyScene, 3, static _ => { });
         BattleScenes.Register();
         ResourceStore.RegisterTemplate("View/HomeView", HomeView.Build);

@@ -36,6 +36,21 @@ public static class UITheme
     public static readonly Color Current = Accent;
     public static readonly Color Completed = Gain;
 
+    // The campaign map: the world's sky, ground and district plates under the menu.
+    public static readonly Color MapSky = FromHex(0x1B2433);
+    public static readonly Color MapGround = FromHex(0x2B3A2E);
+    public static readonly Color MapWater = FromHex(0x1E3A5A);
+    public static readonly Color MapDistrict = FromHex(0x3C4A3A);
+    public static readonly Color MapLine = new(1f, 1f, 1f, 0.8f);
+    public const float MapTintStrength = 0.3f;
+    public static readonly Color CampaignLine = new(0.9137255f, 0.6666667f, 0.0627451f, 1f);
+
+    // The tutorial's spot around its target and its description plate.
+    public static readonly Color TutorialSpot = Accent;
+    public static readonly Color TutorialScrim = new(0f, 0f, 0f, 0.45f);
+    public const float TutorialSpotSize = 200f;
+    public const float TutorialSpotStartScale = 4f;
+
     // Four type sizes on the 1920x1080 reference canvas.
     public const float TitleSize = 72f;
     public const float HeadingSize = 40f;
@@ -48,6 +63,9 @@ public static class UITheme
     public const float ButtonHeight = 72f;
     public const float TopBarHeight = 104f;
     public const float BottomBarHeight = 136f;
+    public const float BadgeSize = 36f;
+    public const float MarkerSize = 120f;
+    public const float NodeSize = 88f;
 
     // Menu motion: short ease-out slides and fades in real time.
     public const float ScreenFadeSeconds = 0.25f;

@@ -105,6 +105,37 @@ public static class UIWidgets
         return bar;
     }
 
+    /// <summary>A notice dot with "!" on the top right corner of a button or icon.</summary>
+    public static Image Badge(string name, Transform parent)
+    {
+        var size = new Vector2(UITheme.BadgeSize, UITheme.BadgeSize);
+        var dot = UiFactory.Image(name, parent, UITheme.Loss, new Sprite(name, size, Engine.Rendering.Color.White, SpriteShape.Circle));
+        dot.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-UITheme.Space(1), -UITheme.Space(1)), size);
+        dot.RaycastTarget = false;
+        var mark = Label("Text", dot.Transform, "!", UITheme.SmallSize);
+        mark.RectTransform.StretchOverParent();
+        return dot;
+    }
+
+    /// <summary>A filled circle, for map markers, page dots and highlights.</summary>
+    public static Image Circle(string name, Transform parent, Color color, float diameter)
+    {
+        var size = new Vector2(diameter, diameter);
+        var image = UiFactory.Image(name, parent, color, new Sprite(name, size, Engine.Rendering.Color.White, SpriteShape.Circle));
+        image.RectTransform.SizeDelta = size;
+        return image;
+    }
+
+    /// <summary>A ring, for the highlight around a target.</summary>
+    public static Image Ring(string name, Transform parent, Color color, float diameter)
+    {
+        var size = new Vector2(diameter, diameter);
+        var image = UiFactory.Image(name, parent, color, new Sprite(name, size, Engine.Rendering.Color.White, SpriteShape.Frame));
+        image.RectTransform.SizeDelta = size;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     public static Color StyleColor(ButtonStyle style) => style switch
     {
         ButtonStyle.Primary => UITheme.Accent,

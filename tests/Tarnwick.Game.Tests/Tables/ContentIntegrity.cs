@@ -896,7 +896,7 @@ internal sealed partial class ContentIntegrity
     private void CheckTutorialAndTrials()
     {
         // Profiles whose tutorial step is below this count are reset at start, so the count is pinned here.
-        const int TutorialBigSteps = 4;
+        const int TutorialBigSteps = 2;
         if (configTutorial.records.Count != TutorialBigSteps)
         {
             Fail("ConfigTutorial", null, "records", $"holds {configTutorial.records.Count} big steps; changing the count from {TutorialBigSteps} resets stored profiles");

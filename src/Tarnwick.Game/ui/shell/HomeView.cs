@@ -1,36 +1,439 @@
+using System.Globalization;
 using System.Numerics;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Services.Hosting;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Core.Startup;
-using Tarnwick.Game.UI;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Services;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.UI.Shell;
 
-/// <summary>The home screen. Each time it is set up it runs the daily-login and daily-pack checks.</summary>
+/// <summary>
+/// The home screen over the 3D campaign map. It drives the map's three levels (district, campaign, mission),
+/// runs the daily checks on every set-up, shows the campaign-chest notice and the rewarded advert, and leads to
+/// the other screens. Its flags survive set-ups, so a player comes back to the level they left.
+/// </summary>
 public sealed class HomeView : BaseView
 {
+    private const float AreaShownX = 0f;
+    private const float AreaHiddenX = -400f;
+
+    public int idCurrentCampaign;
+    public GameObject? goNotifyCampaign;
+    public GameObject? goNotifyEvent;
+    public GameObject? goCommingSoonEvent;
+    public Text? txtTimeStartEvent;
+    public GameObject? goLockEvent;
+    public bool isCanClaimReward;
+    public DateTime nextTimeFree = DateTime.MinValue;
+    public Dictionary<string, CampaignDateTimeData> dicCampaignDateTimeData = [];
+    public readonly List<ConfigMapMissionRecord> listConfigMapMission = [];
+    public GameObject? goBtnBackDistrict;
+    public GameObject? goBtnBackCampaign;
+    public RectTransform? rectContainerBtnSelectArea;
+    public RectTransform? rectGroupArea;
+    public RectTransform? rectImgSelectedArea;
+    public RectTransform? rectGroupMissionInfo;
+    public Text? txtDescriptionCampaign;
+    public Text? txtMissionName;
+    public Text? txtMissionDescription;
+    public GameObject? goChestCampaignReward;
+    public GameObject? goButtonAdsHomeView;
+    public int idCurrentCampaignUI;
+    public bool isDistrictDetail = true;
+    public bool isCampaignDetail;
+    public bool isMissionDetail;
+    public int idCampaignPlay;
+    public int idMissionPlay;
+    public Text? txtMissionCampaignProgress;
+    public GameObject? goMissionComplete;
+    public readonly List<GameObject> listUiEffect = [];
+    public MiniMapUIControl? miniMap;
+
+    /// <summary>Areas are fixed ranges of campaign ids: 1-6, 7-12 and 13-19; 0 for any other id.</summary>
+    public static int AreaOf(int campaign) => campaign switch
+    {
+        >= 1 and <= 6 => 1,
+        >= 7 and <= 12 => 2,
+        >= 13 and <= 19 => 3,
+        _ => 0,
+    };
+
     public override void Setup(ViewParam? param)
     {
+        SystemUIControl.instance.ToggleBlockUITouch(false);
+        var data = DataAPIManager.instance;
+        idCurrentCampaign = data?.GetIdCurrentCampaign() ?? 1;
         var boot = BootLoaderManager.instance;
-        if (boot == null)
+        if (boot != null)
+        {
+            boot.CheckDailyLogin();
+            boot.CheckDailyLoginShop();
+        }
+        if (IsCheckDoneCampain())
+        {
+            isDistrictDetail = true;
+            isCampaignDetail = false;
+            isMissionDetail = false;
+        }
+        RestoreMapLevel();
+        if (data?.GetDateTimeCampaign() is { } timers)
+        {
+            dicCampaignDateTimeData = timers;
+        }
+        if (dicCampaignDateTimeData.TryGetValue(DataKeyUtilites.ToKey(1), out var claim))
+        {
+            nextTimeFree = HelperMethods.ConvetStringToTime(claim.timeLeftToOpenChest);
+        }
+        goNotifyCampaign?.SetActive(false);
+        isCanClaimReward = false;
+        listConfigMapMission.Clear();
+        if (ConfigManager.configMapMission is { } table)
+        {
+            foreach (var row in table.records)
+            {
+                if (row.id <= idCurrentCampaign)
+                {
+                    listConfigMapMission.Add(row);
+                }
+            }
+        }
+        SetupEventButton();
+        for (var i = 0; i < listUiEffect.Count; i++)
+        {
+            listUiEffect[i].SetActive(idCurrentCampaign < (i * 6) + 1);
+        }
+    }
+
+    public override void OnShow()
+    {
+        var tutorial = TutorialManager.instance;
+        if (tutorial != null && (tutorial.CheckStepTutorial(0) || tutorial.CheckStepTutorial(1)))
+        {
+            tutorial.SetCameraUI(true);
+            tutorial.StartBigStep();
+        }
+    }
+
+    public override void PreHide() => miniMap?.SnapCameraCenter();
+
+    public override void OnBackAndroid()
+    {
+        SoundManager.instance.ButtonSFX();
+        if (SystemUIControl.instance.isWaiting)
         {
             return;
         }
-        boot.CheckDailyLogin();
-        boot.CheckDailyLoginShop();
+        if (isDistrictDetail)
+        {
+            DialogManager.instance?.ShowDialog(DialogIndex.QuitDialog);
+        }
+        else if (isCampaignDetail)
+        {
+            OnClickBackArea();
+        }
+        else if (isMissionDetail)
+        {
+            OnClickBackToCampaign();
+        }
     }
 
-    /// <summary>The screen's object: a backdrop and its heading.</summary>
-    public static GameObject Build()
+    protected override void Update()
     {
-        var root = UiFactory.Node(nameof(ViewIndex.HomeView), null);
-        root.GameObject.SetActive(false);
-        var view = root.GameObject.AddComponent<HomeView>();
-        view.viewIndex = ViewIndex.HomeView;
-        UIWidgets.Backdrop("Background", root);
-        var title = UIWidgets.Title("Title", root, "TARNWICK");
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1400f, 140f));
-        root.GameObject.SetActive(true);
-        return root.GameObject;
+        if (goNotifyCampaign is null)
+        {
+            return;
+        }
+        if (nextTimeFree > GameTimestampManager.instance.GetCurrentTime())
+        {
+            goNotifyCampaign.SetActive(false);
+        }
+        else if (!isCanClaimReward && listConfigMapMission.Count >= 2)
+        {
+            isCanClaimReward = true;
+            goNotifyCampaign.SetActive(true);
+        }
     }
+
+    private void RestoreMapLevel()
+    {
+        if (isDistrictDetail)
+        {
+            goBtnBackDistrict?.SetActive(false);
+            goBtnBackCampaign?.SetActive(false);
+            isCampaignDetail = false;
+            isMissionDetail = false;
+            var area = AreaOf(idCurrentCampaign);
+            if (area == 0 && idCurrentCampaign > 0 && ConfigManager.configMapMission is { } table && idCurrentCampaign > CampaignMissions.LastId(table))
+            {
+                // Every campaign done: the id after the last one has no row, so the last campaign's area shows.
+                area = AreaOf(CampaignMissions.LastId(table));
+            }
+            if (area > 0)
+            {
+                OnClickSelectArea(area);
+            }
+            return;
+        }
+        var highlight = AreaOf(Math.Min(idCurrentCampaign, 19));
+        if (idCurrentCampaign >= 1 && highlight > 0)
+        {
+            MoveHighlight(highlight);
+        }
+        ToggleShowGroupArea(false);
+        if (isMissionDetail && miniMap is not null)
+        {
+            miniMap.OnSelectMission(miniMap.currentIDMission);
+            return;
+        }
+        rectGroupMissionInfo?.GameObject.SetActive(false);
+        ShowCompleteMission(idCurrentCampaignUI);
+        miniMap?.OnSelectCampaing(idCurrentCampaignUI);
+    }
+
+    /// <summary>True after the mission that finished its campaign, so the set-up returns to the district level.</summary>
+    public bool IsCheckDoneCampain()
+    {
+        if (idCampaignPlay <= 0 || idMissionPlay <= 0)
+        {
+            return false;
+        }
+        var row = ConfigManager.configMapMission?.GetRecord(idCampaignPlay);
+        var entry = CampaignMissions.Entry(idCampaignPlay);
+        if (row is null || entry is null)
+        {
+            return false;
+        }
+        if (entry.dicMissionData.Count >= CampaignMissions.Total(row))
+        {
+            return true;
+        }
+        var main = row.GetListMissionID();
+        if (main.Count == 0 || !CampaignMissions.IsWon(entry, main[^1]))
+        {
+            return false;
+        }
+        return CampaignMissions.IsWon(entry, idMissionPlay);
+    }
+
+    public void OnSetupCampaignUI(int idCampaign)
+    {
+        ToggleShowGroupArea(false);
+        isCampaignDetail = true;
+        ShowDescription(idCampaign);
+        ShowCompleteMission(idCampaign);
+    }
+
+    public void OnSetupMissionInfo(int idCampaign, int idMission)
+    {
+        isCampaignDetail = false;
+        isMissionDetail = true;
+        ShowDescription(idCampaign);
+        goBtnBackDistrict?.SetActive(false);
+        goBtnBackCampaign?.SetActive(true);
+        goMissionComplete?.SetActive(false);
+        rectGroupMissionInfo?.GameObject.SetActive(true);
+        var mission = ConfigManager.configMission?.GetRecord(idMission);
+        SetText(txtMissionName, "MISSION " + idMission.ToString(CultureInfo.InvariantCulture) + (mission is null ? string.Empty : ": " + mission.missionName.ToUpperInvariant()));
+        SetText(txtMissionDescription, mission?.description ?? string.Empty);
+        idCampaignPlay = idCampaign;
+        idMissionPlay = idMission;
+        // The briefing panel takes the mission from here once it is built.
+        Log.Info($"Mission {idMission} of campaign {idCampaign} selected for the briefing.");
+    }
+
+    public void OnClickSelectArea(int id)
+    {
+        MoveHighlight(id);
+        ToggleShowGroupArea(true);
+        miniMap?.OnfocusDistrict(id);
+    }
+
+    public void OnClickBackArea()
+    {
+        isCampaignDetail = false;
+        SystemUIControl.instance.bottomBarControl?.ToggleShowGroupButton(true);
+        ToggleShowGroupArea(true);
+        miniMap?.OnBackAll();
+    }
+
+    public void OnClickBackToCampaign()
+    {
+        goBtnBackDistrict?.SetActive(true);
+        goBtnBackCampaign?.SetActive(false);
+        rectGroupMissionInfo?.GameObject.SetActive(false);
+        txtDescriptionCampaign?.GameObject.SetActive(true);
+        idCampaignPlay = 0;
+        idMissionPlay = 0;
+        isCampaignDetail = true;
+        isMissionDetail = false;
+        ShowCompleteMission(idCurrentCampaignUI);
+        miniMap?.OnClickBackToCampaign();
+    }
+
+    public void ToggleShowGroupArea(bool show)
+    {
+        if (show)
+        {
+            goMissionComplete?.SetActive(false);
+            isDistrictDetail = true;
+            goButtonAdsHomeView?.SetActive(true);
+            txtDescriptionCampaign?.GameObject.SetActive(false);
+            goChestCampaignReward?.SetActive(true);
+            goBtnBackDistrict?.SetActive(false);
+            goBtnBackCampaign?.SetActive(false);
+            SlideAreas(AreaShownX);
+            rectGroupArea?.GameObject.SetActive(true);
+            rectGroupMissionInfo?.GameObject.SetActive(false);
+            return;
+        }
+        goButtonAdsHomeView?.SetActive(false);
+        goChestCampaignReward?.SetActive(false);
+        isDistrictDetail = false;
+        goBtnBackDistrict?.SetActive(true);
+        goBtnBackCampaign?.SetActive(false);
+        SlideAreas(AreaHiddenX);
+        rectGroupArea?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows won missions over all missions of a campaign, "3/7".</summary>
+    public void ShowCompleteMission(int id)
+    {
+        goMissionComplete?.SetActive(true);
+        var row = ConfigManager.configMapMission?.GetRecord(id);
+        var done = CampaignMissions.Entry(id)?.dicMissionData.Count ?? 0;
+        SetText(txtMissionCampaignProgress, done.ToString(CultureInfo.InvariantCulture) + "/" + (row is null ? 0 : CampaignMissions.Total(row)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void OnWeaponView() => Switch(ViewIndex.WeaponView);
+
+    public void OnGachaView() => Switch(ViewIndex.GachaView);
+
+    public void OnShopView() => Switch(ViewIndex.ShopView);
+
+    public void ShowShop(int index)
+    {
+        SoundManager.instance.ButtonSFX();
+        ViewManager.instance.SwitchView(ViewIndex.ShopView, new ShopviewParam { typeContainInShop = (TypeContainInShop)index });
+    }
+
+    public void OnAchievementDialog() => Switch(ViewIndex.AchievementView);
+
+    public void OnQuestView() => Switch(ViewIndex.QuestView);
+
+    public void OnOfflineView() => Switch(ViewIndex.OfflineView);
+
+    public void OnClickDaily() => Open(DialogIndex.DailyLoginDialog);
+
+    public void OnShowCampaignInfoDialog() => Open(DialogIndex.AllCampaignInfoDialog);
+
+    /// <summary>The rewarded advert: a watched video counts toward the milestones and opens the reward choice.</summary>
+    public void OnWatchAdsHomeView()
+    {
+        SoundManager.instance.ButtonSFX();
+        var ads = AdsManager.instance;
+        if (ads is null || !ads.IsCheckAdsAvailable())
+        {
+            return;
+        }
+        SystemUIControl.instance.DelayOffLoading(5f);
+        ads.ShowRewardedVideo(ok =>
+        {
+            SystemUIControl.instance.ToggleLoadingImage(false);
+            if (!ok)
+            {
+                Log.Info("Video failed to show");
+                return;
+            }
+            CountWatchedVideo();
+            DialogManager.instance?.ShowDialog(DialogIndex.SelectRewardHomeViewDialog);
+        });
+    }
+
+    /// <summary>Counts a watched video; the 10th, 15th, 20th, 25th and 30th log their milestone.</summary>
+    public static void CountWatchedVideo()
+    {
+        if (!Preferences.HasKey(PrefKeys.CountWatchVideoFreeGold))
+        {
+            Preferences.SetInt(PrefKeys.CountWatchVideoFreeGold, 1);
+            return;
+        }
+        var n = Preferences.GetInt(PrefKeys.CountWatchVideoFreeGold);
+        Preferences.SetInt(PrefKeys.CountWatchVideoFreeGold, n + 1);
+        if (n is 9 or 14 or 19 or 24 or 29)
+        {
+            HostingService.Current.Analytics.LogEvent("WATCH_VIDEO_FREE_GOLD_" + (n + 1).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void SetupEventButton()
+    {
+        // No live event runs until the event manager exists: the button shows its coming-soon look.
+        goLockEvent?.SetActive(false);
+        goCommingSoonEvent?.SetActive(true);
+        goNotifyEvent?.SetActive(false);
+        SetText(txtTimeStartEvent, "COMING SOON");
+    }
+
+    private void ShowDescription(int idCampaign)
+    {
+        if (txtDescriptionCampaign is null)
+        {
+            return;
+        }
+        txtDescriptionCampaign.GameObject.SetActive(true);
+        var row = ConfigManager.configMapMission?.GetRecord(idCampaign);
+        txtDescriptionCampaign.Value = row is null ? string.Empty : row.campaign_name.ToUpperInvariant() + ": " + row.description;
+    }
+
+    private void MoveHighlight(int area)
+    {
+        if (rectImgSelectedArea is null || rectContainerBtnSelectArea is null || area < 1 || area > rectContainerBtnSelectArea.ChildCount)
+        {
+            return;
+        }
+        rectImgSelectedArea.SetParent(rectContainerBtnSelectArea.GetChild(area - 1), worldPositionStays: false);
+        rectImgSelectedArea.AnchoredPosition = Vector2.Zero;
+        rectImgSelectedArea.SetAsLastSibling();
+    }
+
+    private void SlideAreas(float x)
+    {
+        if (rectContainerBtnSelectArea is null)
+        {
+            return;
+        }
+        Tween.KillByTarget(rectContainerBtnSelectArea);
+        rectContainerBtnSelectArea.TweenAnchorPosX(x, 0.3f).SetTarget(rectContainerBtnSelectArea);
+    }
+
+    private static void Switch(ViewIndex index)
+    {
+        SoundManager.instance.ButtonSFX();
+        ViewManager.instance.SwitchView(index);
+    }
+
+    private static void Open(DialogIndex index)
+    {
+        SoundManager.instance.ButtonSFX();
+        DialogManager.instance?.ShowDialog(index);
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+
+    /// <summary>The screen's object: the map layer with its markers, the area buttons, the side buttons and the mission panel.</summary>
+    public static GameObject Build() => HomeViewLayout.Build();
 }

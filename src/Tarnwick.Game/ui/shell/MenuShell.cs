@@ -15,8 +15,13 @@ namespace Tarnwick.Game.UI.Shell;
 public static class MenuShell
 {
     public const int ViewSortOrder = 0;
+    public const int BarsSortOrder = 3;
+    public const int TutorialViewSortOrder = 4;
     public const int SystemUISortOrder = 5;
     public const int DialogSortOrder = 10;
+
+    /// <summary>Above every open dialog, for the tutorial steps that point at a dialog.</summary>
+    public const int TutorialDialogSortOrder = 60;
 
     /// <summary>Above every dialog, so the overlay and the blocker swallow every touch.</summary>
     public const int BlockerSortOrder = 100;
@@ -30,6 +35,21 @@ public static class MenuShell
         ResourceStore.RegisterTemplate("View/CoopView", static () => PlainView<CoopView>(ViewIndex.CoopView, "CO-OP"));
         ResourceStore.RegisterTemplate("View/PvpView", static () => PlainView<PvpView>(ViewIndex.PvpView, "PVP"));
         ResourceStore.RegisterTemplate("View/PlayBattleView", static () => PlainView<PlayBattleView>(ViewIndex.PlayBattleView, "BATTLE"));
+        ResourceStore.RegisterTemplate("View/SelectMissionView", SelectMissionView.Build);
+        ResourceStore.RegisterTemplate("Tutorial/" + nameof(TutorialStepButton), TutorialStepButton.Build);
+        ResourceStore.RegisterTemplate("Tutorial/" + nameof(TutorialStepIngame), TutorialStepIngame.Build);
+        ResourceStore.RegisterTemplate("Tutorial/" + nameof(TutorialStepMissionSelect), TutorialStepMissionSelect.Build);
+        ResourceStore.RegisterTemplate("Tutorial/" + nameof(TutorialStepFinish), TutorialStepFinish.Build);
+        ResourceStore.RegisterTemplate("Tutorial/" + nameof(TutorialStepMiniMap), TutorialStepMiniMap.Build);
+        // A screen whose own template is not registered yet opens as a plain screen with its name.
+        foreach (var key in ViewConfig.keys)
+        {
+            var index = key;
+            if (!ResourceStore.HasTemplate("View/" + index))
+            {
+                ResourceStore.RegisterTemplate("View/" + index, () => PlainView<BaseView>(index, index.ToString()));
+            }
+        }
     }
 
     /// <summary>Creates the three system objects; the managers create their screens and dialogs when they start.</summary>
@@ -60,6 +80,16 @@ public static class MenuShell
         viewManager.rootObject = views;
         viewManager.startView = startView;
         viewCanvas.GameObject.SetActive(true);
+
+        // Above the screens and below the dialogs; the bars wait for the profile before they show.
+        var barsCanvas = SystemRoot("BarsCanvas", BarsSortOrder);
+        ui.topBarControl = TopBarControl.Build(barsCanvas.Transform);
+        ui.bottomBarControl = BottomBarControl.Build(barsCanvas.Transform);
+
+        var tutorialCanvas = SystemRoot("TutorialCanvas", TutorialViewSortOrder);
+        tutorialCanvas.GameObject.SetActive(false);
+        tutorialCanvas.GameObject.AddComponent<TutorialManager>().parentCanvas = tutorialCanvas;
+        tutorialCanvas.GameObject.SetActive(true);
 
         var dialogCanvas = SystemRoot("DialogCanvas", DialogSortOrder);
         var dialogs = UiFactory.Stretched("Dialogs", dialogCanvas.Transform);

@@ -31,6 +31,11 @@ public class SystemUIControl : SingletonMono<SystemUIControl>
 
     public GameObject? goBlockTouch;
 
+    /// <summary>The bars across the top and bottom of the menu; they live for the whole run.</summary>
+    public TopBarControl? topBarControl;
+
+    public BottomBarControl? bottomBarControl;
+
     public bool isLockTouch;
 
     public bool isWaiting;

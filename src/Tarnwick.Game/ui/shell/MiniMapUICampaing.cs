@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Tweens;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.Profile;
+
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>The marker of one campaign over its 3D piece, in its locked, current or completed look.</summary>
+public sealed class MiniMapUICampaing : Behaviour
+{
+    public Button? goButtonSelectCampaign;
+    public GameObject? lock_Object;
+    public GameObject? unlock_Object;
+    public GameObject? curent_Object;
+    public Text? missionLB;
+    public Text? txtName;
+    public RectTransform? rect;
+    public CanvasGroup? canvasGroup;
+    public MiniMapCampaing3DControl? campaing3DControl;
+    public MiniMapUICampaingParam? param;
+    public bool isCurrent;
+
+    public bool IsLocked => lock_Object is { ActiveSelf: true };
+
+    public void Setup(MiniMapUICampaingParam setup)
+    {
+        var current = DataAPIManager.instance?.GetIdCurrentCampaign() ?? 1;
+        campaing3DControl = MiniMap3DControl.instance?.GetMiniMapCampaing3DControlByID(setup.idCampaign);
+        param = setup;
+        isCurrent = false;
+        GameObject.Name = "Campaign_" + setup.idCampaign.ToString(CultureInfo.InvariantCulture);
+        SetText(missionLB, setup.idCampaign.ToString(CultureInfo.InvariantCulture));
+        SetText(txtName, Tables.ConfigManager.configMapMission?.GetRecord(setup.idCampaign)?.campaign_name.ToUpperInvariant() ?? string.Empty);
+        lock_Object?.SetActive(false);
+        unlock_Object?.SetActive(false);
+        curent_Object?.SetActive(false);
+        if (setup.idCampaign == current)
+        {
+            curent_Object?.SetActive(true);
+            isCurrent = true;
+            MiniMapUIControl.instance?.SnapMarkerToCampaign(true, this);
+        }
+        else if (setup.idCampaign < current)
+        {
+            (MiniMapCampaing3DControl.IsCleared(setup.idCampaign) ? unlock_Object : curent_Object)?.SetActive(true);
+        }
+        else
+        {
+            lock_Object?.SetActive(true);
+            SetText(missionLB, string.Empty);
+        }
+        UpdatePosition();
+        if (IsLocked)
+        {
+            goButtonSelectCampaign?.GameObject.SetActive(false);
+        }
+    }
+
+    public void UpdatePosition()
+    {
+        if (rect is not null && campaing3DControl?.anchor3D is { } anchor && param is not null)
+        {
+            MapProjection.Place(rect, param.camUI, param.parentRect, anchor.Position);
+        }
+    }
+
+    public void AnimationZoom(bool isZoom)
+    {
+        if (canvasGroup is null)
+        {
+            return;
+        }
+        Tween.KillByTarget(canvasGroup);
+        if (isZoom)
+        {
+            GameObject.SetActive(true);
+            canvasGroup.TweenFade(1f, 0.5f).SetTarget(canvasGroup).OnUpdate(UpdatePosition).OnComplete(() =>
+            {
+                goButtonSelectCampaign?.GameObject.SetActive(!IsLocked);
+            });
+            return;
+        }
+        canvasGroup.TweenFade(0f, 0.3f).SetTarget(canvasGroup).OnUpdate(UpdatePosition).OnComplete(() =>
+        {
+            GameObject.SetActive(false);
+            goButtonSelectCampaign?.GameObject.SetActive(false);
+        });
+    }
+
+    public void OffPrefabCampaign()
+    {
+        if (canvasGroup is not null)
+        {
+            Tween.KillByTarget(canvasGroup);
+            canvasGroup.Alpha = 0f;
+        }
+        GameObject.SetActive(false);
+    }
+
+    public void OnFocuscampaing()
+    {
+        if (IsLocked || param is null)
+        {
+            return;
+        }
+        SoundManager.instance.ButtonSFX();
+        if (ViewManager.instance.CurrentView is HomeView home)
+        {
+            home.OnSetupCampaignUI(param.idCampaign);
+        }
+        MiniMapUIControl.instance?.OnSelectCampaing(param.idCampaign);
+    }
+
+    /// <summary>A marker: a round button in three looks with the campaign number and name under it.</summary>
+    public static MiniMapUICampaing Build(Transform parent, int index)
+    {
+        var size = UITheme.MarkerSize;
+        var root = UiFactory.Node("Marker_" + index.ToString(CultureInfo.InvariantCulture), parent);
+        root.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size + 56f));
+        root.GameObject.SetActive(false);
+        var marker = root.GameObject.AddComponent<MiniMapUICampaing>();
+        marker.rect = root;
+        marker.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
+        marker.canvasGroup.Alpha = 0f;
+        marker.lock_Object = Look(root, "Lock", UITheme.Locked, size);
+        marker.unlock_Object = Look(root, "Unlock", UITheme.Completed, size);
+        marker.curent_Object = Look(root, "Current", UITheme.Current, size);
+        marker.missionLB = UIWidgets.Label("missionLB", root, string.Empty, UITheme.HeadingSize, UITheme.TextOnAccent);
+        marker.missionLB.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size, size));
+        marker.txtName = UIWidgets.Label("txtName", root, string.Empty, UITheme.SmallSize);
+        marker.txtName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(240f, 48f));
+        var button = UiFactory.Button("BtnSelectCampaign", root, string.Empty, Engine.Rendering.Color.Clear);
+        button.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size, size));
+        button.OnClick.Add(marker.OnFocuscampaing);
+        marker.goButtonSelectCampaign = button;
+        return marker;
+    }
+
+    private static GameObject Look(RectTransform root, string name, Engine.Rendering.Color color, float size)
+    {
+        var edge = UIWidgets.Circle(name, root, UITheme.TextPrimary, size);
+        edge.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size, size));
+        edge.RaycastTarget = false;
+        var fill = UIWidgets.Circle("Fill", edge.Transform, color, size - 8f);
+        fill.RaycastTarget = false;
+        fill.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size - 8f, size - 8f));
+        if (name == "Lock")
+        {
+            var mark = UIWidgets.Label("LockMark", edge.Transform, "LOCKED", UITheme.SmallSize, UITheme.TextMuted);
+            mark.RectTransform.StretchOverParent();
+        }
+        edge.GameObject.SetActive(false);
+        return edge.GameObject;
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+}

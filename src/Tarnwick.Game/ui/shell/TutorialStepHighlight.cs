@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Localization;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Tweens;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>
+/// The highlight widgets' shared behaviour: a spot closes in on a named button, the localised description
+/// fades in beside it, and only the spot takes clicks while the step shows.
+/// </summary>
+public abstract class TutorialStepHighlight : TutorialStep
+{
+    private const string WaitRoutine = "WaitCallBack";
+    private const float DescriptionRise = 400f;
+
+    public RectTransform? rect_Bound;
+    public RectTransform? bg;
+    public ConfigTutorialStepRecord? cf;
+    public Button? btnObject;
+    public Action<object?>? callBack;
+    public Text? txtDescription;
+    public RectTransform? groupDescription;
+    public CanvasGroup? canvasGroupDescription;
+
+    public override void Setup(TutrialStepParam param, Action<object?> onDone)
+    {
+        if (bg is not null)
+        {
+            bg.GameObject.SetActive(false);
+            bg.LocalScale = new Vector3(UITheme.TutorialSpotStartScale);
+        }
+        cf = param.cf;
+        BeforeDescription();
+        var text = cf is null ? string.Empty : Localizer.Get(cf.keyDescription);
+        if (txtDescription is not null)
+        {
+            txtDescription.Value = text;
+        }
+        if (canvasGroupDescription is not null)
+        {
+            canvasGroupDescription.Alpha = 0f;
+        }
+        if (groupDescription is not null && cf is not null)
+        {
+            groupDescription.AnchoredPosition3D = cf.anchorPosition + new Vector3(0f, DescriptionRise, 0f);
+        }
+        StopRoutine(WaitRoutine);
+        StartRoutine(WaitRoutine, WaitCallBack(onDone, text));
+    }
+
+    /// <summary>Where the canvas draws before the description is set: the screens' layer or the dialogs'.</summary>
+    protected virtual void BeforeDescription()
+    {
+    }
+
+    private IEnumerator WaitCallBack(Action<object?> onDone, string text)
+    {
+        yield return new WaitForSeconds(cf?.timeDelay ?? 0f);
+        var target = cf is null ? null : GameObject.Find(cf.path);
+        if (target is null || target.Transform is not RectTransform targetRect)
+        {
+            Log.Warning($"The tutorial step {cf?.id} found no object named '{cf?.path}'.");
+            yield break;
+        }
+        Canvas.ForceUpdateCanvases();
+        if (bg is not null && rect_Bound is not null && UiSpace.ScreenPointToLocalPointInRectangle(rect_Bound, targetRect.ScreenCenter(), out var local))
+        {
+            bg.AnchoredPosition = local;
+            bg.GameObject.SetActive(true);
+            bg.TweenScale(1f, 0.15f);
+        }
+        if (text.Length > 0 && canvasGroupDescription is not null && groupDescription is not null && cf is not null)
+        {
+            canvasGroupDescription.TweenFade(1f, 0.25f);
+            var rest = new Vector2(cf.anchorPosition.X, cf.anchorPosition.Y);
+            groupDescription.TweenAnchorPos(rest, 0.25f);
+        }
+        btnObject = FindButton(target);
+        callBack = onDone;
+    }
+
+    protected virtual Button? FindButton(GameObject target) => target.GetComponent<Button>();
+
+    /// <summary>The spot's click.</summary>
+    public virtual void Onclick()
+    {
+        if (callBack is null)
+        {
+            return;
+        }
+        if (groupDescription is not null && cf is not null)
+        {
+            groupDescription.AnchoredPosition3D = cf.anchorPosition + new Vector3(0f, DescriptionRise, 0f);
+        }
+        var done = callBack;
+        callBack = null;
+        btnObject?.Press();
+        done(null);
+        bg?.GameObject.SetActive(false);
+    }
+
+    /// <summary>The widget's object: a scrim that takes every click, the spot with its button, and the description plate.</summary>
+    protected static T BuildHighlight<T>(string name) where T : TutorialStepHighlight, new()
+    {
+        var root = UiFactory.Node(name, null);
+        root.GameObject.SetActive(false);
+        var step = root.GameObject.AddComponent<T>();
+        step.rect_Bound = root;
+        var blocker = UiFactory.Image("Blocker", root, Engine.Rendering.Color.Clear);
+        blocker.RectTransform.StretchOverParent();
+        var spot = UiFactory.Node("Spot", root);
+        spot.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(UITheme.TutorialSpotSize, UITheme.TutorialSpotSize));
+        var ring = UIWidgets.Ring("Ring", spot, UITheme.TutorialSpot, UITheme.TutorialSpotSize);
+        ring.RectTransform.StretchOverParent();
+        var button = UiFactory.Button("BtnHighlight", spot, string.Empty, Engine.Rendering.Color.Clear);
+        button.RectTransform.StretchOverParent();
+        button.OnClick.Add(step.Onclick);
+        step.bg = spot;
+        var plate = UIWidgets.Panel("GroupDescription", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f), UITheme.PanelRaised);
+        plate.RaycastTarget = false;
+        step.groupDescription = plate.RectTransform;
+        step.canvasGroupDescription = plate.GameObject.AddComponent<CanvasGroup>();
+        step.canvasGroupDescription.BlocksRaycasts = false;
+        step.txtDescription = UIWidgets.Body("txtDescription", plate.Transform, string.Empty, TextAnchor.MiddleCenter);
+        step.txtDescription.RectTransform.StretchOverParent();
+        step.txtDescription.RectTransform.OffsetMin = new Vector2(UITheme.Space(3), 0f);
+        step.txtDescription.RectTransform.OffsetMax = new Vector2(-UITheme.Space(3), 0f);
+        root.GameObject.SetActive(true);
+        return step;
+    }
+}
