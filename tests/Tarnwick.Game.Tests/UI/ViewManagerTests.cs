@@ -91,18 +91,21 @@ public sealed class ViewManagerTests
     }
 
     [Fact]
-    public void AScreenWithoutATemplateIsLoggedAndASwitchToItChangesNothing()
+    public void AScreenNotBuiltYetOpensAsAPlainScreenWithItsNameAndASwitchToLoadDataViewChangesNothing()
     {
         var rig = new ShellRig();
 
-        Assert.False(ShellRig.Views.dicView.ContainsKey(ViewIndex.ShopView));
+        Assert.DoesNotContain(Log.Snapshot(), e => e.Message.Contains("View/ShopView", StringComparison.Ordinal));
         ShellRig.Views.SwitchView(ViewIndex.ShopView);
+        rig.Settle();
         ShellRig.Views.SwitchView(ViewIndex.LoadDataView);
         rig.Settle();
-        Assert.Contains(Log.Snapshot(), e => e.Level == LogLevel.Warning && e.Message.Contains("View/ShopView", StringComparison.Ordinal));
 
-        Assert.Empty(rig.Calls);
-        Assert.Equal(ViewIndex.HomeView, ShellRig.Views.CurrentView!.viewIndex);
+        var shop = ShellRig.Views.CurrentView!;
+        Assert.Equal(ViewIndex.ShopView, shop.viewIndex);
+        Assert.True(shop.GameObject.ActiveInHierarchy);
+        Assert.Equal("ShopView", shop.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Contains("HomeView.HideDone", rig.Calls);
     }
 
     [Fact]

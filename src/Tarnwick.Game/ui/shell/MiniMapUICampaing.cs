@@ -119,7 +119,7 @@ public sealed class MiniMapUICampaing : Behaviour
     {
         var size = UITheme.MarkerSize;
         var root = UiFactory.Node("Marker_" + index.ToString(CultureInfo.InvariantCulture), parent);
-        root.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size + 56f));
+        root.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         root.GameObject.SetActive(false);
         var marker = root.GameObject.AddComponent<MiniMapUICampaing>();
         marker.rect = root;
@@ -131,7 +131,7 @@ public sealed class MiniMapUICampaing : Behaviour
         marker.missionLB = UIWidgets.Label("missionLB", root, string.Empty, UITheme.HeadingSize, UITheme.TextOnAccent);
         marker.missionLB.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size, size));
         marker.txtName = UIWidgets.Label("txtName", root, string.Empty, UITheme.SmallSize);
-        marker.txtName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(240f, 48f));
+        marker.txtName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -48f), new Vector2(240f, 48f));
         var button = UiFactory.Button("BtnSelectCampaign", root, string.Empty, Engine.Rendering.Color.Clear);
         button.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size, size));
         button.OnClick.Add(marker.OnFocuscampaing);

@@ -258,7 +258,7 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
             markerAnim.TweenFade(1f, 0.5f).SetTarget(markerAnim);
             rect.SetParent(marker.rect, worldPositionStays: false);
             rect.SetAsFirstSibling();
-            rect.AnchoredPosition = new Vector2(0f, (marker.rect.SizeDelta.Y - UITheme.MarkerSize) / 2f);
+            rect.AnchoredPosition = Vector2.Zero;
             rect.TweenScale(1f, 0.5f).SetTarget(rect);
             return;
         }

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Tests.UI;
+
+/// <summary>The home screen, its bars and the campaign map, driven through the headless host by clicking named buttons.</summary>
+public sealed class HomeScreenTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static DataAPIManager Data => DataAPIManager.instance!;
+
+    private static HomeView Home => (HomeView)ViewManager.instance.dicView[ViewIndex.HomeView];
+
+    private static TopBarControl TopBar => SystemUIControl.instance.topBarControl!;
+
+    private static bool AtHome() =>
+        SceneManager.ActiveScene.Name == GameScenes.MenuScene
+        && ViewManager.instance.CurrentView is HomeView view
+        && view.GameObject.ActiveInHierarchy
+        && TutorialManager.instance is { IsStarted: true };
+
+    private void BootToHome()
+    {
+        host.Boot(() => GameSetup.Start());
+        Assert.True(host.RunUntil(AtHome, 60 * 30), "start-up did not reach the home screen");
+        host.RunSeconds(2f);
+    }
+
+    /// <summary>A player past the tutorial: the stored step is the last, so the next start skips it.</summary>
+    private void BootPastTutorial(Action? seed = null)
+    {
+        BootToHome();
+        var tutorial = Data.GetTutorialData()!;
+        tutorial.indexStep = 1000;
+        Data.UpdateTutorialData(tutorial, null);
+        seed?.Invoke();
+        host.Quit();
+        BootToHome();
+        Assert.True(TutorialManager.IsDone);
+    }
+
+    /// <summary>Clicks the active button of that name, as the mouse would.</summary>
+    private void Click(string name)
+    {
+        var button = FindActive(name) ?? throw new InvalidOperationException($"no active button named {name}");
+        Canvas.ForceUpdateCanvases();
+        host.Tap(button.RectTransform.ScreenCenter());
+        host.RunSeconds(0.1f);
+    }
+
+    private static Button? FindActive(string name)
+    {
+        foreach (var button in GameObject.FindObjectsOfType<Button>())
+        {
+            if (button.GameObject.Name == name && button.GameObject.ActiveInHierarchy)
+            {
+                return button;
+            }
+        }
+        return null;
+    }
+
+    private void ClickInside(string owner, string name)
+    {
+        var target = GameObject.Find(owner)!.Transform.Find(name)!.GameObject.GetComponent<Button>()!;
+        Canvas.ForceUpdateCanvases();
+        host.Tap(target.RectTransform.ScreenCenter());
+        host.RunSeconds(0.1f);
+    }
+
+    [Fact]
+    public void A_new_player_runs_the_tutorial_to_its_end_and_a_restart_skips_it()
+    {
+        BootToHome();
+        var tutorial = TutorialManager.instance!;
+        Assert.False(tutorial.isDoneTutorial);
+        Assert.True(host.RunUntil(() => tutorial.currentStep is TutorialStepMiniMap { callBack: not null }, 600));
+
+        // The highlight sits on the current campaign's marker; clicking it opens the campaign.
+        var spot = (RectTransform)tutorial.currentStep!.Transform.Find("Spot")!;
+        var marker = (RectTransform)GameObject.Find("Campaign_1")!.Transform;
+        Canvas.ForceUpdateCanvases();
+        Assert.True(Vector2.Distance(spot.ScreenCenter(), ((RectTransform)marker.Find("BtnSelectCampaign")!).ScreenCenter()) < 2f, $"{spot.ScreenCenter()} vs {((RectTransform)marker.Find("BtnSelectCampaign")!).ScreenCenter()}");
+        host.Tap(spot.ScreenCenter());
+        Assert.True(host.RunUntil(() => tutorial.currentStep is TutorialStepMissionSelect { callBack: not null }, 600));
+        Assert.True(Home.isCampaignDetail);
+        Assert.True(host.RunUntil(() => !SystemUIControl.instance.isWaiting, 600));
+        ClickInside("TutorialStepMissionSelect", "Spot/BtnHighlight");
+
+        // The tips pages; next on the last page picks the highlighted mission.
+        Assert.IsType<TutorialStepIngame>(tutorial.currentStep);
+        ClickInside("TutorialStepIngame", "Bg/Panel/BtnNextTips");
+        ClickInside("TutorialStepIngame", "Bg/Panel/BtnNextTips");
+        Assert.False(Home.isMissionDetail);
+        ClickInside("TutorialStepIngame", "Bg/Panel/BtnNextTips");
+        host.RunSeconds(1f);
+        Assert.True(Home.isMissionDetail);
+        Assert.Equal(1, Home.idMissionPlay);
+        Assert.False(tutorial.currentStep!.GameObject.ActiveSelf);
+
+        // Back to the district, to the quests and home again: the second big step starts.
+        Click("BtnBackCampaign");
+        host.RunSeconds(1.5f);
+        Click("BtnBackDistrict");
+        host.RunSeconds(1.5f);
+        Click("BtnQuest");
+        host.RunSeconds(1f);
+        Assert.Equal(ViewIndex.QuestView, ViewManager.instance.CurrentView!.viewIndex);
+        Click("BtnBack");
+        host.RunSeconds(1f);
+        Assert.True(host.RunUntil(() => tutorial.currentStep is TutorialStepButton { callBack: not null }, 600));
+        ClickInside("TutorialStepButton", "Spot/BtnHighlight");
+        host.RunSeconds(1f);
+        Assert.Equal(ViewIndex.QuestView, ViewManager.instance.CurrentView!.viewIndex);
+        Assert.IsType<TutorialStepFinish>(tutorial.currentStep);
+        ClickInside("TutorialStepFinish", "Bg/Panel/BtnClose");
+        host.RunSeconds(0.5f);
+
+        Assert.True(tutorial.isDoneTutorial);
+        Assert.Equal(2, Data.GetTutorialData()!.indexStep);
+        host.Quit();
+
+        BootToHome();
+        Assert.True(TutorialManager.instance!.isDoneTutorial);
+        Assert.Empty(TutorialManager.instance.dicStep);
+    }
+
+    [Fact]
+    public void Cash_written_to_the_profile_counts_up_in_the_top_bar()
+    {
+        BootPastTutorial();
+        var cash = Data.GetItemAmount(ItemType.cash);
+        Assert.Equal(TopBarControl.FormatAmount(cash), TopBar.txtCurrentCash!.Value);
+        Data.UpdateAmountPlayerItemData(DataKeyUtilites.ToKey((int)ItemType.cash), 5000, null);
+        host.RunSeconds(0.25f);
+        var midway = int.Parse(TopBar.txtCurrentCash.Value.Replace(",", string.Empty, StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(midway, 1, cash + 4999);
+        host.RunSeconds(0.5f);
+        Assert.Equal(TopBarControl.FormatAmount(cash + 5000), TopBar.txtCurrentCash.Value);
+    }
+
+    [Fact]
+    public void The_back_button_walks_the_screen_history()
+    {
+        BootPastTutorial();
+        Click("BtnWeapon");
+        host.RunSeconds(1f);
+        Click("BtnShopCash");
+        host.RunSeconds(1f);
+        Assert.Equal([ViewIndex.HomeView, ViewIndex.WeaponView, ViewIndex.ShopView], TopBar.listViewToBack);
+        Assert.Equal("ShopView", ViewManager.instance.CurrentView!.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Value);
+
+        Click("BtnBack");
+        host.RunSeconds(1f);
+        Assert.Equal(ViewIndex.WeaponView, ViewManager.instance.CurrentView!.viewIndex);
+        Assert.Equal([ViewIndex.HomeView, ViewIndex.WeaponView], TopBar.listViewToBack);
+        Click("BtnBack");
+        host.RunSeconds(1f);
+        Assert.Equal(ViewIndex.HomeView, ViewManager.instance.CurrentView!.viewIndex);
+        Assert.Null(FindActive("BtnBack"));
+    }
+
+    public static TheoryData<string, int[], int, int, int> Focus => new()
+    {
+        { "nothing won", [], 1, 1, 1 },
+        { "three won", [1, 2, 4], 1, 1, 3 },
+        { "every campaign won", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12], 4, 3, 11 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Focus))]
+    public void The_map_goes_district_campaign_mission_and_back_focusing_the_next_playable_mission(string profile, int[] won, int current, int open, int focused)
+    {
+        BootPastTutorial(() =>
+        {
+            foreach (var mission in won)
+            {
+                Data.WinMission(((mission - 1) / 4) + 1, mission, 3);
+            }
+            Data.UpdateIdCurrentCampaign(current, null);
+        });
+        Assert.True(Home.isDistrictDetail, profile);
+        Assert.NotNull(GameObject.Find("Campaign_" + open));
+
+        ClickInside("Campaign_" + open, "BtnSelectCampaign");
+        host.RunSeconds(2f);
+        Assert.True(Home.isCampaignDetail, profile);
+        Assert.Equal(focused, MiniMapUIControl.instance!.currentIDMission);
+        Assert.False(SystemUIControl.instance.bottomBarControl!.isShow);
+
+        ClickInside("Mission_" + focused, "BtnSelectMission");
+        host.RunSeconds(1f);
+        Assert.True(Home.isMissionDetail, profile);
+        Assert.Equal(focused, Home.idMissionPlay);
+
+        Click("BtnBackCampaign");
+        host.RunSeconds(2f);
+        Assert.True(Home.isCampaignDetail, profile);
+        Click("BtnBackDistrict");
+        host.RunSeconds(2f);
+        Assert.True(Home.isDistrictDetail, profile);
+        Assert.True(SystemUIControl.instance.bottomBarControl!.isShow);
+    }
+}
