@@ -6,22 +6,30 @@ using Tarnwick.Engine.Timing;
 namespace Tarnwick.Engine.Services.Device;
 
 /// <summary>
-/// Reachability from the machine's network interfaces, polled every 0.5 s of unscaled time once started.
-/// A host on this machine (loopback) is always reachable; any other host needs a network interface up.
-/// The host is the setting "ReachabilityHost" unless given.
+/// Reachability from the machine's network interfaces, refreshed every 0.5 s of unscaled time once started.
+/// The interface check costs about half a millisecond and allocates, so a background thread runs it and
+/// the frame only reads its latest answer. A host on this machine (loopback) is always reachable; any
+/// other host needs a network interface up. The host is the setting "ReachabilityHost" unless given, read
+/// when made and when started.
 /// </summary>
 public sealed class SystemReachability : IReachability, IFrameSystem
 {
     public const string HostSetting = "ReachabilityHost";
     private const double PollSeconds = 0.5;
+    private static readonly object WatcherLock = new();
+    private static Thread? watcher;
+    private static volatile bool latestNetwork;
     private readonly string? host;
     private bool started;
     private double nextPoll;
+    private bool hostIsLocal;
 
     public SystemReachability(string? host = null)
     {
         this.host = host;
-        Poll(raise: false);
+        hostIsLocal = IsLocal(host ?? ServiceSettings.Get(HostSetting, string.Empty));
+        latestNetwork = ReadNetwork();
+        Apply(latestNetwork, raise: false);
     }
 
     public bool IsHostReachable { get; private set; }
@@ -41,8 +49,10 @@ public sealed class SystemReachability : IReachability, IFrameSystem
             return;
         }
         started = true;
+        hostIsLocal = IsLocal(host ?? ServiceSettings.Get(HostSetting, string.Empty));
         GameLoop.AddSystem(this);
         nextPoll = Time.UnscaledTimeSinceStart + PollSeconds;
+        StartWatcher();
     }
 
     public void Update()
@@ -52,24 +62,52 @@ public sealed class SystemReachability : IReachability, IFrameSystem
             return;
         }
         nextPoll = Time.UnscaledTimeSinceStart + PollSeconds;
-        Poll(raise: true);
+        Apply(latestNetwork, raise: true);
     }
 
     public void Reset() => nextPoll = 0;
 
-    private void Poll(bool raise)
+    // One watcher for the process, however many hosts come and go (tests boot many).
+    private static void StartWatcher()
     {
-        bool network;
+        lock (WatcherLock)
+        {
+            if (watcher is not null)
+            {
+                return;
+            }
+            watcher = new Thread(static () =>
+            {
+                while (true)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(PollSeconds));
+                    latestNetwork = ReadNetwork();
+                }
+            })
+            {
+                IsBackground = true,
+                Name = "Reachability",
+            };
+            watcher.Start();
+        }
+    }
+
+    private static bool ReadNetwork()
+    {
         try
         {
-            network = NetworkInterface.GetIsNetworkAvailable();
+            return NetworkInterface.GetIsNetworkAvailable();
         }
         catch (NetworkInformationException e)
         {
             Log.Warning($"Reading the network state failed: {e.Message}");
-            network = false;
+            return false;
         }
-        var hostReachable = IsLocal(host ?? ServiceSettings.Get(HostSetting, string.Empty)) || network;
+    }
+
+    private void Apply(bool network, bool raise)
+    {
+        var hostReachable = hostIsLocal || network;
         Reachability = network ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         var hostChanged = hostReachable != IsHostReachable;
         var internetChanged = network != IsInternetConnected;

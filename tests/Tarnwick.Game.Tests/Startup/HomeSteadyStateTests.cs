@@ -1,0 +1,28 @@
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Core.Startup;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Tests.Startup;
+
+public sealed class HomeSteadyStateTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_home_screen_allocates_nothing_a_frame_once_settled()
+    {
+        host.Boot(() => GameSetup.Start());
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == GameScenes.MenuScene && ViewManager.instance.CurrentView is HomeView, 60 * 30));
+        // Long enough for the start-up's tweens, timers and the reachability polls to be in their rhythm.
+        host.Step(600);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes over 600 home-screen frames");
+    }
+}
