@@ -18,8 +18,12 @@ public static class BackendServer
     public static WebApplication Build(string[] args, Func<DateTime>? utcNow = null)
     {
         var options = BackendOptions.Parse(args);
-        var store = new SqliteProfileStore(options.Database);
-        var api = new FunctionApi(store, utcNow ?? (() => DateTime.UtcNow), options.MaxBodyBytes);
+        IProfileStore store = PostgresProfileStore.IsConnectionString(options.Database)
+            ? new PostgresProfileStore(options.Database)
+            : new SqliteProfileStore(options.Database);
+        // Over a shared database the server time is the database's, so it does not depend on the instance asked.
+        utcNow ??= store is PostgresProfileStore shared ? shared.UtcNow : () => DateTime.UtcNow;
+        var api = new FunctionApi(store, utcNow, options.MaxBodyBytes);
 
         var builder = WebApplication.CreateBuilder();
         builder.WebHost.UseUrls([.. options.Urls]);
@@ -30,6 +34,10 @@ public static class BackendServer
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
 
         var app = builder.Build();
+        if (store is IDisposable disposable)
+        {
+            app.Lifetime.ApplicationStopped.Register(disposable.Dispose);
+        }
         var log = app.Logger;
         app.Map("/{function}", async (HttpContext context, string function) =>
         {

@@ -18,6 +18,8 @@ public sealed class BadStartTests
         new("a port out of range", f => ["--database", f.File("p.db"), "--urls", "http://127.0.0.1:99999"], "is not an http address"),
         new("a database path that is a folder", f => ["--database", f.Path], "is a folder"),
         new("a database path under a file", f => ["--database", Path.Combine(Touch(f.File("plain")), "p.db")], "plain is a file, not a folder"),
+        new("a PostgreSQL connection string that is not valid", f => ["--database", "Host=127.0.0.1;Bogus Key=3"], "The PostgreSQL connection string is not valid"),
+        new("an unreachable PostgreSQL database", f => ["--database", $"Host=127.0.0.1;Port={ClosedPort()};Database=profiles;Timeout=5"], "The PostgreSQL database profiles on 127.0.0.1:"),
         new("a corrupt database", f => ["--database", Corrupt(f.File("p.db"))], "is not a readable SQLite database"),
     };
 
@@ -67,6 +69,13 @@ public sealed class BadStartTests
         Assert.Contains(expected, lines[0], StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", outcome.Output + outcome.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", outcome.Output + outcome.Errors, StringComparison.Ordinal);
+    }
+
+    private static int ClosedPort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     private static string Touch(string path)

@@ -41,24 +41,41 @@ public sealed class FunctionApiServerTests
         Assert.Equal(HttpStatusCode.NotFound, (await backend.Client.GetAsync("deleteEverything")).StatusCode);
     }
 
-    public static TheoryData<string, string?, string, int> Rejected => new()
+    private static readonly (string What, string? Uuid, string Body, int Status)[] RejectedRequests =
+    [
+        ("not JSON", "p1", "{\"cash\":", 400),
+        ("an array", "p1", "[1,2]", 400),
+        ("null", "p1", "null", 400),
+        ("a string", "p1", "\"text\"", 400),
+        ("no player id", null, "{}", 400),
+        ("an over-long player id", new string('u', 129), "{}", 400),
+        ("a body over the limit", "p1", "{\"pad\":\"" + new string('x', 5000) + "\"}", 413),
+        ("a body far over the limit", "p1", "{\"pad\":\"" + new string('x', 100_000) + "\"}", 413),
+    ];
+
+    public static TheoryData<string, string> Rejected
     {
-        { "not JSON", "p1", "{\"cash\":", 400 },
-        { "an array", "p1", "[1,2]", 400 },
-        { "null", "p1", "null", 400 },
-        { "a string", "p1", "\"text\"", 400 },
-        { "no player id", null, "{}", 400 },
-        { "an over-long player id", new string('u', 129), "{}", 400 },
-        { "a body over the limit", "p1", "{\"pad\":\"" + new string('x', 5000) + "\"}", 413 },
-        { "a body far over the limit", "p1", "{\"pad\":\"" + new string('x', 100_000) + "\"}", 413 },
-    };
+        get
+        {
+            var cases = new TheoryData<string, string>();
+            foreach (var kind in TestDatabase.Kinds)
+            {
+                foreach (var request in RejectedRequests)
+                {
+                    cases.Add(kind, request.What);
+                }
+            }
+            return cases;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Rejected))]
-    public async Task Junk_and_oversized_bodies_are_refused_and_keep_what_was_stored(string what, string? uuid, string body, int status)
+    public async Task Junk_and_oversized_bodies_are_refused_and_keep_what_was_stored(string kind, string what)
     {
-        using var folder = new TemporaryFolder();
-        await using var backend = await RunningBackend.Start(folder.File("p.db"), "--maxBodyBytes", "4096");
+        var (_, uuid, body, status) = Array.Find(RejectedRequests, r => r.What == what);
+        await using var database = await TestDatabase.Create(kind);
+        await using var backend = await RunningBackend.Start(database.Database, "--maxBodyBytes", "4096");
         Assert.Equal(HttpStatusCode.OK, (await backend.Post("setDataUser", "p1", "{\"kept\":true}")).StatusCode);
         var answer = await backend.Post("setDataUser", uuid, body);
         Assert.True(status == (int)answer.StatusCode, $"{what}: {answer.StatusCode}");

@@ -22,9 +22,15 @@ public sealed class RunningBackend : IAsyncDisposable
 
     public HttpClient Client { get; }
 
-    public static async Task<RunningBackend> Start(string database, params string[] extra)
+    /// <summary>Starts a backend whose clock reads <see cref="ServerTime"/>.</summary>
+    public static Task<RunningBackend> Start(string database, params string[] extra) => Start(database, () => ServerTime, extra);
+
+    /// <summary>Starts a backend on the clock it would choose itself.</summary>
+    public static Task<RunningBackend> StartOnItsOwnClock(string database) => Start(database, null, []);
+
+    private static async Task<RunningBackend> Start(string database, Func<DateTime>? clock, string[] extra)
     {
-        var app = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", database, .. extra], () => ServerTime);
+        var app = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", database, .. extra], clock);
         await BackendServer.StartAsync(app);
         return new RunningBackend(app);
     }
