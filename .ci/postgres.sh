@@ -3,7 +3,8 @@
 # and its load test. Source it, then:
 #   postgres_start   installs PostgreSQL when missing, starts it, exports TARNWICK_TEST_POSTGRES
 #   postgres_stop    stops it and removes its folder
-# Run directly (`bash .ci/postgres.sh start|stop FOLDER`) it prints the connection string instead.
+# Run directly, `eval "$(bash .ci/postgres.sh start)"` sets both variables in the calling shell and
+# `bash .ci/postgres.sh stop "$TARNWICK_PG_DIR"` ends the server.
 # Only loopback clients can connect, and the cluster is made anew each time, so it trusts them.
 
 postgres_bin() {
@@ -69,7 +70,7 @@ postgres_stop() {
 
 if [ "${BASH_SOURCE[0]}" = "$0" ]; then
   case "${1:-}" in
-    start) postgres_start >&2 && echo "TARNWICK_PG_DIR=$TARNWICK_PG_DIR TARNWICK_TEST_POSTGRES='$TARNWICK_TEST_POSTGRES'" ;;
+    start) postgres_start >&2 && printf "export TARNWICK_PG_DIR='%s'\nexport TARNWICK_TEST_POSTGRES='%s'\n" "$TARNWICK_PG_DIR" "$TARNWICK_TEST_POSTGRES" ;;
     stop) TARNWICK_PG_DIR="${2:-}" postgres_stop ;;
     *) echo "usage: $0 start | stop FOLDER" >&2; exit 64 ;;
   esac

@@ -45,7 +45,8 @@ public static class BackendServer
             try
             {
                 var body = await ReadBody(context.Request, api.MaxBodyBytes + 1).ConfigureAwait(false);
-                answer = api.Handle(context.Request.Method, function, name => HeaderOf(context.Request, name), body);
+                answer = await api.HandleAsync(context.Request.Method, function, name => HeaderOf(context.Request, name), body, context.RequestAborted)
+                    .ConfigureAwait(false);
             }
             catch (BadHttpRequestException e)
             {

@@ -17,31 +17,35 @@ public sealed class FunctionApi(IProfileStore store, Func<DateTime> utcNow, int 
     public int MaxBodyBytes => maxBodyBytes;
 
     /// <summary>Answers one request; <paramref name="body"/> holds at most <see cref="MaxBodyBytes"/> + 1 bytes.</summary>
-    public FunctionAnswer Handle(string method, string function, Func<string, string?> header, byte[] body) => function switch
+    public Task<FunctionAnswer> HandleAsync(string method, string function, Func<string, string?> header, byte[] body, CancellationToken cancel = default) => function switch
     {
-        "GetServerTime" => IsMethod(method, "GET")
+        "GetServerTime" => Task.FromResult(IsMethod(method, "GET")
             ? FunctionAnswer.Text(200, utcNow().ToString(TimeFormat, CultureInfo.InvariantCulture))
-            : MethodNotAllowed,
-        "getDataUser" => IsMethod(method, "POST") ? GetDataUser(header) : MethodNotAllowed,
-        "setDataUser" => IsMethod(method, "POST") ? SetDataUser(header, body) : MethodNotAllowed,
-        _ => FunctionAnswer.Text(404, "no such function"),
+            : MethodNotAllowed),
+        "getDataUser" => IsMethod(method, "POST") ? GetDataUser(header, cancel) : Task.FromResult(MethodNotAllowed),
+        "setDataUser" => IsMethod(method, "POST") ? SetDataUser(header, body, cancel) : Task.FromResult(MethodNotAllowed),
+        _ => Task.FromResult(FunctionAnswer.Text(404, "no such function")),
     };
+
+    /// <summary>Answers one request on the caller's thread: for a store that answers at once, as one in memory does.</summary>
+    public FunctionAnswer Handle(string method, string function, Func<string, string?> header, byte[] body) =>
+        HandleAsync(method, function, header, body).GetAwaiter().GetResult();
 
     private static FunctionAnswer MethodNotAllowed => FunctionAnswer.Text(405, "method not allowed");
 
-    private FunctionAnswer GetDataUser(Func<string, string?> header)
+    private async Task<FunctionAnswer> GetDataUser(Func<string, string?> header, CancellationToken cancel)
     {
         if (!TryUuid(header, out var uuid, out var rejected))
         {
             return rejected;
         }
-        var profile = store.Get(uuid);
+        var profile = await store.GetAsync(uuid, cancel).ConfigureAwait(false);
         return profile is null
             ? FunctionAnswer.Text(404, "no stored profile")
             : new FunctionAnswer(200, profile, "application/json; charset=utf-8");
     }
 
-    private FunctionAnswer SetDataUser(Func<string, string?> header, byte[] body)
+    private async Task<FunctionAnswer> SetDataUser(Func<string, string?> header, byte[] body, CancellationToken cancel)
     {
         if (!TryUuid(header, out var uuid, out var rejected))
         {
@@ -60,7 +64,7 @@ public sealed class FunctionApi(IProfileStore store, Func<DateTime> utcNow, int 
         {
             return FunctionAnswer.Text(400, "the body must be a JSON object");
         }
-        store.Put(uuid, body);
+        await store.PutAsync(uuid, body, cancel).ConfigureAwait(false);
         return FunctionAnswer.Text(200, "OK");
     }
 

@@ -3,7 +3,7 @@ namespace Tarnwick.Backend;
 /// <summary>Each player's stored profile copy, as the exact bytes that were posted.</summary>
 public interface IProfileStore
 {
-    byte[]? Get(string uuid);
+    Task<byte[]?> GetAsync(string uuid, CancellationToken cancel);
 
-    void Put(string uuid, byte[] profile);
+    Task PutAsync(string uuid, byte[] profile, CancellationToken cancel);
 }

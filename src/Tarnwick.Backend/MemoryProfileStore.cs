@@ -7,7 +7,11 @@ public sealed class MemoryProfileStore : IProfileStore
 {
     private readonly ConcurrentDictionary<string, byte[]> profiles = new(StringComparer.Ordinal);
 
-    public byte[]? Get(string uuid) => profiles.TryGetValue(uuid, out var profile) ? profile : null;
+    public Task<byte[]?> GetAsync(string uuid, CancellationToken cancel) => Task.FromResult(profiles.TryGetValue(uuid, out var profile) ? profile : null);
 
-    public void Put(string uuid, byte[] profile) => profiles[uuid] = profile;
+    public Task PutAsync(string uuid, byte[] profile, CancellationToken cancel)
+    {
+        profiles[uuid] = profile;
+        return Task.CompletedTask;
+    }
 }

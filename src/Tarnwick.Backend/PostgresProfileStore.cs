@@ -55,21 +55,21 @@ public sealed partial class PostgresProfileStore : IProfileStore, IDisposable
     /// <summary>Whether a --database value is a PostgreSQL connection string ("Host=...;...") rather than a file path.</summary>
     public static bool IsConnectionString(string database) => HostKey().IsMatch(database);
 
-    public byte[]? Get(string uuid)
+    public async Task<byte[]?> GetAsync(string uuid, CancellationToken cancel)
     {
-        using var command = source.CreateCommand("SELECT body FROM profiles WHERE uuid = $1");
+        await using var command = source.CreateCommand("SELECT body FROM profiles WHERE uuid = $1");
         command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = uuid });
-        return command.ExecuteScalar() as byte[];
+        return await command.ExecuteScalarAsync(cancel).ConfigureAwait(false) as byte[];
     }
 
-    public void Put(string uuid, byte[] profile)
+    public async Task PutAsync(string uuid, byte[] profile, CancellationToken cancel)
     {
-        using var command = source.CreateCommand(
+        await using var command = source.CreateCommand(
             "INSERT INTO profiles (uuid, body, updated) VALUES ($1, $2, now()) " +
             "ON CONFLICT (uuid) DO UPDATE SET body = excluded.body, updated = excluded.updated");
         command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = uuid });
         command.Parameters.Add(new NpgsqlParameter<byte[]> { TypedValue = profile });
-        command.ExecuteNonQuery();
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 
     /// <summary>The database server's clock, the same for every backend over it.</summary>

@@ -55,16 +55,17 @@ public sealed class SqliteProfileStore : IProfileStore
         }
     }
 
-    public byte[]? Get(string uuid)
+    // The provider's async calls run on the caller's thread anyway, so these answer synchronously.
+    public Task<byte[]?> GetAsync(string uuid, CancellationToken cancel)
     {
         using var connection = Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT body FROM profiles WHERE uuid = $uuid";
         command.Parameters.AddWithValue("$uuid", uuid);
-        return command.ExecuteScalar() as byte[];
+        return Task.FromResult(command.ExecuteScalar() as byte[]);
     }
 
-    public void Put(string uuid, byte[] profile)
+    public Task PutAsync(string uuid, byte[] profile, CancellationToken cancel)
     {
         using var connection = Open();
         using var command = connection.CreateCommand();
@@ -75,6 +76,7 @@ public sealed class SqliteProfileStore : IProfileStore
         command.Parameters.Add("$body", SqliteType.Blob).Value = profile;
         command.Parameters.AddWithValue("$updated", DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
         command.ExecuteNonQuery();
+        return Task.CompletedTask;
     }
 
     private void Migrate()
@@ -111,6 +113,8 @@ public sealed class SqliteProfileStore : IProfileStore
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
+        // SQLite's own wait for a lock held by another writer is far finer than the provider's retry after a busy answer.
+        Execute(connection, "PRAGMA busy_timeout = 10000");
         return connection;
     }
 

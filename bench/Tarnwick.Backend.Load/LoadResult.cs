@@ -1,0 +1,7 @@
+namespace Tarnwick.Backend.Load;
+
+/// <summary>What one run of simulated players measured.</summary>
+internal sealed record LoadResult(string Store, int Instances, int Players, int Requests, int Errors, double Seconds, double MedianMs, double P99Ms, bool Cut)
+{
+    public double RequestsPerSecond => Requests / Seconds;
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Tarnwick.Backend.Load;
+
+/// <summary>
+/// Load test of the function API backend: 10, 100 and 1,000 simulated players against one and then two
+/// backend processes on the loopback, over SQLite and, when a server is given, PostgreSQL, all in one run.
+/// Usage: [--postgres CONNECTION] (or TARNWICK_TEST_POSTGRES); each run is bounded in cycles and time.
+/// </summary>
+internal static class Program
+{
+    private static readonly int[] PlayerCounts = [10, 100, 1000];
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
+
+    // About the same number of requests at every size, at least a few cycles per player.
+    private static int CyclesFor(int players) => Math.Max(5, 4000 / players);
+
+    private static async Task<int> Main(string[] args)
+    {
+        var server = args.Length == 2 && args[0] == "--postgres" ? args[1] : Environment.GetEnvironmentVariable("TARNWICK_TEST_POSTGRES");
+        var stores = new List<string> { "SQLite" };
+        if (string.IsNullOrWhiteSpace(server))
+        {
+            Console.WriteLine("No PostgreSQL server given (--postgres CONNECTION or TARNWICK_TEST_POSTGRES): SQLite only.");
+        }
+        else
+        {
+            stores.Add("PostgreSQL");
+        }
+
+        var results = new List<LoadResult>();
+        foreach (var store in stores)
+        {
+            foreach (var instances in new[] { 1, 2 })
+            {
+                foreach (var players in PlayerCounts)
+                {
+                    await using var database = store == "SQLite" ? BenchDatabase.Sqlite() : await BenchDatabase.Postgres(server!);
+                    using var backends = await BackendInstances.Start(instances, database.Database);
+                    // A short warm-up so the figures are of running servers, not of their first requests.
+                    await SimulatedPlayers.Run(store, backends.Roots, 10, 10, RunLimit);
+                    var result = await SimulatedPlayers.Run(store, backends.Roots, players, CyclesFor(players), RunLimit);
+                    Console.Error.WriteLine(Format(result, results));
+                    results.Add(result);
+                }
+            }
+        }
+
+        Console.WriteLine();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Each player: get then set of a {SimulatedPlayers.ProfileBytes / 1024} KiB profile per cycle; {Environment.ProcessorCount} cores; ratio = requests/s against SQLite, one instance, same players."));
+        Console.WriteLine();
+        Console.WriteLine("| store | instances | players | requests | requests/s | ratio | median ms | p99 ms | errors |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        foreach (var result in results)
+        {
+            Console.WriteLine(Format(result, results));
+        }
+        return results.Exists(r => r.Errors > 0 || r.Cut) ? 1 : 0;
+    }
+
+    private static string Format(LoadResult result, List<LoadResult> results)
+    {
+        var baseline = results.Find(r => r.Store == "SQLite" && r.Instances == 1 && r.Players == result.Players) ?? result;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"| {result.Store} | {result.Instances} | {result.Players:N0} | {result.Requests:N0}{(result.Cut ? " (cut at the time limit)" : "")} | " +
+            $"{result.RequestsPerSecond:F0} | {result.RequestsPerSecond / baseline.RequestsPerSecond:F2} | {result.MedianMs:F2} | {result.P99Ms:F2} | {result.Errors} |");
+    }
+}
