@@ -36,7 +36,10 @@ postgres_start() {
     echo "PostgreSQL could not be installed"
     return 1
   fi
-  TARNWICK_PG_DIR=$(mktemp -d "${TMPDIR:-/tmp}/tarnwick-postgres-XXXXXX")
+  # As root the server runs as postgres, which may not reach into a private TMPDIR; /tmp it can.
+  local parent="${TMPDIR:-/tmp}"
+  [ "$(id -u)" -eq 0 ] && parent=/tmp
+  TARNWICK_PG_DIR=$(mktemp -d "$parent/tarnwick-postgres-XXXXXX")
   chmod 755 "$TARNWICK_PG_DIR"
   [ "$(id -u)" -eq 0 ] && chown postgres: "$TARNWICK_PG_DIR"
   if ! postgres_as_owner "$bin/initdb" -D "$TARNWICK_PG_DIR/data" -U tarnwick --auth=trust -E UTF8 >"$TARNWICK_PG_DIR/initdb.log" 2>&1; then
