@@ -19,6 +19,11 @@ internal static class Program
             BattleScaleBench.Run();
             return 0;
         }
+        if (args.Contains("window"))
+        {
+            WorldPassBench.Run();
+            return 0;
+        }
         Report("idle scene", () => { });
         Report("1,000 active components with routines and tweens", BusyScene.Build);
         PhysicsBench.Run();

@@ -52,8 +52,11 @@ internal sealed class WorldRenderPass : IRenderPass
     public void Render()
     {
         cameras.Clear();
-        foreach (var camera in RenderWorld.Cameras)
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        var allCameras = RenderWorld.Cameras;
+        for (var c = 0; c < allCameras.Count; c++)
         {
+            var camera = allCameras[c];
             if (camera.IsLive)
             {
                 var at = cameras.Count;
@@ -75,8 +78,9 @@ internal sealed class WorldRenderPass : IRenderPass
         }
         FindLight();
         VerticesLastFrame = 0;
-        foreach (var camera in cameras)
+        for (var c = 0; c < cameras.Count; c++)
         {
+            var camera = cameras[c];
             try
             {
                 Draw(camera);
@@ -122,8 +126,10 @@ internal sealed class WorldRenderPass : IRenderPass
     {
         lightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
         lightStrength = 1f;
-        foreach (var light in RenderWorld.Lights)
+        var lights = RenderWorld.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.IsLive && light.Type == LightType.Directional)
             {
                 lightDirection = light.Transform.Forward;
@@ -161,8 +167,10 @@ internal sealed class WorldRenderPass : IRenderPass
             DrawSeeThrough(camera);
         }
         WorldShader.End();
-        foreach (var line in RenderWorld.Lines)
+        var lines = RenderWorld.Lines;
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (line.IsLive && (camera.CullingMask & (1 << line.GameObject.Layer)) != 0)
             {
                 DrawLine(line);
@@ -170,6 +178,28 @@ internal sealed class WorldRenderPass : IRenderPass
         }
         Raylib.EndMode3D();
     }
+
+    /// <summary>The last camera's copies of one shape, opaque, see-through and particles together, for the bench's bare baseline.</summary>
+    internal ShapeInstance[] LastCopies(int shape)
+    {
+        var copies = new List<ShapeInstance>(opaque[shape].Span.ToArray());
+        foreach (var item in seeThrough)
+        {
+            if (item.Shape == shape)
+            {
+                copies.Add(item.Copy);
+            }
+        }
+        if (shape == (int)PrimitiveShape.Cube)
+        {
+            copies.AddRange(particles.Span.ToArray());
+        }
+        return [.. copies];
+    }
+
+    internal WorldShader? Shader => shader;
+
+    internal GpuShape[]? Shapes => shapes;
 
     private void Draw(int shape, ReadOnlySpan<ShapeInstance> copies)
     {
@@ -187,8 +217,10 @@ internal sealed class WorldRenderPass : IRenderPass
         particles.Clear();
         seeThrough.Clear();
         var eye = camera.Transform.Position;
-        foreach (var renderer in RenderWorld.Renderers)
+        var renderers = RenderWorld.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (!Visible(camera, renderer, out var centre))
             {
                 continue;
@@ -202,8 +234,10 @@ internal sealed class WorldRenderPass : IRenderPass
             }
             opaque[(int)renderer.Shape].Add(copy);
         }
-        foreach (var emitter in RenderWorld.Emitters)
+        var emitters = RenderWorld.Emitters;
+        for (var i = 0; i < emitters.Count; i++)
         {
+            var emitter = emitters[i];
             if (!emitter.IsLive || (camera.CullingMask & (1 << emitter.GameObject.Layer)) == 0)
             {
                 continue;
