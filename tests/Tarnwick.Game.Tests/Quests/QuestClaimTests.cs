@@ -112,6 +112,8 @@ public sealed class QuestClaimTests : IDisposable
         foreach (var (nextDetail, nextTier, wins) in new[] { (5, 2, 30), (6, 3, 60) })
         {
             QuestData? next = null;
+            // The achievement tab marks the tier rewarded before it claims.
+            tier.questState = QuestState.Rewarded;
             Assert.True(QuestRig.Achievements.QuestReward(tier, q => next = q));
             rig.Settle();
             Assert.False(QuestRig.Achievements.QuestReward(tier, q => next = null), "a second claim of the same tier");
@@ -131,6 +133,9 @@ public sealed class QuestClaimTests : IDisposable
         }
 
         var called = false;
+        // For a group's last tier the tab also marks the group done first.
+        tier.questState = QuestState.Rewarded;
+        tier.isDoneAchievement = true;
         Assert.True(QuestRig.Achievements.QuestReward(tier, _ => called = true));
         rig.Settle();
         Assert.False(called, "the last tier has no next one");
@@ -140,7 +145,7 @@ public sealed class QuestClaimTests : IDisposable
         rig.Restart();
         var complete = QuestRig.Find("achievement", QuestType.QuestWinMission, 6);
         Assert.True(complete.isDoneAchievement);
-        Assert.Equal(3, complete.questDifficultLevel);
+        Assert.Equal((3, QuestState.Done), (complete.questDifficultLevel, complete.questState));
         Assert.False(QuestRig.Achievements.QuestReward(complete, null), "a completed group");
         Assert.Equal(new StoredAchievement(9, 60, 4), storedGroup());
         Assert.Empty(rig.Errors);

@@ -38,23 +38,26 @@ public sealed class AchievementController : QuestListController<AchievementContr
     }
 
     /// <summary>
-    /// Claims a done achievement tier and makes the group's next tier, which <paramref name="callbackAfterReward"/>
-    /// receives. False, with nothing changed, when the tier is not live, not done, or its group is complete.
+    /// Claims a finished achievement tier and makes the group's next tier, which <paramref name="callbackAfterReward"/>
+    /// receives. The claiming screen may already have marked the tier rewarded, and the last tier done. False, with
+    /// nothing changed, when the tier is not live, still in progress, or already claimed in the profile.
     /// </summary>
     public bool QuestReward(QuestData questData, Action<QuestData>? callbackAfterReward)
     {
-        if (!listQuestData.Contains(questData) || questData.questState != QuestState.Done || questData.isDoneAchievement)
+        var table = ConfigManager.configAchievement;
+        playerAchievementData = DataAPIManager.instance!.GetPlayerAchievementData() ?? playerAchievementData ?? new PlayerAchievementData();
+        var claimed = table.records.Find(r => r.questDetailID == questData.questDetailID && r.questType == questData.questType
+            && r.difficultStars == questData.questDifficultLevel);
+        var stored = claimed is null ? null : playerAchievementData.listAchievementData.Find(e => e.achievementGroupDetailID == claimed.achievementGroupDetail);
+        // A group whose stored tier is past this one was claimed already, even when it is still listed as done.
+        if (!listQuestData.Contains(questData) || questData.questState == QuestState.InProgress
+            || (stored is not null && stored.currentIndexDifficult > questData.questDifficultLevel))
         {
             Log.Warning($"Achievements: tier {questData.questDifficultLevel} of {questData.questType} {questData.questDetailID} is not claimable; the claim is ignored.");
             return false;
         }
         QuestController.instance.QuestReward(questData);
         listQuestData.Remove(questData);
-
-        var table = ConfigManager.configAchievement;
-        playerAchievementData = DataAPIManager.instance!.GetPlayerAchievementData() ?? playerAchievementData ?? new PlayerAchievementData();
-        var claimed = table.records.Find(r => r.questDetailID == questData.questDetailID && r.questType == questData.questType
-            && r.difficultStars == questData.questDifficultLevel);
         if (claimed is null)
         {
             Log.Error($"Achievements: no row holds tier {questData.questDifficultLevel} of {questData.questType} {questData.questDetailID}; the group stays.");
