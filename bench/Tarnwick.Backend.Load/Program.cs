@@ -17,7 +17,12 @@ internal static class Program
 
     private static async Task<int> Main(string[] args)
     {
-        var server = args.Length == 2 && args[0] == "--postgres" ? args[1] : Environment.GetEnvironmentVariable("TARNWICK_TEST_POSTGRES");
+        if (args.Length != 0 && !(args.Length == 2 && args[0] == "--postgres"))
+        {
+            Console.Error.WriteLine("usage: Tarnwick.Backend.Load [--postgres CONNECTION]");
+            return 64;
+        }
+        var server = args.Length == 2 ? args[1] : Environment.GetEnvironmentVariable("TARNWICK_TEST_POSTGRES");
         var stores = new List<string> { "SQLite" };
         if (string.IsNullOrWhiteSpace(server))
         {
@@ -28,6 +33,7 @@ internal static class Program
             stores.Add("PostgreSQL");
         }
 
+        var loadBefore = LoadAverage();
         var results = new List<LoadResult>();
         foreach (var store in stores)
         {
@@ -49,6 +55,8 @@ internal static class Program
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Each player: get then set of a {SimulatedPlayers.ProfileBytes / 1024} KiB profile per cycle; {Environment.ProcessorCount} cores; ratio = requests/s against SQLite, one instance, same players."));
+        // Other work on the machine moves every figure; the load average says how busy it was.
+        Console.WriteLine($"Load average (1 min) at the start {loadBefore}, at the end {LoadAverage()}.");
         Console.WriteLine();
         Console.WriteLine("| store | instances | players | requests | requests/s | ratio | median ms | p99 ms | errors |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
@@ -58,6 +66,9 @@ internal static class Program
         }
         return results.Exists(r => r.Errors > 0 || r.Cut) ? 1 : 0;
     }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     private static string Format(LoadResult result, List<LoadResult> results)
     {
