@@ -90,9 +90,12 @@ public sealed class BottomBarControl : Behaviour
 
     private bool HasQuestToClaim()
     {
-        if (achievementQuests is not null)
+        var achievements = achievementQuests ?? (AchievementController.IsInstanceValid ? AchievementController.instance.listQuestData : null);
+        var main = mainQuests ?? (MainQuestController.IsInstanceValid ? MainQuestController.instance.listQuestData : null);
+        var daily = dailyQuests ?? (DailyQuestController.IsInstanceValid ? DailyQuestController.instance.listQuestData : null);
+        if (achievements is not null)
         {
-            foreach (var quest in achievementQuests)
+            foreach (var quest in achievements)
             {
                 if (quest.questState == QuestState.Done && !quest.isDoneAchievement)
                 {
@@ -100,13 +103,13 @@ public sealed class BottomBarControl : Behaviour
                 }
             }
         }
-        if (AnyDone(mainQuests))
+        if (AnyDone(main))
         {
             return true;
         }
-        if (dailyQuests is not null)
+        if (daily is not null)
         {
-            return AnyDone(dailyQuests);
+            return AnyDone(daily);
         }
         // Until the daily controller runs, its stored records carry their own state.
         var stored = DataAPIManager.instance?.GetPlayerDailyQuestData();

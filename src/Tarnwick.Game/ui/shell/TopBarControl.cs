@@ -241,13 +241,28 @@ public sealed class TopBarControl : Behaviour
         dicQuestData.Clear();
         foreach (var list in listQuestSources)
         {
-            foreach (var quest in list)
+            Snapshot(list);
+        }
+        // The controllers are made again with a replaced profile, so their lists are read afresh each time.
+        if (listQuestSources.Count == 0)
+        {
+            Snapshot(MainQuestController.IsInstanceValid ? MainQuestController.instance.listQuestData : null);
+            Snapshot(DailyQuestController.IsInstanceValid ? DailyQuestController.instance.listQuestData : null);
+        }
+    }
+
+    private void Snapshot(List<QuestData>? list)
+    {
+        if (list is null)
+        {
+            return;
+        }
+        foreach (var quest in list)
+        {
+            if (quest.questState == QuestState.InProgress)
             {
-                if (quest.questState == QuestState.InProgress)
-                {
-                    listQuestDataStart.Add(quest);
-                    dicQuestData[quest] = quest.progress;
-                }
+                listQuestDataStart.Add(quest);
+                dicQuestData[quest] = quest.progress;
             }
         }
     }
