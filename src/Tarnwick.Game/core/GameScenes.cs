@@ -39,6 +39,7 @@ public static class GameScenes
         SceneCatalog.Register(EmptyScene, 3, static _ => { });
         BattleScenes.Register();
         ResourceStore.RegisterTemplate("View/HomeView", HomeView.Build);
+        UI.Arsenal.ArsenalTemplates.Register();
     }
 
     // The first scene's loading picture lives on the persistent start-up object, so pause and resume reach it.

@@ -9,4 +9,6 @@ public class MarketData : DataObject
     public int pay_num;
     public int amount;
     public int checkValue;
+    /// <summary>The store product of a paid offer; empty for gold and video offers.</summary>
+    public string pay_inapp = string.Empty;
 }

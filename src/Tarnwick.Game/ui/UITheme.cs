@@ -31,6 +31,12 @@ public static class UITheme
     public static readonly Color Silver = FromHex(0xB9C2CF);
     public static readonly Color Gold = FromHex(0xE8C04A);
 
+    // Chests: wood, the dark inside and the glow of an opened chest; their bands take the rarity colours.
+    public static readonly Color ChestWood = FromHex(0x7A4E2D);
+    public static readonly Color ChestWoodDark = FromHex(0x5A3820);
+    public static readonly Color ChestInside = FromHex(0x24140A);
+    public static readonly Color ChestGlow = new(0.95f, 0.7f, 0.16f, 0.35f);
+
     // Locked, current and completed looks of progress (map pieces, markers, quest cards).
     public static readonly Color Locked = FromHex(0x4A5263);
     public static readonly Color Current = Accent;

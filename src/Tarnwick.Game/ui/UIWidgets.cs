@@ -66,7 +66,7 @@ public static class UIWidgets
         var wanted = size ?? new Vector2(280f, UITheme.ButtonHeight);
         rect.SizeDelta = new Vector2(wanted.X, MathF.Max(wanted.Y, 64f));
         button.Colors = new ColorBlock(Engine.Rendering.Color.White, new Color(0.72f, 0.72f, 0.72f), new Color(0.45f, 0.45f, 0.45f, 0.7f));
-        var text = button.GetComponentInChildren<Text>();
+        var text = button.GetComponentInChildren<Text>(includeInactive: true);
         if (text is not null)
         {
             text.Color = style == ButtonStyle.Primary ? UITheme.TextOnAccent : UITheme.TextPrimary;
@@ -136,6 +136,77 @@ public static class UIWidgets
         return image;
     }
 
+    /// <summary>
+    /// A reward tile: a raised panel holding a rarity frame named "imgBgRare" around an icon named "imgItem", a star
+    /// bar named "imgStar" and a skin star bar named "imgStarSkin" under it, and a "Shine" glow behind the icon.
+    /// </summary>
+    public static Image RewardTile(string name, Transform parent, Vector2 size)
+    {
+        var tile = Panel(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size, UITheme.PanelRaised);
+        var iconSize = MathF.Min(size.X, size.Y) * 0.62f;
+        var shine = UiFactory.Image("Shine", tile.Transform, UITheme.ChestGlow, new Sprite("Shine", new Vector2(iconSize * 1.3f), Engine.Rendering.Color.White, SpriteShape.Circle));
+        shine.RaycastTarget = false;
+        shine.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Space(1)), new Vector2(iconSize * 1.3f, iconSize * 1.3f));
+        var frame = UiFactory.Image("imgBgRare", tile.Transform, Engine.Rendering.Color.White, new Sprite("Frame", new Vector2(iconSize + 16f), Engine.Rendering.Color.White, SpriteShape.Frame));
+        frame.RaycastTarget = false;
+        frame.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Space(2)), new Vector2(iconSize + 16f, iconSize + 16f));
+        var icon = Icon("imgItem", tile.Transform, name, new Vector2(iconSize, iconSize));
+        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Space(3)), new Vector2(iconSize, iconSize));
+        var star = UiFactory.Image("imgStar", tile.Transform, UITheme.Gold, new Sprite("Stars", new Vector2(150f, 14f), Engine.Rendering.Color.White, SpriteShape.RoundedRect));
+        star.RaycastTarget = false;
+        star.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(iconSize + Space(5))), new Vector2(150f, 14f));
+        var skinStar = UiFactory.Image("imgStarSkin", tile.Transform, UITheme.Info, new Sprite("SkinStars", new Vector2(150f, 14f), Engine.Rendering.Color.White, SpriteShape.RoundedRect));
+        skinStar.RaycastTarget = false;
+        skinStar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(iconSize + Space(5))), new Vector2(150f, 14f));
+        return tile;
+    }
+
+    /// <summary>
+    /// A vertically scrolling grid of equal cells: the returned content node ("Content") holds the cells, laid out
+    /// row by row in a fixed number of columns and grown to fit them.
+    /// </summary>
+    public static RectTransform ScrollGrid(string name, Transform parent, Vector2 size, Vector2 cell, int columns)
+    {
+        var root = UiFactory.Image(name, parent, UITheme.Panel, RoundedSprite(name, size));
+        root.RectTransform.SizeDelta = size;
+        var scroll = root.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        var viewport = UiFactory.Stretched("Viewport", root.Transform);
+        viewport.OffsetMin = new Vector2(Space(2), Space(2));
+        viewport.OffsetMax = new Vector2(-Space(2), -Space(2));
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = UiFactory.Node("Content", viewport);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = new Vector2(Space(2), Space(2));
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        return content;
+    }
+
+    /// <summary>A horizontally scrolling row of cells that keep their own width; returns the content node.</summary>
+    public static RectTransform ScrollRow(string name, Transform parent, Vector2 size)
+    {
+        var scroll = UiFactory.ScrollView(name, parent, size, Space(3), vertical: false);
+        scroll.GameObject.GetComponent<Image>()!.Color = Engine.Rendering.Color.Clear;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        var layout = scroll.Content!.GameObject.GetComponent<HorizontalLayoutGroup>()!;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        return scroll.Content!;
+    }
+
     public static Color StyleColor(ButtonStyle style) => style switch
     {
         ButtonStyle.Primary => UITheme.Accent,
@@ -144,6 +215,8 @@ public static class UIWidgets
         ButtonStyle.Info => UITheme.Info,
         _ => UITheme.PanelRaised,
     };
+
+    private static float Space(int units) => UITheme.Space(units);
 
     private static Sprite RoundedSprite(string name, Vector2 size) => new(name, size, Engine.Rendering.Color.White, SpriteShape.RoundedRect);
 }

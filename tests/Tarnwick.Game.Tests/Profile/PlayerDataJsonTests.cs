@@ -52,7 +52,7 @@ public class PlayerDataJsonTests
         { new AchievementData(), "id progress achievementGroupDetailID currentIndexDifficult" },
         { new ChestFreeTimeData(), "idChest nextTimeFree" },
         { new CampaignDateTimeData(), "idMapMission timeLeftToOpenChest" },
-        { new MarketData(), "uuid id objectType objectID pay_num amount checkValue" },
+        { new MarketData(), "uuid id objectType objectID pay_num amount checkValue pay_inapp" },
         { new ShopPackDailyData(), "idPack itemType amount numberDayLogin lastDayLogin isDoneDailyLogin" },
         { new CampaignData(), "id totalStar dicMissionData" },
         { new MissionData(), "id star" },

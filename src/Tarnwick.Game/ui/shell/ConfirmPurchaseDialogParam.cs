@@ -1,0 +1,11 @@
+using Tarnwick.Game.UI.Missions;
+
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>Asks before a pack that holds an owned weapon is bought.</summary>
+public class ConfirmPurchaseDialogParam : DialogParam
+{
+    public int idPacket;
+
+    public List<RewardData> listRewardData = [];
+}
