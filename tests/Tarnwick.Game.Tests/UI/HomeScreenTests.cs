@@ -157,7 +157,7 @@ public sealed class HomeScreenTests : IDisposable
         Click("BtnShopCash");
         host.RunSeconds(1f);
         Assert.Equal([ViewIndex.HomeView, ViewIndex.WeaponView, ViewIndex.ShopView], TopBar.listViewToBack);
-        Assert.Equal("ShopView", ViewManager.instance.CurrentView!.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(ViewIndex.ShopView, ViewManager.instance.CurrentView!.viewIndex);
 
         Click("BtnBack");
         host.RunSeconds(1f);

@@ -367,7 +367,7 @@ public sealed class GachaView : BaseView
     public override void OnBackAndroid()
     {
         base.OnBackAndroid();
-        if (!canBackAndroid)
+        if (!TutorialManager.IsDone || !canBackAndroid)
         {
             return;
         }
@@ -383,7 +383,7 @@ public sealed class GachaView : BaseView
         }
         else
         {
-            ViewManager.instance.SwitchView(ViewIndex.HomeView);
+            ScreenHistory.Back();
         }
     }
 

@@ -77,7 +77,11 @@ public sealed class ShopView : BaseView
     public override void OnBackAndroid()
     {
         base.OnBackAndroid();
+        if (!TutorialManager.IsDone)
+        {
+            return;
+        }
         SoundManager.instance.ButtonSFX();
-        ViewManager.instance.SwitchView(ViewIndex.HomeView);
+        ScreenHistory.Back();
     }
 }
