@@ -100,6 +100,10 @@ internal sealed class ArsenalRig : IDisposable
         PurchaseStore.Current = Store;
         MenuShell.Create();
         Ops.Rig.Host.Step(2);
+        if (TutorialManager.instance != null)
+        {
+            TutorialManager.instance.isDoneTutorial = true;
+        }
         Assert.True(ViewManager.instance.dicView.ContainsKey(ViewIndex.GachaView));
     }
 }
