@@ -125,6 +125,32 @@ public sealed class QuestFilterTests : IDisposable
         Assert.Contains(rig.Errors, e => e.Contains("404", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_quest_stored_in_two_records_is_marked_done_once_for_its_last_match()
+    {
+        // A daily row of the tests' own shares its quest with the first main quest, so each write goes into both records.
+        var table = new ConfigDailyQuest { primaryKeyName = "id" };
+        table.records.AddRange(ConfigManager.configDailyQuest.records);
+        table.records.Add(new ConfigDailyQuestRecord { id = TestRow, slot = 9, quest_type = QuestType.QuestKillEnemy, quest_detail_id = 1 });
+        ConfigManager.configDailyQuest = table;
+        QuestRig.Api.GetPlayerDailyQuestData()!.listDailyQuestData.Add(new DailyQuestData { id = TestRow, progress = -1, questState = QuestState.InProgress });
+        var quest = QuestRig.Find("main", QuestType.QuestKillEnemy, 1);
+        for (var i = 1; i < quest.questCondition; i++)
+        {
+            QuestRig.QuestLog.LogQuest(Kill());
+        }
+        var mainWrites = 0;
+        QuestRig.Api.RegisterValueChange(DataPath.PLAYER_MAINQUEST_DATA, _ => mainWrites++);
+
+        QuestRig.QuestLog.LogQuest(Kill());
+        rig.Settle();
+
+        Assert.Equal(QuestState.Done, quest.questState);
+        Assert.Equal(2, mainWrites);
+        Assert.Equal(QuestState.Done, QuestRig.Api.GetPlayerDailyQuestData()!.listDailyQuestData.Single(e => e.id == TestRow).questState);
+        Assert.Empty(rig.Errors);
+    }
+
     private static void SetWeaponLevel(int weapon, int level)
     {
         var owned = QuestRig.Api.GetWeaponAvailableData()!;
