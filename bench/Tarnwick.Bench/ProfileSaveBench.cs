@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Profile;
@@ -8,8 +10,8 @@ using Tarnwick.Game.Profile;
 namespace Tarnwick.Bench;
 
 /// <summary>
-/// The cost of one profile write in the local store (serialise the whole tree and save it atomically) for a
-/// large profile, against the time of one frame at 60 frames per second.
+/// The frame cost of one profile change in the local store for a large profile, against the same change
+/// serialised and written to disk on the frame, and the time of one frame at 60 frames per second.
 /// </summary>
 internal static class ProfileSaveBench
 {
@@ -19,11 +21,13 @@ internal static class ProfileSaveBench
     public static void Run()
     {
         using var folder = new TemporaryDataFolder();
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Boot();
         var model = new GameObject("DataLocalObject").AddComponent<DataLocalModel>();
         model.playerData = Large();
         var text = PlayerDataJson.Write(model.playerData);
+        host.Step();
+        SaveStore.Flush();
 
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < Writes; i++)
@@ -32,12 +36,28 @@ internal static class ProfileSaveBench
         }
         var serialise = watch.Elapsed.TotalMilliseconds / Writes;
 
+        RecordCopy.Deep(model.playerData);
         watch.Restart();
         for (var i = 0; i < Writes; i++)
         {
-            model.UpdateDataDictionary(DataPath.PLAYER_ITEM_DATA, "K_1", new ItemData { id = 1, amount = i, itemType = ItemType.cash }, null);
+            RecordCopy.Deep(model.playerData);
         }
-        var write = watch.Elapsed.TotalMilliseconds / Writes;
+        var copy = watch.Elapsed.TotalMilliseconds / Writes;
+
+        // Baseline, in the same run: the whole profile serialised and written to disk on the frame, as each change once did.
+        var path = Path.Combine(folder.Path, "baseline.json");
+        watch.Restart();
+        for (var i = 0; i < Writes; i++)
+        {
+            model.playerData.playerObjData.playerItemData.dicItemData["K_1"].amount = i;
+            AtomicFile.Write(path, JsonSerializer.Serialize(new Dictionary<string, string> { [DataLocalModel.DataKey] = PlayerDataJson.Write(model.playerData) }));
+        }
+        var onFrame = watch.Elapsed.TotalMilliseconds / Writes;
+
+        // Now: a frame with one change against a frame with none; the writer's thread is left to finish between frames.
+        var idle = TimeFrames(host, Writes, null);
+        var changed = TimeFrames(host, Writes, i => model.UpdateDataDictionary(DataPath.PLAYER_ITEM_DATA, "K_1", new ItemData { id = 1, amount = i, itemType = ItemType.cash }, null));
+        var frameCost = changed - idle;
 
         watch.Restart();
         for (var i = 0; i < Writes; i++)
@@ -48,7 +68,21 @@ internal static class ProfileSaveBench
 
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"profile of {text.Length / 1024} KiB: serialise {serialise:F2} ms, write and save {write:F2} ms, read {read:F2} ms; one frame at 60 frames/s is {FrameMilliseconds:F1} ms"));
+            $"profile of {text.Length / 1024} KiB: frame cost of a change {frameCost:F2} ms, against {onFrame:F2} ms when written on the frame ({onFrame / frameCost:F0}x less); copy {copy:F2} ms, serialise {serialise:F2} ms (on the writer), read {read:F2} ms; one frame at 60 frames/s is {FrameMilliseconds:F1} ms"));
+    }
+
+    private static double TimeFrames(HeadlessHost host, int frames, Action<int>? change)
+    {
+        var total = 0.0;
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            change?.Invoke(i);
+            host.Step();
+            total += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            SaveStore.Flush();
+        }
+        return total / frames;
     }
 
     // Every record kind filled well beyond what the shipped tables hold.

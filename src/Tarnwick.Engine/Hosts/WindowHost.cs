@@ -157,6 +157,7 @@ public sealed class WindowHost(WindowHostOptions options)
         finally
         {
             Storage.Preferences.Save();
+            Storage.SaveStore.Flush();
             AudioSystem.Shutdown();
             Raylib.UnloadRenderTexture(canvas);
             Raylib.CloseWindow();

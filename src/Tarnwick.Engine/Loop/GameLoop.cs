@@ -3,6 +3,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Timing;
 
 namespace Tarnwick.Engine.Loop;
@@ -24,6 +25,7 @@ namespace Tarnwick.Engine.Loop;
 public static class GameLoop
 {
     private static readonly List<Behaviour> Behaviours = [];
+    // Walked by index: a system may be added by work another system runs (a store's first change).
     private static readonly List<IFrameSystem> Systems = [];
     private static readonly List<Behaviour> StartQueue = [];
     private static bool compactPending;
@@ -63,27 +65,27 @@ public static class GameLoop
         {
             ForEachLive(static b => b.CallFixedUpdate());
             var step = Time.FixedDeltaTime;
-            foreach (var system in Systems)
+            for (var i = 0; i < Systems.Count; i++)
             {
-                system.FixedStep(step);
+                Systems[i].FixedStep(step);
             }
             Time.EndFixedStep();
         }
-        foreach (var system in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            system.EarlyUpdate();
+            Systems[i].EarlyUpdate();
         }
         RunStarts();
         ForEachLive(static b => b.CallUpdate());
         RoutineRunner.Tick(endOfFrame: false);
-        foreach (var system in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            system.Update();
+            Systems[i].Update();
         }
         ForEachLive(static b => b.CallLateUpdate());
-        foreach (var system in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            system.LateUpdate();
+            Systems[i].LateUpdate();
         }
     }
 
@@ -116,9 +118,14 @@ public static class GameLoop
                 behaviour.CallApplicationPause(paused);
             }
         }
+        // A paused application may be ended without another word: what it saved must be on disk.
+        if (paused)
+        {
+            SaveStore.Flush();
+        }
     }
 
-    /// <summary>Tells every behaviour the application quits, then asks the host to stop.</summary>
+    /// <summary>Tells every behaviour the application quits, writes the save store, then asks the host to stop.</summary>
     public static void Quit()
     {
         if (QuitRequested)
@@ -133,6 +140,7 @@ public static class GameLoop
                 behaviour.CallApplicationQuit();
             }
         }
+        SaveStore.Flush();
         QuitRequestedEvent?.Invoke();
     }
 
@@ -144,9 +152,9 @@ public static class GameLoop
         StartQueue.Clear();
         RoutineRunner.Clear();
         Destruction.Clear();
-        foreach (var system in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            system.Reset();
+            Systems[i].Reset();
         }
         Time.Reset();
         TouchInput.Reset();

@@ -1,52 +1,90 @@
 using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Timing;
 
 namespace Tarnwick.Engine.Storage;
 
 /// <summary>
-/// The keyed save store for larger texts such as the profile (under "DATA"), kept in "save.json" in the
-/// data folder. Every change is written to disk at once, atomically; a failed write is logged, kept in
-/// memory and retried by the next change or <see cref="Save"/>.
+/// The keyed save store for larger texts such as the profile (under "DATA"), kept in "save.json" in the data
+/// folder. Changes are kept in memory at once; at the end of the frame the latest state of all of them is handed
+/// to a writer thread, which replaces the file atomically, so the frame never waits on the disk. <see cref="Flush"/>
+/// writes and waits (pause and quit). A failed write keeps the changes in memory, is logged once per kind of
+/// failure, and is tried again after a growing delay; <see cref="FailureChanged"/> tells when saving stops and
+/// starts working again.
 /// </summary>
 public static class SaveStore
 {
     public const string FileName = "save.json";
 
+    /// <summary>Seconds before the first retry of a failed write; each failure in a row doubles it, up to the longest.</summary>
+    public const float FirstRetrySeconds = 1f;
+
+    public const float LongestRetrySeconds = 30f;
+
     private static readonly Dictionary<string, Func<string, string?>> Required = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> LoggedFailures = new(StringComparer.Ordinal);
+    private static readonly SaveWriter Writer = new();
 
-    private static readonly KeyedFile<string> Store = new(FileName, Parse, Format);
+    private static Dictionary<string, SaveEntry>? entries;
+    private static int loadedVersion;
+    private static string loadedPath = string.Empty;
+    private static bool dirty;
+    private static bool installed;
+    private static float retryDelay;
+    private static double retryAt;
 
-    public static string FilePath => Store.FilePath;
+    public static string FilePath => Path.Combine(DataFolder.Path, FileName);
 
-    public static bool HasKey(string key) => Store.Entries.ContainsKey(key);
+    /// <summary>Why the last write failed (a short text naming the file), or null while saving works.</summary>
+    public static string? Failure { get; private set; }
+
+    /// <summary>Raised on the frame thread when <see cref="Failure"/> changes: saving has stopped or works again.</summary>
+    public static event Action? FailureChanged;
+
+    public static bool HasKey(string key) => Entries.ContainsKey(key);
 
     public static string GetString(string key, string defaultValue = "")
-        => Store.Entries.TryGetValue(key, out var value) ? value : defaultValue;
+    {
+        if (!Entries.TryGetValue(key, out var entry))
+        {
+            return defaultValue;
+        }
+        entry.Take();
+        return entry.Text;
+    }
 
-    /// <summary>Stores the text under the key and writes the store; false (logged) when the write failed.</summary>
-    public static bool SetString(string key, string value)
+    /// <summary>Stores the text under the key; it is written at the end of the frame.</summary>
+    public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Store.Entries[key] = value ?? string.Empty;
-        Store.MarkChanged();
-        return Store.Save();
+        Change(key, SaveEntry.Of(value ?? string.Empty));
     }
 
-    public static bool DeleteKey(string key)
+    /// <summary>
+    /// Stores the key's text as <paramref name="take"/> finds it when the write is handed off: it runs on the
+    /// frame thread, once however many changes came before it, and returns what makes the text, which may run
+    /// on the writer's thread and so must only read what <paramref name="take"/> copied.
+    /// </summary>
+    public static void SetDeferred(string key, Func<Func<string>> take)
     {
-        if (!Store.Entries.Remove(key))
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(take);
+        Change(key, SaveEntry.Deferred(take));
+    }
+
+    public static void DeleteKey(string key)
+    {
+        if (Entries.Remove(key))
         {
-            return true;
+            MarkChanged();
         }
-        Store.MarkChanged();
-        return Store.Save();
     }
 
-    public static bool DeleteAll()
+    public static void DeleteAll()
     {
-        Store.Entries.Clear();
-        Store.MarkChanged();
-        return Store.Save();
+        Entries.Clear();
+        MarkChanged();
     }
 
     /// <summary>
@@ -61,35 +99,184 @@ public static class SaveStore
         Required[key] = check;
     }
 
-    /// <summary>Writes any change a failed write left in memory; the host calls it when the application quits.</summary>
-    public static bool Save() => Store.Save();
+    /// <summary>Writes every change now and waits until it is on disk; false (logged) when the write failed.</summary>
+    public static bool Flush()
+    {
+        if (dirty && entries is not null)
+        {
+            HandOff();
+        }
+        Writer.WaitIdle();
+        ReadOutcomes();
+        return !dirty && Failure is null;
+    }
 
-    private static string Format(Dictionary<string, string> entries) => JsonSerializer.Serialize(entries);
+    /// <summary>Test seam: waits until the writer has nothing left, handing nothing new over.</summary>
+    internal static void WaitForWriter() => Writer.WaitIdle();
 
-    private static Dictionary<string, string> Parse(string text)
+    /// <summary>End of frame: reads the writer's outcomes and hands the latest changes over, unless a retry waits.</summary>
+    internal static void EndOfFrame()
+    {
+        ReadOutcomes();
+        if (dirty && (Failure is null || Time.UnscaledTimeSinceStart >= retryAt))
+        {
+            HandOff();
+        }
+    }
+
+    /// <summary>A new start of the program: what is pending is written first, and the failure state is forgotten.</summary>
+    internal static void Restart()
+    {
+        Flush();
+        // What could not be written is lost, as it would be by a program that ended.
+        dirty = false;
+        LoggedFailures.Clear();
+        retryDelay = 0f;
+        Failure = null;
+        entries = null;
+    }
+
+    private static Dictionary<string, SaveEntry> Entries
+    {
+        get
+        {
+            if (entries is null || loadedVersion != DataFolder.Version)
+            {
+                Load();
+            }
+            return entries!;
+        }
+    }
+
+    private static void Change(string key, SaveEntry entry)
+    {
+        Entries[key] = entry;
+        MarkChanged();
+    }
+
+    private static void MarkChanged()
+    {
+        dirty = true;
+        if (!installed)
+        {
+            installed = true;
+            GameLoop.AddSystem(new SaveStoreSystem());
+        }
+    }
+
+    private static void HandOff()
+    {
+        var snapshot = new KeyValuePair<string, SaveEntry>[entries!.Count];
+        var i = 0;
+        foreach (var pair in entries)
+        {
+            pair.Value.Take();
+            snapshot[i++] = pair;
+        }
+        dirty = false;
+        Writer.Write(loadedPath, () => Format(snapshot));
+    }
+
+    private static void ReadOutcomes()
+    {
+        while (Writer.TryTakeOutcome(out var outcome))
+        {
+            if (outcome.Failure is null)
+            {
+                Succeeded(outcome.Path);
+            }
+            else
+            {
+                Failed(outcome);
+            }
+        }
+    }
+
+    private static void Succeeded(string path)
+    {
+        retryDelay = 0f;
+        if (Failure is null)
+        {
+            return;
+        }
+        Failure = null;
+        LoggedFailures.Clear();
+        Log.Info($"Saving works again: {path} is written.");
+        FailureChanged?.Invoke();
+    }
+
+    private static void Failed(SaveOutcome outcome)
+    {
+        var failure = outcome.Failure!;
+        // The write that failed is written again by the retry, with whatever changed since.
+        if (outcome.Path == loadedPath)
+        {
+            dirty = true;
+        }
+        retryDelay = retryDelay <= 0f ? FirstRetrySeconds : MathF.Min(retryDelay * 2f, LongestRetrySeconds);
+        retryAt = Time.UnscaledTimeSinceStart + retryDelay;
+        var kind = $"{failure.GetType().Name}:{failure.HResult}";
+        if (LoggedFailures.Add(kind))
+        {
+            Log.Error($"Could not save {outcome.Path}: {failure.Message} Progress stays in memory and saving is tried again, less often while it fails.");
+        }
+        var text = $"{Path.GetDirectoryName(outcome.Path)}: {failure.Message}";
+        if (Failure != text)
+        {
+            Failure = text;
+            FailureChanged?.Invoke();
+        }
+    }
+
+    private static void Load()
+    {
+        // Changes still in memory belong to the folder they were made in.
+        if (entries is not null && dirty)
+        {
+            HandOff();
+        }
+        Writer.WaitIdle();
+        ReadOutcomes();
+        loadedVersion = DataFolder.Version;
+        loadedPath = FilePath;
+        dirty = false;
+        entries = AtomicFile.TryRead(loadedPath, Parse, out var read) ? read : new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
+    }
+
+    private static string Format(KeyValuePair<string, SaveEntry>[] snapshot)
+    {
+        var texts = new Dictionary<string, string>(snapshot.Length, StringComparer.Ordinal);
+        foreach (var (key, entry) in snapshot)
+        {
+            texts[key] = entry.Text;
+        }
+        return JsonSerializer.Serialize(texts);
+    }
+
+    private static Dictionary<string, SaveEntry> Parse(string text)
     {
         var read = JsonSerializer.Deserialize<Dictionary<string, string?>>(text)
             ?? throw new JsonException("the file holds null");
-        var entries = new Dictionary<string, string>(StringComparer.Ordinal);
+        var parsed = new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
         foreach (var (key, value) in read)
         {
             if (value is null)
             {
                 throw new JsonException($"the file holds null under '{key}'");
             }
-            entries[key] = value;
+            parsed[key] = SaveEntry.Of(value);
         }
         foreach (var (key, check) in Required)
         {
-            if (!entries.TryGetValue(key, out var value))
+            if (!read.TryGetValue(key, out var value))
             {
                 throw new JsonException($"the file has no '{key}' entry");
             }
-            if (check(value) is { } problem)
+            if (check(value!) is { } problem)
             {
                 throw new JsonException($"its '{key}' entry is unusable: {problem}");
             }
         }
-        return entries;
+        return parsed;
     }
 }

@@ -24,6 +24,8 @@ public sealed class TemporaryDataFolder : IDisposable
 
     public void Dispose()
     {
+        // What the save store still holds for this folder is written before the folder goes.
+        SaveStore.Flush();
         DataFolder.Override = previous;
         try
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Storage;
@@ -9,7 +10,8 @@ namespace Tarnwick.Game.Profile;
 
 /// <summary>
 /// The profile of the local storage mode: the whole tree in memory, written whole as one JSON text under
-/// "DATA" in the save store after every change, with a copy kept by the function API.
+/// "DATA" in the save store after every change (once a frame, off the frame thread), with a copy kept by the
+/// function API.
 /// </summary>
 public sealed class DataLocalModel : Behaviour, IDataModel
 {
@@ -30,6 +32,8 @@ public sealed class DataLocalModel : Behaviour, IDataModel
 
     /// <summary>The profile in memory; null until loaded.</summary>
     public PlayerData? playerData;
+
+    private Func<Func<string>>? takeProfile;
 
     /// <summary>The start-up load: the stored profile, else the function API's copy if the player takes it, else a new one.</summary>
     public void CheckLoadData(Action callback)
@@ -111,19 +115,26 @@ public sealed class DataLocalModel : Behaviour, IDataModel
         OnDataEventModelTrigger.Invoke(path + "/" + key, ProfileTree.ToJson(dataNew));
     }
 
-    /// <summary>Writes the whole profile under "DATA"; false (logged by the store) when the write failed.</summary>
+    /// <summary>
+    /// Saves the whole profile under "DATA": the store takes a copy of it at the end of the frame, once however
+    /// many writes the frame made, and writes it off the frame thread. Always true: a write the disk refuses is
+    /// retried by the store, which tells the player.
+    /// </summary>
     public bool SaveData()
     {
-        if (playerData is null)
+        if (playerData is not null)
         {
-            return true;
+            SaveStore.SetDeferred(DataKey, takeProfile ??= TakeProfile);
         }
-        var saved = SaveStore.SetString(DataKey, PlayerDataJson.Write(playerData));
-        if (!saved)
-        {
-            Log.Error("The profile could not be saved; it is kept in memory and the next save tries again.");
-        }
-        return saved;
+        return true;
+    }
+
+    // Runs on the frame thread when the store hands the write off; the text is made from the copy on the writer's.
+    private Func<string> TakeProfile()
+    {
+        // Only a loaded profile is ever saved, and a loaded profile is only ever replaced by another.
+        var copy = RecordCopy.Deep(playerData)!;
+        return () => PlayerDataJson.Write(copy);
     }
 
     /// <summary>Replaces the profile with a new one and saves it; raises no change event.</summary>

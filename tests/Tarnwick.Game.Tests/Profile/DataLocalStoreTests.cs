@@ -147,26 +147,37 @@ public sealed class DataLocalStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_the_disk_refuses_reports_false_and_leaves_the_last_good_profile_on_disk()
+    public void A_write_the_disk_refuses_still_calls_back_true_keeps_the_last_good_profile_and_is_saved_once_the_disk_takes_it()
     {
         StoreProfile(ProfileFixtures.Played());
         rig.Start();
+        SaveStore.Flush();
         var lastGood = File.ReadAllText(SaveStore.FilePath);
         // A directory where the store writes its temporary file makes every save fail.
         Directory.CreateDirectory(AtomicFile.TempPathFor(SaveStore.FilePath));
         var results = new List<bool>();
         var heard = new List<string>();
         rig.Api.RegisterValueChange(DataPath.PLAYER_TUTORIAL_DATA, heard.Add);
+        Log.ClearRecent();
 
         rig.Model.UpdateData(DataPath.PLAYER_TUTORIAL_DATA, new PlayerTutorialData { indexStep = 7 }, results.Add);
+        for (var second = 0; second < 5; second++)
+        {
+            rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 3, null);
+            rig.Host.RunSeconds(1);
+            SaveStore.Flush();
+        }
 
-        Assert.Equal([false], results);
+        Assert.Equal([true], results);
         Assert.Single(heard);
         Assert.Equal(lastGood, File.ReadAllText(SaveStore.FilePath));
-        Assert.Contains(Log.Snapshot(), entry => entry.Level == LogLevel.Error && entry.Message.Contains("could not be saved", StringComparison.Ordinal));
+        var error = Assert.Single(Log.Snapshot(), entry => entry.Level == LogLevel.Error);
+        Assert.Contains(SaveStore.FilePath, error.Message, StringComparison.Ordinal);
 
         Directory.Delete(AtomicFile.TempPathFor(SaveStore.FilePath));
-        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 3, results.Add);
+        rig.Host.RunSeconds(SaveStore.LongestRetrySeconds + 1);
+        Assert.True(SaveStore.Flush());
+        Assert.Null(SaveStore.Failure);
         rig.Restart();
         rig.Start();
         Assert.Equal(7, rig.Profile.playerTutorialData.indexStep);
@@ -265,6 +276,7 @@ public sealed class DataLocalStoreTests : IDisposable
     {
         var good = ProfileFixtures.Played();
         StoreProfile(good);
+        SaveStore.Flush();
         SaveStore.SetString(DataLocalModel.DataKey, "{\"playerInfoData\": [1, 2");
         rig.Restart();
 
@@ -303,6 +315,7 @@ public sealed class DataLocalStoreTests : IDisposable
         StoreProfile(ProfileFixtures.Played());
         rig.Start();
         rig.Model.UpdateData(DataPath.PLAYER_TIMERESET_MARKET_DATA, "2027-01-05T00:00:00", null);
+        SaveStore.Flush();
         var lastGood = PlayerDataJson.Write(rig.Profile);
         // The crash came after half the temporary file was written: the store's own file was never touched.
         File.WriteAllText(AtomicFile.TempPathFor(SaveStore.FilePath), File.ReadAllText(SaveStore.FilePath)[..100]);
@@ -319,8 +332,10 @@ public sealed class DataLocalStoreTests : IDisposable
         StoreProfile(ProfileFixtures.Played());
         rig.Start();
         rig.Model.UpdateData(DataPath.PLAYER_TIMERESET_MARKET_DATA, "2027-01-05T00:00:00", null);
+        SaveStore.Flush();
         var beforeLastWrite = PlayerDataJson.Write(rig.Profile);
         rig.Model.UpdateData(DataPath.PLAYER_TIMERESET_MARKET_DATA, "2027-01-06T00:00:00", null);
+        SaveStore.Flush();
         var text = File.ReadAllText(SaveStore.FilePath);
         File.WriteAllText(SaveStore.FilePath, text[..(text.Length / 2)]);
 

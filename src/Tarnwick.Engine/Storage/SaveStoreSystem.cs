@@ -1,0 +1,11 @@
+using Tarnwick.Engine.Loop;
+
+namespace Tarnwick.Engine.Storage;
+
+/// <summary>Hands the save store's changes of each frame to its writer after every behaviour has run.</summary>
+internal sealed class SaveStoreSystem : IFrameSystem
+{
+    public void LateUpdate() => SaveStore.EndOfFrame();
+
+    public void Reset() => SaveStore.Restart();
+}
