@@ -156,6 +156,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // Writes still under way finish before their folder goes.
+        SaveStore.Flush();
         if (!ownsDataFolder)
         {
             return;
