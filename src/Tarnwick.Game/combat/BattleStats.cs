@@ -23,6 +23,12 @@ public static class BattleStats
         var defaults = ConfigManager.configDefault ?? new ConfigDefault();
         var percent = (weaponPower - missionDifferentFactor) * defaults.step_damage_percent;
         percent = Math.Clamp(percent, defaults.Min_damge_percent, defaults.Max_damage_percent);
-        return (int)MathF.Ceiling(tableDamage * (1f + (percent / 100f)));
+        return CeilingOf(tableDamage * (1.0 + (percent / 100.0)));
     }
+
+    /// <summary>
+    /// The whole number at or above a product of percents, ignoring the last bits of rounding error, so that
+    /// 10 x (1 + 10 %) is 11 and not 12.
+    /// </summary>
+    public static int CeilingOf(double value) => (int)Math.Ceiling(value - 1e-6);
 }

@@ -180,9 +180,9 @@ public abstract class WeaponAbstract : Behaviour
 
         damage = BattleStats.ScaledDamage(configWeapon.damage, weaponLevelData.weaponPower, wpc.missionDifferentFactor);
         accuracy *= 1f + (accuracyPercent * 0.01f);
-        damage = (int)MathF.Ceiling((1f + (damagePercent * 0.01f)) * damage);
+        damage = BattleStats.CeilingOf((1.0 + (damagePercent * 0.01)) * damage);
         actualROF *= 1f - (fireRatePercent * 0.01f);
-        clipSizeBullet = (int)MathF.Ceiling((1f + (clipPercent * 0.01f)) * clipSizeBullet);
+        clipSizeBullet = BattleStats.CeilingOf((1.0 + (clipPercent * 0.01)) * clipSizeBullet);
         criticalRate = configWeapon.criticalRate * (1f + (criticalPercent * 0.01f));
 
         countBulletCurent = clipSizeBullet;

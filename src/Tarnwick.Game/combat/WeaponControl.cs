@@ -6,9 +6,11 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
+using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Combat;
 
@@ -58,8 +60,27 @@ public class WeaponControl : Behaviour
     public static string TemplatePath(ConfigWeaponRecord record, int idSkin) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{TemplateRoot}{record.weaponType}/{record.prefabName}_{idSkin}");
 
-    /// <summary>Sets up with the battle's guns chosen by the mission's rules.</summary>
-    public void Setup() => Setup(ChooseGuns());
+    /// <summary>Reads the match and the battle, then sets up with the guns the mission's rules choose.</summary>
+    public void Setup()
+    {
+        ReadBattle();
+        Setup(ChooseGuns());
+    }
+
+    /// <summary>Takes the difficulty, the support items, the tutorial state and the event or trial record of the match.</summary>
+    public void ReadBattle()
+    {
+        missionDifferentFactor = InGameManager.instance != null ? InGameManager.instance.missionDifferentFactor : missionDifferentFactor;
+        isDoneTutorial = TutorialManager.IsDone;
+        var game = GameManager.instance;
+        configProgressEventMissionRecord = game.configProgressEventMissionRecord;
+        configTrialGun = game.configTrialGun;
+        listItemSupport.Clear();
+        foreach (var item in game.currentMatchData.listItemSupport)
+        {
+            listItemSupport.Add(item.itemFunctionType);
+        }
+    }
 
     /// <summary>Sets up with the given guns, in order; the first is shown, unable to fire until drawn.</summary>
     public void Setup(IEnumerable<WeaponData> guns)
