@@ -12,6 +12,8 @@ namespace Tarnwick.Game.Combat;
 /// <summary>A thrown grenade: flies as a body, slows to a fifth at its first contact and explodes a fuse later.</summary>
 public class PlayerGrenade : Behaviour
 {
+    public const float MaxTumble = 7f;
+
     public string explosion = CombatEffects.ExplosionPath;
     public float waitTime = 2f;
     public Rigidbody? rgBody;
@@ -27,7 +29,8 @@ public class PlayerGrenade : Behaviour
             return;
         }
         rgBody.Velocity = direction * velocityThrow;
-        rgBody.AddRelativeTorque(new Vector3(1000f, 0f, 0f));
+        // The tumble torque would spin a grenade this small without bound; bodies turn at most 7 rad/s.
+        rgBody.AngularVelocity = Transform.TransformDirection(Vector3.UnitX) * MaxTumble;
     }
 
     protected override void Awake()

@@ -74,7 +74,7 @@ public static class ShotHits
         {
             return null;
         }
-        var spawned = pool.Spawn(template.Name, position, rotation);
+        var spawned = pool.Spawn(template, position, rotation);
         spawned?.SetParent(null, worldPositionStays: true);
         return spawned;
     }

@@ -238,6 +238,9 @@ public static class WeaponModels
         gun.shell = false;
         gun.tracer = false;
         gun.prefabProjectile = CombatEffects.Rocket;
+        gun.prefabImpactMetal = null;
+        gun.prefabImpactDirt = null;
+        gun.prefabImpactConcrete = null;
         gun.smoke = true;
         gun.smokePrefab = CombatEffects.Smoke;
         gun.bullteSpeed = 45f;

@@ -47,6 +47,7 @@ public class ContentIntegrityTests
         { "ConfigDailyQuest", 1, "quest_detail_id", "404", "ConfigDailyQuest row 1, quest_detail_id" },
         { "ConfigZombiePath", 1, "action_list", "\"1,bite\"", "ConfigZombiePath row id 1, column action_list" },
         { "ConfigWeapon", 3, "maxLevel", "1", "ConfigWeapon row 3, maxLevel" },
+        { "ConfigWeapon", 2, "rateOfFire", "0", "ConfigWeapon row 2, rateOfFire" },
     };
 
     [Theory]
