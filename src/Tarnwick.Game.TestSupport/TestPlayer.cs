@@ -33,8 +33,8 @@ public class TestPlayer : Behaviour
         var player = root.AddComponent<TestPlayer>();
         var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         eye.Transform.SetParent(root.Transform, worldPositionStays: false);
-        eye.Transform.LocalPosition = new Vector3(0f, 6f, -6f);
-        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
+        eye.Transform.LocalPosition = new Vector3(0f, 3.5f, 2f);
+        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.12f);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         player.eye = camera;

@@ -1,8 +1,11 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Sandbox;
+using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick;
 
@@ -31,6 +34,17 @@ internal static class Program
             {
                 BattleSandbox.Register();
                 GameSetup.Start(options.Scene);
+                if (options.StandIns)
+                {
+                    // Installed as each battle scene comes in, once the tables that name the templates are loaded.
+                    SceneManager.SceneLoaded += scene =>
+                    {
+                        if (BattleScenes.Names.Contains(scene.Name))
+                        {
+                            TestBattle.Install();
+                        }
+                    };
+                }
             });
         }
         catch (DllNotFoundException e)

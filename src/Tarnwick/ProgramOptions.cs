@@ -6,11 +6,14 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME] [--screenshot PATH [--frames N]]";
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID] [--stand-ins] [--screenshot PATH [--frames N]]";
 
     public string? DataDirectory { get; private set; }
 
     public string? Scene { get; private set; }
+
+    /// <summary>Test enemies and a test player rig fill the battle templates this build does not have yet.</summary>
+    public bool StandIns { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
 
@@ -23,6 +26,11 @@ internal sealed class ProgramOptions
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
+            if (name == "--stand-ins")
+            {
+                options.StandIns = true;
+                continue;
+            }
             if (i + 1 >= args.Length)
             {
                 error = $"{name} needs a value.";

@@ -27,6 +27,9 @@ public class GameManager : SingletonMono<GameManager>
     public const string DirectorTemplateTrialGun = "InGame/MissionManager/MissionManagerTrialGun";
     public const float AdvertOverlaySeconds = 5f;
 
+    /// <summary>A campaign mission to launch once start-up has reached the home screen (a development start); 0 for none.</summary>
+    public static int missionOnHome;
+
     public MatchData currentMatchData = new();
 
     public ConfigProgressEventMissionRecord? configProgressEventMissionRecord;
@@ -55,6 +58,11 @@ public class GameManager : SingletonMono<GameManager>
 
     protected override void Update()
     {
+        if (missionOnHome > 0 && SceneManager.ActiveScene?.Name == GameScenes.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
+        {
+            LaunchFromStart(missionOnHome);
+            missionOnHome = 0;
+        }
         if (!TouchInput.BackPressed || DialogManager.instance == null)
         {
             return;
@@ -227,6 +235,20 @@ public class GameManager : SingletonMono<GameManager>
     public void SetStateConfigEvent(ConfigProgressEventMissionRecord? record) => configProgressEventMissionRecord = record;
 
     public void SetStateConfigTrialGun(ConfigTrialGunRecord? record) => configTrialGun = record;
+
+    private void LaunchFromStart(int idMission)
+    {
+        var campaign = 0;
+        foreach (var map in ConfigManager.configMapMission?.records ?? [])
+        {
+            if (map.GetListMissionID().Contains(idMission))
+            {
+                campaign = map.id;
+                break;
+            }
+        }
+        PlayBattle(campaign, idMission, []);
+    }
 
     private void CountLaunch()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
@@ -14,6 +15,7 @@ public static class GameSetup
     public static void Install()
     {
         BattleHooks.Reset();
+        GameManager.missionOnHome = 0;
         GameScenes.Register();
         CombatLayers.Define();
         CombatEffects.Register();
@@ -24,10 +26,25 @@ public static class GameSetup
         QuestPrefabs.Register();
     }
 
+    /// <summary>A start scene "mission-2" starts normally and launches campaign mission 2 once the home screen is up.</summary>
+    public const string MissionScenePrefix = "mission-";
+
     /// <summary>Installs the game and loads the first scene, or a named scene for development.</summary>
     public static void Start(string? sceneName = null)
     {
         Install();
+        if (sceneName is not null && sceneName.StartsWith(MissionScenePrefix, StringComparison.Ordinal))
+        {
+            if (int.TryParse(sceneName.AsSpan(MissionScenePrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var mission))
+            {
+                GameManager.missionOnHome = mission;
+            }
+            else
+            {
+                Log.Error($"'{sceneName}' names no campaign mission; starting normally.");
+            }
+            sceneName = null;
+        }
         if (sceneName is null)
         {
             SceneManager.LoadSceneAsync(GameScenes.FirstSceneIndex);

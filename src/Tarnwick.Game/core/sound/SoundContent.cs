@@ -75,7 +75,7 @@ internal static class SoundContent
         sound.coverSfx = SoundLibrary.Variants("coverSfx", 2);
     }
 
-    // Each master mixer carries the music's "Parts" layer, which the battle start mutes and the arsenal softens.
+    // Each master mixer carries the music's "Parts" layer, which the battle start mutes, the arsenal softens and the battle's build-up raises.
     private static AudioMixer MasterMixer(string name)
     {
         var mixer = new AudioMixer(name);
@@ -85,6 +85,10 @@ internal static class SoundContent
         mixer.AddSnapshot("Snapshot").SetVolume(parts, 0f);
         mixer.AddSnapshot("Parts Mute").SetVolume(parts, -80f);
         mixer.AddSnapshot("Ambient").SetVolume(parts, -12f);
+        // The battle's music builds up through these as the fight goes on.
+        mixer.AddSnapshot("Tension").SetVolume(parts, -8f);
+        mixer.AddSnapshot("Action").SetVolume(parts, -4f);
+        mixer.AddSnapshot("Danger").SetVolume(parts, 0f);
         return mixer;
     }
 
