@@ -126,7 +126,9 @@ public static class BattleScenes
     private static PointPickup BuildPoint(ScenePoint point, Dictionary<SceneCover, Cover> covers)
     {
         var marker = point.Marker;
-        // Option points get their numbers when the mission layout is created.
+        // Filled while inactive, so the point marks its option points when it is created; they get their
+        // numbers when the mission layout is created.
+        point.GameObject.SetActive(false);
         var pickup = point.GameObject.AddComponent<PointPickup>();
         foreach (var option in point.Options)
         {
@@ -142,6 +144,7 @@ public static class BattleScenes
         pickup.SetupRiskValue((int)marker.GetValue("riskValueMin"), (int)marker.GetValue("riskValueMax"));
         pickup.listTransPosMoveArround.AddRange(point.MoveAround);
         pickup.transListPosMoveArround = point.Transform.Find("ListTransPosMoveArround");
+        point.GameObject.SetActive(true);
         return pickup;
     }
 

@@ -98,6 +98,25 @@ public sealed class CampaignMissionTests : IDisposable
     }
 
     [Fact]
+    public void Enemies_killed_as_they_come_still_win_once_the_last_wave_is_made()
+    {
+        Launch();
+        var director = CampaignRig.Director;
+        var player = TestPlayer.instance!;
+        // Each enemy dies in the frame it is made, so the last one dies before its wave has finished coming.
+        Assert.True(rig.Host.RunUntil(() =>
+        {
+            KillAll(TypeBodyHit.MIDDLE);
+            return director.isEndMission;
+        }, 60 * 20));
+        Assert.Equal(1, director.indexWaveConfig);
+        Assert.Equal(0, director.currentEnemyNumber);
+        Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("WinDialog.Setup(MissionResultDialogParam)"), 60 * 5));
+        Assert.Equal(1, player.countLastHitAction);
+        Assert.Null(player.lastHitTarget);
+    }
+
+    [Fact]
     public void The_player_dying_ends_the_mission_in_a_loss_three_seconds_later()
     {
         Launch();

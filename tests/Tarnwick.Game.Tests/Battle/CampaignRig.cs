@@ -49,6 +49,8 @@ internal sealed class CampaignRig : IDisposable
     public void WaitForBattle(string scene)
     {
         Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == scene && MissionManager.instance != null && MissionManager.instance.battleID > 0, 60 * 20), "the battle did not start in " + scene);
+        // The loading screen hides on its own time; the battle's empty screen follows it.
+        Assert.True(Host.RunUntil(() => ViewManager.instance.CurrentView?.viewIndex == ViewIndex.EmptyView, 120), "the battle's empty screen did not come");
     }
 
     public static List<TestEnemy> LivingEnemies()

@@ -1,0 +1,167 @@
+using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.Tests.UI;
+using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Tests.Battle;
+
+[Collection("Campaign missions")]
+public sealed class MissionLaunchTests : IDisposable
+{
+    private readonly CampaignRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    public static TheoryData<string, string, string, float, bool> Launches => new()
+    {
+        // launch, scene, director object, difficulty factor, counted toward the advert and the deal
+        { "campaign", "BattleHarbor", "MissionManagerCampaign", 10f, true },
+        { "zombie", "ZombieTown", "MissionManagerZombie", 10f, true },
+        { "event boss", "BossArena", "MissionManagerBoss", 14f, false },
+        { "trial", "TrialRange", "MissionManagerTrialGun", 12f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Launches))]
+    public void Each_launch_kind_loads_its_scene_and_sets_up_its_director(string launch, string scene, string director, float factor, bool counted)
+    {
+        var game = GameManager.instance;
+        game.isWatchAdsDoubleCash = true;
+        var eventRow = ConfigManager.configProgressEventMission.records[0];
+        var trialRow = ConfigManager.configTrialGun.records[0];
+        switch (launch)
+        {
+            case "campaign":
+                game.PlayBattle(1, 2, []);
+                break;
+            case "zombie":
+                game.PlayMissionZombie(1, 1, []);
+                break;
+            case "event boss":
+                game.PlayBattleBoss(eventRow, []);
+                break;
+            default:
+                game.PlayTrialGun(trialRow);
+                break;
+        }
+        rig.WaitForBattle(scene);
+
+        var made = MissionManager.instance!;
+        Assert.Equal(director, made.Name);
+        Assert.Equal(factor, InGameManager.instance!.missionDifferentFactor);
+        Assert.Equal(1, TestPlayer.instance!.countSetup);
+        var zombieKind = launch is "zombie" or "trial";
+        Assert.NotEmpty(zombieKind ? made.listConfigZombieMissionDetail.Cast<object>() : made.listConfigMissionDetails);
+        Assert.NotNull(zombieKind ? made.missionConfigZombie : made.missionConfig);
+        Assert.Equal(counted ? 1 : 0, game.countStartMissionToPlayADS);
+        Assert.Equal(counted ? 1 : 0, game.countShowOneTimeDeal);
+        Assert.Equal(!counted, game.isWatchAdsDoubleCash);
+        Assert.Same(launch == "event boss" ? eventRow : null, game.configProgressEventMissionRecord);
+        Assert.Same(launch == "trial" ? trialRow : null, game.configTrialGun);
+        var type = launch switch { "campaign" => TypeMission.Campaign, "zombie" => TypeMission.Zombie, _ => (TypeMission)0 };
+        Assert.Equal(type, game.currentMatchData.typeMission);
+        Assert.Equal(ViewIndex.EmptyView, ViewManager.instance.CurrentView!.viewIndex);
+    }
+
+    [Fact]
+    public void A_launch_whose_mission_row_is_missing_loads_nothing()
+    {
+        GameManager.instance.PlayBattle(1, 999, []);
+        rig.Host.RunSeconds(5f);
+        Assert.Equal(GameScenes.MenuScene, SceneManager.ActiveScene.Name);
+        Assert.Null(MissionManager.instance);
+    }
+
+    [Fact]
+    public void A_trial_after_a_zombie_mission_keeps_the_zombie_match()
+    {
+        var game = GameManager.instance;
+        game.PlayMissionZombie(1, 2, []);
+        rig.WaitForBattle("ZombieTown");
+        game.PlayTrialGun(ConfigManager.configTrialGun.records[0]);
+        rig.Host.RunUntil(() => SceneManager.ActiveScene.Name == "TrialRange", 60 * 10);
+        Assert.Equal((TypeMission.Zombie, 2, 1), (game.currentMatchData.typeMission, game.currentMatchData.currentIdMission, game.currentMatchData.idCampaign));
+    }
+
+    [Fact]
+    public void The_advert_comes_after_every_third_counted_launch_unless_the_cash_was_doubled()
+    {
+        var game = GameManager.instance;
+        var overlay = SystemUIControl.instance.goLoading!;
+        game.countStartMissionToPlayADS = 2;
+        game.CheckShowAds();
+        Assert.Equal(2, game.countStartMissionToPlayADS);
+        Assert.False(overlay.ActiveSelf);
+
+        game.countStartMissionToPlayADS = 3;
+        game.isWatchAdsDoubleCash = true;
+        game.CheckShowAds();
+        Assert.Equal(3, game.countStartMissionToPlayADS);
+
+        game.isWatchAdsDoubleCash = false;
+        game.CheckShowAds();
+        Assert.Equal(0, game.countStartMissionToPlayADS);
+        // The overlay never stays up, whether or not the advert reports back.
+        rig.Host.RunSeconds(6f);
+        Assert.False(overlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_rating_prompt_waits_for_the_third_return_and_never_comes_once_rated()
+    {
+        var calls = new List<string>();
+        var dialogs = DialogManager.instance!;
+        var prompt = ResourceStoreRecording(DialogIndex.RatingGameDialog, calls);
+        dialogs.dicDialog[DialogIndex.RatingGameDialog] = prompt;
+        DataAPIManager.instance!.UpdateIdCurrentCampaign(3, null);
+        rig.Host.Step(2);
+        var game = GameManager.instance;
+
+        game.CheckShowRatingGame();
+        game.CheckShowRatingGame();
+        Assert.Empty(calls);
+        game.CheckShowRatingGame();
+        Assert.Contains("RatingGameDialog.Setup(none)", calls);
+
+        calls.Clear();
+        Preferences.SetInt(PrefKeys.Rate, 1);
+        game.CheckShowRatingGame();
+        Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void The_back_key_in_a_battle_opens_the_pause_dialog_until_the_mission_ends()
+    {
+        var calls = new List<string>();
+        DialogManager.instance!.dicDialog[DialogIndex.PauseDialog] = ResourceStoreRecording(DialogIndex.PauseDialog, calls);
+        DataAPIManager.instance!.UpdateTutorialData(new PlayerTutorialData { indexStep = 1000 }, null);
+        GameManager.instance.PlayBattle(1, 2, []);
+        rig.WaitForBattle("BattleHarbor");
+
+        rig.Host.PressBack();
+        rig.Host.Step(2);
+        Assert.Contains("PauseDialog.Setup(none)", calls);
+        DialogManager.instance.HideAllDialog();
+        rig.Host.Step(30);
+
+        calls.Clear();
+        TestPlayer.instance!.Die();
+        rig.Host.PressBack();
+        rig.Host.Step(2);
+        Assert.DoesNotContain("PauseDialog.Setup(none)", calls);
+    }
+
+    private static BaseDialog ResourceStoreRecording(DialogIndex index, List<string> calls)
+    {
+        var go = RecordingDialog.Build(index, calls);
+        go.Transform.SetParent(DialogManager.instance!.rootObject, worldPositionStays: false);
+        go.SetActive(false);
+        return go.GetComponent<BaseDialog>()!;
+    }
+}
