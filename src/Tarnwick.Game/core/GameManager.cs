@@ -330,12 +330,7 @@ public class GameManager : SingletonMono<GameManager>
         return battle is null || battle.scene_name.Length == 0 ? null : battle.scene_name;
     }
 
-    private static bool IsDoneTutorial()
-    {
-        var step = DataAPIManager.instance?.GetTutorialData()?.indexStep ?? -1;
-        var steps = ConfigManager.configTutorial?.records.Count ?? 0;
-        return step >= steps;
-    }
+    private static bool IsDoneTutorial() => TutorialManager.IsDone;
 
     private static bool IsBattleRunning()
     {

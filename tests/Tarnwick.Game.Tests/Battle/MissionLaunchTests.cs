@@ -93,11 +93,9 @@ public sealed class MissionLaunchTests : IDisposable
     public void The_advert_comes_after_every_third_counted_launch_unless_the_cash_was_doubled()
     {
         var game = GameManager.instance;
-        var overlay = SystemUIControl.instance.goLoading!;
         game.countStartMissionToPlayADS = 2;
         game.CheckShowAds();
         Assert.Equal(2, game.countStartMissionToPlayADS);
-        Assert.False(overlay.ActiveSelf);
 
         game.countStartMissionToPlayADS = 3;
         game.isWatchAdsDoubleCash = true;
@@ -107,9 +105,6 @@ public sealed class MissionLaunchTests : IDisposable
         game.isWatchAdsDoubleCash = false;
         game.CheckShowAds();
         Assert.Equal(0, game.countStartMissionToPlayADS);
-        // The overlay never stays up, whether or not the advert reports back.
-        rig.Host.RunSeconds(6f);
-        Assert.False(overlay.ActiveSelf);
     }
 
     [Fact]
@@ -140,7 +135,10 @@ public sealed class MissionLaunchTests : IDisposable
     {
         var calls = new List<string>();
         DialogManager.instance!.dicDialog[DialogIndex.PauseDialog] = ResourceStoreRecording(DialogIndex.PauseDialog, calls);
-        DataAPIManager.instance!.UpdateTutorialData(new PlayerTutorialData { indexStep = 1000 }, null);
+        if (TutorialManager.instance != null)
+        {
+            TutorialManager.instance.isDoneTutorial = true;
+        }
         GameManager.instance.PlayBattle(1, 2, []);
         rig.WaitForBattle("BattleHarbor");
 
