@@ -21,7 +21,8 @@ namespace Tarnwick.Bench;
 /// </summary>
 internal static class BattleScaleBench
 {
-    private const int Warmup = 120;
+    // Long enough for the broadphase's columns and the contact pairs to have grown to their size.
+    private const int Warmup = 3000;
     private const int Measured = 600;
 
     public static void Run()

@@ -42,6 +42,8 @@ internal static class WorldPassBench
         host.Step();
         BattleScaleBench.AddRigs(extraRigs);
         BattleScaleBench.AddParticles();
+        // Simulation alone until every list has grown to its size, so the allocation figure is steady state.
+        host.Step(3000);
         var pass = new WorldRenderPass();
         var camera = Camera.Main!;
         var frames = new List<double>();
@@ -65,7 +67,7 @@ internal static class WorldPassBench
             var drawn = GC.GetAllocatedBytesForCurrentThread();
 
             // The baseline, frame by frame beside it so drift hits both: the same copies, camera, meshes and shader.
-            var copies = new ShapeInstance[5][];
+            var copies = new ShapeInstance[WorldRenderPass.MeshSlots][];
             for (var s = 0; s < copies.Length; s++)
             {
                 copies[s] = pass.LastCopies(s);

@@ -20,9 +20,9 @@ internal sealed unsafe class GpuShape
     private readonly uint instanceBuffer;
     private readonly int indexCount;
 
-    public GpuShape(PrimitiveShape shape, WorldShader shader)
+    public GpuShape((Vector3[] Positions, Vector3[] Normals) mesh, WorldShader shader)
     {
-        var (positions, normals) = PrimitiveMeshes.Get(shape);
+        var (positions, normals) = mesh;
         // Identical corners share one vertex: a sphere is 137 vertices instead of 768, and vertices are what cost here.
         var unique = new Dictionary<(Vector3, Vector3), ushort>();
         var vertices = new List<float>();

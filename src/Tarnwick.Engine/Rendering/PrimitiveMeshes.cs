@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Tarnwick.Engine.Rendering;
 
-/// <summary>Triangle lists (positions and normals) of the unit primitive shapes, built once.</summary>
+/// <summary>
+/// Triangle lists (positions and normals) of the unit primitive shapes, built once: 16 sides and 8 rings,
+/// and a coarse version of the round ones (8 sides, 4 rings) for copies only a few pixels across.
+/// </summary>
 internal static class PrimitiveMeshes
 {
     private const int Sides = 16;
@@ -11,13 +14,27 @@ internal static class PrimitiveMeshes
     private static readonly (Vector3[] Positions, Vector3[] Normals)[] Meshes =
     [
         Cube(),
-        Sphere(0f, 0f),
-        Cylinder(),
-        Sphere(0.5f, 1f),
+        Sphere(0f, 0f, Sides, Rings),
+        Cylinder(Sides),
+        Sphere(0.5f, 1f, Sides, Rings),
         Quad(),
     ];
 
+    private static readonly (Vector3[] Positions, Vector3[] Normals)[] CoarseMeshes =
+    [
+        Meshes[0],
+        Sphere(0f, 0f, Sides / 2, Rings / 2),
+        Cylinder(Sides / 2),
+        Sphere(0.5f, 1f, Sides / 2, Rings / 2),
+        Meshes[4],
+    ];
+
     public static (Vector3[] Positions, Vector3[] Normals) Get(PrimitiveShape shape) => Meshes[(int)shape];
+
+    public static (Vector3[] Positions, Vector3[] Normals) GetCoarse(PrimitiveShape shape) => CoarseMeshes[(int)shape];
+
+    /// <summary>Whether the shape has a coarse version that differs from the full one.</summary>
+    public static bool HasCoarse(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule;
 
     private static (Vector3[], Vector3[]) Cube()
     {
@@ -47,18 +64,18 @@ internal static class PrimitiveMeshes
     }
 
     // A sphere of radius 0.5 whose halves are pulled apart by 2 x stretch (a capsule when stretch is 0.5).
-    private static (Vector3[], Vector3[]) Sphere(float stretch, float middle)
+    private static (Vector3[], Vector3[]) Sphere(float stretch, float middle, int sides, int rings)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
-        for (var r = 0; r < Rings; r++)
+        for (var r = 0; r < rings; r++)
         {
-            var a0 = MathF.PI * r / Rings;
-            var a1 = MathF.PI * (r + 1) / Rings;
-            for (var s = 0; s < Sides; s++)
+            var a0 = MathF.PI * r / rings;
+            var a1 = MathF.PI * (r + 1) / rings;
+            for (var s = 0; s < sides; s++)
             {
-                var b0 = 2f * MathF.PI * s / Sides;
-                var b1 = 2f * MathF.PI * (s + 1) / Sides;
+                var b0 = 2f * MathF.PI * s / sides;
+                var b1 = 2f * MathF.PI * (s + 1) / sides;
                 var n00 = Dir(a0, b0);
                 var n01 = Dir(a0, b1);
                 var n10 = Dir(a1, b0);
@@ -69,20 +86,20 @@ internal static class PrimitiveMeshes
         }
         if (middle > 0f)
         {
-            AddBarrel(positions, normals, -stretch, stretch);
+            AddBarrel(positions, normals, -stretch, stretch, sides);
         }
         return ([.. positions], [.. normals]);
     }
 
-    private static (Vector3[], Vector3[]) Cylinder()
+    private static (Vector3[], Vector3[]) Cylinder(int sides)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
-        AddBarrel(positions, normals, -1f, 1f);
-        for (var s = 0; s < Sides; s++)
+        AddBarrel(positions, normals, -1f, 1f, sides);
+        for (var s = 0; s < sides; s++)
         {
-            var b0 = 2f * MathF.PI * s / Sides;
-            var b1 = 2f * MathF.PI * (s + 1) / Sides;
+            var b0 = 2f * MathF.PI * s / sides;
+            var b1 = 2f * MathF.PI * (s + 1) / sides;
             var p0 = new Vector3(MathF.Cos(b0) * 0.5f, 0, MathF.Sin(b0) * 0.5f);
             var p1 = new Vector3(MathF.Cos(b1) * 0.5f, 0, MathF.Sin(b1) * 0.5f);
             var up = Vector3.UnitY;
@@ -92,12 +109,12 @@ internal static class PrimitiveMeshes
         return ([.. positions], [.. normals]);
     }
 
-    private static void AddBarrel(List<Vector3> positions, List<Vector3> normals, float bottom, float top)
+    private static void AddBarrel(List<Vector3> positions, List<Vector3> normals, float bottom, float top, int sides)
     {
-        for (var s = 0; s < Sides; s++)
+        for (var s = 0; s < sides; s++)
         {
-            var b0 = 2f * MathF.PI * s / Sides;
-            var b1 = 2f * MathF.PI * (s + 1) / Sides;
+            var b0 = 2f * MathF.PI * s / sides;
+            var b1 = 2f * MathF.PI * (s + 1) / sides;
             var n0 = new Vector3(MathF.Cos(b0), 0, MathF.Sin(b0));
             var n1 = new Vector3(MathF.Cos(b1), 0, MathF.Sin(b1));
             var a = (n0 * 0.5f) + new Vector3(0, bottom, 0);

@@ -21,10 +21,16 @@ internal sealed class WorldRenderPass : IRenderPass
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
     private const int ShapeCount = 5;
+
+    // Round shapes smaller than this radius on screen use their coarse mesh: the software GL here pays per vertex.
+    private const float CoarseBelowPixels = 10f;
+
+    // Meshes: the five shapes, then the coarse sphere, cylinder and capsule.
+    private const int MeshCount = ShapeCount + 3;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly List<Camera> cameras = [];
-    private readonly Batch[] opaque = new Batch[ShapeCount];
+    private readonly Batch[] opaque = new Batch[MeshCount];
     private readonly Batch particles = new();
     private readonly List<SeeThrough> seeThrough = [];
     private float[] sortKeys = new float[64];
@@ -38,7 +44,7 @@ internal sealed class WorldRenderPass : IRenderPass
 
     public WorldRenderPass()
     {
-        for (var i = 0; i < ShapeCount; i++)
+        for (var i = 0; i < MeshCount; i++)
         {
             opaque[i] = new Batch();
         }
@@ -107,11 +113,14 @@ internal sealed class WorldRenderPass : IRenderPass
         try
         {
             shader = new WorldShader();
-            shapes = new GpuShape[ShapeCount];
+            shapes = new GpuShape[MeshCount];
             for (var i = 0; i < ShapeCount; i++)
             {
-                shapes[i] = new GpuShape((PrimitiveShape)i, shader);
+                shapes[i] = new GpuShape(PrimitiveMeshes.Get((PrimitiveShape)i), shader);
             }
+            shapes[CoarseMesh(PrimitiveShape.Sphere)] = new GpuShape(PrimitiveMeshes.GetCoarse(PrimitiveShape.Sphere), shader);
+            shapes[CoarseMesh(PrimitiveShape.Cylinder)] = new GpuShape(PrimitiveMeshes.GetCoarse(PrimitiveShape.Cylinder), shader);
+            shapes[CoarseMesh(PrimitiveShape.Capsule)] = new GpuShape(PrimitiveMeshes.GetCoarse(PrimitiveShape.Capsule), shader);
             return true;
         }
         catch (InvalidOperationException e)
@@ -155,7 +164,7 @@ internal sealed class WorldRenderPass : IRenderPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         shader!.Begin(Flip(lightDirection), lightStrength, Ambient, camera.Background, FogDensity);
-        for (var i = 0; i < ShapeCount; i++)
+        for (var i = 0; i < MeshCount; i++)
         {
             shader.SetStyle(edgesOn: i == (int)PrimitiveShape.Cube, litOn: true);
             Draw(i, opaque[i].Span);
@@ -179,7 +188,9 @@ internal sealed class WorldRenderPass : IRenderPass
         Raylib.EndMode3D();
     }
 
-    /// <summary>The last camera's copies of one shape, opaque, see-through and particles together, for the bench's bare baseline.</summary>
+    internal static int MeshSlots => MeshCount;
+
+    /// <summary>The last camera's copies of one mesh, opaque, see-through and particles together, for the bench's bare baseline.</summary>
     internal ShapeInstance[] LastCopies(int shape)
     {
         var copies = new List<ShapeInstance>(opaque[shape].Span.ToArray());
@@ -217,22 +228,29 @@ internal sealed class WorldRenderPass : IRenderPass
         particles.Clear();
         seeThrough.Clear();
         var eye = camera.Transform.Position;
+        var pixelsPerUnitAtOne = camera.PixelHeight * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         var renderers = RenderWorld.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!Visible(camera, renderer, out var centre))
+            if (!Visible(camera, renderer, out var centre, out var radius))
             {
                 continue;
             }
             var color = Tint(renderer.SharedMaterial);
             var copy = new ShapeInstance(renderer.WorldMatrix * Mirror, color);
+            var distanceSquared = Vector3.DistanceSquared(eye, centre);
+            var mesh = (int)renderer.Shape;
+            if (PrimitiveMeshes.HasCoarse(renderer.Shape) && radius * pixelsPerUnitAtOne < CoarseBelowPixels * MathF.Sqrt(distanceSquared))
+            {
+                mesh = CoarseMesh(renderer.Shape);
+            }
             if (color.A < 0.999f)
             {
-                seeThrough.Add(new SeeThrough(copy, (int)renderer.Shape, Vector3.DistanceSquared(eye, centre)));
+                seeThrough.Add(new SeeThrough(copy, mesh, distanceSquared));
                 continue;
             }
-            opaque[(int)renderer.Shape].Add(copy);
+            opaque[mesh].Add(copy);
         }
         var emitters = RenderWorld.Emitters;
         for (var i = 0; i < emitters.Count; i++)
@@ -293,14 +311,22 @@ internal sealed class WorldRenderPass : IRenderPass
         Rlgl.EnableDepthMask();
     }
 
-    private static bool Visible(Camera camera, MeshRenderer renderer, out Vector3 centre)
+    private static int CoarseMesh(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => ShapeCount,
+        PrimitiveShape.Cylinder => ShapeCount + 1,
+        _ => ShapeCount + 2,
+    };
+
+    private static bool Visible(Camera camera, MeshRenderer renderer, out Vector3 centre, out float radius)
     {
         centre = default;
+        radius = 0f;
         if (!renderer.IsLive || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
         {
             return false;
         }
-        var radius = (renderer.Size * renderer.Transform.LossyScale).Length();
+        radius = (renderer.Size * renderer.Transform.LossyScale).Length();
         centre = renderer.Transform.TransformPoint(renderer.Center);
         return camera.InView(centre, radius);
     }
