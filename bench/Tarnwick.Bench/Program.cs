@@ -19,6 +19,11 @@ internal static class Program
             BattleScaleBench.Run();
             return 0;
         }
+        if (args.Contains("mission"))
+        {
+            MissionBench.Run();
+            return 0;
+        }
         if (args.Contains("window"))
         {
             WorldPassBench.Run();
@@ -35,6 +40,7 @@ internal static class Program
         });
         ProfileSaveBench.Run();
         BootBench.Run();
+        MissionBench.Run();
         return 0;
     }
 

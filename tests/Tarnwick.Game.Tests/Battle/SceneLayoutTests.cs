@@ -3,6 +3,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
@@ -77,6 +78,19 @@ public sealed class SceneLayoutTests : IDisposable
         Assert.Contains(covers, c => c.isForwardAttack && c.crouch);
         Assert.All(covers, c => Assert.True(c.boxCLD!.IsTrigger));
         Assert.Contains(config.listPointPickUpsPath, p => p.isClimToStand || p.transAction != null);
+    }
+
+    [Fact]
+    public void Every_battle_row_names_a_scene_that_loads_with_its_layout()
+    {
+        var battles = ResourceStore.LoadData<ConfigBattle>("DataTable/ConfigBattle")!;
+        Assert.NotEmpty(battles.records);
+        foreach (var battle in battles.records)
+        {
+            Assert.Contains(battle.scene_name, BattleScenes.Names);
+            SceneManager.LoadScene(battle.scene_name);
+            Assert.True(SceneConfig.instance != null && InGameManager.instance != null, battle.scene_name + " has no battle layout");
+        }
     }
 
     [Fact]
