@@ -90,6 +90,23 @@ public sealed class EnemyDamageTests
         Assert.True(enemy.GameObject.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(EnemyTypeEnum.Soldier, true)]
+    [InlineData(EnemyTypeEnum.Zombie, true)]
+    [InlineData(EnemyTypeEnum.Boss, false)]
+    public void A_soldier_or_zombie_gives_its_indicator_back_at_death_and_a_boss_keeps_none(EnemyTypeEnum type, bool returned)
+    {
+        using var rig = new EnemyRig();
+        var given = new List<Transform>();
+        Tarnwick.Game.Battle.BattleHooks.removeIndicatorEnemy = given.Add;
+        var enemy = rig.Spawn(type: type, health: 1);
+        var indicator = new GameObject("Indicator").Transform;
+        enemy.indicator = indicator;
+        enemy.OnDamage(5, (int)TypeBodyHit.MIDDLE, EnemyRig.Rifle);
+        Assert.Equal(returned ? [indicator] : [], given);
+        Tarnwick.Game.Battle.BattleHooks.Reset();
+    }
+
     [Fact]
     public void Explosions_reach_the_enemies_in_range_until_the_mission_ends()
     {

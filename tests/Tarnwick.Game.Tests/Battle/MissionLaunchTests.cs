@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
@@ -67,6 +68,27 @@ public sealed class MissionLaunchTests : IDisposable
         var type = launch switch { "campaign" => TypeMission.Campaign, "zombie" => TypeMission.Zombie, _ => (TypeMission)0 };
         Assert.Equal(type, game.currentMatchData.typeMission);
         Assert.Equal(ViewIndex.EmptyView, ViewManager.instance.CurrentView!.viewIndex);
+    }
+
+    [Fact]
+    public void A_campaign_launch_reports_a_new_or_replayed_mission_only_when_the_campaign_has_data()
+    {
+        var analytics = (LocalAnalytics)HostingService.Current.Analytics;
+        var game = GameManager.instance;
+        DataAPIManager.instance!.dataController!.GetDicCampaignData()!.Remove(DataKeyUtilites.ToKey(2));
+        analytics.Clear();
+        game.PlayBattle(2, 5, []);
+        Assert.DoesNotContain(analytics.Events, e => e.Name.StartsWith("MISSION_", StringComparison.Ordinal));
+        rig.WaitForBattle("BattleRefinery");
+
+        DataAPIManager.instance.WinMission(1, 2, 3);
+        rig.Host.Step(2);
+        analytics.Clear();
+        game.PlayBattle(1, 2, []);
+        game.PlayBattle(1, 3, []);
+        Assert.Equal(
+            [("MISSION_OLD_PLAY_ALL", 2), ("MISSION_NEW_PLAY_ALL", 3)],
+            analytics.Events.Where(e => e.Name.StartsWith("MISSION_", StringComparison.Ordinal)).Select(e => (e.Name, e.Value ?? 0)));
     }
 
     [Fact]
