@@ -24,6 +24,11 @@ internal static class Program
             MissionBench.Run();
             return 0;
         }
+        if (args.Contains("weapons"))
+        {
+            WeaponFireBench.Run();
+            return 0;
+        }
         if (args.Contains("window"))
         {
             WorldPassBench.Run();
@@ -33,6 +38,7 @@ internal static class Program
         Report("1,000 active components with routines and tweens", BusyScene.Build);
         PhysicsBench.Run();
         BattleScaleBench.Run();
+        WeaponFireBench.Run();
         Report("battle sandbox (soldiers, car, grenade, flyers)", static () =>
         {
             Engine.Sandbox.BattleSandbox.Register();

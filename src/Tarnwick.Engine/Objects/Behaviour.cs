@@ -118,12 +118,12 @@ public abstract class Behaviour : Component
         if (shouldLive && !Live)
         {
             Live = true;
-            Guard(OnEnable, nameof(OnEnable));
+            CallEnable(true);
         }
         else if (!shouldLive && Live)
         {
             Live = false;
-            Guard(OnDisable, nameof(OnDisable));
+            CallEnable(false);
         }
         if (!objectActive)
         {
@@ -242,6 +242,26 @@ public abstract class Behaviour : Component
     }
 
     // A failing call point is logged and the frame goes on, as one broken component must not stop the game.
+    // Enabling and disabling happen whenever a pooled object is reused, so they make no delegate.
+    private void CallEnable(bool enable)
+    {
+        try
+        {
+            if (enable)
+            {
+                OnEnable();
+            }
+            else
+            {
+                OnDisable();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{this} failed in {(enable ? nameof(OnEnable) : nameof(OnDisable))}", e);
+        }
+    }
+
     private void Guard(Action call, string what)
     {
         try

@@ -299,23 +299,60 @@ public sealed class GameObject : EngineObject
 
     internal void PropagateActivation()
     {
-        // Components may add or remove components while reacting; walk a copy.
-        var snapshot = components.ToArray();
-        foreach (var component in snapshot)
+        // Components may add or remove components while reacting; walk a copy, from a reused buffer, since
+        // pooled objects are switched on and off every frame.
+        var snapshot = RentComponents();
+        snapshot.AddRange(components);
+        try
         {
-            if (IsDestroyed)
+            foreach (var component in snapshot)
             {
-                return;
-            }
-            component.RefreshActivation();
-        }
-        foreach (var child in Transform.Children.ToArray())
-        {
-            if (child.GameObject.activeSelf)
-            {
-                child.GameObject.PropagateActivation();
+                if (IsDestroyed)
+                {
+                    return;
+                }
+                component.RefreshActivation();
             }
         }
+        finally
+        {
+            ReturnComponents(snapshot);
+        }
+        var children = RentTransforms();
+        children.AddRange(Transform.Children);
+        try
+        {
+            foreach (var child in children)
+            {
+                if (child.GameObject.activeSelf)
+                {
+                    child.GameObject.PropagateActivation();
+                }
+            }
+        }
+        finally
+        {
+            ReturnTransforms(children);
+        }
+    }
+
+    private static readonly Stack<List<Component>> ComponentBuffers = new();
+    private static readonly Stack<List<Transform>> TransformBuffers = new();
+
+    private static List<Component> RentComponents() => ComponentBuffers.Count > 0 ? ComponentBuffers.Pop() : [];
+
+    private static void ReturnComponents(List<Component> buffer)
+    {
+        buffer.Clear();
+        ComponentBuffers.Push(buffer);
+    }
+
+    private static List<Transform> RentTransforms() => TransformBuffers.Count > 0 ? TransformBuffers.Pop() : [];
+
+    private static void ReturnTransforms(List<Transform> buffer)
+    {
+        buffer.Clear();
+        TransformBuffers.Push(buffer);
     }
 
     internal void MoveToScene(Scene target)
