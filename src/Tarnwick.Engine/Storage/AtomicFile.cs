@@ -165,8 +165,13 @@ public static class AtomicFile
 
     private readonly record struct ReadAttempt(bool Read, string? Problem, string? Kept);
 
+    // Only a file this write made; a write that failed before making one has nothing to remove.
     private static void TryDelete(string path)
     {
+        if (!File.Exists(path))
+        {
+            return;
+        }
         try
         {
             File.Delete(path);

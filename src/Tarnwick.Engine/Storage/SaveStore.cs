@@ -133,6 +133,7 @@ public static class SaveStore
         LoggedFailures.Clear();
         retryDelay = 0f;
         Failure = null;
+        FailureChanged = null;
         entries = null;
     }
 
@@ -220,7 +221,7 @@ public static class SaveStore
         {
             Log.Error($"Could not save {outcome.Path}: {failure.Message} Progress stays in memory and saving is tried again, less often while it fails.");
         }
-        var text = $"{Path.GetDirectoryName(outcome.Path)}: {failure.Message}";
+        var text = $"{Path.GetDirectoryName(outcome.Path)}: {failure.Message.TrimEnd('.')}";
         if (Failure != text)
         {
             Failure = text;

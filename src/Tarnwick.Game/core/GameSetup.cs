@@ -4,6 +4,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.UI.Shell;
 using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Core;
@@ -33,6 +34,7 @@ public static class GameSetup
     public static void Start(string? sceneName = null)
     {
         Install();
+        SaveFailureNotice.Create();
         if (sceneName is not null && sceneName.StartsWith(MissionScenePrefix, StringComparison.Ordinal))
         {
             if (int.TryParse(sceneName.AsSpan(MissionScenePrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var mission))

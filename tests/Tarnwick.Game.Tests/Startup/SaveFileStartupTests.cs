@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
@@ -146,5 +147,43 @@ public sealed class SaveFileStartupTests : IDisposable
         BootToHome();
         Assert.Equal(profile.playerInfoData.playerName, DataAPIManager.instance!.dataController!.GetPlayerData()!.playerInfoData.playerName);
         Assert.Equal(keptMain.Length + keptBackup.Length, Directory.GetFiles(host.DataFolderPath, "*.unreadable-*").Length);
+    }
+
+    [Fact]
+    public void A_folder_that_refuses_saves_shows_one_notice_logs_one_line_and_both_go_once_it_takes_them_again()
+    {
+        BootToHome();
+        var api = DataAPIManager.instance!;
+        // Past the tutorial, so the next start keeps the profile rather than making it new.
+        api.GetTutorialData()!.indexStep = 1000;
+        api.UpdateTutorialData(api.GetTutorialData()!, null);
+        SaveStore.Flush();
+        var notice = GameObject.FindFirstObjectOfType<SaveFailureNotice>()!;
+        Assert.False(notice.goBanner!.ActiveSelf);
+        var blocker = AtomicFile.TempPathFor(SavePath);
+        Directory.CreateDirectory(blocker);
+        Log.ClearRecent();
+
+        for (var second = 0; second < 20; second++)
+        {
+            api.UpdateExp(10, null);
+            host.RunSeconds(1);
+            SaveStore.Flush();
+        }
+
+        Assert.True(notice.goBanner.ActiveInHierarchy);
+        Assert.StartsWith(SaveFailureNotice.Heading + " to " + host.DataFolderPath, notice.txtNotice!.Value, StringComparison.Ordinal);
+        var error = Assert.Single(Log.Snapshot(), entry => entry.Level == LogLevel.Error);
+        Assert.Contains(SavePath, error.Message, StringComparison.Ordinal);
+        var expected = api.GetPlayerInfo()!.currentTotalExp;
+
+        Directory.Delete(blocker);
+        host.RunSeconds(SaveStore.LongestRetrySeconds + 1);
+        SaveStore.Flush();
+
+        Assert.False(notice.goBanner.ActiveSelf);
+        host.Quit();
+        BootToHome();
+        Assert.Equal(expected, DataAPIManager.instance!.GetPlayerInfo()!.currentTotalExp);
     }
 }
