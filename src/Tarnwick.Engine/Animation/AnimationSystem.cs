@@ -6,6 +6,8 @@ namespace Tarnwick.Engine.Animation;
 /// <summary>Advances every live animator and legacy animation after the behaviours' updates and routines.</summary>
 internal sealed class AnimationSystem : IFrameSystem
 {
+    FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Animation;
+
     private static AnimationSystem? instance;
     private readonly List<IAnimated?> animated = [];
     private bool holes;

@@ -9,6 +9,8 @@ namespace Tarnwick.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
+    FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Audio;
+
     private static readonly AudioSystem Instance = new();
     private static readonly List<AudioVoice> Voices = [];
     private static readonly Stack<AudioVoice> FreeVoices = new();

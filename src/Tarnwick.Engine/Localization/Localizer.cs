@@ -12,6 +12,8 @@ namespace Tarnwick.Engine.Localization;
 /// </summary>
 public sealed class Localizer : IFrameSystem
 {
+    FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Localization;
+
     private const string Folder = "Localization/";
 
     private static readonly Localizer Instance = new();

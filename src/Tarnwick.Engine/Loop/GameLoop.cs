@@ -20,15 +20,17 @@ namespace Tarnwick.Engine.Loop;
 /// 7. LateUpdate on every live behaviour, then the systems' late update;
 /// 8. the host draws the frame;
 /// 9. routines waiting for the end of the frame resume; deferred destroys run.
-/// Within one phase behaviours run in the order they were first awakened.
+/// Within one phase behaviours run in the order they were first awakened, and systems in the order of
+/// <see cref="FrameSystemSlot"/>.
 /// </summary>
 public static class GameLoop
 {
     private static readonly List<Behaviour> Behaviours = [];
     // Walked by index: a system may be added by work another system runs (a store's first change).
-    private static readonly List<IFrameSystem> Systems = [];
+    private static readonly List<IFrameSystem?> Systems = [];
     private static readonly List<Behaviour> StartQueue = [];
     private static bool compactPending;
+    private static bool systemsRemoved;
 
     public static bool IsPaused { get; private set; }
 
@@ -39,11 +41,29 @@ public static class GameLoop
 
     public static int BehaviourCount => Behaviours.Count;
 
+    /// <summary>Adds a system after those of its slot and earlier slots, so the order does not depend on which was made first.</summary>
     public static void AddSystem(IFrameSystem system)
     {
-        if (!Systems.Contains(system))
+        if (Systems.Contains(system))
         {
-            Systems.Add(system);
+            return;
+        }
+        var at = Systems.Count;
+        while (at > 0 && (Systems[at - 1] is null || Systems[at - 1]!.Slot > system.Slot))
+        {
+            at--;
+        }
+        Systems.Insert(at, system);
+    }
+
+    /// <summary>Takes a system out of the frame; one removed during a phase misses the rest of the frame.</summary>
+    public static void RemoveSystem(IFrameSystem system)
+    {
+        var at = Systems.IndexOf(system);
+        if (at >= 0)
+        {
+            Systems[at] = null;
+            systemsRemoved = true;
         }
     }
 
@@ -67,25 +87,25 @@ public static class GameLoop
             var step = Time.FixedDeltaTime;
             for (var i = 0; i < Systems.Count; i++)
             {
-                Systems[i].FixedStep(step);
+                Systems[i]?.FixedStep(step);
             }
             Time.EndFixedStep();
         }
         for (var i = 0; i < Systems.Count; i++)
         {
-            Systems[i].EarlyUpdate();
+            Systems[i]?.EarlyUpdate();
         }
         RunStarts();
         ForEachLive(static b => b.CallUpdate());
         RoutineRunner.Tick(endOfFrame: false);
         for (var i = 0; i < Systems.Count; i++)
         {
-            Systems[i].Update();
+            Systems[i]?.Update();
         }
         ForEachLive(static b => b.CallLateUpdate());
         for (var i = 0; i < Systems.Count; i++)
         {
-            Systems[i].LateUpdate();
+            Systems[i]?.LateUpdate();
         }
     }
 
@@ -95,6 +115,11 @@ public static class GameLoop
         RoutineRunner.Tick(endOfFrame: true);
         Destruction.Flush();
         Compact();
+        if (systemsRemoved)
+        {
+            systemsRemoved = false;
+            Systems.RemoveAll(static s => s is null);
+        }
     }
 
     /// <summary>Runs a whole frame with nothing drawn (the headless host).</summary>
@@ -154,7 +179,7 @@ public static class GameLoop
         Destruction.Clear();
         for (var i = 0; i < Systems.Count; i++)
         {
-            Systems[i].Reset();
+            Systems[i]?.Reset();
         }
         Time.Reset();
         TouchInput.Reset();

@@ -3,6 +3,9 @@ namespace Tarnwick.Engine.Loop;
 /// <summary>An engine service ticked by the frame loop (tweens, physics, UI input). Each hook runs in its phase.</summary>
 public interface IFrameSystem
 {
+    /// <summary>Where the system runs within each phase; see <see cref="FrameSystemSlot"/>.</summary>
+    FrameSystemSlot Slot => FrameSystemSlot.Other;
+
     /// <summary>After input is read, before any behaviour updates (pointer routing).</summary>
     void EarlyUpdate()
     {

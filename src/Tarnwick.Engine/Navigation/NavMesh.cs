@@ -47,6 +47,8 @@ public static class NavMesh
 
     private sealed class Forgetter : IFrameSystem
     {
+        FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Navigation;
+
         public void Reset() => area = null;
     }
 }

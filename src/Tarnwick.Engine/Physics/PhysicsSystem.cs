@@ -14,6 +14,8 @@ namespace Tarnwick.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsSystem : IFrameSystem
 {
+    FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Physics;
+
     private const int SolverIterations = 4;
     private const float BounceThreshold = 1f;
     private const float SleepSpeed = 0.12f;

@@ -74,6 +74,8 @@ public static class RenderWorld
 
     private sealed class Simulation : IFrameSystem
     {
+        FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Particles;
+
         public void Update()
         {
             var dt = Time.DeltaTime;

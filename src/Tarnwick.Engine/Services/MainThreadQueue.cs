@@ -6,6 +6,8 @@ namespace Tarnwick.Engine.Services;
 
 internal sealed class MainThreadQueue : IFrameSystem
 {
+    FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.MainThread;
+
     private readonly record struct Pending(Action Action, double DueTime, long Order);
 
     private readonly Lock gate = new();

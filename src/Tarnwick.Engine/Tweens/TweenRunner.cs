@@ -10,6 +10,8 @@ namespace Tarnwick.Engine.Tweens;
 /// </summary>
 internal sealed class TweenRunner : IFrameSystem
 {
+    FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Tweens;
+
     private static TweenRunner? instance;
 
     private readonly List<Tween> running = [];

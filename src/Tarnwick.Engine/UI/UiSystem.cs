@@ -13,6 +13,8 @@ namespace Tarnwick.Engine.UI;
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
+    FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Ui;
+
     private static readonly UiSystem Instance = new();
     private static readonly List<Canvas> Canvases = [];
     private static readonly List<UiLayer> Layers = [];

@@ -16,6 +16,8 @@ namespace Tarnwick.Engine.Services.Adverts;
 /// </summary>
 public sealed class LocalVideoAdService : IVideoAdService, IFrameSystem, IRenderPass
 {
+    FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Adverts;
+
     public const double DurationSeconds = 5;
     public const double SkipAfterSeconds = 2;
 

@@ -14,6 +14,8 @@ namespace Tarnwick.Engine.Services.Device;
 /// </summary>
 public sealed class SystemReachability : IReachability, IFrameSystem
 {
+    FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Reachability;
+
     public const string HostSetting = "ReachabilityHost";
     private const double PollSeconds = 0.5;
     private static readonly object WatcherLock = new();
