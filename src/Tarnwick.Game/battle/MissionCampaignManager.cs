@@ -214,12 +214,14 @@ public class MissionCampaignManager : MissionManager
             yield return new WaitUntil(() => isEndCreateBoss);
         }
         isEndCreateWave = true;
-        CheckNextWave();
-        // The last enemy may die before the wave is fully made; no death report comes after, so the win is decided here.
+        // The last enemy may die before the last wave is fully made; no death report comes after, so the win is
+        // decided here. It is asked before the next-wave check, which would make an earlier wave look like the last.
         if (IsLastWave && currentEnemyNumber <= 0)
         {
             StartRoutine(WinMission(null));
+            yield break;
         }
+        CheckNextWave();
     }
 
     private void CheckNextWave()

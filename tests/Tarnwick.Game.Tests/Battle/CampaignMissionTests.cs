@@ -117,6 +117,41 @@ public sealed class CampaignMissionTests : IDisposable
     }
 
     [Fact]
+    public void A_last_wave_with_a_delayed_boss_group_is_won_only_after_its_last_boss()
+    {
+        // Mission 3 ends with a wave of soldiers and two drones, the second 3 s after the first.
+        GameManager.instance.PlayBattle(1, 3, []);
+        rig.WaitForBattle("BattleHarbor");
+        var director = CampaignRig.Director;
+        // Bosses are stored as wave_boss_n, vehicles as wave_vehicle.
+        var premade = director.dicBossCreate.Where(kv => kv.Key.Count(c => c == '_') == 2).Select(kv => kv.Value).ToList();
+        Assert.Equal(2, premade.Count);
+        Assert.All(premade, p => Assert.False(p.ActiveSelf));
+        var bosses = new HashSet<TestEnemy>();
+        var aliveAtWin = -1;
+        Assert.True(rig.Host.RunUntil(() =>
+        {
+            foreach (var enemy in CampaignRig.LivingEnemies())
+            {
+                if (enemy.EnemyType == EnemyTypeEnum.Boss)
+                {
+                    bosses.Add(enemy);
+                }
+                TestPlayer.Shoot(enemy, TypeBodyHit.MIDDLE, 100000);
+            }
+            if (director.isEndMission && aliveAtWin < 0)
+            {
+                aliveAtWin = director.currentEnemyNumber;
+            }
+            return director.isEndMission;
+        }, 60 * 120));
+        Assert.Equal(2, bosses.Count);
+        Assert.All(bosses, b => Assert.Contains(b.GameObject, premade));
+        Assert.True(director.isEndCreateBoss);
+        Assert.Equal(0, aliveAtWin);
+    }
+
+    [Fact]
     public void The_player_dying_ends_the_mission_in_a_loss_three_seconds_later()
     {
         Launch();
