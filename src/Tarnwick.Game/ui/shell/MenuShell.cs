@@ -35,6 +35,7 @@ public static class MenuShell
         ResourceStore.RegisterTemplate("View/CoopView", static () => PlainView<CoopView>(ViewIndex.CoopView, "CO-OP"));
         ResourceStore.RegisterTemplate("View/PvpView", static () => PlainView<PvpView>(ViewIndex.PvpView, "PVP"));
         ResourceStore.RegisterTemplate("View/PlayBattleView", static () => PlainView<PlayBattleView>(ViewIndex.PlayBattleView, "BATTLE"));
+        ResourceStore.RegisterTemplate("View/OfflineView", OfflineView.Build);
         ResourceStore.RegisterTemplate("View/SelectMissionView", SelectMissionView.Build);
         ResourceStore.RegisterTemplate("Tutorial/" + nameof(TutorialStepButton), TutorialStepButton.Build);
         ResourceStore.RegisterTemplate("Tutorial/" + nameof(TutorialStepIngame), TutorialStepIngame.Build);
