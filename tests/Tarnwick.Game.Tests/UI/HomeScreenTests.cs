@@ -12,70 +12,27 @@ namespace Tarnwick.Game.Tests.UI;
 /// <summary>The home screen, its bars and the campaign map, driven through the headless host by clicking named buttons.</summary>
 public sealed class HomeScreenTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly MenuRig rig = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => rig.Dispose();
+
+    private HeadlessHost host => rig.Host;
+
+    private void BootToHome() => rig.BootToHome();
+
+    private void BootPastTutorial(Action? seed = null) => rig.BootPastTutorial(seed);
+
+    private void Click(string name) => rig.Click(name);
+
+    private void ClickInside(string owner, string name) => rig.ClickInside(owner, name);
+
+    private static Button? FindActive(string name) => MenuRig.FindActive(name);
 
     private static DataAPIManager Data => DataAPIManager.instance!;
 
     private static HomeView Home => (HomeView)ViewManager.instance.dicView[ViewIndex.HomeView];
 
     private static TopBarControl TopBar => SystemUIControl.instance.topBarControl!;
-
-    private static bool AtHome() =>
-        SceneManager.ActiveScene.Name == GameScenes.MenuScene
-        && ViewManager.instance.CurrentView is HomeView view
-        && view.GameObject.ActiveInHierarchy
-        && TutorialManager.instance is { IsStarted: true };
-
-    private void BootToHome()
-    {
-        host.Boot(() => GameSetup.Start());
-        Assert.True(host.RunUntil(AtHome, 60 * 30), "start-up did not reach the home screen");
-        host.RunSeconds(2f);
-    }
-
-    /// <summary>A player past the tutorial: the stored step is the last, so the next start skips it.</summary>
-    private void BootPastTutorial(Action? seed = null)
-    {
-        BootToHome();
-        var tutorial = Data.GetTutorialData()!;
-        tutorial.indexStep = 1000;
-        Data.UpdateTutorialData(tutorial, null);
-        seed?.Invoke();
-        host.Quit();
-        BootToHome();
-        Assert.True(TutorialManager.IsDone);
-    }
-
-    /// <summary>Clicks the active button of that name, as the mouse would.</summary>
-    private void Click(string name)
-    {
-        var button = FindActive(name) ?? throw new InvalidOperationException($"no active button named {name}");
-        Canvas.ForceUpdateCanvases();
-        host.Tap(button.RectTransform.ScreenCenter());
-        host.RunSeconds(0.1f);
-    }
-
-    private static Button? FindActive(string name)
-    {
-        foreach (var button in GameObject.FindObjectsOfType<Button>())
-        {
-            if (button.GameObject.Name == name && button.GameObject.ActiveInHierarchy)
-            {
-                return button;
-            }
-        }
-        return null;
-    }
-
-    private void ClickInside(string owner, string name)
-    {
-        var target = GameObject.Find(owner)!.Transform.Find(name)!.GameObject.GetComponent<Button>()!;
-        Canvas.ForceUpdateCanvases();
-        host.Tap(target.RectTransform.ScreenCenter());
-        host.RunSeconds(0.1f);
-    }
 
     [Fact]
     public void A_new_player_runs_the_tutorial_to_its_end_and_a_restart_skips_it()

@@ -1,0 +1,82 @@
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Tests.UI;
+
+/// <summary>Boots the whole game to the home screen on a headless host and clicks its buttons by name, as the mouse would.</summary>
+internal sealed class MenuRig : IDisposable
+{
+    public HeadlessHost Host { get; } = new();
+
+    public void Dispose() => Host.Dispose();
+
+    private static DataAPIManager Data => DataAPIManager.instance!;
+
+    public static bool AtHome() =>
+        SceneManager.ActiveScene.Name == GameScenes.MenuScene
+        && ViewManager.instance.CurrentView is HomeView view
+        && view.GameObject.ActiveInHierarchy
+        && TutorialManager.instance is { IsStarted: true };
+
+    public void BootToHome()
+    {
+        Host.Boot(() => GameSetup.Start());
+        Assert.True(Host.RunUntil(AtHome, 60 * 30), "start-up did not reach the home screen");
+        Host.RunSeconds(2f);
+    }
+
+    /// <summary>A player past the tutorial: the stored step is the last, so the next start skips it.</summary>
+    public void BootPastTutorial(Action? seed = null)
+    {
+        BootToHome();
+        var tutorial = Data.GetTutorialData()!;
+        tutorial.indexStep = 1000;
+        Data.UpdateTutorialData(tutorial, null);
+        seed?.Invoke();
+        Host.Quit();
+        BootToHome();
+        Assert.True(TutorialManager.IsDone);
+    }
+
+    /// <summary>Clicks the active button of that name, as the mouse would.</summary>
+    public void Click(string name)
+    {
+        var button = FindActive(name) ?? throw new InvalidOperationException($"no active button named {name}");
+        Canvas.ForceUpdateCanvases();
+        Host.Tap(button.RectTransform.ScreenCenter());
+        Host.RunSeconds(0.1f);
+    }
+
+    public void Tap(Button button)
+    {
+        Canvas.ForceUpdateCanvases();
+        Host.Tap(button.RectTransform.ScreenCenter());
+        Host.RunSeconds(0.1f);
+    }
+
+    public static Button? FindActive(string name)
+    {
+        foreach (var button in GameObject.FindObjectsOfType<Button>())
+        {
+            if (button.GameObject.Name == name && button.GameObject.ActiveInHierarchy)
+            {
+                return button;
+            }
+        }
+        return null;
+    }
+
+    public void ClickInside(string owner, string name)
+    {
+        var target = GameObject.Find(owner)!.Transform.Find(name)!.GameObject.GetComponent<Button>()!;
+        Canvas.ForceUpdateCanvases();
+        Host.Tap(target.RectTransform.ScreenCenter());
+        Host.RunSeconds(0.1f);
+    }
+
+}
