@@ -129,6 +129,22 @@ public sealed class MissionLaunchTests : IDisposable
         Assert.Equal(0, game.countStartMissionToPlayADS);
     }
 
+    [Theory]
+    [InlineData(4, 3, false, 4)]
+    [InlineData(5, 3, true, 0)]
+    [InlineData(5, 1, false, 0)]
+    public void The_one_time_deal_comes_after_enough_launches_for_a_mission_with_a_deal(int launches, int mission, bool shown, int countAfter)
+    {
+        var calls = new List<string>();
+        DialogManager.instance!.dicDialog[DialogIndex.OneTimeDealDialog] = ResourceStoreRecording(DialogIndex.OneTimeDealDialog, calls);
+        var game = GameManager.instance;
+        game.countShowOneTimeDeal = launches;
+        game.currentMatchData.currentIdMission = mission;
+        game.CheckShowOneTimeDeal();
+        Assert.Equal(shown, calls.Contains("OneTimeDealDialog.Setup(OneTimeDealDialogParam)"));
+        Assert.Equal(countAfter, game.countShowOneTimeDeal);
+    }
+
     [Fact]
     public void The_rating_prompt_waits_for_the_third_return_and_never_comes_once_rated()
     {
