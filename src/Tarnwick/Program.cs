@@ -45,6 +45,10 @@ internal static class Program
                         }
                     };
                 }
+                if (options.View is not null)
+                {
+                    Game.UI.Shell.StartViewRequest.Request(options.View);
+                }
             });
         }
         catch (DllNotFoundException e)

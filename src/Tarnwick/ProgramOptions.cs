@@ -6,7 +6,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID] [--stand-ins] [--screenshot PATH [--frames N]]";
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]]";
 
     public string? DataDirectory { get; private set; }
 
@@ -16,6 +16,9 @@ internal sealed class ProgramOptions
     public bool StandIns { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>A screen to show once start-up reaches home, for development and screenshots.</summary>
+    public string? View { get; private set; }
 
     public int Frames { get; private set; } = 120;
 
@@ -44,6 +47,9 @@ internal sealed class ProgramOptions
                     break;
                 case "--scene":
                     options.Scene = value;
+                    break;
+                case "--view":
+                    options.View = value;
                     break;
                 case "--screenshot":
                     options.ScreenshotPath = value;

@@ -88,6 +88,12 @@ public sealed class GachaViewPrefabItemRewarded : Behaviour
                 txtRewardDescription.Value = item?.description ?? string.Empty;
                 imgItemReward.Sprite = reward.spriteReward;
                 break;
+            case ObjectType.gun:
+                var gun = ConfigManager.instance!.configWeapon.GetRecord(reward.objectID);
+                txtRewardName.Value = gun?.weaponName ?? string.Empty;
+                txtRewardDescription.Value = gun?.description ?? string.Empty;
+                imgItemReward.Sprite = reward.spriteReward ?? RewardIcons.Weapon(gun);
+                break;
             case ObjectType.item_battle:
                 var battle = ConfigManager.configItemBattle.GetRecord(reward.objectID);
                 txtRewardName.Value = battle?.item_name ?? string.Empty;
@@ -113,11 +119,11 @@ public sealed class GachaViewPrefabItemRewarded : Behaviour
         card.uiShineEffect = tile.Transform.Find("Shine")!.GameObject;
         card.goNotify = UIWidgets.Badge("goNotify", tile.Transform).GameObject;
         card.txtRewardAmount = UIWidgets.Label("txtRewardAmount", tile.Transform, string.Empty, UITheme.HeadingSize, UITheme.Accent);
-        card.txtRewardAmount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(Size.X, 48f));
+        card.txtRewardAmount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(Size.X, 40f));
         card.txtRewardName = UIWidgets.Body("txtRewardName", tile.Transform, string.Empty, TextAnchor.MiddleCenter);
-        card.txtRewardName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(Size.X - 16f, 40f));
+        card.txtRewardName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(Size.X - 16f, 32f));
         card.txtRewardDescription = UIWidgets.Small("txtRewardDescription", tile.Transform, string.Empty, TextAnchor.UpperCenter);
-        card.txtRewardDescription.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(Size.X - 24f, 88f));
+        card.txtRewardDescription.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(Size.X - 24f, 80f));
         return card;
     }
 }

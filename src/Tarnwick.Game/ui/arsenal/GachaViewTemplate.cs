@@ -82,7 +82,7 @@ public static class GachaViewTemplate
         view.RectTransform.Place(Top, new Vector2(0f, -UITheme.Space(12)), new Vector2(340f, 280f));
         view.OnClick.Add(slot.OnClickTapToViewChest);
         ChestModel.Build("Chest", view.Transform, type, opened: false).Place(Centre, Vector2.Zero, ChestModel.DefaultSize);
-        var hint = UIWidgets.Small("txtHint", panel.Transform, "Click the chest to see its rewards", TextAnchor.MiddleCenter);
+        var hint = UIWidgets.Small("txtHint", panel.Transform, "Click the chest for its rewards", TextAnchor.MiddleCenter);
         hint.RectTransform.Place(Top, new Vector2(0f, -400f), new Vector2(SlotSize.X, 32f));
 
         slot.txtAmountChestData = UIWidgets.Body("txtAmountChestData", panel.Transform, string.Empty, TextAnchor.MiddleCenter);
@@ -188,7 +188,7 @@ public static class GachaViewTemplate
         control.prefabItemRewarded = GachaViewPrefabItemRewarded.Build;
 
         var close = UIWidgets.Button("btnOffGroupResultReward", parent, "CONTINUE", UIWidgets.ButtonStyle.Primary, new Vector2(360f, UITheme.ButtonHeight));
-        close.RectTransform.Place(Bottom, new Vector2(0f, UITheme.BottomBarHeight + UITheme.Space(2)), new Vector2(360f, UITheme.ButtonHeight));
+        close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-UITheme.Space(10), UITheme.Space(10)), new Vector2(360f, UITheme.ButtonHeight));
         close.OnClick.Add(control.OnClickOffGroupResultReward);
         control.goBtnOffGroupResultReward = close.GameObject;
         return control;

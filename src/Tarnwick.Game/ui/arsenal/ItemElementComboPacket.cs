@@ -37,8 +37,7 @@ public sealed class ItemElementComboPacket : Behaviour
                 break;
             case ObjectType.gun:
                 var weapon = ConfigManager.instance!.configWeapon.GetRecord(line.buy_object_id);
-                imgElementCombo.Sprite = ui.dicSpriteUI.GetValueOrDefault(weapon?.prefabName ?? string.Empty)
-                    ?? Sprite.Placeholder(weapon?.prefabName ?? "gun", new Vector2(120f, 120f));
+                imgElementCombo.Sprite = RewardIcons.Weapon(weapon);
                 txtDescription.Value = weapon?.weaponName ?? string.Empty;
                 break;
         }

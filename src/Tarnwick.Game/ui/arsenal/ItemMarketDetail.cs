@@ -108,6 +108,12 @@ public sealed class ItemMarketDetail : Behaviour
                     GameObject.SetActive(false);
                 }
                 break;
+            case ObjectType.gun:
+                // A weapon offer shows the weapon, so the player sees what the gold buys.
+                var gun = ConfigManager.instance!.configWeapon.GetRecord(id);
+                (name, description) = (gun?.weaponName, gun?.description);
+                imgItem.Sprite = RewardIcons.Weapon(gun);
+                break;
             case ObjectType.item:
                 var item = ConfigManager.configItem.GetRecord(id);
                 (name, description) = (item?.item_name, item?.description);

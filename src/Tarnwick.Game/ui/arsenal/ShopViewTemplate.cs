@@ -12,7 +12,7 @@ public static class ShopViewTemplate
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TabSize = new(300f, UITheme.ButtonHeight);
     private static readonly Vector2 RowSize = new(1460f, 600f);
-    private static readonly Vector2 RowPosition = new(380f, -330f);
+    private static readonly Vector2 RowPosition = new(380f, -UITheme.TopBarHeight - 88f);
 
     public static GameObject Build()
     {

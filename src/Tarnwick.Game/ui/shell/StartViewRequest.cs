@@ -1,0 +1,68 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Game.UI.Arsenal;
+
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>
+/// A development start: once start-up has reached the home screen, the named screen is shown as its own button would
+/// show it. "ShopView/Gold" opens the shop on a tab ("ShopView/Sell" on the market's sell sub-tab) and
+/// "GachaView/open:2" then presses the open control of chest 2, which pays as the player's press does.
+/// </summary>
+public sealed class StartViewRequest : Behaviour
+{
+    public string view = string.Empty;
+
+    public string argument = string.Empty;
+
+    private ViewIndex? switched;
+
+    public static void Request(string spec)
+    {
+        var holder = new GameObject(nameof(StartViewRequest));
+        GameObject.DontDestroyOnLoad(holder);
+        var request = holder.AddComponent<StartViewRequest>();
+        var slash = spec.IndexOf('/', StringComparison.Ordinal);
+        request.view = slash < 0 ? spec : spec[..slash];
+        request.argument = slash < 0 ? string.Empty : spec[(slash + 1)..];
+    }
+
+    protected override void Update()
+    {
+        var views = ViewManager.instance;
+        if (views.CurrentView is not { } current || !current.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (switched is null)
+        {
+            if (current.viewIndex != ViewIndex.HomeView)
+            {
+                return;
+            }
+            if (!Enum.TryParse<ViewIndex>(view, out var index))
+            {
+                Log.Error($"--view: there is no screen named '{view}'.");
+                GameObject.Destroy(GameObject);
+                return;
+            }
+            switched = index;
+            var tab = index == ViewIndex.ShopView && Enum.TryParse<TypeContainInShop>(argument == "Sell" ? "Market" : argument, out var t) ? t : (TypeContainInShop?)null;
+            views.SwitchView(index, tab is null ? null : new ShopviewParam { typeContainInShop = tab.Value });
+            return;
+        }
+        if (current.viewIndex != switched)
+        {
+            return;
+        }
+        if (current is GachaView chests && argument.StartsWith("open:", StringComparison.Ordinal) && int.TryParse(argument[5..], out var chest))
+        {
+            chests.OnOpenChest(chest);
+        }
+        else if (current is ShopView shop && argument == "Sell")
+        {
+            shop.shopViewShowGoods.OnClickMarketSell();
+        }
+        GameObject.Destroy(GameObject);
+    }
+}
