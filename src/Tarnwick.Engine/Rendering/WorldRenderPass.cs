@@ -8,7 +8,8 @@ namespace Tarnwick.Engine.Rendering;
 /// <summary>
 /// Draws the 3D world for every live camera, lowest depth first, on the GPU: the primitive shapes are
 /// uploaded once and every opaque copy of a shape goes out in one instanced call with a lit, fogged shader
-/// and back faces culled; see-through shapes follow, sorted back to front; particles are batched as cubes.
+/// and back faces culled; textured copies follow in runs of one texture; see-through shapes come last,
+/// sorted back to front; particles are batched as cubes.
 /// Raylib's space is right-handed and ours left-handed (+Z forward, +X right), so the models are mirrored in
 /// X on the GPU and the shapes' winding was turned over at upload to match. Only the window host runs it.
 /// </summary>
@@ -32,7 +33,9 @@ internal sealed class WorldRenderPass : IRenderPass
     private readonly List<Camera> cameras = [];
     private readonly Batch[] opaque = new Batch[MeshCount];
     private readonly Batch particles = new();
-    private readonly List<SeeThrough> seeThrough = [];
+    private readonly List<LooseCopy> texturedOpaque = [];
+    private readonly List<LooseCopy> seeThrough = [];
+    private readonly GpuTextures textures = new();
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
     private ShapeInstance[] sorted = new ShapeInstance[64];
@@ -171,9 +174,17 @@ internal sealed class WorldRenderPass : IRenderPass
         }
         shader.SetStyle(edgesOn: false, litOn: false);
         Draw((int)PrimitiveShape.Cube, particles.Span);
+        DrawInOrder(texturedOpaque, edges: true);
         if (seeThrough.Count > 0)
         {
-            DrawSeeThrough(camera);
+            Rlgl.DisableDepthMask();
+            // Blend colour as usual but keep the canvas opaque, or the window would show through later.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            shader.Resume();
+            DrawInOrder(seeThrough, edges: false);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
         }
         WorldShader.End();
         var lines = RenderWorld.Lines;
@@ -196,7 +207,14 @@ internal sealed class WorldRenderPass : IRenderPass
         var copies = new List<ShapeInstance>(opaque[shape].Span.ToArray());
         foreach (var item in seeThrough)
         {
-            if (item.Shape == shape)
+            if (item.Mesh == shape)
+            {
+                copies.Add(item.Copy);
+            }
+        }
+        foreach (var item in texturedOpaque)
+        {
+            if (item.Mesh == shape)
             {
                 copies.Add(item.Copy);
             }
@@ -227,6 +245,7 @@ internal sealed class WorldRenderPass : IRenderPass
         }
         particles.Clear();
         seeThrough.Clear();
+        texturedOpaque.Clear();
         var eye = camera.Transform.Position;
         var pixelsPerUnitAtOne = camera.PixelHeight * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         var renderers = RenderWorld.Renderers;
@@ -245,12 +264,20 @@ internal sealed class WorldRenderPass : IRenderPass
             {
                 mesh = CoarseMesh(renderer.Shape);
             }
+            var material = renderer.SharedMaterial;
+            var texture = textures.For(material.MainTexture);
             if (color.A < 0.999f)
             {
-                seeThrough.Add(new SeeThrough(copy, mesh, distanceSquared));
-                continue;
+                seeThrough.Add(new LooseCopy(copy, mesh, texture, material.MainTextureOffset, -distanceSquared));
             }
-            opaque[mesh].Add(copy);
+            else if (texture != 0)
+            {
+                texturedOpaque.Add(new LooseCopy(copy, mesh, texture, material.MainTextureOffset, (texture * MeshCount) + mesh));
+            }
+            else
+            {
+                opaque[mesh].Add(copy);
+            }
         }
         var emitters = RenderWorld.Emitters;
         for (var i = 0; i < emitters.Count; i++)
@@ -270,10 +297,15 @@ internal sealed class WorldRenderPass : IRenderPass
         }
     }
 
-    // Farthest first, drawn in runs of one shape so the order holds; depth is tested but not written.
-    private void DrawSeeThrough(Camera camera)
+    // Drawn by their sort key (see-through ones farthest first, textured ones grouped by texture), in runs
+    // of one mesh, texture and offset so the order holds.
+    private void DrawInOrder(List<LooseCopy> items, bool edges)
     {
-        var count = seeThrough.Count;
+        var count = items.Count;
+        if (count == 0)
+        {
+            return;
+        }
         if (sortKeys.Length < count)
         {
             sortKeys = new float[count * 2];
@@ -282,33 +314,29 @@ internal sealed class WorldRenderPass : IRenderPass
         }
         for (var i = 0; i < count; i++)
         {
-            sortKeys[i] = -seeThrough[i].DistanceSquared;
+            sortKeys[i] = items[i].Key;
             sortOrder[i] = i;
         }
         Array.Sort(sortKeys, sortOrder, 0, count);
         for (var i = 0; i < count; i++)
         {
-            sorted[i] = seeThrough[sortOrder[i]].Copy;
+            sorted[i] = items[sortOrder[i]].Copy;
         }
-        Rlgl.DisableDepthMask();
-        // Blend colour as usual but keep the canvas opaque, or the window would show through later.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        shader!.SetStyle(edgesOn: false, litOn: true);
         var start = 0;
         while (start < count)
         {
-            var shape = seeThrough[sortOrder[start]].Shape;
+            var first = items[sortOrder[start]];
             var end = start + 1;
-            while (end < count && seeThrough[sortOrder[end]].Shape == shape)
+            while (end < count && items[sortOrder[end]].SameRun(first))
             {
                 end++;
             }
-            Draw(shape, sorted.AsSpan(start, end - start));
+            shader!.SetStyle(edgesOn: edges && first.Mesh == (int)PrimitiveShape.Cube, litOn: true);
+            shader.SetTexture(first.Texture, first.Offset);
+            Draw(first.Mesh, sorted.AsSpan(start, end - start));
             start = end;
         }
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
+        shader!.SetTexture(0, Vector2.Zero);
     }
 
     private static int CoarseMesh(PrimitiveShape shape) => shape switch
@@ -366,7 +394,10 @@ internal sealed class WorldRenderPass : IRenderPass
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
-    private readonly record struct SeeThrough(ShapeInstance Copy, int Shape, float DistanceSquared);
+    private readonly record struct LooseCopy(ShapeInstance Copy, int Mesh, uint Texture, Vector2 Offset, float Key)
+    {
+        public bool SameRun(in LooseCopy other) => Mesh == other.Mesh && Texture == other.Texture && Offset == other.Offset;
+    }
 
     /// <summary>A growing array of copies, kept between frames so collecting allocates nothing once warm.</summary>
     private sealed class Batch

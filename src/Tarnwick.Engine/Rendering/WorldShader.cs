@@ -7,7 +7,8 @@ namespace Tarnwick.Engine.Rendering;
 /// <summary>
 /// The world's one shader: a directional light over ambient light, exponential distance fog toward the sky
 /// colour, and on boxes a dark edge a pixel or so wide so walls and crates read as solid blocks. Each copy
-/// brings its model matrix and colour as instance attributes.
+/// brings its model matrix and colour as instance attributes. Textures are laid on each face by its main
+/// axis, so the unit shapes need no texture coordinates of their own (a quad shows its whole picture).
 /// </summary>
 internal sealed unsafe class WorldShader
 {
@@ -19,12 +20,17 @@ internal sealed unsafe class WorldShader
         in vec4 instanceColor;
         uniform mat4 mvp;
         uniform mat4 view;
+        uniform vec2 uvOffset;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 localPosition;
+        out vec2 fragUv;
         out float viewDistance;
         void main()
         {
+            vec3 axis = abs(vertexNormal);
+            vec2 uv = axis.y >= axis.x && axis.y >= axis.z ? vertexPosition.xz : (axis.x >= axis.z ? vertexPosition.zy : vertexPosition.xy);
+            fragUv = uv + vec2(0.5) + uvOffset;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragNormal = mat3(instanceTransform) * vertexNormal;
             fragColor = instanceColor;
@@ -39,7 +45,10 @@ internal sealed unsafe class WorldShader
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 localPosition;
+        in vec2 fragUv;
         in float viewDistance;
+        uniform sampler2D texture0;
+        uniform int textured;
         uniform vec3 lightDirection;
         uniform float lightStrength;
         uniform float ambient;
@@ -50,7 +59,8 @@ internal sealed unsafe class WorldShader
         out vec4 finalColor;
         void main()
         {
-            vec3 color = fragColor.rgb;
+            vec4 base = textured == 1 ? fragColor * texture(texture0, fragUv) : fragColor;
+            vec3 color = base.rgb;
             if (lit == 1)
             {
                 float light = max(0.0, -dot(normalize(fragNormal), lightDirection));
@@ -62,11 +72,11 @@ internal sealed unsafe class WorldShader
                 vec3 near = step(vec3(0.5) - width, abs(localPosition));
                 if (near.x + near.y + near.z >= 2.0)
                 {
-                    color = fragColor.rgb * 0.45;
+                    color = base.rgb * 0.45;
                 }
             }
             float fog = 1.0 - exp(-fogDensity * viewDistance);
-            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), fragColor.a);
+            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
         }
         """;
 
@@ -80,6 +90,9 @@ internal sealed unsafe class WorldShader
     private readonly int fogDensity;
     private readonly int edges;
     private readonly int lit;
+    private readonly int textured;
+    private readonly int uvOffset;
+    private readonly int sampler;
 
     public WorldShader()
     {
@@ -101,6 +114,9 @@ internal sealed unsafe class WorldShader
         fogDensity = Uniform("fogDensity");
         edges = Uniform("edges");
         lit = Uniform("lit");
+        textured = Uniform("textured");
+        uvOffset = Uniform("uvOffset");
+        sampler = Uniform("texture0");
     }
 
     public int PositionLocation { get; }
@@ -124,6 +140,23 @@ internal sealed unsafe class WorldShader
         SetVector(fogColor, new Vector3(fog.R, fog.G, fog.B));
         SetFloat(fogDensity, density);
         SetStyle(edgesOn: false, litOn: true);
+        SetTexture(0, Vector2.Zero);
+    }
+
+    /// <summary>Samples the GPU texture (0: none) in slot 0, shifted by the material's offset.</summary>
+    public void SetTexture(uint texture, Vector2 offset)
+    {
+        var on = texture != 0 ? 1 : 0;
+        Rlgl.SetUniform(textured, &on, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(uvOffset, &offset, (int)ShaderUniformDataType.Vec2, 1);
+        if (texture != 0)
+        {
+            // Bound directly: raylib's sampler helper binds at its own batch's draw, which these calls bypass.
+            var slot = 0;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            Rlgl.SetUniform(sampler, &slot, (int)ShaderUniformDataType.Sampler2D, 1);
+        }
     }
 
     public void SetStyle(bool edgesOn, bool litOn)
@@ -133,6 +166,9 @@ internal sealed unsafe class WorldShader
         Rlgl.SetUniform(edges, &e, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(lit, &l, (int)ShaderUniformDataType.Int, 1);
     }
+
+    /// <summary>Turns the shader back on after raylib flushed its own batch (a blend mode change does), which leaves it off.</summary>
+    public void Resume() => Rlgl.EnableShader(program);
 
     public static void End() => Rlgl.DisableShader();
 
