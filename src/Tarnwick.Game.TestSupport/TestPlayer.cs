@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
 using Tarnwick.Game.Enemies;
 
 namespace Tarnwick.Game.TestSupport;
@@ -27,6 +28,21 @@ public class TestPlayer : Behaviour
 
     public bool isDead;
 
+    /// <summary>The cover motor's state, as a test sets it; enemy guns pick their hit rate by it.</summary>
+    public CharacterMovementState movementState = CharacterMovementState.Aim;
+
+    /// <summary>The point enemies aim at and measure blasts to.</summary>
+    public Transform anchorPosShootEnemy = null!;
+
+    /// <summary>How many hits of enemy fire reached the damage entry, and their damage in all.</summary>
+    public int countTakeDamage;
+
+    public int totalDamage;
+
+    public int countWarningRPG;
+
+    public const float AnchorHeight = 1.4f;
+
     public static GameObject Build()
     {
         var root = new GameObject("LogicPlayer");
@@ -38,6 +54,10 @@ public class TestPlayer : Behaviour
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         player.eye = camera;
+        var anchor = new GameObject("AnchorPosShootEnemy");
+        anchor.Transform.SetParent(root.Transform, worldPositionStays: false);
+        anchor.Transform.LocalPosition = new Vector3(0f, AnchorHeight, 0f);
+        player.anchorPosShootEnemy = anchor.Transform;
         return root;
     }
 
@@ -48,6 +68,10 @@ public class TestPlayer : Behaviour
         instance = this;
         BattleHooks.setupPlayer = Setup;
         BattleHooks.lastHitAction = LastHitAction;
+        PlayerTarget.getPlayerPosHealth = GetPlayerPosHealth;
+        PlayerTarget.getMovementState = GetMovementState;
+        PlayerTarget.onTakeDamage = OnTakeDamage;
+        PlayerTarget.warningRPG = WarningRPG;
     }
 
     protected override void OnDestroy()
@@ -57,6 +81,7 @@ public class TestPlayer : Behaviour
             instance = null;
             BattleHooks.setupPlayer = null;
             BattleHooks.lastHitAction = null;
+            PlayerTarget.Reset();
         }
     }
 
@@ -82,6 +107,19 @@ public class TestPlayer : Behaviour
             }
         }
     }
+
+    public Vector3 GetPlayerPosHealth() => anchorPosShootEnemy != null ? anchorPosShootEnemy.Position : Transform.Position;
+
+    private CharacterMovementState GetMovementState() => movementState;
+
+    /// <summary>Counts enemy damage; the test player never dies of it.</summary>
+    public void OnTakeDamage(int damage, Transform? attacker, bool isMelee, Action? callback)
+    {
+        countTakeDamage++;
+        totalDamage += damage;
+    }
+
+    private void WarningRPG() => countWarningRPG++;
 
     /// <summary>The player's death, as its health reaching 0 would report it.</summary>
     public void Die()

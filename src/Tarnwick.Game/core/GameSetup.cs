@@ -16,12 +16,14 @@ public static class GameSetup
     public static void Install()
     {
         BattleHooks.Reset();
+        PlayerTarget.Reset();
         GameManager.missionOnHome = 0;
         GameScenes.Register();
         CombatLayers.Define();
         CombatEffects.Register();
         WeaponModels.Register();
         WeaponRange.Register();
+        EnemyWeaponTemplates.Register();
         DataLocalControl.RegisterTemplate();
         DataHostedControl.RegisterTemplate();
         QuestPrefabs.Register();
