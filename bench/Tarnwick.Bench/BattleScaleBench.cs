@@ -142,7 +142,31 @@ internal static class BattleScaleBench
             PhysicsWorld.Raycast(origin, direction, out _, 40f);
         }
         var afterWrite = watch.Elapsed.TotalSeconds / rays;
-        Print($"ray, {all.Count} colliders: grid {grid * 1e6:F2} us, full scan {scan * 1e6:F2} us ({scan / grid:F1}x); right after a transform write {afterWrite * 1e6:F2} us ({found} / {scanned} hits)");
+        var crate = FirstLoneCollider(all);
+        var crateHome = crate.Position;
+        watch.Restart();
+        for (var i = 0; i < rays; i++)
+        {
+            crate.Position = crateHome + new Vector3(0f, 0f, (i & 1) * 0.01f);
+            Ray(i, out var origin, out var direction);
+            PhysicsWorld.Raycast(origin, direction, out _, 40f);
+        }
+        var afterCrateWrite = watch.Elapsed.TotalSeconds / rays;
+        Print($"ray, {all.Count} colliders: grid {grid * 1e6:F2} us, full scan {scan * 1e6:F2} us ({scan / grid:F1}x); right after one prop moves {afterCrateWrite * 1e6:F2} us, right after a rig moves (its 15 colliders) {afterWrite * 1e6:F2} us ({found} / {scanned} hits)");
+    }
+
+    // A collider on an object of its own with no children: one transform write, one collider to refile.
+    private static Transform FirstLoneCollider(List<Collider> all)
+    {
+        foreach (var collider in all)
+        {
+            var t = collider.Transform;
+            if (t.Parent is null && t.ChildCount == 0 && collider.GameObject.Components.Count == 2 && t.Position.Y < 3f)
+            {
+                return t;
+            }
+        }
+        return all[0].Transform;
     }
 
     private static void Ray(int i, out Vector3 origin, out Vector3 direction)
