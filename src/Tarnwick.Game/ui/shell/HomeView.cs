@@ -46,6 +46,9 @@ public sealed class HomeView : BaseView
     public Text? txtMissionDescription;
     public GameObject? goChestCampaignReward;
     public GameObject? goButtonAdsHomeView;
+
+    /// <summary>The column of buttons to the other screens; it shows at the district level only, where nothing covers it.</summary>
+    public GameObject? goGroupSide;
     public int idCurrentCampaignUI;
     public bool isDistrictDetail = true;
     public bool isCampaignDetail;
@@ -241,7 +244,7 @@ public sealed class HomeView : BaseView
         goMissionComplete?.SetActive(false);
         rectGroupMissionInfo?.GameObject.SetActive(true);
         var mission = ConfigManager.configMission?.GetRecord(idMission);
-        SetText(txtMissionName, "MISSION " + idMission.ToString(CultureInfo.InvariantCulture) + (mission is null ? string.Empty : ": " + mission.missionName.ToUpperInvariant()));
+        SetText(txtMissionName, mission is null || mission.missionName.Length == 0 ? "MISSION " + idMission.ToString(CultureInfo.InvariantCulture) : mission.missionName.ToUpperInvariant());
         SetText(txtMissionDescription, mission?.description ?? string.Empty);
         idCampaignPlay = idCampaign;
         idMissionPlay = idMission;
@@ -287,6 +290,7 @@ public sealed class HomeView : BaseView
             goButtonAdsHomeView?.SetActive(true);
             txtDescriptionCampaign?.GameObject.SetActive(false);
             goChestCampaignReward?.SetActive(true);
+            goGroupSide?.SetActive(true);
             goBtnBackDistrict?.SetActive(false);
             goBtnBackCampaign?.SetActive(false);
             SlideAreas(AreaShownX);
@@ -296,6 +300,7 @@ public sealed class HomeView : BaseView
         }
         goButtonAdsHomeView?.SetActive(false);
         goChestCampaignReward?.SetActive(false);
+        goGroupSide?.SetActive(false);
         isDistrictDetail = false;
         goBtnBackDistrict?.SetActive(true);
         goBtnBackCampaign?.SetActive(false);

@@ -94,6 +94,7 @@ internal static class HomeViewLayout
     {
         var column = UiFactory.Node("GroupSide", root);
         column.Place(new Vector2(1f, 0.5f), new Vector2(-UITheme.Space(3), 0f), new Vector2(320f, 600f));
+        view.goGroupSide = column.GameObject;
         var y = 0f;
         Button Side(string name, string label, Action click, UIWidgets.ButtonStyle style = UIWidgets.ButtonStyle.Secondary)
         {
@@ -162,7 +163,7 @@ internal static class HomeViewLayout
 
     private static void BuildMissionPanel(HomeView view, RectTransform root)
     {
-        var size = new Vector2(560f, 420f);
+        var size = new Vector2(560f, 320f);
         var panel = UIWidgets.Panel("GroupMissionInfo", root, new Vector2(1f, 0.5f), new Vector2(-UITheme.Space(3), 0f), size, UITheme.Panel);
         view.rectGroupMissionInfo = panel.RectTransform;
         view.txtMissionName = UIWidgets.Heading("txtMissionName", panel.Transform, string.Empty);
@@ -171,8 +172,8 @@ internal static class HomeViewLayout
         view.txtMissionName.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(size.X - 48f, 64f));
         view.txtMissionDescription = UIWidgets.Body("txtMissionDescription", panel.Transform, string.Empty, TextAnchor.UpperLeft);
         view.txtMissionDescription.FontSize = UITheme.SmallSize;
-        view.txtMissionDescription.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(size.X - 64f, 200f));
-        var note = UIWidgets.Small("txtBriefing", panel.Transform, "BRIEFING", TextAnchor.MiddleCenter);
+        view.txtMissionDescription.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(size.X - 64f, 140f));
+        var note = UIWidgets.Small("txtBriefing", panel.Transform, "MISSION SELECTED FOR THE BRIEFING", TextAnchor.MiddleCenter);
         note.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(size.X - 48f, 40f));
         panel.GameObject.SetActive(false);
     }
