@@ -9,8 +9,8 @@ using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Sandbox;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Game.Battle.Sandbox;
 
 namespace Tarnwick.Bench;
 

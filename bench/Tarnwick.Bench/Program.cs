@@ -41,8 +41,8 @@ internal static class Program
         WeaponFireBench.Run();
         Report("battle sandbox (soldiers, car, grenade, flyers)", static () =>
         {
-            Engine.Sandbox.BattleSandbox.Register();
-            Engine.Scenes.SceneManager.LoadScene(Engine.Sandbox.BattleSandbox.SceneName);
+            Game.Battle.Sandbox.BattleSandbox.Register();
+            Engine.Scenes.SceneManager.LoadScene(Game.Battle.Sandbox.BattleSandbox.SceneName);
         });
         ProfileSaveBench.Run();
         BootBench.Run();

@@ -4,8 +4,8 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Sandbox;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Game.Battle.Sandbox;
 
 namespace Tarnwick.Bench;
 

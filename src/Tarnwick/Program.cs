@@ -1,8 +1,8 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
-using Tarnwick.Engine.Sandbox;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Battle.Sandbox;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.TestSupport;

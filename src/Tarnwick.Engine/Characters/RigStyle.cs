@@ -2,7 +2,7 @@ using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine.Characters;
 
-/// <summary>How a humanoid rig looks: colours, build and whether it carries a gun and a helmet.</summary>
+/// <summary>How a humanoid rig looks: colours, build and whether it carries a gun and a helmet. The game keeps its own looks.</summary>
 public sealed record RigStyle
 {
     public Color Uniform { get; init; } = new(0.33f, 0.38f, 0.25f);
@@ -28,22 +28,4 @@ public sealed record RigStyle
     public float Hunch { get; init; }
 
     public static RigStyle Soldier { get; } = new();
-
-    public static RigStyle Player { get; } = new()
-    {
-        Uniform = new(0.2f, 0.27f, 0.4f),
-        Trousers = new(0.18f, 0.2f, 0.26f),
-        Helmet = new(0.15f, 0.17f, 0.2f),
-    };
-
-    public static RigStyle Zombie { get; } = new()
-    {
-        Uniform = new(0.42f, 0.36f, 0.3f),
-        Trousers = new(0.3f, 0.28f, 0.32f),
-        Skin = new(0.55f, 0.68f, 0.45f),
-        HasHelmet = false,
-        HasGun = false,
-        HasVest = false,
-        Hunch = 22f,
-    };
 }

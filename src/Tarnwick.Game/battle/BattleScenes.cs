@@ -20,6 +20,7 @@ public static class BattleScenes
     /// <summary>Registers the battle scenes and the campaign director's template.</summary>
     public static void Register()
     {
+        GroundVehiclePathCheck.Register();
         foreach (var name in Names)
         {
             SceneLayoutLoader.Register(name, furnish: Furnish);

@@ -120,7 +120,6 @@ public sealed class SceneLayoutTests
             "path point 2 at (0, 20, 0) is off the ground",
             "path point 3 at (40, 0, 0) is off the ground",
             "the action spot of path point 4 at (0, -60, 0) is off the ground",
-            "way-points 0 and 1 of transporter path 52 are not more than 2 apart",
             "boss path 7 has the unknown type 'wiggly'",
             "boss path 7 has no way-points",
             "player route 0 starts at cover 2 but has 1 covers",

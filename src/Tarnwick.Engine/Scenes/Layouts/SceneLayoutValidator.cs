@@ -7,9 +7,21 @@ namespace Tarnwick.Engine.Scenes.Layouts;
 /// Finds what would break a battle at run time: references to covers that do not exist, repeated numbers,
 /// malformed positions, empty or cramped paths, routes without their start cover, and points the ground
 /// queries would not find (a point's ray starts 2 above it and reaches 15 down; action spots 50; cover anchors 1 above and 20).
+/// The game adds the checks that depend on what its own paths and points are for.
 /// </summary>
 public static class SceneLayoutValidator
 {
+    private static readonly List<Action<SceneLayout, List<string>>> Checks = [];
+
+    /// <summary>Adds a check that runs after the general ones; adding the same one again does nothing.</summary>
+    public static void AddCheck(Action<SceneLayout, List<string>> check)
+    {
+        if (!Checks.Contains(check))
+        {
+            Checks.Add(check);
+        }
+    }
+
     public static List<string> Validate(SceneLayout layout)
     {
         var problems = new List<string>();
@@ -75,12 +87,6 @@ public static class SceneLayoutValidator
                 {
                     problems.Add($"way-point {i} of {name} has a rotation that is not three angles");
                 }
-                // Ground vehicles count a way-point reached within 2 of it, so closer ones would be skipped.
-                if (path.group == "transporter" && path.label == "Humvee" && i > 0 &&
-                    Vector3.Distance(LayoutMath.ToVector(path.waypoints[i - 1].position), LayoutMath.ToVector(waypoint.position)) <= 2f)
-                {
-                    problems.Add($"way-points {i - 1} and {i} of {name} are not more than 2 apart");
-                }
             }
         }
         var nodeIds = new HashSet<(string, int)>();
@@ -122,6 +128,10 @@ public static class SceneLayoutValidator
                 CheckVector(problems, route.steps[i].position, $"step {i} of player route {r}");
                 CheckGround(problems, layout, LayoutMath.ToVector(route.steps[i].position), 2f, 15f, $"step {i} of player route {r}");
             }
+        }
+        foreach (var check in Checks)
+        {
+            check(layout, problems);
         }
         return problems;
     }

@@ -10,7 +10,7 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Engine.Vehicles;
 
-namespace Tarnwick.Engine.Sandbox;
+namespace Tarnwick.Game.Battle.Sandbox;
 
 /// <summary>
 /// A scene for looking at the battle world: the sample battle layout with soldiers walking between
@@ -23,7 +23,11 @@ public static class BattleSandbox
     public const string LayoutName = "BattleHarbor";
     private const int RigLayer = 10;
 
-    public static void Register() => SceneLayoutLoader.Register(SceneName, furnish: Furnish, layoutName: LayoutName);
+    public static void Register()
+    {
+        GroundVehiclePathCheck.Register();
+        SceneLayoutLoader.Register(SceneName, furnish: Furnish, layoutName: LayoutName);
+    }
 
     public static void Furnish(SceneLayoutRoot root)
     {
@@ -39,12 +43,12 @@ public static class BattleSandbox
         Soldier(root, "Soldier Right", [33, 32], speed: 3);
 
         var routeCover = root.Routes[0].Find(s => s.HasFlag("cover") && s.Id == 1)!;
-        var player = Rig("Player", RigStyle.Player, routeCover.Transform.Position, 0f);
+        var player = Rig("Player", RigStyles.Player, routeCover.Transform.Position, 0f);
         var playerAnimator = player.GetComponent<Animator>()!;
         playerAnimator.SetInteger("Cover", 2);
 
         {
-            var zombie = Rig("Zombie", RigStyle.Zombie, new Vector3(-6f, 0f, 16f), 180f);
+            var zombie = Rig("Zombie", RigStyles.Zombie, new Vector3(-6f, 0f, 16f), 180f);
             zombie.GetComponent<Animator>()!.SetInteger("Speed", 2);
             zombie.GetComponent<Animator>()!.ApplyRootMotion = false;
             var walk = new GameObject("Zombie Walk").AddComponent<WaypointPath>();
@@ -112,7 +116,7 @@ public static class BattleSandbox
         legs.PlayAutomatically = true;
         go.AddComponent<ProjectedShadow>().Radius = 0.9f;
         var loop = new GameObject("Spider Walk").AddComponent<WaypointPath>();
-        loop.Type = Tweens.PathType.CatmullRom;
+        loop.Type = Engine.Tweens.PathType.CatmullRom;
         foreach (var point in (ReadOnlySpan<Vector3>)[new(4f, 0f, 14f), new(8f, 0f, 15f), new(7f, 0f, 20f), new(3f, 0f, 18f), new(4f, 0f, 14f)])
         {
             loop.AddWaypoint(point, Quaternion.Identity);

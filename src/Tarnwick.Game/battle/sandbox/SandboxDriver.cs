@@ -5,7 +5,7 @@ using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Vehicles;
 
-namespace Tarnwick.Engine.Sandbox;
+namespace Tarnwick.Game.Battle.Sandbox;
 
 /// <summary>Drives a car along a way-point path: steers at the next point, halts for a while at speed-0 points, starts over at the end.</summary>
 internal sealed class SandboxDriver : Behaviour
@@ -64,7 +64,7 @@ internal sealed class SandboxDriver : Behaviour
             // The models follow the wheels, as a driver script does with wheel colliders.
             wheel.GetWorldPose(out var position, out var rotation);
             var model = wheel.Transform.GetChild(0);
-            model.SetPositionAndRotation(position, rotation * Maths.QuaternionX.Euler(0f, 0f, 90f));
+            model.SetPositionAndRotation(position, rotation * Engine.Maths.QuaternionX.Euler(0f, 0f, 90f));
         }
     }
 }

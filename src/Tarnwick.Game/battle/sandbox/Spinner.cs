@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
 
-namespace Tarnwick.Engine.Sandbox;
+namespace Tarnwick.Game.Battle.Sandbox;
 
 /// <summary>Turns its object about its up axis (rotors).</summary>
 internal sealed class Spinner : Behaviour

@@ -1,11 +1,11 @@
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
-using Tarnwick.Engine.Sandbox;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Vehicles;
+using Tarnwick.Game.Battle.Sandbox;
 
-namespace Tarnwick.Engine.Tests.Sandbox;
+namespace Tarnwick.Game.Tests.Battle;
 
 public sealed class BattleSandboxTests
 {
@@ -37,6 +37,6 @@ public sealed class BattleSandboxTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, string.Join("\n", Diagnostics.Log.Snapshot().TakeLast(5).Select(e => e.Message)) + $" / {allocated}");
+        Assert.True(allocated == 0, string.Join("\n", Engine.Diagnostics.Log.Snapshot().TakeLast(5).Select(e => e.Message)) + $" / {allocated}");
     }
 }

@@ -1,0 +1,25 @@
+using Tarnwick.Engine.Characters;
+
+namespace Tarnwick.Game.Battle;
+
+/// <summary>The battle's figures beyond the plain soldier: the player's squad colours and the zombies' look.</summary>
+public static class RigStyles
+{
+    public static RigStyle Player { get; } = new()
+    {
+        Uniform = new(0.2f, 0.27f, 0.4f),
+        Trousers = new(0.18f, 0.2f, 0.26f),
+        Helmet = new(0.15f, 0.17f, 0.2f),
+    };
+
+    public static RigStyle Zombie { get; } = new()
+    {
+        Uniform = new(0.42f, 0.36f, 0.3f),
+        Trousers = new(0.3f, 0.28f, 0.32f),
+        Skin = new(0.55f, 0.68f, 0.45f),
+        HasHelmet = false,
+        HasGun = false,
+        HasVest = false,
+        Hunch = 22f,
+    };
+}
