@@ -106,6 +106,21 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void Experience_that_raises_the_level_fills_the_bar_and_then_shows_the_new_level()
+    {
+        BootPastTutorial();
+        Assert.Equal("1", TopBar.txtCurrentLevel!.Value);
+        Data.UpdateExp(Data.GetPlayerInfo()!.expToReachNextLevel + 10, null);
+        host.RunSeconds(0.25f);
+        Assert.Equal("1", TopBar.txtCurrentLevel.Value);
+        host.RunSeconds(1.5f);
+        var info = Data.GetPlayerInfo()!;
+        Assert.Equal(2, info.currentUserLevel);
+        Assert.Equal("2", TopBar.txtCurrentLevel.Value);
+        Assert.Equal(info.currentTotalExp + "/" + info.expToReachNextLevel, TopBar.txtProgressLevel!.Value);
+    }
+
+    [Fact]
     public void The_back_button_walks_the_screen_history()
     {
         BootPastTutorial();

@@ -107,6 +107,34 @@ public sealed class MenuScreensTests : IDisposable
         Assert.Equal(ViewIndex.HomeView, ViewManager.instance.CurrentView!.viewIndex);
     }
 
+    [Fact]
+    public void Switching_from_home_to_other_screens_and_back_allocates_nothing_a_frame_once_they_exist()
+    {
+        rig.BootPastTutorial();
+        string[] visits = ["BtnWeapon", "BtnCampaigns", "BtnQuest"];
+        foreach (var button in visits)
+        {
+            rig.Click(button);
+            rig.Host.RunSeconds(1f);
+            rig.Click("BtnBack");
+            rig.Host.RunSeconds(1.5f);
+        }
+        rig.Click("BtnCampaigns");
+        rig.Host.Step(300);
+        Assert.Equal(0, AllocatedOver(300));
+        rig.Click("BtnBack");
+        rig.Host.Step(300);
+        Assert.Equal(ViewIndex.HomeView, ViewManager.instance.CurrentView!.viewIndex);
+        Assert.Equal(0, AllocatedOver(300));
+    }
+
+    private long AllocatedOver(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     public static TheoryData<string, bool, bool, bool> Badges => new()
     {
         { "a claimable quest", true, false, false },
