@@ -90,22 +90,10 @@ public static class GachaViewTemplate
         slot.txtChestFreeTime = UIWidgets.Label("txtChestFreeTime", panel.Transform, string.Empty, UITheme.BodySize, UITheme.Accent);
         slot.txtChestFreeTime.RectTransform.Place(Top, new Vector2(0f, -480f), new Vector2(SlotSize.X, 40f));
 
-        var buttonSize = new Vector2(SlotSize.X - UITheme.Space(6), UITheme.ButtonHeight);
-        var buttonPosition = new Vector2(0f, UITheme.Space(3));
-        var open = UIWidgets.Button("btnOpenChest", panel.Transform, "OPEN", UIWidgets.ButtonStyle.Primary, buttonSize);
-        open.RectTransform.Place(Bottom, buttonPosition, buttonSize);
-        open.OnClick.Add(slot.OnClickOpenChest);
+        var (open, price, watch) = OpenControls(panel.Transform, "goPriceInfo", SlotSize.X - UITheme.Space(6), UITheme.Space(3), slot.OnClickOpenChest, slot.OnClickOpenWatchADS);
         slot.btnOpenChest = open.GameObject;
-
-        var price = UIWidgets.Button("goPriceInfo", panel.Transform, string.Empty, UIWidgets.ButtonStyle.Secondary, buttonSize);
-        price.RectTransform.Place(Bottom, buttonPosition, buttonSize);
-        price.OnClick.Add(slot.OnClickOpenChest);
         (slot.imgItemPrice, slot.txtChestPrice) = PriceContent(price.Transform);
         slot.goPriceInfo = price.GameObject;
-
-        var watch = UIWidgets.Button("btnWatchAds", panel.Transform, "WATCH VIDEO", UIWidgets.ButtonStyle.Info, buttonSize);
-        watch.RectTransform.Place(Bottom, buttonPosition, buttonSize);
-        watch.OnClick.Add(slot.OnClickOpenWatchADS);
         slot.btnWatchAds = watch.GameObject;
         if (free)
         {
@@ -135,20 +123,10 @@ public static class GachaViewTemplate
         control.txtChestFreeTime = UIWidgets.Label("txtChestFreeTime", info.Transform, string.Empty, UITheme.BodySize, UITheme.Accent);
         control.txtChestFreeTime.RectTransform.Place(Top, new Vector2(0f, -450f), new Vector2(540f, 40f));
 
-        var buttonSize = new Vector2(480f, UITheme.ButtonHeight);
-        var buttonPosition = new Vector2(0f, UITheme.Space(4));
-        var open = UIWidgets.Button("btnOpenChest", info.Transform, "OPEN", UIWidgets.ButtonStyle.Primary, buttonSize);
-        open.RectTransform.Place(Bottom, buttonPosition, buttonSize);
-        open.OnClick.Add(control.OnClickOpenChest);
+        var (open, cost, watch) = OpenControls(info.Transform, "goCost", 480f, UITheme.Space(4), control.OnClickOpenChest, control.OnClickOpenWatchADS);
         control.btnOpenChest = open.GameObject;
-        var cost = UIWidgets.Button("goCost", info.Transform, string.Empty, UIWidgets.ButtonStyle.Secondary, buttonSize);
-        cost.RectTransform.Place(Bottom, buttonPosition, buttonSize);
-        cost.OnClick.Add(control.OnClickOpenChest);
         (control.imgItemPrice, control.txtChestPrice) = PriceContent(cost.Transform);
         control.goCost = cost.GameObject;
-        var watch = UIWidgets.Button("btnWatchAds", info.Transform, "WATCH VIDEO", UIWidgets.ButtonStyle.Info, buttonSize);
-        watch.RectTransform.Place(Bottom, buttonPosition, buttonSize);
-        watch.OnClick.Add(control.OnClickOpenWatchADS);
         control.btnWatchAds = watch.GameObject;
         freeTexts.Add(control.txtChestFreeTime);
         adButtons.Add(watch.GameObject);
@@ -192,6 +170,24 @@ public static class GachaViewTemplate
         close.OnClick.Add(control.OnClickOffGroupResultReward);
         control.goBtnOffGroupResultReward = close.GameObject;
         return control;
+    }
+
+    // The open button, the price button (which opens by paying) and the advert button share one place; the state shows one.
+    private static (Button open, Button price, Button watch) OpenControls(Transform parent, string priceName, float width, float bottom, Action onOpen, Action onWatch)
+    {
+        var size = new Vector2(width, UITheme.ButtonHeight);
+        var position = new Vector2(0f, bottom);
+        var open = UIWidgets.Button("btnOpenChest", parent, "OPEN", UIWidgets.ButtonStyle.Primary, size);
+        var price = UIWidgets.Button(priceName, parent, string.Empty, UIWidgets.ButtonStyle.Secondary, size);
+        var watch = UIWidgets.Button("btnWatchAds", parent, "WATCH VIDEO", UIWidgets.ButtonStyle.Info, size);
+        foreach (var button in new[] { open, price, watch })
+        {
+            button.RectTransform.Place(Bottom, position, size);
+        }
+        open.OnClick.Add(onOpen);
+        price.OnClick.Add(onOpen);
+        watch.OnClick.Add(onWatch);
+        return (open, price, watch);
     }
 
     private static (Image icon, Text amount) PriceContent(Transform button)

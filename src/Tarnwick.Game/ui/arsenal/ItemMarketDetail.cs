@@ -209,6 +209,7 @@ public sealed class ItemMarketDetail : Behaviour
                 return;
             }
             QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.OpenShop });
+            GameObject.FindFirstObjectOfType<TopBarControl>()?.ShowNotifyQuest();
             TakeOffer(waitForAdd: true);
         });
     }

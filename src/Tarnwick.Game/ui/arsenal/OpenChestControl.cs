@@ -137,6 +137,7 @@ public sealed class OpenChestControl : Behaviour
             });
         }
         OpenChestProgress();
+        GameObject.FindFirstObjectOfType<TopBarControl>()?.ShowNotifyQuest();
     }
 
     /// <summary>The opening: shake, swell, shrink and cross-fade to the opened chest, which then drops to make room for the cards.</summary>
