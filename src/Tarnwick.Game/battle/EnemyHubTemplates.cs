@@ -41,6 +41,15 @@ public static class EnemyHubTemplates
         return indicator;
     }
 
+    private static Image Stroke(Transform arrow, string name, float angle)
+    {
+        var stroke = UiFactory.Image(name, arrow, new Color(0f, 1f, 0f, 0f), Sprite.Placeholder("IndicatorStroke", null, SpriteShape.Rect));
+        stroke.RaycastTarget = false;
+        stroke.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-12f, angle > 0f ? 14f : -14f), new Vector2(52f, 14f));
+        stroke.RectTransform.LocalRotation = QuaternionX.Euler(0f, 0f, -angle);
+        return stroke;
+    }
+
     private static SpawnPool HudPool(PoolTemplate template)
     {
         var pool = PoolRegistry.TryGet(PoolName, out var found) ? found : SpawnPool.Create(PoolName);
@@ -84,16 +93,16 @@ public static class EnemyHubTemplates
         root.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         // The arrow lies along +x at the rim of a circle round the screen centre; the root turns it.
         var arrow = UiFactory.Node("Arrow", root);
-        arrow.Place(new Vector2(0.5f, 0.5f), new Vector2(430f, 0f), new Vector2(70f, 70f));
+        arrow.Place(new Vector2(0.5f, 0.5f), new Vector2(480f, 0f), new Vector2(70f, 70f));
         arrow.Pivot = new Vector2(0.5f, 0.5f);
         var glow = UiFactory.Image("Glow", arrow, new Color(1f, 0.3f, 0.2f, 0f), Sprite.Placeholder("IndicatorGlow", null, SpriteShape.Circle));
         glow.RaycastTarget = false;
         glow.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         glow.GameObject.SetActive(false);
-        var image = UiFactory.Image("Image", arrow, new Color(0f, 1f, 0f, 0f), Sprite.Placeholder("IndicatorArrow", null, SpriteShape.Rect));
-        image.RaycastTarget = false;
-        image.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
-        image.RectTransform.LocalRotation = QuaternionX.Euler(0f, 0f, 45f);
+        // A chevron pointing along +x: the arrow image and its mirrored stroke, which follows its colour.
+        var image = Stroke(arrow, "Image", 35f);
+        var lower = Stroke(arrow, "ImageLower", -35f);
+        lower.GameObject.AddComponent<ColorFollower>().source = image;
         var indicator = root.GameObject.AddComponent<EnemyIndicator>();
         indicator.imageIndicator = image;
         indicator.imageIndicator_O = glow;

@@ -32,9 +32,17 @@ public class ExplosionObjectMap : EnemyOnDamage
     /// <summary>True once it has blown up; it never comes back within the battle.</summary>
     public bool isExploded;
 
-    protected override void Start()
+    protected override void Start() => ReadConfig();
+
+    /// <summary>Takes hit points, damage and range from the prop's explosive-table row.</summary>
+    public void ReadConfig()
     {
-        var row = ConfigManager.configExplosive?.GetConfig(GameObject.Name);
+        // Before the tables are in (a development scene) the prop keeps its values until asked again.
+        if (ConfigManager.configExplosive is not { } table)
+        {
+            return;
+        }
+        var row = table.GetConfig(GameObject.Name);
         if (row is null)
         {
             Log.Warning($"Explosive prop '{GameObject.Name}' has no explosive-table row; it keeps its own hit points, damage and range.");

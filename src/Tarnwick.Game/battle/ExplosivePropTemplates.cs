@@ -3,6 +3,7 @@ using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
 
@@ -19,6 +20,31 @@ public static class ExplosivePropTemplates
     {
         Barrel,
         FuelTank,
+    }
+
+    /// <summary>The group the scene layouts give their explosive props.</summary>
+    public const string LayoutGroup = "explosive";
+
+    /// <summary>
+    /// Makes the explosive props of a built scene layout live: each prop's body takes the prop's name (so it
+    /// finds its table row), its blast and its wreck.
+    /// </summary>
+    public static void Arm(SceneLayoutRoot root)
+    {
+        foreach (var marker in root.Props)
+        {
+            if (marker.Group != LayoutGroup || marker.Transform.Find("Body") is not { } body)
+            {
+                continue;
+            }
+            var look = body.GameObject.GetComponent<MeshRenderer>();
+            var size = look?.Size ?? Vector3.One;
+            body.GameObject.Name = marker.GameObject.Name;
+            var prop = body.GameObject.AddComponent<ExplosionObjectMap>();
+            var scale = MathF.Max(size.X, size.Z);
+            prop.explosionEffect = Blast(body, MathF.Max(1f, scale));
+            prop.goDes = Wreck(body, new Vector3(size.X, size.Y * 2f, size.Z), look?.SharedMaterial.Color ?? new Color(0.5f, 0.1f, 0.1f));
+        }
     }
 
     public static GameObject Build(string name, PropKind kind)

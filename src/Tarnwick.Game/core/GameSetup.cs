@@ -24,6 +24,7 @@ public static class GameSetup
         WeaponModels.Register();
         WeaponRange.Register();
         EnemyWeaponTemplates.Register();
+        EnemyFireRange.Register();
         DataLocalControl.RegisterTemplate();
         DataHostedControl.RegisterTemplate();
         QuestPrefabs.Register();
