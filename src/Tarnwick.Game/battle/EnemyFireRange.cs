@@ -51,7 +51,7 @@ public static class EnemyFireRange
         var cover = root.Routes.Count > 0 && root.Routes[0].Count > 1 ? root.Routes[0][1].Transform.Position : new Vector3(0f, 0f, -19f);
         var player = new GameObject("Player");
         player.Transform.Position = cover + new Vector3(0f, 0f, -0.8f);
-        player.AddComponent<HumanoidRig>().Build(RigStyle.Player, CombatLayers.PlayerEffect);
+        player.AddComponent<HumanoidRig>().Build(RigStyles.Player, CombatLayers.PlayerEffect);
         var anchor = new GameObject("AnchorPosShootEnemy");
         anchor.Transform.SetParent(player.Transform, worldPositionStays: false);
         anchor.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
