@@ -32,6 +32,7 @@ internal static class Program
         if (args.Contains("window"))
         {
             WorldPassBench.Run();
+            WindowHostAllocationBench.Run();
             return 0;
         }
         Report("idle scene", () => { });

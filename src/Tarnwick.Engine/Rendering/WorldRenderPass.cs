@@ -24,7 +24,7 @@ internal sealed class WorldRenderPass : IRenderPass
     private const int ShapeCount = 5;
 
     // Round shapes smaller than this radius on screen use their coarse mesh: the software GL here pays per vertex.
-    private const float CoarseBelowPixels = 10f;
+    private const float CoarseBelowPixels = 16f;
 
     // Meshes: the five shapes, then the coarse sphere, cylinder and capsule.
     private const int MeshCount = ShapeCount + 3;
