@@ -161,7 +161,9 @@ public sealed class HomeScreenTests : IDisposable
             Data.UpdateIdCurrentCampaign(current, null);
         });
         Assert.True(Home.isDistrictDetail, profile);
-        Assert.NotNull(GameObject.Find("Campaign_" + open));
+        var marker = GameObject.Find("Campaign_" + open)!.GetComponent<MiniMapUICampaing>()!;
+        // After the last campaign (no row) the last one shows as completed, not as current.
+        Assert.Equal(current > open, marker.unlock_Object!.ActiveSelf);
 
         ClickInside("Campaign_" + open, "BtnSelectCampaign");
         host.RunSeconds(2f);
