@@ -141,6 +141,47 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Null(FindActive("BtnBack"));
     }
 
+    [Fact]
+    public void Zombie_mode_opens_the_zombie_district_a_zombie_campaign_and_a_mission_and_comes_back_to_it()
+    {
+        BootPastTutorial();
+        Click("BtnZombieMode");
+        host.RunSeconds(2f);
+        Assert.True(Home.isSelectZombieMode);
+        Assert.True(Home.isDistrictDetailZombie);
+        Assert.Equal(MiniMapUIControl.ZombieDistrict, MiniMapUIControl.instance!.currentDistrictIndex);
+
+        ClickInside("ZombieCampaign_1", "BtnSelectCampaign");
+        host.RunSeconds(2f);
+        Assert.True(Home.isCampaignDetailZombie);
+        Assert.Equal(1, MiniMapUIControl.instance.currentIDMission);
+        Assert.False(SystemUIControl.instance.isWaiting);
+
+        ClickInside("ZombieMission_1", "BtnSelectMission");
+        host.RunSeconds(1f);
+        Assert.True(Home.isMissionDetailZombie);
+        Assert.Equal(1, Home.idMissionPlayZombie);
+
+        // A visit to another screen comes back to the zombie mission.
+        ViewManager.instance.SwitchView(ViewIndex.WeaponView);
+        host.RunSeconds(1f);
+        Click("BtnBack");
+        host.RunSeconds(2f);
+        Assert.True(Home.isSelectZombieMode);
+        Assert.True(Home.isMissionDetailZombie);
+
+        Click("BtnBackCampaign");
+        host.RunSeconds(2f);
+        Assert.True(Home.isCampaignDetailZombie);
+        Click("BtnBackDistrict");
+        host.RunSeconds(2f);
+        Assert.True(Home.isDistrictDetailZombie);
+        Click("BtnArea1");
+        host.RunSeconds(2f);
+        Assert.False(Home.isSelectZombieMode);
+        Assert.NotNull(GameObject.Find("Campaign_1"));
+    }
+
     public static TheoryData<string, int[], int, int, int> Focus => new()
     {
         { "nothing won", [], 1, 1, 1 },

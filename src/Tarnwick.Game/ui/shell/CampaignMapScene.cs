@@ -42,7 +42,14 @@ public static class CampaignMapScene
         {
             foreach (var row in campaigns.records)
             {
-                registry.lsMiniMapCampaing3DControl.Add(Piece(root.Transform, row));
+                registry.lsMiniMapCampaing3DControl.Add(Piece(root.Transform, "Campaign3D_" + row.id, PiecePosition(row.id), row.GetListMissionID(), row.GetListMissionVicesByID, row.id));
+            }
+        }
+        if (ConfigManager.configZombieCampaign is { } zombies)
+        {
+            foreach (var row in zombies.records)
+            {
+                registry.lsMiniMapCampaingZombie3DControl.Add(Piece(root.Transform, "ZombieCampaign3D_" + row.id, ZombiePiecePosition(row.id), row.GetListMissionID(), row.GetListMissionVicesByID, row.id + 3));
             }
         }
 
@@ -72,11 +79,18 @@ public static class CampaignMapScene
         return DistrictAnchors[district - 1] + new Vector3(((k % 3) - 1) * 10.5f, 0.2f, k < 3 ? 5f : -6f);
     }
 
-    private static MiniMapCampaing3DControl Piece(Transform parent, ConfigMapMissionRecord row)
+    /// <summary>Where zombie campaign <paramref name="id"/> stands in the fourth district.</summary>
+    public static Vector3 ZombiePiecePosition(int id)
     {
-        var centre = PiecePosition(row.id);
-        var material = new Material("Campaign_" + row.id) { Color = UITheme.Locked };
-        var plate = new GameObject("Campaign3D_" + row.id);
+        var k = id - 1;
+        return DistrictAnchors[3] + new Vector3(((k % 3) - 1) * 10.5f, 0.2f, k < 3 ? 5f : -6f);
+    }
+
+    private static MiniMapCampaing3DControl Piece(Transform parent, string name, Vector3 centre, List<int> main, Func<int, List<int>> subs, int seed)
+    {
+        // Zombie pieces keep a sickly green; the campaign pieces are tinted by progress when the map starts.
+        var material = new Material(name) { Color = seed > 3 ? UITheme.Darker(UITheme.Gain, 0.5f) : UITheme.Locked };
+        var plate = new GameObject(name);
         plate.Transform.SetParent(parent, worldPositionStays: false);
         plate.Transform.Position = centre;
         var look = plate.AddComponent<MeshRenderer>();
@@ -91,18 +105,17 @@ public static class CampaignMapScene
         // A few blocks of buildings so that each campaign reads as a place.
         for (var b = 0; b < 5; b++)
         {
-            var height = 1f + ((row.id * 7 + (b * 3)) % 5 * 0.6f);
+            var height = 1f + ((seed * 7 + (b * 3)) % 5 * 0.6f);
             var offset = new Vector3(((b % 3) - 1) * 2.4f, 0.3f + (height / 2f), b < 3 ? 2.6f : -2.8f);
             Box(plate.Transform, "Building_" + b, offset, new Vector3(1.6f, height, 1.6f), UITheme.Darker(UITheme.Silver, 0.45f + (b * 0.05f)), local: true);
         }
 
-        var main = row.GetListMissionID();
         for (var i = 0; i < main.Count; i++)
         {
             var x = (i - ((main.Count - 1) / 2f)) * 2.6f;
             var anchor = Anchor(plate.Transform, "AnchorMission_" + i, new Vector3(x, 0.5f, 0f));
             piece.anchorMissions.Add(anchor);
-            foreach (var _ in row.GetListMissionVicesByID(main[i]))
+            foreach (var _ in subs(main[i]))
             {
                 piece.anchorSubMissions.Add(Anchor(plate.Transform, "AnchorSubMission_" + piece.anchorSubMissions.Count, new Vector3(x, 0.5f, -1.8f - (piece.anchorSubMissions.Count % 2 * 0.2f))));
             }

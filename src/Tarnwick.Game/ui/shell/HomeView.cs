@@ -24,6 +24,7 @@ public sealed class HomeView : BaseView
 {
     private const float AreaShownX = 0f;
     private const float AreaHiddenX = -400f;
+    private const int AreaButtons = 3;
 
     public int idCurrentCampaign;
     public GameObject? goNotifyCampaign;
@@ -57,6 +58,13 @@ public sealed class HomeView : BaseView
     public int idMissionPlay;
     public Text? txtMissionCampaignProgress;
     public GameObject? goMissionComplete;
+    public bool isDistrictDetailZombie = true;
+    public bool isCampaignDetailZombie;
+    public bool isMissionDetailZombie;
+    public int idCampaignPlayZombie;
+    public int idMissionPlayZombie;
+    public RectTransform? rectBtnZombieMode;
+    public bool isSelectZombieMode;
     public readonly List<GameObject> listUiEffect = [];
     public MiniMapUIControl? miniMap;
 
@@ -86,6 +94,12 @@ public sealed class HomeView : BaseView
             isCampaignDetail = false;
             isMissionDetail = false;
         }
+        if (IsCheckDoneCampaignZombie())
+        {
+            isDistrictDetailZombie = true;
+            isCampaignDetailZombie = false;
+            isMissionDetailZombie = false;
+        }
         RestoreMapLevel();
         if (data?.GetDateTimeCampaign() is { } timers)
         {
@@ -109,6 +123,7 @@ public sealed class HomeView : BaseView
             }
         }
         SetupEventButton();
+        CheckNotifyUnlockCampaign();
         for (var i = 0; i < listUiEffect.Count; i++)
         {
             listUiEffect[i].SetActive(idCurrentCampaign < (i * 6) + 1);
@@ -134,15 +149,15 @@ public sealed class HomeView : BaseView
         {
             return;
         }
-        if (isDistrictDetail)
+        if (isSelectZombieMode ? isDistrictDetailZombie : isDistrictDetail)
         {
             DialogManager.instance?.ShowDialog(DialogIndex.QuitDialog);
         }
-        else if (isCampaignDetail)
+        else if (isSelectZombieMode ? isCampaignDetailZombie : isCampaignDetail)
         {
             OnClickBackArea();
         }
-        else if (isMissionDetail)
+        else if (isSelectZombieMode ? isMissionDetailZombie : isMissionDetail)
         {
             OnClickBackToCampaign();
         }
@@ -167,6 +182,11 @@ public sealed class HomeView : BaseView
 
     private void RestoreMapLevel()
     {
+        if (isSelectZombieMode)
+        {
+            RestoreZombieLevel();
+            return;
+        }
         if (isDistrictDetail)
         {
             goBtnBackDistrict?.SetActive(false);
@@ -199,6 +219,81 @@ public sealed class HomeView : BaseView
         rectGroupMissionInfo?.GameObject.SetActive(false);
         ShowCompleteMission(idCurrentCampaignUI);
         miniMap?.OnSelectCampaing(idCurrentCampaignUI);
+    }
+
+    private void RestoreZombieLevel()
+    {
+        if (isDistrictDetailZombie)
+        {
+            goBtnBackDistrict?.SetActive(false);
+            goBtnBackCampaign?.SetActive(false);
+            isCampaignDetailZombie = false;
+            isMissionDetailZombie = false;
+            OnClickZombieMode();
+            return;
+        }
+        MoveHighlight(rectBtnZombieMode);
+        ToggleShowGroupArea(false);
+        if (isMissionDetailZombie && miniMap is not null)
+        {
+            miniMap.OnSelectMissionZombie(miniMap.currentIDMission);
+            return;
+        }
+        rectGroupMissionInfo?.GameObject.SetActive(false);
+        ShowCompleteMissionZombie(idCurrentCampaignUI);
+        miniMap?.OnSelectCampaingZombie(idCurrentCampaignUI);
+    }
+
+    /// <summary>True after the last main mission of a zombie campaign was won, so the set-up returns to the zombie district.</summary>
+    public bool IsCheckDoneCampaignZombie()
+    {
+        if (idCampaignPlayZombie <= 0 || idMissionPlayZombie <= 0)
+        {
+            return false;
+        }
+        var main = ConfigManager.configZombieCampaign?.GetRecord(idCampaignPlayZombie)?.GetListMissionID();
+        return main is { Count: > 0 } && main[^1] == idMissionPlayZombie && ZombieMissions.IsWon(ZombieMissions.Entry(idCampaignPlayZombie), idMissionPlayZombie);
+    }
+
+    /// <summary>
+    /// The zombie-campaign unlock notice: the stored threshold is the main campaign at which the next zombie
+    /// campaign unlocks; reaching it shows the notice once and stores the next threshold (0 ends them).
+    /// </summary>
+    private void CheckNotifyUnlockCampaign()
+    {
+        if (!Preferences.HasKey(PrefKeys.NotifyUnlockCampaign))
+        {
+            Preferences.SetInt(PrefKeys.NotifyUnlockCampaign, NextZombieThreshold(idCurrentCampaign));
+            return;
+        }
+        var threshold = Preferences.GetInt(PrefKeys.NotifyUnlockCampaign);
+        if (threshold <= 0 || idCurrentCampaign < threshold)
+        {
+            return;
+        }
+        DialogManager.instance?.ShowDialog(DialogIndex.NotifyUnlockCampaignDialog, new NotifyUnlockCampaignDialogParam
+        {
+            notifyTitle = "Notify Unlock Campaign",
+            notifyDetail = "Unlocked new zombie campaign!",
+            contentBtnOk = "Go to",
+            callbackYes = OnClickZombieMode,
+        });
+        Preferences.SetInt(PrefKeys.NotifyUnlockCampaign, NextZombieThreshold(idCurrentCampaign));
+    }
+
+    public static int NextZombieThreshold(int currentCampaign)
+    {
+        if (ConfigManager.configZombieCampaign is { } table)
+        {
+            foreach (var row in table.records)
+            {
+                if (row.main_campaign_unlock > currentCampaign)
+                {
+                    return row.main_campaign_unlock;
+                }
+            }
+        }
+        return 0;
     }
 
     /// <summary>True after the mission that finished its campaign, so the set-up returns to the district level.</summary>
@@ -252,8 +347,42 @@ public sealed class HomeView : BaseView
         Log.Info($"Mission {idMission} of campaign {idCampaign} selected for the briefing.");
     }
 
+    public void OnSetupCampaignZombieUI(int idCampaignZombie)
+    {
+        ToggleShowGroupArea(false);
+        isCampaignDetailZombie = true;
+        ShowZombieDescription(idCampaignZombie);
+        ShowCompleteMissionZombie(idCampaignZombie);
+    }
+
+    public void OnSetupMissionZombieInfo(int idCampaign, int idMission)
+    {
+        isCampaignDetailZombie = false;
+        isMissionDetailZombie = true;
+        ShowZombieDescription(idCampaign);
+        goBtnBackDistrict?.SetActive(false);
+        goBtnBackCampaign?.SetActive(true);
+        goMissionComplete?.SetActive(false);
+        rectGroupMissionInfo?.GameObject.SetActive(true);
+        var mission = ConfigManager.configZombieMission?.GetRecord(idMission);
+        SetText(txtMissionName, mission is null || mission.mission_name.Length == 0 ? "ZOMBIE MISSION " + idMission.ToString(CultureInfo.InvariantCulture) : mission.mission_name.ToUpperInvariant());
+        SetText(txtMissionDescription, mission?.description ?? string.Empty);
+        idCampaignPlayZombie = idCampaign;
+        idMissionPlayZombie = idMission;
+        Log.Info($"Zombie mission {idMission} of zombie campaign {idCampaign} selected for the briefing.");
+    }
+
+    public void OnClickZombieMode()
+    {
+        isSelectZombieMode = true;
+        MoveHighlight(rectBtnZombieMode);
+        ToggleShowGroupArea(true);
+        miniMap?.OnFocusDistrictZombie();
+    }
+
     public void OnClickSelectArea(int id)
     {
+        isSelectZombieMode = false;
         MoveHighlight(id);
         ToggleShowGroupArea(true);
         miniMap?.OnfocusDistrict(id);
@@ -262,8 +391,14 @@ public sealed class HomeView : BaseView
     public void OnClickBackArea()
     {
         isCampaignDetail = false;
+        isCampaignDetailZombie = false;
         SystemUIControl.instance.bottomBarControl?.ToggleShowGroupButton(true);
         ToggleShowGroupArea(true);
+        if (isSelectZombieMode)
+        {
+            miniMap?.OnFocusDistrictZombie();
+            return;
+        }
         miniMap?.OnBackAll();
     }
 
@@ -273,6 +408,16 @@ public sealed class HomeView : BaseView
         goBtnBackCampaign?.SetActive(false);
         rectGroupMissionInfo?.GameObject.SetActive(false);
         txtDescriptionCampaign?.GameObject.SetActive(true);
+        if (isSelectZombieMode)
+        {
+            idMissionPlayZombie = 0;
+            idCampaignPlayZombie = 0;
+            isCampaignDetailZombie = true;
+            isMissionDetailZombie = false;
+            ShowCompleteMissionZombie(idCurrentCampaignUI);
+            miniMap?.OnClickBackToCampaignZombie();
+            return;
+        }
         idCampaignPlay = 0;
         idMissionPlay = 0;
         isCampaignDetail = true;
@@ -287,6 +432,7 @@ public sealed class HomeView : BaseView
         {
             goMissionComplete?.SetActive(false);
             isDistrictDetail = true;
+            isDistrictDetailZombie = true;
             goButtonAdsHomeView?.SetActive(true);
             txtDescriptionCampaign?.GameObject.SetActive(false);
             goChestCampaignReward?.SetActive(true);
@@ -302,6 +448,7 @@ public sealed class HomeView : BaseView
         goChestCampaignReward?.SetActive(false);
         goGroupSide?.SetActive(false);
         isDistrictDetail = false;
+        isDistrictDetailZombie = false;
         goBtnBackDistrict?.SetActive(true);
         goBtnBackCampaign?.SetActive(false);
         SlideAreas(AreaHiddenX);
@@ -315,6 +462,14 @@ public sealed class HomeView : BaseView
         var row = ConfigManager.configMapMission?.GetRecord(id);
         var done = CampaignMissions.Entry(id)?.dicMissionData.Count ?? 0;
         SetText(txtMissionCampaignProgress, done.ToString(CultureInfo.InvariantCulture) + "/" + (row is null ? 0 : CampaignMissions.Total(row)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void ShowCompleteMissionZombie(int id)
+    {
+        goMissionComplete?.SetActive(true);
+        var row = ConfigManager.configZombieCampaign?.GetRecord(id);
+        var done = ZombieMissions.Entry(id)?.dicMissionZombieData.Count ?? 0;
+        SetText(txtMissionCampaignProgress, done.ToString(CultureInfo.InvariantCulture) + "/" + (row is null ? 0 : ZombieMissions.Total(row)).ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnWeaponView() => Switch(ViewIndex.WeaponView);
@@ -400,13 +555,33 @@ public sealed class HomeView : BaseView
 
     private void MoveHighlight(int area)
     {
-        if (rectImgSelectedArea is null || rectContainerBtnSelectArea is null || area < 1 || area > rectContainerBtnSelectArea.ChildCount)
+        if (rectContainerBtnSelectArea is null || area < 1 || area > AreaButtons)
         {
             return;
         }
-        rectImgSelectedArea.SetParent(rectContainerBtnSelectArea.GetChild(area - 1), worldPositionStays: false);
+        MoveHighlight(rectContainerBtnSelectArea.GetChild(area - 1));
+    }
+
+    private void MoveHighlight(Transform? target)
+    {
+        if (rectImgSelectedArea is null || target is null)
+        {
+            return;
+        }
+        rectImgSelectedArea.SetParent(target, worldPositionStays: false);
         rectImgSelectedArea.AnchoredPosition = Vector2.Zero;
         rectImgSelectedArea.SetAsLastSibling();
+    }
+
+    private void ShowZombieDescription(int idCampaign)
+    {
+        if (txtDescriptionCampaign is null)
+        {
+            return;
+        }
+        txtDescriptionCampaign.GameObject.SetActive(true);
+        var row = ConfigManager.configZombieCampaign?.GetRecord(idCampaign);
+        txtDescriptionCampaign.Value = row is null ? string.Empty : row.campaign_name.ToUpperInvariant() + ": " + row.description;
     }
 
     private void SlideAreas(float x)

@@ -84,6 +84,14 @@ internal static class HomeViewLayout
             locked.GameObject.SetActive(false);
             view.listUiEffect.Add(locked.GameObject);
         }
+        var zombie = UIWidgets.Button("BtnZombieMode", container, "ZOMBIES", UIWidgets.ButtonStyle.Secondary, SideButton);
+        zombie.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(labels.Length * (SideButton.Y + UITheme.Space(2)))), SideButton);
+        zombie.OnClick.Add(() =>
+        {
+            Core.Sound.SoundManager.instance.ButtonSFX();
+            view.OnClickZombieMode();
+        });
+        view.rectBtnZombieMode = zombie.RectTransform;
         var selected = UiFactory.Image("ImgSelectedArea", container, UITheme.Accent, new Sprite("ImgSelectedArea", SideButton, Engine.Rendering.Color.White, SpriteShape.Frame));
         selected.RectTransform.SizeDelta = SideButton + new Vector2(8f, 8f);
         selected.RaycastTarget = false;

@@ -9,7 +9,7 @@ using Tarnwick.Game.Profile;
 namespace Tarnwick.Game.UI.Shell;
 
 /// <summary>The marker of one campaign over its 3D piece, in its locked, current or completed look.</summary>
-public sealed class MiniMapUICampaing : Behaviour
+public class MiniMapUICampaing : Behaviour
 {
     public Button? goButtonSelectCampaign;
     public GameObject? lock_Object;
@@ -25,15 +25,29 @@ public sealed class MiniMapUICampaing : Behaviour
 
     public bool IsLocked => lock_Object is { ActiveSelf: true };
 
+    /// <summary>The name prefix of a set-up marker, which the tutorial finds it by.</summary>
+    protected virtual string NamePrefix => "Campaign_";
+
+    protected virtual int CurrentCampaign() => DataAPIManager.instance?.GetIdCurrentCampaign() ?? 1;
+
+    protected virtual MiniMapCampaing3DControl? Piece(int id) => MiniMap3DControl.instance?.GetMiniMapCampaing3DControlByID(id);
+
+    protected virtual string CampaignName(int id) => Tables.ConfigManager.configMapMission?.GetRecord(id)?.campaign_name ?? string.Empty;
+
+    protected virtual bool Cleared(int id) => MiniMapCampaing3DControl.IsCleared(id);
+
+    /// <summary>The marker's click.</summary>
+    protected virtual void OnTap() => OnFocuscampaing();
+
     public void Setup(MiniMapUICampaingParam setup)
     {
-        var current = DataAPIManager.instance?.GetIdCurrentCampaign() ?? 1;
-        campaing3DControl = MiniMap3DControl.instance?.GetMiniMapCampaing3DControlByID(setup.idCampaign);
+        var current = CurrentCampaign();
+        campaing3DControl = Piece(setup.idCampaign);
         param = setup;
         isCurrent = false;
-        GameObject.Name = "Campaign_" + setup.idCampaign.ToString(CultureInfo.InvariantCulture);
+        GameObject.Name = NamePrefix + setup.idCampaign.ToString(CultureInfo.InvariantCulture);
         SetText(missionLB, setup.idCampaign.ToString(CultureInfo.InvariantCulture));
-        SetText(txtName, Tables.ConfigManager.configMapMission?.GetRecord(setup.idCampaign)?.campaign_name.ToUpperInvariant() ?? string.Empty);
+        SetText(txtName, CampaignName(setup.idCampaign).ToUpperInvariant());
         lock_Object?.SetActive(false);
         unlock_Object?.SetActive(false);
         curent_Object?.SetActive(false);
@@ -45,7 +59,7 @@ public sealed class MiniMapUICampaing : Behaviour
         }
         else if (setup.idCampaign < current)
         {
-            (MiniMapCampaing3DControl.IsCleared(setup.idCampaign) ? unlock_Object : curent_Object)?.SetActive(true);
+            (Cleared(setup.idCampaign) ? unlock_Object : curent_Object)?.SetActive(true);
         }
         else
         {
@@ -115,13 +129,13 @@ public sealed class MiniMapUICampaing : Behaviour
     }
 
     /// <summary>A marker: a round button in three looks with the campaign number and name under it.</summary>
-    public static MiniMapUICampaing Build(Transform parent, int index)
+    public static T Build<T>(Transform parent, int index) where T : MiniMapUICampaing, new()
     {
         var size = UITheme.MarkerSize;
         var root = UiFactory.Node("Marker_" + index.ToString(CultureInfo.InvariantCulture), parent);
         root.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         root.GameObject.SetActive(false);
-        var marker = root.GameObject.AddComponent<MiniMapUICampaing>();
+        var marker = root.GameObject.AddComponent<T>();
         marker.rect = root;
         marker.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
         marker.canvasGroup.Alpha = 0f;
@@ -134,7 +148,7 @@ public sealed class MiniMapUICampaing : Behaviour
         marker.txtName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -48f), new Vector2(240f, 48f));
         var button = UiFactory.Button("BtnSelectCampaign", root, string.Empty, Engine.Rendering.Color.Clear);
         button.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size, size));
-        button.OnClick.Add(marker.OnFocuscampaing);
+        button.OnClick.Add(marker.OnTap);
         marker.goButtonSelectCampaign = button;
         return marker;
     }

@@ -22,6 +22,8 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
     public const int CampaignMarkers = 6;
     public const int MissionNodes = 15;
     public const string ShowCampaignRoutine = "AnimationShowCampaignDetail";
+    public const string ShowCampaignZombieRoutine = "AnimationShowCampaignZombieDetail";
+    public const int ZombieDistrict = 4;
 
     private static readonly Color DistrictTint = new(0f, 0.3954716f, 1f, 0.05f);
     private static readonly Color CenterTint = new(0.3f, 0.4f, 0.73f, 1f);
@@ -41,6 +43,12 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
     public MiniMapCampaing3DControl? iniMapCampaing3DControl;
     public int currentIDCampaign;
     public int currentIDMission;
+    public readonly List<MiniMapUICampaing> lsCampaignZombie = [];
+    public readonly List<MiniMapUIMission> lsUIMissionZombie = [];
+    public int countSubMissionZombie;
+
+    /// <summary>True while the open campaign is a zombie campaign.</summary>
+    public bool isZombieOpen;
 
     /// <summary>True once the pools exist.</summary>
     public bool IsReady { get; private set; }
@@ -55,13 +63,23 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
         yield return new WaitUntil(static () => BootLoaderManager.instance != null && BootLoaderManager.instance.isInitDataCompleted);
         yield return new WaitUntil(static () => (DataAPIManager.instance?.GetPlayerInfo()?.currentUserLevel ?? 0) > 0);
         countSubMission = 0;
+        countSubMissionZombie = 0;
+        var parent = parentRect ?? (RectTransform)Transform;
         for (var i = 0; i < MissionNodes; i++)
         {
-            lsUIMission.Add(MiniMapUIMission.Build(parentRect ?? (RectTransform)Transform, i));
+            lsUIMission.Add(MiniMapUIMission.Build<MiniMapUIMission>(parent, i));
         }
         for (var i = 0; i < CampaignMarkers; i++)
         {
-            lsCampaing.Add(MiniMapUICampaing.Build(parentRect ?? (RectTransform)Transform, i));
+            lsCampaing.Add(MiniMapUICampaing.Build<MiniMapUICampaing>(parent, i));
+        }
+        for (var i = 0; i < MissionNodes; i++)
+        {
+            lsUIMissionZombie.Add(MiniMapUIMission.Build<MiniMapUIMissionZombie>(parent, MissionNodes + i));
+        }
+        for (var i = 0; i < CampaignMarkers; i++)
+        {
+            lsCampaignZombie.Add(MiniMapUICampaing.Build<MiniMapUICampaignZombie>(parent, CampaignMarkers + i));
         }
         currentDistrictIndex = DistrictOf(Math.Max(1, DataAPIManager.instance!.GetIdCurrentCampaign()));
         IsReady = true;
@@ -82,6 +100,36 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
         {
             var district = currentDistrict;
             rig.FocusDistrict(district, () => ShowCampaingInfoWithDistrictIndex(district));
+        }
+    }
+
+    public void OnFocusDistrictZombie()
+    {
+        LoadingFor(1f);
+        currentDistrictIndex = ZombieDistrict;
+        currentDistrict = MiniMap3DControl.instance?.GetMiniMapDistrictByIndex(ZombieDistrict);
+        SnapMarkerToCampaign(false, null);
+        BGEffect(DistrictTint, 1.5f);
+        HideCampainZombieDetail();
+        OffAllPrefabCampaign();
+        if (currentDistrict is not null && CameraMiniMapControl.instance is { } rig)
+        {
+            rig.FocusDistrict(currentDistrict, ShowCampaingInfoZombie);
+        }
+    }
+
+    private void ShowCampaingInfoZombie()
+    {
+        var rows = ConfigManager.configZombieCampaign?.records;
+        if (rows is null)
+        {
+            return;
+        }
+        for (var i = 1; i <= rows.Count && i <= lsCampaignZombie.Count; i++)
+        {
+            var marker = lsCampaignZombie[i - 1];
+            marker.AnimationZoom(true);
+            marker.Setup(new MiniMapUICampaingParam { idCampaign = rows[i - 1].id, camUI = camUI, parentRect = parentRect });
         }
     }
 
@@ -114,6 +162,7 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
             }
         }
         currentIDCampaign = id;
+        isZombieOpen = false;
         iniMapCampaing3DControl = MiniMap3DControl.instance?.GetMiniMapCampaing3DControlByID(id);
         ShowCampainDetail(id);
         BGEffectCampaignDetail(id);
@@ -121,6 +170,81 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
         {
             home.idCurrentCampaignUI = id;
         }
+    }
+
+    public void OnSelectCampaingZombie(int id)
+    {
+        SystemUIControl.instance.bottomBarControl?.ToggleShowGroupButton(false);
+        SystemUIControl.instance.ToggleLoadingImage(true);
+        SnapMarkerToCampaign(false, null);
+        OffAllPrefabCampaign();
+        currentIDCampaign = id;
+        isZombieOpen = true;
+        iniMapCampaing3DControl = MiniMap3DControl.instance?.GetMiniMapCampaingZombie3DControlByID(id);
+        ShowCampainZombieDetail(id);
+        BGEffectCampaignDetail(id);
+        if (ViewManager.instance.CurrentView is HomeView home)
+        {
+            home.idCurrentCampaignUI = id;
+        }
+    }
+
+    private void ShowCampainZombieDetail(int id)
+    {
+        countSubMissionZombie = 0;
+        StopRoutine(ShowCampaignZombieRoutine);
+        StartRoutine(ShowCampaignZombieRoutine, AnimationShowCampaignZombieDetail(id));
+    }
+
+    private IEnumerator AnimationShowCampaignZombieDetail(int id)
+    {
+        yield return new WaitForSeconds(0.1f);
+        var main = ConfigManager.configZombieCampaign?.GetRecord(id)?.GetListMissionID();
+        if (main is null || iniMapCampaing3DControl is null)
+        {
+            SystemUIControl.instance.ToggleLoadingImage(false);
+            yield break;
+        }
+        SetupNodes(id, main, lsUIMissionZombie, iniMapCampaing3DControl, OnSelectCampaignZombieDetail);
+    }
+
+    public void CreateSubMissionZombie(int idCampaign, int idMission, MiniMapUIMission parent)
+    {
+        var subs = ConfigManager.configZombieCampaign?.GetRecord(idCampaign)?.GetListMissionVicesByID(idMission);
+        var piece = MiniMap3DControl.instance?.GetMiniMapCampaingZombie3DControlByID(idCampaign);
+        if (subs is not null && piece is not null)
+        {
+            countSubMissionZombie = CreateSubs(idCampaign, subs, parent, piece, lsUIMissionZombie, countSubMissionZombie);
+        }
+    }
+
+    public void OnSelectCampaignZombieDetail(int idMission) => FocusOn(idMission, lsUIMissionZombie);
+
+    public void OnSelectMissionZombie(int idMission)
+    {
+        var selected = Select(idMission, lsUIMissionZombie);
+        if (ViewManager.instance.CurrentView is HomeView home)
+        {
+            home.OnSetupMissionZombieInfo(selected?.param?.idCampaign ?? currentIDCampaign, idMission);
+        }
+    }
+
+    public void OnClickBackToCampaignZombie()
+    {
+        SystemUIControl.instance.ToggleLoadingImage(true);
+        ShowCampainZombieDetail(currentIDCampaign);
+    }
+
+    public void HideCampainZombieDetail()
+    {
+        countSubMissionZombie = 0;
+        StopRoutine(ShowCampaignZombieRoutine);
+        foreach (var node in lsUIMissionZombie)
+        {
+            node.AnimationZoom(false);
+        }
+        lineMission?.GameObject.SetActive(false);
+        SnapMarkerToMission(Vector3.Zero, false);
     }
 
     private void ShowCampainDetail(int id)
@@ -141,11 +265,15 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
             SystemUIControl.instance.ToggleLoadingImage(false);
             yield break;
         }
-        var main = row.GetListMissionID();
+        SetupNodes(id, row.GetListMissionID(), lsUIMission, piece, OnSelectCampaignDetail);
+    }
+
+    private void SetupNodes(int id, List<int> main, List<MiniMapUIMission> nodes, MiniMapCampaing3DControl piece, Action<int> focus)
+    {
         MiniMapUIMission? previous = null;
-        for (var k = 0; k < main.Count && k < lsUIMission.Count && k < piece.anchorMissions.Count; k++)
+        for (var k = 0; k < main.Count && k < nodes.Count && k < piece.anchorMissions.Count; k++)
         {
-            var node = lsUIMission[k];
+            var node = nodes[k];
             node.Setup(new MiniMapUIMissionParam
             {
                 idCampaign = id,
@@ -154,7 +282,7 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
                 posAnchor = piece.anchorMissions[k].Position,
                 camUI = camUI,
                 parentRect = parentRect,
-            }, OnSelectCampaignDetail);
+            }, focus);
             previous = node;
         }
     }
@@ -167,36 +295,44 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
         {
             return;
         }
-        var subs = row.GetListMissionVicesByID(idMission);
+        countSubMission = CreateSubs(idCampaign, row.GetListMissionVicesByID(idMission), parent, piece, lsUIMission, countSubMission);
+    }
+
+    /// <summary>Sets up one side node per side mission after the main nodes; returns the new count of side nodes.</summary>
+    private int CreateSubs(int idCampaign, List<int> subs, MiniMapUIMission parent, MiniMapCampaing3DControl piece, List<MiniMapUIMission> nodes, int count)
+    {
         var n = piece.anchorMissions.Count;
-        var s = countSubMission;
+        var s = count;
         for (var j = 0; j < subs.Count; j++)
         {
             var slot = n + s + j;
-            if (slot >= lsUIMission.Count || countSubMission >= piece.anchorSubMissions.Count)
+            if (slot >= nodes.Count || count >= piece.anchorSubMissions.Count)
             {
-                return;
+                break;
             }
-            var node = lsUIMission[slot];
+            var node = nodes[slot];
             node.Setup(new MiniMapUIMissionParam
             {
                 idCampaign = idCampaign,
                 idMission = subs[j],
-                posAnchor = piece.anchorSubMissions[countSubMission].Position,
+                posAnchor = piece.anchorSubMissions[count].Position,
                 isSubMission = true,
                 camUI = camUI,
                 parentRect = parentRect,
             }, null);
             parent.listSubMission.Add(node);
-            countSubMission++;
+            count++;
         }
+        return count;
     }
 
-    public void OnSelectCampaignDetail(int idMission)
+    public void OnSelectCampaignDetail(int idMission) => FocusOn(idMission, lsUIMission);
+
+    private void FocusOn(int idMission, List<MiniMapUIMission> nodes)
     {
         currentIDMission = idMission;
         var anchor = Vector3.Zero;
-        foreach (var node in lsUIMission)
+        foreach (var node in nodes)
         {
             if (node.param is { } p && p.idMission == idMission)
             {
@@ -212,7 +348,7 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
         }
         rig.FocusCampaignDetail(piece.anchor3D.Position, piece.y_Cam, () =>
         {
-            foreach (var node in lsUIMission)
+            foreach (var node in nodes)
             {
                 if (node.GameObject.ActiveSelf)
                 {
@@ -295,13 +431,22 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
 
     public void OnSelectMission(int idMission)
     {
+        var selected = Select(idMission, lsUIMission);
+        if (ViewManager.instance.CurrentView is HomeView home)
+        {
+            home.OnSetupMissionInfo(selected?.param?.idCampaign ?? currentIDCampaign, idMission);
+        }
+    }
+
+    private MiniMapUIMission? Select(int idMission, List<MiniMapUIMission> nodes)
+    {
         BGEffectCampaignDetail(currentIDCampaign);
         currentIDMission = idMission;
         SystemUIControl.instance.bottomBarControl?.ToggleShowGroupButton(false);
         SystemUIControl.instance.ToggleBlockUITouch(true);
         Tween.Value(0f, 1f, 0.5f, null).OnComplete(static () => SystemUIControl.instance.ToggleBlockUITouch(false));
         MiniMapUIMission? selected = null;
-        foreach (var node in lsUIMission)
+        foreach (var node in nodes)
         {
             if (node.param is { } p && p.idMission == idMission)
             {
@@ -315,14 +460,11 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
             SetAlpha(lineMission, 0f);
         }
         SnapMarkerToMission(Vector3.Zero, false);
-        foreach (var node in lsUIMission)
+        foreach (var node in nodes)
         {
             node.AnimationZoom(false);
         }
-        if (ViewManager.instance.CurrentView is HomeView home)
-        {
-            home.OnSetupMissionInfo(selected?.param?.idCampaign ?? currentIDCampaign, idMission);
-        }
+        return selected;
     }
 
     public void OnBackAll()
@@ -364,18 +506,24 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
         SnapMarkerToCampaign(false, null);
         CameraMiniMapControl.instance?.FocusAll();
         HideCampainDetail();
+        HideCampainZombieDetail();
     }
 
     public void OffAllPrefabCampaign()
     {
+        foreach (var marker in lsCampaignZombie)
+        {
+            marker.OffPrefabCampaign();
+        }
         foreach (var marker in lsCampaing)
         {
             marker.OffPrefabCampaign();
         }
     }
 
+    // A zombie campaign is compared with the player's current zombie campaign, not the main one.
     private void BGEffectCampaignDetail(int id) =>
-        BGEffect(id == (DataAPIManager.instance?.GetIdCurrentCampaign() ?? 0) ? CurrentCampaignTint : OtherCampaignTint, 0.5f);
+        BGEffect(id == ((isZombieOpen ? DataAPIManager.instance?.GetIdCurrentCampaignZombie() : DataAPIManager.instance?.GetIdCurrentCampaign()) ?? 0) ? CurrentCampaignTint : OtherCampaignTint, 0.5f);
 
     private void BGEffect(Color color, float seconds)
     {

@@ -12,7 +12,7 @@ namespace Tarnwick.Game.UI.Shell;
 /// The node of one mission over its 3D anchor: locked, playable or won, a highlighted look for the missions the
 /// table marks as main ones, and the side-mission nodes hanging on it.
 /// </summary>
-public sealed class MiniMapUIMission : Behaviour
+public class MiniMapUIMission : Behaviour
 {
     public RectTransform? rect;
     public CanvasGroup? canvasGroup;
@@ -38,11 +38,33 @@ public sealed class MiniMapUIMission : Behaviour
 
     public int IdMission => param?.idMission ?? 0;
 
+    protected virtual string NamePrefix => "Mission_";
+
+    /// <summary>Keeps the campaign's table row.</summary>
+    protected virtual void TakeRow(int idCampaign) => configMapMission = ConfigManager.configMapMission?.GetRecord(idCampaign);
+
+    protected virtual List<int> MainMissions(int idCampaign) => ConfigManager.configMapMission?.GetRecord(idCampaign)?.GetListMissionID() ?? [];
+
+    protected virtual List<int> SubMissions(int idCampaign, int idMission) => ConfigManager.configMapMission?.GetRecord(idCampaign)?.GetListMissionVicesByID(idMission) ?? [];
+
+    protected virtual bool HasEntry(int idCampaign) => CampaignMissions.Entry(idCampaign) is not null;
+
+    protected virtual bool IsWon(int idCampaign, int idMission) => CampaignMissions.IsWon(CampaignMissions.Entry(idCampaign), idMission);
+
+    protected virtual bool IsHighlighted(int idMission) => ConfigManager.configMission?.GetRecord(idMission)?.is_main_mission ?? false;
+
+    protected virtual void CreateSubs(int idCampaign, int idMission) => MiniMapUIControl.instance?.CreateSubMission(idCampaign, idMission, this);
+
+    /// <summary>A side node of a zombie campaign keeps its completion flag when it shows.</summary>
+    protected virtual bool SubUnlockClearsComplete => true;
+
+    protected virtual void Play(int idMission) => MiniMapUIControl.instance?.OnSelectMission(idMission);
+
     public void Setup(MiniMapUIMissionParam setup, Action<int>? callBack)
     {
         SetButton(false);
         param = setup;
-        GameObject.Name = "Mission_" + setup.idMission.ToString(CultureInfo.InvariantCulture);
+        GameObject.Name = NamePrefix + setup.idMission.ToString(CultureInfo.InvariantCulture);
         if (txtMission is not null)
         {
             txtMission.Value = setup.idMission.ToString(CultureInfo.InvariantCulture);
@@ -56,7 +78,7 @@ public sealed class MiniMapUIMission : Behaviour
         }
         isComplete = false;
         isCurrentMission = false;
-        configMapMission = ConfigManager.configMapMission?.GetRecord(setup.idCampaign);
+        TakeRow(setup.idCampaign);
         goSubMission_All?.SetActive(false);
         goMainMission_All?.SetActive(false);
         CheckStatusMission();
@@ -68,11 +90,11 @@ public sealed class MiniMapUIMission : Behaviour
 
     public bool IsLastMissionCampaign()
     {
-        if (param is null || configMapMission is null)
+        if (param is null)
         {
             return false;
         }
-        var main = configMapMission.GetListMissionID();
+        var main = MainMissions(param.idCampaign);
         return main.Count > 0 && param.idMission == main[^1] && isComplete;
     }
 
@@ -83,27 +105,25 @@ public sealed class MiniMapUIMission : Behaviour
             return;
         }
         listMissionVice.Clear();
-        if (configMapMission is not null)
-        {
-            listMissionVice.AddRange(configMapMission.GetListMissionVicesByID(param.idMission));
-        }
+        listMissionVice.AddRange(SubMissions(param.idCampaign, param.idMission));
         listSubMission.Clear();
         if (listMissionVice.Count > 0)
         {
-            MiniMapUIControl.instance?.CreateSubMission(param.idCampaign, param.idMission, this);
+            CreateSubs(param.idCampaign, param.idMission);
         }
         // A campaign the profile lacks shows every node locked instead of failing on the missing entry.
-        var entry = CampaignMissions.Entry(param.idCampaign);
+        var hasEntry = HasEntry(param.idCampaign);
+        var won = IsWon(param.idCampaign, param.idMission);
         var previousDone = param.miniMapUIMissionPrevious is null || param.miniMapUIMissionPrevious.isComplete;
         if (param.isSubMission)
         {
             return;
         }
-        if (CampaignMissions.IsWon(entry, param.idMission))
+        if (won)
         {
-            StatusNodeComplete(entry);
+            StatusNodeComplete();
         }
-        else if (entry is not null && previousDone)
+        else if (hasEntry && previousDone)
         {
             StatusNodeUnLock();
         }
@@ -111,8 +131,7 @@ public sealed class MiniMapUIMission : Behaviour
         {
             StatusNodeLock();
         }
-        var row = ConfigManager.configMission?.GetRecord(param.idMission);
-        if (row is null || !row.is_main_mission)
+        if (!IsHighlighted(param.idMission))
         {
             goMainMission_All?.SetActive(false);
             return;
@@ -121,11 +140,11 @@ public sealed class MiniMapUIMission : Behaviour
         goUnlock?.SetActive(false);
         goLock?.SetActive(false);
         goMainMission_All?.SetActive(true);
-        if (CampaignMissions.IsWon(entry, param.idMission))
+        if (won)
         {
             StatusMainMissionComplete();
         }
-        else if (entry is not null && previousDone)
+        else if (hasEntry && previousDone)
         {
             StatusMainMissionUnlock();
         }
@@ -135,14 +154,14 @@ public sealed class MiniMapUIMission : Behaviour
         }
     }
 
-    public void StatusNodeComplete(Profile.CampaignData? entry)
+    public void StatusNodeComplete()
     {
         Looks(complete: true, unlock: false, locked: false);
         SetButton(true);
         isComplete = true;
         foreach (var sub in listSubMission)
         {
-            if (CampaignMissions.IsWon(entry, sub.IdMission))
+            if (param is not null && IsWon(param.idCampaign, sub.IdMission))
             {
                 sub.StatusSubMissionComplete();
             }
@@ -186,7 +205,10 @@ public sealed class MiniMapUIMission : Behaviour
     {
         Looks(complete: false, unlock: false, locked: false);
         SetButton(true);
-        isComplete = false;
+        if (SubUnlockClearsComplete)
+        {
+            isComplete = false;
+        }
         goSubMission_All?.SetActive(true);
         goSubMission_Current?.SetActive(true);
         goSubMission_Completed?.SetActive(false);
@@ -230,7 +252,7 @@ public sealed class MiniMapUIMission : Behaviour
             return;
         }
         SoundManager.instance.ButtonSFX();
-        MiniMapUIControl.instance?.OnSelectMission(param.idMission);
+        Play(param.idMission);
     }
 
     private void MainLooks(bool button, bool completed, bool current, bool locked)
@@ -252,13 +274,13 @@ public sealed class MiniMapUIMission : Behaviour
     private void SetButton(bool on) => btnSelectMission?.GameObject.SetActive(on);
 
     /// <summary>A node: a round button with the mission number in the ordinary, highlighted and side looks.</summary>
-    public static MiniMapUIMission Build(Transform parent, int index)
+    public static T Build<T>(Transform parent, int index) where T : MiniMapUIMission, new()
     {
         var size = UITheme.NodeSize;
         var root = UiFactory.Node("Node_" + index.ToString(CultureInfo.InvariantCulture), parent);
         root.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         root.GameObject.SetActive(false);
-        var node = root.GameObject.AddComponent<MiniMapUIMission>();
+        var node = root.GameObject.AddComponent<T>();
         node.rect = root;
         node.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
         node.goLock = Look(root, "Lock", UITheme.Locked, size);
