@@ -330,24 +330,28 @@ public sealed class GachaView : BaseView
             return;
         }
         var now = GameTimestampManager.instance.GetCurrentTime();
-        var api = DataAPIManager.instance;
-        var owned = api?.GetObjectAmount(itemOpenDataChestFree[0].rewardObjectType, itemOpenDataChestFree[0].rewardObjectID) ?? 0;
-        if (nextTimeCurrentChestFree > now && owned <= 0)
+        if (nextTimeCurrentChestFree > now)
         {
+            // The texts change once a second; the owned count is read only then, so a frame allocates nothing.
             var remaining = nextTimeCurrentChestFree - now;
             var seconds = CountdownText.WholeSeconds(remaining);
-            if (seconds != shownSeconds)
+            if (seconds == shownSeconds)
             {
-                shownSeconds = seconds;
-                var text = CountdownText.Format(FreePrefix, remaining);
-                foreach (var label in arrayTxtTimeResetFree)
-                {
-                    label.Value = text;
-                }
+                return;
+            }
+            shownSeconds = seconds;
+            if (OwnedFreeCopies() > 0)
+            {
+                return;
+            }
+            var text = CountdownText.Format(FreePrefix, remaining);
+            foreach (var label in arrayTxtTimeResetFree)
+            {
+                label.Value = text;
             }
             return;
         }
-        if (nextTimeCurrentChestFree > now || arrayBtnAds.Length == 0 || !arrayBtnAds[0].ActiveSelf)
+        if (arrayBtnAds.Length == 0 || !arrayBtnAds[0].ActiveSelf)
         {
             return;
         }
@@ -363,6 +367,9 @@ public sealed class GachaView : BaseView
             gachaViewPossibleRewardControl.Setup(configChestFree.id, this);
         }
     }
+
+    private int OwnedFreeCopies() =>
+        DataAPIManager.instance?.GetObjectAmount(itemOpenDataChestFree[0].rewardObjectType, itemOpenDataChestFree[0].rewardObjectID) ?? 0;
 
     public override void OnBackAndroid()
     {
