@@ -1,7 +1,9 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.TestSupport;
@@ -13,9 +15,16 @@ namespace Tarnwick.Game.TestSupport;
 /// </summary>
 public static class TestBattle
 {
-    /// <summary>Registers the stand-ins; the tables must be loaded, since they name the templates.</summary>
-    public static void Install()
+    /// <summary>
+    /// Registers the stand-ins; the tables must be loaded, since they name the templates. With
+    /// <paramref name="testPlayer"/> the test player replaces the game's player rig.
+    /// </summary>
+    public static void Install(bool testPlayer = false)
     {
+        if (testPlayer)
+        {
+            ResourceStore.RegisterTemplate(InGameManager.PlayerRigTemplate, TestPlayer.Build);
+        }
         Register(InGameManager.PlayerRigTemplate, TestPlayer.Build);
         foreach (var enemy in ConfigManager.configEnemy?.records ?? [])
         {
@@ -37,7 +46,18 @@ public static class TestBattle
         Register(GameManager.DirectorTemplateTrialGun, () => Director("MissionManagerTrialGun"));
     }
 
-    private static void RegisterEnemy(string path) => Register(path, () => TestEnemy.Build(path[(path.LastIndexOf('/') + 1)..]));
+    private static void RegisterEnemy(string path) => Register(path, () =>
+    {
+        var enemy = TestEnemy.Build(path[(path.LastIndexOf('/') + 1)..]);
+        // On the enemy layer with flesh, so the player's real shots find the hit boxes.
+        foreach (var box in enemy.GetComponentsInChildren<EnemyOnDamage>())
+        {
+            box.GameObject.Layer = CombatLayers.Enemy;
+            box.GameObject.Tag = CombatLayers.TagFlesh;
+        }
+        enemy.AddComponent<TestEnemyGun>();
+        return enemy;
+    });
 
     private static void Register(string path, Func<GameObject> factory)
     {

@@ -55,6 +55,7 @@ public static class BattleScenes
             var route = new PlayerMovementData { startCover = root.StartCover(r) };
             foreach (var step in root.Routes[r])
             {
+                PlayerRouteSteps.Furnish(step);
                 route.listPlayerMovement.Add(step.Transform);
             }
             config.listPlayerMovementData.Add(route);

@@ -67,11 +67,26 @@ public static class BattleKeyMap
             case BattleCommand.Hide:
                 InputManager.OnToggleCover();
                 break;
+            // The item keys press the HUD's item buttons, so the amounts and refusals hold for keys too.
             case BattleCommand.Grenade:
-                InputManager.OnThrowGrenade();
+                if (UIIngame.instance == null)
+                {
+                    InputManager.OnThrowGrenade();
+                }
+                else
+                {
+                    UIIngame.instance.PressItem(Profile.ItemFunctionType.grenade);
+                }
                 break;
             case BattleCommand.HealthKit:
-                InputManager.OnUseHealthKit();
+                if (UIIngame.instance == null)
+                {
+                    InputManager.OnUseHealthKit();
+                }
+                else
+                {
+                    UIIngame.instance.PressItem(Profile.ItemFunctionType.hp_buff);
+                }
                 break;
             case BattleCommand.SwitchWeapon:
                 InputManager.OnChangeGun();

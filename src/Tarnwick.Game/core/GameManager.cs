@@ -247,6 +247,12 @@ public class GameManager : SingletonMono<GameManager>
                 break;
             }
         }
+        // The home screen's first-run steps would hold the battle's screen; a mission started directly is past them.
+        if (TutorialManager.instance != null && !TutorialManager.instance.isDoneTutorial)
+        {
+            Log.Info("A mission started directly skips the first-run tutorial.");
+            TutorialManager.instance.DoneTutorial();
+        }
         PlayBattle(campaign, idMission, []);
     }
 

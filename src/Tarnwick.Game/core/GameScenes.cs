@@ -38,6 +38,7 @@ public static class GameScenes
         SceneCatalog.Register(MenuScene, 2, CampaignMapScene.Build);
         SceneCatalog.Register(EmptyScene, 3, static _ => { });
         BattleScenes.Register();
+        Combat.LogicPlayerRig.Register();
         ResourceStore.RegisterTemplate("View/HomeView", HomeView.Build);
         UI.Arsenal.ArsenalTemplates.Register();
     }

@@ -19,7 +19,8 @@ internal sealed class CampaignRig : IDisposable
 {
     private static readonly DialogIndex[] Recorded = [DialogIndex.WinDialog, DialogIndex.LoseDialog, DialogIndex.WinZombieDialog, DialogIndex.LoseZombieDialog];
 
-    public CampaignRig()
+    /// <param name="testPlayer">False plays with the game's own player rig instead of the test player.</param>
+    public CampaignRig(bool testPlayer = true)
     {
         Host.Boot(() =>
         {
@@ -31,7 +32,7 @@ internal sealed class CampaignRig : IDisposable
             }
         });
         Assert.True(Host.RunUntil(AtHome, 60 * 30), "start-up did not reach the home screen");
-        TestBattle.Install();
+        TestBattle.Install(testPlayer);
     }
 
     public HeadlessHost Host { get; } = new();

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Navigation;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Game.Battle;
+
+namespace Tarnwick.Game.Combat;
+
+/// <summary>
+/// The battle player's template, built from primitives: the soldier with its navigation agent, health, cover
+/// movement and intro run; the aim anchor; the third-person camera with the weapon set, the grenade hand and the
+/// syringe in front of it; and the battle HUD beside it.
+/// </summary>
+public static class LogicPlayerRig
+{
+    public static readonly Vector3 AnchorHeight = new(0f, 1.5f, 0f);
+    public static readonly Vector3 CameraTargetHeight = new(0f, 0.9f, 0f);
+
+    public static void Register() => ResourceStore.RegisterTemplate(InGameManager.PlayerRigTemplate, Build);
+
+    public static GameObject Build()
+    {
+        var root = new GameObject("LogicPlayer");
+        root.SetActive(false);
+        root.AddComponent<InputManager>();
+        var agent = root.AddComponent<NavAgent>();
+        agent.Acceleration = 40f;
+        agent.AutoBraking = true;
+        var health = root.AddComponent<PlayerHealth>();
+        var motor = root.AddComponent<CharacterMotor>();
+        motor.m_Agent = agent;
+        var start = root.AddComponent<PlayerStartAction>();
+        start.m_Agent = agent;
+        start.characterMotor = motor;
+        var player = root.AddComponent<PlayerControl>();
+        player.playerHealth = health;
+        player.characterMotor = motor;
+        player.startAction = start;
+
+        var body = Child(root.Transform, "Body", new Vector3(0f, 0.9f, 0f));
+        var look = body.AddComponent<MeshRenderer>();
+        look.Shape = PrimitiveShape.Capsule;
+        look.Size = new Vector3(0.6f, 0.9f, 0.6f);
+        look.SharedMaterial = new Material("PlayerBody") { Color = new Color(0.24f, 0.36f, 0.24f) };
+        player.bodyObject = body;
+
+        player.anchorPosShootEnemy = Child(root.Transform, "AnchorPosShootEnemy", AnchorHeight).Transform;
+        var target = Child(root.Transform, "CameraTarget", CameraTargetHeight).Transform;
+
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        var third = eye.AddComponent<ThirdPersonCamera>();
+        third.Target = target;
+        third._camera = camera;
+        start.thirdPersonCamera = third;
+        player.thirdCameraControl = third;
+
+        var weapons = WeaponRig.Build(camera);
+        third.weaponControl = weapons;
+        third.cameraWeaponObject = weapons.weaponRoot?.GameObject;
+        player.weaponControl = weapons;
+
+        var pose = weapons.weaponRoot!.GameObject.AddComponent<PlayerStateAnimControl>();
+        pose.Rest = WeaponRig.GunOffset;
+        pose.characterMotor = motor;
+        pose.weaponControl = weapons;
+        weapons.viewMotion = pose;
+
+        var syringe = new GameObject("Injection") { Layer = CombatLayers.PlayerEffect };
+        syringe.Transform.SetParent(eye.Transform, worldPositionStays: false);
+        syringe.Transform.LocalPosition = new Vector3(-0.05f, -0.2f, 0.45f);
+        var container = new GameObject("InjectionContainer") { Layer = CombatLayers.PlayerEffect };
+        container.Transform.SetParent(syringe.Transform, worldPositionStays: false);
+        var tube = container.AddComponent<MeshRenderer>();
+        tube.Shape = PrimitiveShape.Cylinder;
+        tube.Size = new Vector3(0.04f, 0.12f, 0.04f);
+        tube.SharedMaterial = new Material("Syringe") { Color = new Color(0.8f, 0.85f, 0.9f) };
+        container.Transform.LocalRotation = Engine.Maths.QuaternionX.Euler(70f, 0f, 0f);
+        var injection = syringe.AddComponent<InjectionControl>();
+        injection.injectionContainer = container;
+        injection.audios = syringe.AddComponent<AudioSource>();
+        weapons.injectionControl = injection;
+
+        UIIngameLayout.Build();
+        root.SetActive(true);
+        return root;
+    }
+
+    private static GameObject Child(Transform parent, string name, Vector3 local)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = local;
+        return go;
+    }
+}

@@ -1,0 +1,333 @@
+using System.Numerics;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Tweens;
+
+namespace Tarnwick.Game.Combat;
+
+/// <summary>
+/// The player's over-the-shoulder camera: orbits the followed point by the aiming drag within the cover's
+/// limits, blends between the presets of the character states, adds the recoil drop and the breath sway, and
+/// plays the intro mode, the death shot, the final-kill shot and the helicopter shot. It positions itself in
+/// the late pass, after input and movement.
+/// </summary>
+public class ThirdPersonCamera : Behaviour
+{
+    public const float PitchFloor = -45f;
+    public const float PitchCeiling = 70f;
+    public const float FarKillDistance = 10f;
+    public const float NearKillFieldOfView = 30f;
+    public const float ShotSeconds = 1.5f;
+
+    public Vector3 deltaMouse;
+    public Transform? Target;
+    public float HorizontalRotateSpeed = 0.9f;
+    public float VerticalRotateSpeed = 1f;
+    public CameraStates States = CameraStates.Defaults();
+    public float Horizontal;
+    public float Vertical;
+    public Vector3 _pivot;
+    public Vector3 _offset;
+    public Vector3 _orientation;
+    public Vector3 _motorPosition;
+    public Quaternion _motorRotation = Quaternion.Identity;
+    public Camera? _camera;
+    public Vector3 deltaMouseOld;
+    public float Min_X = -45f, Max_X = 75f, Min_Y = -60f, Max_Y = 60f;
+    public float new_Min_X = -45f, new_Max_X = 75f, new_Min_Y = -60f, new_Max_Y = 60f;
+    public float crosshairCurentDrop;
+    public CameraState state;
+    private bool _isZoom;
+    public GameObject? camRenderTex;
+    public Vector3 localBreath;
+    public readonly Dictionary<CharacterState, CameraState> dicCameraState = [];
+    public bool isDisableControl;
+    public GameObject? cameraWeaponObject;
+    public float dirHorizontal, dirVertical;
+    public bool isPlayerDead, isPlayerStart;
+    public Vector3 cameraPosition, cameraTarget;
+    public bool isZoomTargetDone = true;
+    public bool islastHit;
+    public WeaponControl? weaponControl;
+    public float currentFOV;
+
+    public Camera? Cam => _camera;
+
+    public bool isZoom => _isZoom;
+
+    protected override void Awake()
+    {
+        _camera ??= GetComponent<Camera>();
+        if (isDisableControl)
+        {
+            return;
+        }
+        new_Min_X = Min_X;
+        new_Max_X = Max_X;
+        new_Min_Y = Min_Y;
+        new_Max_Y = Max_Y;
+        _offset = States.Default.Offset;
+        if (_camera != null)
+        {
+            _camera.DepthTexture = true;
+        }
+        state = States.Default;
+        BuildPresets();
+    }
+
+    protected override void Start()
+    {
+        isZoomTargetDone = true;
+        currentFOV = 0f;
+    }
+
+    /// <summary>Rebuilds the map from character state to preset, after a template has changed the presets.</summary>
+    public void BuildPresets()
+    {
+        dicCameraState[CharacterState.NORMAL] = States.Default;
+        dicCameraState[CharacterState.ZOOM] = States.Aim;
+        dicCameraState[CharacterState.CROUCH] = States.Crouch;
+        dicCameraState[CharacterState.LEFT] = States.Left;
+        dicCameraState[CharacterState.RIGHT] = States.Right;
+        dicCameraState[CharacterState.COVER_LEFT] = States.CoverLeft;
+        dicCameraState[CharacterState.COVER_RIGHT] = States.CoverRight;
+    }
+
+    public void ChangeCameraState(CharacterState characterState)
+    {
+        if (dicCameraState.TryGetValue(characterState, out var preset))
+        {
+            state = preset;
+        }
+    }
+
+    public void SettingLimit(float minX, float maxX, float minY, float maxY)
+    {
+        new_Min_X = minX;
+        new_Max_X = maxX;
+        new_Min_Y = minY;
+        new_Max_Y = maxY;
+    }
+
+    public void PlayerStart(bool is_start)
+    {
+        isPlayerStart = is_start;
+        if (is_start)
+        {
+            SettingLimit(0f, 0f, 0f, 0f);
+        }
+        else
+        {
+            SettingLimit(-45f, 45f, -60f, 60f);
+        }
+    }
+
+    public void ZoomCamera(bool isZoom_)
+    {
+        if (_isZoom == isZoom_)
+        {
+            return;
+        }
+        _isZoom = isZoom_;
+        state.isZoom = isZoom_;
+        if (isZoom_)
+        {
+            state.FOV -= state.Zoom;
+            HorizontalRotateSpeed *= 0.5f;
+            VerticalRotateSpeed *= 0.5f;
+        }
+        else
+        {
+            state.FOV += state.Zoom;
+            HorizontalRotateSpeed *= 2f;
+            VerticalRotateSpeed *= 2f;
+        }
+    }
+
+    protected override void LateUpdate() => Step(Time.DeltaTime, Time.TimeScale);
+
+    /// <summary>One late pass with a frame time and a time scale.</summary>
+    public void Step(float dt, float timeScale)
+    {
+        if (isPlayerDead)
+        {
+            deltaMouse = new Vector3(dirHorizontal, dirVertical, 0f);
+        }
+        else if (isPlayerStart)
+        {
+            deltaMouse = Vector3.Zero;
+        }
+        else
+        {
+            crosshairCurentDrop = InputManager.crosshairCurentDrop;
+            deltaMouse = InputManager.deltaMouse;
+            if (isDisableControl)
+            {
+                return;
+            }
+        }
+        deltaMouseOld += (deltaMouse - deltaMouseOld) * MathX.Clamp01(5f * dt);
+
+        if (!isZoomTargetDone)
+        {
+            Horizontal += (7f - Horizontal) * MathX.Clamp01(10f * dt);
+            Vertical += (-18f - Vertical) * MathX.Clamp01(10f * dt);
+        }
+        else if (!islastHit)
+        {
+            var yawGoal = Horizontal + (deltaMouse.X * 0.1f * HorizontalRotateSpeed * timeScale);
+            var pitchGoal = Vertical - (deltaMouse.Y * 0.1f * VerticalRotateSpeed * timeScale);
+            var blend = MathX.Clamp01(120f * dt);
+            Horizontal += MathX.DeltaAngle(Horizontal, yawGoal) * blend;
+            Vertical += MathX.DeltaAngle(Vertical, pitchGoal) * blend;
+        }
+
+        Horizontal = MathX.Clamp(Horizontal, Min_Y, Max_Y);
+        Vertical = MathX.Clamp(MathX.Clamp(Vertical, PitchFloor, PitchCeiling), Min_X, Max_X);
+
+        if (Target != null)
+        {
+            _motorPosition = Target.Position;
+            _motorRotation = Target.LocalRotation;
+        }
+
+        var gun = weaponControl?.currentWeapon;
+        if (deltaMouse.X != 0f || deltaMouse.Y != 0f || (gun != null && gun.isWeaponSniper && gun.isZoom))
+        {
+            localBreath = Vector3.Zero;
+        }
+
+        var targetYaw = Target != null ? QuaternionX.ToEuler(Target.Rotation).Y : 0f;
+        var orbit = QuaternionX.Euler(
+            Vertical + _orientation.X + crosshairCurentDrop + localBreath.X,
+            localBreath.Y + Horizontal + _orientation.Y + targetYaw,
+            0f);
+
+        if (!islastHit)
+        {
+            cameraPosition = Vector3.Transform(_pivot, _motorRotation) + _motorPosition + Vector3.Transform(_offset, orbit);
+            cameraTarget = _motorPosition + _pivot + Vector3.Transform(new Vector3(0f, 0f, 10f), orbit);
+            Transform.Position = cameraPosition;
+            Transform.LookAt(cameraTarget);
+        }
+
+        var presetBlend = MathX.Clamp01(6f * dt);
+        _pivot += (state.Pivot - _pivot) * presetBlend;
+        _offset += (state.Offset - _offset) * presetBlend;
+        _orientation += (state.Orientation - _orientation) * presetBlend;
+
+        var limitBlend = MathX.Clamp01(dt);
+        Min_X += (new_Min_X - Min_X) * limitBlend;
+        Max_X += (new_Max_X - Max_X) * limitBlend;
+        Min_Y += (new_Min_Y - Min_Y) * limitBlend;
+        Max_Y += (new_Max_Y - Max_Y) * limitBlend;
+    }
+
+    /// <summary>The death shot: a knock-back after a melee killer, then the slow death orbit.</summary>
+    public void PlayerDead(Transform? enemyTrans, Action? callback)
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        cameraWeaponObject?.SetActive(false);
+        camRenderTex?.SetActive(false);
+        if (enemyTrans == null)
+        {
+            StartDeathOrbit();
+            return;
+        }
+        islastHit = true;
+        dirHorizontal = 0f;
+        var standing = Transform.Position;
+        ZoomCamera(false);
+        var push = enemyTrans.Forward;
+        Transform.ShakeRotation(0.2f, 50f, 1, 20f).SetDelay(0.1f).OnComplete(() =>
+        {
+            Transform.Position += push;
+            callback?.Invoke();
+        });
+        Transform.TweenLookAt(standing, 0.25f).SetDelay(0.32f).OnComplete(StartDeathOrbit);
+    }
+
+    /// <summary>The final-kill shot on the last enemy; the callback runs when it ends, at once without a target.</summary>
+    public void LastHitAction(Transform? target, Action callback)
+    {
+        islastHit = true;
+        if (target == null)
+        {
+            callback();
+            return;
+        }
+        var distance = Vector3.Distance(Transform.Position, target.Position);
+        var far = distance > FarKillDistance;
+        Transform.Position += new Vector3(0f, far ? 2f : 1f, 0f);
+        Transform.LookAt(target.Position);
+        state = States.LastHit;
+        var fov = far ? States.LastHit.FOV : NearKillFieldOfView;
+        if (_camera != null)
+        {
+            var lens = _camera;
+            Tween.To(() => lens.FieldOfView, v => lens.FieldOfView = v, fov, ShotSeconds).SetTarget(this).OnComplete(() =>
+            {
+                Time.TimeScale = 1f;
+                callback();
+            });
+        }
+        else
+        {
+            Time.TimeScale = 1f;
+            callback();
+        }
+        cameraWeaponObject?.SetActive(false);
+        camRenderTex?.SetActive(false);
+    }
+
+    /// <summary>The tutorial's helicopter shot: fixed angles from the facing and a narrow lens.</summary>
+    public void ZoomCameraToTarget(Transform? target, Action? callback)
+    {
+        isZoomTargetDone = false;
+        if (target != null && _camera != null)
+        {
+            var dt = Time.DeltaTime;
+            Horizontal += (7f - Horizontal) * MathX.Clamp01(8f * dt);
+            Vertical += (-18f - Vertical) * MathX.Clamp01(6f * dt);
+            currentFOV = _camera.FieldOfView;
+            var lens = _camera;
+            Tween.To(() => lens.FieldOfView, v => lens.FieldOfView = v, 18f, ShotSeconds).SetTarget(this).OnComplete(callback);
+        }
+        cameraWeaponObject?.SetActive(false);
+    }
+
+    public void UnZoomCamera()
+    {
+        Horizontal = 7f;
+        Vertical = -18f;
+        cameraWeaponObject?.SetActive(true);
+        isZoomTargetDone = true;
+        if (_camera != null)
+        {
+            var lens = _camera;
+            Tween.To(() => lens.FieldOfView, v => lens.FieldOfView = v, currentFOV, ShotSeconds).SetTarget(this).OnComplete(() => currentFOV = 0f);
+        }
+    }
+
+    /// <summary>The angle of a vector's horizontal part from the forward axis, positive toward +x.</summary>
+    public static float AngleOfVector(Vector3 vector)
+    {
+        var flat = new Vector2(vector.X, vector.Z);
+        if (flat.LengthSquared() > 0.01f)
+        {
+            flat = Vector2.Normalize(flat);
+        }
+        return MathF.Atan2(flat.X, flat.Y) * MathX.Rad2Deg;
+    }
+
+    private void StartDeathOrbit()
+    {
+        isPlayerDead = true;
+        new_Min_Y = -80f;
+        new_Max_Y = 80f;
+        dirVertical = 1.5f;
+        dirHorizontal = deltaMouseOld.X > 0f ? 0.5f : -0.5f;
+    }
+}
