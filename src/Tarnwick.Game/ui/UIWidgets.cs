@@ -207,6 +207,15 @@ public static class UIWidgets
         return scroll.Content!;
     }
 
+    /// <summary>Writes a label that may be missing from a screen's template.</summary>
+    public static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+
     public static Color StyleColor(ButtonStyle style) => style switch
     {
         ButtonStyle.Primary => UITheme.Accent,

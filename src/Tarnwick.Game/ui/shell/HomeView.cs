@@ -339,8 +339,8 @@ public sealed class HomeView : BaseView
         goMissionComplete?.SetActive(false);
         rectGroupMissionInfo?.GameObject.SetActive(true);
         var mission = ConfigManager.configMission?.GetRecord(idMission);
-        SetText(txtMissionName, mission is null || mission.missionName.Length == 0 ? "MISSION " + idMission.ToString(CultureInfo.InvariantCulture) : mission.missionName.ToUpperInvariant());
-        SetText(txtMissionDescription, mission?.description ?? string.Empty);
+        UIWidgets.SetText(txtMissionName, mission is null || mission.missionName.Length == 0 ? "MISSION " + idMission.ToString(CultureInfo.InvariantCulture) : mission.missionName.ToUpperInvariant());
+        UIWidgets.SetText(txtMissionDescription, mission?.description ?? string.Empty);
         idCampaignPlay = idCampaign;
         idMissionPlay = idMission;
         // The briefing panel takes the mission from here once it is built.
@@ -365,8 +365,8 @@ public sealed class HomeView : BaseView
         goMissionComplete?.SetActive(false);
         rectGroupMissionInfo?.GameObject.SetActive(true);
         var mission = ConfigManager.configZombieMission?.GetRecord(idMission);
-        SetText(txtMissionName, mission is null || mission.mission_name.Length == 0 ? "ZOMBIE MISSION " + idMission.ToString(CultureInfo.InvariantCulture) : mission.mission_name.ToUpperInvariant());
-        SetText(txtMissionDescription, mission?.description ?? string.Empty);
+        UIWidgets.SetText(txtMissionName, mission is null || mission.mission_name.Length == 0 ? "ZOMBIE MISSION " + idMission.ToString(CultureInfo.InvariantCulture) : mission.mission_name.ToUpperInvariant());
+        UIWidgets.SetText(txtMissionDescription, mission?.description ?? string.Empty);
         idCampaignPlayZombie = idCampaign;
         idMissionPlayZombie = idMission;
         Log.Info($"Zombie mission {idMission} of zombie campaign {idCampaign} selected for the briefing.");
@@ -461,7 +461,7 @@ public sealed class HomeView : BaseView
         goMissionComplete?.SetActive(true);
         var row = ConfigManager.configMapMission?.GetRecord(id);
         var done = CampaignMissions.Entry(id)?.dicMissionData.Count ?? 0;
-        SetText(txtMissionCampaignProgress, done.ToString(CultureInfo.InvariantCulture) + "/" + (row is null ? 0 : CampaignMissions.Total(row)).ToString(CultureInfo.InvariantCulture));
+        UIWidgets.SetText(txtMissionCampaignProgress, done.ToString(CultureInfo.InvariantCulture) + "/" + (row is null ? 0 : CampaignMissions.Total(row)).ToString(CultureInfo.InvariantCulture));
     }
 
     public void ShowCompleteMissionZombie(int id)
@@ -469,7 +469,7 @@ public sealed class HomeView : BaseView
         goMissionComplete?.SetActive(true);
         var row = ConfigManager.configZombieCampaign?.GetRecord(id);
         var done = ZombieMissions.Entry(id)?.dicMissionZombieData.Count ?? 0;
-        SetText(txtMissionCampaignProgress, done.ToString(CultureInfo.InvariantCulture) + "/" + (row is null ? 0 : ZombieMissions.Total(row)).ToString(CultureInfo.InvariantCulture));
+        UIWidgets.SetText(txtMissionCampaignProgress, done.ToString(CultureInfo.InvariantCulture) + "/" + (row is null ? 0 : ZombieMissions.Total(row)).ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnWeaponView() => Switch(ViewIndex.WeaponView);
@@ -539,7 +539,7 @@ public sealed class HomeView : BaseView
         goLockEvent?.SetActive(false);
         goCommingSoonEvent?.SetActive(true);
         goNotifyEvent?.SetActive(false);
-        SetText(txtTimeStartEvent, "COMING SOON");
+        UIWidgets.SetText(txtTimeStartEvent, "COMING SOON");
     }
 
     private void ShowDescription(int idCampaign)
@@ -604,14 +604,6 @@ public sealed class HomeView : BaseView
     {
         SoundManager.instance.ButtonSFX();
         DialogManager.instance?.ShowDialog(index);
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
     }
 
     /// <summary>The screen's object: the map layer with its markers, the area buttons, the side buttons and the mission panel.</summary>

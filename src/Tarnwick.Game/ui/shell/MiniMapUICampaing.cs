@@ -46,8 +46,8 @@ public class MiniMapUICampaing : Behaviour
         param = setup;
         isCurrent = false;
         GameObject.Name = NamePrefix + setup.idCampaign.ToString(CultureInfo.InvariantCulture);
-        SetText(missionLB, setup.idCampaign.ToString(CultureInfo.InvariantCulture));
-        SetText(txtName, CampaignName(setup.idCampaign).ToUpperInvariant());
+        UIWidgets.SetText(missionLB, setup.idCampaign.ToString(CultureInfo.InvariantCulture));
+        UIWidgets.SetText(txtName, CampaignName(setup.idCampaign).ToUpperInvariant());
         lock_Object?.SetActive(false);
         unlock_Object?.SetActive(false);
         curent_Object?.SetActive(false);
@@ -64,7 +64,7 @@ public class MiniMapUICampaing : Behaviour
         else
         {
             lock_Object?.SetActive(true);
-            SetText(missionLB, string.Empty);
+            UIWidgets.SetText(missionLB, string.Empty);
         }
         UpdatePosition();
         if (IsLocked)
@@ -168,13 +168,5 @@ public class MiniMapUICampaing : Behaviour
         }
         edge.GameObject.SetActive(false);
         return edge.GameObject;
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
     }
 }

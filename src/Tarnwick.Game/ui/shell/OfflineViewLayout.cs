@@ -109,8 +109,8 @@ internal static class OfflineViewLayout
             view.listPrefabCampaign.Add(Control<PrefabCampaignControl>(maps, row.prefab_campaign, row.GetListMissionID().Count, view));
         }
         var finish = Control<PrefabCampaignFinishControl>(maps, "Campaign_Finish", 0, view);
-        SetText(finish.txtTitle, "ALL CAMPAIGNS COMPLETE");
-        SetText(finish.txtDescription, "Every campaign is won. New ones are on the way.");
+        UIWidgets.SetText(finish.txtTitle, "ALL CAMPAIGNS COMPLETE");
+        UIWidgets.SetText(finish.txtDescription, "Every campaign is won. New ones are on the way.");
         finish.goGroupAllCampaignInfo?.SetActive(false);
         view.listPrefabCampaign.Add(finish);
         // The screen's buttons stay above the maps.
@@ -181,13 +181,5 @@ internal static class OfflineViewLayout
         rect.SizeDelta = new Vector2(size, size);
         // Centred in its dot slot.
         rect.AnchoredPosition = new Vector2((OfflineView.DotWidth - size) / 2f, 0f);
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
     }
 }

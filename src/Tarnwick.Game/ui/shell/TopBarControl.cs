@@ -96,8 +96,8 @@ public sealed class TopBarControl : Behaviour
         {
             return;
         }
-        SetText(txtCurrentCash, FormatAmount(data.GetItemAmount(ItemType.cash)));
-        SetText(txtCurrentGold, FormatAmount(data.GetItemAmount(ItemType.gold)));
+        UIWidgets.SetText(txtCurrentCash, FormatAmount(data.GetItemAmount(ItemType.cash)));
+        UIWidgets.SetText(txtCurrentGold, FormatAmount(data.GetItemAmount(ItemType.gold)));
         var info = data.GetPlayerInfo();
         if (info is null)
         {
@@ -105,12 +105,12 @@ public sealed class TopBarControl : Behaviour
         }
         if (info.isLevelMax)
         {
-            SetText(txtCurrentLevel, "Max");
+            UIWidgets.SetText(txtCurrentLevel, "Max");
             txtProgressLevel?.GameObject.SetActive(false);
             SetFill(1f);
             return;
         }
-        SetText(txtCurrentLevel, info.currentUserLevel.ToString(CultureInfo.InvariantCulture));
+        UIWidgets.SetText(txtCurrentLevel, info.currentUserLevel.ToString(CultureInfo.InvariantCulture));
         SetFill(Fill(info));
         SetProgressText(info);
     }
@@ -194,7 +194,7 @@ public sealed class TopBarControl : Behaviour
         {
             TweenFill(1f).OnComplete(() =>
             {
-                SetText(txtCurrentLevel, "Max");
+                UIWidgets.SetText(txtCurrentLevel, "Max");
                 txtProgressLevel?.GameObject.SetActive(false);
             });
             return;
@@ -226,7 +226,7 @@ public sealed class TopBarControl : Behaviour
         SetProgressText(info);
         if (info is not null)
         {
-            SetText(txtCurrentLevel, info.currentUserLevel.ToString(CultureInfo.InvariantCulture));
+            UIWidgets.SetText(txtCurrentLevel, info.currentUserLevel.ToString(CultureInfo.InvariantCulture));
         }
         SetFill(0f);
         TweenFill(fillAmount);
@@ -312,8 +312,8 @@ public sealed class TopBarControl : Behaviour
             }
             var parentWidth = parentImgProgressRect?.Rect.Width ?? 0f;
             SetBarWidth(start >= 0 ? Math.Clamp(start, 0, condition) / (float)condition * parentWidth : 0f);
-            SetText(txtProgressNotifyQuest, (start >= 0 ? start : quest.progress) + "/" + quest.questCondition);
-            SetText(txtDescriptionNotifyQuest, quest.questDescription);
+            UIWidgets.SetText(txtProgressNotifyQuest, (start >= 0 ? start : quest.progress) + "/" + quest.questCondition);
+            UIWidgets.SetText(txtDescriptionNotifyQuest, quest.questDescription);
             UpdateListQuestDataNotify();
             yield return new WaitForSeconds(1f);
             if (notifyQuestRect is null)
@@ -323,7 +323,7 @@ public sealed class TopBarControl : Behaviour
             var shown = quest;
             notifyQuestRect.TweenAnchorPosY(ShownY, 0.5f).OnComplete(() =>
             {
-                SetText(txtProgressNotifyQuest, shown.progress >= shown.questCondition ? "Complete" : shown.progress + "/" + shown.questCondition);
+                UIWidgets.SetText(txtProgressNotifyQuest, shown.progress >= shown.questCondition ? "Complete" : shown.progress + "/" + shown.questCondition);
                 var width = Math.Clamp(shown.progress, 0, condition) / (float)condition * parentWidth;
                 if (imgProgress is not null)
                 {
@@ -539,7 +539,7 @@ public sealed class TopBarControl : Behaviour
     {
         if (info is not null)
         {
-            SetText(txtProgressLevel, info.currentTotalExp + "/" + info.expToReachNextLevel);
+            UIWidgets.SetText(txtProgressLevel, info.currentTotalExp + "/" + info.expToReachNextLevel);
         }
     }
 
@@ -548,14 +548,6 @@ public sealed class TopBarControl : Behaviour
         if (imgProgress is not null)
         {
             imgProgress.SizeDelta = new Vector2(width, imgProgress.SizeDelta.Y);
-        }
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
         }
     }
 }
