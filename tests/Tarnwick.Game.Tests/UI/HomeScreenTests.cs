@@ -5,6 +5,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.UI;
@@ -118,6 +119,44 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal(2, info.currentUserLevel);
         Assert.Equal("2", TopBar.txtCurrentLevel.Value);
         Assert.Equal(info.currentTotalExp + "/" + info.expToReachNextLevel, TopBar.txtProgressLevel!.Value);
+    }
+
+    [Fact]
+    public void A_quest_that_advanced_since_the_snapshot_gets_a_toast_and_one_that_jumped_past_its_target_none()
+    {
+        BootPastTutorial();
+        var kills = new QuestData { questDetailID = 1, questName = "KILL", questDescription = "Kill 10 enemies", questCondition = 10, progress = 2 };
+        var wins = new QuestData { questDetailID = 2, questName = "WIN", questDescription = "Win 3 missions", questCondition = 3, progress = 2 };
+        TopBar.listQuestSources.Add([kills, wins]);
+        TopBar.GetListQuestDataStart();
+        kills.progress = 5;
+        wins.progress = 7;
+        TopBar.ShowNotifyQuest();
+
+        Assert.Equal([kills], TopBar.listQuestDataAfterUpdate);
+        Assert.Equal("2/10", TopBar.txtProgressNotifyQuest!.Value);
+        Assert.Equal("Kill 10 enemies", TopBar.txtDescriptionNotifyQuest!.Value);
+        host.RunSeconds(1.6f);
+        Assert.Equal(0f, TopBar.notifyQuestRect!.AnchoredPosition.Y, 1);
+        Assert.Equal("5/10", TopBar.txtProgressNotifyQuest.Value);
+        host.RunSeconds(3f);
+        Assert.Equal(150f, TopBar.notifyQuestRect.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void The_mission_selection_screen_without_a_mission_briefs_the_first_one_and_back_with_one_entry_switches_nowhere()
+    {
+        BootPastTutorial();
+        ViewManager.instance.SwitchView(ViewIndex.SelectMissionView);
+        host.RunSeconds(1f);
+        var view = (SelectMissionView)ViewManager.instance.CurrentView!;
+        Assert.Equal("MISSION 1", view.txtMission!.Value);
+        TopBar.listViewToBack.Clear();
+        TopBar.listViewToBack.Add(ViewIndex.SelectMissionView);
+        host.PressBack();
+        host.RunSeconds(1f);
+        Assert.Empty(TopBar.listViewToBack);
+        Assert.Same(view, ViewManager.instance.CurrentView);
     }
 
     [Fact]
