@@ -1,0 +1,293 @@
+using System.Numerics;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Tests.Combat;
+
+/// <summary>
+/// The real player in campaign mission 2 (route: cover 1, cover 2, a way-point, cover 3; the start is cover 2):
+/// the intro run, damage, the cover changes, the step out of cover to fire, and the battle items.
+/// </summary>
+[Collection("Player battle")]
+public sealed class PlayerBattleTests : IDisposable
+{
+    private readonly CampaignRig rig = new(testPlayer: false);
+
+    public void Dispose() => rig.Dispose();
+
+    private PlayerControl Launch(bool waitForIntro = true)
+    {
+        TutorialManager.instance!.DoneTutorial();
+        rig.Host.Step(30);
+        GameManager.instance.PlayBattle(1, 2, []);
+        rig.WaitForBattle("BattleHarbor");
+        Assert.True(rig.Host.RunUntil(() => PlayerControl.instance != null, 60));
+        if (waitForIntro)
+        {
+            Assert.True(rig.Host.RunUntil(() => !InputManager.isLockControl, 60 * 6));
+        }
+        return PlayerControl.instance!;
+    }
+
+    private static PlayerCover Cover(int number) => PlayerControl.instance!.characterMotor!.dicCover[number];
+
+    [Fact]
+    public void The_intro_runs_half_a_second_and_four_then_opens_the_battle_on_the_start_cover()
+    {
+        var player = Launch(waitForIntro: false);
+        var motor = player.characterMotor!;
+        var hud = UIIngame.instance!;
+        // A melee hit during the run is recorded, but hurts nobody.
+        var attacker = new GameObject("Knife").Transform;
+        player.OnTakeDamage(60, attacker, true, null);
+        Assert.Equal(100, player.playerHealth!.CurrentHealth);
+        Assert.Same(attacker, player.enemyMeleeTrans);
+
+        // The run itself takes 4 s whatever the path's length, with the controls locked throughout.
+        Assert.True(rig.Host.RunUntil(() => player.startAction!.IsRunning, 60));
+        var started = CampaignRig.GameTime;
+        rig.Host.RunSeconds(2f);
+        Assert.True(InputManager.isLockControl);
+        Assert.Equal(CharacterMovementState.Moving_Run, motor.MovementState);
+        Assert.True(rig.Host.RunUntil(() => !InputManager.isLockControl, 60 * 4));
+        Assert.InRange(CampaignRig.GameTime - started, 3.95, 4.05);
+
+        var start = Cover(2);
+        Assert.True(Vector3.Distance(start.Transform.Position, player.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Dot(player.Transform.Forward, start.Facing.Forward) > 0.999f);
+        Assert.True(player.isgetDamage);
+        Assert.False(player.thirdCameraControl!.isPlayerStart);
+        // The automatic duck comes after the unlock, so it is not swallowed by the lock.
+        Assert.Equal(CharacterMovementState.Hiding, motor.MovementState);
+        Assert.Equal(start.hideState, motor.State);
+        rig.Host.RunSeconds(0.6f);
+        Assert.Equal(1f, hud.groupUI!.Alpha, 2);
+    }
+
+    [Fact]
+    public void An_unreachable_start_cover_is_logged_and_the_player_is_placed_on_it_with_the_controls_open()
+    {
+        var errors = new List<string>();
+        void Listen(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error)
+            {
+                errors.Add(entry.Message);
+            }
+        }
+        Log.Written += Listen;
+        try
+        {
+            var player = Launch(waitForIntro: false);
+            // The start point off the walkable area: no complete path leads from it to the cover.
+            SceneConfig.instance!.transStart!.Position = new Vector3(5000f, 0f, 5000f);
+            Assert.True(rig.Host.RunUntil(() => !InputManager.isLockControl, 60 * 2), "the controls stayed locked");
+            Assert.Contains(errors, e => e.StartsWith("Null Path", StringComparison.Ordinal));
+            Assert.True(Vector3.Distance(Cover(2).Transform.Position, player.Transform.Position) < 0.01f);
+            Assert.True(player.isgetDamage);
+            Assert.True(UIIngame.instance!.goNormalUIContainer!.ActiveSelf);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+    }
+
+    [Fact]
+    public void Damage_follows_the_tutorial_hold_the_trial_floor_and_kills_once_health_is_gone()
+    {
+        var player = Launch();
+        var health = player.playerHealth!;
+        var events = new List<int>();
+        health.onHealthChangeEvent += (cur, _, _) => events.Add(cur);
+        var match = GameManager.instance.currentMatchData;
+        var tutorial = TutorialManager.instance!;
+
+        // (mission id, tutorial at step 1, trial, health before, damage, events raised, health after)
+        var cases = new (int Mission, bool Tutorial, bool Trial, int Before, int Damage, int[] Events, int After)[]
+        {
+            (2, false, false, 100, 30, [70], 70),
+            (2, false, false, 80, -50, [100], 100),
+            (1, true, false, 35, 20, [15, 20], 20),
+            (1, false, false, 35, 20, [15], 15),
+            (2, false, true, 30, 70, [-40, 1], 1),
+        };
+        var idMission = match.currentIdMission;
+        foreach (var c in cases)
+        {
+            match.currentIdMission = c.Mission;
+            tutorial.isDoneTutorial = !c.Tutorial;
+            tutorial.index_Step = c.Tutorial ? 1 : 0;
+            GameManager.instance.configTrialGun = c.Trial ? new ConfigTrialGunRecord { id = 1 } : null;
+            health.currentHealth = c.Before;
+            events.Clear();
+            player.OnTakeDamage(c.Damage, null, false, null);
+            Assert.Equal(c.Events, events);
+            Assert.Equal(c.After, health.CurrentHealth);
+            Assert.True(player.GameObject.ActiveSelf);
+        }
+        match.currentIdMission = idMission;
+        tutorial.isDoneTutorial = true;
+        GameManager.instance.configTrialGun = null;
+
+        // The feet are 1.7 below the aim anchor.
+        Assert.Equal(player.GetPlayerPosHealth() - new Vector3(0f, 1.7f, 0f), player.GetPlayerPosFoot());
+
+        health.currentHealth = 30;
+        var shooter = new GameObject("Shooter").Transform;
+        player.OnTakeDamage(50, shooter, false, null);
+        Assert.Equal(-20, health.CurrentHealth);
+        Assert.Same(shooter, health.tranEnemyShoot);
+        Assert.False(player.GameObject.ActiveSelf);
+        Assert.True(CampaignRig.Director.isEndMission);
+        Assert.True(player.thirdCameraControl!.isPlayerDead);
+        Assert.True(player.thirdCameraControl.GameObject.ActiveInHierarchy);
+        Assert.Equal(CharacterMovementState.Hiding, player.characterMotor!.movementState);
+        Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("LoseDialog.Setup(MissionResultDialogParam)"), 60 * 4));
+    }
+
+    [Fact]
+    public void Covers_change_one_at_a_time_within_the_routes_ends_and_duck_on_arrival()
+    {
+        var player = Launch();
+        var motor = player.characterMotor!;
+        var limits = new List<(bool Left, bool Right)>();
+        motor.onReachLimitSideCover += (left, right) => limits.Add((left, right));
+        var hud = UIIngame.instance!;
+
+        // Right from cover 2: through the plain way-point to cover 3, the last.
+        rig.Host.PressKey(Key.D);
+        Assert.Equal(CharacterMovementState.Moving_Walk, motor.MovementState);
+        Assert.Equal(3, motor.currentPlayerCoverOrder);
+        Assert.False(hud.btnCover!.Interactable);
+        rig.Host.PressKey(Key.C);
+        Assert.Equal(CharacterMovementState.Moving_Walk, motor.MovementState);
+        Assert.True(rig.Host.RunUntil(() => motor.MovementState != CharacterMovementState.Moving_Walk, 60 * 6));
+        Assert.Equal(CharacterMovementState.Hiding, motor.MovementState);
+        Assert.Same(Cover(3), motor.currentStayCover);
+        Assert.True(Vector3.Distance(Cover(3).Transform.Position, player.Transform.Position) < 0.05f);
+        Assert.Equal([(false, true)], limits);
+        Assert.False(hud.btnChangeRightCover!.Interactable);
+        Assert.True(hud.btnChangeLeftCover!.Interactable);
+
+        // Nothing lies to the right of the last cover.
+        rig.Host.PressKey(Key.D);
+        Assert.Equal(CharacterMovementState.Hiding, motor.MovementState);
+        Assert.Single(limits);
+
+        // Left twice to cover 1, with the trigger held on arrival at cover 2: the player stays out aiming.
+        rig.Host.PressKey(Key.A);
+        rig.Host.KeyDown(Key.Space);
+        Assert.True(rig.Host.RunUntil(() => motor.MovementState != CharacterMovementState.Moving_Walk, 60 * 6));
+        var held = motor.currentWeapon!.isFire;
+        rig.Host.KeyUp(Key.Space);
+        Assert.Equal(held ? CharacterMovementState.Aim : CharacterMovementState.Hiding, motor.MovementState);
+        Assert.Equal(2, motor.currentPlayerCoverOrder);
+        rig.Host.Step(30);
+        rig.Host.PressKey(Key.A);
+        Assert.True(rig.Host.RunUntil(() => motor.MovementState != CharacterMovementState.Moving_Walk, 60 * 6));
+        Assert.Equal(1, motor.currentPlayerCoverOrder);
+        Assert.Equal([(false, true), (false, false), (true, false)], limits);
+        rig.Host.PressKey(Key.A);
+        Assert.Equal(1, motor.currentPlayerCoverOrder);
+
+        // A crouched state walks at half the configured speed.
+        motor.State = CharacterState.CROUCH;
+        Assert.Equal(ConfigManager.configDefault.playerMoveSpeed / 2f, motor.speed);
+    }
+
+    [Fact]
+    public void Fire_from_cover_steps_out_first_and_a_quick_release_cancels_the_shot()
+    {
+        var player = Launch();
+        var motor = player.characterMotor!;
+        var gun = player.weaponControl!.currentWeapon!;
+        rig.Host.RunUntil(() => gun.ready && !gun.IsLoading, 60 * 4);
+        var clip = gun.countBulletCurent;
+
+        // A tap shorter than the step out: out of cover at once, no shot.
+        rig.Host.KeyDown(Key.Space);
+        rig.Host.Step();
+        Assert.Equal(CharacterMovementState.Aim, motor.MovementState);
+        rig.Host.KeyUp(Key.Space);
+        rig.Host.RunSeconds(0.3f);
+        Assert.Equal(clip, gun.countBulletCurent);
+
+        // Back into cover, then a held press: the gun gets it 0.1 s later.
+        rig.Host.PressKey(Key.C);
+        Assert.Equal(CharacterMovementState.Hiding, motor.MovementState);
+        rig.Host.KeyDown(Key.Space);
+        rig.Host.Step(3);
+        Assert.Equal(clip, gun.countBulletCurent);
+        rig.Host.RunSeconds(0.15f);
+        rig.Host.KeyUp(Key.Space);
+        Assert.Equal(clip - 1, gun.countBulletCurent);
+
+        // A reload while aiming sends the player into cover.
+        rig.Host.RunSeconds(0.5f);
+        rig.Host.PressKey(Key.R);
+        Assert.Equal(CharacterMovementState.Hiding, motor.MovementState);
+    }
+
+    [Fact]
+    public void Items_refuse_at_full_health_heal_only_when_the_injection_ends_and_count_their_uses()
+    {
+        var player = Launch();
+        var hud = UIIngame.instance!;
+        var health = player.playerHealth!;
+        var kit = hud.listItemButton.Find(b => b.FunctionType == ItemFunctionType.hp_buff)!;
+        var grenade = hud.listItemButton.Find(b => b.FunctionType == ItemFunctionType.grenade)!;
+        var collected = CampaignRig.Director.collectDataIngame;
+        var kits = kit.amountItem;
+        // No enemy shot spoils the health sums here.
+        player.isgetDamage = false;
+
+        // Full health: refused, and the button stays free.
+        rig.Host.PressKey(Key.H);
+        Assert.False(kit.IsLocked);
+        Assert.False(player.weaponControl!.injectionControl!.IsInjection);
+
+        // A kit at 30 of 100: locked through the injection, the heal of 50 only at its end (7.75 s).
+        health.currentHealth = 30;
+        rig.Host.PressKey(Key.H);
+        Assert.True(kit.IsLocked);
+        rig.Host.RunSeconds(7.6f);
+        Assert.Equal(30, health.CurrentHealth);
+        rig.Host.RunSeconds(0.3f);
+        Assert.Equal(80, health.CurrentHealth);
+        Assert.Equal(kits - 1, kit.amountItem);
+        Assert.Equal(1, collected.countUseItemHealthKit);
+        Assert.False(kit.IsLocked);
+
+        // Firing during an injection cancels it: no heal, no count, the amount kept, the buttons free.
+        rig.Host.RunSeconds(1f);
+        rig.Host.PressKey(Key.H);
+        rig.Host.RunSeconds(2f);
+        rig.Host.PressKey(Key.Space);
+        Assert.False(kit.IsLocked);
+        rig.Host.RunSeconds(7f);
+        Assert.Equal(80, health.CurrentHealth);
+        Assert.Equal(kits - 1, kit.amountItem);
+        Assert.Equal(1, collected.countUseItemHealthKit);
+
+        // The last grenade: the amount turns to a red 0 and further presses are refused.
+        grenade.amountItem = 1;
+        rig.Host.RunSeconds(1f);
+        rig.Host.PressKey(Key.G);
+        Assert.True(rig.Host.RunUntil(() => grenade.amountItem == 0, 60 * 5));
+        Assert.Equal("<color=#FF1400>0</color>", grenade.txtItemAmount!.Value);
+        Assert.Equal(1, collected.countUseItemGrenade);
+        rig.Host.RunSeconds(1f);
+        rig.Host.PressKey(Key.G);
+        rig.Host.RunSeconds(3f);
+        Assert.Equal(1, collected.countUseItemGrenade);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core;
+
+namespace Tarnwick.Game.Tests.Combat;
+
+/// <summary>The orbit maths, the limits, the final-kill shot and the saved control layout, on a bare host.</summary>
+public sealed class ThirdPersonCameraTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly HeadlessHost host = new();
+    private readonly ThirdPersonCamera cam;
+
+    public ThirdPersonCameraTests()
+    {
+        host.Boot();
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(0f, 1f, 0f);
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        cam = eye.AddComponent<ThirdPersonCamera>();
+        cam.Target = target.Transform;
+        InputManager.isLockControl = false;
+    }
+
+    public void Dispose()
+    {
+        InputManager.deltaMouse = Vector3.Zero;
+        host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1f, 9f)]
+    [InlineData(0.5f, 4.5f)]
+    public void A_drag_turns_the_yaw_by_its_size_times_the_speed_and_the_time_scale(float timeScale, float expected)
+    {
+        InputManager.deltaMouse = new Vector3(100f, 0f, 0f);
+        cam.Step(Frame, timeScale);
+        Assert.Equal(expected, cam.Horizontal, 3);
+        Assert.Equal(0f, cam.Vertical, 3);
+
+        // A drag upward looks up: the pitch goes negative.
+        InputManager.deltaMouse = new Vector3(0f, 50f, 0f);
+        cam.Step(Frame, timeScale);
+        Assert.Equal(-5f * timeScale, cam.Vertical, 3);
+    }
+
+    [Theory]
+    [InlineData(-60f, -45f)]
+    [InlineData(80f, 70f)]
+    [InlineData(30f, 30f)]
+    public void The_pitch_is_held_inside_the_fixed_range_and_the_covers_limits(float pitch, float held)
+    {
+        InputManager.deltaMouse = Vector3.Zero;
+        cam.Vertical = pitch;
+        cam.Step(Frame, 1f);
+        Assert.Equal(held, cam.Vertical, 3);
+    }
+
+    [Fact]
+    public void New_limits_are_eased_toward_and_the_yaw_follows_them()
+    {
+        cam.SettingLimit(-45f, 75f, -90f, 90f);
+        cam.Step(Frame, 1f);
+        Assert.Equal(-60f - (30f * Frame), cam.Min_Y, 3);
+        Assert.Equal(60f + (30f * Frame), cam.Max_Y, 3);
+        InputManager.deltaMouse = new Vector3(10000f, 0f, 0f);
+        cam.Step(Frame, 1f);
+        Assert.True(cam.Horizontal <= cam.Max_Y + 0.001f && cam.Horizontal > 60f);
+        cam.PlayerStart(true);
+        for (var i = 0; i < 600; i++)
+        {
+            cam.Step(Frame, 1f);
+        }
+        // The intro mode ignores the drag and draws every limit to 0.
+        Assert.InRange(cam.Max_Y, 0f, 0.1f);
+        Assert.InRange(cam.Horizontal, -0.1f, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(12f, 2f, 40f)]
+    [InlineData(6f, 1f, 30f)]
+    public void The_final_kill_shot_rises_turns_to_the_target_and_narrows_the_lens(float distance, float rise, float fov)
+    {
+        cam.Transform.Position = Vector3.Zero;
+        var enemy = new GameObject("Enemy");
+        enemy.Transform.Position = new Vector3(0f, 0f, distance);
+        Time.TimeScale = 0.5f;
+        var called = 0;
+        cam.LastHitAction(enemy.Transform, () => called++);
+        Assert.Equal(rise, cam.Transform.Position.Y, 3);
+        Assert.True(cam.islastHit);
+        host.RunSeconds(1f);
+        Assert.Equal(0, called);
+        Assert.Equal(0.5f, Time.TimeScale);
+        host.RunSeconds(2.2f);
+        Assert.Equal(1, called);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(fov, cam.Cam!.FieldOfView, 2);
+        // The shot owns the camera: the late pass no longer places it.
+        var standing = cam.Transform.Position;
+        host.Step(5);
+        Assert.Equal(standing, cam.Transform.Position);
+    }
+
+    [Fact]
+    public void Without_a_target_the_final_kill_shot_calls_back_at_once()
+    {
+        var called = false;
+        cam.LastHitAction(null, () => called = true);
+        Assert.True(called);
+    }
+
+    [Fact]
+    public void The_control_layout_is_saved_and_restored_in_the_invariant_culture()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            SaveAndRestore();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    private static void SaveAndRestore()
+    {
+        var saved = Controls(i => new Vector3(10.5f * i, -2.25f, 0f));
+        Assert.False(FlexibleUiIngame.HasSavedLayout);
+        FlexibleUiIngame.SavePos(saved);
+        Assert.True(FlexibleUiIngame.HasSavedLayout);
+        Assert.Equal("31.5;-2.25;0", Preferences.GetString(PrefKeys.ControlLayout[3]));
+
+        var restored = Controls(_ => Vector3.One);
+        Preferences.SetString(PrefKeys.ControlLayout[7], "1,5;2,5;0");
+        FlexibleUiIngame.OnSetPosWithDataSaved(restored);
+        for (var i = 0; i < 7; i++)
+        {
+            Assert.Equal(saved[i].LocalPosition, restored[i].LocalPosition);
+        }
+        // A value that is not three invariant numbers leaves its control where it was.
+        Assert.Equal(Vector3.One, restored[7].LocalPosition);
+    }
+
+    private static List<Transform> Controls(Func<int, Vector3> place)
+    {
+        var list = new List<Transform>();
+        for (var i = 0; i < PrefKeys.ControlLayout.Count; i++)
+        {
+            var go = new GameObject("Control " + i);
+            go.Transform.LocalPosition = place(i);
+            list.Add(go.Transform);
+        }
+        return list;
+    }
+}
