@@ -1,0 +1,19 @@
+using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Core;
+
+namespace Tarnwick.Game.Battle;
+
+/// <summary>The "Graphics" preference as the graphics components read it when their object starts.</summary>
+public static class GraphicsQuality
+{
+    public const int VeryLow = -1;
+    public const int Low = 0;
+    public const int Regular = 1;
+    public const int High = 2;
+
+    /// <summary>The engine's built-in unlit shader with light-map support, used at very low quality.</summary>
+    public const string UnlitLightmapShader = "Mobile/Unlit (Supports Lightmap)";
+
+    /// <summary>A missing key reads as low.</summary>
+    public static int Current => Preferences.GetInt(PrefKeys.Graphics, Low);
+}
