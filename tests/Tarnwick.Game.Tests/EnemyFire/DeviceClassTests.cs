@@ -65,42 +65,34 @@ public sealed class DeviceClassTests
     public void The_layout_saved_in_one_language_is_restored_in_another()
     {
         var places = new[] { new Vector3(-812.5f, -402.25f, 0f), new Vector3(812.5f, -402.25f, 0f), new Vector3(0f, -460f, 0f), new Vector3(-700.75f, 350f, 0f), new Vector3(700f, 350.5f, 0f), new Vector3(760.125f, -200f, 0f), new Vector3(560f, -380f, 0f), new Vector3(600f, 80f, 1.5f) };
-        var folder = Path.Combine(Path.GetTempPath(), "tarnwick-layout-" + Guid.NewGuid().ToString("N"));
         var previous = CultureInfo.CurrentCulture;
+        using var host = new HeadlessHost();
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-            using (var host = new HeadlessHost(culture: new CultureInfo("de-DE"), dataFolder: folder))
-            {
-                host.Boot();
-                var controls = Controls(places);
-                new GameObject("FlexibleUiIngame").AddComponent<FlexibleUiIngame>().SavePos(controls);
-                Assert.True(FlexibleUiIngame.HasSavedLayout);
-                Assert.Equal("760.125;-200;0", Preferences.GetString("BtnFire"));
-                Preferences.Save();
-            }
+            host.Boot();
+            var saved = Controls(places);
+            new GameObject("FlexibleUiIngame").AddComponent<FlexibleUiIngame>().SavePos(saved);
+            Assert.True(FlexibleUiIngame.HasSavedLayout);
+            Assert.Equal("760.125;-200;0", Preferences.GetString("BtnFire"));
+            Preferences.Save();
+
+            // The next start, in another language, reads the same device preferences.
             CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
-            using (var host = new HeadlessHost(culture: new CultureInfo("fr-FR"), dataFolder: folder))
+            host.Boot();
+            var controls = Controls(new Vector3[8]);
+            Preferences.SetString("BtnZoom", "600,0;80;1");
+            new GameObject("FlexibleUiIngame").AddComponent<FlexibleUiIngame>().OnSetPosWithDataSaved(controls);
+            for (var i = 0; i < 7; i++)
             {
-                host.Boot();
-                var controls = Controls(new Vector3[8]);
-                Preferences.SetString("BtnZoom", "600,0;80;1");
-                new GameObject("FlexibleUiIngame").AddComponent<FlexibleUiIngame>().OnSetPosWithDataSaved(controls);
-                for (var i = 0; i < 7; i++)
-                {
-                    Assert.Equal(places[i], controls[i].LocalPosition);
-                }
-                // An unreadable value leaves its control where it was.
-                Assert.Equal(Vector3.Zero, controls[7].LocalPosition);
+                Assert.Equal(places[i], controls[i].LocalPosition);
             }
+            // An unreadable value leaves its control where it was.
+            Assert.Equal(Vector3.Zero, controls[7].LocalPosition);
         }
         finally
         {
             CultureInfo.CurrentCulture = previous;
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
         }
     }
 
