@@ -72,17 +72,16 @@ public sealed class DeviceClassTests
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             host.Boot();
             var saved = Controls(places);
-            new GameObject("FlexibleUiIngame").AddComponent<FlexibleUiIngame>().SavePos(saved);
+            FlexibleUiIngame.SavePos(saved);
             Assert.True(FlexibleUiIngame.HasSavedLayout);
             Assert.Equal("760.125;-200;0", Preferences.GetString("BtnFire"));
-            Preferences.Save();
 
             // The next start, in another language, reads the same device preferences.
             CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
             host.Boot();
             var controls = Controls(new Vector3[8]);
             Preferences.SetString("BtnZoom", "600,0;80;1");
-            new GameObject("FlexibleUiIngame").AddComponent<FlexibleUiIngame>().OnSetPosWithDataSaved(controls);
+            FlexibleUiIngame.OnSetPosWithDataSaved(controls);
             for (var i = 0; i < 7; i++)
             {
                 Assert.Equal(places[i], controls[i].LocalPosition);
@@ -101,7 +100,7 @@ public sealed class DeviceClassTests
         var list = new List<Transform>();
         for (var i = 0; i < places.Length; i++)
         {
-            var control = new GameObject(FlexibleUiIngame.Keys[i]);
+            var control = new GameObject(PrefKeys.ControlLayout[i]);
             control.Transform.LocalPosition = places[i];
             list.Add(control.Transform);
         }
