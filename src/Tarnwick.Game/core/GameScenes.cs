@@ -41,6 +41,7 @@ public static class GameScenes
         Combat.LogicPlayerRig.Register();
         ResourceStore.RegisterTemplate("View/HomeView", HomeView.Build);
         UI.Arsenal.ArsenalTemplates.Register();
+        UI.Missions.MissionTemplates.Register();
     }
 
     // The first scene's loading picture lives on the persistent start-up object, so pause and resume reach it.

@@ -136,7 +136,7 @@ public sealed class RewardControllerTests : IDisposable
     [InlineData(0, "Free")]
     [InlineData(40, "Not Enough ")]
     [InlineData(-30, "-30")]
-    public void The_weapon_notice_reads_free_not_enough_or_the_cost_and_rises_150_from_the_centre_at_zero(int amount, string text)
+    public void The_weapon_notice_reads_free_not_enough_or_the_cost_and_rises_150_from_the_centre_at_zero_where_it_was_placed(int amount, string text)
     {
         var before = ops.Rig.StoredText;
 
@@ -146,7 +146,7 @@ public sealed class RewardControllerTests : IDisposable
         Assert.Equal(text, notice.GetComponent<PrefabNotifyWeaponInGame>()!.txtAmount.Value);
         Assert.Equal(new Vector3(960f, 540f, 0f), notice.Position);
         ops.Rig.Host.RunSeconds(2.5f);
-        Assert.Equal(new Vector3(0f, 150f, 0f), notice.Position);
+        Assert.Equal(new Vector3(960f, 690f, 0f), notice.Position);
         ops.Rig.Host.Step();
         Assert.Equal(0, Popups(PrefabNotifyWeaponInGame.PoolItemName).SpawnedCount);
         Assert.Equal(before, ops.Rig.StoredText);

@@ -145,8 +145,10 @@ public sealed class RewardController : SingletonMono<RewardController>
     private void Fly(Transform instance, Vector3 posSpawn, float rise, float moveTime, float fadeTime)
     {
         var point = ScreenPoint(posSpawn);
-        instance.Position = point.LengthSquared() < 1e-10f && rectCenter != null ? rectCenter!.Position : point;
-        instance.TweenMove(new Vector3(point.X, point.Y + rise, point.Z), moveTime);
+        var start = point.LengthSquared() < 1e-10f && rectCenter != null ? rectCenter!.Position : point;
+        instance.Position = start;
+        // It rises from where it was placed, the centre anchor included.
+        instance.TweenMove(new Vector3(start.X, start.Y + rise, start.Z), moveTime);
         var pool = poolReward!;
         var group = instance.GameObject.GetComponent<CanvasGroup>();
         if (group is null)

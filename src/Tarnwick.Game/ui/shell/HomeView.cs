@@ -67,6 +67,7 @@ public sealed class HomeView : BaseView
     public bool isSelectZombieMode;
     public readonly List<GameObject> listUiEffect = [];
     public MiniMapUIControl? miniMap;
+    public UI.Missions.MissionInfoController? missionInfoController;
 
     /// <summary>Areas are fixed ranges of campaign ids: 1-6, 7-12 and 13-19; 0 for any other id.</summary>
     public static int AreaOf(int campaign) => campaign switch
@@ -343,8 +344,7 @@ public sealed class HomeView : BaseView
         UIWidgets.SetText(txtMissionDescription, mission?.description ?? string.Empty);
         idCampaignPlay = idCampaign;
         idMissionPlay = idMission;
-        // The briefing panel takes the mission from here once it is built.
-        Log.Info($"Mission {idMission} of campaign {idCampaign} selected for the briefing.");
+        missionInfoController?.Setup(idMission, idCampaign);
     }
 
     public void OnSetupCampaignZombieUI(int idCampaignZombie)

@@ -181,8 +181,7 @@ internal static class HomeViewLayout
         view.txtMissionDescription = UIWidgets.Body("txtMissionDescription", panel.Transform, string.Empty, TextAnchor.UpperLeft);
         view.txtMissionDescription.FontSize = UITheme.SmallSize;
         view.txtMissionDescription.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(size.X - 64f, 140f));
-        var note = UIWidgets.Small("txtBriefing", panel.Transform, "MISSION SELECTED FOR THE BRIEFING", TextAnchor.MiddleCenter);
-        note.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(size.X - 48f, 40f));
+        view.missionInfoController = UI.Missions.MissionInfoController.Build(panel.RectTransform);
         panel.GameObject.SetActive(false);
     }
 }

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.UI.Missions;
+
+/// <summary>An owned support item in the briefing: choose it for the next battle, cancel the choice, or buy more when none is left.</summary>
+public sealed class ItemSupportBattle : Behaviour
+{
+    public static readonly Vector2 CellSize = new(120f, 150f);
+
+    public Text txtAmountItem = null!;
+    public Image imgItemSupport = null!;
+    public int amount;
+    public Text txtDescription = null!;
+    public Image imgSelectedItem = null!;
+    public ItemBattleData? itemBattleData;
+    public Button btnAddItem = null!;
+    public Button btnUseItem = null!;
+    public Button btnCancle = null!;
+    public MissionInfoController? missionInfoController;
+
+    public static ItemSupportBattle Build(Transform parent)
+    {
+        var cell = UIWidgets.Panel("ItemSupportBattle", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize, UITheme.PanelRaised);
+        var component = cell.GameObject.AddComponent<ItemSupportBattle>();
+        component.imgSelectedItem = UiFactory.Image("imgSelectedItem", cell.Transform, UITheme.Gain, new Sprite("Selected", CellSize, Engine.Rendering.Color.White, SpriteShape.Frame));
+        component.imgSelectedItem.RaycastTarget = false;
+        component.imgSelectedItem.RectTransform.StretchOverParent();
+        component.imgItemSupport = UIWidgets.Icon("imgItemSupport", cell.Transform, "support", new Vector2(64f, 64f));
+        component.imgItemSupport.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(64f, 64f));
+        component.txtAmountItem = UIWidgets.Label("txtAmountItem", cell.Transform, "0", UITheme.SmallSize, UITheme.Accent);
+        component.txtAmountItem.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-22f, -18f), new Vector2(40f, 28f));
+        component.txtDescription = UIWidgets.Label("txtDescription", cell.Transform, string.Empty, 16f, UITheme.TextMuted);
+        component.txtDescription.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(CellSize.X + 20f, 30f));
+        component.btnUseItem = SmallButton(cell.Transform, "btnUseItem", "USE", UIWidgets.ButtonStyle.Primary, component.OnClickUseItem);
+        component.btnCancle = SmallButton(cell.Transform, "btnCancle", "CANCEL", UIWidgets.ButtonStyle.Danger, component.OnClickCancelUse);
+        component.btnAddItem = SmallButton(cell.Transform, "btnAddItem", "BUY", UIWidgets.ButtonStyle.Claim, component.OnClickAddItem);
+        return component;
+    }
+
+    public void Setup(ItemBattleData item, int owned, MissionInfoController owner)
+    {
+        itemBattleData = item;
+        amount = owned;
+        missionInfoController = owner;
+        var record = ConfigManager.configItemBattle?.GetRecord(item.id);
+        txtDescription.Value = record?.description ?? string.Empty;
+        if (record is not null && SystemUIControl.IsInstanceValid && SystemUIControl.instance.dicSpriteUI.TryGetValue(record.image_name, out var sprite))
+        {
+            imgItemSupport.Sprite = sprite;
+        }
+        WriteAmount();
+        btnCancle.GameObject.SetActive(false);
+        btnAddItem.GameObject.SetActive(amount <= 0);
+        btnUseItem.GameObject.SetActive(amount > 0);
+        imgSelectedItem.GameObject.SetActive(false);
+    }
+
+    public void OnClickUseItem()
+    {
+        if (itemBattleData is null)
+        {
+            return;
+        }
+        missionInfoController?.ChooseItemSupport(itemBattleData);
+        WriteAmount();
+        imgSelectedItem.GameObject.SetActive(true);
+        Only(btnCancle);
+    }
+
+    public void OnClickCancelUse()
+    {
+        if (itemBattleData is not null)
+        {
+            missionInfoController?.listItemSupport.Remove(itemBattleData);
+        }
+        WriteAmount();
+        imgSelectedItem.GameObject.SetActive(false);
+        Only(btnUseItem);
+    }
+
+    public void OnClickAddItem() =>
+        ViewManager.instance.SwitchView(ViewIndex.ShopView, new ShopviewParam { typeContainInShop = TypeContainInShop.Support });
+
+    private void WriteAmount() => txtAmountItem.Value = amount.ToString(CultureInfo.InvariantCulture);
+
+    private void Only(Button shown)
+    {
+        btnAddItem.GameObject.SetActive(shown == btnAddItem);
+        btnUseItem.GameObject.SetActive(shown == btnUseItem);
+        btnCancle.GameObject.SetActive(shown == btnCancle);
+    }
+
+    private static Button SmallButton(Transform parent, string name, string label, UIWidgets.ButtonStyle style, Action onClick)
+    {
+        var button = UIWidgets.Button(name, parent, label, style, new Vector2(104f, 40f));
+        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(104f, 64f));
+        var text = button.GetComponentInChildren<Text>(includeInactive: true);
+        if (text is not null)
+        {
+            text.FontSize = UITheme.SmallSize;
+        }
+        button.OnClick.Add(onClick);
+        return button;
+    }
+}

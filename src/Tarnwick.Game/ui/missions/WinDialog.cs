@@ -1,0 +1,173 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Services;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Quests;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.UI.Missions;
+
+/// <summary>
+/// The campaign win: settles the mission with the profile and the quest log, pays the first-win or replay rewards
+/// and the head-shot cash, offers to double the cash by a video, and leads back home.
+/// </summary>
+public sealed class WinDialog : BaseDialog
+{
+    public readonly List<ItemRewardWinDialog> listPrefabReward = [];
+    public readonly List<RewardData> listRewardData = [];
+    public RectTransform containerItemReward = null!;
+    public Button btnWatchADS = null!;
+    public Text txtCashHeadShot = null!;
+    public int totalCashHeadShot;
+    public int idCampaign;
+    public int idMission;
+
+    public static GameObject Build()
+    {
+        var (dialog, panel) = MissionDialogLayout.Frame<WinDialog>(DialogIndex.WinDialog, "MISSION COMPLETE", new Vector2(1200f, 720f), UITheme.Gain);
+        MissionDialogLayout.Line(panel, "txtRewards", "REWARDS", -150f, 600f, UITheme.SmallSize, UITheme.TextMuted);
+        dialog.containerItemReward = MissionDialogLayout.RewardRow(panel, -300f, 1100f);
+        dialog.txtCashHeadShot = MissionDialogLayout.Line(panel, "txtCashHeadShot", string.Empty, -440f, 900f, 0f, UITheme.Accent);
+        dialog.btnWatchADS = MissionDialogLayout.Button(panel, "btnWatchADS", "DOUBLE CASH (VIDEO)", UIWidgets.ButtonStyle.Claim, new Vector2(-200f, UITheme.Space(6)), dialog.OnClicDoubleCash, 360f);
+        MissionDialogLayout.Button(panel, "btnHome", "HOME", UIWidgets.ButtonStyle.Primary, new Vector2(200f, UITheme.Space(6)), dialog.OnHomeView);
+        return MissionDialogLayout.Finish(dialog);
+    }
+
+    public override void Setup(DialogParam? param)
+    {
+        var api = DataAPIManager.instance!;
+        var game = GameManager.instance;
+        var match = game.currentMatchData;
+        listRewardData.Clear();
+        idCampaign = match.idCampaign;
+        idMission = match.currentIdMission;
+        game.CheckShowAds();
+        MissionSettlement.LogResultEvent(api, match, "MISSION_OLD_PLAY_WIN", "MISSION_NEW_PLAY_WIN");
+        Sound()?.WaveEndSFX();
+        totalCashHeadShot = MissionSettlement.HeadShotCash(param as MissionResultDialogParam);
+        btnWatchADS.GameObject.SetActive(false);
+
+        var mission = ConfigManager.configMission?.GetRecord(idMission);
+        var rewards = mission is null ? [] : MissionSettlement.WasWon(api, idCampaign, idMission) ? mission.GetListRewardReplayData() : mission.GetListRewardData();
+        if (mission is null)
+        {
+            Log.Warning($"The won mission {idMission} has no mission row; it pays no reward list.");
+        }
+
+        var collect = MissionManager.instance?.collectDataIngame;
+        QuestController.instance.LogQuest(new QuestActionCampaignData { questActionType = QuestActionType.Campaign, idCampaign = idCampaign, idMission = idMission });
+        // The player's remaining health is not reported by the battle yet; a won mission counts as full health.
+        CheckQuestWinMissonWithWeapon.instance.CheckDoneQuest(idMission, collect?.listIdWeaponUse ?? [], 1f, 1f);
+        api.WinMission(idCampaign, idMission, 0);
+        if (rewards.Count > 0)
+        {
+            StartRoutine(nameof(Tick), Tick());
+        }
+        ShowRows(api, rewards);
+
+        if (MissionSettlement.HasDoubleCash(match))
+        {
+            totalCashHeadShot *= 2;
+            CashBonus(api, 1);
+        }
+        MissionSettlement.GrantHeadShotCash(api, totalCashHeadShot, txtCashHeadShot);
+        MissionSettlement.SettleItemsAndKills(api, match, collect, pickedUpRewards: true, enemyKills: true, zombieKills: false);
+    }
+
+    public override void OnBackAndroid() => OnHomeView();
+
+    public void OnHomeView()
+    {
+        DialogManager.instance!.HideDialog(index);
+        MissionExit.HomeAfterWin();
+    }
+
+    public void OnClicDoubleCash()
+    {
+        var ads = AdsManager.instance;
+        if (ads == null || !ads.IsCheckAdsAvailable())
+        {
+            return;
+        }
+        var ui = SystemUIControl.instance;
+        ui.DelayOffLoading(5f);
+        ads.ShowRewardedVideo(watched =>
+        {
+            ui.ToggleLoadingImage(false);
+            if (!watched)
+            {
+                Log.Info("Video failed to show");
+                return;
+            }
+            var api = DataAPIManager.instance!;
+            txtCashHeadShot.Value = MissionSettlement.HeadShotLabel + (2 * totalCashHeadShot).ToString(CultureInfo.InvariantCulture);
+            ui.ToggleLoadingImage(true);
+            CashBonus(api, MissionSettlement.HasDoubleCash(GameManager.instance.currentMatchData) ? 2 : 1);
+            api.ChangeItemAmount(ItemType.cash, totalCashHeadShot, MissionSettlement.HideOverlayOnSuccess);
+            btnWatchADS.GameObject.SetActive(false);
+            GameManager.instance.isWatchAdsDoubleCash = true;
+        });
+    }
+
+    private void ShowRows(DataAPIManager api, List<RewardConfigData> rewards)
+    {
+        foreach (var row in listPrefabReward)
+        {
+            row.GameObject.SetActive(false);
+        }
+        while (listPrefabReward.Count < rewards.Count)
+        {
+            listPrefabReward.Add(ItemRewardWinDialog.Build(containerItemReward));
+        }
+        var controller = RewardController.instance;
+        for (var i = 0; i < rewards.Count; i++)
+        {
+            var config = rewards[i];
+            var row = listPrefabReward[i];
+            row.GameObject.SetActive(true);
+            var reward = controller.GetRewardData(config.rewardObjectType, config.rewardObjectID, config.rewardAmount, config.rewardAmount);
+            listRewardData.Add(reward);
+            if (IsCash(reward.objectType, reward.objectID))
+            {
+                btnWatchADS.GameObject.SetActive(true);
+            }
+            row.Setup(reward.objectType, reward.objectID, reward.spriteReward, reward.amountReward);
+            MissionSettlement.Overlay(true);
+            api.CollectReward(reward, MissionSettlement.HideOverlayOnSuccess);
+        }
+    }
+
+    // Pays the cash reward once more after multiplying it by the factor; nothing without a cash reward.
+    private void CashBonus(DataAPIManager api, int factor)
+    {
+        var reward = listRewardData.Find(r => IsCash(r.objectType, r.objectID));
+        var row = listPrefabReward.Find(r => r.GameObject.ActiveSelf && IsCash(r.objectType, r.objectId));
+        if (reward is null || row is null)
+        {
+            return;
+        }
+        reward.amountReward *= factor;
+        row.GetBonus(reward.amountReward);
+        MissionSettlement.Overlay(true);
+        api.ChangeObjectDataAmount(reward.objectType, reward.objectID, reward.amountReward, MissionSettlement.HideOverlayOnSuccess);
+    }
+
+    private static bool IsCash(ObjectType type, int id) => type == ObjectType.item && id == 1;
+
+    private static IEnumerator Tick()
+    {
+        yield return new WaitForSeconds(ItemRewardWinDialog.CountDelay);
+        Sound()?.TickInfoSFX();
+    }
+
+    private static SoundManager? Sound() => SoundManager.IsInstanceValid ? SoundManager.instance : null;
+}
