@@ -31,7 +31,7 @@ internal sealed class MissionLoopRig : IDisposable
     public void BootPastTutorial()
     {
         Menu.BootPastTutorial();
-        TestBattle.Install();
+        TestBattle.Install(testPlayer: true);
     }
 
     /// <summary>Opens the campaign on the map, then the mission's node: the briefing shows it.</summary>

@@ -26,7 +26,7 @@ public sealed class MissionLoopTests : IDisposable
         var host = rig.Menu.Host;
         rig.Menu.BootToHome();
         FinishTutorial();
-        TestBattle.Install();
+        TestBattle.Install(testPlayer: true);
 
         var cash = MissionLoopRig.Cash;
         var gold = Data.GetItemAmount(ItemType.gold);
@@ -63,7 +63,7 @@ public sealed class MissionLoopTests : IDisposable
         AssertAfterWin(expected, quests);
         host.Quit();
         rig.Menu.BootToHome();
-        TestBattle.Install();
+        TestBattle.Install(testPlayer: true);
         AssertAfterWin(expected, quests);
 
         // A loss: two head-shot kills, then the player falls. It pays the head-shot cash and records nothing won.
