@@ -133,6 +133,21 @@ internal static class BattleScaleBench
             scanned += hit ? 1 : 0;
         }
         var scan = watch.Elapsed.TotalSeconds / rays;
+        var tree = new BoundingTreeProbe(all);
+        watch.Restart();
+        for (var i = 0; i < 100; i++)
+        {
+            tree.Build();
+        }
+        var treeBuild = watch.Elapsed.TotalSeconds / 100;
+        watch.Restart();
+        var treeFound = 0;
+        for (var i = 0; i < rays; i++)
+        {
+            Ray(i, out var origin, out var direction);
+            treeFound += float.IsFinite(tree.Raycast(origin, Vector3.Normalize(direction), 40f)) ? 1 : 0;
+        }
+        var treeRay = watch.Elapsed.TotalSeconds / rays;
         var home = rig.Position;
         watch.Restart();
         for (var i = 0; i < rays; i++)
@@ -153,6 +168,7 @@ internal static class BattleScaleBench
         }
         var afterCrateWrite = watch.Elapsed.TotalSeconds / rays;
         Print($"ray, {all.Count} colliders: grid {grid * 1e6:F2} us, full scan {scan * 1e6:F2} us ({scan / grid:F1}x); right after one prop moves {afterCrateWrite * 1e6:F2} us, right after a rig moves (its 15 colliders) {afterWrite * 1e6:F2} us ({found} / {scanned} hits)");
+        Print($"the same rays through a bounding-volume tree: {treeRay * 1e6:F2} us, and {treeBuild * 1000:F3} ms to rebuild it each frame the rigs move ({treeFound} hits)");
     }
 
     // A collider on an object of its own with no children: one transform write, one collider to refile.

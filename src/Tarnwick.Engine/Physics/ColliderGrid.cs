@@ -11,12 +11,13 @@ namespace Tarnwick.Engine.Physics;
 ///
 /// Why a grid and not a bounding-volume tree: battles are flat (a few metres of height over a hundred
 /// metres of ground), the colliders are of like sizes (hit boxes, crates, covers) and the rigs' colliders
-/// move every frame, which a grid refiles in place where a tree must refit or rebalance. A tree was not
-/// built: the grid meets every goal, and what a query costs here is the shape tests, not the walk.
+/// move every frame, which a grid refiles in place where a tree must refit or rebalance.
 /// Measured with bench/ (`battle`: the sandbox scene plus 50 animated rigs, 759 colliders), a nearest-hit
-/// ray of 40 m: every collider scanned 37 us; grid columns of 2 m 1.0 us, 4 m 1.3 us, 8 m 1.9 us; right after
-/// a rig moves (15 colliders refiled) 2.3 us at 2 m. The headless frame with 300 rays and 100 overlaps:
-/// 1.2 ms at 2 m, 1.5 ms at 4 m, 2.2 ms at 8 m. So 2 m columns.
+/// ray of 40 m: every collider scanned 29-37 us; grid columns of 2 m 1.0 us, 4 m 1.3 us, 8 m 1.9 us; a
+/// bounding-volume tree (median split, four a leaf; bench/BoundingTreeProbe) 2.3 us, plus 1.5 ms a frame
+/// to rebuild it as the rigs move. Right after one prop moves 1.4 us, after a rig moves (15 colliders
+/// refiled) 2.3 us at 2 m. The headless frame with 300 rays and 100 overlaps: 1.2 ms at 2 m, 1.5 ms at
+/// 4 m, 2.2 ms at 8 m. So a grid of 2 m columns.
 /// </summary>
 internal sealed class ColliderGrid
 {
