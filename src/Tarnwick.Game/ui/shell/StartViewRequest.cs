@@ -7,7 +7,8 @@ namespace Tarnwick.Game.UI.Shell;
 /// <summary>
 /// A development start: once start-up has reached the home screen, the named screen is shown as its own button would
 /// show it. "ShopView/Gold" opens the shop on a tab ("ShopView/Sell" on the market's sell sub-tab) and
-/// "GachaView/open:2" then presses the open control of chest 2, which pays as the player's press does.
+/// "GachaView/open:2" then presses the open control of chest 2, which pays as the player's press does, and
+/// "GachaView/rewards:4" shows chest 4's possible rewards.
 /// </summary>
 public sealed class StartViewRequest : Behaviour
 {
@@ -58,6 +59,10 @@ public sealed class StartViewRequest : Behaviour
         if (current is GachaView chests && argument.StartsWith("open:", StringComparison.Ordinal) && int.TryParse(argument[5..], out var chest))
         {
             chests.OnOpenChest(chest);
+        }
+        else if (current is GachaView panel && argument.StartsWith("rewards:", StringComparison.Ordinal) && int.TryParse(argument[8..], out var shown))
+        {
+            panel.GetChestObject(shown)?.OnClickTapToViewChest();
         }
         else if (current is ShopView shop && argument == "Sell")
         {
