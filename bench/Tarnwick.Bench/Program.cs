@@ -29,6 +29,11 @@ internal static class Program
             WeaponFireBench.Run();
             return 0;
         }
+        if (args.Contains("enemies"))
+        {
+            EnemyFireBench.Run();
+            return 0;
+        }
         if (args.Contains("window"))
         {
             WorldPassBench.Run();
@@ -40,6 +45,7 @@ internal static class Program
         PhysicsBench.Run();
         BattleScaleBench.Run();
         WeaponFireBench.Run();
+        EnemyFireBench.Run();
         Report("battle sandbox (soldiers, car, grenade, flyers)", static () =>
         {
             Game.Battle.Sandbox.BattleSandbox.Register();

@@ -29,7 +29,7 @@ internal static class WeaponFireBench
     private static double Frame(bool firing, out double bytesPerFrame, out double rounds)
     {
         // The recording backend keeps every sound it is asked to play; a device backend keeps nothing.
-        AudioSystem.UseBackend(new SilentBackend());
+        AudioSystem.UseBackend(new SilentAudioBackend());
         using var shooter = new TestShooter();
         shooter.Wall(new Vector3(0f, -0.5f, 20f), new Vector3(80f, 1f, 80f), CombatLayers.TagDirt, CombatLayers.Ground);
         shooter.Wall(new Vector3(0f, 4f, 32f), new Vector3(80f, 10f, 1f), CombatLayers.TagConcrete, CombatLayers.Concrete);
@@ -69,32 +69,5 @@ internal static class WeaponFireBench
         rounds = (clip - gun.countBulletCurent) * (double)gun.numberBulletPershot;
         InputManager.OnFire(false);
         return watch.Elapsed.TotalSeconds / Measured;
-    }
-
-    private sealed class SilentBackend : IAudioBackend
-    {
-        public void Start(AudioVoice voice)
-        {
-        }
-
-        public void Restart(AudioVoice voice)
-        {
-        }
-
-        public void Stop(AudioVoice voice)
-        {
-        }
-
-        public void SetPaused(AudioVoice voice, bool paused)
-        {
-        }
-
-        public void SetLevels(AudioVoice voice)
-        {
-        }
-
-        public void Shutdown()
-        {
-        }
     }
 }
