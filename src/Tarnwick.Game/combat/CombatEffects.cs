@@ -42,11 +42,11 @@ public static class CombatEffects
         line.UseWorldSpace = false;
         line.PositionCount = 2;
         line.SetPosition(0, Vector3.Zero);
-        line.SetPosition(1, new Vector3(0f, 0f, -2.5f));
-        line.StartWidth = 0.05f;
-        line.EndWidth = 0.01f;
-        line.StartColor = new Color(1f, 0.95f, 0.6f);
-        line.EndColor = new Color(1f, 0.7f, 0.2f, 0.2f);
+        line.SetPosition(1, new Vector3(0f, 0f, 2.5f));
+        line.StartWidth = 0.01f;
+        line.EndWidth = 0.04f;
+        line.StartColor = new Color(1f, 0.7f, 0.2f, 0.3f);
+        line.EndColor = new Color(1f, 0.95f, 0.6f);
         var body = go.AddComponent<Rigidbody>();
         body.UseGravity = false;
         return go;
@@ -88,7 +88,7 @@ public static class CombatEffects
         var go = new GameObject("Casing") { Layer = CombatLayers.PlayerEffect };
         var look = go.AddComponent<MeshRenderer>();
         look.Shape = PrimitiveShape.Cylinder;
-        look.Size = new Vector3(0.03f, 0.03f, 0.03f);
+        look.Size = new Vector3(0.014f, 0.012f, 0.014f);
         look.SharedMaterial = new Material("Brass") { Color = new Color(0.85f, 0.65f, 0.2f) };
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 0.01f;
@@ -133,7 +133,8 @@ public static class CombatEffects
         trail.BurstCount = 0;
         trail.MaxParticles = 48;
         trail.StartSpeed = 1.5f;
-        trail.StartSize = 0.16f;
+        trail.StartSize = 0.06f;
+        trail.StartLifetime = 0.3f;
         trail.SpreadAngle = 15f;
         trail.StartColor = new Color(1f, 0.7f, 0.2f);
         trail.EndColor = new Color(0.4f, 0.4f, 0.4f, 0f);

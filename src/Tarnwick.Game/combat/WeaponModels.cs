@@ -115,6 +115,7 @@ public static class WeaponModels
         gun.goCameraRedot = redDot;
         Fit(gun, joint, muzzle: new Vector3(0f, 0.035f, 0.55f), port: new Vector3(0.04f, 0.04f, 0.08f), flash: 0.12f);
         Sounds(gun, "rifleShot");
+        gun.crosshairDropPerShot = 2.5f;
         gun.posZoom = new Vector3(0f, -0.11f, 0.25f);
         gun.aimFOV = 38f;
         gun.zoom = 1f;
@@ -228,13 +229,14 @@ public static class WeaponModels
     private static GameObject Launcher(int skin)
     {
         var (root, joint) = Frame<RPGWeapon>("Launcher_RL", out var gun);
-        Cylinder(joint, new Vector3(0f, 0.05f, 0.1f), 0.09f, 0.85f, Finish(skin));
-        Box(joint, new Vector3(0f, -0.06f, 0.05f), new Vector3(0.04f, 0.12f, 0.05f), Grip, tilt: 10f);
-        Box(joint, new Vector3(-0.07f, 0.09f, 0.15f), new Vector3(0.03f, 0.05f, 0.12f), Steel);
-        var rocket = Cylinder(joint, new Vector3(0f, 0.05f, 0.58f), 0.07f, 0.12f, new Color(0.35f, 0.4f, 0.3f));
+        Cylinder(joint, new Vector3(0f, 0.02f, 0.1f), 0.055f, 0.85f, Finish(skin));
+        Cylinder(joint, new Vector3(0f, 0.02f, -0.3f), 0.065f, 0.08f, Steel);
+        Box(joint, new Vector3(0f, -0.07f, 0.05f), new Vector3(0.035f, 0.1f, 0.045f), Grip, tilt: 10f);
+        Box(joint, new Vector3(-0.06f, 0.06f, 0.15f), new Vector3(0.025f, 0.04f, 0.1f), Steel);
+        var rocket = Cylinder(joint, new Vector3(0f, 0.02f, 0.57f), 0.045f, 0.12f, new Color(0.35f, 0.4f, 0.3f));
         rocket.Name = "LoadedRocket";
         gun.rpgBulletShow = rocket;
-        Fit(gun, joint, muzzle: new Vector3(0f, 0.05f, 0.6f), port: new Vector3(0f, 0.05f, -0.35f), flash: 0.2f);
+        Fit(gun, joint, muzzle: new Vector3(0f, 0.02f, 0.6f), port: new Vector3(0f, 0.02f, -0.35f), flash: 0.2f);
         gun.shell = false;
         gun.tracer = false;
         gun.prefabProjectile = CombatEffects.Rocket;
@@ -317,11 +319,11 @@ public static class WeaponModels
         core.Shape = PrimitiveShape.Sphere;
         core.Size = new Vector3(flash, flash, flash * 1.8f);
         core.Center = new Vector3(0f, 0f, flash * 0.6f);
-        core.SharedMaterial = new Material("MuzzleFlash") { Color = new Color(1f, 0.85f, 0.35f, 0.95f) };
+        core.SharedMaterial = new Material("MuzzleFlash") { Color = new Color(1f, 0.9f, 0.45f) };
         var petals = fire.AddComponent<MeshRenderer>();
         petals.Shape = PrimitiveShape.Cube;
         petals.Size = new Vector3(flash * 1.5f, flash * 0.25f, flash * 0.15f);
-        petals.SharedMaterial = new Material("MuzzleFlashPetals") { Color = new Color(1f, 0.6f, 0.15f, 0.9f) };
+        petals.SharedMaterial = new Material("MuzzleFlashPetals") { Color = new Color(1f, 0.62f, 0.18f) };
         fire.SetActive(false);
         gun.muzzleFlash = true;
         gun.muzzle = fire;

@@ -26,6 +26,11 @@ public static class WeaponRange
 
     private static readonly int[] TargetPoints = [11, 12, 13, 21, 22, 31, 32, 33, 41];
 
+    // A closer row than the soldiers' way-points, so impacts read at a glance.
+    private static readonly Vector3[] NearTargets = [new(-3.5f, 0f, -2f), new(0.5f, 0f, 0f), new(4f, 0f, -1f)];
+
+    private static readonly Vector3 ShooterPosition = new(0f, 1.55f, -11f);
+
     public static void Register()
     {
         SceneLayoutLoader.Register(SceneName, furnish: root => Furnish(root, demo: false), layoutName: LayoutName);
@@ -42,10 +47,13 @@ public static class WeaponRange
                 Dummy(point.Cover?.Anchor.Position ?? point.Transform.Position);
             }
         }
+        foreach (var near in NearTargets)
+        {
+            Dummy(near);
+        }
 
-        var start = root.Routes.Count > 0 && root.Routes[0].Count > 1 ? root.Routes[0][1].Transform.Position : new Vector3(0f, 0f, -19f);
         var body = new GameObject("Shooter");
-        body.Transform.Position = start + new Vector3(0f, 1.55f, -0.5f);
+        body.Transform.Position = ShooterPosition;
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(body.Transform, worldPositionStays: false);
         var camera = cameraObject.AddComponent<Camera>();

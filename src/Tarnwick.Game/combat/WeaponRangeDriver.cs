@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tables;
 
@@ -12,7 +11,7 @@ namespace Tarnwick.Game.Combat;
 /// </summary>
 public sealed class WeaponRangeDriver : Behaviour
 {
-    /// <summary>The demo's steps, in seconds after the guns are drawn.</summary>
+    /// <summary>The demo's steps, in sixtieths of a second counted by frames after the guns are handed out.</summary>
     public const float FireAt = 1f;
     public const float ReleaseAt = 3.2f;
     public const float ShotgunAt = 3.6f;
@@ -50,7 +49,8 @@ public sealed class WeaponRangeDriver : Behaviour
         {
             return;
         }
-        clock += Time.DeltaTime;
+        // The script counts whole frames, so a screenshot after N frames always catches the same step.
+        clock += 1f / 60f;
         RunDemo();
     }
 
@@ -110,8 +110,8 @@ public sealed class WeaponRangeDriver : Behaviour
     {
         if (clock < ReleaseAt)
         {
-            aim.yaw = -12f + (clock * 6f);
-            aim.pitch = 4f;
+            aim.yaw = -16f + (clock * 9f);
+            aim.pitch = 2f - (3f * MathF.Sin(clock * 5f));
         }
         switch (step)
         {
@@ -144,7 +144,7 @@ public sealed class WeaponRangeDriver : Behaviour
                 InputManager.OnFire(true);
                 step++;
                 break;
-            case 6 when clock >= LauncherAt + 0.3f:
+            case 6 when clock >= LauncherAt + 2.2f:
                 InputManager.OnFire(false);
                 step++;
                 break;

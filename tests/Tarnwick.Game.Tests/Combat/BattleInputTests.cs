@@ -109,6 +109,25 @@ public sealed class BattleInputTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_that_starts_on_an_ignoring_control_never_aims_even_off_the_control()
+    {
+        var control = GameObject.Find("BtnFire")!.AddComponent<JoyStickIgnoreTouch>();
+        host.TouchDown(OnButton, finger: 0);
+        host.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            host.TouchMove(Vector2.Lerp(OnButton, Free, i / 8f), finger: 0);
+            host.Step();
+            Assert.Equal(Vector3.Zero, InputManager.deltaMouse);
+        }
+        Assert.NotNull(control.DraggingIcon);
+        Assert.Equal(-1, InputManager.instance!.idFingerDrag);
+        host.TouchUp(Free, finger: 0);
+        host.Step(2);
+        Assert.Null(control.DraggingIcon);
+    }
+
+    [Fact]
     public void Keys_raise_the_button_events_and_the_lock_silences_them()
     {
         host.KeyDown(Key.Space);
