@@ -164,11 +164,11 @@ public static class CombatEffects
     {
         var go = new GameObject("Explosion") { Layer = CombatLayers.PlayerEffect };
         var fire = go.AddComponent<ParticleEmitter>();
-        fire.BurstCount = 60;
-        fire.MaxParticles = 60;
-        fire.StartSpeed = 6f;
-        fire.StartSize = 0.45f;
-        fire.StartLifetime = 0.8f;
+        fire.BurstCount = 80;
+        fire.MaxParticles = 80;
+        fire.StartSpeed = 7f;
+        fire.StartSize = 0.8f;
+        fire.StartLifetime = 0.9f;
         fire.GravityModifier = -0.2f;
         fire.StartColor = new Color(1f, 0.75f, 0.2f);
         fire.EndColor = new Color(0.25f, 0.22f, 0.2f, 0f);

@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Combat;
 public sealed class ExplosionFlash : Behaviour
 {
     public float radius = 3.5f;
-    public float seconds = 0.6f;
+    public float seconds = 0.9f;
 
     private MeshRenderer? ball;
     private float age;

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
@@ -7,7 +8,7 @@ namespace Tarnwick.Game.Combat;
 
 /// <summary>
 /// A rocket flown each physics step. Its hit bursts through the battle's player-explosion event with the gun's
-/// damage and the grenade radius, so the launcher hurts what it strikes and what stands close by.
+/// damage and the grenade radius, so the launcher hurts what it strikes and what stands close by, and explodes.
 /// </summary>
 public sealed class RocketBullet : BulletPlayer
 {
@@ -30,6 +31,7 @@ public sealed class RocketBullet : BulletPlayer
         }
         var radius = ConfigManager.configDefault?.rangeGrenadePlayer ?? 3.5f;
         InGameManager.instance?.OnPlayerGrenadeExplode(trans.Position, radius, gun.damage);
+        ResourceStore.Instantiate(CombatEffects.ExplosionPath, trans.Position, trans.Rotation);
         ReturnToPool();
     }
 }

@@ -56,6 +56,10 @@ public sealed class WeaponRangeDriver : Behaviour
 
     protected override void OnDestroy()
     {
+        if (Battle.InGameManager.instance != null)
+        {
+            Battle.InGameManager.instance.playerGrenadeExplodeEvent -= OnBlast;
+        }
         if (weapons != null)
         {
             weapons.onChangeWeaponEvent -= OnChangeWeapon;
@@ -77,7 +81,15 @@ public sealed class WeaponRangeDriver : Behaviour
         InputManager.isLockControl = false;
         weapons.EndStartAction();
         started = true;
+        if (demo && Battle.InGameManager.instance != null)
+        {
+            Battle.InGameManager.instance.playerGrenadeExplodeEvent += OnBlast;
+        }
     }
+
+    // The demo tells when its blasts go off, so a screenshot can be taken on that frame.
+    private void OnBlast(System.Numerics.Vector3 position, float radius, int damage) =>
+        Engine.Diagnostics.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Weapon range demo: a blast at frame {Engine.Timing.Time.FrameCount}."));
 
     private void OnChangeWeapon(WeaponAbstract? current, WeaponAbstract? next) => Watch(current);
 
@@ -136,11 +148,16 @@ public sealed class WeaponRangeDriver : Behaviour
             case 4 when clock >= ShotgunAt + 2.2f:
                 InputManager.OnFire(false);
                 InputManager.OnChangeGun();
-                aim.yaw = -20f;
-                aim.pitch = 3f;
+                aim.yaw = -14f;
+                aim.pitch = 9f;
                 step++;
                 break;
             case 5 when clock >= LauncherAt:
+                // The launcher's interval runs on real time; the script does not wait it out, so its frames stay fixed.
+                if (weapons.currentWeapon != null)
+                {
+                    weapons.currentWeapon.fireTimer = weapons.currentWeapon.actualROF;
+                }
                 InputManager.OnFire(true);
                 step++;
                 break;
