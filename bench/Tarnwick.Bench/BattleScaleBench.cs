@@ -52,8 +52,10 @@ internal static class BattleScaleBench
         AddParticles();
         host.Step(Warmup);
         load.Seconds = 0;
+        // The stopwatch is made before the count starts: it is the bench's allocation, not the frame's.
+        var watch = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        watch.Start();
         host.Step(Measured);
         watch.Stop();
         bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Measured;
