@@ -315,7 +315,8 @@ public sealed class ShopViewShowGoods : Behaviour
             GameObject.Destroy(containerMarket.GetChild(i).GameObject);
         }
         shownSeconds = -1;
-        nextTimeResetMarket = Now().AddMinutes(ConfigManager.configDefault.timeResetMarket);
+        // A period of 0 or less in the data would reset and redraw the market every frame.
+        nextTimeResetMarket = Now().AddMinutes(Math.Max(1, ConfigManager.configDefault.timeResetMarket));
         ui.ToggleLoadingImage(true);
         api.UpdateTimeResetMarketData(HelperMethods.ConvertTimeToString(nextTimeResetMarket), ok =>
         {
