@@ -167,7 +167,6 @@ public sealed class GachaView : BaseView
             {
                 var tab = open[1].rewardObjectID == 1 ? TypeContainInShop.Cash : TypeContainInShop.Gold;
                 ViewManager.instance.SwitchView(ViewIndex.ShopView, new ShopviewParam { typeContainInShop = tab });
-                return;
             }
         }
         else
