@@ -39,7 +39,6 @@ public static class WeaponRange
 
     private static void Furnish(SceneLayoutRoot root, bool demo)
     {
-        TagCovers(root);
         foreach (var id in TargetPoints)
         {
             if (root.FindPoint("path", id) is { } point)
@@ -89,21 +88,6 @@ public static class WeaponRange
             }
         }
         return guns;
-    }
-
-    // The cover blocks get the concrete surface, so shots into them show dust and holes.
-    private static void TagCovers(SceneLayoutRoot root)
-    {
-        foreach (var cover in root.Covers)
-        {
-            foreach (var collider in cover.GameObject.GetComponentsInChildren<Engine.Physics.BoxCollider>())
-            {
-                if (!collider.IsTrigger && collider.GameObject.Tag.Length == 0)
-                {
-                    collider.GameObject.Tag = CombatLayers.TagConcrete;
-                }
-            }
-        }
     }
 
     // A soldier-shaped target whose hit boxes show the enemy impact.

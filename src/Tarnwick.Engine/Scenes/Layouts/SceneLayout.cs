@@ -18,6 +18,9 @@ public sealed class SceneLayout
     /// <summary>Layer of the covers' trigger boxes; "Ignore Raycast" keeps them out of shots.</summary>
     public int coverTriggerLayer = 2;
 
+    /// <summary>The tag of the covers' solid blocks (the surface a shot strikes); none when empty.</summary>
+    public string coverTag = "";
+
     public string sky = "#8FB3D1";
 
     /// <summary>The walkable area's extent; taken from the ground boxes when empty.</summary>

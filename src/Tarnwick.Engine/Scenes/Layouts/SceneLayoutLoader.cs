@@ -199,6 +199,10 @@ public static class SceneLayoutLoader
         var block = Child(go, "Block", Vector3.Zero, Quaternion.Identity);
         block.Transform.LocalPosition = new Vector3(0, a, 0);
         block.Layer = layout.solidLayer;
+        if (layout.coverTag.Length > 0)
+        {
+            block.Tag = layout.coverTag;
+        }
         var solid = block.AddComponent<BoxCollider>();
         solid.Size = new Vector3(1.4f, 2f * a, 0.35f);
         var look = block.AddComponent<MeshRenderer>();
