@@ -1,0 +1,194 @@
+using System.Numerics;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Characters;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Battle;
+
+namespace Tarnwick.Game.Enemies.Soldiers;
+
+/// <summary>
+/// The base of rifle and machine soldiers: the actions it owns, one locomotion and one attack action at a time,
+/// its gun, its ragdoll and the aim target eased toward the player.
+/// </summary>
+public class SoldierControl : EnemyControl, ISoldierRideState
+{
+    public const string ActionTemplateFolder = "InGame/EnemyAction/Soldier/SoldierAction_";
+
+    public AudioSource? soldierAudioSource;
+
+    public AudioClip[] soldierDieSFX = [];
+
+    public AudioClip? soldierMeleeSFX;
+
+    /// <summary>The scene point the soldier claimed last.</summary>
+    public PointPickup? currentPointPickup;
+
+    /// <summary>The actions this soldier owns, made when it is created.</summary>
+    public List<SoldierActionKey> keys = [];
+
+    public readonly Dictionary<SoldierActionKey, SoldierActionBase> dicAction = [];
+
+    public SoldierActionBase? currentLocomotionAction;
+
+    public SoldierActionBase? currentAttackAction;
+
+    public ActiveRagdoll? activeRagdoll;
+
+    public Transform? transAimIKTarget;
+
+    public WeaponEnemy? weaponEnemy;
+
+    /// <summary>The rifle control through which an arriving soldier forces this one off a point; empty on machines.</summary>
+    public SoldierRifleControl? soldierRifleControl;
+
+    public DataCreateSoldier dataCreateSoldier = new();
+
+    public Transform? transRaycastJump;
+
+    public bool isInHelicopter;
+
+    public bool isInTruckCar;
+
+    public bool isInCover;
+
+    public bool isShooting;
+
+    public GameObject? modelObject;
+
+    public readonly List<Material> materials = [];
+
+    public bool isFinishedJump;
+
+    bool ISoldierRideState.isInHelicopter => isInHelicopter;
+
+    bool ISoldierRideState.isInTruckCar => isInTruckCar;
+
+    bool ISoldierRideState.isFinishedJump => isFinishedJump;
+
+    /// <summary>The player's aim point: every soldier aims, fires and charges at it.</summary>
+    public Vector3 TargetPosition => PlayerTarget.GetPlayerPosHealth();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        foreach (var key in keys)
+        {
+            var made = ResourceStore.Instantiate(ActionTemplateFolder + key);
+            var action = made?.GetComponent<SoldierActionBase>();
+            if (made == null || action is null)
+            {
+                Log.Error($"{GameObject.Name}: no action template for {key}; steps of that key do nothing.");
+                if (made != null)
+                {
+                    GameObject.Destroy(made);
+                }
+                continue;
+            }
+            made.Transform.SetParent(trans, worldPositionStays: false);
+            made.SetActive(false);
+            dicAction[action.keyAction] = action;
+        }
+        materials.Clear();
+        foreach (var renderer in GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            var material = renderer.Material;
+            material.SetFloat(DissolveProperty, 0f);
+            materials.Add(material);
+        }
+    }
+
+    /// <summary>Starts the action filed under the key in its own slot, replacing that slot's current action.</summary>
+    public void DoAction(SoldierActionKey key, SoldierActionData data, Action<object?>? callback)
+    {
+        if (!dicAction.TryGetValue(key, out var action))
+        {
+            Log.Warning($"{GameObject.Name}: it owns no {key} action; the step is skipped.");
+            callback?.Invoke(null);
+            return;
+        }
+        if (action.actionType == SoldierActionType.Attack)
+        {
+            currentAttackAction?.GameObject.SetActive(false);
+            SwithNewAttackAction(action, data, callback);
+        }
+        else if (action.actionType == SoldierActionType.Locomotion)
+        {
+            currentLocomotionAction?.GameObject.SetActive(false);
+            SwithNewLocomotionAction(action, data, callback);
+        }
+    }
+
+    public void SwithNewLocomotionAction(SoldierActionBase action, SoldierActionData data, Action<object?>? callback)
+    {
+        action.GameObject.SetActive(true);
+        currentLocomotionAction = action;
+        action.DoAction(data, callback);
+    }
+
+    public void SwithNewAttackAction(SoldierActionBase action, SoldierActionData data, Action<object?>? callback)
+    {
+        action.GameObject.SetActive(true);
+        currentAttackAction = action;
+        action.DoAction(data, callback);
+    }
+
+    public void KillAllAction()
+    {
+        currentAttackAction?.GameObject.SetActive(false);
+        currentLocomotionAction?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows or hides the model and the gun, as a vehicle does for its riders.</summary>
+    public void SetActiveSoldier(bool isActive)
+    {
+        if (isActive)
+        {
+            modelObject?.SetActive(true);
+            if (weaponEnemy != null)
+            {
+                weaponEnemy.GameObject.SetActive(true);
+                weaponEnemy.Transform.LocalPosition = Vector3.Zero;
+                weaponEnemy.Transform.LocalRotation = Quaternion.Identity;
+            }
+            return;
+        }
+        modelObject?.SetActive(false);
+        GameObject.SetActive(true);
+        weaponEnemy?.GameObject.SetActive(false);
+    }
+
+    public void SetupActiveRagdoll(bool isActive)
+    {
+        if (activeRagdoll != null)
+        {
+            activeRagdoll.Mode = isActive ? RagdollMode.Kinematic : RagdollMode.Disabled;
+        }
+    }
+
+    public void Shooting()
+    {
+        isShooting = true;
+        weaponEnemy?.Shooting();
+    }
+
+    public void StopShooting()
+    {
+        isShooting = false;
+        weaponEnemy?.StopShooting();
+    }
+
+    public override void LateUpdateSystem()
+    {
+        if (transAimIKTarget == null)
+        {
+            return;
+        }
+        var t = Math.Clamp(Time.DeltaTime * 2.5f, 0f, 1f);
+        var position = transAimIKTarget.Position;
+        transAimIKTarget.Position = position + ((TargetPosition - position) * t);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Enemies.Soldiers;
+
+/// <summary>Steps run one after another.</summary>
+public class SoldierDataListStep
+{
+    public List<SoldierDataStep> steps = [];
+}
