@@ -26,7 +26,7 @@ internal static class MissionBench
         using var host = new HeadlessHost();
         host.Boot(() => GameSetup.Start());
         host.RunUntil(() => SceneManager.ActiveScene.Name == GameScenes.MenuScene && ViewManager.instance.CurrentView is HomeView, 60 * 60);
-        TestBattle.Install();
+        TestBattle.Install(testPlayer: true);
         GameManager.instance.PlayBattle(1, MissionId, []);
         host.RunUntil(() => SceneManager.ActiveScene.Name == Scene && MissionManager.instance != null && MissionManager.instance.battleID > 0, 60 * 60);
 

@@ -24,6 +24,11 @@ internal static class Program
             MissionBench.Run();
             return 0;
         }
+        if (args.Contains("player"))
+        {
+            PlayerBattleBench.Run();
+            return 0;
+        }
         if (args.Contains("weapons"))
         {
             WeaponFireBench.Run();
@@ -54,6 +59,7 @@ internal static class Program
         ProfileSaveBench.Run();
         BootBench.Run();
         MissionBench.Run();
+        PlayerBattleBench.Run();
         return 0;
     }
 
