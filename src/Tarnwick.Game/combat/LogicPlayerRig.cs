@@ -61,11 +61,26 @@ public static class LogicPlayerRig
 
         var weapons = WeaponRig.Build(camera);
         third.weaponControl = weapons;
-        third.cameraWeaponObject = weapons.weaponRoot?.GameObject;
         player.weaponControl = weapons;
 
-        var pose = weapons.weaponRoot!.GameObject.AddComponent<PlayerStateAnimControl>();
+        // Camera → cover pose → breath → tilt → the guns: each motion turns its own transform.
+        var poseObject = new GameObject("WeaponPose") { Layer = CombatLayers.PlayerEffect };
+        poseObject.Transform.SetParent(eye.Transform, worldPositionStays: false);
+        poseObject.Transform.LocalPosition = WeaponRig.GunOffset;
+        var breathObject = new GameObject("WeaponBreath") { Layer = CombatLayers.PlayerEffect };
+        breathObject.Transform.SetParent(poseObject.Transform, worldPositionStays: false);
+        var tiltObject = new GameObject("WeaponTilt") { Layer = CombatLayers.PlayerEffect };
+        tiltObject.Transform.SetParent(breathObject.Transform, worldPositionStays: false);
+        weapons.weaponRoot!.SetParent(tiltObject.Transform, worldPositionStays: false);
+        weapons.weaponRoot.LocalPosition = Vector3.Zero;
+        third.cameraWeaponObject = poseObject;
+
+        var pose = poseObject.AddComponent<PlayerStateAnimControl>();
         pose.Rest = WeaponRig.GunOffset;
+        var breath = breathObject.AddComponent<WeaponBreathEffect>();
+        breath.thirdPersonCamera = third;
+        breath.weaponControl = weapons;
+        tiltObject.AddComponent<WeaponTilt>().characterMotor = motor;
         pose.characterMotor = motor;
         pose.weaponControl = weapons;
         weapons.viewMotion = pose;

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Combat;
+
+namespace Tarnwick.Game.Tests.Combat;
+
+/// <summary>The gun view's tilt against the drag and its breathing sway, on a bare host.</summary>
+public sealed class WeaponViewMotionTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public WeaponViewMotionTests()
+    {
+        host.Boot();
+        InputManager.isLockControl = false;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_tilt_factor_drops_for_a_zoom_and_comes_back_with_a_second_press_or_a_gun_change()
+    {
+        var tilt = new GameObject("Tilt").AddComponent<WeaponTilt>();
+        Assert.Equal(5f, tilt.angle);
+        InputManager.OnZoom();
+        Assert.Equal(0.01f, tilt.angle);
+        InputManager.OnZoom();
+        Assert.Equal(1.5f, tilt.angle);
+        InputManager.OnZoom();
+        InputManager.OnChangeGun();
+        Assert.False(tilt.isZoom);
+        Assert.Equal(1.5f, tilt.angle);
+
+        // A drag to the right turns the gun the other way, never beyond the limit; at rest it levels out.
+        tilt.angle = 5f;
+        for (var i = 0; i < 120; i++)
+        {
+            tilt.Step(1f / 60f, new Vector3(100f, 0f, 0f), Vector3.Zero);
+        }
+        var yaw = QuaternionX.ToEuler(tilt.Transform.LocalRotation).Y;
+        Assert.InRange(yaw > 180f ? yaw - 360f : yaw, -15.01f, -14f);
+        for (var i = 0; i < 300; i++)
+        {
+            tilt.Step(1f / 60f, Vector3.Zero, Vector3.Zero);
+        }
+        Assert.True(QuaternionX.Angle(tilt.Transform.LocalRotation, Quaternion.Identity) < 0.5f);
+    }
+
+    [Fact]
+    public void The_breath_sways_the_gun_unzoomed_and_leaves_the_camera_still()
+    {
+        var eye = new GameObject("Eye");
+        var camera = eye.AddComponent<ThirdPersonCamera>();
+        var breath = new GameObject("Breath").AddComponent<WeaponBreathEffect>();
+        breath.thirdPersonCamera = camera;
+        for (var i = 0; i < 50; i++)
+        {
+            breath.Step(0.02f);
+        }
+        Assert.Equal(1f, breath.breathAngle, 3);
+        Assert.Equal(Vector3.Zero, camera.localBreath);
+        Assert.True(QuaternionX.Angle(breath.Transform.LocalRotation, Quaternion.Identity) > 0.1f);
+
+        // Past a full turn the phase starts again.
+        breath.breathAngle = MathF.PI * 2f - 0.01f;
+        breath.Step(0.02f);
+        Assert.Equal(0f, breath.breathAngle);
+    }
+}
