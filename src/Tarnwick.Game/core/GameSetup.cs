@@ -25,6 +25,7 @@ public static class GameSetup
         WeaponRange.Register();
         EnemyWeaponTemplates.Register();
         EnemyFireRange.Register();
+        WeaponThirdModels.Register();
         DataLocalControl.RegisterTemplate();
         DataHostedControl.RegisterTemplate();
         QuestPrefabs.Register();
