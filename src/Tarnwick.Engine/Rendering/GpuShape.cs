@@ -15,8 +15,6 @@ internal sealed unsafe class GpuShape
     private const int GlUnsignedByte = 0x1401;
 
     private readonly uint vertexArray;
-    private readonly uint vertexBuffer;
-    private readonly uint indexBuffer;
     private readonly uint instanceBuffer;
     private readonly int indexCount;
 
@@ -56,7 +54,7 @@ internal sealed unsafe class GpuShape
         var vertexData = vertices.ToArray();
         fixed (float* data = vertexData)
         {
-            vertexBuffer = Rlgl.LoadVertexBuffer(data, vertexData.Length * sizeof(float), false);
+            Rlgl.LoadVertexBuffer(data, vertexData.Length * sizeof(float), false);
         }
         Rlgl.SetVertexAttribute((uint)shader.PositionLocation, 3, GlFloat, false, 24, 0);
         Rlgl.EnableVertexAttribute((uint)shader.PositionLocation);
@@ -67,7 +65,7 @@ internal sealed unsafe class GpuShape
         }
         fixed (ushort* data = indices)
         {
-            indexBuffer = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+            Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
         }
         instanceBuffer = Rlgl.LoadVertexBuffer(null, Capacity * ShapeInstance.Stride, true);
         for (var column = 0; column < 4; column++)
@@ -104,13 +102,5 @@ internal sealed unsafe class GpuShape
             copies = copies[count..];
         }
         Rlgl.DisableVertexArray();
-    }
-
-    public void Unload()
-    {
-        Rlgl.UnloadVertexArray(vertexArray);
-        Rlgl.UnloadVertexBuffer(vertexBuffer);
-        Rlgl.UnloadVertexBuffer(indexBuffer);
-        Rlgl.UnloadVertexBuffer(instanceBuffer);
     }
 }

@@ -28,18 +28,6 @@ internal sealed unsafe class GpuTextures
         return id;
     }
 
-    public void Unload()
-    {
-        foreach (var id in loaded.Values)
-        {
-            if (id != 0)
-            {
-                Rlgl.UnloadTexture(id);
-            }
-        }
-        loaded.Clear();
-    }
-
     private static uint Load(string name)
     {
         string file;
