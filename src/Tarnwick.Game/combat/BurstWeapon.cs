@@ -51,29 +51,6 @@ public abstract class BurstWeapon : WeaponAbstract
         canFire = true;
     }
 
-    public override void Reload()
-    {
-        base.Reload();
-        if (totalBullet > 0)
-        {
-            numberNeedReload = clipSizeBullet;
-            StartReload();
-        }
-    }
-
-    public override void ReloadFromUI()
-    {
-        base.ReloadFromUI();
-        if (reloading || totalBullet <= 0 || countBulletCurent >= clipSizeBullet)
-        {
-            return;
-        }
-        reloading = true;
-        fireTimer = -reloadTime;
-        numberNeedReload = clipSizeBullet - countBulletCurent;
-        StartReload();
-    }
-
     protected override bool CanShootNow() => burstCounter < burstRate;
 
     protected override void AfterShot()
@@ -105,14 +82,11 @@ public abstract class BurstWeapon : WeaponAbstract
         {
             TryShot();
         }
-        if (reloadAutomatically && countBulletCurent <= 0 && !reloading)
-        {
-            Reload();
-        }
+        AutoReload();
     }
 
-    /// <summary>The reload's animation and end routine; the whole clip moves at the end.</summary>
-    protected virtual void StartReload()
+    /// <summary>The whole-clip reload, which also ends the burst; its routine starts only while the gun is out.</summary>
+    protected override void StartReload()
     {
         PlayReloadAnimation();
         if (GameObject.ActiveInHierarchy)

@@ -28,40 +28,7 @@ public sealed class PistolWeapon : WeaponAbstract
 
     public override void FireUp() => canFire = true;
 
-    public override void Reload()
-    {
-        base.Reload();
-        if (totalBullet > 0)
-        {
-            numberNeedReload = clipSizeBullet;
-            StartWholeClipReload();
-        }
-    }
-
-    public override void ReloadFromUI()
-    {
-        base.ReloadFromUI();
-        if (reloading || totalBullet <= 0 || countBulletCurent >= clipSizeBullet)
-        {
-            return;
-        }
-        reloading = true;
-        fireTimer = -reloadTime;
-        numberNeedReload = clipSizeBullet - countBulletCurent;
-        StartWholeClipReload();
-    }
-
-    protected override void OnUpdate()
-    {
-        if (isFire && !reloading && !ready)
-        {
-            TryShot();
-        }
-        if (reloadAutomatically && countBulletCurent <= 0 && !reloading)
-        {
-            Reload();
-        }
-    }
+    protected override void OnUpdate() => ContinuousUpdate();
 
     protected override void PlayFireAnimation()
     {
@@ -83,17 +50,5 @@ public sealed class PistolWeapon : WeaponAbstract
             parentEffect.LocalScale = new Vector3(side, 1f, 1f);
         }
         CrossFadeRewound(side == 1 ? "Fire_R" : "Fire_L", 0.15f);
-    }
-
-    private void StartWholeClipReload()
-    {
-        PlayReloadAnimation();
-        StartRoutine("Reload", EndOfWholeClipReload(this));
-    }
-
-    private static System.Collections.IEnumerator EndOfWholeClipReload(PistolWeapon gun)
-    {
-        yield return new Engine.Routines.WaitForSeconds(gun.reloadTimeUI);
-        gun.TransferReload();
     }
 }

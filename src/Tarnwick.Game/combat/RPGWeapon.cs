@@ -32,40 +32,20 @@ public sealed class RPGWeapon : WeaponAbstract
 
     public override void FireUp() => canFire = true;
 
-    public override void Reload()
-    {
-        base.Reload();
-        if (totalBullet > 0)
-        {
-            numberNeedReload = clipSizeBullet;
-            RestartReload();
-        }
-    }
-
     /// <summary>Starts the reload without marking the gun busy, so it may fire while the reload plays.</summary>
     public override void ReloadFromUI()
     {
-        base.ReloadFromUI();
+        RequestReloadFromUI();
         if (totalBullet > 0)
         {
             numberNeedReload = clipSizeBullet - countBulletCurent;
-            RestartReload();
+            StartReload();
         }
     }
 
-    protected override void OnUpdate()
-    {
-        if (isFire && !reloading && !ready)
-        {
-            TryShot();
-        }
-        if (reloadAutomatically && countBulletCurent <= 0 && !reloading)
-        {
-            Reload();
-        }
-    }
+    protected override void OnUpdate() => ContinuousUpdate();
 
-    private void RestartReload()
+    protected override void StartReload()
     {
         StopRoutine("PlayAnimReload");
         StartRoutine("PlayAnimReload", PlayAnimReload());

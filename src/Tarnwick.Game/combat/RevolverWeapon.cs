@@ -38,29 +38,6 @@ public sealed class RevolverWeapon : WeaponAbstract
 
     public override void FireUp() => canFire = true;
 
-    public override void Reload()
-    {
-        base.Reload();
-        if (totalBullet > 0)
-        {
-            numberNeedReload = clipSizeBullet;
-            RestartOneByOne();
-        }
-    }
-
-    public override void ReloadFromUI()
-    {
-        base.ReloadFromUI();
-        if (reloading || totalBullet <= 0 || countBulletCurent >= clipSizeBullet)
-        {
-            return;
-        }
-        reloading = true;
-        fireTimer = -reloadTime;
-        numberNeedReload = clipSizeBullet - countBulletCurent;
-        RestartOneByOne();
-    }
-
     protected override void OnUpdate()
     {
         if (isFire)
@@ -79,10 +56,7 @@ public sealed class RevolverWeapon : WeaponAbstract
                 TryShot();
             }
         }
-        if (reloadAutomatically && countBulletCurent <= 0 && !reloading)
-        {
-            Reload();
-        }
+        AutoReload();
         if (!reloading)
         {
             StopRoutine("ReloadOneByOne");
@@ -99,7 +73,7 @@ public sealed class RevolverWeapon : WeaponAbstract
         CrossFadeRewound("Fire", 0.35f);
     }
 
-    private void RestartOneByOne()
+    protected override void StartReload()
     {
         StopRoutine("ReloadOneByOne");
         StartRoutine("ReloadOneByOne", ReloadOneByOne());
@@ -163,10 +137,7 @@ public sealed class RevolverWeapon : WeaponAbstract
         ready = false;
         fireTimer = actualROF;
         TryShot();
-        if (reloadAutomatically && countBulletCurent <= 0 && !reloading)
-        {
-            Reload();
-        }
+        AutoReload();
     }
 
     private void EjectFrom(Transform round)

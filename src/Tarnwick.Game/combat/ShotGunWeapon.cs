@@ -51,29 +51,6 @@ public sealed class ShotGunWeapon : WeaponAbstract
 
     public override void FireUp() => canFire = true;
 
-    public override void Reload()
-    {
-        base.Reload();
-        if (totalBullet > 0)
-        {
-            numberNeedReload = clipSizeBullet;
-            StartReload();
-        }
-    }
-
-    public override void ReloadFromUI()
-    {
-        base.ReloadFromUI();
-        if (reloading || totalBullet <= 0 || countBulletCurent >= clipSizeBullet)
-        {
-            return;
-        }
-        reloading = true;
-        fireTimer = -reloadTime;
-        numberNeedReload = clipSizeBullet - countBulletCurent;
-        StartReload();
-    }
-
     protected override void OnUpdate()
     {
         UpdatePass();
@@ -109,17 +86,14 @@ public sealed class ShotGunWeapon : WeaponAbstract
 
     private void AutoReloadAndStop()
     {
-        if (reloadAutomatically && countBulletCurent <= 0 && !reloading)
-        {
-            Reload();
-        }
+        AutoReload();
         if (!reloading)
         {
             StopRoutine("ReloadOneByOne");
         }
     }
 
-    private void StartReload()
+    protected override void StartReload()
     {
         if (isReloadOneByOne)
         {
@@ -128,10 +102,10 @@ public sealed class ShotGunWeapon : WeaponAbstract
             return;
         }
         PlayReloadAnimation();
-        StartRoutine("Reload", EndOfWholeClipReload());
+        StartRoutine("Reload", EndOfClipReload());
     }
 
-    private IEnumerator EndOfWholeClipReload()
+    private IEnumerator EndOfClipReload()
     {
         yield return WaitWithFrameWhenInactive(reloadTimeUI);
         TransferReload();
@@ -179,10 +153,7 @@ public sealed class ShotGunWeapon : WeaponAbstract
         ready = false;
         fireTimer = actualROF;
         TryShot();
-        if (reloadAutomatically && countBulletCurent <= 0 && !reloading)
-        {
-            Reload();
-        }
+        AutoReload();
     }
 
     private IEnumerator Pump()

@@ -44,29 +44,6 @@ public sealed class SniperWeapon : WeaponAbstract
 
     public override void FireUp() => canFire = true;
 
-    public override void Reload()
-    {
-        base.Reload();
-        if (totalBullet > 0)
-        {
-            numberNeedReload = clipSizeBullet;
-            StartReload();
-        }
-    }
-
-    public override void ReloadFromUI()
-    {
-        base.ReloadFromUI();
-        if (reloading || totalBullet <= 0 || countBulletCurent >= clipSizeBullet)
-        {
-            return;
-        }
-        reloading = true;
-        fireTimer = -reloadTime;
-        numberNeedReload = clipSizeBullet - countBulletCurent;
-        StartReload();
-    }
-
     protected override void AfterShot()
     {
         // One shot per press: closing the scope lets go of the trigger, even while the bolt still blocks the zoom.
@@ -74,19 +51,9 @@ public sealed class SniperWeapon : WeaponAbstract
         isFire = false;
     }
 
-    protected override void OnUpdate()
-    {
-        if (isFire && !reloading && !ready)
-        {
-            TryShot();
-        }
-        if (reloadAutomatically && countBulletCurent <= 0 && !reloading)
-        {
-            Reload();
-        }
-    }
+    protected override void OnUpdate() => ContinuousUpdate();
 
-    private void StartReload()
+    protected override void StartReload()
     {
         PlayReloadAnimation();
         StartRoutine("Reload", EndOfReload());

@@ -290,32 +290,29 @@ public abstract class WeaponAbstract : Behaviour
 
     public void OnZoom() => OnZoom(!isZoom);
 
+    /// <summary>The reload button: the missing rounds, unless a reload runs or the clip is full.</summary>
     public virtual void ReloadFromUI()
     {
-        CheckLeftClipSize();
-        if (totalBullet <= 0)
+        RequestReloadFromUI();
+        if (reloading || totalBullet <= 0 || countBulletCurent >= clipSizeBullet)
         {
             return;
         }
-        ApplyZoomOff();
-        isFire = false;
-        onStartReload?.Invoke();
-        FireUp();
-    }
-
-    public virtual void Reload()
-    {
-        CheckLeftClipSize();
-        if (totalBullet <= 0)
-        {
-            return;
-        }
-        ApplyZoomOff();
-        isFire = false;
         reloading = true;
         fireTimer = -reloadTime;
-        onStartReload?.Invoke();
-        FireUp();
+        numberNeedReload = clipSizeBullet - countBulletCurent;
+        StartReload();
+    }
+
+    /// <summary>The automatic reload of an empty clip: a whole clip.</summary>
+    public virtual void Reload()
+    {
+        RequestReload();
+        if (totalBullet > 0)
+        {
+            numberNeedReload = clipSizeBullet;
+            StartReload();
+        }
     }
 
     /// <summary>The effects of one shot: the muzzle flash and, after its delay, a casing.</summary>
@@ -487,6 +484,62 @@ public abstract class WeaponAbstract : Behaviour
     {
     }
 
+    /// <summary>The first part of every reload-button request: buy a clip if short, then let go of zoom and trigger.</summary>
+    protected void RequestReloadFromUI()
+    {
+        CheckLeftClipSize();
+        if (totalBullet <= 0)
+        {
+            return;
+        }
+        ApplyZoomOff();
+        isFire = false;
+        onStartReload?.Invoke();
+        FireUp();
+    }
+
+    /// <summary>The first part of every automatic reload: as the button's, and the gun is busy from now on.</summary>
+    protected void RequestReload()
+    {
+        CheckLeftClipSize();
+        if (totalBullet <= 0)
+        {
+            return;
+        }
+        ApplyZoomOff();
+        isFire = false;
+        reloading = true;
+        fireTimer = -reloadTime;
+        onStartReload?.Invoke();
+        FireUp();
+    }
+
+    /// <summary>The kind's reload once the request is granted: by default the clip fills when the reload time ends.</summary>
+    protected virtual void StartReload()
+    {
+        PlayReloadAnimation();
+        StartRoutine("Reload", EndOfWholeClipReload());
+    }
+
+    /// <summary>The trigger of the kinds that fire every interval while held, and the automatic reload.</summary>
+    protected void ContinuousUpdate()
+    {
+        if (isFire && !reloading && !ready)
+        {
+            TryShot();
+        }
+        AutoReload();
+    }
+
+    /// <summary>Reloads by itself when the clip is empty and no reload runs.</summary>
+    protected void AutoReload()
+    {
+        if (reloadAutomatically && countBulletCurent <= 0 && !reloading)
+        {
+            Reload();
+        }
+    }
+
     /// <summary>The transfer at the end of a whole-clip reload; nothing moves when the gun was hidden meanwhile.</summary>
     protected void TransferReload()
     {
@@ -654,9 +707,7 @@ public abstract class WeaponAbstract : Behaviour
         }
     }
 
-    private void ApplyZoomOff() => OnZoomOff();
-
-    private void OnZoomOff()
+    private void ApplyZoomOff()
     {
         isZoom = false;
         SetZoom();
@@ -733,6 +784,12 @@ public abstract class WeaponAbstract : Behaviour
         {
             transWeapon.GameObject.SetActive(visible);
         }
+    }
+
+    private IEnumerator EndOfWholeClipReload()
+    {
+        yield return new WaitForSeconds(reloadTimeUI);
+        TransferReload();
     }
 
     private IEnumerator DrawPhase(Action? callback)
