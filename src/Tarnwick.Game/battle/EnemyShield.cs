@@ -1,11 +1,11 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Combat;
 
 namespace Tarnwick.Game.Battle;
 
 /// <summary>
 /// A shield's hit points with a break event. It does not clamp: every hit at or below 0 raises the event again.
-/// The HUD bar comes from the battle HUD through <see cref="spawnHub"/>.
 /// </summary>
 public class EnemyShield : Behaviour
 {
@@ -21,23 +21,20 @@ public class EnemyShield : Behaviour
 
     public Transform? transAnchorHub;
 
-    /// <summary>The battle HUD's object, found by its tag at set-up.</summary>
-    public GameObject? uIIngame;
-
-    /// <summary>The HUD's normal-bar spawn; the HUD sets it.</summary>
-    public static Func<Transform, EnemyHub?>? spawnHub;
+    /// <summary>The battle HUD, found on the object tagged "UIIngame" at set-up.</summary>
+    public UIIngame? uIIngame;
 
     public void Setup(int hp)
     {
-        uIIngame = GameObject.FindWithTag(HudTag);
+        uIIngame = GameObject.FindWithTag(HudTag)?.GetComponent<UIIngame>();
         currentHP = maxHP = hp;
     }
 
     public void SetupHubEnemy()
     {
-        if (transAnchorHub != null && spawnHub != null)
+        if (transAnchorHub != null && uIIngame != null)
         {
-            enemyHub = spawnHub(transAnchorHub);
+            enemyHub = uIIngame.SpawnEnemyHub(transAnchorHub);
         }
     }
 

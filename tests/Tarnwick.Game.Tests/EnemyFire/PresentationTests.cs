@@ -158,6 +158,43 @@ public sealed class PresentationTests : IDisposable
         Assert.Equal(100, near.currentHP);
     }
 
+    [Fact]
+    public void A_shield_breaks_at_the_hit_that_takes_it_to_zero_and_again_at_every_later_hit()
+    {
+        var shield = new GameObject("Shield").AddComponent<EnemyShield>();
+        var breaks = 0;
+        shield.shieldBreakEvent += () => breaks++;
+        shield.Setup(100);
+
+        shield.OnDamage(60);
+        Assert.Equal(0, breaks);
+        shield.OnDamage(60);
+        Assert.Equal(1, breaks);
+        shield.OnDamage(5);
+        Assert.Equal(2, breaks);
+        shield.ShowShield();
+        Assert.Equal(100, shield.currentHP);
+    }
+
+    [Fact]
+    public void A_plain_hit_box_forwards_damage_to_a_living_owner_only()
+    {
+        var enemy = Enemy(new Vector3(0f, 0f, 10f));
+        var box = new GameObject("Hull");
+        box.Transform.SetParent(enemy.Transform, worldPositionStays: false);
+        var hull = box.AddComponent<EnemyOfflineOnDamaged>();
+
+        hull.ApplyDamage(Vector3.UnitZ, Vector3.Zero, 30, TestPlayer.WeaponId, null);
+        Assert.Equal(70, enemy.currentHP);
+        hull.ApplyDamage(Vector3.UnitZ, Vector3.Zero, 80, TestPlayer.WeaponId, null);
+        Assert.False(enemy.isAlive);
+        var reports = rig.Director.reports.Count;
+        hull.ApplyDamage(Vector3.UnitZ, Vector3.Zero, 80, TestPlayer.WeaponId, null);
+
+        Assert.Equal(reports, rig.Director.reports.Count);
+        Assert.Equal(1, reports);
+    }
+
     private static void Shoot(ExplosionObjectMap prop, int damage) =>
         prop.ApplyDamage(Vector3.UnitZ, prop.Transform.Position, damage, TestPlayer.WeaponId, null);
 
