@@ -9,7 +9,7 @@ public class CrossHairControl : Behaviour
 {
     public readonly List<RectTransform> rects = [];
     public readonly List<Vector2> sideMoves = [];
-    public float multi = 40f;
+    public float multi = 8f;
     public readonly List<Vector2> ogrinPoss = [];
     public readonly List<Image> listImageCrossHair = [];
 

@@ -55,8 +55,15 @@ public sealed class PlayerMissionTests : IDisposable
         var reloaded = false;
         var zooms = 0;
 
+        var sawBar = false;
+        var panel = UIIngame.instance!.panelContainEnemyHub!;
         var won = rig.Host.RunUntil(() =>
         {
+            // An enemy's health bar shows on the HUD once it is hit.
+            for (var i = 0; i < panel.ChildCount && !sawBar; i++)
+            {
+                sawBar = panel.GetChild(i).GameObject.GetComponent<EnemyNormalHub>() is { groupHub.ActiveSelf: true };
+            }
             if (director.isEndMission)
             {
                 return true;
@@ -84,6 +91,8 @@ public sealed class PlayerMissionTests : IDisposable
                 pilot.Release();
                 rig.Host.PressKey(Key.G);
                 threw = true;
+                // Any weapon command would cancel the throw: the pilot waits for the grenade to leave the hand.
+                rig.Host.RunUntil(() => !weapons.throwGrenade!.isGrenade, 60 * 3);
                 return false;
             }
             var gun = weapons.currentWeapon!;
@@ -109,12 +118,13 @@ public sealed class PlayerMissionTests : IDisposable
         pilot.Release();
         Assert.True(won, $"the mission did not end: {CampaignRig.LivingEnemies().Count} enemies alive, wave {director.indexWaveConfig}");
         Assert.True(player.playerHealth!.CurrentHealth > 0, $"the player died at {CampaignRig.GameTime:F1} s, wave {director.indexWaveConfig}, {CampaignRig.LivingEnemies().Count} alive, aimed {pilot.FramesAimed} frames, zooms {zooms}, gun {weapons.currentWeapon?.GetType().Name} {weapons.currentWeapon?.countBulletCurent}/{weapons.currentWeapon?.totalBullet} dmg {weapons.currentWeapon?.damage} enemies {string.Join(",", CampaignRig.LivingEnemies().ConvertAll(e => e.EnemyType + ":" + e.currentHP + "/" + e.maxHP + " at " + System.Numerics.Vector3.Distance(e.Transform.Position, player.Transform.Position) + " err " + PlayerPilot.AimError(e.HitBox(Enemies.TypeBodyHit.MIDDLE).Transform.Position) + " pos " + e.Transform.Position))} cam {player.thirdCameraControl!.Horizontal} {player.thirdCameraControl!.Vertical} at {player.Transform.Position} ui {Engine.UI.UiSystem.Raycast(new System.Numerics.Vector2(1190, 432))?.Transform.GetPath()} lim {player.thirdCameraControl!.Min_X} {player.thirdCameraControl!.Max_X} state {player.characterMotor!.State} {player.characterMotor!.MovementState}");
+        Assert.True(sawBar, "no enemy health bar showed");
         Assert.True(changedCover && threw && reloaded, $"cover {changedCover}, grenade {threw}, reload {reloaded}");
         Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("WinDialog.Setup(MissionResultDialogParam)"), 60 * 8), "no win dialog");
         Assert.Equal(1f, Time.TimeScale);
         // The route's start cover is 2; one change to the right took the player to cover 3.
         Assert.Equal(3, motor.currentPlayerCoverOrder);
-        Assert.True(director.collectDataIngame.countUseItemGrenade == 1 || weapons.throwGrenade!.isGrenade == false);
+        Assert.Equal(1, director.collectDataIngame.countUseItemGrenade);
     }
 
     [Fact]
