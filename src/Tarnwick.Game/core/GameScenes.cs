@@ -42,6 +42,7 @@ public static class GameScenes
         ResourceStore.RegisterTemplate("View/HomeView", HomeView.Build);
         UI.Arsenal.ArsenalTemplates.Register();
         UI.Missions.MissionTemplates.Register();
+        UI.Shell.SystemDialogTemplates.Register();
     }
 
     // The first scene's loading picture lives on the persistent start-up object, so pause and resume reach it.

@@ -149,7 +149,9 @@ public sealed class HostedAuthentication : SingletonMono<HostedAuthentication>
             }
             else
             {
-                Log.Error($"Creating the hidden account ended {result.Outcome}: {result.Error}");
+                // No account service: the player is told, and the start goes on with the device's own profile.
+                Log.Warning($"Creating the hidden account ended {result.Outcome}: {result.Error}");
+                ShellHooks.ShowDefaultConnectionError();
             }
             callback();
         });

@@ -1,0 +1,17 @@
+using Tarnwick.Engine.Resources;
+
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>Registers the templates of the menu shell's system dialogs, so the dialog manager makes them by index.</summary>
+public static class SystemDialogTemplates
+{
+    public static void Register()
+    {
+        ResourceStore.RegisterTemplate("Dialog/ConnectionErrorDialog", ConnectionErrorDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/DataCloudDialog", DataCloudDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/NotifyAccountLoginDialog", NotifyAccountLoginDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/NotAvailableAdsDialog", NotAvailableAdsDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/QuitDialog", QuitDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/NotifyUnlockCampaignDialog", NotifyUnlockCampaignDialog.Build);
+    }
+}
