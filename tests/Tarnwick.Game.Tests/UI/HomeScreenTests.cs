@@ -240,6 +240,10 @@ public sealed class HomeScreenTests : IDisposable
             }
             Data.UpdateIdCurrentCampaign(current, null);
         });
+        if (DialogManager.instance!.GetCurrentDialog(DialogIndex.NotifyUnlockCampaignDialog, out _))
+        {
+            rig.CloseUnlockNotice();
+        }
         Assert.True(Home.isDistrictDetail, profile);
         var marker = GameObject.Find("Campaign_" + open)!.GetComponent<MiniMapUICampaing>()!;
         // After the last campaign (no row) the last one shows as completed, not as current.

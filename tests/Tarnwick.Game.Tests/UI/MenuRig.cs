@@ -71,6 +71,14 @@ internal sealed class MenuRig : IDisposable
         return null;
     }
 
+    /// <summary>Closes the zombie-campaign unlock notice, which a profile past its campaign threshold gets once at home.</summary>
+    public void CloseUnlockNotice()
+    {
+        Assert.True(DialogManager.instance!.GetCurrentDialog(DialogIndex.NotifyUnlockCampaignDialog, out _), "no unlock notice");
+        Click("btnClose");
+        Host.RunSeconds(0.5f);
+    }
+
     public void ClickInside(string owner, string name)
     {
         var target = GameObject.Find(owner)!.Transform.Find(name)!.GameObject.GetComponent<Button>()!;

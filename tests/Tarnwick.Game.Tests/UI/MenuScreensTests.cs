@@ -63,6 +63,7 @@ public sealed class MenuScreensTests : IDisposable
             }
             Data.UpdateIdCurrentCampaign(4, null);
         });
+        rig.CloseUnlockNotice();
         OpenCampaigns();
         Assert.IsType<PrefabCampaignFinishControl>(Campaigns.listPrefabCampaign.Find(c => c.GameObject.ActiveSelf));
         Assert.False(Shown("BtnNext"));
