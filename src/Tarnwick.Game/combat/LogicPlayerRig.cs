@@ -63,7 +63,7 @@ public static class LogicPlayerRig
         third.weaponControl = weapons;
         player.weaponControl = weapons;
 
-        // Camera → cover pose → breath → tilt → the guns: each motion turns its own transform.
+        // Camera → cover pose → breath → tilt → walk bob → the guns: each motion moves its own transform.
         var poseObject = new GameObject("WeaponPose") { Layer = CombatLayers.PlayerEffect };
         poseObject.Transform.SetParent(eye.Transform, worldPositionStays: false);
         poseObject.Transform.LocalPosition = WeaponRig.GunOffset;
@@ -71,7 +71,9 @@ public static class LogicPlayerRig
         breathObject.Transform.SetParent(poseObject.Transform, worldPositionStays: false);
         var tiltObject = new GameObject("WeaponTilt") { Layer = CombatLayers.PlayerEffect };
         tiltObject.Transform.SetParent(breathObject.Transform, worldPositionStays: false);
-        weapons.weaponRoot!.SetParent(tiltObject.Transform, worldPositionStays: false);
+        var moveObject = new GameObject("WeaponMove") { Layer = CombatLayers.PlayerEffect };
+        moveObject.Transform.SetParent(tiltObject.Transform, worldPositionStays: false);
+        weapons.weaponRoot!.SetParent(moveObject.Transform, worldPositionStays: false);
         weapons.weaponRoot.LocalPosition = Vector3.Zero;
         third.cameraWeaponObject = poseObject;
 
@@ -81,6 +83,9 @@ public static class LogicPlayerRig
         breath.thirdPersonCamera = third;
         breath.weaponControl = weapons;
         tiltObject.AddComponent<WeaponTilt>().characterMotor = motor;
+        var move = moveObject.AddComponent<WeaponMoveAnim>();
+        move.characterMotor = motor;
+        move.weaponRoot = weapons.weaponRoot;
         pose.characterMotor = motor;
         pose.weaponControl = weapons;
         weapons.viewMotion = pose;

@@ -68,4 +68,43 @@ public sealed class WeaponViewMotionTests : IDisposable
         breath.Step(0.02f);
         Assert.Equal(0f, breath.breathAngle);
     }
+
+    [Fact]
+    public void The_gun_bobs_while_walking_drops_while_running_and_levels_at_a_cover()
+    {
+        var player = new GameObject("Player");
+        var motor = player.AddComponent<CharacterMotor>();
+        var view = new GameObject("Move");
+        view.Transform.SetParent(player.Transform, worldPositionStays: false);
+        var root = new GameObject("Root");
+        root.Transform.SetParent(view.Transform, worldPositionStays: false);
+        var move = view.AddComponent<WeaponMoveAnim>();
+        move.weaponRoot = root.Transform;
+        Assert.Same(motor, move.characterMotor);
+
+        motor.movementState = CharacterMovementState.Moving_Walk;
+        motor.moveDirSpeed = new Vector3(0.1f, 0f, 0f);
+        var seen = new HashSet<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            move.Step(1f / 60f);
+            seen.Add(MathF.Round(view.Transform.LocalPosition.X, 6));
+        }
+        Assert.True(seen.Count > 5, "the gun did not bob");
+
+        motor.movementState = CharacterMovementState.Moving_Run;
+        for (var i = 0; i < 120; i++)
+        {
+            move.Step(1f / 60f);
+        }
+        Assert.True(Vector3.Distance(move.runningPos, root.Transform.LocalPosition) < 0.001f);
+
+        motor.movementState = CharacterMovementState.Hiding;
+        for (var i = 0; i < 120; i++)
+        {
+            move.Step(1f / 60f);
+        }
+        Assert.True(view.Transform.LocalPosition.Length() < 0.001f);
+        Assert.True(root.Transform.LocalPosition.Length() < 0.001f);
+    }
 }
