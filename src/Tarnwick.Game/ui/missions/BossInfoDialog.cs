@@ -39,7 +39,7 @@ public abstract class BossInfoDialog : BaseDialog
 
     protected static GameObject Build<T>(DialogIndex index, string title) where T : BossInfoDialog, new()
     {
-        var (dialog, panel) = MissionDialogLayout.Frame<T>(index, title, new Vector2(1200f, 640f), UITheme.Loss);
+        var (dialog, panel) = MissionDialogLayout.Frame<T>(index, title, new Vector2(1200f, 700f), UITheme.Loss);
         dialog.goBackGround = panel.GameObject;
         dialog.txtBossName = MissionDialogLayout.Line(panel, "txtBossName", string.Empty, -150f, 1000f, UITheme.HeadingSize, UITheme.Accent);
         dialog.txtTip_1 = MissionDialogLayout.Line(panel, "txtTip_1", string.Empty, -220f, 1000f);

@@ -28,13 +28,13 @@ public sealed class GoWeaponBattle : Behaviour
         var component = cell.GameObject.AddComponent<GoWeaponBattle>();
         button.OnClick.Add(component.OnSelectWeapon);
         component.imgWeapon = UIWidgets.Icon("imgWeapon", cell.Transform, name, new Vector2(120f, 120f));
-        component.imgWeapon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(120f, 120f));
+        component.imgWeapon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 10f), new Vector2(120f, 120f));
         component.txtLevelWp = UIWidgets.Label("txtLevelWp", cell.Transform, string.Empty, UITheme.SmallSize, UITheme.TextMuted, TextAnchor.MiddleLeft);
-        component.txtLevelWp.RectTransform.Place(new Vector2(0f, 1f), new Vector2(250f, -30f), new Vector2(180f, 36f));
+        component.txtLevelWp.RectTransform.Place(new Vector2(0f, 1f), new Vector2(164f, -18f), new Vector2(180f, 36f));
         component.txtNeedPower = UIWidgets.Label("txtNeedPower", cell.Transform, string.Empty, UITheme.SmallSize, UITheme.TextPrimary, TextAnchor.UpperLeft);
-        component.txtNeedPower.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(250f, -20f), new Vector2(180f, 100f));
+        component.txtNeedPower.RectTransform.Place(new Vector2(0f, 1f), new Vector2(164f, -56f), new Vector2(180f, 90f));
         var marker = UIWidgets.Label("goNeedUpgrade", cell.Transform, "NEEDS UPGRADE", UITheme.SmallSize, UITheme.Loss);
-        marker.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(CellSize.X, 30f));
+        marker.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(CellSize.X, 28f));
         component.goNeedUpgrade = marker.GameObject;
         return component;
     }

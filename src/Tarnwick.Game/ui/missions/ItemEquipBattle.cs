@@ -10,7 +10,7 @@ namespace Tarnwick.Game.UI.Missions;
 /// <summary>An owned equip item (grenade, health kit) in the briefing, with a button to buy more.</summary>
 public sealed class ItemEquipBattle : Behaviour
 {
-    public static readonly Vector2 CellSize = new(120f, 150f);
+    public static readonly Vector2 CellSize = ItemCells.Size;
 
     public Text txtAmountItem = null!;
     public Image imgItemEquip = null!;
@@ -20,15 +20,10 @@ public sealed class ItemEquipBattle : Behaviour
     {
         var cell = UIWidgets.Panel("ItemEquipBattle", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize, UITheme.PanelRaised);
         var component = cell.GameObject.AddComponent<ItemEquipBattle>();
-        component.imgItemEquip = UIWidgets.Icon("imgItemEquip", cell.Transform, "equip", new Vector2(72f, 72f));
-        component.imgItemEquip.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(72f, 72f));
-        component.txtAmountItem = UIWidgets.Label("txtAmountItem", cell.Transform, "0", UITheme.SmallSize, UITheme.Accent);
-        component.txtAmountItem.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(CellSize.X, 30f));
-        component.txtDes = UIWidgets.Label("txtDes", cell.Transform, string.Empty, 16f, UITheme.TextMuted);
-        component.txtDes.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(CellSize.X + 20f, 30f));
-        var add = UIWidgets.Button("btnAddItem", cell.Transform, "+", UIWidgets.ButtonStyle.Claim, new Vector2(48f, 48f));
-        add.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(48f, 64f));
-        add.OnClick.Add(component.OnClickAddItem);
+        component.txtDes = ItemCells.Description(cell.Transform, "txtDes");
+        component.imgItemEquip = ItemCells.Icon(cell.Transform, "imgItemEquip");
+        component.txtAmountItem = ItemCells.Amount(cell.Transform, "txtAmountItem");
+        ItemCells.Button(cell.Transform, "btnAddItem", "BUY", UIWidgets.ButtonStyle.Claim, component.OnClickAddItem);
         return component;
     }
 

@@ -11,7 +11,7 @@ namespace Tarnwick.Game.UI.Missions;
 /// <summary>An owned support item in the briefing: choose it for the next battle, cancel the choice, or buy more when none is left.</summary>
 public sealed class ItemSupportBattle : Behaviour
 {
-    public static readonly Vector2 CellSize = new(120f, 150f);
+    public static readonly Vector2 CellSize = ItemCells.Size;
 
     public Text txtAmountItem = null!;
     public Image imgItemSupport = null!;
@@ -31,15 +31,12 @@ public sealed class ItemSupportBattle : Behaviour
         component.imgSelectedItem = UiFactory.Image("imgSelectedItem", cell.Transform, UITheme.Gain, new Sprite("Selected", CellSize, Engine.Rendering.Color.White, SpriteShape.Frame));
         component.imgSelectedItem.RaycastTarget = false;
         component.imgSelectedItem.RectTransform.StretchOverParent();
-        component.imgItemSupport = UIWidgets.Icon("imgItemSupport", cell.Transform, "support", new Vector2(64f, 64f));
-        component.imgItemSupport.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(64f, 64f));
-        component.txtAmountItem = UIWidgets.Label("txtAmountItem", cell.Transform, "0", UITheme.SmallSize, UITheme.Accent);
-        component.txtAmountItem.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-22f, -18f), new Vector2(40f, 28f));
-        component.txtDescription = UIWidgets.Label("txtDescription", cell.Transform, string.Empty, 16f, UITheme.TextMuted);
-        component.txtDescription.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(CellSize.X + 20f, 30f));
-        component.btnUseItem = SmallButton(cell.Transform, "btnUseItem", "USE", UIWidgets.ButtonStyle.Primary, component.OnClickUseItem);
-        component.btnCancle = SmallButton(cell.Transform, "btnCancle", "CANCEL", UIWidgets.ButtonStyle.Danger, component.OnClickCancelUse);
-        component.btnAddItem = SmallButton(cell.Transform, "btnAddItem", "BUY", UIWidgets.ButtonStyle.Claim, component.OnClickAddItem);
+        component.txtDescription = ItemCells.Description(cell.Transform, "txtDescription");
+        component.imgItemSupport = ItemCells.Icon(cell.Transform, "imgItemSupport");
+        component.txtAmountItem = ItemCells.Amount(cell.Transform, "txtAmountItem");
+        component.btnUseItem = ItemCells.Button(cell.Transform, "btnUseItem", "USE", UIWidgets.ButtonStyle.Primary, component.OnClickUseItem);
+        component.btnCancle = ItemCells.Button(cell.Transform, "btnCancle", "CANCEL", UIWidgets.ButtonStyle.Danger, component.OnClickCancelUse);
+        component.btnAddItem = ItemCells.Button(cell.Transform, "btnAddItem", "BUY", UIWidgets.ButtonStyle.Claim, component.OnClickAddItem);
         return component;
     }
 
@@ -94,18 +91,5 @@ public sealed class ItemSupportBattle : Behaviour
         btnAddItem.GameObject.SetActive(shown == btnAddItem);
         btnUseItem.GameObject.SetActive(shown == btnUseItem);
         btnCancle.GameObject.SetActive(shown == btnCancle);
-    }
-
-    private static Button SmallButton(Transform parent, string name, string label, UIWidgets.ButtonStyle style, Action onClick)
-    {
-        var button = UIWidgets.Button(name, parent, label, style, new Vector2(104f, 40f));
-        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(104f, 64f));
-        var text = button.GetComponentInChildren<Text>(includeInactive: true);
-        if (text is not null)
-        {
-            text.FontSize = UITheme.SmallSize;
-        }
-        button.OnClick.Add(onClick);
-        return button;
     }
 }

@@ -46,37 +46,39 @@ public sealed class MissionInfoController : Behaviour
         var c = panel.GameObject.AddComponent<MissionInfoController>();
         c.canvasGroup = panel.GameObject.GetComponent<CanvasGroup>() ?? panel.GameObject.AddComponent<CanvasGroup>();
 
-        c.txtMission = Label(panel, "txtMission", string.Empty, new Vector2(-250f, -250f), 420f, UITheme.HeadingSize, UITheme.TextPrimary);
-        c.txtNumPowerNeed = Label(panel, "txtNumPowerNeed", string.Empty, new Vector2(250f, -250f), 420f, UITheme.HeadingSize, UITheme.Loss);
-        Label(panel, "lbNeedPower", "NEEDED POWER", new Vector2(250f, -210f), 420f, UITheme.SmallSize, UITheme.TextMuted);
+        c.txtMission = Label(panel, "txtMission", string.Empty, new Vector2(-250f, -185f), 420f, UITheme.HeadingSize, UITheme.TextPrimary);
+        c.txtNumPowerNeed = Label(panel, "txtNumPowerNeed", string.Empty, new Vector2(250f, -185f), 420f, UITheme.HeadingSize, UITheme.Loss);
+        Label(panel, "lbNeedPower", "NEEDED POWER", new Vector2(250f, -150f), 420f, UITheme.SmallSize, UITheme.TextMuted);
 
-        Label(panel, "lbRecommend", "RECOMMENDED", new Vector2(-380f, -320f), 200f, UITheme.SmallSize, UITheme.TextMuted);
+        Label(panel, "lbRecommend", "RECOMMENDED", new Vector2(-370f, -268f), 200f, UITheme.SmallSize, UITheme.TextMuted);
         for (var i = 0; i < 3; i++)
         {
             var x = -150f + (i * 250f);
             var icon = UIWidgets.Icon("imgRecommend" + i, panel, "recommend", new Vector2(48f, 48f));
-            icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x - 80f, -320f), new Vector2(48f, 48f));
+            icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x - 80f, -260f), new Vector2(48f, 48f));
             c.listImageRecommendWeapon.Add(icon);
-            c.listlbRecommendWeapon.Add(Label(panel, "lbRecommend" + i, string.Empty, new Vector2(x + 30f, -305f), 160f, UITheme.SmallSize, UITheme.TextPrimary));
-            c.listlbPowerRecommendWeapon.Add(Label(panel, "lbPowerRecommend" + i, string.Empty, new Vector2(x + 30f, -335f), 160f, 18f, UITheme.TextMuted));
+            c.listlbRecommendWeapon.Add(Label(panel, "lbRecommend" + i, string.Empty, new Vector2(x + 30f, -256f), 160f, UITheme.SmallSize, UITheme.TextPrimary));
+            c.listlbPowerRecommendWeapon.Add(Label(panel, "lbPowerRecommend" + i, string.Empty, new Vector2(x + 30f, -288f), 160f, 18f, UITheme.TextMuted));
+            // Shown once a mission fills it, so a mission with fewer types leaves no empty cell behind.
+            icon.GameObject.SetActive(false);
         }
 
         for (var i = 0; i < 2; i++)
         {
             var cell = GoWeaponBattle.Build(panel, "GoWeaponBattle_" + (i + 1));
-            ((RectTransform)cell.Transform).Place(new Vector2(0.5f, 1f), new Vector2(i == 0 ? -230f : 230f, -470f), GoWeaponBattle.CellSize);
+            ((RectTransform)cell.Transform).Place(new Vector2(0.5f, 1f), new Vector2(i == 0 ? -245f : 245f, -330f), GoWeaponBattle.CellSize);
             c.listWeaponBattle.Add(cell);
         }
-        c.btnChangeGun = UIWidgets.Button("btnChangeGun", panel, "⇄", UIWidgets.ButtonStyle.Info, new Vector2(72f, 72f));
-        c.btnChangeGun.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(72f, 72f));
+        c.btnChangeGun = UIWidgets.Button("btnChangeGun", panel, "SWAP", UIWidgets.ButtonStyle.Info, new Vector2(120f, 64f));
+        c.btnChangeGun.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -383f), new Vector2(120f, 64f));
         c.btnChangeGun.OnClick.Add(c.OnChangeWeapon);
 
-        Label(panel, "lbItems", "BATTLE ITEMS", new Vector2(0f, -582f), 400f, UITheme.SmallSize, UITheme.TextMuted);
-        c.containerItemEquip = Row(panel, "containerItemEquip", -690f, 960f);
-        Label(panel, "lbRewards", "WIN REWARDS", new Vector2(-180f, -790f), 400f, UITheme.SmallSize, UITheme.TextMuted);
-        c.containerItemReward = Row(panel, "containerItemReward", -880f, 620f, -180f);
+        Label(panel, "lbItems", "BATTLE ITEMS", new Vector2(0f, -518f), 400f, UITheme.SmallSize, UITheme.TextMuted);
+        c.containerItemEquip = Row(panel, "containerItemEquip", -556f, 960f);
+        Label(panel, "lbRewards", "WIN REWARDS", new Vector2(-170f, -730f), 400f, UITheme.SmallSize, UITheme.TextMuted);
+        c.containerItemReward = Row(panel, "containerItemReward", -768f, 600f, -170f);
         var play = UIWidgets.Button("btnPlay", panel, "PLAY", UIWidgets.ButtonStyle.Primary, new Vector2(280f, 96f));
-        play.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-170f, 70f), new Vector2(280f, 96f));
+        play.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-48f, 56f), new Vector2(280f, 96f));
         play.OnClick.Add(c.OnPlay);
         return c;
     }
@@ -109,6 +111,7 @@ public sealed class MissionInfoController : Behaviour
             {
                 continue;
             }
+            listImageRecommendWeapon[i].GameObject.SetActive(true);
             listlbRecommendWeapon[i].Value = type.name;
             listlbPowerRecommendWeapon[i].Value = "Pow: " + needed.ToString(CultureInfo.InvariantCulture);
             if (SystemUIControl.IsInstanceValid && SystemUIControl.instance.dicSpriteUI.TryGetValue(type.icon, out var sprite))

@@ -35,10 +35,10 @@ public sealed class WinDialog : BaseDialog
     {
         var (dialog, panel) = MissionDialogLayout.Frame<WinDialog>(DialogIndex.WinDialog, "MISSION COMPLETE", new Vector2(1200f, 720f), UITheme.Gain);
         MissionDialogLayout.Line(panel, "txtRewards", "REWARDS", -150f, 600f, UITheme.SmallSize, UITheme.TextMuted);
-        dialog.containerItemReward = MissionDialogLayout.RewardRow(panel, -300f, 1100f);
-        dialog.txtCashHeadShot = MissionDialogLayout.Line(panel, "txtCashHeadShot", string.Empty, -440f, 900f, 0f, UITheme.Accent);
-        dialog.btnWatchADS = MissionDialogLayout.Button(panel, "btnWatchADS", "DOUBLE CASH (VIDEO)", UIWidgets.ButtonStyle.Claim, new Vector2(-200f, UITheme.Space(6)), dialog.OnClicDoubleCash, 360f);
-        MissionDialogLayout.Button(panel, "btnHome", "HOME", UIWidgets.ButtonStyle.Primary, new Vector2(200f, UITheme.Space(6)), dialog.OnHomeView);
+        dialog.containerItemReward = MissionDialogLayout.RewardRow(panel, -215f, 1100f);
+        dialog.txtCashHeadShot = MissionDialogLayout.Line(panel, "txtCashHeadShot", string.Empty, -455f, 900f, 0f, UITheme.Accent);
+        dialog.btnWatchADS = MissionDialogLayout.Button(panel, "btnWatchADS", "DOUBLE CASH (VIDEO)", UIWidgets.ButtonStyle.Claim, new Vector2(-230f, UITheme.Space(6)), dialog.OnClicDoubleCash, 420f);
+        MissionDialogLayout.Button(panel, "btnHome", "HOME", UIWidgets.ButtonStyle.Primary, new Vector2(230f, UITheme.Space(6)), dialog.OnHomeView);
         return MissionDialogLayout.Finish(dialog);
     }
 

@@ -21,11 +21,13 @@ public sealed class ObjectGunPlayer : ManualSingletonMono<ObjectGunPlayer>
 
     public GameObject goContent = null!;
     public Transform trans = null!;
-    public Vector3 posStart = new(-4f, -0.1f, 2.6f);
-    public Vector3 posDefault = new(-1.05f, -0.1f, 2.6f);
-    public Vector3 rotateDefault = new(10f, 105f, 0f);
+    // Close to the camera, so the map never comes between them.
+    public Vector3 posStart = new(-6f, -0.12f, 4f);
+    public Vector3 posDefault = new(-2.1f, -0.12f, 4f);
+    public Vector3 rotateDefault = new(8f, 100f, 0f);
     public readonly Dictionary<string, WeaponModelMissionInfo> dicModelWeapon = [];
     public int indexAnim;
+    public Camera? cameraMenu;
 
     /// <summary>The model on the active camera, made the first time a panel asks for it.</summary>
     public static ObjectGunPlayer? OnCamera()
@@ -46,6 +48,7 @@ public sealed class ObjectGunPlayer : ManualSingletonMono<ObjectGunPlayer>
         player.goContent.Transform.SetParent(root.Transform, worldPositionStays: false);
         player.trans = player.goContent.Transform;
         player.goContent.SetActive(false);
+        player.cameraMenu = camera;
         return player;
     }
 
@@ -77,6 +80,7 @@ public sealed class ObjectGunPlayer : ManualSingletonMono<ObjectGunPlayer>
             dicModelWeapon[record.prefabName] = info;
         }
         info.GameObject.SetActive(true);
+        info.Transform.LocalScale = Vector3.One * ModelScale(record.weaponType);
         info.LoadWeaponModel(idWeapon);
         indexAnim = info.indexAnim;
     }
@@ -85,6 +89,25 @@ public sealed class ObjectGunPlayer : ManualSingletonMono<ObjectGunPlayer>
     {
         StopRoutine(SlideRoutine);
         goContent.SetActive(false);
+    }
+
+    // The guns are built to their real sizes; a pistol is shown larger so every model fills about the same space.
+    private static float ModelScale(Profile.WeaponType type) => type switch
+    {
+        Profile.WeaponType.hand_gun => 8f,
+        Profile.WeaponType.sniper_gun => 1.75f,
+        _ => 3f,
+    };
+
+    // The map zooms by the field of view; the rig shrinks with it at the same distance, so the model keeps its size and place on screen.
+    protected override void LateUpdate()
+    {
+        if (cameraMenu != null)
+        {
+            var factor = MathF.Tan(cameraMenu.FieldOfView * MathF.PI / 360f) / MathF.Tan(MathF.PI / 6f);
+            Transform.LocalScale = new Vector3(factor, factor, factor);
+            Transform.LocalPosition = new Vector3(0f, 0f, posDefault.Z * (1f - factor));
+        }
     }
 
     private IEnumerator StartAnimMoveObject()

@@ -20,6 +20,11 @@ public sealed class StartViewRequest : Behaviour
 
     public static void Request(string spec)
     {
+        if (Missions.MissionStartRequest.Handles(spec))
+        {
+            Missions.MissionStartRequest.Request(spec);
+            return;
+        }
         var holder = new GameObject(nameof(StartViewRequest));
         GameObject.DontDestroyOnLoad(holder);
         var request = holder.AddComponent<StartViewRequest>();
