@@ -109,13 +109,13 @@ public static class UIIngameLayout
     private static void BuildHealth(UIIngame hud, RectTransform body)
     {
         var plate = UiFactory.Image("HealthPlate", body, Plate);
-        plate.RectTransform.Place(new Vector2(0f, 1f), new Vector2(UITheme.Space(4), -UITheme.Space(4)), new Vector2(520f, 72f));
-        var fill = UIWidgets.ProgressBar("Health", plate.Transform, new Vector2(330f, 32f), UITheme.Gain);
-        ((RectTransform)fill.Transform.Parent!).Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(2), 0f), new Vector2(330f, 32f));
+        plate.RectTransform.Place(new Vector2(0f, 1f), new Vector2(UITheme.Space(4), -UITheme.Space(4)), new Vector2(540f, 72f));
+        var fill = UIWidgets.ProgressBar("Health", plate.Transform, new Vector2(300f, 32f), UITheme.Gain);
+        ((RectTransform)fill.Transform.Parent!).Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(2), 0f), new Vector2(300f, 32f));
         fill.FillAmount = 1f;
         hud.imgHealth = fill;
         var label = UIWidgets.Label("LbHealth", plate.Transform, UIIngame.HealthLabel(100), UITheme.HeadingSize, alignment: TextAnchor.MiddleRight);
-        label.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-UITheme.Space(2), 0f), new Vector2(150f, 56f));
+        label.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-UITheme.Space(2), 0f), new Vector2(200f, 56f));
         hud.lbHealth = label;
         var pulse = UiFactory.Image("EffectHealth", body, new Color(1f, 0f, 0f, 0f));
         pulse.RectTransform.StretchOverParent();
