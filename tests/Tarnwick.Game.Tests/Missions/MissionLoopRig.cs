@@ -91,5 +91,12 @@ internal sealed class MissionLoopRig : IDisposable
         return sum;
     }
 
+    /// <summary>The analytics events logged so far, as "NAME idMission=N".</summary>
+    public static List<string> Events() =>
+        ((Engine.Services.Hosting.LocalHostingService)Engine.Services.Hosting.HostingService.Current).LocalAnalytics.Events
+            .Select(e => e.ParameterName is null ? e.Name : $"{e.Name} {e.ParameterName}={e.Value}").ToList();
+
+    public static int Owned(ObjectType type, int id) => Data.GetObjectAmount(type, id);
+
     public static Button Button(string name) => MenuRig.FindActive(name) ?? throw new InvalidOperationException("no active button " + name);
 }

@@ -57,6 +57,7 @@ public sealed class MissionLoopTests : IDisposable
         host.RunSeconds(3f);
         Assert.Equal(["400", "60", "2"], win.listPrefabReward.Where(r => r.GameObject.ActiveSelf).Select(r => r.txtAmount.Value));
 
+        Assert.Contains("MISSION_NEW_PLAY_WIN idMission=1", MissionLoopRig.Events());
         rig.Menu.Click("btnHome");
         rig.WaitForHome();
         var expected = (cash: cash + 400 + headShot + picked, gold: gold + 2, exp: exp + 60);
@@ -89,6 +90,7 @@ public sealed class MissionLoopTests : IDisposable
         Assert.Equal(expected.cash + lossCash + lossPicked, MissionLoopRig.Cash);
         Assert.Equal(expected.gold, Data.GetItemAmount(ItemType.gold));
         Assert.False(MissionSettlement.WasWon(Data, 1, 2));
+        Assert.Contains("MISSION_NEW_PLAY_LOSE idMission=2", MissionLoopRig.Events());
     }
 
     private void AssertAfterWin((int cash, int gold, int exp) expected, int questsBefore)
