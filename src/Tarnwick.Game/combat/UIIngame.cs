@@ -25,6 +25,7 @@ public class UIIngame : Behaviour
 {
     public const string PoolInGameUI = "PoolInGameUI";
     public const string RewardPopupTemplate = "prefabRewardKillEnemy";
+    public const string HealingPopupTemplate = "prefabHealingHpForBoss";
     public const int RedHealth = 25;
     public const float IndicatorSeconds = 0.4f;
 
@@ -127,6 +128,10 @@ public class UIIngame : Behaviour
         if (!pool.HasTemplatePool(RewardPopupTemplate))
         {
             pool.AddTemplatePool(new PoolTemplate(RewardPopupTemplate, () => UIIngameLayout.BuildRewardPopup(rectSpawnReward)), preload: 4);
+        }
+        if (!pool.HasTemplatePool(HealingPopupTemplate))
+        {
+            pool.AddTemplatePool(new PoolTemplate(HealingPopupTemplate, () => UIIngameLayout.BuildHealingPopup(panelContainEnemyHub)), preload: 1);
         }
         // The HUD comes with the player rig, whose set-up follows at once: the scene-load steps run here.
         OnSceneLoad();
@@ -624,6 +629,37 @@ public class UIIngame : Behaviour
 
     private EnemyHub? SpawnHub(PoolTemplate template, Transform follow) =>
         panelContainEnemyHub != null ? EnemyHubTemplates.SpawnHub(template, follow, panelContainEnemyHub) : null;
+
+    /// <summary>The "+N HP" pop-up over a boss that heals: it rises and fades out.</summary>
+    public void OnHealingHpForBoss(Transform pos, int amount)
+    {
+        if (poolInGameUI == null || panelContainEnemyHub == null || mainCam == null)
+        {
+            return;
+        }
+        var item = poolInGameUI.Spawn(HealingPopupTemplate, panelContainEnemyHub);
+        var popup = item?.GameObject.GetComponent<Enemies.Bosses.PrefabHpHealingForBoss>();
+        if (item == null || popup == null)
+        {
+            return;
+        }
+        var screen = mainCam.WorldToScreenPoint(pos.Position);
+        item.Position = new Vector3(screen.X, screen.Y, 0f);
+        popup.Setup(amount);
+        var rect = (RectTransform)item;
+        rect.TweenAnchorPosY(rect.AnchoredPosition.Y + 100f, 0.6666667f);
+        var pool = poolInGameUI;
+        var group = popup.group;
+        if (group != null)
+        {
+            group.Alpha = 1f;
+            group.TweenFade(0f, 2f).OnComplete(() =>
+            {
+                pool.Despawn(item);
+                group.Alpha = 1f;
+            });
+        }
+    }
 
     // Trial countdown.
 

@@ -106,6 +106,20 @@ public static class UIIngameLayout
         return rect.GameObject;
     }
 
+    /// <summary>A boss-healing pop-up for the HUD's pool.</summary>
+    public static GameObject BuildHealingPopup(RectTransform? parent)
+    {
+        var rect = UiFactory.Node(UIIngame.HealingPopupTemplate, parent);
+        rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 56f));
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        var popup = rect.GameObject.AddComponent<Enemies.Bosses.PrefabHpHealingForBoss>();
+        popup.group = rect.GameObject.AddComponent<CanvasGroup>();
+        var text = UIWidgets.Label("Text", rect, string.Empty, UITheme.HeadingSize, UITheme.Gain);
+        text.RectTransform.StretchOverParent();
+        popup.txtHealing = text;
+        return rect.GameObject;
+    }
+
     private static void BuildHealth(UIIngame hud, RectTransform body)
     {
         var plate = UiFactory.Image("HealthPlate", body, Plate);

@@ -290,4 +290,22 @@ public sealed class PlayerBattleTests : IDisposable
         rig.Host.RunSeconds(3f);
         Assert.Equal(1, collected.countUseItemGrenade);
     }
+
+    [Fact]
+    public void A_boss_healing_pop_up_reads_its_amount_rises_and_goes_back_to_the_pool()
+    {
+        Launch();
+        var hud = UIIngame.instance!;
+        var boss = new GameObject("Boss");
+        boss.Transform.Position = PlayerControl.instance!.Transform.Position + new Vector3(0f, 2f, 20f);
+        hud.OnHealingHpForBoss(boss.Transform, 120);
+        var popup = hud.panelContainEnemyHub!.GetComponentInChildren<Enemies.Bosses.PrefabHpHealingForBoss>()!;
+        Assert.Equal("+120 HP", popup.txtHealing!.Value);
+        var y = ((Engine.UI.RectTransform)popup.Transform).AnchoredPosition.Y;
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(y + 100f, ((Engine.UI.RectTransform)popup.Transform).AnchoredPosition.Y, 1);
+        rig.Host.RunSeconds(1.2f);
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.Equal(1f, popup.group!.Alpha);
+    }
 }

@@ -1,0 +1,19 @@
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Game.Enemies.Bosses;
+
+/// <summary>The pop-up over a boss that heals itself: "+", the amount and " HP".</summary>
+public class PrefabHpHealingForBoss : Behaviour
+{
+    public Text? txtHealing;
+    public CanvasGroup? group;
+
+    public void Setup(int amount)
+    {
+        if (txtHealing != null)
+        {
+            txtHealing.Value = "+" + amount + " HP";
+        }
+    }
+}
