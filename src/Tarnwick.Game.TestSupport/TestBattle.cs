@@ -17,9 +17,10 @@ public static class TestBattle
 {
     /// <summary>
     /// Registers the stand-ins; the tables must be loaded, since they name the templates. With
-    /// <paramref name="testPlayer"/> the test player replaces the game's player rig.
+    /// <paramref name="testPlayer"/> the test player replaces the game's player rig; with
+    /// <paramref name="testSoldiers"/> test enemies replace the game's soldiers too.
     /// </summary>
-    public static void Install(bool testPlayer = false)
+    public static void Install(bool testPlayer = false, bool testSoldiers = true)
     {
         if (testPlayer)
         {
@@ -30,7 +31,12 @@ public static class TestBattle
         {
             foreach (var name in enemy.prefab_name_list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
-                RegisterEnemy(MissionCampaignManager.SoldierFolder + name);
+                var path = MissionCampaignManager.SoldierFolder + name;
+                if (testSoldiers)
+                {
+                    ResourceStore.RegisterTemplate(path, () => StandIn(path));
+                }
+                RegisterEnemy(path);
             }
         }
         foreach (var transport in ConfigManager.configTransport?.records ?? [])
@@ -46,7 +52,9 @@ public static class TestBattle
         Register(GameManager.DirectorTemplateTrialGun, () => Director("MissionManagerTrialGun"));
     }
 
-    private static void RegisterEnemy(string path) => Register(path, () =>
+    private static void RegisterEnemy(string path) => Register(path, () => StandIn(path));
+
+    private static GameObject StandIn(string path)
     {
         var enemy = TestEnemy.Build(path[(path.LastIndexOf('/') + 1)..]);
         // On the enemy layer with flesh, so the player's real shots find the hit boxes.
@@ -57,7 +65,7 @@ public static class TestBattle
         }
         enemy.AddComponent<TestEnemyGun>();
         return enemy;
-    });
+    }
 
     private static void Register(string path, Func<GameObject> factory)
     {

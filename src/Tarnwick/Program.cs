@@ -41,7 +41,7 @@ internal static class Program
                     {
                         if (BattleScenes.Names.Contains(scene.Name))
                         {
-                            TestBattle.Install();
+                            TestBattle.Install(testSoldiers: false);
                         }
                     };
                 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Battle;
@@ -33,7 +33,7 @@ public class PointPickup : Behaviour
     public TypePointAfterStayAction typePointAfterStayAction;
 
     /// <summary>The soldier that has claimed the point, or none.</summary>
-    public EnemyControl? currentEnemy;
+    public SoldierControl? currentEnemy;
 
     public List<Transform> listTransPosMoveArround = [];
 

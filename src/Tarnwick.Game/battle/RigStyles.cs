@@ -2,7 +2,7 @@ using Tarnwick.Engine.Characters;
 
 namespace Tarnwick.Game.Battle;
 
-/// <summary>The battle's figures beyond the plain soldier: the player's squad colours and the zombies' look.</summary>
+/// <summary>The battle's figures beyond the plain soldier: the player's squad colours, the rifle soldiers' and the zombies' look.</summary>
 public static class RigStyles
 {
     public static RigStyle Player { get; } = new()
@@ -10,6 +10,14 @@ public static class RigStyles
         Uniform = new(0.2f, 0.27f, 0.4f),
         Trousers = new(0.18f, 0.2f, 0.26f),
         Helmet = new(0.15f, 0.17f, 0.2f),
+    };
+
+    /// <summary>Rifle soldiers: olive jacket and helmet over khaki trousers.</summary>
+    public static RigStyle RifleSoldier { get; } = new()
+    {
+        Uniform = new(0.35f, 0.4f, 0.24f),
+        Trousers = new(0.62f, 0.55f, 0.38f),
+        Helmet = new(0.27f, 0.31f, 0.19f),
     };
 
     public static RigStyle Zombie { get; } = new()

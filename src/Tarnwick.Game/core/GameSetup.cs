@@ -3,6 +3,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.UI.Shell;
 using Tarnwick.Game.UI.Quests;
@@ -24,6 +25,7 @@ public static class GameSetup
         WeaponModels.Register();
         WeaponRange.Register();
         EnemyWeaponTemplates.Register();
+        SoldierRifleTemplates.Register();
         EnemyFireRange.Register();
         WeaponThirdModels.Register();
         DataLocalControl.RegisterTemplate();

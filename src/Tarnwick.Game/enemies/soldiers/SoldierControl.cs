@@ -181,6 +181,11 @@ public class SoldierControl : EnemyControl, ISoldierRideState
         weaponEnemy?.StopShooting();
     }
 
+    /// <summary>Moves the soldier off the point it holds, on to its next movement; a soldier kind without a plan of points does nothing.</summary>
+    public virtual void ForceStep()
+    {
+    }
+
     public override void LateUpdateSystem()
     {
         if (transAimIKTarget == null)

@@ -32,8 +32,11 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     public NavAgent? m_Agent;
 
-    /// <summary>The root-motion handlers of the actions; each action's handler is added once, on its first start.</summary>
-    public Action? OnAnimatorMoveDelegate;
+    /// <summary>
+    /// The root-motion handlers of the actions, run in order on every animator move. Each action's handler is
+    /// held once and moves to the end when its action starts again, so the last-started action decides.
+    /// </summary>
+    public readonly List<Action> OnAnimatorMoveDelegate = [];
 
     public readonly List<SoldierDataBigStep> lsStep = [];
 
@@ -65,12 +68,14 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     public bool isDieByGreanade;
 
-    private readonly List<Action> rootMotionHandlers = [];
     private MissionManager? director;
     private InGameManager? battle;
 
-    /// <summary>Game time at which the current big step of any runner began; read by stuck-soldier checks.</summary>
+    /// <summary>Game time at which the current big step of any runner began.</summary>
     public double StepStartTime { get; private set; }
+
+    /// <summary>True while a runner waits for the steps of its current big step to finish.</summary>
+    public bool IsWaitingStep { get; private set; }
 
     protected override void Awake()
     {
@@ -81,19 +86,19 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
     /// <summary>Adds an action's root-motion handler; a handler already added is not added again.</summary>
     public void AddAnimatorMoveHandler(Action handler)
     {
-        if (rootMotionHandlers.Contains(handler))
-        {
-            return;
-        }
-        rootMotionHandlers.Add(handler);
-        OnAnimatorMoveDelegate += handler;
+        OnAnimatorMoveDelegate.Remove(handler);
+        OnAnimatorMoveDelegate.Add(handler);
     }
 
     public void OnAnimatorMove()
     {
-        if (isAlive)
+        if (!isAlive)
         {
-            OnAnimatorMoveDelegate?.Invoke();
+            return;
+        }
+        for (var i = 0; i < OnAnimatorMoveDelegate.Count; i++)
+        {
+            OnAnimatorMoveDelegate[i]();
         }
     }
 
@@ -283,6 +288,7 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     private void StopRunners()
     {
+        IsWaitingStep = false;
         StopRoutine(RoutineWait);
         StopRoutine(RoutineWaitLoop);
         StopRoutine(RoutineWaitFreeFight);
@@ -381,10 +387,12 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     private IEnumerator WaitDoneSteplv2(int totalStep)
     {
+        IsWaitingStep = true;
         while (countDoneStep < totalStep)
         {
             yield return null;
         }
+        IsWaitingStep = false;
         DoStepBySteplv_1();
     }
 
@@ -437,10 +445,12 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     private IEnumerator WaitDoneSteplv2_LOOP(int totalStep)
     {
+        IsWaitingStep = true;
         while (countDoneStepLoop < totalStep)
         {
             yield return null;
         }
+        IsWaitingStep = false;
         DoStepBySteplv_1_LOOP();
     }
 
@@ -493,10 +503,12 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     private IEnumerator WaitDoneSteplv2_FREEFIGHT(int totalStep)
     {
+        IsWaitingStep = true;
         while (countDoneStepFreeFight < totalStep)
         {
             yield return null;
         }
+        IsWaitingStep = false;
         if (isModeFreeFight)
         {
             DoStepBySteplv_1_FREEFIGHT();
@@ -562,7 +574,7 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
     }
 
     /// <summary>Forces the soldier on to its next movement big step, when another soldier wants its point.</summary>
-    public void ForceStep()
+    public override void ForceStep()
     {
         if (isModeFreeFight)
         {

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Tarnwick.Engine.Animation;
+using Tarnwick.Engine.Characters;
+using Tarnwick.Engine.Navigation;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
+
+namespace Tarnwick.Game.Enemies.Soldiers;
+
+/// <summary>
+/// The rifle soldiers built from the rig of primitives (olive and khaki, a gun in the hands, a hit box on every
+/// bone) and their action objects, registered under the paths the director and the soldiers load.
+/// </summary>
+public static class SoldierRifleTemplates
+{
+    public static readonly SoldierActionKey[] RifleKeys =
+    [
+        SoldierActionKey.AimInCover, SoldierActionKey.ClimbToStand, SoldierActionKey.Move, SoldierActionKey.Fire,
+        SoldierActionKey.Grenade, SoldierActionKey.JumpFallOff, SoldierActionKey.SnapToCover, SoldierActionKey.Sprint,
+        SoldierActionKey.Vault, SoldierActionKey.AimOutCover, SoldierActionKey.LeaveCar, SoldierActionKey.MoveAroundPoint,
+    ];
+
+    private static AnimatorController? controller;
+
+    public static void Register()
+    {
+        Soldier("SoldierRifle_A", EnemyWeaponTemplates.GunKind.Rifle, sniper: false);
+        Soldier("SoldierRifle_B", EnemyWeaponTemplates.GunKind.Rifle, sniper: false);
+        Soldier("SoldierShotgun_A", EnemyWeaponTemplates.GunKind.Shotgun, sniper: false);
+        Soldier("SoldierSniper_A", EnemyWeaponTemplates.GunKind.Sniper, sniper: true);
+        Action<SoldierActionMove>(SoldierActionKey.Move, SoldierActionType.Locomotion);
+        Action<SoldierActionSprint>(SoldierActionKey.Sprint, SoldierActionType.Locomotion);
+        Action<SoldierActionMoveAroundPoint>(SoldierActionKey.MoveAroundPoint, SoldierActionType.Locomotion);
+        Action<SoldierActionSnapToCover>(SoldierActionKey.SnapToCover, SoldierActionType.Locomotion);
+        Action<SoldierActionAimInCover>(SoldierActionKey.AimInCover, SoldierActionType.Locomotion);
+        Action<SoldierActionAimOutCover>(SoldierActionKey.AimOutCover, SoldierActionType.Locomotion);
+        Action<SoldierActionVault>(SoldierActionKey.Vault, SoldierActionType.Locomotion);
+        Action<SoldierActionClimbToStand>(SoldierActionKey.ClimbToStand, SoldierActionType.Locomotion);
+        Action<SoldierActionJumpFallOff>(SoldierActionKey.JumpFallOff, SoldierActionType.Locomotion);
+        Action<SoldierActionLeaveCar>(SoldierActionKey.LeaveCar, SoldierActionType.Locomotion);
+        Action<SoldierActionFire>(SoldierActionKey.Fire, SoldierActionType.Attack);
+        Action<SoldierActionGrenade>(SoldierActionKey.Grenade, SoldierActionType.Attack);
+    }
+
+    private static void Soldier(string name, EnemyWeaponTemplates.GunKind kind, bool sniper) =>
+        ResourceStore.RegisterTemplate(MissionCampaignManager.SoldierFolder + name, () => Build(name, kind, sniper));
+
+    private static void Action<T>(SoldierActionKey key, SoldierActionType slot) where T : SoldierActionBase, new() =>
+        ResourceStore.RegisterTemplate(SoldierControl.ActionTemplateFolder + key, () =>
+        {
+            var go = new GameObject("SoldierAction_" + key);
+            var action = go.AddComponent<T>();
+            action.keyAction = key;
+            action.actionType = slot;
+            return go;
+        });
+
+    /// <summary>A rifle soldier; its components wake once it is complete.</summary>
+    public static GameObject Build(string name, EnemyWeaponTemplates.GunKind kind, bool sniper)
+    {
+        var go = new GameObject(name) { Layer = CombatLayers.Enemy };
+        go.SetActive(false);
+        var rig = go.AddComponent<HumanoidRig>();
+        rig.Build(RigStyles.RifleSoldier, CombatLayers.Enemy);
+        foreach (var hitBox in go.GetComponentsInChildren<HitBox>(includeInactive: true))
+        {
+            var box = hitBox.GameObject.AddComponent<EnemyOnDamage>();
+            box.isHead = hitBox.Part == BodyPart.Head;
+            box.typeBodyHit = box.isHead ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
+            hitBox.GameObject.Layer = CombatLayers.Enemy;
+            hitBox.GameObject.Tag = CombatLayers.TagFlesh;
+        }
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = controller ??= SoldierRifleAnimator.Build();
+        var ragdoll = go.AddComponent<ActiveRagdoll>();
+        var aimTarget = Child(go, "AimIKTarget", new Vector3(0f, 1.5f, 6f));
+        var aim = go.AddComponent<AimIK>();
+        aim.Rig = rig;
+        aim.Target = aimTarget;
+        go.AddComponent<NavAgent>();
+        var gun = EnemyWeaponTemplates.Gun(kind);
+        Hold(rig, gun);
+        var thrower = go.AddComponent<EnemyThrowGrenade>();
+        thrower.transAnchorGrenade = rig.Bone(BodyPart.HandLeft);
+        var control = go.AddComponent<SoldierRifleControl>();
+        control.keys.AddRange(RifleKeys);
+        control.activeRagdoll = ragdoll;
+        control.transAimIKTarget = aimTarget;
+        control.weaponEnemy = gun;
+        control.enemyThrowGrenade = thrower;
+        control.anchorHub = Child(go, "AnchorHub", new Vector3(0f, 2.3f, 0f));
+        control.transRaycastJump = Child(go, "RaycastJump", new Vector3(0f, 0.5f, 0.6f));
+        control.modelObject = rig.Bone(BodyPart.Hips).GameObject;
+        var binding = go.AddComponent<SoldierRifleDataBiding>();
+        binding.anim = animator;
+        binding.aim = aim;
+        binding.activeRagdoll = ragdoll;
+        go.AddComponent<ProjectedShadow>();
+        if (sniper)
+        {
+            Flare(go, gun);
+        }
+        go.SetActive(true);
+        return go;
+    }
+
+    private static void Hold(HumanoidRig rig, WeaponEnemy weapon)
+    {
+        if (rig.Gun is not { } hand)
+        {
+            return;
+        }
+        foreach (var part in hand.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            part.Enabled = false;
+        }
+        weapon.Transform.SetParent(hand, worldPositionStays: false);
+        weapon.Transform.LocalPosition = Vector3.Zero;
+        weapon.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    // A red glint on the scope that blinks while the sniper aims.
+    private static void Flare(GameObject soldier, WeaponEnemy gun)
+    {
+        var flare = new GameObject("SniperFlare");
+        flare.Transform.SetParent(gun.Transform, worldPositionStays: false);
+        flare.Transform.LocalPosition = new Vector3(0f, 0.12f, 0.5f);
+        var look = flare.AddComponent<MeshRenderer>();
+        look.Shape = PrimitiveShape.Sphere;
+        look.Size = new Vector3(0.12f);
+        look.SharedMaterial = new Material("SniperFlare") { Color = new Color(1f, 0.25f, 0.2f) };
+        var alert = soldier.AddComponent<WeaponSniperAlert>();
+        alert.transFlare = flare.Transform;
+        alert.renderFlare = look;
+    }
+
+    private static Transform Child(GameObject root, string name, Vector3 localPosition)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(root.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = localPosition;
+        return child.Transform;
+    }
+}
