@@ -25,6 +25,7 @@ public sealed class MissionLoopTests : IDisposable
     {
         var host = rig.Menu.Host;
         rig.Menu.BootToHome();
+        rig.Menu.CloseDailyLogin();
         FinishTutorial();
         TestBattle.Install(testPlayer: true);
 

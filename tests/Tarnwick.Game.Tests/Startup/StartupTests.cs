@@ -118,7 +118,10 @@ public sealed class StartupTests : IDisposable
     public void A_restart_hides_open_dialogs_and_shows_the_empty_screen_before_loading_the_boot_scene()
     {
         BootToHome(() => ResourceStore.RegisterTemplate("Dialog/SettingDialog", () => RecordingDialog.Build(DialogIndex.SettingDialog, [])));
-        DialogManager.instance!.ShowDialog(DialogIndex.SettingDialog);
+        // The first start of the day opens the login calendar; only the settings dialog is to be open here.
+        DialogManager.instance!.HideAllDialog();
+        host.Step(30);
+        DialogManager.instance.ShowDialog(DialogIndex.SettingDialog);
         host.Step(30);
         Assert.Equal(1, DialogManager.instance.numberDialogShow);
         var order = new List<string>();

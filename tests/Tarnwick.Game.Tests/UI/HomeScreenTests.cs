@@ -39,6 +39,7 @@ public sealed class HomeScreenTests : IDisposable
     public void A_new_player_runs_the_tutorial_to_its_end_and_a_restart_skips_it()
     {
         BootToHome();
+        rig.CloseDailyLogin();
         var tutorial = TutorialManager.instance!;
         Assert.False(tutorial.isDoneTutorial);
         Assert.True(host.RunUntil(() => tutorial.currentStep is TutorialStepMiniMap { callBack: not null }, 600));

@@ -79,6 +79,14 @@ internal sealed class MenuRig : IDisposable
         Host.RunSeconds(0.5f);
     }
 
+    /// <summary>Closes the login calendar, which opens at home on the first start of each day.</summary>
+    public void CloseDailyLogin()
+    {
+        Assert.True(DialogManager.instance!.GetCurrentDialog(DialogIndex.DailyLoginDialog, out _), "no login calendar");
+        Click("btnOk");
+        Host.RunSeconds(0.5f);
+    }
+
     public void ClickInside(string owner, string name)
     {
         var target = GameObject.Find(owner)!.Transform.Find(name)!.GameObject.GetComponent<Button>()!;
