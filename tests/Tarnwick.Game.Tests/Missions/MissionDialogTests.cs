@@ -163,4 +163,26 @@ public sealed class MissionDialogTests : IDisposable
         rig.Menu.Click("btnProceed");
         Assert.True(host.RunUntil(() => MissionManager.instance is { battleID: > 0 }, 60 * 20), "proceeding did not launch the mission");
     }
+
+    [Fact]
+    public void A_zombie_win_pays_the_zombie_first_win_list_and_records_the_zombie_mission()
+    {
+        var host = rig.Menu.Host;
+        rig.BootPastTutorial();
+        var mission = ConfigManager.configZombieCampaign.GetRecord(1)!.GetListMissionID()[0];
+        var row = ConfigManager.configZombieMission.GetRecord(mission)!;
+        var cashReward = row.GetListRewardZombieData().Where(r => r.rewardObjectType == ObjectType.item && r.rewardObjectID == 1).Sum(r => r.rewardAmount);
+        var hadEntry = Data.GetDicCampaignZombieData()?.ContainsKey(DataKeyUtilites.ToKey(1)) ?? false;
+        var match = Tarnwick.Game.Core.GameManager.instance.currentMatchData;
+        (match.typeMission, match.idCampaign, match.currentIdMission, match.listItemSupport) = (Tarnwick.Game.Core.TypeMission.Zombie, 1, mission, []);
+        var cash = MissionLoopRig.Cash;
+
+        DialogManager.instance!.ShowDialog(DialogIndex.WinZombieDialog, new MissionResultDialogParam { totalCashHeadShoot = 30 });
+        host.RunSeconds(3f);
+
+        Assert.True(MissionSettlement.WasWonZombie(Data, 1, mission));
+        Assert.False(MissionSettlement.WasWon(Data, 1, mission));
+        Assert.Equal(cash + cashReward + 30, MissionLoopRig.Cash);
+        Assert.Equal(hadEntry, MissionLoopRig.Events().Contains($"MISSION_ZOMBIE_NEW_PLAY_WIN idMission={mission}"));
+    }
 }

@@ -11,20 +11,30 @@ using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Missions;
 
-/// <summary>The campaign loss: settles the items, pick-ups and kills, pays the head-shot cash, and offers quit, upgrade or try again.</summary>
-public sealed class LoseDialog : BaseDialog
+/// <summary>
+/// The campaign loss: settles the items, pick-ups and kills, pays the head-shot cash, and offers quit, upgrade or try
+/// again. The zombie loss has no try-again and counts zombie kills.
+/// </summary>
+public class LoseDialog : BaseDialog
 {
     public Text txtCashHeadShot = null!;
     public int totalCashHeadShot;
 
-    public static GameObject Build()
+    protected virtual bool IsZombie => false;
+
+    public static GameObject Build() => Build<LoseDialog>(DialogIndex.LoseDialog);
+
+    protected static GameObject Build<T>(DialogIndex index) where T : LoseDialog, new()
     {
-        var (dialog, panel) = MissionDialogLayout.Frame<LoseDialog>(DialogIndex.LoseDialog, "MISSION FAILED", new Vector2(1200f, 620f), UITheme.Loss);
+        var (dialog, panel) = MissionDialogLayout.Frame<T>(index, "MISSION FAILED", new Vector2(1200f, 620f), UITheme.Loss);
         MissionDialogLayout.Line(panel, "txtHint", "Upgrade your weapons to take on this mission.", -170f, 1000f, 0f, UITheme.TextMuted);
         dialog.txtCashHeadShot = MissionDialogLayout.Line(panel, "txtCashHeadShot", string.Empty, -260f, 900f, 0f, UITheme.Accent);
         MissionDialogLayout.Button(panel, "btnQuit", "QUIT", UIWidgets.ButtonStyle.Secondary, new Vector2(-360f, UITheme.Space(6)), dialog.OnClickQuit);
         MissionDialogLayout.Button(panel, "btnUpgrade", "UPGRADE", UIWidgets.ButtonStyle.Info, new Vector2(0f, UITheme.Space(6)), dialog.OnClickGoUpgrade);
-        MissionDialogLayout.Button(panel, "btnTryAgain", "TRY AGAIN", UIWidgets.ButtonStyle.Primary, new Vector2(360f, UITheme.Space(6)), dialog.OnClickTryAgain);
+        if (index == DialogIndex.LoseDialog)
+        {
+            MissionDialogLayout.Button(panel, "btnTryAgain", "TRY AGAIN", UIWidgets.ButtonStyle.Primary, new Vector2(360f, UITheme.Space(6)), dialog.OnClickTryAgain);
+        }
         return MissionDialogLayout.Finish(dialog);
     }
 
@@ -34,15 +44,23 @@ public sealed class LoseDialog : BaseDialog
         var game = GameManager.instance;
         var match = game.currentMatchData;
         game.CheckShowAds();
-        StartRoutine(nameof(LoseSounds), LoseSounds());
-        MissionSettlement.LogResultEvent(api, match, "MISSION_OLD_PLAY_LOSE", "MISSION_NEW_PLAY_LOSE");
+        if (IsZombie)
+        {
+            MissionSettlement.LogResultEvent(api, match, "MISSION_ZOMBIE_OLD_PLAY_LOSE", "MISSION_ZOMBIE_NEW_PLAY_LOSE", zombie: true);
+            StartRoutine(nameof(LoseSounds), LoseSounds());
+        }
+        else
+        {
+            StartRoutine(nameof(LoseSounds), LoseSounds());
+            MissionSettlement.LogResultEvent(api, match, "MISSION_OLD_PLAY_LOSE", "MISSION_NEW_PLAY_LOSE");
+        }
         totalCashHeadShot = MissionSettlement.HeadShotCash(param as MissionResultDialogParam);
         if (MissionSettlement.HasDoubleCash(match))
         {
             totalCashHeadShot *= 2;
         }
         MissionSettlement.GrantHeadShotCash(api, totalCashHeadShot, txtCashHeadShot);
-        MissionSettlement.SettleItemsAndKills(api, match, MissionManager.instance?.collectDataIngame, pickedUpRewards: true, enemyKills: true, zombieKills: false);
+        MissionSettlement.SettleItemsAndKills(api, match, MissionManager.instance?.collectDataIngame, pickedUpRewards: true, enemyKills: !IsZombie, zombieKills: IsZombie);
     }
 
     public override void OnBackAndroid() => OnClickQuit();

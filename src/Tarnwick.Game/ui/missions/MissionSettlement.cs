@@ -20,17 +20,25 @@ public static class MissionSettlement
 {
     public const string HeadShotLabel = "Total headshot cash: ";
 
-    /// <summary>The result event of a campaign mission, OLD when the mission was won before, NEW otherwise; nothing without a campaign entry.</summary>
-    public static void LogResultEvent(DataAPIManager api, MatchData match, string oldName, string newName)
+    /// <summary>
+    /// The result event of a campaign (or zombie) mission: OLD when its campaign's progress entry already records the
+    /// mission, NEW otherwise; nothing without a progress entry.
+    /// </summary>
+    public static void LogResultEvent(DataAPIManager api, MatchData match, string oldName, string newName, bool zombie = false)
     {
-        var campaign = api.GetDicCampaignData()?.GetValueOrDefault(DataKeyUtilites.ToKey(match.idCampaign));
-        if (campaign is null)
+        var campaign = DataKeyUtilites.ToKey(match.idCampaign);
+        var mission = DataKeyUtilites.ToKey(match.currentIdMission);
+        var won = zombie
+            ? api.GetDicCampaignZombieData()?.GetValueOrDefault(campaign)?.dicMissionZombieData.ContainsKey(mission)
+            : api.GetDicCampaignData()?.GetValueOrDefault(campaign)?.dicMissionData.ContainsKey(mission);
+        if (won is { } before)
         {
-            return;
+            HostingService.Current?.Analytics.LogEvent(before ? oldName : newName, "idMission", match.currentIdMission);
         }
-        var name = campaign.dicMissionData.ContainsKey(DataKeyUtilites.ToKey(match.currentIdMission)) ? oldName : newName;
-        HostingService.Current?.Analytics.LogEvent(name, "idMission", match.currentIdMission);
     }
+
+    public static bool WasWonZombie(DataAPIManager api, int idCampaign, int idMission) =>
+        api.GetDicCampaignZombieData()?.GetValueOrDefault(DataKeyUtilites.ToKey(idCampaign))?.dicMissionZombieData.ContainsKey(DataKeyUtilites.ToKey(idMission)) ?? false;
 
     /// <summary>Whether the mission's campaign entry records it as won.</summary>
     public static bool WasWon(DataAPIManager api, int idCampaign, int idMission) =>

@@ -9,6 +9,8 @@ public static class MissionTemplates
     {
         ResourceStore.RegisterTemplate("Dialog/WinDialog", WinDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/LoseDialog", LoseDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/WinZombieDialog", WinZombieDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/LoseZombieDialog", LoseZombieDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/PauseDialog", PauseDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/WarningMissionDialog", WarningMissionDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/BossLaserInfoDialog", BossLaserInfoDialog.Build);

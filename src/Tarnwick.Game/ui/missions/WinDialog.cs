@@ -18,9 +18,10 @@ namespace Tarnwick.Game.UI.Missions;
 
 /// <summary>
 /// The campaign win: settles the mission with the profile and the quest log, pays the first-win or replay rewards
-/// and the head-shot cash, offers to double the cash by a video, and leads back home.
+/// and the head-shot cash, offers to double the cash by a video, and leads back home. The zombie win differs only in
+/// its tables, progress entries and kill records.
 /// </summary>
-public sealed class WinDialog : BaseDialog
+public class WinDialog : BaseDialog
 {
     public readonly List<ItemRewardWinDialog> listPrefabReward = [];
     public readonly List<RewardData> listRewardData = [];
@@ -31,9 +32,13 @@ public sealed class WinDialog : BaseDialog
     public int idCampaign;
     public int idMission;
 
-    public static GameObject Build()
+    protected virtual bool IsZombie => false;
+
+    public static GameObject Build() => Build<WinDialog>(DialogIndex.WinDialog);
+
+    protected static GameObject Build<T>(DialogIndex index) where T : WinDialog, new()
     {
-        var (dialog, panel) = MissionDialogLayout.Frame<WinDialog>(DialogIndex.WinDialog, "MISSION COMPLETE", new Vector2(1200f, 720f), UITheme.Gain);
+        var (dialog, panel) = MissionDialogLayout.Frame<T>(index, "MISSION COMPLETE", new Vector2(1200f, 720f), UITheme.Gain);
         MissionDialogLayout.Line(panel, "txtRewards", "REWARDS", -150f, 600f, UITheme.SmallSize, UITheme.TextMuted);
         dialog.containerItemReward = MissionDialogLayout.RewardRow(panel, -215f, 1100f);
         dialog.txtCashHeadShot = MissionDialogLayout.Line(panel, "txtCashHeadShot", string.Empty, -455f, 900f, 0f, UITheme.Accent);
@@ -51,23 +56,32 @@ public sealed class WinDialog : BaseDialog
         idCampaign = match.idCampaign;
         idMission = match.currentIdMission;
         game.CheckShowAds();
-        MissionSettlement.LogResultEvent(api, match, "MISSION_OLD_PLAY_WIN", "MISSION_NEW_PLAY_WIN");
+        if (IsZombie)
+        {
+            MissionSettlement.LogResultEvent(api, match, "MISSION_ZOMBIE_OLD_PLAY_WIN", "MISSION_ZOMBIE_NEW_PLAY_WIN", zombie: true);
+        }
+        else
+        {
+            MissionSettlement.LogResultEvent(api, match, "MISSION_OLD_PLAY_WIN", "MISSION_NEW_PLAY_WIN");
+        }
         Sound()?.WaveEndSFX();
         totalCashHeadShot = MissionSettlement.HeadShotCash(param as MissionResultDialogParam);
         btnWatchADS.GameObject.SetActive(false);
 
-        var mission = ConfigManager.configMission?.GetRecord(idMission);
-        var rewards = mission is null ? [] : MissionSettlement.WasWon(api, idCampaign, idMission) ? mission.GetListRewardReplayData() : mission.GetListRewardData();
-        if (mission is null)
-        {
-            Log.Warning($"The won mission {idMission} has no mission row; it pays no reward list.");
-        }
-
+        var rewards = RewardList(api);
         var collect = MissionManager.instance?.collectDataIngame;
-        QuestController.instance.LogQuest(new QuestActionCampaignData { questActionType = QuestActionType.Campaign, idCampaign = idCampaign, idMission = idMission });
-        // The player's remaining health is not reported by the battle yet; a won mission counts as full health.
-        CheckQuestWinMissonWithWeapon.instance.CheckDoneQuest(idMission, collect?.listIdWeaponUse ?? [], 1f, 1f);
-        api.WinMission(idCampaign, idMission, 0);
+        if (IsZombie)
+        {
+            api.WinMissionZombie(idCampaign, idMission, 0);
+        }
+        else
+        {
+            QuestController.instance.LogQuest(new QuestActionCampaignData { questActionType = QuestActionType.Campaign, idCampaign = idCampaign, idMission = idMission });
+            // A battle without the player rig (a stand-in) counts as won at full health.
+            var health = GameObject.FindFirstObjectOfType<Combat.PlayerHealth>();
+            CheckQuestWinMissonWithWeapon.instance.CheckDoneQuest(idMission, collect?.listIdWeaponUse ?? [], health?.CurrentHealth ?? 1, health?.TotalHealth ?? 1);
+            api.WinMission(idCampaign, idMission, 0);
+        }
         if (rewards.Count > 0)
         {
             StartRoutine(nameof(Tick), Tick());
@@ -80,7 +94,7 @@ public sealed class WinDialog : BaseDialog
             CashBonus(api, 1);
         }
         MissionSettlement.GrantHeadShotCash(api, totalCashHeadShot, txtCashHeadShot);
-        MissionSettlement.SettleItemsAndKills(api, match, collect, pickedUpRewards: true, enemyKills: true, zombieKills: false);
+        MissionSettlement.SettleItemsAndKills(api, match, collect, pickedUpRewards: true, enemyKills: !IsZombie, zombieKills: IsZombie);
     }
 
     public override void OnBackAndroid() => OnHomeView();
@@ -116,6 +130,27 @@ public sealed class WinDialog : BaseDialog
             btnWatchADS.GameObject.SetActive(false);
             GameManager.instance.isWatchAdsDoubleCash = true;
         });
+    }
+
+    // The replay list once the progress entry records the mission, the first-win list otherwise; read before the win is recorded.
+    private List<RewardConfigData> RewardList(DataAPIManager api)
+    {
+        List<RewardConfigData>? rewards;
+        if (IsZombie)
+        {
+            var mission = ConfigManager.configZombieMission?.GetRecord(idMission);
+            rewards = mission is null ? null : MissionSettlement.WasWonZombie(api, idCampaign, idMission) ? mission.GetListRewardReplayData() : mission.GetListRewardZombieData();
+        }
+        else
+        {
+            var mission = ConfigManager.configMission?.GetRecord(idMission);
+            rewards = mission is null ? null : MissionSettlement.WasWon(api, idCampaign, idMission) ? mission.GetListRewardReplayData() : mission.GetListRewardData();
+        }
+        if (rewards is null)
+        {
+            Log.Warning($"The won mission {idMission} has no mission row; it pays no reward list.");
+        }
+        return rewards ?? [];
     }
 
     private void ShowRows(DataAPIManager api, List<RewardConfigData> rewards)
