@@ -34,6 +34,10 @@ internal static class Program
             {
                 BattleSandbox.Register();
                 GameSetup.Start(options.Scene);
+                if (options.SoakSaves > 0)
+                {
+                    SaveSoak.Create(options.SoakSaves);
+                }
                 if (options.StandIns)
                 {
                     // Installed as each battle scene comes in, once the tables that name the templates are loaded.

@@ -6,7 +6,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]]";
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N]";
 
     public string? DataDirectory { get; private set; }
 
@@ -21,6 +21,9 @@ internal sealed class ProgramOptions
     public string? View { get; private set; }
 
     public int Frames { get; private set; } = 120;
+
+    /// <summary>Profile changes a frame once the start is done, for the save fault tests; 0 makes none.</summary>
+    public int SoakSaves { get; private set; }
 
     public static bool TryParse(string[] args, out ProgramOptions options, out string error)
     {
@@ -61,6 +64,14 @@ internal sealed class ProgramOptions
                         return false;
                     }
                     options.Frames = frames;
+                    break;
+                case "--soak-saves":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var saves) || saves is < 1 or > 100)
+                    {
+                        error = $"--soak-saves takes a number of changes a frame from 1 to 100, not '{value}'.";
+                        return false;
+                    }
+                    options.SoakSaves = saves;
                     break;
                 default:
                     error = $"Unknown option {name}.";

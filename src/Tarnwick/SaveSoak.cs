@@ -1,0 +1,46 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Core.Startup;
+using Tarnwick.Game.Profile;
+
+namespace Tarnwick;
+
+/// <summary>
+/// Keeps the save path busy for the fault tests: once the start is done, it marks the tutorial finished (so a
+/// restart keeps the profile) and adds one gold per change, a number of changes every frame, until the program
+/// is ended. The gold on disk then tells how much progress the last completed save holds.
+/// </summary>
+internal sealed class SaveSoak : Behaviour
+{
+    private static readonly string GoldKey = DataKeyUtilites.ToKey((int)ItemType.gold);
+
+    private int changesPerFrame;
+    private bool started;
+
+    public static void Create(int changesPerFrame)
+    {
+        var holder = new GameObject(nameof(SaveSoak));
+        GameObject.DontDestroyOnLoad(holder);
+        holder.AddComponent<SaveSoak>().changesPerFrame = changesPerFrame;
+    }
+
+    protected override void Update()
+    {
+        var api = DataAPIManager.instance;
+        if (api == null || BootLoaderManager.instance is not { isInitDataCompleted: true } || api.GetTutorialData() is not { } tutorial)
+        {
+            return;
+        }
+        if (!started)
+        {
+            started = true;
+            tutorial.indexStep = 1000;
+            api.UpdateTutorialData(tutorial, null);
+            Log.Info($"Save soak: {changesPerFrame} profile changes a frame from now on.");
+        }
+        for (var i = 0; i < changesPerFrame; i++)
+        {
+            api.UpdateAmountPlayerItemData(GoldKey, 1, null);
+        }
+    }
+}

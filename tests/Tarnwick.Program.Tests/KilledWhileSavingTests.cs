@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Profile;
+
+namespace Tarnwick.Program.Tests;
+
+/// <summary>
+/// The real program, made to save all the time, killed without warning at random moments twenty times: every
+/// restart must read its profile back and keep all the progress of the last save that completed before the kill.
+/// </summary>
+public sealed class KilledWhileSavingTests : IDisposable
+{
+    private const int Kills = 20;
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(120);
+    private static readonly string GoldKey = DataKeyUtilites.ToKey((int)ItemType.gold);
+
+    private readonly string folder = ScratchFolders.Create("killed-");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string SavePath => Path.Combine(folder, SaveStore.FileName);
+
+    // The gold of the profile in the last save that completed, or null before the first.
+    private int? SavedGold()
+    {
+        if (!File.Exists(SavePath))
+        {
+            return null;
+        }
+        // A save replaces the file by a rename, so what is read is always one whole save.
+        var entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(SavePath))!;
+        var profile = PlayerDataJson.ReadStored(entries[DataLocalModel.DataKey], out var problem);
+        Assert.True(profile is not null, $"the save on disk holds no readable profile: {problem}");
+        return profile.playerObjData.playerItemData.dicItemData.TryGetValue(GoldKey, out var gold) ? gold.amount : 0;
+    }
+
+    [XvfbFact]
+    public void Killed_twenty_times_while_saving_the_program_always_restarts_with_everything_it_had_saved()
+    {
+        using var display = XvfbDisplay.Start();
+        var random = new Random(14);
+        var saved = 0;
+        for (var run = 0; run < Kills; run++)
+        {
+            using var program = RunningProgram.Start(display, "--data-dir", folder, "--soak-saves", "3");
+            var watch = Stopwatch.StartNew();
+            var first = true;
+            // Until this run has saved beyond the last save of the one before, every save seen holds at least that.
+            while (true)
+            {
+                Assert.False(program.HasExited, $"run {run} ended on its own:\n{string.Join('\n', program.Lines)}");
+                Assert.True(watch.Elapsed < StartLimit, $"run {run} saved nothing new within {StartLimit}:\n{string.Join('\n', program.Lines)}");
+                var gold = SavedGold();
+                if (gold is { } seen)
+                {
+                    Assert.True(seen >= saved, $"run {run}: a save holds {seen} gold where the last completed save before the kill held {saved}");
+                    if (seen > saved && program.HasLine("[Info] Save soak:"))
+                    {
+                        break;
+                    }
+                }
+                Thread.Sleep(first ? 50 : 5);
+                first = false;
+            }
+            if (run > 0)
+            {
+                Assert.True(program.HasLine("[Info] Profile loaded;"), $"run {run} did not load the stored profile:\n{string.Join('\n', program.Lines)}");
+            }
+
+            // Killed somewhere in the stream of saves, maybe in the middle of one.
+            Thread.Sleep(random.Next(0, 700));
+            var beforeKill = SavedGold()!.Value;
+            program.Kill();
+            var afterKill = SavedGold()!.Value;
+            Assert.True(afterKill >= beforeKill, $"run {run}: the kill took the save back from {beforeKill} to {afterKill} gold");
+            saved = afterKill;
+            Assert.DoesNotContain(program.Lines, line => line.StartsWith("[Error]", StringComparison.Ordinal));
+        }
+
+        Assert.True(saved > 0);
+        Assert.Empty(Directory.GetFiles(folder, "*.unreadable-*"));
+    }
+}
