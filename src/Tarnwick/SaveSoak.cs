@@ -2,13 +2,15 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick;
 
 /// <summary>
-/// Keeps the save path busy for the fault tests: once the start is done, it marks the tutorial finished (so a
-/// restart keeps the profile) and adds one gold per change, a number of changes every frame, until the program
-/// is ended. The gold on disk then tells how much progress the last completed save holds.
+/// Keeps the save path busy for the fault tests: once the start is done, it gives the player three weapons and
+/// marks the tutorial finished (so a restart keeps the profile) and adds one gold per change, a number of
+/// changes every frame, until the program is ended. The gold on disk then tells how much progress the last
+/// completed save holds.
 /// </summary>
 internal sealed class SaveSoak : Behaviour
 {
@@ -34,6 +36,14 @@ internal sealed class SaveSoak : Behaviour
         if (!started)
         {
             started = true;
+            // More than two weapons keeps a profile through every start's reset rule, whatever the tutorial writes.
+            for (var id = 1; id <= 40 && (api.GetWeaponAvailableData()?.Count ?? 3) <= 2; id++)
+            {
+                if (ConfigManager.instance?.configWeapon?.GetRecord(id) is not null)
+                {
+                    api.UnlockWeapon(id, null);
+                }
+            }
             tutorial.indexStep = 1000;
             api.UpdateTutorialData(tutorial, null);
             Log.Info($"Save soak: {changesPerFrame} profile changes a frame from now on.");

@@ -21,7 +21,8 @@ public sealed class KilledWhileSavingTests : IDisposable
 
     private string SavePath => Path.Combine(folder, SaveStore.FileName);
 
-    // The gold of the profile in the last save that completed, or null before the first.
+    // The gold of the profile in the last save that completed, or null before the soak's first save: the saves
+    // of a first start, before the soak gave the player its three weapons, hold the gold a new profile starts with.
     private int? SavedGold()
     {
         if (!File.Exists(SavePath))
@@ -32,6 +33,10 @@ public sealed class KilledWhileSavingTests : IDisposable
         var entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(SavePath))!;
         var profile = PlayerDataJson.ReadStored(entries[DataLocalModel.DataKey], out var problem);
         Assert.True(profile is not null, $"the save on disk holds no readable profile: {problem}");
+        if (profile.playerWeaponData.dicAvailableWeapon.Count <= 2)
+        {
+            return null;
+        }
         return profile.playerObjData.playerItemData.dicItemData.TryGetValue(GoldKey, out var gold) ? gold.amount : 0;
     }
 
@@ -52,10 +57,11 @@ public sealed class KilledWhileSavingTests : IDisposable
                 Assert.False(program.HasExited, $"run {run} ended on its own:\n{string.Join('\n', program.Lines)}");
                 Assert.True(watch.Elapsed < StartLimit, $"run {run} saved nothing new within {StartLimit}:\n{string.Join('\n', program.Lines)}");
                 var gold = SavedGold();
+                Assert.True(gold is not null || run == 0, $"run {run}: the save on disk is no longer the soak's profile");
                 if (gold is { } seen)
                 {
                     Assert.True(seen >= saved, $"run {run}: a save holds {seen} gold where the last completed save before the kill held {saved}");
-                    if (seen > saved && program.HasLine("[Info] Save soak:"))
+                    if (seen > saved)
                     {
                         break;
                     }
@@ -75,7 +81,7 @@ public sealed class KilledWhileSavingTests : IDisposable
             var afterKill = SavedGold()!.Value;
             Assert.True(afterKill >= beforeKill, $"run {run}: the kill took the save back from {beforeKill} to {afterKill} gold");
             saved = afterKill;
-            Assert.DoesNotContain(program.Lines, line => line.StartsWith("[Error]", StringComparison.Ordinal));
+            Assert.False(program.HasLine("[Error]"), $"run {run} logged an error:\n{string.Join('\n', program.Lines)}");
         }
 
         Assert.True(saved > 0);

@@ -32,14 +32,25 @@ internal sealed class XvfbDisplay : IDisposable
             start.ArgumentList.Add(argument);
         }
         var server = Process.Start(start)!;
-        server.ErrorDataReceived += static (_, _) => { };
+        var complaints = new List<string>();
+        server.ErrorDataReceived += (_, e) =>
+        {
+            lock (complaints)
+            {
+                complaints.Add(e.Data ?? string.Empty);
+            }
+        };
         server.BeginErrorReadLine();
         // Xvfb writes the number of the display it took once it is ready for clients.
         var number = server.StandardOutput.ReadLine();
         if (string.IsNullOrWhiteSpace(number))
         {
             server.Kill();
-            throw new InvalidOperationException("Xvfb did not start.");
+            server.WaitForExit();
+            lock (complaints)
+            {
+                throw new InvalidOperationException($"Xvfb did not start: {string.Join('\n', complaints)}");
+            }
         }
         return new XvfbDisplay(server, ":" + number.Trim());
     }
