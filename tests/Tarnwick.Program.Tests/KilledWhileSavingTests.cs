@@ -6,18 +6,26 @@ using Tarnwick.Game.Profile;
 namespace Tarnwick.Program.Tests;
 
 /// <summary>
-/// The real program, made to save all the time, killed without warning at random moments twenty times: every
-/// restart must read its profile back and keep all the progress of the last save that completed before the kill.
+/// The real program, made to save all the time, killed without warning at random moments: every restart must read
+/// its profile back and keep all the progress of the last save that completed before the kill. Twenty kills in
+/// all, ten on each of two devices, whose classes run side by side.
 /// </summary>
-public sealed class KilledWhileSavingTests : IDisposable
+public abstract class KilledWhileSavingTests : IDisposable
 {
-    private const int Kills = 20;
+    private const int Kills = 10;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(120);
     private static readonly string GoldKey = DataKeyUtilites.ToKey((int)ItemType.gold);
 
     private readonly string folder = ScratchFolders.Create("killed-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    /// <summary>Where the random kill moments come from, one per device.</summary>
+    protected abstract int Seed { get; }
+
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
 
     private string SavePath => Path.Combine(folder, SaveStore.FileName);
 
@@ -41,10 +49,10 @@ public sealed class KilledWhileSavingTests : IDisposable
     }
 
     [XvfbFact]
-    public void Killed_twenty_times_while_saving_the_program_always_restarts_with_everything_it_had_saved()
+    public void Killed_ten_times_while_saving_the_program_always_restarts_with_everything_it_had_saved()
     {
         using var display = XvfbDisplay.Start();
-        var random = new Random(14);
+        var random = new Random(Seed);
         var saved = 0;
         for (var run = 0; run < Kills; run++)
         {

@@ -171,9 +171,26 @@ public static class RecordCopy
         return true;
     }
 
-    // The copier of exactly T, found once; null when a T is shared as it is.
+    // The copier of exactly T, found once; null when a T is shared as it is. A T that cannot be copied gets a
+    // copier that says why each time, rather than a type that fails to load.
     private static class Typed<T>
     {
-        public static readonly Func<object, object>? Copier = IsImmutable(typeof(T)) ? null : Copiers.GetOrAdd(typeof(T), Build);
+        public static readonly Func<object, object>? Copier = Make();
+
+        private static Func<object, object>? Make()
+        {
+            if (IsImmutable(typeof(T)))
+            {
+                return null;
+            }
+            try
+            {
+                return Copiers.GetOrAdd(typeof(T), Build);
+            }
+            catch (NotSupportedException e)
+            {
+                return _ => throw new NotSupportedException(e.Message, e);
+            }
+        }
     }
 }

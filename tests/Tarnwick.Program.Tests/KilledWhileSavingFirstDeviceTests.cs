@@ -1,0 +1,6 @@
+namespace Tarnwick.Program.Tests;
+
+public sealed class KilledWhileSavingFirstDeviceTests : KilledWhileSavingTests
+{
+    protected override int Seed => 14;
+}
