@@ -43,7 +43,7 @@ public static class GameScenes
         UI.Arsenal.ArsenalTemplates.Register();
         UI.Missions.MissionTemplates.Register();
         UI.Shell.SystemDialogTemplates.Register();
-        UI.Missions.DailyRewardTemplates.Register();
+        UI.Missions.RewardDialogTemplates.Register();
     }
 
     // The first scene's loading picture lives on the persistent start-up object, so pause and resume reach it.

@@ -2,12 +2,13 @@ using Tarnwick.Engine.Resources;
 
 namespace Tarnwick.Game.UI.Missions;
 
-/// <summary>Registers the templates of the daily-login calendar and the daily-pack delivery.</summary>
-public static class DailyRewardTemplates
+/// <summary>Registers the templates of the reward dialogs outside a battle: the login calendar, the daily packs, the level-up.</summary>
+public static class RewardDialogTemplates
 {
     public static void Register()
     {
         ResourceStore.RegisterTemplate("Dialog/DailyLoginDialog", DailyLoginDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/RewardItemDailyDialog", RewardItemDailyDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/LevelUpDialog", LevelUpDialog.Build);
     }
 }

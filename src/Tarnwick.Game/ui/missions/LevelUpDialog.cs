@@ -1,0 +1,167 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Services.Hosting;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.UI.Missions;
+
+/// <summary>
+/// A new player level: its rank, the weapons it unlocks and its rewards, granted at set-up. A level is granted
+/// once however often the dialog shows for it, so a second opening cannot pay the same level twice.
+/// </summary>
+public sealed class LevelUpDialog : BaseDialog
+{
+    public const float ContinueDelay = 2f;
+    private const string ContinueRoutine = "DelayOnBtnContinue";
+
+    public Text txtLevel = null!;
+    public readonly List<Sprite> listImageRank = [];
+    public Image imgRank = null!;
+    public readonly List<PrefabReward> listPrefabReward = [];
+    public RectTransform containerItemReward = null!;
+    public readonly List<DetailGunUnlocked> listPrefabGunUnlock = [];
+    public RectTransform rectImgGunUnlockedContainer = null!;
+    public GameObject goBtnContinue = null!;
+    public GameObject goTextUnlockGun = null!;
+
+    /// <summary>The highest level whose rewards this run has granted.</summary>
+    public int levelGranted;
+
+    public static GameObject Build()
+    {
+        var (dialog, panel) = MissionDialogLayout.Frame<LevelUpDialog>(DialogIndex.LevelUpDialog, "LEVEL UP", new Vector2(1500f, 960f));
+        dialog.imgRank = UIWidgets.Circle("imgRank", panel, UITheme.Accent, 150f);
+        dialog.imgRank.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(150f, 150f));
+        dialog.txtLevel = MissionDialogLayout.Line(panel, "txtLevel", string.Empty, -300f, 1000f, UITheme.HeadingSize);
+        var caption = MissionDialogLayout.Line(panel, "txtUnlockGun", "NEW WEAPONS UNLOCKED", -370f, 800f, UITheme.SmallSize, UITheme.TextMuted);
+        dialog.goTextUnlockGun = caption.GameObject;
+        dialog.rectImgGunUnlockedContainer = MissionDialogLayout.RewardRow(panel, -420f, 1300f);
+        dialog.containerItemReward = MissionDialogLayout.RewardRow(panel, -630f, 1300f);
+        dialog.goBtnContinue = MissionDialogLayout.Button(panel, "btnContinue", "CONTINUE", UIWidgets.ButtonStyle.Primary, new Vector2(0f, UITheme.Space(5)), dialog.OnClickContinue).GameObject;
+        return MissionDialogLayout.Finish(dialog);
+    }
+
+    public override void Setup(DialogParam? param)
+    {
+        if (SoundManager.IsInstanceValid)
+        {
+            SoundManager.instance.LevelUpSFX();
+        }
+        goTextUnlockGun.SetActive(false);
+        StopRoutine(ContinueRoutine);
+        StartRoutine(ContinueRoutine, DelayOnBtnContinue());
+        var level = DataAPIManager.instance?.GetPlayerInfo()?.currentUserLevel ?? 1;
+        txtLevel.Value = "Level " + level.ToString(CultureInfo.InvariantCulture) + " reached";
+        imgRank.Sprite = RankSprite(level);
+        ShowUnlockedWeapons(level);
+        ShowAndGrantRewards(level);
+        HostingService.Current.Analytics.LogEvent("USER_LEVEL", "level", level);
+    }
+
+    private Sprite RankSprite(int level)
+    {
+        while (listImageRank.Count < level)
+        {
+            listImageRank.Add(Sprite.Placeholder("Rank " + (listImageRank.Count + 1).ToString(CultureInfo.InvariantCulture), new Vector2(150f, 150f), SpriteShape.Circle));
+        }
+        return listImageRank[Math.Max(level, 1) - 1];
+    }
+
+    private void ShowUnlockedWeapons(int level)
+    {
+        foreach (var cell in listPrefabGunUnlock)
+        {
+            cell.GameObject.SetActive(false);
+        }
+        var weapons = ConfigManager.instance?.configWeapon?.records;
+        if (weapons is null)
+        {
+            return;
+        }
+        var shown = 0;
+        foreach (var weapon in weapons)
+        {
+            if (weapon.userLevelUnlock != level)
+            {
+                continue;
+            }
+            if (listPrefabGunUnlock.Count <= shown)
+            {
+                listPrefabGunUnlock.Add(DetailGunUnlocked.Build(rectImgGunUnlockedContainer));
+            }
+            goTextUnlockGun.SetActive(true);
+            listPrefabGunUnlock[shown].GameObject.SetActive(true);
+            listPrefabGunUnlock[shown].Onsetup(weapon);
+            shown++;
+        }
+    }
+
+    private void ShowAndGrantRewards(int level)
+    {
+        foreach (var cell in listPrefabReward)
+        {
+            cell.GameObject.SetActive(false);
+        }
+        var record = ConfigManager.configUserLevel?.records.Find(r => r.level == level);
+        if (record is null)
+        {
+            Log.Warning($"Level up: no level row for level {level}; no rewards.");
+            return;
+        }
+        var grant = level > levelGranted;
+        levelGranted = Math.Max(levelGranted, level);
+        var rewards = record.GetListRewardData();
+        var api = DataAPIManager.instance;
+        for (var i = 0; i < rewards.Count; i++)
+        {
+            if (listPrefabReward.Count <= i)
+            {
+                var made = PrefabReward.Build();
+                made.Transform.SetParent(containerItemReward, worldPositionStays: false);
+                listPrefabReward.Add(made.GetComponent<PrefabReward>()!);
+            }
+            var config = rewards[i];
+            var data = RewardController.instance.GetRewardData(config.rewardObjectType, config.rewardObjectID, config.rewardAmount, config.rewardAmount);
+            listPrefabReward[i].GameObject.SetActive(true);
+            listPrefabReward[i].Setup(data.spriteReward, data.amountReward);
+            if (!grant || api is null)
+            {
+                continue;
+            }
+            SystemUIControl.instance.ToggleLoadingImage(true);
+            api.CollectReward(data, ok =>
+            {
+                if (ok)
+                {
+                    SystemUIControl.instance.ToggleLoadingImage(false);
+                }
+            });
+        }
+    }
+
+    private IEnumerator DelayOnBtnContinue()
+    {
+        goBtnContinue.SetActive(false);
+        yield return new WaitForSeconds(ContinueDelay);
+        goBtnContinue.SetActive(true);
+    }
+
+    public void OnClickContinue() => DialogManager.instance?.HideDialog(DialogIndex.LevelUpDialog);
+
+    public override void OnBackAndroid()
+    {
+        if (SoundManager.IsInstanceValid)
+        {
+            SoundManager.instance.ButtonSFX();
+        }
+        OnClickContinue();
+    }
+}

@@ -1,0 +1,68 @@
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Missions;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Tests.UI;
+
+/// <summary>The level-up dialog as the top bar opens it when experience raises the level.</summary>
+public sealed class LevelUpTests : IDisposable
+{
+    private readonly MenuRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private static DataAPIManager Data => DataAPIManager.instance!;
+
+    private static LevelUpDialog Dialog => (LevelUpDialog)DialogManager.instance!.dicDialog[DialogIndex.LevelUpDialog];
+
+    private static bool Open() => DialogManager.instance!.GetCurrentDialog(DialogIndex.LevelUpDialog, out _);
+
+    private static int Cash => Data.GetItemAmount(ItemType.cash);
+
+    private void GainLevel()
+    {
+        Data.UpdateExp(Data.GetPlayerInfo()!.expToReachNextLevel + 1, null);
+        Assert.True(rig.Host.RunUntil(Open, 600), "no level-up dialog");
+        rig.Host.RunSeconds(0.5f);
+    }
+
+    private static int CashReward(int level) =>
+        ConfigManager.configUserLevel.records.Find(r => r.level == level)!.GetListRewardData()
+            .Where(r => r.rewardObjectType == ObjectType.item && ConfigManager.configItem.records.Find(i => i.id == r.rewardObjectID)!.item_type == ItemType.cash)
+            .Sum(r => r.rewardAmount);
+
+    private static string[] WeaponsUnlockedAt(int level) =>
+        ConfigManager.instance!.configWeapon.records.Where(w => w.userLevelUnlock == level).Select(w => w.weaponName).ToArray();
+
+    [Fact]
+    public void Each_level_lists_the_weapons_it_unlocks_and_grants_its_rewards_once()
+    {
+        rig.BootPastTutorial();
+        for (var level = 2; level <= 3; level++)
+        {
+            var cash = Cash;
+            GainLevel();
+            Assert.Equal(level, Data.GetPlayerInfo()!.currentUserLevel);
+            Assert.Equal($"Level {level} reached", Dialog.txtLevel.Value);
+            var weapons = WeaponsUnlockedAt(level);
+            Assert.Equal(weapons.Length > 0, Dialog.goTextUnlockGun.ActiveSelf);
+            Assert.Equal(weapons, Dialog.listPrefabGunUnlock.Where(c => c.GameObject.ActiveSelf).Select(c => c.txtGun.Value).ToArray());
+            Assert.Equal(cash + CashReward(level), Cash);
+
+            // The continue button waits its two seconds; shown again for the same level, nothing more is paid.
+            Assert.False(Dialog.goBtnContinue.ActiveSelf);
+            rig.Host.RunSeconds(LevelUpDialog.ContinueDelay);
+            rig.Click("btnContinue");
+            rig.Host.RunSeconds(0.5f);
+            Assert.False(Open());
+            DialogManager.instance!.ShowDialog(DialogIndex.LevelUpDialog);
+            rig.Host.RunSeconds(0.5f);
+            Assert.Equal(cash + CashReward(level), Cash);
+            DialogManager.instance.HideDialog(DialogIndex.LevelUpDialog);
+            rig.Host.RunSeconds(0.5f);
+        }
+    }
+}
