@@ -1,0 +1,418 @@
+using System.Numerics;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.TestSupport;
+
+/// <summary>
+/// Plays the player's side of a battle as a person would. It sees what the screen shows (where the enemies'
+/// bodies fall through the camera, the health and clip counts on the HUD, the cover buttons and their hints,
+/// whether the gun is zoomed) and acts only through input queued for the next frame: a finger drag to aim and
+/// the battle keys to fire, zoom, reload, hide, change cover, throw a grenade and use the health kit.
+/// Call <see cref="Tick"/> once per frame; a bot with the same seed on the headless host plays the same game.
+/// </summary>
+public sealed class BattleBot
+{
+    /// <summary>Below this health the bot uses a kit and stays behind cover for a while.</summary>
+    public const int LowHealth = 40;
+
+    // Frames the finger and keys rest after a command, so its effect shows before the next decision.
+    private const int KeyRest = 3;
+
+    // Degrees off the aim point within which the bot pulls the trigger.
+    private const float OnTargetDegrees = 0.5f;
+
+    // Frames of the target's own motion the aim runs ahead by.
+    private const float LeadFrames = 3f;
+
+    private readonly Random random;
+    private readonly List<EnemyOnDamage> boxes = [];
+    private readonly HashSet<EnemyControl> seen = [];
+
+    private bool dragging;
+    private Vector2 finger;
+    private bool firing;
+    private int rest;
+    private int hideFrames;
+    private int reactionFrames;
+    private int grenadeCooldown;
+    private EnemyControl? target;
+    private Vector3 lastTargetPoint;
+    private bool hasLastTargetPoint;
+    private bool wasLowHealth;
+
+    public BattleBot(int seed = 1)
+    {
+        random = new Random(seed);
+    }
+
+    /// <summary>Frames in which the crosshair was on the chosen target.</summary>
+    public int FramesOnTarget { get; private set; }
+
+    public int Shots { get; private set; }
+
+    public int Reloads { get; private set; }
+
+    public int Grenades { get; private set; }
+
+    public int CoverChanges { get; private set; }
+
+    public int KitsUsed { get; private set; }
+
+    public int Hides { get; private set; }
+
+    public int Zooms { get; private set; }
+
+    /// <summary>Enemies the bot has had on screen, for counting.</summary>
+    public int EnemiesSeen => seen.Count;
+
+    /// <summary>The spot of the screen no HUD control covers, where the aiming drag starts.</summary>
+    public static Vector2 DragSpot => new(Screen.Width * 0.62f, Screen.Height * 0.4f);
+
+    /// <summary>Looks at this frame and queues the input for the next one.</summary>
+    public void Tick()
+    {
+        var player = PlayerControl.instance;
+        var hud = UIIngame.instance;
+        var camera = player?.thirdCameraControl?.Cam ?? Camera.Main;
+        if (player == null || hud == null || camera == null || !player.GameObject.ActiveInHierarchy || InputManager.isLockControl)
+        {
+            Release();
+            target = null;
+            return;
+        }
+        if (rest > 0)
+        {
+            rest--;
+            return;
+        }
+        var health = LeadingNumber(hud.lbHealth?.Value);
+        var ammo = hud.txtCurrentAmo?.Value;
+        var clip = AfterTag(ammo);
+        var clipLow = ammo != null && ammo.StartsWith("<color=#FF1400>", StringComparison.Ordinal);
+        var hidden = hud.imgCover != null && hud.imgCover.Sprite == hud.imgCoverCrouch;
+        var coverFree = hud.btnCover == null || hud.btnCover.Interactable;
+        grenadeCooldown = Math.Max(0, grenadeCooldown - 1);
+
+        // Hurt: a kit, then a rest behind cover.
+        var low = health >= 0 && health < LowHealth;
+        if (low && !wasLowHealth && ItemReady(hud, ItemFunctionType.hp_buff))
+        {
+            wasLowHealth = true;
+            Release();
+            Press(Key.H);
+            KitsUsed++;
+            hideFrames = 60 * 3;
+            return;
+        }
+        wasLowHealth = low;
+        if (hideFrames > 0)
+        {
+            hideFrames--;
+            if (!hidden && coverFree)
+            {
+                Release();
+                Press(Key.C);
+                Hides++;
+            }
+            return;
+        }
+        if (!coverFree)
+        {
+            // Walking between covers or reloading: hands off until the cover button is back.
+            Release();
+            return;
+        }
+        // The HUD's hints say the current cover is no good: take the side it points to.
+        if (Change(hud.goWarningChangeCoverRight, hud.btnChangeRightCover, Key.D) || Change(hud.goWarningChangeCoverLeft, hud.btnChangeLeftCover, Key.A))
+        {
+            return;
+        }
+
+        var visible = See(camera);
+        if (clip == 0 || (clipLow && visible == 0))
+        {
+            // Reloading ducks behind the cover by itself.
+            Release();
+            Press(Key.R);
+            Reloads++;
+            rest = 30;
+            return;
+        }
+        if (visible == 0)
+        {
+            Release();
+            return;
+        }
+        if (visible >= 3 && grenadeCooldown == 0 && player.weaponControl?.currentWeapon?.isZoom != true && ItemReady(hud, ItemFunctionType.grenade))
+        {
+            Release();
+            Press(Key.G);
+            Grenades++;
+            grenadeCooldown = 60 * 15;
+            // The throw is cancelled by any gun command; the grenade leaves the hand within two seconds.
+            rest = 60 * 2;
+            return;
+        }
+        if (!Choose(camera, out var aimPoint))
+        {
+            Release();
+            return;
+        }
+        if (reactionFrames > 0)
+        {
+            reactionFrames--;
+            Fire(false);
+            return;
+        }
+        var gun = player.weaponControl?.currentWeapon;
+        // Aiming down the sights steadies a gun that has them.
+        if (gun != null && gun.zoom > 0f && !gun.isZoom && !gun.IsLoading)
+        {
+            Release();
+            Press(Key.Z);
+            Zooms++;
+            return;
+        }
+        var onTarget = Aim(camera, aimPoint);
+        // Taps the trigger: down one frame, up the next, so single-shot guns fire too.
+        if (onTarget && !firing)
+        {
+            Fire(true);
+            Shots++;
+        }
+        else
+        {
+            Fire(false);
+        }
+    }
+
+    /// <summary>Lifts the finger and the trigger.</summary>
+    public void Release()
+    {
+        Fire(false);
+        if (dragging)
+        {
+            TouchInput.Enqueue(0, PointerEventKind.Up, finger);
+            dragging = false;
+        }
+    }
+
+    private bool Change(GameObject? hint, Button? button, Key key)
+    {
+        if (hint == null || !hint.ActiveInHierarchy || button == null || !button.GameObject.ActiveInHierarchy || !button.Interactable)
+        {
+            return false;
+        }
+        Release();
+        Press(key);
+        CoverChanges++;
+        target = null;
+        return true;
+    }
+
+    // Collects the hit boxes of living enemies in front of the camera and on screen; returns the enemies' count.
+    private int See(Camera camera)
+    {
+        boxes.Clear();
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                roots[r].GetComponentsInChildren(boxes);
+            }
+        }
+        for (var i = boxes.Count - 1; i >= 0; i--)
+        {
+            var owner = boxes[i].GetParent();
+            if (owner == null || !owner.isAlive || !owner.isStart || !OnScreen(camera, boxes[i].Transform.Position, out _))
+            {
+                boxes.RemoveAt(i);
+                continue;
+            }
+            seen.Add(owner);
+        }
+        var count = 0;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var owner = boxes[i].GetParent()!;
+            var first = true;
+            for (var j = 0; j < i; j++)
+            {
+                if (boxes[j].GetParent() == owner)
+                {
+                    first = false;
+                    break;
+                }
+            }
+            if (first)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    // Keeps the target while it is on screen; otherwise takes the enemy nearest the crosshair after a short reaction.
+    private bool Choose(Camera camera, out Vector3 aimPoint)
+    {
+        aimPoint = default;
+        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        EnemyOnDamage? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            var owner = box.GetParent()!;
+            OnScreen(camera, box.Transform.Position, out var screen);
+            // Soldiers are shot in the head, anything else in the body.
+            var preferred = owner.EnemyType == EnemyTypeEnum.Soldier ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
+            var score = Vector2.Distance(screen, centre) + (box.typeBodyHit == preferred ? 0f : 400f) + (owner == target ? -10_000f : 0f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = box;
+            }
+        }
+        if (best == null)
+        {
+            return false;
+        }
+        var chosen = best.GetParent()!;
+        var seenAt = best.Transform.Position;
+        if (chosen != target)
+        {
+            target = chosen;
+            hasLastTargetPoint = false;
+            reactionFrames = random.Next(6, 16);
+        }
+        // Leads a moving target by how far it went since the last frame, over the frames the drag takes to land.
+        var lead = hasLastTargetPoint ? (seenAt - lastTargetPoint) * LeadFrames : Vector3.Zero;
+        lastTargetPoint = seenAt;
+        hasLastTargetPoint = true;
+        if (!OnScreen(camera, seenAt + lead, out var aimed))
+        {
+            OnScreen(camera, seenAt, out aimed);
+        }
+        aimPoint = new Vector3(aimed, 0f);
+        return true;
+    }
+
+    // One frame of the aiming drag toward a screen point; true when the crosshair is on it.
+    private bool Aim(Camera camera, Vector3 screenPoint)
+    {
+        var error = AngleOff(camera, new Vector2(screenPoint.X, screenPoint.Y));
+        var onTarget = MathF.Abs(error.X) < OnTargetDegrees && MathF.Abs(error.Y) < OnTargetDegrees;
+        if (!dragging)
+        {
+            finger = DragSpot;
+            TouchInput.Enqueue(0, PointerEventKind.Down, finger);
+            dragging = true;
+            return false;
+        }
+        // Screen pixels per degree follow the input's sensitivity and the camera's turn speeds.
+        var sensitivity = InputManager.instance?.sensitivity ?? 1f;
+        var dx = Math.Clamp(error.X / (0.1f * 0.9f * sensitivity) * 0.6f, -60f, 60f);
+        var dy = Math.Clamp(error.Y / (0.1f * sensitivity) * 0.6f, -60f, 60f);
+        finger += new Vector2(dx, dy);
+        if (finger.X < 100f || finger.X > Screen.Width - 100f || finger.Y < 150f || finger.Y > Screen.Height - 150f)
+        {
+            TouchInput.Enqueue(0, PointerEventKind.Up, finger);
+            dragging = false;
+        }
+        else
+        {
+            TouchInput.Enqueue(0, PointerEventKind.Move, finger);
+        }
+        if (onTarget)
+        {
+            FramesOnTarget++;
+        }
+        return onTarget;
+    }
+
+    // The angles (yaw right, pitch down) from the screen centre to a screen point (top-left origin), in degrees.
+    private static Vector2 AngleOff(Camera camera, Vector2 screen)
+    {
+        var tan = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+        var x = ((screen.X / camera.PixelWidth * 2f) - 1f) * tan * camera.Aspect;
+        var y = (1f - (screen.Y / camera.PixelHeight * 2f)) * tan;
+        var yaw = MathF.Atan(x) * MathX.Rad2Deg;
+        var pitch = -MathF.Atan2(y, MathF.Sqrt(1f + (x * x))) * MathX.Rad2Deg;
+        return new Vector2(yaw, pitch);
+    }
+
+    // An item button on the HUD that shows, is not locked and has some left.
+    private static bool ItemReady(UIIngame hud, ItemFunctionType type)
+    {
+        foreach (var button in hud.listItemButton)
+        {
+            if (button.FunctionType == type && button.GameObject.ActiveInHierarchy && !button.IsLocked)
+            {
+                return button.txtItemAmount == null || LeadingNumber(button.txtItemAmount.Value) != 0;
+            }
+        }
+        return false;
+    }
+
+    private static bool OnScreen(Camera camera, Vector3 world, out Vector2 screen) =>
+        camera.TryWorldToScreen(world, out screen) && screen.X >= 0f && screen.Y >= 0f && screen.X <= camera.PixelWidth && screen.Y <= camera.PixelHeight;
+
+    private void Press(Key key)
+    {
+        Keyboard.Enqueue(key, down: true);
+        Keyboard.Enqueue(key, down: false);
+        rest = KeyRest;
+    }
+
+    private void Fire(bool down)
+    {
+        if (down == firing)
+        {
+            return;
+        }
+        firing = down;
+        Keyboard.Enqueue(Key.Space, down);
+    }
+
+    // The first number in a HUD text, such as the health label "73|100"; -1 when there is none.
+    private static int LeadingNumber(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return -1;
+        }
+        var value = -1;
+        for (var i = 0; i < text.Length && char.IsAsciiDigit(text[i]); i++)
+        {
+            value = (Math.Max(value, 0) * 10) + (text[i] - '0');
+        }
+        return value;
+    }
+
+    // The number after the opening colour tag of the ammunition text: the rounds left in the clip.
+    private static int AfterTag(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return -1;
+        }
+        var start = text.IndexOf('>') + 1;
+        var value = -1;
+        for (var i = start; i < text.Length && char.IsAsciiDigit(text[i]); i++)
+        {
+            value = (Math.Max(value, 0) * 10) + (text[i] - '0');
+        }
+        return value;
+    }
+}
