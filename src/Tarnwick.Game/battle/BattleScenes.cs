@@ -17,7 +17,7 @@ public static class BattleScenes
 {
     public static readonly IReadOnlyList<string> Names = ["BattleHarbor", "BattleRefinery", "BattleCitadel", "BossArena", "ZombieTown", "ZombieLab", "TrialRange"];
 
-    /// <summary>Registers the battle scenes and the campaign director's template.</summary>
+    /// <summary>Registers the battle scenes the campaign and zombie directors' templates and the zombies.</summary>
     public static void Register()
     {
         GroundVehiclePathCheck.Register();
@@ -31,6 +31,13 @@ public static class BattleScenes
             director.AddComponent<MissionCampaignManager>();
             return director;
         });
+        ResourceStore.RegisterTemplate(GameManager.DirectorPath(TypeMission.Zombie), static () =>
+        {
+            var director = new GameObject("MissionManagerZombie");
+            director.AddComponent<MissionZombieManager>();
+            return director;
+        });
+        SlowZombieTemplates.Register();
     }
 
     public static void Furnish(SceneLayoutRoot root)
@@ -106,6 +113,10 @@ public static class BattleScenes
             var melee = node.GameObject.AddComponent<NodeAttackMeleeZombie>();
             melee.idNodeAttack = node.Id;
             zombies.listNodeAttackMeleeZombie.Add(melee);
+        }
+        if (zombies.listPathZombie.Count > 0)
+        {
+            new GameObject(nameof(ClawZombieManager)).AddComponent<ClawZombieManager>().goClawZombie = ClawZombieManager.BuildOverlay();
         }
         config.misisonConfig = mission;
         config.missionConfigZombie = zombies;

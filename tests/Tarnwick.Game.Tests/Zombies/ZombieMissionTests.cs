@@ -1,0 +1,124 @@
+using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Enemies.Zombies;
+using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.TestSupport;
+
+namespace Tarnwick.Game.Tests.Zombies;
+
+/// <summary>The first zombie mission of the first zombie campaign, fought against the real slow zombies.</summary>
+[Collection("Zombie missions")]
+public sealed class ZombieMissionTests : IDisposable
+{
+    private readonly CampaignRig rig = new();
+    private readonly HashSet<SlowZombieControl> seen = [];
+    private int clawsShown;
+    private bool overlayWasShown;
+
+    public void Dispose() => rig.Dispose();
+
+    private MissionZombieManager Launch()
+    {
+        GameManager.instance.PlayMissionZombie(1, 1, []);
+        rig.WaitForBattle("ZombieTown");
+        return Assert.IsType<MissionZombieManager>(MissionManager.instance);
+    }
+
+    private List<SlowZombieControl> Living()
+    {
+        var list = new List<SlowZombieControl>();
+        foreach (var zombie in GameObject.FindObjectsOfType<SlowZombieControl>())
+        {
+            if (zombie.isAlive && zombie.isStart)
+            {
+                seen.Add(zombie);
+                list.Add(zombie);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>One frame of watching the claw overlay: counted once per showing.</summary>
+    private void WatchClaw()
+    {
+        var overlay = ClawZombieManager.instance?.goClawZombie;
+        var shown = overlay != null && overlay.ActiveSelf;
+        if (shown && !overlayWasShown)
+        {
+            clawsShown++;
+        }
+        overlayWasShown = shown;
+    }
+
+    [Fact]
+    public void Slow_zombies_claw_the_player_until_shot_and_the_mission_is_won()
+    {
+        var director = Launch();
+        var player = TestPlayer.instance!;
+        // The zombies walk, fall, climb and come to their melee spots; the player lets them claw first.
+        Assert.True(rig.Host.RunUntil(() =>
+        {
+            Living();
+            WatchClaw();
+            return player.countTakeDamage >= 2 || director.isEndMission;
+        }, 60 * 180), $"no zombie clawed the player; zombies seen: {seen.Count}");
+        Assert.True(clawsShown >= 1, "the claw overlay never showed");
+        Assert.All(seen, zombie => Assert.True(zombie.indexNode >= 3, $"{zombie.GameObject.Name} stopped at node {zombie.indexNode}"));
+        var hitsBeforeFight = player.countTakeDamage;
+        Assert.True(hitsBeforeFight > 0);
+        Assert.True(rig.Host.RunUntil(() =>
+        {
+            WatchClaw();
+            foreach (var zombie in Living())
+            {
+                TestPlayer.Shoot(zombie, TypeBodyHit.HEAD, 100000);
+            }
+            return director.isEndMission;
+        }, 60 * 180), "the mission was not won");
+        Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("WinZombieDialog.Setup(MissionResultDialogParam)"), 60 * 10), "no zombie win dialog");
+        // Every zombie made (the slow ones of both waves) was counted, reported once and recorded as a zombie kill.
+        Assert.Equal(3, seen.Count);
+        Assert.All(seen, zombie => Assert.False(zombie.isAlive));
+        Assert.Equal(0, director.currentEnemyNumber);
+        Assert.Equal(seen.Count, director.collectDataIngame.listQuestActionKillZombieData.Count);
+        Assert.Equal(0, director.countNumHeadshot);
+        Assert.Equal(0, director.totalCashHeadShot);
+    }
+
+    [Fact]
+    public void An_idle_player_is_clawed_to_death_and_nothing_hurts_him_after_the_end()
+    {
+        var director = Launch();
+        var player = TestPlayer.instance!;
+        Assert.True(rig.Host.RunUntil(() =>
+        {
+            Living();
+            if (player.totalDamage >= 40)
+            {
+                player.Die();
+            }
+            return director.isEndMission;
+        }, 60 * 240), $"the idle player survived: {player.countTakeDamage} hits, {player.totalDamage} damage");
+        Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("LoseZombieDialog.Setup(MissionResultDialogParam)"), 60 * 10), "no zombie lose dialog");
+        // The zombies go on clawing, harmlessly, and a zombie killed now is not reported.
+        var hits = player.countTakeDamage;
+        var living = Living();
+        Assert.NotEmpty(living);
+        var count = director.currentEnemyNumber;
+        var overlayShows = clawsShown;
+        rig.Host.RunUntil(() =>
+        {
+            WatchClaw();
+            return false;
+        }, 60 * 8);
+        Assert.Equal(hits, player.countTakeDamage);
+        Assert.Equal(overlayShows, clawsShown);
+        TestPlayer.Shoot(living[0], TypeBodyHit.MIDDLE, 100000);
+        rig.Host.Step();
+        Assert.False(living[0].isAlive);
+        Assert.Equal(count, director.currentEnemyNumber);
+        Assert.Empty(director.collectDataIngame.listQuestActionKillZombieData);
+    }
+}
