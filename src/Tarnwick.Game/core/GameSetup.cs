@@ -26,6 +26,7 @@ public static class GameSetup
         WeaponRange.Register();
         EnemyWeaponTemplates.Register();
         SoldierRifleTemplates.Register();
+        SoldierRange.Register();
         EnemyFireRange.Register();
         WeaponThirdModels.Register();
         DataLocalControl.RegisterTemplate();

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.Enemies.Soldiers;
+
+/// <summary>Makes the range's soldiers one path at a time, harmless to the player, keeps the first in view and shoots one dead now and then.</summary>
+public class SoldierRangeDriver : Behaviour
+{
+    public const float KillEverySeconds = 14f;
+
+    private static readonly (int Path, string Template)[] Squad =
+    [
+        (1, "SoldierRifle_A"), (2, "SoldierRifle_B"), (3, "SoldierShotgun_A"), (4, "SoldierRifle_A"), (6, "SoldierSniper_A"),
+    ];
+
+    public Transform? eye;
+
+    public Transform? player;
+
+    private SoldierRifleControl? watched;
+
+    protected override void Start() => StartRoutine(Run());
+
+    // The camera follows the first soldier from behind and above, looking on toward the player.
+    protected override void LateUpdate()
+    {
+        if (eye == null || player == null)
+        {
+            return;
+        }
+        if (watched == null || watched.IsDestroyed)
+        {
+            watched = GameObject.FindFirstObjectOfType<SoldierRifleControl>();
+        }
+        if (watched == null)
+        {
+            return;
+        }
+        var position = watched.trans.Position;
+        var toPlayer = player.Position - position;
+        toPlayer.Y = 0f;
+        var back = toPlayer.LengthSquared() > 1e-4f ? Vector3.Normalize(toPlayer) : Vector3.UnitZ;
+        eye.Position = position - (back * 6f) + new Vector3(1.5f, 3f, 0f);
+        eye.Rotation = QuaternionX.LookRotation(position + (back * 4f) - eye.Position);
+    }
+
+    private IEnumerator Run()
+    {
+        // Started on its own, the range loads the tables that name the paths.
+        if (ConfigManager.instance is { IsLoaded: false } tables)
+        {
+            tables.StartRoutine(tables.ProgressLoadConfig());
+            while (!tables.IsLoaded)
+            {
+                yield return null;
+            }
+        }
+        var director = MissionManager.instance!;
+        director.SetupMisison(1, 0);
+        foreach (var (path, template) in Squad)
+        {
+            var points = director.GetListPointSoldier(path);
+            if (points.Count == 0)
+            {
+                Log.Warning($"The soldier range has no way-points for path {path}.");
+                continue;
+            }
+            var made = ResourceStore.Instantiate(MissionCampaignManager.SoldierFolder + template, points[0].GetPosition(), points[0].Transform.Rotation);
+            made?.GetComponent<SoldierRifleControl>()?.Setup(new DataCreateSoldier
+            {
+                id = template.StartsWith("SoldierShotgun", StringComparison.Ordinal) ? 2 : template.StartsWith("SoldierSniper", StringComparison.Ordinal) ? 3 : 1,
+                maxHealth = 100,
+                hitRateNormal = 50,
+                hitRateCover = 20,
+                hitRateMoving = 30,
+                totalMagazineBullet = 20,
+                radiusGrenadeExplodeEffect = 3f,
+                listPointStrategy = points,
+                freeFightType = FreeFightType.attack_loop,
+            });
+            yield return new WaitForSeconds(1.5f);
+        }
+        while (true)
+        {
+            yield return new WaitForSeconds(KillEverySeconds);
+            foreach (var soldier in GameObject.FindObjectsOfType<SoldierRifleControl>())
+            {
+                if (soldier.isAlive && soldier != watched)
+                {
+                    soldier.OnDamage(soldier.currentHP, (int)Enemies.TypeBodyHit.MIDDLE, 1);
+                    break;
+                }
+            }
+        }
+    }
+}
