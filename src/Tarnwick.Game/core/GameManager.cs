@@ -30,6 +30,9 @@ public class GameManager : SingletonMono<GameManager>
     /// <summary>A campaign mission to launch once start-up has reached the home screen (a development start); 0 for none.</summary>
     public static int missionOnHome;
 
+    /// <summary>The same for a zombie mission; 0 for none.</summary>
+    public static int zombieMissionOnHome;
+
     public MatchData currentMatchData = new();
 
     public ConfigProgressEventMissionRecord? configProgressEventMissionRecord;
@@ -62,6 +65,11 @@ public class GameManager : SingletonMono<GameManager>
         {
             LaunchFromStart(missionOnHome);
             missionOnHome = 0;
+        }
+        if (zombieMissionOnHome > 0 && SceneManager.ActiveScene?.Name == GameScenes.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
+        {
+            LaunchZombieFromStart(zombieMissionOnHome);
+            zombieMissionOnHome = 0;
         }
         if (!TouchInput.BackPressed || DialogManager.instance == null)
         {
@@ -254,6 +262,25 @@ public class GameManager : SingletonMono<GameManager>
             TutorialManager.instance.DoneTutorial();
         }
         PlayBattle(campaign, idMission, []);
+    }
+
+    private void LaunchZombieFromStart(int idMission)
+    {
+        var campaign = 0;
+        foreach (var row in ConfigManager.configZombieCampaign?.records ?? [])
+        {
+            if (row.GetListMissionID().Contains(idMission))
+            {
+                campaign = row.id;
+                break;
+            }
+        }
+        if (TutorialManager.instance != null && !TutorialManager.instance.isDoneTutorial)
+        {
+            Log.Info("A mission started directly skips the first-run tutorial.");
+            TutorialManager.instance.DoneTutorial();
+        }
+        PlayMissionZombie(campaign, idMission, []);
     }
 
     private void CountLaunch()

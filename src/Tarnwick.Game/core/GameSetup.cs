@@ -19,6 +19,7 @@ public static class GameSetup
         BattleHooks.Reset();
         PlayerTarget.Reset();
         GameManager.missionOnHome = 0;
+        GameManager.zombieMissionOnHome = 0;
         GameScenes.Register();
         CombatLayers.Define();
         CombatEffects.Register();
@@ -37,11 +38,26 @@ public static class GameSetup
     /// <summary>A start scene "mission-2" starts normally and launches campaign mission 2 once the home screen is up.</summary>
     public const string MissionScenePrefix = "mission-";
 
+    /// <summary>A start scene "zombie-mission-1" does the same for zombie mission 1.</summary>
+    public const string ZombieMissionScenePrefix = "zombie-mission-";
+
     /// <summary>Installs the game and loads the first scene, or a named scene for development.</summary>
     public static void Start(string? sceneName = null)
     {
         Install();
         SaveFailureNotice.Create();
+        if (sceneName is not null && sceneName.StartsWith(ZombieMissionScenePrefix, StringComparison.Ordinal))
+        {
+            if (int.TryParse(sceneName.AsSpan(ZombieMissionScenePrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var zombieMission))
+            {
+                GameManager.zombieMissionOnHome = zombieMission;
+            }
+            else
+            {
+                Log.Error($"'{sceneName}' names no zombie mission; starting normally.");
+            }
+            sceneName = null;
+        }
         if (sceneName is not null && sceneName.StartsWith(MissionScenePrefix, StringComparison.Ordinal))
         {
             if (int.TryParse(sceneName.AsSpan(MissionScenePrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var mission))

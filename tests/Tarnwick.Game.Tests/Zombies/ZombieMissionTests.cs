@@ -121,4 +121,23 @@ public sealed class ZombieMissionTests : IDisposable
         Assert.Equal(count, director.currentEnemyNumber);
         Assert.Empty(director.collectDataIngame.listQuestActionKillZombieData);
     }
+
+    [Fact]
+    public void Zombies_made_ahead_are_used_once_by_key_and_a_zombie_without_its_path_is_not_made()
+    {
+        var director = Launch();
+        // Wave 0's slow zombies are taken from the store as they are made; wave 1's wait under their keys.
+        Assert.True(rig.Host.RunUntil(() => director.indexEnemyInWave >= 2 || director.indexWaveConfig > 0, 60 * 20));
+        Assert.DoesNotContain("0_0_11", director.dicZombieCreate.Keys);
+        Assert.DoesNotContain("0_1_11", director.dicZombieCreate.Keys);
+        Assert.Contains("1_0_12", director.dicZombieCreate.Keys);
+        Assert.False(director.dicZombieCreate["1_0_12"].ActiveSelf);
+
+        var count = director.currentEnemyNumber;
+        var stray = SlowZombieTemplates.Build("ZombieSlow_A").GetComponent<SlowZombieControl>()!;
+        stray.Setup(new DataCreateZombie { idZombie = 1, listPathId = [99], hp = 100, healthFactor = 1f, damage = 5, battleId = director.battleID });
+        rig.Host.Step();
+        Assert.True(stray == null, "a zombie without its path was kept");
+        Assert.Equal(count, director.currentEnemyNumber);
+    }
 }
