@@ -32,6 +32,7 @@ public sealed class SystemDialogTests : IDisposable
         { "quit-button", DialogIndex.QuitDialog, "btnQuitGame", true, true },
         { "other-device", DialogIndex.NotifyAccountLoginDialog, "btnOk", true, true },
         { "notice", DialogIndex.NotifyUnlockCampaignDialog, "btnClose", false, false },
+        { "quest-guide", DialogIndex.GuideQuestDialog, "btnHide", false, false },
     };
 
     [Theory]
@@ -56,6 +57,9 @@ public sealed class SystemDialogTests : IDisposable
                 break;
             case "other-device":
                 DialogManager.instance!.ShowDialog(DialogIndex.NotifyAccountLoginDialog);
+                break;
+            case "quest-guide":
+                DialogManager.instance!.ShowDialog(DialogIndex.GuideQuestDialog, new GuideQuestDialogParam { imageGuide = "gun_part", descriptionGuide = "Kill 10 soldiers" });
                 break;
             case "notice":
                 DialogManager.instance!.ShowDialog(DialogIndex.NotifyUnlockCampaignDialog, new NotifyUnlockCampaignDialogParam { notifyTitle = "T", notifyDetail = "D" });

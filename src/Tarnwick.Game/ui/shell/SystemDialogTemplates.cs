@@ -13,5 +13,6 @@ public static class SystemDialogTemplates
         ResourceStore.RegisterTemplate("Dialog/NotAvailableAdsDialog", NotAvailableAdsDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/QuitDialog", QuitDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/NotifyUnlockCampaignDialog", NotifyUnlockCampaignDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/GuideQuestDialog", GuideQuestDialog.Build);
     }
 }
