@@ -93,16 +93,31 @@ public sealed class CampaignPlaythroughTests : IDisposable
             rig.WaitForHome();
             // The map plays the next node's unlock before it takes clicks.
             host.RunSeconds(3f);
-            // A win past the zombie campaign's threshold brings its unlock notice once.
-            if (DialogManager.instance!.GetCurrentDialog(DialogIndex.NotifyUnlockCampaignDialog, out _))
-            {
-                rig.Menu.CloseUnlockNotice();
-            }
+            CloseNotices();
             lock (errors)
             {
                 Assert.True(errors.Count == 0, name + " logged errors: " + string.Join(" | ", errors));
             }
             Assert.True(MissionSettlement.WasWon(api, campaign, mission), name + " was won but the profile does not record it");
+        }
+    }
+
+    // A level reached brings its dialog, and a win past the zombie campaign's threshold its unlock notice.
+    private void CloseNotices()
+    {
+        var dialogs = DialogManager.instance!;
+        for (var i = 0; i < 3; i++)
+        {
+            if (dialogs.GetCurrentDialog(DialogIndex.LevelUpDialog, out _))
+            {
+                rig.Menu.Host.RunSeconds(LevelUpDialog.ContinueDelay);
+                rig.Menu.Click("btnContinue");
+                rig.Menu.Host.RunSeconds(1f);
+            }
+            else if (dialogs.GetCurrentDialog(DialogIndex.NotifyUnlockCampaignDialog, out _))
+            {
+                rig.Menu.CloseUnlockNotice();
+            }
         }
     }
 }
