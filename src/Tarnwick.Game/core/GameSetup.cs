@@ -33,6 +33,7 @@ public static class GameSetup
         DataLocalControl.RegisterTemplate();
         DataHostedControl.RegisterTemplate();
         QuestPrefabs.Register();
+        QuestViewLayout.Register();
     }
 
     /// <summary>A start scene "mission-2" starts normally and launches campaign mission 2 once the home screen is up.</summary>

@@ -1,0 +1,125 @@
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.UI.Quests;
+
+/// <summary>The quest screen: the main-quest and daily-quest tabs, each with a dot while something can be claimed.</summary>
+public sealed class QuestView : BaseView
+{
+    public bool isMainQuest;
+    public bool isDailyQuest;
+    public GameObject? goContainerQuest;
+    public GameObject? goContainerDailyQuest;
+    public RectTransform? containerButton;
+    public RectTransform? rectImgSelected;
+    public QuestViewMainQuestTab? mainQuestTab;
+    public QuestViewDailyQuestTab? dailyQuestTab;
+    public GameObject? goNotifyDailyQuest;
+    public GameObject? goNotifyMainQuest;
+    public QuestViewParticles? questViewParticles;
+
+    public override void Setup(ViewParam? param)
+    {
+        isMainQuest = false;
+        isDailyQuest = false;
+        SystemUIControl.instance.ToggleBlockUITouch(false);
+        OnClickSelectQuest();
+        CheckStatusOfQuestView();
+    }
+
+    public void OnClickSelectQuest()
+    {
+        if (isMainQuest)
+        {
+            return;
+        }
+        Select(0, goContainerQuest);
+        isMainQuest = true;
+        mainQuestTab?.Setup(this);
+    }
+
+    public void OnClickSelectDailyQuest()
+    {
+        if (isDailyQuest)
+        {
+            return;
+        }
+        Select(1, goContainerDailyQuest);
+        isDailyQuest = true;
+        dailyQuestTab?.Setup(this);
+    }
+
+    /// <summary>The tab dots: a main or daily quest done and not claimed yet, or the daily bonus ready.</summary>
+    public void CheckStatusOfQuestView()
+    {
+        goNotifyMainQuest?.SetActive(MainQuestController.IsInstanceValid && AnyDone(MainQuestController.instance.listQuestData));
+        var daily = DailyQuestController.IsInstanceValid && AnyDone(DailyQuestController.instance.listQuestData);
+        goNotifyDailyQuest?.SetActive(daily || dailyQuestTab?.IsBonusClaimable == true);
+    }
+
+    public override void OnShow()
+    {
+        if (TutorialManager.instance is { } tutorial && tutorial.CheckStepTutorial(2))
+        {
+            tutorial.StartBigStep();
+        }
+    }
+
+    public override void OnHide()
+    {
+        SystemUIControl.instance.topBarControl?.GetListQuestDataStart();
+        goContainerQuest?.SetActive(false);
+        goContainerDailyQuest?.SetActive(false);
+    }
+
+    public override void OnBackAndroid()
+    {
+        if (!TutorialManager.IsDone)
+        {
+            return;
+        }
+        SoundManager.instance.ButtonSFX();
+        var history = SystemUIControl.instance.topBarControl?.listViewToBack;
+        if (history is null || history.Count == 0)
+        {
+            return;
+        }
+        var last = history[^1];
+        if (history.Count > 1)
+        {
+            ViewManager.instance.SwitchView(history[^2]);
+        }
+        history.Remove(last);
+    }
+
+    public void OnPlayParticlesSumProgressQuest() => questViewParticles?.OnPlayParticlesSumProgressMainQuest();
+
+    private void Select(int tab, GameObject? container)
+    {
+        isMainQuest = false;
+        isDailyQuest = false;
+        goContainerQuest?.SetActive(container == goContainerQuest);
+        goContainerDailyQuest?.SetActive(container == goContainerDailyQuest);
+        if (containerButton is not null && rectImgSelected is not null && tab < containerButton.ChildCount)
+        {
+            rectImgSelected.SetParent(containerButton.GetChild(tab), worldPositionStays: false);
+            rectImgSelected.AnchoredPosition = new System.Numerics.Vector2(1f, 0f);
+            rectImgSelected.SetAsFirstSibling();
+        }
+    }
+
+    private static bool AnyDone(List<QuestData> quests)
+    {
+        foreach (var quest in quests)
+        {
+            if (quest.questState == QuestState.Done)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
