@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.UI.Shell;
 
@@ -62,7 +63,9 @@ public sealed class QuestView : BaseView
 
     public override void OnShow()
     {
-        if (TutorialManager.instance is { } tutorial && tutorial.CheckStepTutorial(2))
+        // Only when the tutorial has a big step after the second: otherwise the second step's own finish panel,
+        // shown over this screen, would be skipped.
+        if (TutorialManager.instance is { } tutorial && tutorial.CheckStepTutorial(2) && ConfigManager.configTutorial?.GetRecord(3) is not null)
         {
             tutorial.StartBigStep();
         }
