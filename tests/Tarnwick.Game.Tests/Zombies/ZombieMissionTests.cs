@@ -1,8 +1,10 @@
+using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Zombies;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
 
@@ -139,5 +141,41 @@ public sealed class ZombieMissionTests : IDisposable
         rig.Host.Step();
         Assert.True(stray == null, "a zombie without its path was kept");
         Assert.Equal(count, director.currentEnemyNumber);
+    }
+
+    [Fact]
+    public void Kills_by_blast_shot_and_grenade_are_recorded_as_such_and_two_quick_kills_make_a_double()
+    {
+        var director = Launch();
+        var battle = InGameManager.instance!;
+        Assert.True(rig.Host.RunUntil(() => Living().Count >= 2, 60 * 20), "the first wave's two slow zombies did not come");
+        var first = Living()[0];
+        var second = Living()[1];
+        var above = first.trans.Position + new Vector3(0f, 3f, 0f);
+
+        // A player grenade 3 above spares the zombie; a map blast at the same spot kills it, not as a grenade kill.
+        battle.OnPlayerGrenadeExplode(above, 3.05f, 100000);
+        Assert.True(first.isAlive);
+        battle.OnExplodeObjectMap(above, 3.05f, 100000);
+        Assert.True(second.isAlive, "the blast reached the other zombie too");
+        Assert.False(first.isAlive);
+        var blast = director.enemyDieParam!;
+        Assert.Equal((EnemyTypeEnum.Zombie, 1, false, false, 0), (blast.enemyType, blast.enemyID, blast.isKillByGrenade, blast.isHeadShot, blast.idWeapon));
+
+        rig.Host.RunSeconds(0.1f);
+        TestPlayer.Shoot(second, TypeBodyHit.HEAD, 100000);
+        var shot = director.enemyDieParam!;
+        Assert.Equal((true, false, TestPlayer.WeaponId), (shot.isHeadShot, shot.isKillByGrenade, shot.idWeapon));
+        rig.Host.RunSeconds(0.3f);
+        Assert.Equal(1, director.countNumMultiKill);
+        Assert.Equal(0, director.countNumHeadshot);
+
+        // The next wave's zombie falls to a grenade: weapon 100.
+        Assert.True(rig.Host.RunUntil(() => Living().Count >= 1, 60 * 20), "the second wave did not come");
+        var third = Living()[0];
+        battle.OnPlayerGrenadeExplode(third.trans.Position, 2f, 100000);
+        var grenade = director.enemyDieParam!;
+        Assert.Equal((true, false, 100), (grenade.isKillByGrenade, grenade.isHeadShot, grenade.idWeapon));
+        Assert.Equal([false, false, true], director.collectDataIngame.listQuestActionKillZombieData.Select(k => k.isGrenade));
     }
 }
