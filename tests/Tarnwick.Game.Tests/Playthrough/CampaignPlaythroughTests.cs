@@ -72,7 +72,14 @@ public sealed class CampaignPlaythroughTests : IDisposable
             rig.Menu.ClickInside("Mission_" + mission, "BtnSelectMission");
             host.RunSeconds(2.5f);
             Assert.Equal("Mission " + mission, MissionLoopRig.Briefing.txtMission.Value);
-            rig.Play();
+            rig.Menu.Click("btnPlay");
+            host.RunSeconds(0.5f);
+            // Below the mission's power the briefing warns first; the bot plays anyway.
+            if (DialogManager.instance!.GetCurrentDialog(DialogIndex.WarningMissionDialog, out _))
+            {
+                rig.Menu.Click("btnProceed");
+            }
+            Assert.True(host.RunUntil(() => MissionManager.instance is { battleID: > 0 } && ViewManager.instance.CurrentView?.viewIndex == ViewIndex.EmptyView, 60 * 20), name + ": the battle did not start");
             var director = MissionManager.instance!;
             var bot = new BattleBot(seed: mission);
             var ended = host.RunUntil(() =>
