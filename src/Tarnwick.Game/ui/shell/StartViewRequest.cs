@@ -8,7 +8,8 @@ namespace Tarnwick.Game.UI.Shell;
 /// A development start: once start-up has reached the home screen, the named screen is shown as its own button would
 /// show it. "ShopView/Gold" opens the shop on a tab ("ShopView/Sell" on the market's sell sub-tab) and
 /// "GachaView/open:2" then presses the open control of chest 2, which pays as the player's press does, and
-/// "GachaView/rewards:4" shows chest 4's possible rewards.
+/// "GachaView/rewards:4" shows chest 4's possible rewards; "WeaponView/3" opens the weapon screen on weapon 3,
+/// "WeaponView/1:upgrade" then presses its upgrade button and "WeaponView/1:all" opens the all-weapons list.
 /// </summary>
 public sealed class StartViewRequest : Behaviour
 {
@@ -54,7 +55,12 @@ public sealed class StartViewRequest : Behaviour
             }
             switched = index;
             var tab = index == ViewIndex.ShopView && Enum.TryParse<TypeContainInShop>(argument == "Sell" ? "Market" : argument, out var t) ? t : (TypeContainInShop?)null;
-            views.SwitchView(index, tab is null ? null : new ShopviewParam { typeContainInShop = tab.Value });
+            ViewParam? param = tab is null ? null : new ShopviewParam { typeContainInShop = tab.Value };
+            if (index == ViewIndex.WeaponView && int.TryParse(argument.Split(':')[0], out var weapon))
+            {
+                param = new WeaponViewParam { idWeapon = weapon };
+            }
+            views.SwitchView(index, param);
             return;
         }
         if (current.viewIndex != switched)
@@ -68,6 +74,14 @@ public sealed class StartViewRequest : Behaviour
         else if (current is GachaView panel && argument.StartsWith("rewards:", StringComparison.Ordinal) && int.TryParse(argument[8..], out var shown))
         {
             panel.GetChestObject(shown)?.OnClickTapToViewChest();
+        }
+        else if (current is WeaponView weapons && argument.EndsWith(":upgrade", StringComparison.Ordinal))
+        {
+            weapons.weaponDetail.OnUpgradeGun();
+        }
+        else if (current is WeaponView arsenal && argument.EndsWith(":all", StringComparison.Ordinal))
+        {
+            arsenal.OnClickShowAllGunDialog();
         }
         else if (current is ShopView shop && argument == "Sell")
         {

@@ -1,0 +1,11 @@
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.UI.Arsenal;
+
+/// <summary>The material kind the picker offers, and the weapon screen it fills.</summary>
+public class SelectMaterialDialogParam : DialogParam
+{
+    public MaterialType materialType;
+    public WeaponView? weaponView;
+}
