@@ -300,4 +300,81 @@ public sealed class WeaponScreenTests : IDisposable
         Assert.IsType<HomeView>(ViewManager.instance.CurrentView);
         Assert.Empty(rig.Problems.Where(p => p.Contains("Level = Error", StringComparison.Ordinal)).ToArray());
     }
+
+    [Fact]
+    public void The_all_weapons_list_filters_by_type_marks_slots_and_jumps_the_carousel()
+    {
+        rig.Api.UnlockWeapon(2, null);
+        rig.Api.EquipWeapon(2, 0, null);
+        var view = Open(1);
+        rig.Press(view, "btnAllGun");
+        rig.RunSeconds(1f);
+        var dialog = Dialog<AllGunDialog>(DialogIndex.AllGunDialog);
+        var weapons = ConfigManager.instance!.configWeapon.records;
+        Assert.Equal(weapons.Count, dialog.lstElementGunDetail.Count(c => c.GameObject.ActiveSelf));
+        var rifle = dialog.lstElementGunDetail.Single(c => c.idWeapon == 2);
+        Assert.True(rifle.goEquipSlot_2.ActiveSelf);
+        Assert.True(rifle.goImgEquip.ActiveSelf);
+        var locked = dialog.lstElementGunDetail.Single(c => c.idWeapon == 5);
+        Assert.True(locked.goImgLock.ActiveSelf);
+        Assert.Equal("LVL 1", locked.txtGunLevel.Value);
+
+        dialog.btnSniperGun.Press();
+        Assert.Equal(weapons.Count(w => w.weaponType == WeaponType.sniper_gun), dialog.lstElementGunDetail.Count(c => c.GameObject.ActiveSelf));
+        dialog.btnAll.Press();
+        Assert.Equal(weapons.Count, dialog.lstElementGunDetail.Count(c => c.GameObject.ActiveSelf));
+
+        locked.GetComponent<Button>()!.Press();
+        rig.RunSeconds(1.2f);
+
+        Assert.False(dialog.isActive);
+        Assert.Equal(5, view.weaponSelect.idWeapon);
+    }
+
+    [Fact]
+    public void The_material_picker_fills_the_slot_of_its_kind_and_sends_to_the_chests_when_none_is_owned()
+    {
+        var weapon = ConfigManager.instance!.configWeapon.GetRecord(1)!;
+        rig.Api.UnlockWeapon(1, null);
+        var kinds = new[] { MaterialType.damage, MaterialType.accuracy, MaterialType.critical };
+        // Every default material owned but the accuracy one: the upgrade waits for an accuracy choice.
+        foreach (var kind in kinds.Where(k => k != MaterialType.accuracy))
+        {
+            rig.Api.ChangeObjectDataAmount(ObjectType.material, ConfigManager.configMaterial.GetListMaterial(weapon.weaponType, kind)[^1].id, 1, null);
+        }
+        rig.SetItem(1, 100_000);
+        var view = Open(1);
+        Assert.False(view.weaponDetail.btnUpgradeGun.Interactable);
+
+        rig.Press(view, "panelDetail/groupMaterial/materialaccuracy");
+        rig.RunSeconds(1f);
+        var picker = Dialog<SelectMaterialDialog>(DialogIndex.SelectMaterialDialog);
+        var cell = picker.lsItemObjectMaterial[0];
+        Assert.Equal(" 0", cell.txtAmount.Value);
+        cell.GetComponent<Button>()!.Press();
+        Assert.True(picker.isActive);
+
+        rig.Press(picker, "Panel/btnGotoGacha");
+        rig.RunSeconds(1f);
+        var chests = Assert.IsType<GachaView>(ViewManager.instance.CurrentView);
+        Assert.Equal((1, (int)MaterialType.accuracy), (chests.gachaViewParam!.idWeapon, chests.gachaViewParam.idMaterialType));
+
+        var accuracy = ConfigManager.configMaterial.GetListMaterial(weapon.weaponType, MaterialType.accuracy)[0];
+        rig.Api.ChangeObjectDataAmount(ObjectType.material, accuracy.id, 3, null);
+        view = Open();
+        Assert.Equal(1, view.weaponSelect.idWeapon);
+        view.OnClickShowInfoMaterial(MaterialType.accuracy);
+        rig.RunSeconds(1f);
+        cell = picker.lsItemObjectMaterial.First(c => c.configMaterialRecord!.id == accuracy.id);
+        Assert.Equal("3", cell.txtAmount.Value);
+        cell.GetComponent<Button>()!.Press();
+        rig.RunSeconds(1f);
+
+        Assert.False(picker.isActive);
+        Assert.Same(accuracy, view.weaponDetail.configMaterialAccuracy);
+        Assert.True(view.weaponDetail.btnUpgradeGun.Interactable);
+        rig.Press(view, "panelDetail/btnUpgradeGun");
+        rig.RunSeconds(1f);
+        Assert.Equal(2, rig.Api.GetObjectAmount(ObjectType.material, accuracy.id));
+    }
 }

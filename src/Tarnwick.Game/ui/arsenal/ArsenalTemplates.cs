@@ -12,5 +12,7 @@ public static class ArsenalTemplates
         ResourceStore.RegisterTemplate("View/WeaponView", WeaponViewTemplate.Build);
         ResourceStore.RegisterTemplate("Dialog/UpgradeSuccessDialog", UpgradeSuccessDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/EquipGunDialog", EquipGunDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/AllGunDialog", AllGunDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/SelectMaterialDialog", SelectMaterialDialog.Build);
     }
 }
