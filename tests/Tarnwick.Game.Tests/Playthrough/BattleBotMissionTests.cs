@@ -13,7 +13,14 @@ public sealed class BattleBotMissionTests : IDisposable
 {
     private const int SniperId = 5;
 
-    private readonly CampaignRig rig = new(testPlayer: false);
+    private readonly CampaignRig rig;
+
+    public BattleBotMissionTests()
+        : this(new CampaignRig(testPlayer: false))
+    {
+    }
+
+    private BattleBotMissionTests(CampaignRig rig) => this.rig = rig;
 
     public void Dispose() => rig.Dispose();
 
@@ -63,6 +70,18 @@ public sealed class BattleBotMissionTests : IDisposable
         Assert.Empty(CampaignRig.LivingEnemies());
         Assert.True(bot.Shots > 0 && bot.Reloads > 0 && bot.EnemiesSeen > 0, stats);
         Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("WinDialog.Setup(MissionResultDialogParam)"), 60 * 8), "no win dialog: " + stats);
+    }
+
+    [Fact]
+    public void A_bot_with_the_same_seed_plays_the_same_game()
+    {
+        var (ended, bot) = Play(Launch(rifle: true), idle: false);
+        var first = (ended, bot.Shots, bot.Reloads, bot.FramesOnTarget, rig.Host.FramesRun);
+        rig.Dispose();
+        using var again = new CampaignRig(testPlayer: false);
+        var replay = new BattleBotMissionTests(again);
+        (ended, bot) = replay.Play(replay.Launch(rifle: true), idle: false);
+        Assert.Equal(first, (ended, bot.Shots, bot.Reloads, bot.FramesOnTarget, again.Host.FramesRun));
     }
 
     [Fact]
