@@ -178,4 +178,26 @@ public sealed class ZombieMissionTests : IDisposable
         Assert.Equal((true, false, 100), (grenade.isKillByGrenade, grenade.isHeadShot, grenade.idWeapon));
         Assert.Equal([false, false, true], director.collectDataIngame.listQuestActionKillZombieData.Select(k => k.isGrenade));
     }
+
+    [Fact]
+    public void The_claw_marks_show_for_a_second_over_the_zombie_and_a_second_claw_meanwhile_is_not_shown()
+    {
+        Launch();
+        var claw = ClawZombieManager.instance!;
+        var overlay = claw.goClawZombie!;
+        Assert.False(overlay.ActiveSelf);
+        var feet = new Vector3(2f, 0.5f, 7f);
+        claw.OnShowClawZombie(feet, 2);
+        rig.Host.Step();
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(feet + new Vector3(0f, ClawZombieManager.Height, 0f), overlay.Transform.Position);
+        var tilt = overlay.Transform.LocalEulerAngles.Z;
+        Assert.InRange((tilt % 360f + 360f) % 360f, 119.5f, 120.5f);
+
+        claw.OnShowClawZombie(new Vector3(-4f, 0f, 3f), 1);
+        rig.Host.Step();
+        Assert.Equal(feet + new Vector3(0f, ClawZombieManager.Height, 0f), overlay.Transform.Position);
+        rig.Host.RunSeconds(1.1f);
+        Assert.False(overlay.ActiveSelf);
+    }
 }
