@@ -34,6 +34,11 @@ internal static class Program
             WeaponFireBench.Run();
             return 0;
         }
+        if (args.Contains("soldiers"))
+        {
+            SoldierBench.Run();
+            return 0;
+        }
         if (args.Contains("enemies"))
         {
             EnemyFireBench.Run();

@@ -51,6 +51,26 @@ public class SoldierRangeDriver : Behaviour
         eye.Rotation = QuaternionX.LookRotation(position + (back * 4f) - eye.Position);
     }
 
+    /// <summary>Makes one harmless soldier of a template on a path's way-points, fighting on in a loop at its last one.</summary>
+    public static SoldierRifleControl? Spawn(List<PointPickup> points, string template)
+    {
+        var made = ResourceStore.Instantiate(MissionCampaignManager.SoldierFolder + template, points[0].GetPosition(), points[0].Transform.Rotation);
+        var soldier = made?.GetComponent<SoldierRifleControl>();
+        soldier?.Setup(new DataCreateSoldier
+        {
+            id = template.StartsWith("SoldierShotgun", StringComparison.Ordinal) ? 2 : template.StartsWith("SoldierSniper", StringComparison.Ordinal) ? 3 : 1,
+            maxHealth = 100,
+            hitRateNormal = 50,
+            hitRateCover = 20,
+            hitRateMoving = 30,
+            totalMagazineBullet = 20,
+            radiusGrenadeExplodeEffect = 3f,
+            listPointStrategy = points,
+            freeFightType = FreeFightType.attack_loop,
+        });
+        return soldier;
+    }
+
     private IEnumerator Run()
     {
         // Started on its own, the range loads the tables that name the paths.
@@ -72,19 +92,7 @@ public class SoldierRangeDriver : Behaviour
                 Log.Warning($"The soldier range has no way-points for path {path}.");
                 continue;
             }
-            var made = ResourceStore.Instantiate(MissionCampaignManager.SoldierFolder + template, points[0].GetPosition(), points[0].Transform.Rotation);
-            made?.GetComponent<SoldierRifleControl>()?.Setup(new DataCreateSoldier
-            {
-                id = template.StartsWith("SoldierShotgun", StringComparison.Ordinal) ? 2 : template.StartsWith("SoldierSniper", StringComparison.Ordinal) ? 3 : 1,
-                maxHealth = 100,
-                hitRateNormal = 50,
-                hitRateCover = 20,
-                hitRateMoving = 30,
-                totalMagazineBullet = 20,
-                radiusGrenadeExplodeEffect = 3f,
-                listPointStrategy = points,
-                freeFightType = FreeFightType.attack_loop,
-            });
+            Spawn(points, template);
             yield return new WaitForSeconds(1.5f);
         }
         while (true)
