@@ -9,7 +9,8 @@ namespace Tarnwick.Game.UI.Shell;
 /// show it. "ShopView/Gold" opens the shop on a tab ("ShopView/Sell" on the market's sell sub-tab) and
 /// "GachaView/open:2" then presses the open control of chest 2, which pays as the player's press does, and
 /// "GachaView/rewards:4" shows chest 4's possible rewards; "WeaponView/3" opens the weapon screen on weapon 3,
-/// "WeaponView/1:upgrade" then presses its upgrade button and "WeaponView/1:all" opens the all-weapons list.
+/// "WeaponView/1:upgrade" then presses its upgrade button and "WeaponView/1:all" opens the all-weapons list;
+/// "QuestView/Daily" opens the daily-quest tab.
 /// </summary>
 public sealed class StartViewRequest : Behaviour
 {
@@ -82,6 +83,10 @@ public sealed class StartViewRequest : Behaviour
         else if (current is WeaponView arsenal && argument.EndsWith(":all", StringComparison.Ordinal))
         {
             arsenal.OnClickShowAllGunDialog();
+        }
+        else if (current is Quests.QuestView quests && argument == "Daily")
+        {
+            quests.OnClickSelectDailyQuest();
         }
         else if (current is ShopView shop && argument == "Sell")
         {
