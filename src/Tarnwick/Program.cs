@@ -23,6 +23,10 @@ internal static class Program
         {
             DataFolder.Override = options.DataDirectory;
         }
+        if (options.Headless)
+        {
+            return HeadlessAutoplay.Run(options.Missions, options.DataDirectory);
+        }
         var host = new WindowHost(new WindowHostOptions
         {
             ScreenshotPath = options.ScreenshotPath,

@@ -6,7 +6,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N]";
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [--headless --missions N --autoplay]";
 
     public string? DataDirectory { get; private set; }
 
@@ -25,6 +25,14 @@ internal sealed class ProgramOptions
     /// <summary>Profile changes a frame once the start is done, for the save fault tests; 0 makes none.</summary>
     public int SoakSaves { get; private set; }
 
+    /// <summary>The battle bot plays the next missions from home; with <see cref="Headless"/>, as fast as the machine allows.</summary>
+    public bool Autoplay { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    /// <summary>How many missions autoplay plays.</summary>
+    public int Missions { get; private set; } = 1;
+
     public static bool TryParse(string[] args, out ProgramOptions options, out string error)
     {
         options = new ProgramOptions();
@@ -35,6 +43,12 @@ internal sealed class ProgramOptions
             if (name == "--stand-ins")
             {
                 options.StandIns = true;
+                continue;
+            }
+            if (name is "--autoplay" or "--headless")
+            {
+                options.Autoplay |= name == "--autoplay";
+                options.Headless |= name == "--headless";
                 continue;
             }
             if (i + 1 >= args.Length)
@@ -73,10 +87,23 @@ internal sealed class ProgramOptions
                     }
                     options.SoakSaves = saves;
                     break;
+                case "--missions":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var missions) || missions < 1)
+                    {
+                        error = $"--missions takes a number of missions from 1, not '{value}'.";
+                        return false;
+                    }
+                    options.Missions = missions;
+                    break;
                 default:
                     error = $"Unknown option {name}.";
                     return false;
             }
+        }
+        if (options.Headless != options.Autoplay)
+        {
+            error = "--headless runs only with --autoplay, which this build plays headless only.";
+            return false;
         }
         return true;
     }

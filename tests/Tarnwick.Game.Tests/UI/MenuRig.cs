@@ -4,6 +4,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.UI;
@@ -44,32 +45,11 @@ internal sealed class MenuRig : IDisposable
     }
 
     /// <summary>Clicks the active button of that name, as the mouse would.</summary>
-    public void Click(string name)
-    {
-        var button = FindActive(name) ?? throw new InvalidOperationException($"no active button named {name}");
-        Canvas.ForceUpdateCanvases();
-        Host.Tap(button.RectTransform.ScreenCenter());
-        Host.RunSeconds(0.1f);
-    }
+    public void Click(string name) => MenuInput.Click(Host, name);
 
-    public void Tap(Button button)
-    {
-        Canvas.ForceUpdateCanvases();
-        Host.Tap(button.RectTransform.ScreenCenter());
-        Host.RunSeconds(0.1f);
-    }
+    public void Tap(Button button) => MenuInput.Tap(Host, button);
 
-    public static Button? FindActive(string name)
-    {
-        foreach (var button in GameObject.FindObjectsOfType<Button>())
-        {
-            if (button.GameObject.Name == name && button.GameObject.ActiveInHierarchy)
-            {
-                return button;
-            }
-        }
-        return null;
-    }
+    public static Button? FindActive(string name) => MenuInput.FindActive(name);
 
     /// <summary>Closes the zombie-campaign unlock notice, which a profile past its campaign threshold gets once at home.</summary>
     public void CloseUnlockNotice()
@@ -87,12 +67,6 @@ internal sealed class MenuRig : IDisposable
         Host.RunSeconds(0.5f);
     }
 
-    public void ClickInside(string owner, string name)
-    {
-        var target = GameObject.Find(owner)!.Transform.Find(name)!.GameObject.GetComponent<Button>()!;
-        Canvas.ForceUpdateCanvases();
-        Host.Tap(target.RectTransform.ScreenCenter());
-        Host.RunSeconds(0.1f);
-    }
+    public void ClickInside(string owner, string name) => MenuInput.ClickInside(Host, owner, name);
 
 }

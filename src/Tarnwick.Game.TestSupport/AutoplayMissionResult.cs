@@ -1,0 +1,23 @@
+namespace Tarnwick.Game.TestSupport;
+
+/// <summary>How one mission went for the battle bot, measured over the battle's frames.</summary>
+public sealed record AutoplayMissionResult(
+    int Campaign,
+    int Mission,
+    bool Ended,
+    bool Won,
+    int Health,
+    int LivingEnemies,
+    int Frames,
+    float GameSeconds,
+    TimeSpan WallTime,
+    long BytesPerFrame,
+    BattleBot Bot)
+{
+    public string Result => Won ? "won" : Ended ? "lost" : "unfinished";
+
+    /// <summary>One line for the operator: mission, result, game time, wall time, frames, bytes allocated per battle frame.</summary>
+    public string Line =>
+        FormattableString.Invariant(
+            $"campaign {Campaign} mission {Mission}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}");
+}

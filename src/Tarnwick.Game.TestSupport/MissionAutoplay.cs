@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.UI.Missions;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.TestSupport;
+
+/// <summary>
+/// Takes a new profile through the real menus on a headless host, mission after mission: the map, the briefing,
+/// the battle played by the <see cref="BattleBot"/>, the win dialog and home again. Enemies the game does not build
+/// yet are stand-ins. A step the menus do not reach throws with what was on screen.
+/// </summary>
+public sealed class MissionAutoplay(HeadlessHost host)
+{
+    private const int SniperId = 5;
+    private const int BattleFrameLimit = 60 * 400;
+
+    public HeadlessHost Host { get; } = host;
+
+    private static DataAPIManager Data => DataAPIManager.instance!;
+
+    private static HomeView Home => (HomeView)ViewManager.instance.CurrentView!;
+
+    public static bool AtHome() =>
+        SceneManager.ActiveScene.Name == GameScenes.MenuScene
+        && ViewManager.instance.CurrentView is HomeView view
+        && view.GameObject.ActiveInHierarchy
+        && TutorialManager.instance is { IsStarted: true };
+
+    /// <summary>
+    /// Boots to home, marks the tutorial done and restarts, then arms the player at full strength:
+    /// a sniper rifle beside the pistol, bought and equipped as the arsenal does.
+    /// </summary>
+    public void BootNewProfile()
+    {
+        BootToHome();
+        var tutorial = Data.GetTutorialData()!;
+        tutorial.indexStep = 1000;
+        Data.UpdateTutorialData(tutorial, null);
+        Host.Quit();
+        BootToHome();
+        TestBattle.Install();
+        Data.UnlockWeapon(SniperId, null);
+        Data.EquipWeapon(SniperId, 1, null);
+        Data.EquipWeapon(1, 0, null);
+        Host.Step(2);
+    }
+
+    /// <summary>The first mission of the campaign the profile has not won.</summary>
+    public static int NextMission(int campaign)
+    {
+        var mission = 1;
+        while (MissionSettlement.WasWon(Data, campaign, mission))
+        {
+            mission++;
+        }
+        return mission;
+    }
+
+    /// <summary>Plays one mission from home: through the map and briefing, the bot's battle, and back home after a win.</summary>
+    public AutoplayMissionResult Play(int campaign, int mission, int seed)
+    {
+        var name = $"campaign {campaign} mission {mission}";
+        // Back from a battle the map reopens on the campaign.
+        if (!Home.isCampaignDetail)
+        {
+            MenuInput.ClickInside(Host, "Campaign_" + campaign, "BtnSelectCampaign");
+            Host.RunSeconds(2f);
+        }
+        MenuInput.ClickInside(Host, "Mission_" + mission, "BtnSelectMission");
+        Host.RunSeconds(2.5f);
+        var briefed = Home.missionInfoController?.txtMission.Value;
+        if (briefed != "Mission " + mission)
+        {
+            throw new InvalidOperationException($"{name}: the briefing shows '{briefed}'");
+        }
+        MenuInput.Click(Host, "btnPlay");
+        Host.RunSeconds(0.5f);
+        // Below the mission's power the briefing warns first; the bot plays anyway.
+        if (DialogManager.instance!.GetCurrentDialog(DialogIndex.WarningMissionDialog, out _))
+        {
+            MenuInput.Click(Host, "btnProceed");
+        }
+        if (!Host.RunUntil(() => MissionManager.instance is { battleID: > 0 } && ViewManager.instance.CurrentView?.viewIndex == ViewIndex.EmptyView, 60 * 20))
+        {
+            throw new InvalidOperationException($"{name}: the battle did not start (scene {SceneManager.ActiveScene.Name}, screen {ViewManager.instance.CurrentView?.viewIndex})");
+        }
+        var director = MissionManager.instance!;
+        var bot = new BattleBot(seed);
+        var framesBefore = Host.FramesRun;
+        var wall = Stopwatch.StartNew();
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var ended = Host.RunUntil(() =>
+        {
+            bot.Tick();
+            return director.isEndMission;
+        }, BattleFrameLimit);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        wall.Stop();
+        var frames = Host.FramesRun - framesBefore;
+        bot.Release();
+        Host.Step();
+        var health = PlayerControl.instance?.playerHealth?.CurrentHealth ?? -1;
+        var living = LivingEnemies();
+        var won = ended && health > 0 && living == 0
+            && Host.RunUntil(() => DialogManager.instance!.GetCurrentDialog(DialogIndex.WinDialog, out _), 60 * 10);
+        var result = new AutoplayMissionResult(campaign, mission, ended, won, health, living, frames, frames * Host.FrameTime,
+            wall.Elapsed, frames > 0 ? bytes / frames : 0, bot);
+        if (won)
+        {
+            GoHome(name);
+        }
+        return result;
+    }
+
+    /// <summary>Enemies in play and alive.</summary>
+    public static int LivingEnemies()
+    {
+        var living = 0;
+        foreach (var enemy in GameObject.FindObjectsOfType<TestEnemy>())
+        {
+            if (enemy.isAlive && enemy.isStart)
+            {
+                living++;
+            }
+        }
+        return living;
+    }
+
+    private void BootToHome()
+    {
+        Host.Boot(() => GameSetup.Start());
+        if (!Host.RunUntil(AtHome, 60 * 30))
+        {
+            throw new InvalidOperationException($"start-up did not reach the home screen (scene {SceneManager.ActiveScene.Name})");
+        }
+        Host.RunSeconds(2f);
+    }
+
+    private void GoHome(string name)
+    {
+        // The rewards count up before the buttons take clicks.
+        Host.RunSeconds(3f);
+        MenuInput.Click(Host, "btnHome");
+        if (!Host.RunUntil(() => AtHome() && !SystemUIControl.instance.isLockTouch, 60 * 20))
+        {
+            throw new InvalidOperationException($"{name}: did not come back home (scene {SceneManager.ActiveScene.Name}, screen {ViewManager.instance.CurrentView?.viewIndex})");
+        }
+        // The map plays the next node's unlock before it takes clicks.
+        Host.RunSeconds(3f);
+        CloseNotices();
+    }
+
+    // A level reached brings its dialog, and a win past the zombie campaign's threshold its unlock notice.
+    private void CloseNotices()
+    {
+        var dialogs = DialogManager.instance!;
+        for (var i = 0; i < 3; i++)
+        {
+            if (dialogs.GetCurrentDialog(DialogIndex.LevelUpDialog, out _))
+            {
+                Host.RunSeconds(LevelUpDialog.ContinueDelay);
+                MenuInput.Click(Host, "btnContinue");
+                Host.RunSeconds(1f);
+            }
+            else if (dialogs.GetCurrentDialog(DialogIndex.NotifyUnlockCampaignDialog, out _))
+            {
+                MenuInput.Click(Host, "btnClose");
+                Host.RunSeconds(0.5f);
+            }
+        }
+    }
+}
