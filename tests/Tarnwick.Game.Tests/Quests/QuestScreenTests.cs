@@ -3,6 +3,7 @@ using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Arsenal;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
@@ -69,6 +70,88 @@ public sealed class QuestScreenTests : IDisposable
         Assert.Equal((QuestType.QuestUnlockUserLevel, 1), (live.questType, live.questDetailID));
         Assert.Equal(1, QuestRig.Api.GetPlayerMainQuestData()!.currentNumberQuestDone);
     }
+
+    /// <summary>
+    /// Opened from the bottom bar after the day's login calendar was seen, with slots that hold no stored entry yet
+    /// (as a new player's do) so the finished slot's entry is made by the finish itself.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Finishing_a_main_quest_for_gold_pays_once_when_affordable_and_opens_the_gold_shop_otherwise(bool affordable)
+    {
+        rig.RestartWith((main, _, _) => main.listMainQuestData = []);
+        Assert.True(rig.Host.RunUntil(() => !SystemUIControl.instance.goLoading!.ActiveSelf, 60 * 30), "the start-up overlay stays up");
+        ClickShown("BtnQuest");
+        rig.Host.RunSeconds(1f);
+        Assert.IsType<QuestView>(ViewManager.instance.CurrentView);
+        var card = MainCard(1);
+        var ui = card.GetComponent<MainQuestUIObject>()!;
+        var quest = ui.questData!;
+        var price = quest.finishPriceData!;
+        Assert.Equal(QuestState.InProgress, quest.questState);
+        Assert.True(price.rewardAmount > 0, "a finish has a price");
+        Assert.Equal("-" + price.rewardAmount, ui.txtAmountSkip!.Value);
+        var reward = quest.listQuestReward.First(r => !Same(r, price));
+        SetOwned(price, affordable ? price.rewardAmount + 5 : price.rewardAmount - 1);
+        rig.Settle();
+        var goldBefore = Owned(price);
+        var rewardBefore = Owned(reward);
+
+        Click(card, "BtnSkip");
+        if (affordable)
+        {
+            Click(card, "BtnSkip");
+        }
+        rig.Host.RunSeconds(3f);
+
+        if (!affordable)
+        {
+            var shop = Assert.IsType<ShopView>(ViewManager.instance.CurrentView);
+            Assert.True(Arsenal.ArsenalRig.Shown(shop, "containerGoldScroll"), "the shop opens on its gold tab");
+            Assert.Equal((goldBefore, rewardBefore), (Owned(price), Owned(reward)));
+            Assert.Same(quest, QuestRig.Main.listQuestData.Single(q => q.slotID == 1));
+            Assert.Equal(QuestState.InProgress, quest.questState);
+            Assert.Empty(rig.Errors);
+            rig.Restart();
+            Assert.Equal((goldBefore, rewardBefore), (Owned(price), Owned(reward)));
+            var kept = QuestRig.Main.listQuestData.Single(q => q.slotID == 1);
+            Assert.Equal((quest.questType, quest.questDetailID), (kept.questType, kept.questDetailID));
+            Assert.Equal(0, QuestRig.Api.GetPlayerMainQuestData()!.currentNumberQuestDone);
+            return;
+        }
+        Assert.Equal(goldBefore - price.rewardAmount + Paid(quest.listQuestReward, price), Owned(price));
+        Assert.Equal(rewardBefore + Paid(quest.listQuestReward, reward), Owned(reward));
+        var next = ui.questData!;
+        Assert.NotSame(quest, next);
+        Assert.NotEqual((quest.questType, quest.questDetailID), (next.questType, next.questDetailID));
+        Assert.Equal((1, QuestState.InProgress), (next.slotID, next.questState));
+        Assert.Same(next, QuestRig.Main.listQuestData.Single(q => q.slotID == 1));
+        Assert.Equal(1f, ui.canvasGroup!.Alpha);
+        Assert.False(ui.imgBlock!.GameObject.ActiveSelf, "the card takes clicks again");
+        Assert.False(SystemUIControl.instance.goLoading!.ActiveSelf, "the loading overlay comes down");
+        Assert.Equal(1, QuestRig.Api.GetPlayerMainQuestData()!.currentNumberQuestDone);
+        Assert.Empty(rig.Errors);
+        var (gold, paid) = (Owned(price), Owned(reward));
+
+        rig.Restart();
+        Assert.Equal((gold, paid), (Owned(price), Owned(reward)));
+        var live = QuestRig.Main.listQuestData.Single(q => q.slotID == 1);
+        Assert.Equal((next.questType, next.questDetailID), (live.questType, live.questDetailID));
+        Assert.Equal(1, QuestRig.Api.GetPlayerMainQuestData()!.currentNumberQuestDone);
+    }
+
+    private void ClickShown(string name)
+    {
+        var button = GameObject.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+        Canvas.ForceUpdateCanvases();
+        rig.Host.Tap(button.RectTransform.ScreenCenter());
+    }
+
+    private static bool Same(RewardConfigData a, RewardConfigData b) => a.rewardObjectType == b.rewardObjectType && a.rewardObjectID == b.rewardObjectID;
+
+    private static void SetOwned(RewardConfigData kind, int amount) =>
+        QuestRig.Api.ChangeObjectDataAmount(kind.rewardObjectType, kind.rewardObjectID, amount - Owned(kind), null);
 
     [Fact]
     public void Claiming_daily_quests_pays_each_once_and_the_bonus_is_paid_once_after_the_last()
