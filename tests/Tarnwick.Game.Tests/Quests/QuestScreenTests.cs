@@ -23,11 +23,16 @@ public sealed class QuestScreenTests : IDisposable
         Assert.IsType<QuestView>(ViewManager.instance.CurrentView);
     }
 
-    private void Click(Transform card, string button)
+    /// <summary>Clicks a card's button; a repeated click may land on the card's blocker, which is what it tests.</summary>
+    private void Click(Transform card, string button, bool repeated = false)
     {
         var target = card.Find(button)!.GetComponent<Button>()!;
         Assert.True(target.GameObject.ActiveInHierarchy, $"{button} is not shown on {card.GameObject.Name}");
         Canvas.ForceUpdateCanvases();
+        if (!repeated)
+        {
+            AssertOnTop(target);
+        }
         rig.Host.Tap(target.RectTransform.ScreenCenter());
         rig.Host.RunSeconds(0.1f);
     }
@@ -54,7 +59,7 @@ public sealed class QuestScreenTests : IDisposable
         var cashBefore = Owned(kind);
 
         Click(card, "BtnClaim");
-        Click(card, "BtnClaim");
+        Click(card, "BtnClaim", repeated: true);
         rig.Host.RunSeconds(3f);
 
         Assert.Equal(cashBefore + cashReward, Owned(kind));
@@ -101,7 +106,7 @@ public sealed class QuestScreenTests : IDisposable
         Click(card, "BtnSkip");
         if (affordable)
         {
-            Click(card, "BtnSkip");
+            Click(card, "BtnSkip", repeated: true);
         }
         rig.Host.RunSeconds(3f);
 
@@ -145,7 +150,20 @@ public sealed class QuestScreenTests : IDisposable
     {
         var button = GameObject.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
         Canvas.ForceUpdateCanvases();
+        AssertOnTop(button);
         rig.Host.Tap(button.RectTransform.ScreenCenter());
+    }
+
+    /// <summary>A click lands on whatever is drawn on top; a dialog or overlay over the button would take it silently.</summary>
+    private static void AssertOnTop(Button button)
+    {
+        var hit = UiSystem.Raycast(button.RectTransform.ScreenCenter())?.Transform;
+        var under = hit;
+        while (under is not null && under != button.Transform)
+        {
+            under = under.Parent;
+        }
+        Assert.True(under is not null, $"{button.GameObject.Name} is covered by {hit?.GameObject.Name ?? "nothing"}");
     }
 
     private static bool Same(RewardConfigData a, RewardConfigData b) => a.rewardObjectType == b.rewardObjectType && a.rewardObjectID == b.rewardObjectID;
