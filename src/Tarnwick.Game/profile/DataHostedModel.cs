@@ -268,10 +268,10 @@ public sealed class DataHostedModel : Behaviour, IDataModel
 
     private void ReadPlayerNode(Action<bool> callback) => PlayerNode.GetValue(result =>
     {
-        Log.Error("LoopWaitInitData 1");
+        Log.Info("LoopWaitInitData 1");
         StopRoutine(nameof(CountTimeToReset));
         DialogManager.instance?.HideAllDialog();
-        Log.Error("LoopWaitInitData 111");
+        Log.Info("LoopWaitInitData 111");
         if (result.Outcome != TaskOutcome.Completed || result.Snapshot is null)
         {
             // A failed read says nothing about the node: writing a new profile now could wipe the player's.
@@ -281,7 +281,7 @@ public sealed class DataHostedModel : Behaviour, IDataModel
         }
         if (!result.Snapshot.Exists)
         {
-            Log.Error("LoopWaitInitData IsCompleted");
+            Log.Info("LoopWaitInitData IsCompleted");
             CreateNewData(created =>
             {
                 if (!created)
@@ -293,7 +293,7 @@ public sealed class DataHostedModel : Behaviour, IDataModel
             });
             return;
         }
-        Log.Error("LoopWaitInitData IsCompleted Exists ");
+        Log.Info("LoopWaitInitData IsCompleted Exists ");
         var read = PlayerDataJson.Read(result.Snapshot.GetRawJsonValue(), out var problem);
         if (read is null)
         {

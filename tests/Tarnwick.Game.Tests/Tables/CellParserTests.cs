@@ -77,7 +77,9 @@ public class CellParserTests
         Assert.Equal([11, 12, 13], campaign.GetListMissionVicesByID(1));
         Assert.Empty(campaign.GetListMissionVicesByID(2));
         Assert.Empty(campaign.GetListMissionVicesByID(4));
-        Assert.Throws<TableDataException>(() => new ConfigZombieCampaignRecord { mission_list = "" }.GetListMissionID());
+        // An empty zombie mission list is a table fault: thrown and logged with the row it came from.
+        var error = Assert.Throws<TableDataException>(() => new ConfigZombieCampaignRecord { id = 9, mission_list = "" }.GetListMissionID());
+        Assert.StartsWith("ConfigZombieCampaign row id 9, column mission_list", error.Message, StringComparison.Ordinal);
     }
 
     [Theory]

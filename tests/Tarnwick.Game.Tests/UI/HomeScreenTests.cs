@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
@@ -184,7 +185,9 @@ public sealed class HomeScreenTests : IDisposable
     [Fact]
     public void Zombie_mode_opens_the_zombie_district_a_zombie_campaign_and_a_mission_and_comes_back_to_it()
     {
+        // A profile that has never played a zombie mission: the map must not look up a zombie campaign it lacks.
         BootPastTutorial();
+        Log.ClearRecent();
         Click("BtnZombieMode");
         host.RunSeconds(2f);
         Assert.True(Home.isSelectZombieMode);
@@ -220,6 +223,7 @@ public sealed class HomeScreenTests : IDisposable
         host.RunSeconds(2f);
         Assert.False(Home.isSelectZombieMode);
         Assert.NotNull(GameObject.Find("Campaign_1"));
+        Assert.DoesNotContain(Log.Snapshot(), e => e.Level == LogLevel.Error);
     }
 
     public static TheoryData<string, int[], int, int, int> Focus => new()
