@@ -150,10 +150,19 @@ public static class CellParser
     }
 
     /// <summary>One piece of the cell chosen uniformly at random, empty pieces included; an empty cell gives "".</summary>
-    public static string RandomPick(string? cell, char separator)
+    public static string RandomPick(string? cell, char separator) => RandomPickSpan(cell, separator).ToString();
+
+    /// <summary>As <see cref="RandomPick"/>, with the same draw, without allocating: for picks made every frame.</summary>
+    public static ReadOnlySpan<char> RandomPickSpan(string? cell, char separator)
     {
-        var pieces = (cell ?? string.Empty).Split(separator);
-        return pieces[GameRandom.Range(0, pieces.Length)];
+        var rest = (cell ?? string.Empty).AsSpan();
+        var pick = GameRandom.Range(0, rest.Count(separator) + 1);
+        for (var i = 0; i < pick; i++)
+        {
+            rest = rest[(rest.IndexOf(separator) + 1)..];
+        }
+        var end = rest.IndexOf(separator);
+        return end < 0 ? rest : rest[..end];
     }
 
     // The ';' entries of an action cell, each of at least count ',' values; an empty cell gives no list.

@@ -9,6 +9,7 @@ public class SoldierActionAimInCover : SoldierActionBase
     public SoldierActionAimInCoverData? data;
 
     private Action<object?>? callback;
+    private WaitForSeconds? aimWait;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -22,7 +23,7 @@ public class SoldierActionAimInCover : SoldierActionBase
     {
         if (data!.timeDelay > 0f)
         {
-            yield return new WaitForSeconds(data.timeDelay);
+            yield return Wait(ref aimWait, data.timeDelay);
         }
         var soldier = data.parent!;
         var cover = data.cover;
@@ -45,7 +46,7 @@ public class SoldierActionAimInCover : SoldierActionBase
             }
             binding.In_Aim_Cover = true;
         }
-        yield return new WaitForSeconds(1f);
+        yield return Wait(ref aimWait, 1f);
         var done = callback;
         callback = null;
         done?.Invoke(null);

@@ -9,6 +9,7 @@ public class SoldierActionAimOutCover : SoldierActionBase
     public SoldierActionAimOutCoverData? data;
 
     private Action<object?>? callback;
+    private WaitForSeconds? aimWait;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -27,7 +28,7 @@ public class SoldierActionAimOutCover : SoldierActionBase
 
     private IEnumerator OnAimOutCover()
     {
-        yield return new WaitForSeconds(1.633f);
+        yield return Wait(ref aimWait, 1.633f);
         var done = callback;
         callback = null;
         done?.Invoke(null);

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Routines;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -19,5 +20,13 @@ public class SoldierActionBase : Behaviour
 
     public virtual void KillAction(Action<object?>? callback)
     {
+    }
+
+    /// <summary>Rearms a routine's own wait, so steps that repeat allocate no new wait per yield.</summary>
+    protected static WaitForSeconds Wait(ref WaitForSeconds? slot, float seconds)
+    {
+        slot ??= new WaitForSeconds(seconds);
+        slot.Reset(seconds);
+        return slot;
     }
 }

@@ -12,6 +12,7 @@ public class SoldierActionClimbToStand : SoldierActionBase
 
     private Action<object?>? callback;
     private Action? rootMotion;
+    private WaitForSeconds? finishWait;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -29,7 +30,7 @@ public class SoldierActionClimbToStand : SoldierActionBase
 
     private IEnumerator FinishAction()
     {
-        yield return new WaitForSeconds(Seconds);
+        yield return Wait(ref finishWait, Seconds);
         var done = callback;
         callback = null;
         done?.Invoke(null);

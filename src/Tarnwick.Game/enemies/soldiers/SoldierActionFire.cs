@@ -29,13 +29,16 @@ public class SoldierActionFire : SoldierActionBase
 
     private SoldierRifleControl? owner;
     private bool reloadRequested;
+    private WaitForSeconds? fireWait;
+    private WaitForSeconds? reloadWait;
 
     private SoldierRifleControl Soldier => data!.parent!;
 
     /// <summary>One burst limit drawn from the game constants; an entry that is not a number counts as 0.</summary>
     public static float DrawBurstLimit()
     {
-        var text = ConfigManager.configDefault?.GetTimeAttackRandom() ?? string.Empty;
+        var config = ConfigManager.configDefault;
+        ReadOnlySpan<char> text = config is null ? default : CellParser.RandomPickSpan(config.listTimeAttack, ';');
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var limit))
         {
             return limit;
@@ -43,7 +46,7 @@ public class SoldierActionFire : SoldierActionBase
         if (!loggedBadLimit)
         {
             loggedBadLimit = true;
-            Log.Warning($"The burst time limits hold '{text}', which is not a number; bursts end at once.");
+            Log.Warning($"The burst time limits hold '{text.ToString()}', which is not a number; bursts end at once.");
         }
         return 0f;
     }
@@ -78,7 +81,7 @@ public class SoldierActionFire : SoldierActionBase
     {
         if (data!.timeDelay > 0f)
         {
-            yield return new WaitForSeconds(data.timeDelay);
+            yield return Wait(ref fireWait, data.timeDelay);
         }
         var binding = Soldier.dataBiding;
         if (binding != null)
@@ -88,7 +91,7 @@ public class SoldierActionFire : SoldierActionBase
         if (Soldier.GameObject.GetComponent<WeaponSniperAlert>() is { } alert)
         {
             alert.SniperAlert();
-            yield return new WaitForSeconds(ConfigManager.configDefault?.timeAimSniper ?? 3f);
+            yield return Wait(ref fireWait, ConfigManager.configDefault?.timeAimSniper ?? 3f);
         }
         var id = Soldier.dataCreateSoldier.id;
         var reported = false;
@@ -96,7 +99,7 @@ public class SoldierActionFire : SoldierActionBase
         {
             Soldier.Shooting();
             Fire(binding);
-            yield return new WaitForSeconds(0.3f);
+            yield return Wait(ref fireWait, 0.3f);
             reported = true;
             Report();
         }
@@ -108,7 +111,7 @@ public class SoldierActionFire : SoldierActionBase
             while (timeFire < DrawBurstLimit() && !isReload && Soldier.isShooting)
             {
                 Fire(binding);
-                yield return new WaitForSeconds(0.05f);
+                yield return Wait(ref fireWait, 0.05f);
                 timeFire += 0.05f;
             }
         }
@@ -119,7 +122,7 @@ public class SoldierActionFire : SoldierActionBase
             var timeFireShotGun = 0f;
             while (timeFireShotGun <= DrawBurstLimit() && Soldier.isShooting)
             {
-                yield return new WaitForSeconds(1f);
+                yield return Wait(ref fireWait, 1f);
                 Fire(binding);
                 timeFireShotGun += 1f;
             }
@@ -127,7 +130,7 @@ public class SoldierActionFire : SoldierActionBase
         Soldier.StopShooting();
         if (Soldier.dataCreateSoldier.time_aim_after > 0)
         {
-            yield return new WaitForSeconds(Soldier.dataCreateSoldier.time_aim_after);
+            yield return Wait(ref fireWait, Soldier.dataCreateSoldier.time_aim_after);
         }
         if (binding != null)
         {
@@ -140,7 +143,7 @@ public class SoldierActionFire : SoldierActionBase
     }
 
     private WaitForSeconds? AimFirst() =>
-        Soldier.dataCreateSoldier.time_aim_first > 0 ? new WaitForSeconds(Soldier.dataCreateSoldier.time_aim_first) : null;
+        Soldier.dataCreateSoldier.time_aim_first > 0 ? Wait(ref fireWait, Soldier.dataCreateSoldier.time_aim_first) : null;
 
     private static void Fire(SoldierRifleDataBiding? binding)
     {
@@ -187,7 +190,7 @@ public class SoldierActionFire : SoldierActionBase
 
     private IEnumerator WaitReload()
     {
-        yield return new WaitForSeconds(ReloadSeconds);
+        yield return Wait(ref reloadWait, ReloadSeconds);
         isReload = false;
         Soldier.weaponEnemy?.EndReload();
         Report();

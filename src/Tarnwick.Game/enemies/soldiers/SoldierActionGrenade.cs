@@ -10,6 +10,8 @@ public class SoldierActionGrenade : SoldierActionBase
     public SoldierActionGrenadeData? data;
 
     private Action<object?>? callback;
+    private WaitForSeconds? actionWait;
+    private WaitForSeconds? throwWait;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -35,7 +37,7 @@ public class SoldierActionGrenade : SoldierActionBase
 
     private IEnumerator OnActionGrenade()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Wait(ref actionWait, 2f);
         var done = callback;
         callback = null;
         done?.Invoke(null);
@@ -43,7 +45,7 @@ public class SoldierActionGrenade : SoldierActionBase
 
     private IEnumerator WaitThrowGrenade()
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return Wait(ref throwWait, 0.3f);
         ThrowGrenade();
     }
 }

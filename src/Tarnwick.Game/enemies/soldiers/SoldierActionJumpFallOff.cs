@@ -26,6 +26,7 @@ public class SoldierActionJumpFallOff : SoldierActionBase
     public Vector3 direction;
 
     private Action<object?>? callback;
+    private WaitForSeconds? jumpWait;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -76,7 +77,7 @@ public class SoldierActionJumpFallOff : SoldierActionBase
             binding.IsJumpFallOff = true;
         }
         jumpVelocity = distanceTarget > 1.5f ? 2f : 0f;
-        yield return new WaitForSeconds(0.2f);
+        yield return Wait(ref jumpWait, 0.2f);
         var anim = binding?.anim;
         while (trans.Position.Y > landing.Y)
         {
@@ -105,7 +106,7 @@ public class SoldierActionJumpFallOff : SoldierActionBase
             soldier.m_Agent.Warp(trans.Position);
         }
         soldier.isFinishedJump = true;
-        yield return new WaitForSeconds(0.2f);
+        yield return Wait(ref jumpWait, 0.2f);
         var done = callback;
         callback = null;
         done?.Invoke(null);

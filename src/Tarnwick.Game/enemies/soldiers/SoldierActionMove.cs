@@ -29,7 +29,7 @@ public class SoldierActionMove : SoldierActionBase
         this.callback = callback;
         data = (SoldierActionMoveData)dataInput;
         var soldier = data.parent!;
-        paths = new NavPath();
+        paths.ClearCorners();
         soldier.isInCover = false;
         if (soldier.dataBiding is { } binding)
         {

@@ -33,7 +33,7 @@ public class SoldierActionMoveAroundPoint : SoldierActionBase
     {
         this.callback = callback;
         data = (SoldierActionMoveAroundPointData)dataInput;
-        paths = new NavPath();
+        paths.ClearCorners();
         isStop = false;
         SoldierMotion.FacePlayer(Soldier);
         SoldierMotion.PathSetup(Soldier, rootMotion ??= () => SoldierMotion.GroundRootMotion(data!.parent!));

@@ -11,6 +11,7 @@ public class SoldierActionSnapToCover : SoldierActionBase
     public SoldierActionSnapToCoverData? data;
 
     private Action<object?>? callback;
+    private WaitForSeconds? snapWait;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -38,7 +39,7 @@ public class SoldierActionSnapToCover : SoldierActionBase
 
     private IEnumerator OnSnapCoverAfterAttack()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return Wait(ref snapWait, 0.2f);
         var soldier = data!.parent!;
         if (soldier.dataBiding is { } binding)
         {
@@ -46,7 +47,7 @@ public class SoldierActionSnapToCover : SoldierActionBase
             binding.Side = SoldierCoverSide.CheckLeftRight(soldier, data.cover);
             binding.In_Cover = true;
         }
-        yield return new WaitForSeconds(1.633f);
+        yield return Wait(ref snapWait, 1.633f);
         var done = callback;
         callback = null;
         done?.Invoke(null);

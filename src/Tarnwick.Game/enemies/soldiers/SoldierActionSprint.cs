@@ -40,6 +40,9 @@ public class SoldierActionSprint : SoldierActionBase
     private Action? rootMotion;
     private readonly WaitForSeconds steerWait = new(0.05f);
     private readonly WaitForSeconds burstWait = new(0.05f);
+    // Made once: the run's turn is tweened every steering tick.
+    private Func<Quaternion>? getRotation;
+    private Action<Quaternion>? setRotation;
 
     private SoldierRifleControl Soldier => data!.parent!;
 
@@ -47,7 +50,7 @@ public class SoldierActionSprint : SoldierActionBase
     {
         this.callback = callback;
         data = (SoldierActionSprintData)dataInput;
-        paths = new NavPath();
+        paths.ClearCorners();
         Soldier.isInCover = false;
         if (Soldier.dataBiding is { } binding)
         {
@@ -203,7 +206,9 @@ public class SoldierActionSprint : SoldierActionBase
             if (flat.LengthSquared() > 1e-6f)
             {
                 var soldierTrans = Soldier.trans;
-                Tween.To(() => soldierTrans.Rotation, r => soldierTrans.Rotation = r, QuaternionX.LookRotation(flat), 0.25f).SetEase(Ease.Linear).SetTarget(soldierTrans);
+                getRotation ??= () => Soldier.trans.Rotation;
+                setRotation ??= r => Soldier.trans.Rotation = r;
+                Tween.To(getRotation, setRotation, QuaternionX.LookRotation(flat), 0.25f).SetEase(Ease.Linear).SetTarget(soldierTrans);
             }
         }
     }

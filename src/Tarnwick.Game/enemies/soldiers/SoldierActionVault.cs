@@ -10,6 +10,7 @@ public class SoldierActionVault : SoldierActionBase
 
     private Action<object?>? callback;
     private Action? rootMotion;
+    private WaitForSeconds? finishWait;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -29,12 +30,12 @@ public class SoldierActionVault : SoldierActionBase
 
     private IEnumerator FinishAction()
     {
-        yield return new WaitForSeconds(0.9f);
+        yield return Wait(ref finishWait, 0.9f);
         if (data!.parent!.dataBiding is { } binding)
         {
             binding.Is_Vault = true;
         }
-        yield return new WaitForSeconds(2f);
+        yield return Wait(ref finishWait, 2f);
         var done = callback;
         callback = null;
         done?.Invoke(null);

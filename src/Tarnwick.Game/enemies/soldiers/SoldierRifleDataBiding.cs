@@ -15,6 +15,10 @@ public class SoldierRifleDataBiding : Behaviour
 
     public AimIK? aim;
 
+    private AimIK? aimWeightOf;
+    private Func<float>? getAimWeight;
+    private Action<float>? setAimWeight;
+
     public Tweener<float>? aimTween;
 
     public bool isAim;
@@ -151,8 +155,15 @@ public class SoldierRifleDataBiding : Behaviour
             {
                 return;
             }
-            var ik = aim;
-            aimTween = Tween.To(() => ik.Weight, w => ik.Weight = w, value ? 1f : 0f, value ? 1f : 0.5f).SetTarget(this);
+            if (!ReferenceEquals(aimWeightOf, aim))
+            {
+                // Made once per aim rig, not per raise: every burst raises and lowers the aim.
+                var ik = aim;
+                aimWeightOf = ik;
+                getAimWeight = () => ik.Weight;
+                setAimWeight = w => ik.Weight = w;
+            }
+            aimTween = Tween.To(getAimWeight!, setAimWeight!, value ? 1f : 0f, value ? 1f : 0.5f).SetTarget(this);
         }
     }
 
