@@ -11,7 +11,9 @@ namespace Tarnwick.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The body, and the routines it yields on top of it; most bodies nest nothing, so the stack is made on demand.
+    private IEnumerator? body;
+    private Stack<IEnumerator>? nested;
     private object? waitingOn;
     private int yieldedFrame;
 
@@ -19,7 +21,7 @@ public sealed class Routine
     {
         Owner = owner;
         Name = name;
-        stack.Push(body);
+        this.body = body;
     }
 
     public Behaviour Owner { get; }
@@ -37,7 +39,8 @@ public sealed class Routine
             return;
         }
         IsDone = true;
-        stack.Clear();
+        body = null;
+        nested?.Clear();
         waitingOn = null;
         Owner.Forget(this);
     }
@@ -74,9 +77,9 @@ public sealed class Routine
 
     internal void Advance()
     {
-        while (!IsDone && stack.Count > 0)
+        while (!IsDone && body is not null)
         {
-            var top = stack.Peek();
+            var top = nested is { Count: > 0 } ? nested.Peek() : body;
             bool moved;
             try
             {
@@ -94,13 +97,20 @@ public sealed class Routine
             }
             if (!moved)
             {
-                stack.Pop();
+                if (nested is { Count: > 0 })
+                {
+                    nested.Pop();
+                }
+                else
+                {
+                    body = null;
+                }
                 continue;
             }
             var yielded = top.Current;
-            if (yielded is IEnumerator nested)
+            if (yielded is IEnumerator inner)
             {
-                stack.Push(nested);
+                (nested ??= new Stack<IEnumerator>()).Push(inner);
                 continue;
             }
             if (yielded is IStartingWait starting)
