@@ -3,7 +3,6 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
-using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Enemies;
@@ -19,48 +18,20 @@ namespace Tarnwick.Game.Battle;
 /// the next wave by the remaining-enemy rule, counts kills, streaks and head-shot cash, and ends the mission in
 /// a win once the last wave is made and nobody is left, or in a loss when the player dies.
 /// </summary>
-public class MissionCampaignManager : MissionManager
+public class MissionCampaignManager : WaveMissionManager
 {
-    public const string CreateWaveEnemiesRoutine = "CreateWaveEnemies";
     public const string SoldierFolder = "InGame/EnemyHighDevice/";
     public const string TransporterFolder = "InGame/Transporter/";
     public const string BossFolder = "InGame/Boss/";
-    public const float WinTimeScale = 0.5f;
-    public const float WinDialogDelay = 2f;
-    public const float LoseDialogDelay = 3f;
     public const float TimeUpdateKill = 0.2f;
     public const float HeadshotPopupSeconds = 1f;
-
-    public EnemyDieParam? enemyDieParam;
-
-    public int totalCashHeadShot;
-
-    public int countNumHeadshot;
-
-    public int countNumMultiKill;
-
-    public int countKill;
-
-    public bool isCounting;
-
-    public float timeUpdateKill;
-
-    public float timerCountMultipleKills;
-
-    public bool updateKill;
-
-    public float timeBetweenMultipleKill = 5f;
-
-    public WeaponData? wp_1;
-
-    public WeaponData? wp_2;
 
     /// <summary>Vehicles and bosses made ahead of their wave, inactive, by wave and id.</summary>
     public readonly Dictionary<string, GameObject> dicBossCreate = [];
 
-    public int GetNumHeadshot => countNumHeadshot;
+    protected override DialogIndex WinDialogIndex => DialogIndex.WinDialog;
 
-    public int GetNumMultiKill => countNumMultiKill;
+    protected override DialogIndex LoseDialogIndex => DialogIndex.LoseDialog;
 
     private bool IsLastWave => indexWaveConfig >= listConfigMissionDetails.Count - 1;
 
@@ -111,41 +82,6 @@ public class MissionCampaignManager : MissionManager
         if (currentEnemyNumber <= 0)
         {
             StartRoutine(WinMission(die.enemyTran));
-        }
-    }
-
-    public override void OnPlayerDie()
-    {
-        if (IsMissionEnded)
-        {
-            return;
-        }
-        EndMission();
-        StartRoutine(LoseMission());
-    }
-
-    protected override void Update()
-    {
-        if (!isCounting)
-        {
-            return;
-        }
-        var delta = Time.DeltaTime;
-        timerCountMultipleKills -= delta;
-        timeUpdateKill -= delta;
-        if (timeUpdateKill <= 0f && updateKill && countKill > 1)
-        {
-            countNumMultiKill += 1;
-            if (BattleHooks.IsBattleHudActive())
-            {
-                BattleHooks.ShowMultipleKill(countKill);
-            }
-            updateKill = false;
-        }
-        if (timerCountMultipleKills <= 0f)
-        {
-            isCounting = false;
-            countKill = 0;
         }
     }
 
@@ -388,53 +324,5 @@ public class MissionCampaignManager : MissionManager
             }
         }
         return cash;
-    }
-
-    private void EndMission()
-    {
-        OnEndMission();
-        StopRoutine(CreateWaveEnemiesRoutine);
-        BattleHooks.HideBattleHud();
-    }
-
-    private IEnumerator WinMission(Transform? lastEnemy)
-    {
-        if (IsMissionEnded)
-        {
-            yield break;
-        }
-        EndMission();
-        Time.TimeScale = WinTimeScale;
-        yield return new WaitForSeconds(0.25f);
-        if (SoundManager.IsInstanceValid)
-        {
-            SoundManager.instance.ChangeVolumeIngameDown();
-        }
-        var cameraDone = false;
-        BattleHooks.LastHitAction(lastEnemy, () =>
-        {
-            Time.TimeScale = 1f;
-            cameraDone = true;
-        });
-        yield return new WaitUntil(() => cameraDone);
-        yield return new WaitForSeconds(WinDialogDelay);
-        ShowResult(DialogIndex.WinDialog);
-    }
-
-    private IEnumerator LoseMission()
-    {
-        yield return new WaitForSeconds(LoseDialogDelay);
-        ShowResult(DialogIndex.LoseDialog);
-    }
-
-    private void ShowResult(DialogIndex index)
-    {
-        var result = new MissionResultDialogParam { totalCashHeadShoot = totalCashHeadShot, totalHeadShoot = countNumHeadshot, totalMultiKill = countNumMultiKill };
-        if (DialogManager.instance == null)
-        {
-            Log.Info($"Battle: {index} not shown; there is no dialog manager.");
-            return;
-        }
-        DialogManager.instance.ShowDialog(index, result);
     }
 }

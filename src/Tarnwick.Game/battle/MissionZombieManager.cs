@@ -3,7 +3,6 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
-using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Profile;
@@ -18,43 +17,18 @@ namespace Tarnwick.Game.Battle;
 /// remaining-enemy rule, counts zombie kill streaks, and ends in a win once the last wave is made and every
 /// zombie is down, or in a loss when the player dies. Head shots earn nothing here.
 /// </summary>
-public class MissionZombieManager : MissionManager
+public class MissionZombieManager : WaveMissionManager
 {
-    public const string CreateWaveEnemiesRoutine = "CreateWaveEnemies";
     public const string ZombieFolder = "InGame/Zombie/";
-
-    public EnemyDieParam? enemyDieParam;
-
-    public int totalCashHeadShot;
-
-    public int countNumHeadshot;
-
-    public int countNumMultiKill;
-
-    public int countKill;
-
-    public bool isCounting;
-
-    public float timeUpdateKill;
-
-    public float timerCountMultipleKills;
-
-    public bool updateKill;
-
-    public float timeBetweenMultipleKill = 5f;
-
-    public WeaponData? wp_1;
-
-    public WeaponData? wp_2;
 
     /// <summary>The zombies made ahead of their wave, inactive, by wave, row index and zombie list id; each is used once.</summary>
     public readonly Dictionary<string, GameObject> dicZombieCreate = [];
 
     public int indexEnemyZombie = -1;
 
-    public int GetNumHeadshot => countNumHeadshot;
+    protected override DialogIndex WinDialogIndex => DialogIndex.WinZombieDialog;
 
-    public int GetNumMultiKill => countNumMultiKill;
+    protected override DialogIndex LoseDialogIndex => DialogIndex.LoseZombieDialog;
 
     private bool IsLastWave => indexWaveConfig >= listConfigZombieMissionDetail.Count - 1;
 
@@ -99,41 +73,6 @@ public class MissionZombieManager : MissionManager
         if (currentEnemyNumber <= 0)
         {
             StartRoutine(WinMission(die.enemyTran));
-        }
-    }
-
-    public override void OnPlayerDie()
-    {
-        if (IsMissionEnded)
-        {
-            return;
-        }
-        EndMission();
-        StartRoutine(LoseMission());
-    }
-
-    protected override void Update()
-    {
-        if (!isCounting)
-        {
-            return;
-        }
-        var delta = Time.DeltaTime;
-        timerCountMultipleKills -= delta;
-        timeUpdateKill -= delta;
-        if (timeUpdateKill <= 0f && updateKill && countKill > 1)
-        {
-            countNumMultiKill += 1;
-            if (BattleHooks.IsBattleHudActive())
-            {
-                BattleHooks.ShowMultipleKill(countKill);
-            }
-            updateKill = false;
-        }
-        if (timerCountMultipleKills <= 0f)
-        {
-            isCounting = false;
-            countKill = 0;
         }
     }
 
@@ -264,53 +203,5 @@ public class MissionZombieManager : MissionManager
         {
             collectDataIngame.listIdWeaponUse.Add(data.idWeapon);
         }
-    }
-
-    private void EndMission()
-    {
-        OnEndMission();
-        StopRoutine(CreateWaveEnemiesRoutine);
-        BattleHooks.HideBattleHud();
-    }
-
-    private IEnumerator WinMission(Transform? lastEnemy)
-    {
-        if (IsMissionEnded)
-        {
-            yield break;
-        }
-        EndMission();
-        Time.TimeScale = MissionCampaignManager.WinTimeScale;
-        yield return new WaitForSeconds(0.25f);
-        if (SoundManager.IsInstanceValid)
-        {
-            SoundManager.instance.ChangeVolumeIngameDown();
-        }
-        var cameraDone = false;
-        BattleHooks.LastHitAction(lastEnemy, () =>
-        {
-            Time.TimeScale = 1f;
-            cameraDone = true;
-        });
-        yield return new WaitUntil(() => cameraDone);
-        yield return new WaitForSeconds(MissionCampaignManager.WinDialogDelay);
-        ShowResult(DialogIndex.WinZombieDialog);
-    }
-
-    private IEnumerator LoseMission()
-    {
-        yield return new WaitForSeconds(MissionCampaignManager.LoseDialogDelay);
-        ShowResult(DialogIndex.LoseZombieDialog);
-    }
-
-    private void ShowResult(DialogIndex index)
-    {
-        var result = new MissionResultDialogParam { totalCashHeadShoot = totalCashHeadShot, totalHeadShoot = countNumHeadshot, totalMultiKill = countNumMultiKill };
-        if (DialogManager.instance == null)
-        {
-            Log.Info($"Battle: {index} not shown; there is no dialog manager.");
-            return;
-        }
-        DialogManager.instance.ShowDialog(index, result);
     }
 }
