@@ -4,6 +4,7 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
 
@@ -164,6 +165,7 @@ public static class BattleScenes
 
     private static PathMovement BuildPath(WaypointPath path, SceneMarker marker)
     {
+        WaypointSpeed.Furnish(path);
         var movement = path.GameObject.AddComponent<PathMovement>();
         movement.id = marker.Id;
         movement.bossType = Enum.TryParse<BossType>(marker.Label, out var bossType) ? bossType : BossType.None;

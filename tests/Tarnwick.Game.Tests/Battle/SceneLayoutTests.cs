@@ -7,6 +7,7 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.TestSupport;
@@ -61,6 +62,9 @@ public sealed class SceneLayoutTests : IDisposable
         Assert.Equal([61, 62, 63, 71, 72, 73], config.listPath.ConvertAll(p => p.id));
         Assert.Equal(BossType.Drone, config.GetListPathBoss(71)!.bossType);
         Assert.NotNull(config.GetPathTransporter(52)!.pathContainer);
+        // Every vehicle, drone and boss way-point carries its authored speed; the humvee's halts are 0.
+        Assert.All(config.listPathTransporter.Concat(config.listPath), p => Assert.All(p.pathContainer!.Waypoints, w => Assert.Equal(w.Speed, w.GetComponent<WaypointSpeed>()!.speed)));
+        Assert.Equal([12f, 0f, 8f, 0f], Enumerable.Range(0, 4).Select(i => WaypointSpeed.Of(config.GetPathTransporter(52)!.pathContainer!, i)));
         Assert.NotEmpty(config.listPointPickUpsFreeFight);
         Assert.NotEmpty(config.listPointPickUpsForMachine);
         Assert.Equal(3, config.listPosThrowBarrel.Count);
