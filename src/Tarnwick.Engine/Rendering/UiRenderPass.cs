@@ -22,6 +22,9 @@ internal sealed class UiRenderPass : IRenderPass
     private const float CornerRadius = 18f;
 
     private readonly Dictionary<UiFont, RlFont> fonts = [];
+
+    // Pictures of sprites on the GPU, uploaded the first time each is drawn.
+    private readonly Dictionary<Texture2D, uint> pictures = [];
     private readonly Vector2[] points = new Vector2[64];
     private bool scissorOn;
     private Rect scissor;
@@ -140,7 +143,14 @@ internal sealed class UiRenderPass : IRenderPass
             PushClip(item, FillPart(bounds, image));
             restoreClip = true;
         }
-        DrawShape(sprite?.Shape ?? SpriteShape.Rect, bounds, fill);
+        if (sprite?.Texture is { IsDestroyed: false } picture)
+        {
+            DrawPicture(picture, bounds, fill);
+        }
+        else
+        {
+            DrawShape(sprite?.Shape ?? SpriteShape.Rect, bounds, fill);
+        }
         if (sprite is not null && sprite.Label.Length > 0)
         {
             DrawLabel(sprite, bounds, tint);
@@ -187,6 +197,20 @@ internal sealed class UiRenderPass : IRenderPass
         var sweep = 360f * image.FillAmount;
         var start = image.FillClockwise ? -90f : -90f - sweep;
         Raylib.DrawCircleSector(centre, radius, start, start + sweep, 48, ToRl(fill));
+    }
+
+    private unsafe void DrawPicture(Texture2D picture, Rect r, Rendering.Color tint)
+    {
+        if (!pictures.TryGetValue(picture, out var id))
+        {
+            fixed (byte* pixels = picture.Pixels)
+            {
+                id = Rlgl.LoadTexture(pixels, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+            pictures[picture] = id;
+        }
+        var texture = new Raylib_cs.Texture2D { Id = id, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, picture.Width, picture.Height), new Rectangle(r.XMin, r.YMin, r.Width, r.Height), Vector2.Zero, 0f, ToRl(tint));
     }
 
     private static void DrawShape(SpriteShape shape, Rect r, Rendering.Color color)

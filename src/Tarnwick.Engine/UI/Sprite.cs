@@ -23,6 +23,13 @@ public sealed class Sprite(string name, Vector2 size, Color color, SpriteShape s
 
     public Color LabelColor { get; init; } = Color.White;
 
+    /// <summary>A picture drawn in place of the shape (a downloaded image), stretched over the image's rectangle.</summary>
+    public Texture2D? Texture { get; init; }
+
+    /// <summary>A sprite showing a picture at the given native size.</summary>
+    public static Sprite FromTexture(string name, Texture2D texture, Vector2 size) =>
+        new(name, size, Color.White, SpriteShape.Rect) { Texture = texture };
+
     /// <summary>A readable stand-in for a name: a stable colour from the name and a short label from its words.</summary>
     public static Sprite Placeholder(string name, Vector2? size = null, SpriteShape shape = SpriteShape.RoundedRect)
     {

@@ -86,6 +86,8 @@ public static class GameScenes
         system.AddComponent<NotificationManager>();
         system.AddComponent<CheckConnection>();
         system.AddComponent<GameManager>();
+        system.AddComponent<EventLogManager>();
+        system.AddComponent<EventUIManager>();
 
         var sound = new GameObject(nameof(SoundManager));
         sound.AddComponent<GlobalData>();

@@ -34,6 +34,7 @@ public static class GameSetup
         DataHostedControl.RegisterTemplate();
         QuestPrefabs.Register();
         QuestViewLayout.Register();
+        EventTemplates.Register();
     }
 
     /// <summary>A start scene "mission-2" starts normally and launches campaign mission 2 once the home screen is up.</summary>

@@ -153,33 +153,14 @@ public class WinDialog : BaseDialog
         return rewards ?? [];
     }
 
-    private void ShowRows(DataAPIManager api, List<RewardConfigData> rewards)
-    {
-        foreach (var row in listPrefabReward)
+    private void ShowRows(DataAPIManager api, List<RewardConfigData> rewards) =>
+        WinRewardRows.Show(listPrefabReward, containerItemReward, listRewardData, rewards, api, reward =>
         {
-            row.GameObject.SetActive(false);
-        }
-        while (listPrefabReward.Count < rewards.Count)
-        {
-            listPrefabReward.Add(ItemRewardWinDialog.Build(containerItemReward));
-        }
-        var controller = RewardController.instance;
-        for (var i = 0; i < rewards.Count; i++)
-        {
-            var config = rewards[i];
-            var row = listPrefabReward[i];
-            row.GameObject.SetActive(true);
-            var reward = controller.GetRewardData(config.rewardObjectType, config.rewardObjectID, config.rewardAmount, config.rewardAmount);
-            listRewardData.Add(reward);
             if (IsCash(reward.objectType, reward.objectID))
             {
                 btnWatchADS.GameObject.SetActive(true);
             }
-            row.Setup(reward.objectType, reward.objectID, reward.spriteReward, reward.amountReward);
-            MissionSettlement.Overlay(true);
-            api.CollectReward(reward, MissionSettlement.HideOverlayOnSuccess);
-        }
-    }
+        });
 
     // Pays the cash reward once more after multiplying it by the factor; nothing without a cash reward.
     private void CashBonus(DataAPIManager api, int factor)
@@ -198,7 +179,7 @@ public class WinDialog : BaseDialog
 
     private static bool IsCash(ObjectType type, int id) => type == ObjectType.item && id == 1;
 
-    private static IEnumerator Tick()
+    internal static IEnumerator Tick()
     {
         yield return new WaitForSeconds(ItemRewardWinDialog.CountDelay);
         Sound()?.TickInfoSFX();

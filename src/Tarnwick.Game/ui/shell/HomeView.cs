@@ -28,10 +28,7 @@ public sealed class HomeView : BaseView
 
     public int idCurrentCampaign;
     public GameObject? goNotifyCampaign;
-    public GameObject? goNotifyEvent;
-    public GameObject? goCommingSoonEvent;
-    public Text? txtTimeStartEvent;
-    public GameObject? goLockEvent;
+    public HomeEventButton? eventButton;
     public bool isCanClaimReward;
     public DateTime nextTimeFree = DateTime.MinValue;
     public Dictionary<string, CampaignDateTimeData> dicCampaignDateTimeData = [];
@@ -533,14 +530,10 @@ public sealed class HomeView : BaseView
         }
     }
 
-    private void SetupEventButton()
-    {
-        // No live event runs until the event manager exists: the button shows its coming-soon look.
-        goLockEvent?.SetActive(false);
-        goCommingSoonEvent?.SetActive(true);
-        goNotifyEvent?.SetActive(false);
-        UIWidgets.SetText(txtTimeStartEvent, "COMING SOON");
-    }
+    private void SetupEventButton() => eventButton?.Setup();
+
+    /// <summary>The event button: the running event's screen.</summary>
+    public void OnEventView() => HomeEventButton.OnEventView();
 
     private void ShowDescription(int idCampaign)
     {

@@ -121,16 +121,25 @@ internal static class HomeViewLayout
         var ads = Side("BtnAdsHomeView", "FREE REWARD", view.OnWatchAdsHomeView, UIWidgets.ButtonStyle.Claim);
         view.goButtonAdsHomeView = ads.GameObject;
         Side("BtnDaily", "DAILY LOGIN", view.OnClickDaily);
-        var events = Side("BtnEvent", "EVENT", static () => { }, UIWidgets.ButtonStyle.Info);
-        events.Interactable = false;
-        var soon = UiFactory.Node("ComingSoon", events.Transform);
-        soon.StretchOverParent();
-        view.goCommingSoonEvent = soon.GameObject;
-        view.txtTimeStartEvent = UIWidgets.Small("txtTimeStartEvent", events.Transform, string.Empty, TextAnchor.LowerCenter);
-        view.txtTimeStartEvent.RectTransform.StretchOverParent();
-        view.txtTimeStartEvent.RectTransform.OffsetMin = new Vector2(0f, -36f);
-        view.goNotifyEvent = UIWidgets.Badge("NotifyEvent", events.Transform).GameObject;
-        view.goNotifyEvent.SetActive(false);
+        var events = Side("BtnEvent", "EVENT", view.OnEventView, UIWidgets.ButtonStyle.Info);
+        var eventButton = events.GameObject.AddComponent<HomeEventButton>();
+        view.eventButton = eventButton;
+        var banner = UiFactory.Image("imgEvent", events.Transform, Engine.Rendering.Color.White);
+        banner.RaycastTarget = false;
+        banner.RectTransform.StretchOverParent();
+        banner.Transform.SetSiblingIndex(0);
+        banner.GameObject.SetActive(false);
+        eventButton.imgEvent = banner;
+        var soon = UiFactory.Image("ComingSoon", events.Transform, UITheme.Scrim);
+        soon.RaycastTarget = false;
+        soon.RectTransform.StretchOverParent();
+        UIWidgets.Small("txtComingSoon", soon.Transform, "COMING SOON", TextAnchor.MiddleCenter).RectTransform.StretchOverParent();
+        eventButton.goCommingSoonEvent = soon.GameObject;
+        eventButton.txtTimeStartEvent = UIWidgets.Small("txtTimeStartEvent", events.Transform, string.Empty, TextAnchor.LowerCenter);
+        eventButton.txtTimeStartEvent.RectTransform.StretchOverParent();
+        eventButton.txtTimeStartEvent.RectTransform.OffsetMin = new Vector2(0f, -36f);
+        eventButton.goNotifyEvent = UIWidgets.Badge("NotifyEvent", events.Transform).GameObject;
+        eventButton.goNotifyEvent.SetActive(false);
     }
 
     private static void BuildCampaignHeader(HomeView view, RectTransform root)
