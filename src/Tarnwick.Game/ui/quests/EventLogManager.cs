@@ -6,6 +6,7 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
@@ -44,8 +45,16 @@ public class EventLogManager : SingletonMono<EventLogManager>
     public static bool CheckEndEvent() =>
         ServerEvent is { event_type: not TypeEvent.None } e && HelperMethods.ConvetStringToTime(e.time_end) <= Now;
 
-    /// <summary>Fetches the event keys of the remote configuration again, then calls back.</summary>
-    public void ReCheckEvent(Action? callBack) => RemoteConfigOverrides.FletchRemoteConfigAgain(callBack);
+    /// <summary>Fetches the event keys of the remote configuration again, then calls back; without a client nothing happens.</summary>
+    public void ReCheckEvent(Action? callBack)
+    {
+        if (HostedRemoteConfigManager.instance == null)
+        {
+            Log.Info("No remote configuration to ask again for a live event.");
+            return;
+        }
+        RemoteConfigOverrides.FletchRemoteConfigAgain(callBack);
+    }
 
     /// <summary>
     /// Makes the object of the running event (resetting the saved record when the event is a new one) and wires
