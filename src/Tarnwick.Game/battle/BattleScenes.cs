@@ -39,6 +39,8 @@ public static class BattleScenes
             return director;
         });
         SlowZombieTemplates.Register();
+        StickZombieTemplates.Register();
+        FastZombieTemplates.Register();
     }
 
     public static void Furnish(SceneLayoutRoot root)

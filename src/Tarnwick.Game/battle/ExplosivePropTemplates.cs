@@ -73,7 +73,8 @@ public static class ExplosivePropTemplates
         return go;
     }
 
-    private static GameObject Blast(Transform parent, float scale)
+    /// <summary>A fire, smoke and sparks burst with its sound, hidden until shown; scale 1 is a barrel's blast.</summary>
+    public static GameObject Blast(Transform parent, float scale)
     {
         var go = new GameObject("ExplosionEffect") { Layer = CombatLayers.PlayerEffect };
         go.Transform.SetParent(parent, worldPositionStays: false);

@@ -10,12 +10,12 @@ using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick.Game.Tests.Zombies;
 
-/// <summary>The first zombie mission of the first zombie campaign, fought against the real slow zombies.</summary>
+/// <summary>The first zombie mission of the first zombie campaign, fought against its slow, stick and fast zombies.</summary>
 [Collection("Zombie missions")]
 public sealed class ZombieMissionTests : IDisposable
 {
     private readonly CampaignRig rig = new();
-    private readonly HashSet<SlowZombieControl> seen = [];
+    private readonly HashSet<ZombieControl> seen = [];
     private int clawsShown;
     private bool overlayWasShown;
 
@@ -28,10 +28,10 @@ public sealed class ZombieMissionTests : IDisposable
         return Assert.IsType<MissionZombieManager>(MissionManager.instance);
     }
 
-    private List<SlowZombieControl> Living()
+    private List<ZombieControl> Living()
     {
-        var list = new List<SlowZombieControl>();
-        foreach (var zombie in GameObject.FindObjectsOfType<SlowZombieControl>())
+        var list = new List<ZombieControl>();
+        foreach (var zombie in GameObject.FindObjectsOfType<ZombieControl>())
         {
             if (zombie.isAlive && zombie.isStart)
             {
@@ -67,7 +67,7 @@ public sealed class ZombieMissionTests : IDisposable
             return player.countTakeDamage >= 2 || director.isEndMission;
         }, 60 * 180), $"no zombie clawed the player; zombies seen: {seen.Count}");
         Assert.True(clawsShown >= 1, "the claw overlay never showed");
-        Assert.All(seen, zombie => Assert.True(zombie.indexNode >= 3, $"{zombie.GameObject.Name} stopped at node {zombie.indexNode}"));
+        Assert.All(seen.OfType<SlowZombieControl>(), zombie => Assert.True(zombie.indexNode >= 3, $"{zombie.GameObject.Name} stopped at node {zombie.indexNode}"));
         var hitsBeforeFight = player.countTakeDamage;
         Assert.True(hitsBeforeFight > 0);
         Assert.True(rig.Host.RunUntil(() =>
@@ -80,8 +80,8 @@ public sealed class ZombieMissionTests : IDisposable
             return director.isEndMission;
         }, 60 * 180), "the mission was not won");
         Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("WinZombieDialog.Setup(MissionResultDialogParam)"), 60 * 10), "no zombie win dialog");
-        // Every zombie made (the slow ones of both waves) was counted, reported once and recorded as a zombie kill.
-        Assert.Equal(3, seen.Count);
+        // Every zombie made (three slow, one stick, two fast) was counted, reported once and recorded as a zombie kill.
+        Assert.Equal(6, seen.Count);
         Assert.All(seen, zombie => Assert.False(zombie.isAlive));
         Assert.Equal(0, director.currentEnemyNumber);
         Assert.Equal(seen.Count, director.collectDataIngame.listQuestActionKillZombieData.Count);

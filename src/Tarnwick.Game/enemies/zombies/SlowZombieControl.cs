@@ -27,7 +27,6 @@ public class SlowZombieControl : ZombieControl
     public const string ActionRoutine = "StartActionAttack";
     public const float RemoveDelay = 3f;
     public const float TurnDegreesPerSecond = 120f;
-    public const int GrenadeWeaponId = 100;
 
     public readonly SlowZombieStateIdle slowZombieStateIdle = new();
     public readonly SlowZombieStateAttack slowZombieStateAttack = new();
@@ -45,87 +44,32 @@ public class SlowZombieControl : ZombieControl
 
     public SlowZombieDatabiding? slowZombieDatabiding;
 
-    public WaypointPath? pathContainer;
-
-    public PathMover? splineMovement;
-
-    public DataCreateZombie dataCreateZombie = new();
-
-    public List<ConfigZombiePathRecord> listConfigZombiePath = [];
-
-    public int idPath;
-
-    public int indexNode = -1;
-
-    public bool isDoneOneAction = true;
-
-    public Vector3 attackDirection;
-
-    public bool isLookForTarget;
-
     public bool isCrawl;
 
-    public float currentSpeed;
+    private readonly Action<int> checkHaveAction;
 
-    public EnemyHub? enemyHub;
-
-    public bool isMoveAttackMelee;
-
-    public bool isDieByGreanade;
-
-    private MissionManager? director;
-    private InGameManager? battle;
-    private readonly Action<int> onWaypoint;
-
-    public SlowZombieControl() => onWaypoint = _ => OnWaypoint();
+    public SlowZombieControl() => checkHaveAction = CheckHaveAction;
 
     public SlowZombieDatabiding? Binding => slowZombieDatabiding;
 
     protected override void Awake()
     {
         base.Awake();
-        splineMovement = GetComponent<PathMover>();
         slowZombieDatabiding ??= GetComponent<SlowZombieDatabiding>();
         SetupDissolve();
     }
 
     public override void Setup(EnemyCreateData enemyCreateData)
     {
-        if (enemyCreateData is not DataCreateZombie data)
+        if (!BeginSetup(enemyCreateData, out var path))
         {
-            Log.Error($"{GameObject.Name}: a zombie needs a zombie record, not {enemyCreateData.GetType().Name}; it is removed.");
-            GameObject.Destroy(GameObject);
             return;
         }
-        if (data.listPathId.Count > 0)
-        {
-            idPath = data.listPathId[GameRandom.Range(0, data.listPathId.Count)];
-        }
-        // A zombie without its path would stand where it was made and hold the mission open; it is not made.
-        var path = MissionManager.instance?.GetPathZombie(idPath);
-        if (path?.pathContainer == null || splineMovement == null)
-        {
-            Log.Error($"Zombie {data.idZombie}: scene path {idPath} has no spline; the zombie is removed.");
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        splineMovement.MoveToPath = false;
-        dataCreateZombie = data;
-        ID = data.idZombie;
-        EnemyType = EnemyTypeEnum.Zombie;
-        director = MissionManager.instance;
-        battle = InGameManager.instance;
-        if (battle != null)
-        {
-            battle.playerGrenadeExplodeEvent += OnPlayerGrenadeExplode;
-            battle.explosionObjectMapEvent += OnPlayerExplosionObjectMap;
-        }
-        if (director != null)
-        {
-            director.endMissionEvent += OnStopAction;
-            director.currentEnemyNumber += 1;
-        }
-        UIIngame.instance?.AddIndicatorEnemy(out indicator, trans);
+        ListenGrenade(true);
+        ListenObjectMap(true);
+        ListenEndMission(true);
+        CountAsEnemy();
+        AddIndicator();
         slowZombieStateIdle.parent = slowZombieStateAttack.parent = slowZombieStateClimb.parent = slowZombieStateCrawl.parent = this;
         slowZombieStateFall.parent = slowZombieStateWalk.parent = slowZombieStateWalkFast.parent = this;
         AddState(slowZombieStateIdle);
@@ -136,39 +80,13 @@ public class SlowZombieControl : ZombieControl
         AddState(slowZombieStateWalkFast);
         AddState(slowZombieStateWalk);
         SetupHealthBar();
-        listConfigZombiePath = ConfigManager.configZombiePath?.GetListConfig(idPath, data.battleId) ?? [];
-        RegisterEvent(path);
+        StartPath(path, checkHaveAction);
         slowZombieDatabiding?.GetAllCollider();
         slowZombieDatabiding?.SetTriggerCollider(false);
         isStart = true;
     }
 
-    public void SetupHealthBar()
-    {
-        maxHP = currentHP = (int)MathF.Floor(dataCreateZombie.hp * dataCreateZombie.healthFactor);
-        if (anchorHub != null)
-        {
-            enemyHub = UIIngame.instance?.SpawnEnemyZombieHub(anchorHub);
-        }
-    }
-
-    public void RegisterEvent(PathMovementZombie path)
-    {
-        pathContainer = path.pathContainer;
-        splineMovement!.SetPath(pathContainer!);
-        splineMovement.StartMove();
-        // The mover raises its way-point events on its next frame, so the first one is not lost.
-        splineMovement.WaypointReached.Clear();
-        splineMovement.WaypointReached.Add(onWaypoint);
-    }
-
-    private void OnWaypoint()
-    {
-        indexNode += 1;
-        CheckHaveAction(indexNode);
-    }
-
-    public void CheckPointEvent(List<ConfigZombiePathRecord> rows) => OnWaypoint();
+    public void SetupHealthBar() => SetupZombieHealth();
 
     public void CheckHaveAction(int node)
     {
@@ -227,30 +145,6 @@ public class SlowZombieControl : ZombieControl
                 SetMoveZombie(row.move_type);
             }
         }
-    }
-
-    public void OnMoveToNodeAttack(int idNodeAttack)
-    {
-        isMoveAttackMelee = true;
-        var node = MissionManager.instance?.GetNodeAttackMeleeZombie(idNodeAttack, this);
-        if (node == null)
-        {
-            isMoveAttackMelee = false;
-            return;
-        }
-        var target = node.Transform.Position;
-        var flat = target - trans.Position;
-        flat.Y = 0f;
-        if (flat.LengthSquared() > 1e-8f)
-        {
-            trans.Rotation = QuaternionX.LookRotation(Vector3.Normalize(flat));
-        }
-        var speed = currentSpeed > 0f ? currentSpeed : speedWalk;
-        var duration = Vector3.Distance(trans.Position, target) / speed;
-        Tween.To(() => trans.Position, p => trans.Position = p, target, duration)
-            .SetEase(Ease.Linear)
-            .SetTarget(trans)
-            .OnComplete(() => isMoveAttackMelee = false);
     }
 
     public IEnumerator StartActionAttack(AttackActionZombieData data)
@@ -313,44 +207,9 @@ public class SlowZombieControl : ZombieControl
 
     public void RotateToTarget()
     {
-        var target = PlayerTarget.GetPlayerPosHealth();
-        attackDirection = target - trans.Position;
-        attackDirection.Y = 0f;
-        var forward = Vector3.Transform(Vector3.UnitZ, trans.Rotation);
-        var length = attackDirection.Length();
-        var direction = length <= 1e-5f ? Vector3.Zero : attackDirection / length;
-        if (length > 1e-5f)
-        {
-            var wanted = QuaternionX.LookRotation(direction, Vector3.UnitY);
-            var current = trans.Rotation;
-            var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, wanted)));
-            if (dot <= 0.999999f)
-            {
-                var angle = 2f * MathF.Acos(dot) * MathX.Rad2Deg;
-                trans.Rotation = Quaternion.Slerp(current, wanted, MathF.Min(1f, TurnDegreesPerSecond * Time.DeltaTime / angle));
-            }
-        }
-        if (Vector3.Dot(forward, direction) >= 0.999999f)
+        if (TurnToPlayer(TurnDegreesPerSecond, 0.999999f))
         {
             isLookForTarget = false;
-        }
-    }
-
-    public void OnPlayerGrenadeExplode(Vector3 posExplode, float range, int damage)
-    {
-        if (Vector3.Distance(posExplode, trans.Position) <= range && MathF.Abs(MathF.Abs(posExplode.Y) - MathF.Abs(trans.Position.Y)) <= 2f)
-        {
-            isDieByGreanade = true;
-            OnApplyForceExploseRagdoll(posExplode, range, 1500f, 10f, damage);
-        }
-    }
-
-    public void OnPlayerExplosionObjectMap(Vector3 posExplode, float range, int damage)
-    {
-        if (Vector3.Distance(posExplode, trans.Position) <= range)
-        {
-            isDieByGreanade = false;
-            OnApplyForceExploseRagdoll(posExplode, range, 1500f, 10f, damage);
         }
     }
 
@@ -360,26 +219,10 @@ public class SlowZombieControl : ZombieControl
         {
             return;
         }
-        currentHP -= damage;
-        UpdateHub();
-        if (currentHP <= 0)
+        if (TakeBlast(damage))
         {
-            FillParamDie(isHeadShot: false, isDieByGreanade, isDieByGreanade ? GrenadeWeaponId : 0);
             OnDead(RemoveDelay);
-            var ragdoll = slowZombieDatabiding?.activeRagdoll;
-            if (ragdoll != null)
-            {
-                foreach (var muscle in slowZombieDatabiding!.listCollider)
-                {
-                    var offset = muscle.Transform.Position - explosionPos;
-                    if (offset.Length() > range)
-                    {
-                        continue;
-                    }
-                    var d = offset.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(offset);
-                    ragdoll.Hit(5f, d * force * 0.3f, explosionPos);
-                }
-            }
+            PushMuscles(slowZombieDatabiding?.activeRagdoll, slowZombieDatabiding?.listCollider ?? [], explosionPos, range, force);
         }
         base.OnApplyForceExploseRagdoll(explosionPos, range, force, upward, damage);
     }
@@ -390,11 +233,8 @@ public class SlowZombieControl : ZombieControl
         {
             return;
         }
-        currentHP -= GetDamageByShot(damage, typeBody, idWeapon);
-        UpdateHub();
-        if (currentHP <= 0)
+        if (TakeShot(damage, typeBody, idWeapon))
         {
-            FillParamDie(typeBody == (int)TypeBodyHit.HEAD, isKillByGrenade: false, idWeapon);
             OnDead(RemoveDelay);
             slowZombieDatabiding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
         }
@@ -405,29 +245,6 @@ public class SlowZombieControl : ZombieControl
         base.OnApplyForceRagdoll(bone, force, point, damage, typeBody, idWeapon, callBack);
     }
 
-    /// <summary>How hard a kill by this weapon pushes the body.</summary>
-    public static float SetForceWithWeapon(int idWeapon)
-    {
-        var weapon = ConfigManager.instance?.configWeapon?.GetRecord(idWeapon);
-        return weapon?.weaponType switch
-        {
-            WeaponType.shotgun => 1.5f,
-            WeaponType.sniper_gun => 0.7f,
-            WeaponType.machine_gun => 1f,
-            _ => 0.5f,
-        };
-    }
-
-    /// <summary>The end of the mission: the zombie goes on, harmless, and its death is no longer reported.</summary>
-    public void OnStopAction()
-    {
-        isZombieWin = false;
-        if (director != null)
-        {
-            director.endMissionEvent -= OnStopAction;
-        }
-    }
-
     public override void OnDead(float time)
     {
         if (!isAlive)
@@ -436,22 +253,8 @@ public class SlowZombieControl : ZombieControl
         }
         slowZombieDatabiding?.SetTriggerCollider(false);
         Invoke(PlaySfxDead, 0.1f);
-        if (battle != null)
-        {
-            battle.playerGrenadeExplodeEvent -= OnPlayerGrenadeExplode;
-            battle.explosionObjectMapEvent -= OnPlayerExplosionObjectMap;
-        }
-        if (director != null)
-        {
-            director.endMissionEvent -= OnStopAction;
-        }
-        paramDie.enemyType = EnemyType;
-        paramDie.enemyID = ID;
-        paramDie.enemyTran = trans;
-        if (isZombieWin)
-        {
-            ReportDie();
-        }
+        UnsubscribeAll();
+        ReportIfWinning();
         StopAttack();
         isAlive = false;
         splineMovement?.Stop();
@@ -464,47 +267,7 @@ public class SlowZombieControl : ZombieControl
         base.OnDead(time);
     }
 
-    public void PlaySfxAttack()
-    {
-        if (audioSource == null || clipAttack.Length == 0)
-        {
-            return;
-        }
-        audioSource.Volume = GameRandom.Range(0.4f, 0.5f);
-        if (GameRandom.Value * 100f <= 90f)
-        {
-            audioSource.PlayOneShot(clipAttack[GameRandom.Range(0, clipAttack.Length)]);
-        }
-    }
+    public void PlaySfxAttack() => PlayRandomClip(audioSource, clipAttack, 0.4f, 0.5f, 90f);
 
-    public void PlaySfxDead()
-    {
-        if (audioSource == null || clipDead.Length == 0)
-        {
-            return;
-        }
-        audioSource.Volume = GameRandom.Range(0.4f, 0.6f);
-        audioSource.PlayOneShot(clipDead[GameRandom.Range(0, clipDead.Length)]);
-    }
-
-    private void UpdateHub()
-    {
-        if (enemyHub is EnemyNormalHub normal)
-        {
-            normal.target = anchorHub;
-        }
-        enemyHub?.UpdateHealth(maxHP > 0 ? (float)currentHP / maxHP : 0f);
-    }
-
-    private void GoTo(FSMState state, object? data = null)
-    {
-        if (data is null)
-        {
-            GoToState(state);
-        }
-        else
-        {
-            GoToState(state, data);
-        }
-    }
+    public void PlaySfxDead() => PlayRandomClip(audioSource, clipDead, 0.4f, 0.6f);
 }

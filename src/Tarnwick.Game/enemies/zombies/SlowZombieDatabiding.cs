@@ -1,15 +1,10 @@
 using Tarnwick.Engine.Animation;
-using Tarnwick.Engine.Characters;
-using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Physics;
 
 namespace Tarnwick.Game.Enemies.Zombies;
 
-/// <summary>The slow zombie's animator parameters and its ragdoll.</summary>
-public class SlowZombieDatabiding : Behaviour
+/// <summary>The slow zombie's animator parameters over the shared ragdoll binding.</summary>
+public class SlowZombieDatabiding : ZombieDataBinding
 {
-    public Animator? anim;
-
     public int key_Walk;
     public int key_Attack;
     public int key_Fall;
@@ -17,18 +12,6 @@ public class SlowZombieDatabiding : Behaviour
     public int key_Climb;
     public int key_IsClimb;
     public int key_IsFall;
-
-    public ActiveRagdoll? activeRagdoll;
-
-    public float fadeOutPinWeightSpeed = 5f;
-
-    public float fadeOutMuscleWeightSpeed = 5f;
-
-    public float deadMuscleWeight = 0.3f;
-
-    public readonly List<Collider> listCollider = [];
-
-    private bool isFading;
 
     public int Walk
     {
@@ -42,13 +25,7 @@ public class SlowZombieDatabiding : Behaviour
 
     public bool Fall
     {
-        set
-        {
-            if (value)
-            {
-                anim?.SetTrigger(key_Fall);
-            }
-        }
+        set => SetTrigger(key_Fall, value);
     }
 
     public bool Crawl
@@ -58,13 +35,7 @@ public class SlowZombieDatabiding : Behaviour
 
     public bool Climb
     {
-        set
-        {
-            if (value)
-            {
-                anim?.SetTrigger(key_Climb);
-            }
-        }
+        set => SetTrigger(key_Climb, value);
     }
 
     public bool IsClimb
@@ -79,7 +50,7 @@ public class SlowZombieDatabiding : Behaviour
 
     protected override void Awake()
     {
-        anim ??= GetComponent<Animator>();
+        base.Awake();
         key_Walk = Animator.StringToHash("Walk");
         key_Attack = Animator.StringToHash("Attack");
         key_Fall = Animator.StringToHash("Fall");
@@ -87,42 +58,5 @@ public class SlowZombieDatabiding : Behaviour
         key_Climb = Animator.StringToHash("Climb");
         key_IsClimb = Animator.StringToHash("IsClimb");
         key_IsFall = Animator.StringToHash("IsFall");
-        GetAllCollider();
-    }
-
-    public void GetAllCollider()
-    {
-        listCollider.Clear();
-        if (activeRagdoll != null)
-        {
-            listCollider.AddRange(activeRagdoll.Muscles);
-        }
-    }
-
-    public void SetTriggerCollider(bool isTrigger) => activeRagdoll?.SetMusclesTrigger(isTrigger);
-
-    public void DyingEffect()
-    {
-        if (activeRagdoll == null)
-        {
-            return;
-        }
-        activeRagdoll.Mode = RagdollMode.Active;
-        activeRagdoll.Kill();
-        isFading = true;
-    }
-
-    protected override void Update()
-    {
-        if (!isFading || activeRagdoll == null)
-        {
-            return;
-        }
-        var step = Tarnwick.Engine.Timing.Time.DeltaTime;
-        activeRagdoll.PinWeight = MathF.Max(0f, activeRagdoll.PinWeight - fadeOutPinWeightSpeed * step);
-        if (activeRagdoll.MuscleWeight > 0f)
-        {
-            activeRagdoll.MuscleWeight = MathF.Max(deadMuscleWeight, activeRagdoll.MuscleWeight - fadeOutMuscleWeightSpeed * step);
-        }
     }
 }

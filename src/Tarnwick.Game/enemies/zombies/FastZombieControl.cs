@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Numerics;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.Enemies.Zombies;
+
+/// <summary>
+/// The fast zombie: runs its path, jumps and leaps where its rows say, and claws like the slow zombie. Its
+/// ragdoll colliders are triggers while it lives and solid once it is dead.
+/// </summary>
+public class FastZombieControl : ZombieControl
+{
+    public const string ActionRoutine = "StartActionAttack";
+
+    public readonly FastZombieStateIdle fastZombieStateIdle = new();
+    public readonly FastZombieStateAttack fastZombieStateAttack = new();
+    public readonly FastZombieStateJump fastZombieStateJump = new();
+    public readonly FastZombieStateJumpHigh fastZombieStateJumpHight = new();
+    public readonly FastZombieStateRun fastZombieStateRun = new();
+    public readonly FastZombieStateStartJumpHigh fastZombieStateStartJumpHigh = new();
+
+    public FastZombieDatabinding? fastZombieDatabiding;
+
+    public AudioSource? audioSource;
+
+    public AudioClip[] clipAttack = [];
+
+    public AudioClip[] clipDead = [];
+
+    private readonly Action<int> checkHaveAction;
+
+    public FastZombieControl() => checkHaveAction = CheckHaveAction;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        fastZombieDatabiding ??= GetComponent<FastZombieDatabinding>();
+        SetupDissolve();
+    }
+
+    public override void Setup(EnemyCreateData enemyCreateData)
+    {
+        if (!BeginSetup(enemyCreateData, out var path))
+        {
+            return;
+        }
+        ListenGrenade(true);
+        ListenObjectMap(true);
+        ListenEndMission(true);
+        CountAsEnemy();
+        AddIndicator();
+        fastZombieStateIdle.parent = fastZombieStateAttack.parent = fastZombieStateJump.parent = this;
+        fastZombieStateJumpHight.parent = fastZombieStateRun.parent = fastZombieStateStartJumpHigh.parent = this;
+        AddState(fastZombieStateIdle);
+        AddState(fastZombieStateAttack);
+        AddState(fastZombieStateJump);
+        AddState(fastZombieStateJumpHight);
+        AddState(fastZombieStateRun);
+        AddState(fastZombieStateStartJumpHigh);
+        SetupZombieHealth();
+        StartPath(path, checkHaveAction);
+        fastZombieDatabiding?.GetAllCollider();
+        fastZombieDatabiding?.SetTriggerCollider(true);
+        isStart = true;
+    }
+
+    public void CheckHaveAction(int node)
+    {
+        foreach (var row in listConfigZombiePath)
+        {
+            if (row.point_action == node)
+            {
+                SetMoveZombie(row.move_type);
+                SetAttack(row);
+            }
+        }
+    }
+
+    /// <summary>Run and the start of a high jump; the walking and crawling move types do not apply to this kind.</summary>
+    public void SetMoveZombie(ZombieMoveType type)
+    {
+        switch (type)
+        {
+            case ZombieMoveType.run:
+                currentSpeed = speedRun;
+                GoTo(fastZombieStateRun);
+                break;
+            case ZombieMoveType.startJumpHigh:
+                GoTo(fastZombieStateStartJumpHigh);
+                break;
+        }
+    }
+
+    public void SetAttack(ConfigZombiePathRecord row)
+    {
+        var actions = row.GetAttackActionZombieData();
+        if (actions is null)
+        {
+            return;
+        }
+        if (row.attack_node != 0)
+        {
+            OnMoveToNodeAttack(row.attack_node);
+        }
+        StopAttack();
+        StartRoutine(ActionRoutine, StartActionAttack(actions));
+    }
+
+    public IEnumerator StartActionAttack(AttackActionZombieData data)
+    {
+        yield return new WaitUntil(() => !isMoveAttackMelee);
+        do
+        {
+            foreach (var entry in data.listAttackActionData)
+            {
+                yield return new WaitForSeconds(entry.delayTime);
+                if (isDoneOneAction)
+                {
+                    isDoneOneAction = false;
+                    DoAction(entry.attackAction);
+                }
+                yield return new WaitUntil(() => isDoneOneAction);
+            }
+        }
+        while (data.isLoop);
+    }
+
+    private void DoAction(ZombieActionType action)
+    {
+        switch (action)
+        {
+            case ZombieActionType.idle:
+                GoTo(fastZombieStateIdle);
+                break;
+            case ZombieActionType.jump:
+                GoTo(fastZombieStateJump);
+                break;
+            case ZombieActionType.jump_high:
+                GoTo(fastZombieStateJumpHight);
+                break;
+            case ZombieActionType.attack:
+                isLookForTarget = true;
+                GoTo(fastZombieStateAttack, dataCreateZombie.damage);
+                break;
+        }
+    }
+
+    public void StopAttack() => StopRoutine(ActionRoutine);
+
+    public override void UpdateSystem()
+    {
+        if (isLookForTarget && TurnToPlayer(SlowZombieControl.TurnDegreesPerSecond, 0.999999f))
+        {
+            isLookForTarget = false;
+        }
+    }
+
+    public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        if (TakeBlast(damage))
+        {
+            OnDead(SlowZombieControl.RemoveDelay);
+            PushMuscles(fastZombieDatabiding?.activeRagdoll, fastZombieDatabiding?.listCollider ?? [], explosionPos, range, force);
+        }
+    }
+
+    public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        if (TakeShot(damage, typeBody, idWeapon))
+        {
+            OnDead(SlowZombieControl.RemoveDelay);
+            fastZombieDatabiding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
+        }
+        else
+        {
+            OnHitEffect();
+        }
+    }
+
+    public override void OnDead(float time)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        fastZombieDatabiding?.SetTriggerCollider(false);
+        Invoke(PlaySfxDead, 0.1f);
+        UnsubscribeAll();
+        ReportIfWinning();
+        StopAttack();
+        isAlive = false;
+        splineMovement?.Stop();
+        if (fastZombieDatabiding != null)
+        {
+            fastZombieDatabiding.Walk = 0;
+            fastZombieDatabiding.DyingEffect();
+        }
+        Tween.KillByTarget(trans);
+        base.OnDead(time);
+    }
+
+    public void PlaySfxAttack() => PlayRandomClip(audioSource, clipAttack, 0.4f, 0.5f, 90f);
+
+    public void PlaySfxDead() => PlayRandomClip(audioSource, clipDead, 0.4f, 0.6f);
+}

@@ -1,0 +1,225 @@
+using System.Collections;
+using System.Numerics;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.Enemies.Zombies;
+
+/// <summary>
+/// The stick zombie: walks, walks fast and crawls along its path like the slow zombie, and strikes one fixed
+/// blow when an attack action comes up; other actions in its lists do nothing. No claw marks, no idle, fall or climb.
+/// </summary>
+public class StickZombieControl : ZombieControl
+{
+    public const string ActionRoutine = "StartActionAttack";
+
+    public readonly StickZombieStateAttack stickZombieStateAttack = new();
+    public readonly StickZombieStateCrawl stickZombieStateCrawl = new();
+    public readonly StickZombieStateWalk stickZombieStateWalk = new();
+    public readonly StickZombieStateWalkFast stickZombieStateWalkFast = new();
+
+    public StickZombieDataBinding? stickZombieDatabiding;
+
+    public bool isCrawl;
+
+    public AudioSource? audioSource;
+
+    public AudioClip[] clipAttack = [];
+
+    public AudioClip[] clipDead = [];
+
+    private readonly Action<int> checkHaveAction;
+
+    public StickZombieControl() => checkHaveAction = CheckHaveAction;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        stickZombieDatabiding ??= GetComponent<StickZombieDataBinding>();
+        SetupDissolve();
+    }
+
+    public override void Setup(EnemyCreateData enemyCreateData)
+    {
+        if (!BeginSetup(enemyCreateData, out var path))
+        {
+            return;
+        }
+        ListenGrenade(true);
+        ListenObjectMap(true);
+        ListenEndMission(true);
+        CountAsEnemy();
+        AddIndicator();
+        stickZombieStateAttack.parent = stickZombieStateCrawl.parent = stickZombieStateWalk.parent = stickZombieStateWalkFast.parent = this;
+        AddState(stickZombieStateAttack);
+        AddState(stickZombieStateCrawl);
+        AddState(stickZombieStateWalkFast);
+        AddState(stickZombieStateWalk);
+        SetupHealthBar();
+        StartPath(path, checkHaveAction);
+        isStart = true;
+    }
+
+    public void SetupHealthBar() => SetupZombieHealth();
+
+    public void CheckHaveAction(int node)
+    {
+        foreach (var row in listConfigZombiePath)
+        {
+            if (row.point_action == node)
+            {
+                SetMoveZombie(row.move_type);
+                SetAttack(row);
+            }
+        }
+    }
+
+    public void SetMoveZombie(ZombieMoveType type)
+    {
+        switch (type)
+        {
+            case ZombieMoveType.crawl:
+                isCrawl = true;
+                currentSpeed = speedCrawl;
+                GoTo(stickZombieStateCrawl);
+                break;
+            case ZombieMoveType.walk_fast:
+                currentSpeed = speedWalk_Fast;
+                GoTo(stickZombieStateWalkFast);
+                break;
+            case ZombieMoveType.walk:
+                currentSpeed = speedWalk;
+                GoTo(stickZombieStateWalk);
+                break;
+        }
+    }
+
+    public void SetAttack(ConfigZombiePathRecord row)
+    {
+        var actions = row.GetAttackActionZombieData();
+        if (actions is null)
+        {
+            return;
+        }
+        if (row.attack_node != 0)
+        {
+            OnMoveToNodeAttack(row.attack_node);
+        }
+        StopAttack();
+        StartRoutine(ActionRoutine, StartActionAttack(actions));
+    }
+
+    /// <summary>
+    /// The action list: each entry after its delay, counted from the end of the last action; only attacks act
+    /// (a crawling zombie first stands up for 3 s), any other entry holds the list until a blow ends.
+    /// </summary>
+    public IEnumerator StartActionAttack(AttackActionZombieData data)
+    {
+        yield return new WaitUntil(() => !isMoveAttackMelee);
+        do
+        {
+            foreach (var entry in data.listAttackActionData)
+            {
+                yield return new WaitForSeconds(entry.delayTime);
+                if (isDoneOneAction)
+                {
+                    isDoneOneAction = false;
+                    if (entry.attackAction == ZombieActionType.attack)
+                    {
+                        if (isCrawl)
+                        {
+                            if (stickZombieDatabiding != null)
+                            {
+                                stickZombieDatabiding.Crawl = false;
+                            }
+                            yield return new WaitForSeconds(SlowZombieStateWalk.StandUpSeconds);
+                            isCrawl = false;
+                        }
+                        isLookForTarget = true;
+                        GoTo(stickZombieStateAttack, dataCreateZombie.damage);
+                    }
+                }
+                yield return new WaitUntil(() => isDoneOneAction);
+            }
+        }
+        while (data.isLoop);
+    }
+
+    public void StopAttack() => StopRoutine(ActionRoutine);
+
+    public override void UpdateSystem()
+    {
+        if (isLookForTarget)
+        {
+            RotateToTarget();
+        }
+    }
+
+    public void RotateToTarget()
+    {
+        if (TurnToPlayer(SlowZombieControl.TurnDegreesPerSecond, 0.999999f))
+        {
+            isLookForTarget = false;
+        }
+    }
+
+    public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        if (TakeBlast(damage))
+        {
+            OnDead(SlowZombieControl.RemoveDelay);
+            PushMuscles(stickZombieDatabiding?.activeRagdoll, stickZombieDatabiding?.listCollider ?? [], explosionPos, range, force);
+        }
+    }
+
+    public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        if (TakeShot(damage, typeBody, idWeapon))
+        {
+            OnDead(SlowZombieControl.RemoveDelay);
+            stickZombieDatabiding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
+        }
+        else
+        {
+            OnHitEffect();
+        }
+    }
+
+    public override void OnDead(float time)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        Invoke(PlaySfxDead, 0.1f);
+        UnsubscribeAll();
+        ReportIfWinning();
+        StopAttack();
+        isAlive = false;
+        splineMovement?.Stop();
+        if (stickZombieDatabiding != null)
+        {
+            stickZombieDatabiding.Walk = 0;
+            stickZombieDatabiding.DyingEffect();
+        }
+        Tween.KillByTarget(trans);
+        base.OnDead(time);
+    }
+
+    public void PlaySfxAttack() => PlayRandomClip(audioSource, clipAttack, 0.4f, 0.5f, 90f);
+
+    public void PlaySfxDead() => PlayRandomClip(audioSource, clipDead, 0.4f, 0.6f);
+}

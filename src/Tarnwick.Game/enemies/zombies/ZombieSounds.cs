@@ -1,0 +1,51 @@
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Audio.Synthesis;
+using Tarnwick.Game.Core.Sound;
+
+namespace Tarnwick.Game.Enemies.Zombies;
+
+/// <summary>The zombies' voices and noises, generated once: growls, moans, the spit, the stun grunt, the spiders' hiss.</summary>
+public static class ZombieSounds
+{
+    private static readonly Dictionary<string, AudioClip[]> Cache = [];
+
+    /// <summary>A few variants of one zombie sound; an unknown name gives none.</summary>
+    public static AudioClip[] Get(string name, int variants = 3)
+    {
+        var key = name + variants;
+        if (Cache.TryGetValue(key, out var clips))
+        {
+            return clips;
+        }
+        clips = new AudioClip[variants];
+        for (var i = 0; i < variants; i++)
+        {
+            clips[i] = AudioClip.Create($"{name}#{i}", Synth.Normalize(Build(name, i)), 1, Synth.SampleRate);
+        }
+        Cache[key] = clips;
+        return clips;
+    }
+
+    /// <summary>The battle's explosion, shared with the props.</summary>
+    public static AudioClip Explosion => SoundLibrary.Get("explosion");
+
+    private static float[] Build(string name, int v) => name switch
+    {
+        "growl" => Synth.Mix(
+            (Synth.Tone(Waveform.Saw, 110 + (v * 12), 80 + (v * 6), 0.7f, new Envelope(0.05f, 0.3f, 0.6f, 0.2f), 0.6f, 3 + v), 0f),
+            (Synth.Noise(0.7f, new Envelope(0.05f, 0.3f, 0.5f, 0.2f), 900, 400, 0.5f, 5 + v), 0f)),
+        "moan" => Synth.Mix(
+            (Synth.Tone(Waveform.Triangle, 160 + (v * 15), 70, 1.2f, new Envelope(0.1f, 0.5f, 0.5f, 0.4f), 0.7f, 9 + v), 0f),
+            (Synth.Noise(1.2f, new Envelope(0.1f, 0.6f, 0.3f, 0.4f), 700, 200, 0.4f, 13 + v), 0f)),
+        "spit" => Synth.Mix(
+            (Synth.Noise(0.35f, Envelope.Percussive(0.35f), 3000, 600, 0.8f, 17 + v), 0f),
+            (Synth.Tone(Waveform.Sine, 300, 120, 0.3f, Envelope.Percussive(0.3f), 0.5f), 0f)),
+        "stun" => Synth.Tone(Waveform.Saw, 220 + (v * 20), 90, 0.5f, new Envelope(0.01f, 0.3f, 0.3f, 0.15f), 0.7f, 21 + v),
+        "pick" => Synth.Noise(0.25f, Envelope.Percussive(0.25f), 1500, 500, 0.6f, 25 + v),
+        "hiss" => Synth.Noise(0.9f, new Envelope(0.05f, 0.4f, 0.4f, 0.3f), 6000 - (v * 500), 2500, 0.7f, 29 + v),
+        "screech" => Synth.Mix(
+            (Synth.Tone(Waveform.Square, 900 + (v * 80), 500, 0.8f, new Envelope(0.02f, 0.4f, 0.4f, 0.3f), 0.4f, 33 + v), 0f),
+            (Synth.Noise(0.8f, new Envelope(0.02f, 0.4f, 0.4f, 0.3f), 5000, 2000, 0.5f, 37 + v), 0f)),
+        _ => Synth.Rest(0.05f),
+    };
+}

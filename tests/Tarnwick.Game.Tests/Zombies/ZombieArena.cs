@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Resources;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Enemies.Zombies;
+using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.TestSupport;
+
+namespace Tarnwick.Game.Tests.Zombies;
+
+/// <summary>
+/// A zombie mission emptied of its waves, where a test puts one zombie of a kind on a scene path and watches
+/// every hit on the player with its attacker.
+/// </summary>
+internal sealed class ZombieArena : IDisposable
+{
+    public readonly CampaignRig Rig = new();
+    public readonly List<(int Damage, Transform? Attacker, double Time)> Hits = [];
+
+    public ZombieArena(int campaign = 1, int zombieMission = 1)
+    {
+        GameManager.instance.PlayMissionZombie(campaign, zombieMission, []);
+        Rig.WaitForBattle(campaign == 1 ? "ZombieTown" : "ZombieLab");
+        Director = Assert.IsType<MissionZombieManager>(MissionManager.instance);
+        // No waves: the test makes its own zombies; one stand-in keeps the mission from being won.
+        Director.StopRoutine(WaveMissionManager.CreateWaveEnemiesRoutine);
+        foreach (var made in Director.dicZombieCreate.Values)
+        {
+            GameObject.Destroy(made);
+        }
+        Director.dicZombieCreate.Clear();
+        foreach (var zombie in GameObject.FindObjectsOfType<ZombieControl>())
+        {
+            GameObject.Destroy(zombie.GameObject);
+        }
+        Director.listConfigZombieMissionDetail.Clear();
+        Director.currentEnemyNumber = 1;
+        var inner = PlayerTarget.onTakeDamage;
+        PlayerTarget.onTakeDamage = (damage, attacker, melee, callback) =>
+        {
+            Hits.Add((damage, attacker, CampaignRig.GameTime));
+            inner?.Invoke(damage, attacker, melee, callback);
+        };
+        Rig.Host.Step();
+    }
+
+    public MissionZombieManager Director { get; }
+
+    public TestPlayer Player => TestPlayer.instance!;
+
+    public InGameManager Battle => InGameManager.instance!;
+
+    /// <summary>A zombie of a template on a scene path, set up as the director would.</summary>
+    public T Spawn<T>(string template, int path, int hp = 100, int damage = 7, int damageExplosion = 20, int damageExplosionEnemy = 50, float radius = 3f)
+        where T : ZombieControl
+    {
+        var go = ResourceStore.Instantiate(MissionZombieManager.ZombieFolder + template)!;
+        var zombie = go.GetComponent<T>()!;
+        zombie.Setup(new DataCreateZombie
+        {
+            idZombie = 9,
+            listPathId = [path],
+            hp = hp,
+            healthFactor = 1f,
+            damage = damage,
+            damageExplosion = damageExplosion,
+            damageExplosionEnemy = damageExplosionEnemy,
+            radius_explosion = radius,
+            battleId = Director.battleID,
+        });
+        return zombie;
+    }
+
+    public int HitsBy(ZombieControl zombie) => Hits.Count(h => h.Attacker == zombie.trans);
+
+    public Vector3 PlayerAim => PlayerTarget.GetPlayerPosHealth();
+
+    /// <summary>Ends the mission as the player's death does.</summary>
+    public void EndMission() => Player.Die();
+
+    public void Dispose()
+    {
+        PlayerTarget.Reset();
+        Rig.Dispose();
+    }
+}
