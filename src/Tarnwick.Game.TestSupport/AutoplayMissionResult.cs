@@ -14,10 +14,19 @@ public sealed record AutoplayMissionResult(
     long BytesPerFrame,
     BattleBot Bot)
 {
+    /// <summary>Error lines logged from the battle's start to home again.</summary>
+    public IReadOnlyList<string> Errors { get; init; } = [];
+
+    /// <summary>The profile records the mission as won.</summary>
+    public bool Recorded { get; init; }
+
     public string Result => Won ? "won" : Ended ? "lost" : "unfinished";
+
+    /// <summary>Won, recorded in the profile, and nothing went wrong on the way.</summary>
+    public bool Settled => Won && Recorded && Errors.Count == 0;
 
     /// <summary>One line for the operator: mission, result, game time, wall time, frames, bytes allocated per battle frame.</summary>
     public string Line =>
         FormattableString.Invariant(
-            $"campaign {Campaign} mission {Mission}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}");
+            $"campaign {Campaign} mission {Mission}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}, errors {Errors.Count}");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
@@ -33,8 +34,22 @@ public sealed class BattleBot
     // Frames of the target's own motion the aim runs ahead by.
     private const float LeadFrames = 3f;
 
+    // Longest stay out of cover in one peek, and the pause behind it before the next, in frames.
+    private const int PeekFrames = 60 * 2;
+    private const int DuckFrames = 45;
+
+    // Frames out of cover with nobody in sight before it ducks again.
+    private const int LookFrames = 40;
+
+    // Health lost in one peek that sends it back behind the cover at once.
+    private const int PeekLossLimit = 12;
+
+    // Peeks in a row that found nobody in sight before it tries another cover.
+    private const int FruitlessPeeks = 3;
+
     private readonly Random random;
     private readonly List<EnemyOnDamage> boxes = [];
+    private readonly List<bool> inSight = [];
     private readonly HashSet<EnemyControl> seen = [];
 
     private bool dragging;
@@ -48,6 +63,13 @@ public sealed class BattleBot
     private Vector3 lastTargetPoint;
     private bool hasLastTargetPoint;
     private bool wasLowHealth;
+    private int exposedFrames;
+    private int sinceSighting;
+    private int duckFrames;
+    private int peekHealth;
+    private int emptyPeeks;
+    private bool sightedThisPeek;
+    private bool moveRight = true;
 
     public BattleBot(int seed = 1)
     {
@@ -70,6 +92,8 @@ public sealed class BattleBot
     public int Hides { get; private set; }
 
     public int Zooms { get; private set; }
+
+    public int Switches { get; private set; }
 
     /// <summary>Enemies the bot has had on screen, for counting.</summary>
     public int EnemiesSeen => seen.Count;
@@ -138,6 +162,15 @@ public sealed class BattleBot
         }
 
         var visible = See(camera);
+        if (clip == 0 && Reserve(ammo) == 0)
+        {
+            // This gun is spent: the other one.
+            Release();
+            Press(Key.Q);
+            Switches++;
+            rest = 30;
+            return;
+        }
         if (clip == 0 || (clipLow && visible == 0))
         {
             // Reloading ducks behind the cover by itself.
@@ -147,9 +180,10 @@ public sealed class BattleBot
             rest = 30;
             return;
         }
-        if (visible == 0)
+        if (boxes.Count == 0)
         {
             Release();
+            Duck(hidden, coverFree);
             return;
         }
         if (visible >= 3 && grenadeCooldown == 0 && player.weaponControl?.currentWeapon?.isZoom != true && ItemReady(hud, ItemFunctionType.grenade))
@@ -162,9 +196,51 @@ public sealed class BattleBot
             rest = 60 * 2;
             return;
         }
-        if (!Choose(camera, out var aimPoint))
+        if (!Choose(camera, out var aimPoint, out var targetInSight))
         {
             Release();
+            Duck(hidden, coverFree);
+            return;
+        }
+        // The crosshair follows the target from behind the cover too, so a peek starts on it.
+        var onTarget = Aim(camera, aimPoint);
+        if (hidden)
+        {
+            exposedFrames = 0;
+            if (duckFrames > 0)
+            {
+                duckFrames--;
+                Fire(false);
+                return;
+            }
+            // Enemies that stay out of sight peek after peek: another cover may see them.
+            if (emptyPeeks >= FruitlessPeeks && TryMove(hud))
+            {
+                emptyPeeks = 0;
+                return;
+            }
+            // Out to look: the trigger or the cover key takes the player up from the cover.
+            Fire(false);
+            Press(Key.C);
+            sightedThisPeek = false;
+            peekHealth = health;
+            sinceSighting = 0;
+            return;
+        }
+        exposedFrames++;
+        sinceSighting = targetInSight ? 0 : sinceSighting + 1;
+        sightedThisPeek |= targetInSight;
+        var hurt = health >= 0 && peekHealth - health >= PeekLossLimit;
+        if (exposedFrames > PeekFrames || sinceSighting > LookFrames || hurt)
+        {
+            // Back down between the enemies' bursts; a shot under way is let go first.
+            if (firing)
+            {
+                Fire(false);
+                return;
+            }
+            Release();
+            Duck(hidden, coverFree);
             return;
         }
         if (reactionFrames > 0)
@@ -182,9 +258,9 @@ public sealed class BattleBot
             Zooms++;
             return;
         }
-        var onTarget = Aim(camera, aimPoint);
-        // Taps the trigger: down one frame, up the next, so single-shot guns fire too.
-        if (onTarget && !firing)
+        // Taps the trigger when the crosshair is on a part in plain sight: down one frame, up the next, so
+        // single-shot guns fire too.
+        if (onTarget && targetInSight && !firing)
         {
             Fire(true);
             Shots++;
@@ -193,6 +269,23 @@ public sealed class BattleBot
         {
             Fire(false);
         }
+    }
+
+    // Back behind the cover for a breath before the next peek.
+    private void Duck(bool hidden, bool coverFree)
+    {
+        if (exposedFrames > 0)
+        {
+            emptyPeeks = sightedThisPeek ? 0 : emptyPeeks + 1;
+        }
+        exposedFrames = 0;
+        if (hidden || !coverFree)
+        {
+            return;
+        }
+        Press(Key.C);
+        Hides++;
+        duckFrames = DuckFrames + random.Next(0, 20);
     }
 
     /// <summary>Lifts the finger and the trigger.</summary>
@@ -204,6 +297,25 @@ public sealed class BattleBot
             TouchInput.Enqueue(0, PointerEventKind.Up, finger);
             dragging = false;
         }
+    }
+
+    // Walks to the next cover on the side it last went, or the other when that side ends.
+    private bool TryMove(UIIngame hud)
+    {
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var button = moveRight ? hud.btnChangeRightCover : hud.btnChangeLeftCover;
+            if (button != null && button.GameObject.ActiveInHierarchy && button.Interactable)
+            {
+                Release();
+                Press(moveRight ? Key.D : Key.A);
+                CoverChanges++;
+                target = null;
+                return true;
+            }
+            moveRight = !moveRight;
+        }
+        return false;
     }
 
     private bool Change(GameObject? hint, Button? button, Key key)
@@ -219,10 +331,12 @@ public sealed class BattleBot
         return true;
     }
 
-    // Collects the hit boxes of living enemies in front of the camera and on screen; returns the enemies' count.
+    // Collects the hit boxes of living enemies in front of the camera and on screen, each marked whether the
+    // camera sees it past the walls and covers; returns how many enemies are in plain sight.
     private int See(Camera camera)
     {
         boxes.Clear();
+        inSight.Clear();
         var scenes = SceneManager.LoadedScenes;
         for (var s = 0; s < scenes.Count; s++)
         {
@@ -242,14 +356,22 @@ public sealed class BattleBot
             }
             seen.Add(owner);
         }
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            inSight.Add(InSight(camera, boxes[i]));
+        }
         var count = 0;
         for (var i = 0; i < boxes.Count; i++)
         {
+            if (!inSight[i])
+            {
+                continue;
+            }
             var owner = boxes[i].GetParent()!;
             var first = true;
             for (var j = 0; j < i; j++)
             {
-                if (boxes[j].GetParent() == owner)
+                if (inSight[j] && boxes[j].GetParent() == owner)
                 {
                     first = false;
                     break;
@@ -264,12 +386,14 @@ public sealed class BattleBot
     }
 
     // Keeps the target while it is on screen; otherwise takes the enemy nearest the crosshair after a short reaction.
-    private bool Choose(Camera camera, out Vector3 aimPoint)
+    private bool Choose(Camera camera, out Vector3 aimPoint, out bool targetInSight)
     {
         aimPoint = default;
+        targetInSight = false;
         var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
         EnemyOnDamage? best = null;
         var bestScore = float.MaxValue;
+        var bestIndex = -1;
         for (var i = 0; i < boxes.Count; i++)
         {
             var box = boxes[i];
@@ -277,17 +401,21 @@ public sealed class BattleBot
             OnScreen(camera, box.Transform.Position, out var screen);
             // Soldiers are shot in the head, anything else in the body.
             var preferred = owner.EnemyType == EnemyTypeEnum.Soldier ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
-            var score = Vector2.Distance(screen, centre) + (box.typeBodyHit == preferred ? 0f : 400f) + (owner == target ? -10_000f : 0f);
+            // A part in plain sight first, then the current target, then the preferred part nearest the crosshair.
+            var score = Vector2.Distance(screen, centre) + (box.typeBodyHit == preferred ? 0f : 400f) + (owner == target ? -10_000f : 0f)
+                + (inSight[i] ? -100_000f : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
                 best = box;
+                bestIndex = i;
             }
         }
         if (best == null)
         {
             return false;
         }
+        targetInSight = inSight[bestIndex];
         var chosen = best.GetParent()!;
         var seenAt = best.Transform.Position;
         if (chosen != target)
@@ -339,6 +467,24 @@ public sealed class BattleBot
             FramesOnTarget++;
         }
         return onTarget;
+    }
+
+    // The camera sees the part when the first thing a shot would strike on the way to it is its own enemy.
+    private static bool InSight(Camera camera, EnemyOnDamage box)
+    {
+        var from = camera.Transform.Position;
+        var to = box.Transform.Position - from;
+        var distance = to.Length();
+        if (distance < 1e-3f)
+        {
+            return true;
+        }
+        if (!PhysicsWorld.Raycast(from, to / distance, out var hit, distance + 1f, CombatLayers.ShotMask))
+        {
+            return false;
+        }
+        var struck = hit.GameObject.GetComponentInParent<EnemyControl>(includeInactive: true);
+        return struck != null && struck == box.GetParent();
     }
 
     // The angles (yaw right, pitch down) from the screen centre to a screen point (top-left origin), in degrees.
@@ -394,6 +540,26 @@ public sealed class BattleBot
         }
         var value = -1;
         for (var i = 0; i < text.Length && char.IsAsciiDigit(text[i]); i++)
+        {
+            value = (Math.Max(value, 0) * 10) + (text[i] - '0');
+        }
+        return value;
+    }
+
+    // The number after the slash of the ammunition text: the rounds left beside the clip.
+    private static int Reserve(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return -1;
+        }
+        var start = text.IndexOf('/') + 1;
+        if (start == 0)
+        {
+            return -1;
+        }
+        var value = -1;
+        for (var i = start; i < text.Length && char.IsAsciiDigit(text[i]); i++)
         {
             value = (Math.Max(value, 0) * 10) + (text[i] - '0');
         }

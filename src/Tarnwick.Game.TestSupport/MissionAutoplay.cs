@@ -1,11 +1,14 @@
 using System.Diagnostics;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
@@ -18,8 +21,11 @@ namespace Tarnwick.Game.TestSupport;
 /// </summary>
 public sealed class MissionAutoplay(HeadlessHost host)
 {
+    private const int RifleId = 2;
     private const int SniperId = 5;
     private const int BattleFrameLimit = 60 * 400;
+
+    private readonly List<string> errors = [];
 
     public HeadlessHost Host { get; } = host;
 
@@ -35,39 +41,91 @@ public sealed class MissionAutoplay(HeadlessHost host)
 
     /// <summary>
     /// Boots to home, marks the tutorial done and restarts, then arms the player at full strength:
-    /// a sniper rifle beside the pistol, bought and equipped as the arsenal does.
+    /// a sniper rifle beside the assault rifle, bought and equipped as the arsenal does. With
+    /// <paramref name="fromMission"/> the profile is brought to that campaign mission: every mission the map opens
+    /// before it is recorded as won, as its win dialog records it.
     /// </summary>
-    public void BootNewProfile()
+    public void BootNewProfile(int fromMission = 0)
     {
         BootToHome();
         var tutorial = Data.GetTutorialData()!;
         tutorial.indexStep = 1000;
         Data.UpdateTutorialData(tutorial, null);
+        if (fromMission > 0)
+        {
+            var order = CampaignOrder();
+            var index = order.IndexOf(CampaignOf(fromMission));
+            for (var i = 0; i < index; i++)
+            {
+                Data.WinMission(order[i].Campaign, order[i].Mission, 0);
+                Host.Step();
+            }
+        }
         Host.Quit();
         BootToHome();
-        TestBattle.Install();
+        TestBattle.Install(testSoldiers: false);
         Data.UnlockWeapon(SniperId, null);
         Data.EquipWeapon(SniperId, 1, null);
-        Data.EquipWeapon(1, 0, null);
+        Data.EquipWeapon(RifleId, 0, null);
         Host.Step(2);
+        // A campaign the recorded wins opened greets the player with its notice.
+        CloseNotices();
     }
 
-    /// <summary>The first mission of the campaign the profile has not won.</summary>
-    public static int NextMission(int campaign)
+    /// <summary>The campaign missions in the order the map opens them: each main mission, then its side missions.</summary>
+    public static List<(int Campaign, int Mission)> CampaignOrder()
     {
-        var mission = 1;
-        while (MissionSettlement.WasWon(Data, campaign, mission))
+        var order = new List<(int, int)>();
+        foreach (var row in ConfigManager.configMapMission?.records ?? [])
         {
-            mission++;
+            foreach (var main in row.GetListMissionID())
+            {
+                order.Add((row.id, main));
+                foreach (var side in row.GetListMissionVicesByID(main))
+                {
+                    order.Add((row.id, side));
+                }
+            }
         }
-        return mission;
+        return order;
+    }
+
+    /// <summary>The campaign a mission of the map belongs to.</summary>
+    public static (int Campaign, int Mission) CampaignOf(int mission)
+    {
+        foreach (var entry in CampaignOrder())
+        {
+            if (entry.Mission == mission)
+            {
+                return entry;
+            }
+        }
+        throw new InvalidOperationException($"mission {mission} is in no campaign of the map");
+    }
+
+    /// <summary>The first campaign mission in map order the profile has not won; none when every one is won.</summary>
+    public static (int Campaign, int Mission)? NextMission()
+    {
+        foreach (var (campaign, mission) in CampaignOrder())
+        {
+            if (!MissionSettlement.WasWon(Data, campaign, mission))
+            {
+                return (campaign, mission);
+            }
+        }
+        return null;
     }
 
     /// <summary>Plays one mission from home: through the map and briefing, the bot's battle, and back home after a win.</summary>
     public AutoplayMissionResult Play(int campaign, int mission, int seed)
     {
         var name = $"campaign {campaign} mission {mission}";
-        // Back from a battle the map reopens on the campaign.
+        // Back from a battle the map reopens on the campaign played last: back out of it for another.
+        if (Home.isCampaignDetail && GameObject.Find("Mission_" + mission) is not { ActiveInHierarchy: true })
+        {
+            Host.PressBack();
+            Host.RunSeconds(2f);
+        }
         if (!Home.isCampaignDetail)
         {
             MenuInput.ClickInside(Host, "Campaign_" + campaign, "BtnSelectCampaign");
@@ -93,6 +151,20 @@ public sealed class MissionAutoplay(HeadlessHost host)
         }
         var director = MissionManager.instance!;
         var bot = new BattleBot(seed);
+        errors.Clear();
+        Log.Written += OnLog;
+        try
+        {
+            return PlayBattle(campaign, mission, name, director, bot);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+    }
+
+    private AutoplayMissionResult PlayBattle(int campaign, int mission, string name, MissionManager director, BattleBot bot)
+    {
         var framesBefore = Host.FramesRun;
         var wall = Stopwatch.StartNew();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -110,20 +182,23 @@ public sealed class MissionAutoplay(HeadlessHost host)
         var living = LivingEnemies();
         var won = ended && health > 0 && living == 0
             && Host.RunUntil(() => DialogManager.instance!.GetCurrentDialog(DialogIndex.WinDialog, out _), 60 * 10);
-        var result = new AutoplayMissionResult(campaign, mission, ended, won, health, living, frames, frames * Host.FrameTime,
-            wall.Elapsed, frames > 0 ? bytes / frames : 0, bot);
         if (won)
         {
             GoHome(name);
         }
-        return result;
+        return new AutoplayMissionResult(campaign, mission, ended, won, health, living, frames, frames * Host.FrameTime,
+            wall.Elapsed, frames > 0 ? bytes / frames : 0, bot)
+        {
+            Errors = [.. errors],
+            Recorded = MissionSettlement.WasWon(Data, campaign, mission),
+        };
     }
 
     /// <summary>Enemies in play and alive.</summary>
     public static int LivingEnemies()
     {
         var living = 0;
-        foreach (var enemy in GameObject.FindObjectsOfType<TestEnemy>())
+        foreach (var enemy in GameObject.FindObjectsOfType<EnemyControl>())
         {
             if (enemy.isAlive && enemy.isStart)
             {
@@ -131,6 +206,17 @@ public sealed class MissionAutoplay(HeadlessHost host)
             }
         }
         return living;
+    }
+
+    private void OnLog(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Error)
+        {
+            lock (errors)
+            {
+                errors.Add(entry.Message);
+            }
+        }
     }
 
     private void BootToHome()
@@ -147,8 +233,19 @@ public sealed class MissionAutoplay(HeadlessHost host)
     {
         // The rewards count up before the buttons take clicks.
         Host.RunSeconds(3f);
-        MenuInput.Click(Host, "btnHome");
-        if (!Host.RunUntil(() => AtHome() && !SystemUIControl.instance.isLockTouch, 60 * 20))
+        // An advert after a win takes the first click; the player clicks HOME again once it is gone.
+        var home = false;
+        for (var attempt = 0; attempt < 3 && !home; attempt++)
+        {
+            MenuInput.Click(Host, "btnHome");
+            home = Host.RunUntil(() => (AtHome() && !SystemUIControl.instance.isLockTouch) || MenuInput.FindActive("btnHome") != null, 60 * 20)
+                && AtHome();
+            if (!home)
+            {
+                Host.RunSeconds(1f);
+            }
+        }
+        if (!home)
         {
             throw new InvalidOperationException($"{name}: did not come back home (scene {SceneManager.ActiveScene.Name}, screen {ViewManager.instance.CurrentView?.viewIndex})");
         }

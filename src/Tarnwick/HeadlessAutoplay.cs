@@ -6,26 +6,34 @@ namespace Tarnwick;
 /// <summary>The battle bot plays the next campaign missions of a profile on the headless host, one line per mission.</summary>
 internal static class HeadlessAutoplay
 {
-    private const int Campaign = 1;
-
     /// <param name="dataFolder">The profile's folder; by default a fresh temporary one the host deletes.</param>
-    /// <returns>0 when every mission was won; 1 when one could not be started or was not won.</returns>
-    public static int Run(int missions, string? dataFolder, TextWriter? output = null)
+    /// <param name="fromMission">The campaign mission to begin at, the missions before it on the map counted as won.</param>
+    /// <returns>0 when every mission was won and settled; 1 when one could not be started, was not won or logged an error.</returns>
+    public static int Run(int missions, string? dataFolder, int fromMission = 0, TextWriter? output = null)
     {
         output ??= Console.Out;
         using var host = new HeadlessHost(seed: 1, dataFolder: dataFolder);
         var autoplay = new MissionAutoplay(host);
         try
         {
-            autoplay.BootNewProfile();
+            autoplay.BootNewProfile(fromMission);
             for (var i = 0; i < missions; i++)
             {
-                var mission = MissionAutoplay.NextMission(Campaign);
-                var result = autoplay.Play(Campaign, mission, seed: mission);
-                output.WriteLine(result.Line);
-                if (!result.Won)
+                if (MissionAutoplay.NextMission() is not var (campaign, mission))
                 {
-                    output.WriteLine($"autoplay stopped: campaign {Campaign} mission {mission} was {result.Result}");
+                    output.WriteLine("autoplay stopped: every campaign mission is won");
+                    return 0;
+                }
+                var result = autoplay.Play(campaign, mission, seed: mission);
+                output.WriteLine(result.Line);
+                foreach (var error in result.Errors)
+                {
+                    output.WriteLine("  error: " + error);
+                }
+                if (!result.Settled)
+                {
+                    var why = !result.Won ? result.Result : !result.Recorded ? "won but not recorded in the profile" : "won with errors logged";
+                    output.WriteLine($"autoplay stopped: campaign {campaign} mission {mission} was {why}");
                     return 1;
                 }
             }

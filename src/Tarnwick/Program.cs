@@ -25,7 +25,7 @@ internal static class Program
         }
         if (options.Headless)
         {
-            return HeadlessAutoplay.Run(options.Missions, options.DataDirectory);
+            return HeadlessAutoplay.Run(options.Missions, options.DataDirectory, options.FromMission);
         }
         var host = new WindowHost(new WindowHostOptions
         {

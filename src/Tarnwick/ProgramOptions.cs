@@ -6,7 +6,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [--headless --missions N --autoplay]";
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [--headless --missions N [--from-mission ID] --autoplay]";
 
     public string? DataDirectory { get; private set; }
 
@@ -32,6 +32,9 @@ internal sealed class ProgramOptions
 
     /// <summary>How many missions autoplay plays.</summary>
     public int Missions { get; private set; } = 1;
+
+    /// <summary>The campaign mission autoplay begins at, the profile's missions before it counted as won; 0 for the first.</summary>
+    public int FromMission { get; private set; }
 
     public static bool TryParse(string[] args, out ProgramOptions options, out string error)
     {
@@ -95,10 +98,23 @@ internal sealed class ProgramOptions
                     }
                     options.Missions = missions;
                     break;
+                case "--from-mission":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from) || from < 1)
+                    {
+                        error = $"--from-mission takes a mission id from 1, not '{value}'.";
+                        return false;
+                    }
+                    options.FromMission = from;
+                    break;
                 default:
                     error = $"Unknown option {name}.";
                     return false;
             }
+        }
+        if (options.FromMission > 0 && !options.Autoplay)
+        {
+            error = "--from-mission is an autoplay option.";
+            return false;
         }
         if (options.Headless != options.Autoplay)
         {

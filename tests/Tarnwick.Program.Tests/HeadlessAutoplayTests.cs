@@ -25,6 +25,8 @@ public sealed class HeadlessAutoplayTests : IDisposable
     [InlineData("--autoplay")]
     [InlineData("--headless", "--autoplay", "--missions", "0")]
     [InlineData("--headless", "--autoplay", "--missions", "many")]
+    [InlineData("--from-mission", "3")]
+    [InlineData("--headless", "--autoplay", "--from-mission", "0")]
     public void Autoplay_options_that_do_not_fit_are_refused_with_the_usage(params string[] arguments)
     {
         var (code, output) = Run(arguments);

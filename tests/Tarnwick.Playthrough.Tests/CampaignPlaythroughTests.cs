@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tarnwick.Playthrough.Tests;
+
+/// <summary>
+/// The battle bot plays each campaign mission on a new profile brought to it (the missions the map opens before it
+/// recorded as won), through the map, the briefing, the battle against the game's enemies and the results, and
+/// must win it with every enemy dead, no error logged and the win recorded in the profile.
+/// </summary>
+public sealed partial class CampaignPlaythroughTests
+{
+    /// <summary>The campaign missions the bot plays, with their campaign.</summary>
+    public static readonly TheoryData<int, int> Missions = new()
+    {
+        { 1, 1 }, { 1, 2 }, { 1, 4 }, { 1, 3 },
+        { 2, 5 }, { 2, 6 }, { 2, 8 },
+        { 3, 9 },
+    };
+
+    public CampaignPlaythroughTests()
+    {
+        MissionRuns.StartAll(Missions.Select(row => Arguments((int)row[1])));
+        MissionRuns.Get(InTurn);
+    }
+
+    // Three missions in a row from a new profile: each win opens the next mission of the map.
+    private static readonly string[] InTurn = ["--headless", "--autoplay", "--missions", "3"];
+
+    private static string[] Arguments(int mission) =>
+        ["--headless", "--autoplay", "--missions", "1", "--from-mission", mission.ToString(CultureInfo.InvariantCulture)];
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public async Task The_bot_wins_the_mission_with_nothing_left_alive_and_the_win_recorded(int campaign, int mission)
+    {
+        var run = await MissionRuns.Get(Arguments(mission));
+        Assert.True(run.ExitCode == 0, run.Output);
+        var line = Assert.Single(run.MissionLines);
+        Assert.StartsWith($"campaign {campaign} mission {mission}: won,", line);
+        Assert.Matches(ErrorsNone(), line);
+    }
+
+    [Fact]
+    public async Task From_a_new_profile_each_win_opens_the_next_mission_of_the_map()
+    {
+        var run = await MissionRuns.Get(InTurn);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Equal(
+            ["campaign 1 mission 1: won", "campaign 1 mission 2: won", "campaign 1 mission 4: won"],
+            run.MissionLines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
+    }
+
+    [GeneratedRegex(@", errors 0$")]
+    private static partial Regex ErrorsNone();
+}
