@@ -4,6 +4,7 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
@@ -38,9 +39,16 @@ public static class BattleScenes
             director.AddComponent<MissionZombieManager>();
             return director;
         });
+        ResourceStore.RegisterTemplate(GameManager.DirectorTemplateBoss, static () =>
+        {
+            var director = new GameObject("MissionManagerBoss");
+            director.AddComponent<MissionBossManager>();
+            return director;
+        });
         SlowZombieTemplates.Register();
         StickZombieTemplates.Register();
         FastZombieTemplates.Register();
+        BossMachineTemplates.Register();
     }
 
     public static void Furnish(SceneLayoutRoot root)

@@ -33,7 +33,7 @@ public class MissionCampaignManager : WaveMissionManager
 
     protected override DialogIndex LoseDialogIndex => DialogIndex.LoseDialog;
 
-    private bool IsLastWave => indexWaveConfig >= listConfigMissionDetails.Count - 1;
+    protected bool IsLastWave => indexWaveConfig >= listConfigMissionDetails.Count - 1;
 
     public override void StartMission()
     {
@@ -81,11 +81,14 @@ public class MissionCampaignManager : WaveMissionManager
         }
         if (currentEnemyNumber <= 0)
         {
-            StartRoutine(WinMission(die.enemyTran));
+            OnMissionCleared(die.enemyTran);
         }
     }
 
-    private void PreMakeVehiclesAndBosses()
+    /// <summary>The last wave is made and nobody is left: the win.</summary>
+    protected virtual void OnMissionCleared(Transform? lastEnemy) => StartRoutine(WinMission(lastEnemy));
+
+    protected void PreMakeVehiclesAndBosses()
     {
         for (var w = 0; w < listConfigMissionDetails.Count; w++)
         {
@@ -154,13 +157,13 @@ public class MissionCampaignManager : WaveMissionManager
         // decided here. It is asked before the next-wave check, which would make an earlier wave look like the last.
         if (IsLastWave && currentEnemyNumber <= 0)
         {
-            StartRoutine(WinMission(null));
+            OnMissionCleared(null);
             yield break;
         }
         CheckNextWave();
     }
 
-    private void CheckNextWave()
+    protected void CheckNextWave()
     {
         if (indexWaveConfig < listConfigMissionDetails.Count - 1 && isEndCreateWave && currentConfigMissionDetails!.remainNumberEnemy >= currentEnemyNumber)
         {

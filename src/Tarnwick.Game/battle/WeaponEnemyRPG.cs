@@ -53,9 +53,9 @@ public class WeaponEnemyRPG : WeaponEnemy
         }
     }
 
-    private static Transform? Pick(Transform[] anchors) => anchors.Length == 0 ? null : anchors[GameRandom.Range(0, anchors.Length)];
+    protected static Transform? Pick(Transform[] anchors) => anchors.Length == 0 ? null : anchors[GameRandom.Range(0, anchors.Length)];
 
-    private void Launch(Transform? anchor, Vector3 target)
+    protected void Launch(Transform? anchor, Vector3 target)
     {
         if (projectilePrefab is null || MissionManager.IsMissionEnded)
         {

@@ -17,7 +17,7 @@ namespace Tarnwick.Game.Tests.Battle;
 /// </summary>
 internal sealed class CampaignRig : IDisposable
 {
-    private static readonly DialogIndex[] Recorded = [DialogIndex.WinDialog, DialogIndex.LoseDialog, DialogIndex.WinZombieDialog, DialogIndex.LoseZombieDialog];
+    private static readonly DialogIndex[] Recorded = [DialogIndex.WinDialog, DialogIndex.LoseDialog, DialogIndex.WinZombieDialog, DialogIndex.LoseZombieDialog, DialogIndex.WinEventDialog, DialogIndex.LoseEventDialog];
 
     /// <param name="testPlayer">False plays with the game's own player rig instead of the test player.</param>
     public CampaignRig(bool testPlayer = true)

@@ -97,6 +97,20 @@ public static class SoundLibrary
                 Synth.Noise(0.05f, Envelope.Percussive(0.05f), 6000, 3000, 0.6f, 111),
                 Synth.Rest(0.18f),
                 Synth.Noise(0.06f, Envelope.Percussive(0.06f), 7000, 2500, 0.7f, 113)),
+            "bossMoveSfx" => Synth.Mix(
+                (Synth.Tone(Waveform.Saw, 55, 60, 1.2f, new Envelope(0.05f, 0.2f, 0.8f, 0.1f), 0.35f), 0f),
+                (Synth.Noise(1.2f, new Envelope(0.05f, 0.2f, 0.6f, 0.1f), 400, 200, 0.25f, 131), 0f)),
+            "bossDeadSfx" => Synth.Mix(
+                (Synth.Noise(2f, new Envelope(0.01f, 0.8f, 0.3f, 1f), 1500, 80, 1f, 137), 0f),
+                (Synth.Tone(Waveform.Saw, 120, 25, 2f, Envelope.Percussive(2f), 0.7f), 0.1f)),
+            "laserStartSfx" => Synth.Tone(Waveform.Saw, 200, 1400, 0.5f, new Envelope(0.02f, 0.3f, 0.6f, 0.1f), 0.5f),
+            "laserLoopSfx" => Synth.Mix(
+                (Synth.Tone(Waveform.Square, 880, 880, 1f, new Envelope(0.01f, 0.1f, 0.9f, 0.01f), 0.25f), 0f),
+                (Synth.Noise(1f, new Envelope(0.01f, 0.1f, 0.9f, 0.01f), 6000, 2000, 0.2f, 139), 0f)),
+            "laserEndSfx" => Synth.Tone(Waveform.Saw, 1200, 150, 0.4f, Envelope.Percussive(0.4f), 0.5f),
+            "flameSfx" => Synth.Noise(1.6f, new Envelope(0.1f, 0.3f, 0.8f, 0.3f), 900, 250, 0.8f, 149),
+            "shieldUpSfx" => Synth.Tone(Waveform.Sine, 300, 900, 0.6f, new Envelope(0.02f, 0.3f, 0.5f, 0.2f), 0.6f),
+            "shieldDownSfx" => Synth.Tone(Waveform.Sine, 900, 250, 0.5f, Envelope.Percussive(0.5f), 0.6f),
             "music_menu_base" => MusicBase(92, [-21, -21, -16, -19], Waveform.Triangle),
             "music_menu_parts" => MusicParts(92, [(3, 1), (7, 1), (10, 2), (8, 1), (7, 1), (3, 2)]),
             "music_battle_base" => MusicBase(128, [-24, -24, -20, -22], Waveform.Saw),
