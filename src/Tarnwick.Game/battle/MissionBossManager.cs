@@ -2,7 +2,6 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Enemies;
-using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
@@ -58,7 +57,7 @@ public class MissionBossManager : MissionCampaignManager
         }
         if (EventLogManager.IsInstanceValid)
         {
-            EventLogManager.instance.CollectData(new DataEventCollect { typeEvent = TypeEvent.Progress });
+            EventLogManager.instance.ReportProgressWin();
         }
         else
         {
