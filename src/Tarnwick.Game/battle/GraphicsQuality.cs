@@ -10,6 +10,7 @@ public static class GraphicsQuality
     public const int Low = 0;
     public const int Regular = 1;
     public const int High = 2;
+    public const int Ultra = 3;
 
     /// <summary>The engine's built-in unlit shader with light-map support, used at very low quality.</summary>
     public const string UnlitLightmapShader = "Mobile/Unlit (Supports Lightmap)";

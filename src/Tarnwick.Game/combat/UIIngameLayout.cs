@@ -21,6 +21,19 @@ public static class UIIngameLayout
     private static readonly Color ButtonFill = new(0.12f, 0.15f, 0.2f, 0.72f);
     private static readonly Color FireFill = new(0.78f, 0.22f, 0.2f, 0.85f);
 
+    /// <summary>The movable controls in the saved layout's order; the layout editor draws its mock-up from the same places.</summary>
+    public static readonly IReadOnlyList<HudControlPlace> MovableControls =
+    [
+        new("BtnChangeCoverLeft", "<", Vector2.Zero, new Vector2(UITheme.Space(6), UITheme.Space(24)), new Vector2(140f, 140f), true),
+        new("BtnChangeCoverRight", ">", Vector2.Zero, new Vector2(UITheme.Space(28), UITheme.Space(24)), new Vector2(140f, 140f), true),
+        new("BtnHideCover", "HIDE", Vector2.UnitX, new Vector2(-UITheme.Space(44), UITheme.Space(6)), new Vector2(150f, 150f), true),
+        new("GroupGun", "WEAPON", new Vector2(0.5f, 0f), new Vector2(0f, UITheme.Space(4)), new Vector2(560f, 120f), false),
+        new("GroupItem", "ITEMS", Vector2.Zero, new Vector2(UITheme.Space(6), UITheme.Space(48)), new Vector2(300f, 128f), false),
+        new("BtnFire", "FIRE", Vector2.UnitX, new Vector2(-UITheme.Space(8), UITheme.Space(12)), new Vector2(240f, 240f), true),
+        new("BtnReload", "RELOAD", Vector2.UnitX, new Vector2(-UITheme.Space(40), UITheme.Space(28)), new Vector2(130f, 130f), true),
+        new("BtnZoom", "ZOOM", Vector2.UnitX, new Vector2(-UITheme.Space(14), UITheme.Space(46)), new Vector2(130f, 130f), true),
+    ];
+
     public static UIIngame Build()
     {
         var canvas = UiFactory.Canvas("UIIngame", SortingOrder);
@@ -174,8 +187,9 @@ public static class UIIngameLayout
 
     private static void BuildGuns(UIIngame hud, RectTransform body)
     {
-        var group = UiFactory.Image("GroupGun", body, Plate);
-        group.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, UITheme.Space(4)), new Vector2(560f, 120f));
+        var place = MovableControls[3];
+        var group = UiFactory.Image(place.Name, body, Plate);
+        group.RectTransform.Place(place.Anchor, place.Position, place.Size);
         var icon = UiFactory.Image("ImgCurrentWeapon", group.Transform, Color.White, Sprite.Placeholder("weapon", new Vector2(150f, 90f)));
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(2), 0f), new Vector2(150f, 90f));
         icon.RaycastTarget = false;
@@ -201,11 +215,10 @@ public static class UIIngameLayout
     private static void BuildButtons(UIIngame hud, RectTransform body)
     {
         var bottomLeft = new Vector2(0f, 0f);
-        var bottomRight = new Vector2(1f, 0f);
-        var left = RoundButton(body, "BtnChangeCoverLeft", "<", bottomLeft, new Vector2(UITheme.Space(6), UITheme.Space(24)), 140f, ButtonFill);
+        var left = RoundButton(body, MovableControls[0], ButtonFill);
         left.OnClick.Add(() => hud.OnChangePlayerCover(false));
         hud.btnChangeLeftCover = left;
-        var right = RoundButton(body, "BtnChangeCoverRight", ">", bottomLeft, new Vector2(UITheme.Space(28), UITheme.Space(24)), 140f, ButtonFill);
+        var right = RoundButton(body, MovableControls[1], ButtonFill);
         right.OnClick.Add(() => hud.OnChangePlayerCover(true));
         hud.btnChangeRightCover = right;
         hud.goWarningChangeCoverLeft = Hint(left.RectTransform, "WarningChangeCoverLeft", "Move!", new Vector2(0.5f, 1f), new Vector2(0f, 70f));
@@ -213,23 +226,24 @@ public static class UIIngameLayout
 
         hud.imgCoverStand = new Sprite("imgCoverStand", new Vector2(150f, 150f), ButtonFill, SpriteShape.Circle, "HIDE");
         hud.imgCoverCrouch = new Sprite("imgCoverCrouch", new Vector2(150f, 150f), ButtonFill, SpriteShape.Circle, "AIM");
-        var cover = RoundButton(body, "BtnHideCover", string.Empty, bottomRight, new Vector2(-UITheme.Space(44), UITheme.Space(6)), 150f, Color.White);
+        var cover = RoundButton(body, MovableControls[2] with { Label = string.Empty }, Color.White);
         var coverImage = cover.GameObject.GetComponent<Image>()!;
         coverImage.Sprite = hud.imgCoverStand;
         cover.OnClick.Add(hud.OnToggleCover);
         hud.imgCover = coverImage;
         hud.btnCover = cover;
 
-        var items = UiFactory.Node("GroupItem", body);
-        items.Place(bottomLeft, new Vector2(UITheme.Space(6), UITheme.Space(48)), new Vector2(300f, 128f));
+        var itemsPlace = MovableControls[4];
+        var items = UiFactory.Node(itemsPlace.Name, body);
+        items.Place(itemsPlace.Anchor, itemsPlace.Position, itemsPlace.Size);
         hud.rectContainEquippedItemButton = items;
 
-        var fire = RoundButton(body, "BtnFire", "FIRE", bottomRight, new Vector2(-UITheme.Space(8), UITheme.Space(12)), 240f, FireFill);
+        var fire = RoundButton(body, MovableControls[5], FireFill);
         hud.btnFire = fire;
         hud.imgFire = fire.GameObject.GetComponent<Image>();
-        var reload = RoundButton(body, "BtnReload", "RELOAD", bottomRight, new Vector2(-UITheme.Space(40), UITheme.Space(28)), 130f, ButtonFill);
+        var reload = RoundButton(body, MovableControls[6], ButtonFill);
         reload.OnClick.Add(hud.OnReload);
-        var zoom = RoundButton(body, "BtnZoom", "ZOOM", bottomRight, new Vector2(-UITheme.Space(14), UITheme.Space(46)), 130f, ButtonFill);
+        var zoom = RoundButton(body, MovableControls[7], ButtonFill);
         zoom.OnClick.Add(hud.OnZoom);
         hud.btnZoom = zoom;
 
@@ -318,10 +332,10 @@ public static class UIIngameLayout
         return cross;
     }
 
-    private static Button RoundButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 position, float diameter, Color fill)
+    private static Button RoundButton(RectTransform parent, HudControlPlace place, Color fill)
     {
-        var image = UiFactory.Image(name, parent, Color.White, new Sprite(name, new Vector2(diameter, diameter), fill, SpriteShape.Circle, label));
-        image.RectTransform.Place(anchor, position, new Vector2(diameter, diameter));
+        var image = UiFactory.Image(place.Name, parent, Color.White, new Sprite(place.Name, place.Size, fill, SpriteShape.Circle, place.Label));
+        image.RectTransform.Place(place.Anchor, place.Position, place.Size);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Colors = new ColorBlock(Color.White, new Color(0.7f, 0.7f, 0.7f), new Color(0.45f, 0.45f, 0.45f, 0.6f));

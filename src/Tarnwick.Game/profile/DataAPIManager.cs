@@ -415,19 +415,24 @@ public sealed class DataAPIManager : ManualSingletonMono<DataAPIManager>
 
     public PlayerData? GetPlayerDataFromServer(Action<bool>? callBack) => Controller(nameof(GetPlayerDataFromServer), callBack)?.GetPlayerDataFromServer(callBack);
 
-    /// <summary>Replaces the profile with the function API's copy, then restarts the game; changes nothing without a usable copy.</summary>
-    public void GetDataLocalFromCloud()
+    /// <summary>
+    /// Replaces the profile with the function API's copy, then restarts the game; changes nothing without a usable
+    /// copy. <paramref name="done"/> hears whether the profile was replaced.
+    /// </summary>
+    public void GetDataLocalFromCloud(Action<bool>? done = null)
     {
         if (cloudApi is null)
         {
             Log.Error(" Get Datalocal from server error: no function API is set up");
+            done?.Invoke(false);
             return;
         }
         cloudApi.GetDataUser(answer =>
         {
             if (answer is null)
             {
-                Log.Error(" Get Datalocal from server error");
+                Log.Warning(" Get Datalocal from server: no copy, or the server could not be reached");
+                done?.Invoke(false);
                 return;
             }
             Log.Info($" Get Datalocal server : {answer.Length} characters");
@@ -435,14 +440,17 @@ public sealed class DataAPIManager : ManualSingletonMono<DataAPIManager>
             if (copy is null)
             {
                 Log.Warning($"The function API's profile copy is not used: {problem}.");
+                done?.Invoke(false);
                 return;
             }
             var controller = Controller(nameof(GetDataLocalFromCloud));
             if (controller is null)
             {
+                done?.Invoke(false);
                 return;
             }
             controller.SavePlayerData(copy);
+            done?.Invoke(true);
             Invoke(ReloadGameDelay, ReloadDelay);
         });
     }
@@ -461,6 +469,26 @@ public sealed class DataAPIManager : ManualSingletonMono<DataAPIManager>
     /// <summary>Has no effect: the cloud copy is posted once per start, a while after a stored profile loads.</summary>
     public void SaveDataLocalToCloud()
     {
+    }
+
+    /// <summary>
+    /// Posts the profile as it is now to the function API, for the settings' save button; <paramref name="onSent"/>
+    /// hears true only when the server took it. A profile kept only online has no local copy to send.
+    /// </summary>
+    public void PostProfileToCloud(Action<bool> onSent)
+    {
+        var profile = Controller(nameof(PostProfileToCloud))?.GetPlayerData();
+        if (cloudApi is null || profile is null)
+        {
+            Log.Warning("The profile is not posted to the function API: " + (cloudApi is null ? "none is set up." : "there is no local profile."));
+            onSent(false);
+            return;
+        }
+        cloudApi.SetDataUser(profile, sent =>
+        {
+            Log.Info(sent ? " save Datalocal to server ok" : " save Datalocal to server error");
+            onSent(sent);
+        });
     }
 
     // Without a controller a write cannot be made; its caller hears false rather than waiting for ever.

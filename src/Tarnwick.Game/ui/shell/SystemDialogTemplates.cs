@@ -14,5 +14,7 @@ public static class SystemDialogTemplates
         ResourceStore.RegisterTemplate("Dialog/QuitDialog", QuitDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/NotifyUnlockCampaignDialog", NotifyUnlockCampaignDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/GuideQuestDialog", GuideQuestDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/SettingDialog", SettingDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/CustomUiIngameDialog", CustomUiIngameDialog.Build);
     }
 }
