@@ -69,7 +69,15 @@ public class InGameManager : Behaviour
     }
 
     /// <summary>Shows the start countdown; the dialog hides itself when it has counted down.</summary>
-    public void OnCountDown() => DialogManager.instance?.ShowDialog(DialogIndex.WaitingOnlineDialog);
+    public void OnCountDown()
+    {
+        var dialogs = DialogManager.instance;
+        dialogs?.ShowDialog(DialogIndex.WaitingOnlineDialog);
+        if (dialogs?.dicDialog.GetValueOrDefault(DialogIndex.WaitingOnlineDialog) is WaitingOnlineDialog countIn)
+        {
+            countIn.OnCountDown(LoadMissionCountDown);
+        }
+    }
 
     /// <summary>The countdown's completion; the battle is already running, so it has nothing to do.</summary>
     public void LoadMissionCountDown()

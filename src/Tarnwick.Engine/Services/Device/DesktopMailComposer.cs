@@ -96,7 +96,8 @@ public sealed class DesktopMailComposer : IMailComposer
         return MailComposeResult.Saved;
     }
 
-    private static string? DefaultOpener(out IReadOnlyList<string> arguments)
+    /// <summary>The platform's program that opens links, with the arguments that go before the link; null when there is none.</summary>
+    internal static string? DefaultOpener(out IReadOnlyList<string> arguments)
     {
         arguments = [];
         if (OperatingSystem.IsWindows())

@@ -16,5 +16,14 @@ public static class SystemDialogTemplates
         ResourceStore.RegisterTemplate("Dialog/GuideQuestDialog", GuideQuestDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/SettingDialog", SettingDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/CustomUiIngameDialog", CustomUiIngameDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/RatingGameDialog", RatingGameDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/WaitingOnlineDialog", WaitingOnlineDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/ForceUpdateDialog", ForceUpdateDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/SelectModeDialog", SelectModeDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/WarningDialog", WarningDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/PlayBattleDialog", PlayBattleDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/PlayCoopDialog", PlayCoopDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/PlayCoopWithFriendDialog", PlayCoopWithFriendDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/PlayPvPDialog", PlayPvPDialog.Build);
     }
 }

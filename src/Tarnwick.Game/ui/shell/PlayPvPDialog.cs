@@ -1,0 +1,18 @@
+using System.Numerics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.UI.Missions;
+
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>A mode this version does not offer; made with the other dialogs, opened by nothing.</summary>
+public sealed class PlayPvPDialog : BaseDialog
+{
+    public static GameObject Build()
+    {
+        var (dialog, panel) = MissionDialogLayout.Frame<PlayPvPDialog>(DialogIndex.PlayPvPDialog, "VERSUS", new Vector2(1000f, 420f));
+        var text = UIWidgets.Body("txtDescription", panel, "This mode is not available in this version.", TextAnchor.MiddleCenter);
+        text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(860f, 120f));
+        return MissionDialogLayout.Finish(dialog);
+    }
+}
