@@ -491,6 +491,16 @@ public sealed class HomeView : BaseView
 
     public void OnShowCampaignInfoDialog() => Open(DialogIndex.AllCampaignInfoDialog);
 
+    /// <summary>Reads the campaign chest's claim day again after a claim, so the chest notice waits for the next day.</summary>
+    public void HandleCountDownRewardCampaign()
+    {
+        if (DataAPIManager.instance?.GetDateTimeCampaign() is { } timers && timers.TryGetValue(DataKeyUtilites.ToKey(1), out var claim))
+        {
+            dicCampaignDateTimeData = timers;
+            nextTimeFree = HelperMethods.ConvetStringToTime(claim.timeLeftToOpenChest);
+        }
+    }
+
     /// <summary>The rewarded advert: a watched video counts toward the milestones and opens the reward choice.</summary>
     public void OnWatchAdsHomeView()
     {
