@@ -35,6 +35,8 @@ public static class GameSetup
         QuestPrefabs.Register();
         QuestViewLayout.Register();
         EventTemplates.Register();
+        CollectEventViewLayout.Register();
+        ProgressEventViewLayout.Register();
     }
 
     /// <summary>A start scene "mission-2" starts normally and launches campaign mission 2 once the home screen is up.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Services;
+using Tarnwick.Engine.UI;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
@@ -18,12 +20,14 @@ namespace Tarnwick.Game.Tests.Quests;
 /// </summary>
 internal sealed class EventRig : IDisposable
 {
-    public EventRig(TypeEvent type, int eventId, TimeSpan startsIn, TimeSpan endsIn, Dictionary<string, string>? tables = null)
+    private readonly string configFile = Path.Combine(Path.GetTempPath(), "tarnwick-events-" + Guid.NewGuid().ToString("N") + ".json");
+
+    public EventRig(TypeEvent type, int eventId, TimeSpan startsIn, TimeSpan endsIn, Dictionary<string, string>? tables = null, bool testPlayer = true)
     {
         Quests = new QuestRig();
         Serve(type, eventId, startsIn, endsIn, tables);
         Quests.Restart();
-        TestBattle.Install(testPlayer: true);
+        TestBattle.Install(testPlayer);
         Assert.True(Host.RunUntil(() => EventLogManager.instance.currentEvents.Count > 0 || type == TypeEvent.None, 60 * 10), $"the served event was not made: {ConfigManager.configServerEvent.event_type} from {ConfigManager.configServerEvent.time_start} to {ConfigManager.configServerEvent.time_end}, now {Now}");
         Quests.Settle();
     }
@@ -40,15 +44,23 @@ internal sealed class EventRig : IDisposable
 
     public static string Stamp(DateTime time) => time.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
 
-    /// <summary>Serves the server event (and any table values) from the remote configuration at the next fetch.</summary>
-    public static void Serve(TypeEvent type, int eventId, TimeSpan startsIn, TimeSpan endsIn, Dictionary<string, string>? tables = null)
+    /// <summary>
+    /// Writes the remote configuration file (the server event and any table values, each a JSON value) and points
+    /// the local service at it; the next fetch reads it.
+    /// </summary>
+    public void Serve(TypeEvent type, int eventId, TimeSpan startsIn, TimeSpan endsIn, Dictionary<string, string>? tables = null)
     {
         var now = QuestRig.Start;
-        var values = new Dictionary<string, string>(tables ?? [])
+        var members = new List<string>
         {
-            ["ConfigServerEventData"] = $$"""{"event_type":{{(int)type}},"event_id":{{eventId}},"time_start":"{{Stamp(now + startsIn)}}","time_end":"{{Stamp(now + endsIn)}}"}""",
+            "\"ConfigServerEventData\": " + $$"""{"event_type":{{(int)type}},"event_id":{{eventId}},"time_start":"{{Stamp(now + startsIn)}}","time_end":"{{Stamp(now + endsIn)}}"}""",
         };
-        Hosting.LocalRemoteConfig.ServeValues(values);
+        foreach (var (key, value) in tables ?? [])
+        {
+            members.Add($"\"{key}\": {value}");
+        }
+        File.WriteAllText(configFile, "{" + string.Join(",\n", members) + "}");
+        ServiceSettings.Set(LocalRemoteConfig.FileSetting, configFile);
     }
 
     public static int Owned(ObjectType type, int id) => Api.GetObjectAmount(type, id);
@@ -70,9 +82,26 @@ internal sealed class EventRig : IDisposable
 
     public void Click(string name) => MenuInput.Click(Host, name);
 
+    /// <summary>Clicks a button the player can see on top: a covered or hidden one fails the test with what covers it.</summary>
+    public void ClickShown(Button button)
+    {
+        Assert.True(button.GameObject.ActiveInHierarchy && button.Interactable, $"{button.GameObject.Name} is not shown or not usable");
+        QuestRig.AssertOnTop(button);
+        MenuInput.Tap(Host, button);
+    }
+
+    /// <summary>Waits for the start-up overlay to come down, then clicks the home screen's event button.</summary>
+    public void OpenEventFromHome()
+    {
+        Assert.True(Host.RunUntil(() => !SystemUIControl.instance.goLoading!.ActiveSelf && !SystemUIControl.instance.isLockTouch, 60 * 30), "the start-up overlay stays up");
+        ClickShown(MenuInput.FindActive("BtnEvent")!);
+        Host.RunSeconds(1f);
+    }
+
     public void Dispose()
     {
-        Hosting.LocalRemoteConfig.ServeValues(null);
         Quests.Dispose();
+        ServiceSettings.ClearOverrides();
+        File.Delete(configFile);
     }
 }

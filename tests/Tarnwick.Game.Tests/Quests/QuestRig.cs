@@ -72,6 +72,19 @@ internal sealed class QuestRig : IDisposable
         Restart();
     }
 
+    /// <summary>A click lands on whatever is drawn on top; a dialog or overlay over the button would take it silently.</summary>
+    public static void AssertOnTop(Engine.UI.Button button)
+    {
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        var hit = Engine.UI.UiSystem.Raycast(button.RectTransform.ScreenCenter())?.Transform;
+        var under = hit;
+        while (under is not null && under != button.Transform)
+        {
+            under = under.Parent;
+        }
+        Assert.True(under is not null, $"{button.GameObject.Name} is covered by {hit?.GameObject.Name ?? "nothing"}");
+    }
+
     /// <summary>Runs frames until every write started by the last step has been answered.</summary>
     public void Settle() => Host.Step(5);
 

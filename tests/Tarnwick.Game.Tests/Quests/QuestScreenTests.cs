@@ -31,7 +31,7 @@ public sealed class QuestScreenTests : IDisposable
         Canvas.ForceUpdateCanvases();
         if (!repeated)
         {
-            AssertOnTop(target);
+            QuestRig.AssertOnTop(target);
         }
         rig.Host.Tap(target.RectTransform.ScreenCenter());
         rig.Host.RunSeconds(0.1f);
@@ -150,20 +150,8 @@ public sealed class QuestScreenTests : IDisposable
     {
         var button = GameObject.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
         Canvas.ForceUpdateCanvases();
-        AssertOnTop(button);
+        QuestRig.AssertOnTop(button);
         rig.Host.Tap(button.RectTransform.ScreenCenter());
-    }
-
-    /// <summary>A click lands on whatever is drawn on top; a dialog or overlay over the button would take it silently.</summary>
-    private static void AssertOnTop(Button button)
-    {
-        var hit = UiSystem.Raycast(button.RectTransform.ScreenCenter())?.Transform;
-        var under = hit;
-        while (under is not null && under != button.Transform)
-        {
-            under = under.Parent;
-        }
-        Assert.True(under is not null, $"{button.GameObject.Name} is covered by {hit?.GameObject.Name ?? "nothing"}");
     }
 
     private static bool Same(RewardConfigData a, RewardConfigData b) => a.rewardObjectType == b.rewardObjectType && a.rewardObjectID == b.rewardObjectID;

@@ -8,7 +8,7 @@ using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Missions;
 
-/// <summary>An owned support item in the briefing: choose it for the next battle, cancel the choice, or buy more when none is left.</summary>
+/// <summary>An owned support item in the briefing or on the event screen: choose it for the next battle, cancel the choice, or buy more when none is left.</summary>
 public sealed class ItemSupportBattle : Behaviour
 {
     public static readonly Vector2 CellSize = ItemCells.Size;
@@ -22,7 +22,7 @@ public sealed class ItemSupportBattle : Behaviour
     public Button btnAddItem = null!;
     public Button btnUseItem = null!;
     public Button btnCancle = null!;
-    public MissionInfoController? missionInfoController;
+    public ISupportItemOwner? missionInfoController;
 
     public static ItemSupportBattle Build(Transform parent)
     {
@@ -40,7 +40,7 @@ public sealed class ItemSupportBattle : Behaviour
         return component;
     }
 
-    public void Setup(ItemBattleData item, int owned, MissionInfoController owner)
+    public void Setup(ItemBattleData item, int owned, ISupportItemOwner owner)
     {
         itemBattleData = item;
         amount = owned;
@@ -74,7 +74,7 @@ public sealed class ItemSupportBattle : Behaviour
     {
         if (itemBattleData is not null)
         {
-            missionInfoController?.listItemSupport.Remove(itemBattleData);
+            missionInfoController?.CancelItemSupport(itemBattleData);
         }
         WriteAmount();
         imgSelectedItem.GameObject.SetActive(false);

@@ -15,7 +15,7 @@ namespace Tarnwick.Game.UI.Missions;
 /// equipped weapons, the battle items to take, the rewards of a win, and Play, which hands the mission to the
 /// game manager (or first warns when a weapon is too weak).
 /// </summary>
-public sealed class MissionInfoController : Behaviour
+public sealed class MissionInfoController : Behaviour, ISupportItemOwner
 {
     public static readonly Vector2 PanelSize = new(1000f, 940f);
 
@@ -194,6 +194,8 @@ public sealed class MissionInfoController : Behaviour
     }
 
     public void ChooseItemSupport(ItemBattleData item) => listItemSupport.Add(item);
+
+    public void CancelItemSupport(ItemBattleData item) => listItemSupport.Remove(item);
 
     /// <summary>The needed power the briefing shows: the mission's difficulty on the power scale, not rounded.</summary>
     public static float NeededPower(ConfigMissionRecord mission)

@@ -78,25 +78,7 @@ public sealed class QuestView : BaseView
         goContainerDailyQuest?.SetActive(false);
     }
 
-    public override void OnBackAndroid()
-    {
-        if (!TutorialManager.IsDone)
-        {
-            return;
-        }
-        SoundManager.instance.ButtonSFX();
-        var history = SystemUIControl.instance.topBarControl?.listViewToBack;
-        if (history is null || history.Count == 0)
-        {
-            return;
-        }
-        var last = history[^1];
-        if (history.Count > 1)
-        {
-            ViewManager.instance.SwitchView(history[^2]);
-        }
-        history.Remove(last);
-    }
+    public override void OnBackAndroid() => ViewHistoryBack.Back();
 
     public void OnPlayParticlesSumProgressQuest() => questViewParticles?.OnPlayParticlesSumProgressMainQuest();
 

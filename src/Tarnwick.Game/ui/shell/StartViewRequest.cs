@@ -68,6 +68,8 @@ public sealed class StartViewRequest : Behaviour
         {
             return;
         }
+        // A player closes the day's login calendar before reaching another screen.
+        DialogManager.instance?.HideDialog(DialogIndex.DailyLoginDialog);
         if (current is GachaView chests && argument.StartsWith("open:", StringComparison.Ordinal) && int.TryParse(argument[5..], out var chest))
         {
             chests.OnOpenChest(chest);
