@@ -19,6 +19,11 @@ internal static class Program
             BattleScaleBench.Run();
             return 0;
         }
+        if (args.Contains("autoplay"))
+        {
+            AutoplayBench.Run([1, 2, 4, 3, 5, 6, 8, 9]);
+            return 0;
+        }
         if (args.Contains("mission"))
         {
             MissionBench.Run();

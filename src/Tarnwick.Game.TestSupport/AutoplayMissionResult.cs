@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Diagnostics;
+
 namespace Tarnwick.Game.TestSupport;
 
 /// <summary>How one mission went for the battle bot, measured over the battle's frames.</summary>
@@ -16,6 +18,12 @@ public sealed record AutoplayMissionResult(
 {
     /// <summary>Error lines logged from the battle's start to home again.</summary>
     public IReadOnlyList<string> Errors { get; init; } = [];
+
+    /// <summary>Where the battle's frames went, when a benchmark gathers frame timings.</summary>
+    public FrameTimings? Timings { get; init; }
+
+    /// <summary>The won battle run on with no enemy left, when asked for.</summary>
+    public AutoplayIdleFigures? Idle { get; init; }
 
     /// <summary>The profile records the mission as won.</summary>
     public bool Recorded { get; init; }

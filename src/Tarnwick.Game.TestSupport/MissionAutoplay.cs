@@ -29,6 +29,9 @@ public sealed class MissionAutoplay(HeadlessHost host)
 
     public HeadlessHost Host { get; } = host;
 
+    /// <summary>Frames the won battle runs on with no enemy left, measured as the benchmarks' baseline; 0 for none.</summary>
+    public int IdleFramesAfterWin { get; set; }
+
     private static DataAPIManager Data => DataAPIManager.instance!;
 
     private static HomeView Home => (HomeView)ViewManager.instance.CurrentView!;
@@ -166,6 +169,7 @@ public sealed class MissionAutoplay(HeadlessHost host)
     private AutoplayMissionResult PlayBattle(int campaign, int mission, string name, MissionManager director, BattleBot bot)
     {
         var framesBefore = Host.FramesRun;
+        FrameTimings.Current?.Clear();
         var wall = Stopwatch.StartNew();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var ended = Host.RunUntil(() =>
@@ -175,6 +179,7 @@ public sealed class MissionAutoplay(HeadlessHost host)
         }, BattleFrameLimit);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         wall.Stop();
+        var timings = FrameTimings.Current?.Snapshot();
         var frames = Host.FramesRun - framesBefore;
         bot.Release();
         Host.Step();
@@ -182,6 +187,7 @@ public sealed class MissionAutoplay(HeadlessHost host)
         var living = LivingEnemies();
         var won = ended && health > 0 && living == 0
             && Host.RunUntil(() => DialogManager.instance!.GetCurrentDialog(DialogIndex.WinDialog, out _), 60 * 10);
+        var idle = won && IdleFramesAfterWin > 0 ? MeasureIdle() : null;
         if (won)
         {
             GoHome(name);
@@ -191,6 +197,8 @@ public sealed class MissionAutoplay(HeadlessHost host)
         {
             Errors = [.. errors],
             Recorded = MissionSettlement.WasWon(Data, campaign, mission),
+            Timings = timings,
+            Idle = idle,
         };
     }
 
@@ -206,6 +214,18 @@ public sealed class MissionAutoplay(HeadlessHost host)
             }
         }
         return living;
+    }
+
+    // The battle scene after the win, its enemies gone and the player idle, for as many frames as asked.
+    private AutoplayIdleFigures MeasureIdle()
+    {
+        FrameTimings.Current?.Clear();
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var wall = Stopwatch.StartNew();
+        Host.Step(IdleFramesAfterWin);
+        wall.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        return new AutoplayIdleFigures(IdleFramesAfterWin, wall.Elapsed, bytes / IdleFramesAfterWin, FrameTimings.Current?.Snapshot());
     }
 
     private void OnLog(LogEntry entry)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Engine.Audio;
@@ -114,6 +115,7 @@ public sealed class WindowHost(WindowHostOptions options)
                 GameLoop.BeginFrame((float)(now - last));
                 last = now;
 
+                var drawStart = FrameTimings.Current is null ? 0 : Stopwatch.GetTimestamp();
                 Raylib.BeginTextureMode(canvas);
                 Raylib.ClearBackground(new Color(24, 28, 34, 255));
                 RenderPasses.RenderAll();
@@ -134,6 +136,11 @@ public sealed class WindowHost(WindowHostOptions options)
                     Color.White);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
+                // Up to the buffer swap, which waits for the display.
+                if (FrameTimings.Current is { } timings && drawStart != 0)
+                {
+                    timings.Drawing += Stopwatch.GetTimestamp() - drawStart;
+                }
                 frame++;
                 var lastFrame = options.ScreenshotPath is not null && frame >= options.Frames;
                 var shotPath = lastFrame

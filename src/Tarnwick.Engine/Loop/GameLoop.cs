@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
@@ -31,6 +32,7 @@ public static class GameLoop
     private static readonly List<Behaviour> StartQueue = [];
     private static bool compactPending;
     private static bool systemsRemoved;
+    private static long frameStart;
 
     public static bool IsPaused { get; private set; }
 
@@ -76,6 +78,8 @@ public static class GameLoop
     /// <summary>Runs phases 1 to 7 of a frame.</summary>
     public static void BeginFrame(float unscaledDeltaTime)
     {
+        var timings = FrameTimings.Current;
+        frameStart = timings is null ? 0 : Stopwatch.GetTimestamp();
         Time.BeginFrame(unscaledDeltaTime);
         TouchInput.BeginFrame();
         Keyboard.BeginFrame();
@@ -83,29 +87,42 @@ public static class GameLoop
         RunStarts();
         while (Time.BeginFixedStep())
         {
-            ForEachLive(static b => b.CallFixedUpdate());
+            ForEachLive(static b => b.CallFixedUpdate(), timings);
             var step = Time.FixedDeltaTime;
             for (var i = 0; i < Systems.Count; i++)
             {
+                var started = timings is null ? 0 : Stopwatch.GetTimestamp();
                 Systems[i]?.FixedStep(step);
+                AddSystemTime(timings, i, started);
             }
             Time.EndFixedStep();
         }
         for (var i = 0; i < Systems.Count; i++)
         {
+            var started = timings is null ? 0 : Stopwatch.GetTimestamp();
             Systems[i]?.EarlyUpdate();
+            AddSystemTime(timings, i, started);
         }
         RunStarts();
-        ForEachLive(static b => b.CallUpdate());
+        ForEachLive(static b => b.CallUpdate(), timings);
+        var routines = timings is null ? 0 : Stopwatch.GetTimestamp();
         RoutineRunner.Tick(endOfFrame: false);
-        for (var i = 0; i < Systems.Count; i++)
+        if (timings is not null)
         {
-            Systems[i]?.Update();
+            timings.Routines += Stopwatch.GetTimestamp() - routines;
         }
-        ForEachLive(static b => b.CallLateUpdate());
         for (var i = 0; i < Systems.Count; i++)
         {
+            var started = timings is null ? 0 : Stopwatch.GetTimestamp();
+            Systems[i]?.Update();
+            AddSystemTime(timings, i, started);
+        }
+        ForEachLive(static b => b.CallLateUpdate(), timings);
+        for (var i = 0; i < Systems.Count; i++)
+        {
+            var started = timings is null ? 0 : Stopwatch.GetTimestamp();
             Systems[i]?.LateUpdate();
+            AddSystemTime(timings, i, started);
         }
     }
 
@@ -120,6 +137,12 @@ public static class GameLoop
             systemsRemoved = false;
             Systems.RemoveAll(static s => s is null);
         }
+        if (FrameTimings.Current is { } timings && frameStart != 0)
+        {
+            timings.Total += Stopwatch.GetTimestamp() - frameStart;
+            timings.Frames++;
+        }
+        frameStart = 0;
     }
 
     /// <summary>Runs a whole frame with nothing drawn (the headless host).</summary>
@@ -218,7 +241,7 @@ public static class GameLoop
         }
     }
 
-    private static void ForEachLive(Action<Behaviour> call)
+    private static void ForEachLive(Action<Behaviour> call, FrameTimings? timings)
     {
         var count = Behaviours.Count;
         for (var i = 0; i < count; i++)
@@ -231,8 +254,23 @@ public static class GameLoop
             }
             if (behaviour.Live && behaviour.Started)
             {
+                if (timings is null)
+                {
+                    call(behaviour);
+                    continue;
+                }
+                var started = Stopwatch.GetTimestamp();
                 call(behaviour);
+                timings.Groups[timings.GroupOf(behaviour)] += Stopwatch.GetTimestamp() - started;
             }
+        }
+    }
+
+    private static void AddSystemTime(FrameTimings? timings, int index, long started)
+    {
+        if (timings is not null && Systems[index] is { } system)
+        {
+            timings.Systems[(int)system.Slot] += Stopwatch.GetTimestamp() - started;
         }
     }
 
