@@ -94,7 +94,13 @@ internal sealed class EventRig : IDisposable
     public void OpenEventFromHome()
     {
         Assert.True(Host.RunUntil(() => !SystemUIControl.instance.goLoading!.ActiveSelf && !SystemUIControl.instance.isLockTouch, 60 * 30), "the start-up overlay stays up");
-        ClickShown(MenuInput.FindActive("BtnEvent")!);
+        // The side buttons show at the district level; back from a battle the map is on a campaign.
+        if (MenuInput.FindActive("BtnEvent") is null)
+        {
+            ClickShown(MenuInput.FindActive("BtnBackDistrict") ?? throw new InvalidOperationException("neither the event button nor the way back to the districts shows"));
+            Host.RunSeconds(1.5f);
+        }
+        ClickShown(MenuInput.FindActive("BtnEvent") ?? throw new InvalidOperationException("the event button is not shown"));
         Host.RunSeconds(1f);
     }
 
