@@ -49,6 +49,8 @@ public static class BattleScenes
         StickZombieTemplates.Register();
         FastZombieTemplates.Register();
         BossMachineTemplates.Register();
+        ExplosiveZombieTemplates.Register();
+        LittleSpiderTemplates.Register();
     }
 
     public static void Furnish(SceneLayoutRoot root)

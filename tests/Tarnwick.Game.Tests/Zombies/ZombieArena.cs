@@ -37,6 +37,9 @@ internal sealed class ZombieArena : IDisposable
         }
         Director.listConfigZombieMissionDetail.Clear();
         Director.currentEnemyNumber = 1;
+        // The player stands at the start cover, where the zombies' melee spots are laid out.
+        var player = TestPlayer.instance!.Transform;
+        player.Position = new Vector3(0f, player.Position.Y, -19.2f);
         var inner = PlayerTarget.onTakeDamage;
         PlayerTarget.onTakeDamage = (damage, attacker, melee, callback) =>
         {

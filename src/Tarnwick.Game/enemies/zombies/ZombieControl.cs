@@ -368,6 +368,19 @@ public class ZombieControl : EnemyControl
         }
     }
 
+    /// <summary>Lets shots reach the hit boxes under <paramref name="holder"/>, or not; the figure stays shown.</summary>
+    protected static void EnableHitBoxes(GameObject? holder, bool enabled)
+    {
+        if (holder == null)
+        {
+            return;
+        }
+        foreach (var box in holder.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            box.Enabled = enabled;
+        }
+    }
+
     /// <summary>How hard a kill by this weapon pushes the body.</summary>
     public static float SetForceWithWeapon(int idWeapon)
     {
