@@ -51,6 +51,9 @@ public static class BattleScenes
         BossMachineTemplates.Register();
         ExplosiveZombieTemplates.Register();
         LittleSpiderTemplates.Register();
+        BarrelZombieTemplates.Register();
+        PoisonZombieTemplates.Register();
+        GiantSpiderTemplates.Register();
     }
 
     public static void Furnish(SceneLayoutRoot root)

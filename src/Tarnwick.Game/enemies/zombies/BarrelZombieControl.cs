@@ -1,0 +1,358 @@
+using System.Collections;
+using System.Numerics;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.Enemies.Zombies;
+
+/// <summary>
+/// The barrel zombie: walks its path with an oil barrel, stops at its attack points, turns to the player and
+/// throws the barrel at where the camera stood when it was set up, then takes a new one. A barrel zombie that
+/// survives its own barrel exploding close by is stunned, gets up with a new barrel and carries on.
+/// </summary>
+public class BarrelZombieControl : ZombieControl
+{
+    public const string ActionRoutine = "ActionAttack";
+    public const float TurnDegreesPerSecond = 90f;
+
+    public readonly BarrelZombieStateAttack barrelZombieStateAttack = new();
+    public readonly BarrelZombieStateWalk barrelZombieStateWalk = new();
+    public readonly BarrelZombieStateStunt barrelZombieStateStunt = new();
+    public readonly BarrelZombieStateIdle barrelZombieStateIdle = new();
+    public readonly BarrelZombieStateDead barrelZombieStateDead = new();
+    public readonly BarrelZombieStateWait barrelZombieStateWait = new();
+
+    public GameObject? goShadow;
+
+    /// <summary>The carried barrel's holder; shown when a barrel is picked up.</summary>
+    public GameObject? BarrelZombieObject;
+
+    public BarrelZombieDataBinding? barrelZombieDatabiding;
+
+    public BarrelZombieBarrelControl? barrelZombieBarrelControl;
+
+    /// <summary>Set when a stun broke off an attack: the next action first waits for a barrel.</summary>
+    public bool isWait;
+
+    public bool isCurrentMove;
+
+    public bool isCurrentAttack;
+
+    /// <summary>Stunned or still getting up: the walk does not move meanwhile.</summary>
+    public bool stunt;
+
+    public Vector3 targetPos;
+
+    public Vector3 playerCurrentCoverPos;
+
+    public Vector3 shootDirection;
+
+    public Quaternion rotateQuaternion = Quaternion.Identity;
+
+    public bool isPlayerDead;
+
+    public AudioSource? audioSource;
+
+    public AudioClip[] clipAttack = [];
+
+    public AudioClip[] clipDead = [];
+
+    public AudioClip[] clipStun = [];
+
+    public AudioClip[] clipPickBarrel = [];
+
+    /// <summary>Its own barrel exploded within the barrel's radius of it.</summary>
+    public bool isBarrelExplode;
+
+    private readonly Action<int> checkHaveAction;
+
+    public BarrelZombieControl() => checkHaveAction = CheckHaveAction;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        barrelZombieDatabiding ??= GetComponent<BarrelZombieDataBinding>();
+        SetupDissolve();
+    }
+
+    public override void Setup(EnemyCreateData enemyCreateData)
+    {
+        isWait = false;
+        if (!BeginSetup(enemyCreateData, out var path))
+        {
+            return;
+        }
+        targetPos = (GameObject.FindWithTag("MainCamera")?.Transform ?? Camera.Main?.Transform)?.Position ?? PlayerTarget.GetPlayerPosHealth();
+        isBarrelExplode = false;
+        CountAsEnemy();
+        ListenObjectMap(true);
+        ListenGrenade(true);
+        ListenEndMission(true);
+        AddIndicator();
+        SetupBarrelObjectHP();
+        barrelZombieStateAttack.parent = barrelZombieStateWalk.parent = barrelZombieStateStunt.parent = this;
+        barrelZombieStateIdle.parent = barrelZombieStateDead.parent = barrelZombieStateWait.parent = this;
+        AddState(barrelZombieStateAttack);
+        AddState(barrelZombieStateWalk);
+        AddState(barrelZombieStateStunt);
+        AddState(barrelZombieStateIdle);
+        AddState(barrelZombieStateDead);
+        AddState(barrelZombieStateWait);
+        SetupZombieHealth();
+        isLookForTarget = false;
+        StartPath(path, checkHaveAction);
+        isStart = true;
+    }
+
+    public void SetupBarrelObjectHP() => barrelZombieBarrelControl?.Setup(dataCreateZombie, this);
+
+    public void CheckHaveAction(int node)
+    {
+        foreach (var row in listConfigZombiePath)
+        {
+            if (row.point_action == node)
+            {
+                SetMoveZombie(row.move_type);
+                SetAttack(row);
+            }
+        }
+    }
+
+    /// <summary>This kind only walks.</summary>
+    public void SetMoveZombie(ZombieMoveType type)
+    {
+        if (type == ZombieMoveType.walk)
+        {
+            currentSpeed = speedWalk;
+            GoTo(barrelZombieStateWalk);
+        }
+    }
+
+    public void SetAttack(ConfigZombiePathRecord row)
+    {
+        if (row.attack_node != 0)
+        {
+            OnMoveToNodeAttack(row.attack_node);
+        }
+        var actions = row.GetAttackActionZombieData();
+        if (actions is null)
+        {
+            return;
+        }
+        splineMovement?.Pause();
+        OnCalculateShootDirection();
+        StopAttack();
+        StartRoutine(ActionRoutine, ActionAttack(actions));
+    }
+
+    /// <summary>Runs the attack rows of the path again, the last with actions keeping its routine.</summary>
+    public void StartAttack()
+    {
+        foreach (var row in listConfigZombiePath)
+        {
+            SetAttack(row);
+        }
+    }
+
+    public void StopAttack() => StopRoutine(ActionRoutine);
+
+    public IEnumerator ActionAttack(AttackActionZombieData data)
+    {
+        if (!isWait)
+        {
+            isLookForTarget = true;
+            yield return new WaitUntil(() => !isLookForTarget);
+        }
+        do
+        {
+            foreach (var entry in data.listAttackActionData)
+            {
+                if (isWait)
+                {
+                    GoToWait(entry.delayTime);
+                    yield return new WaitUntil(() => !isWait);
+                }
+                if (entry.attackAction == ZombieActionType.attack && isDoneOneAction)
+                {
+                    isDoneOneAction = false;
+                    GoTo(barrelZombieStateAttack, entry.delayTime);
+                }
+                yield return new WaitUntil(() => isDoneOneAction);
+            }
+        }
+        while (data.isLoop);
+    }
+
+    public void GoToWait(float delay) => GoTo(barrelZombieStateWait, delay);
+
+    public void ResumeWalk()
+    {
+        if (splineMovement == null)
+        {
+            return;
+        }
+        splineMovement.Resume();
+        splineMovement.Speed = speedWalk;
+    }
+
+    public void OnCalculateShootDirection()
+    {
+        if (isPlayerDead)
+        {
+            return;
+        }
+        playerCurrentCoverPos = PlayerTarget.GetPlayerPosHealth();
+        shootDirection = new Vector3(playerCurrentCoverPos.X - trans.Position.X, 0f, playerCurrentCoverPos.Z - trans.Position.Z);
+        if (shootDirection.LengthSquared() > 1e-10f)
+        {
+            rotateQuaternion = QuaternionX.LookRotation(Vector3.Normalize(shootDirection), Vector3.UnitY);
+        }
+        isLookForTarget = true;
+    }
+
+    public override void UpdateSystem()
+    {
+        if (isLookForTarget)
+        {
+            RotateToTarget(playerCurrentCoverPos, rotateQuaternion);
+        }
+    }
+
+    /// <summary>Steps round on the spot toward the player, at most 90 degrees a second.</summary>
+    public void RotateToTarget(Vector3 target, Quaternion rotation)
+    {
+        if (barrelZombieDatabiding != null)
+        {
+            barrelZombieDatabiding.Walk = 1;
+        }
+        var current = trans.Rotation;
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, rotation)));
+        if (dot < 1f)
+        {
+            var angle = 2f * MathF.Acos(dot) * MathX.Rad2Deg;
+            trans.Rotation = angle <= 1e-4f ? rotation : Quaternion.Slerp(current, rotation, MathF.Min(1f, TurnDegreesPerSecond * Time.DeltaTime / angle));
+        }
+        var length = shootDirection.Length();
+        var direction = length <= 1e-5f ? Vector3.Zero : shootDirection / length;
+        if (Vector3.Dot(trans.Forward, direction) >= 0.9999f || length <= 1e-5f)
+        {
+            if (barrelZombieDatabiding != null)
+            {
+                barrelZombieDatabiding.Walk = 0;
+            }
+            isLookForTarget = false;
+        }
+    }
+
+    /// <summary>
+    /// True stuns the zombie (the running attack is dropped); false gets it going again, walking or attacking as
+    /// it was, and runs the current point's rows once more.
+    /// </summary>
+    public bool isStunt
+    {
+        set
+        {
+            if (value)
+            {
+                stunt = true;
+                StopAttack();
+                isDoneOneAction = true;
+                GoTo(barrelZombieStateStunt);
+                if (isCurrentAttack)
+                {
+                    isWait = true;
+                }
+                return;
+            }
+            stunt = true;
+            if (isCurrentMove)
+            {
+                GoTo(barrelZombieStateWalk);
+            }
+            else
+            {
+                stunt = false;
+                StartAttack();
+            }
+            CheckHaveAction(indexNode);
+        }
+    }
+
+    public void ThrowBarrel() => barrelZombieBarrelControl?.OnThrow(targetPos);
+
+    public override void OnStopAction()
+    {
+        isPlayerDead = true;
+        base.OnStopAction();
+    }
+
+    public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        if (TakeBlast(damage))
+        {
+            OnDead(SlowZombieControl.RemoveDelay);
+            PushMuscles(barrelZombieDatabiding?.activeRagdoll, barrelZombieDatabiding?.listCollider ?? [], explosionPos, range, force);
+            return;
+        }
+        PlayRandomClip(audioSource, clipStun, audioSource?.Volume ?? 1f, audioSource?.Volume ?? 1f);
+        if (isBarrelExplode)
+        {
+            isStunt = true;
+        }
+    }
+
+    public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        if (TakeShot(damage, typeBody, idWeapon))
+        {
+            OnDead(SlowZombieControl.RemoveDelay);
+            barrelZombieDatabiding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
+        }
+        else
+        {
+            OnHitEffect();
+        }
+    }
+
+    public override void OnDead(float time)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        UnsubscribeAll();
+        Invoke(PlaySfxDead, 0.1f);
+        ReportIfWinning();
+        StopAttack();
+        isAlive = false;
+        splineMovement?.Stop();
+        GoTo(barrelZombieStateDead);
+        Tween.KillByTarget(trans);
+        goShadow?.SetActive(false);
+        base.OnDead(time);
+    }
+
+    public void PlaySfxDead() => PlayAlways(clipDead);
+
+    public void PlaySfxAttack() => PlayAlways(clipAttack);
+
+    public void PlaySfxPick() => PlayAlways(clipPickBarrel);
+
+    private void PlayAlways(AudioClip[] clips) => PlayRandomClip(audioSource, clips, audioSource?.Volume ?? 1f, audioSource?.Volume ?? 1f);
+}

@@ -1,0 +1,287 @@
+using System.Collections;
+using System.Numerics;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.Enemies.Zombies;
+
+/// <summary>
+/// The poison zombie, the ranged kind: at a path point with actions it goes to its melee spot if the row names
+/// one, stops, turns to the player and spits homing poison, one projectile per attack action. It stays at that
+/// point afterwards, attacking again while its list loops.
+/// </summary>
+public class PoisonZombieControl : ZombieControl
+{
+    public const string ActionRoutine = "ActionAttack";
+
+    public readonly PoisonZombieStateAttack poisonZombieStateAttack = new();
+    public readonly PoisonZombieStateWalk poisonZombieStateWalk = new();
+    public readonly PoisonZombieStateDead poisonZombieStateDead = new();
+    public readonly PoisonZombieStateIdle poisonZombieStateIdle = new();
+    public readonly PoisonZombieStateWalkFast poisonZombieStateWalkFast = new();
+    public readonly PoisonZombieStateRun poisonZombieStateRun = new();
+
+    public GameObject? goShadow;
+
+    public PoisonZombieWeapon? poisonZombieWeapon;
+
+    /// <summary>The burst of poison shown when it dies.</summary>
+    public GameObject? goEffect;
+
+    public Vector3 playerCurrentCoverPos;
+
+    public PoisonZombieDataBinding? poisonZombieDatabiding;
+
+    public Vector3 shootDirection;
+
+    public Quaternion rotateQuaternion = Quaternion.Identity;
+
+    public bool isPlayerDead;
+
+    public AudioSource? audioSource;
+
+    public AudioClip[] clipAttack = [];
+
+    public AudioClip[] clipDead = [];
+
+    private readonly Action<int> checkHaveAction;
+
+    public PoisonZombieControl() => checkHaveAction = CheckHaveAction;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        poisonZombieDatabiding ??= GetComponent<PoisonZombieDataBinding>();
+        poisonZombieWeapon ??= GetComponentInChildren<PoisonZombieWeapon>();
+        SetupDissolve();
+    }
+
+    public override void Setup(EnemyCreateData enemyCreateData)
+    {
+        if (!BeginSetup(enemyCreateData, out var path))
+        {
+            return;
+        }
+        poisonZombieWeapon?.Setup(new DataCreateEnemyWeapon
+        {
+            damage = dataCreateZombie.damage,
+            damageRPG = dataCreateZombie.damageExplosion,
+            radiusRPG = dataCreateZombie.radius_explosion,
+        });
+        CountAsEnemy();
+        ListenObjectMap(true);
+        ListenGrenade(true);
+        ListenEndMission(true);
+        AddIndicator();
+        poisonZombieStateAttack.parent = poisonZombieStateWalk.parent = poisonZombieStateDead.parent = this;
+        poisonZombieStateIdle.parent = poisonZombieStateWalkFast.parent = poisonZombieStateRun.parent = this;
+        AddState(poisonZombieStateAttack);
+        AddState(poisonZombieStateDead);
+        AddState(poisonZombieStateWalk);
+        AddState(poisonZombieStateIdle);
+        AddState(poisonZombieStateWalkFast);
+        AddState(poisonZombieStateRun);
+        SetupZombieHealth();
+        isLookForTarget = false;
+        StartPath(path, checkHaveAction);
+        isStart = true;
+    }
+
+    public void CheckHaveAction(int node)
+    {
+        foreach (var row in listConfigZombiePath)
+        {
+            if (row.point_action == node)
+            {
+                SetMoveZombie(row.move_type);
+                SetAttack(row);
+            }
+        }
+    }
+
+    public void SetMoveZombie(ZombieMoveType type)
+    {
+        switch (type)
+        {
+            case ZombieMoveType.run:
+                currentSpeed = speedRun;
+                GoTo(poisonZombieStateRun);
+                break;
+            case ZombieMoveType.walk_fast:
+                currentSpeed = speedWalk_Fast;
+                GoTo(poisonZombieStateWalkFast);
+                break;
+            case ZombieMoveType.walk:
+                currentSpeed = speedWalk;
+                GoTo(poisonZombieStateWalk);
+                break;
+        }
+    }
+
+    public void SetAttack(ConfigZombiePathRecord row)
+    {
+        var actions = row.GetAttackActionZombieData();
+        if (actions is null)
+        {
+            return;
+        }
+        if (row.attack_node != 0)
+        {
+            OnMoveToNodeAttack(row.attack_node);
+        }
+        StopAttack();
+        StartRoutine(ActionRoutine, ActionAttack(actions));
+    }
+
+    public void StopAttack() => StopRoutine(ActionRoutine);
+
+    public IEnumerator ActionAttack(AttackActionZombieData data)
+    {
+        yield return new WaitUntil(() => !isMoveAttackMelee);
+        splineMovement?.Pause();
+        OnCalculateShootDirection();
+        isLookForTarget = true;
+        yield return new WaitUntil(() => !isLookForTarget);
+        do
+        {
+            foreach (var entry in data.listAttackActionData)
+            {
+                if (data.isLoop)
+                {
+                    if (entry.delayTime > 0f)
+                    {
+                        GoTo(poisonZombieStateIdle);
+                    }
+                    yield return new WaitForSeconds(entry.delayTime);
+                    if (entry.attackAction == ZombieActionType.attack && isDoneOneAction)
+                    {
+                        isDoneOneAction = false;
+                        GoTo(poisonZombieStateAttack);
+                    }
+                }
+                else
+                {
+                    yield return new WaitForSeconds(entry.delayTime);
+                    if (entry.attackAction == ZombieActionType.attack)
+                    {
+                        isDoneOneAction = false;
+                        GoTo(poisonZombieStateAttack);
+                    }
+                }
+                yield return new WaitUntil(() => isDoneOneAction);
+                poisonZombieWeapon?.StopShooting();
+                GoTo(poisonZombieStateIdle);
+            }
+        }
+        while (data.isLoop);
+    }
+
+    public void OnCalculateShootDirection()
+    {
+        if (isPlayerDead)
+        {
+            return;
+        }
+        playerCurrentCoverPos = PlayerTarget.GetPlayerPosHealth();
+        shootDirection = new Vector3(playerCurrentCoverPos.X - trans.Position.X, 0f, playerCurrentCoverPos.Z - trans.Position.Z);
+        if (shootDirection.LengthSquared() > 1e-10f)
+        {
+            rotateQuaternion = QuaternionX.LookRotation(Vector3.Normalize(shootDirection), Vector3.UnitY);
+        }
+        isLookForTarget = true;
+    }
+
+    public override void UpdateSystem()
+    {
+        if (isLookForTarget)
+        {
+            RotateToTarget(playerCurrentCoverPos, rotateQuaternion);
+        }
+    }
+
+    /// <summary>Steps round on the spot toward the player, at most 120 degrees a second.</summary>
+    public void RotateToTarget(Vector3 target, Quaternion rotation)
+    {
+        if (poisonZombieDatabiding != null)
+        {
+            poisonZombieDatabiding.Walk = 1;
+        }
+        var current = trans.Rotation;
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, rotation)));
+        if (dot < 1f)
+        {
+            var angle = 2f * MathF.Acos(dot) * MathX.Rad2Deg;
+            trans.Rotation = angle <= 1e-4f ? rotation : Quaternion.Slerp(current, rotation, MathF.Min(1f, SlowZombieControl.TurnDegreesPerSecond * Time.DeltaTime / angle));
+        }
+        var length = shootDirection.Length();
+        var direction = length <= 1e-5f ? Vector3.Zero : shootDirection / length;
+        if (Vector3.Dot(trans.Forward, direction) >= 0.999999f || length <= 1e-5f)
+        {
+            isLookForTarget = false;
+        }
+    }
+
+    public override void OnStopAction()
+    {
+        isPlayerDead = true;
+        base.OnStopAction();
+    }
+
+    public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        if (TakeBlast(damage))
+        {
+            OnDead(SlowZombieControl.RemoveDelay);
+            PushMuscles(poisonZombieDatabiding?.activeRagdoll, poisonZombieDatabiding?.listCollider ?? [], explosionPos, range, force);
+        }
+    }
+
+    public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        if (TakeShot(damage, typeBody, idWeapon))
+        {
+            OnDead(SlowZombieControl.RemoveDelay);
+            poisonZombieDatabiding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
+        }
+        else
+        {
+            OnHitEffect();
+        }
+    }
+
+    public override void OnDead(float time)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        UnsubscribeAll();
+        ReportIfWinning();
+        StopAttack();
+        isAlive = false;
+        splineMovement?.Stop();
+        GoTo(poisonZombieStateDead);
+        Tween.KillByTarget(trans);
+        goShadow?.SetActive(false);
+        base.OnDead(time);
+    }
+
+    public void PlaySfxDead() => PlayRandomClip(audioSource, clipDead, audioSource?.Volume ?? 1f, audioSource?.Volume ?? 1f);
+
+    public void PlaySfxAttack() => PlayRandomClip(audioSource, clipAttack, audioSource?.Volume ?? 1f, audioSource?.Volume ?? 1f);
+}
