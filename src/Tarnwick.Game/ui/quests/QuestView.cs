@@ -7,25 +7,34 @@ using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Quests;
 
-/// <summary>The quest screen: the main-quest and daily-quest tabs, each with a dot while something can be claimed.</summary>
+/// <summary>The quest screen: the main-quest, daily-quest and achievement tabs, each with a dot while something can be claimed.</summary>
 public sealed class QuestView : BaseView
 {
     public bool isMainQuest;
     public bool isDailyQuest;
+    public bool isAchievement;
     public GameObject? goContainerQuest;
     public GameObject? goContainerDailyQuest;
+    public GameObject? goContainerAchievement;
     public RectTransform? containerButton;
     public RectTransform? rectImgSelected;
     public QuestViewMainQuestTab? mainQuestTab;
     public QuestViewDailyQuestTab? dailyQuestTab;
+    public QuestViewAchivementTab? achievementTab;
     public GameObject? goNotifyDailyQuest;
     public GameObject? goNotifyMainQuest;
+    public GameObject? goNotifyAchievement;
     public QuestViewParticles? questViewParticles;
 
     public override void Setup(ViewParam? param)
     {
         isMainQuest = false;
         isDailyQuest = false;
+        isAchievement = false;
+        if (achievementTab is not null)
+        {
+            achievementTab.isCheckedUpdateService = false;
+        }
         SystemUIControl.instance.ToggleBlockUITouch(false);
         OnClickSelectQuest();
         CheckStatusOfQuestView();
@@ -53,12 +62,29 @@ public sealed class QuestView : BaseView
         dailyQuestTab?.Setup(this);
     }
 
-    /// <summary>The tab dots: a main or daily quest done and not claimed yet, or the daily bonus ready.</summary>
+    public void OnClickSelectAchievementTab()
+    {
+        if (isAchievement)
+        {
+            return;
+        }
+        Select(2, goContainerAchievement);
+        isAchievement = true;
+        achievementTab?.Setup(this);
+    }
+
+    /// <summary>The tab dots: a quest or tier done and not claimed yet, or the daily bonus ready.</summary>
     public void CheckStatusOfQuestView()
     {
         goNotifyMainQuest?.SetActive(MainQuestController.IsInstanceValid && AnyDone(MainQuestController.instance.listQuestData));
         var daily = DailyQuestController.IsInstanceValid && AnyDone(DailyQuestController.instance.listQuestData);
         goNotifyDailyQuest?.SetActive(daily || dailyQuestTab?.IsBonusClaimable == true);
+        var achievement = false;
+        foreach (var quest in GameObject.FindFirstObjectOfType<AchievementController>()?.listQuestData ?? [])
+        {
+            achievement |= quest.questState == QuestState.Done && !quest.isDoneAchievement;
+        }
+        goNotifyAchievement?.SetActive(achievement);
     }
 
     public override void OnShow()
@@ -76,6 +102,7 @@ public sealed class QuestView : BaseView
         SystemUIControl.instance.topBarControl?.GetListQuestDataStart();
         goContainerQuest?.SetActive(false);
         goContainerDailyQuest?.SetActive(false);
+        goContainerAchievement?.SetActive(false);
     }
 
     public override void OnBackAndroid() => ViewHistoryBack.Back();
@@ -86,8 +113,10 @@ public sealed class QuestView : BaseView
     {
         isMainQuest = false;
         isDailyQuest = false;
+        isAchievement = false;
         goContainerQuest?.SetActive(container == goContainerQuest);
         goContainerDailyQuest?.SetActive(container == goContainerDailyQuest);
+        goContainerAchievement?.SetActive(container == goContainerAchievement);
         if (containerButton is not null && rectImgSelected is not null && tab < containerButton.ChildCount)
         {
             rectImgSelected.SetParent(containerButton.GetChild(tab), worldPositionStays: false);

@@ -17,6 +17,7 @@ public static class QuestViewLayout
         ResourceStore.RegisterTemplate("View/" + nameof(ViewIndex.QuestView), Build);
         ResourceStore.RegisterTemplate(QuestViewMainQuestTab.CardTemplate, BuildMainCard);
         ResourceStore.RegisterTemplate(QuestViewDailyQuestTab.CardTemplate, BuildDailyCard);
+        ResourceStore.RegisterTemplate(QuestViewAchivementTab.CardTemplate, BuildAchievementCard);
     }
 
     public static GameObject Build()
@@ -29,12 +30,14 @@ public static class QuestViewLayout
         view.questViewParticles = root.GameObject.AddComponent<QuestViewParticles>();
 
         var tabs = UiFactory.Node("ContainerButton", root);
-        tabs.Place(TopLeft, new Vector2(60f, -160f), new Vector2(640f, 80f));
+        tabs.Place(TopLeft, new Vector2(60f, -160f), new Vector2(960f, 80f));
         view.containerButton = tabs;
         var main = TabButton("BtnTabMain", tabs, "MAIN QUESTS", 0f, view.OnClickSelectQuest);
         var daily = TabButton("BtnTabDaily", tabs, "DAILY QUESTS", 320f, view.OnClickSelectDailyQuest);
         view.goNotifyMainQuest = UIWidgets.Badge("NotifyMain", main.Transform).GameObject;
+        var achievements = TabButton("BtnTabAchievement", tabs, "ACHIEVEMENTS", 640f, view.OnClickSelectAchievementTab);
         view.goNotifyDailyQuest = UIWidgets.Badge("NotifyDaily", daily.Transform).GameObject;
+        view.goNotifyAchievement = UIWidgets.Badge("NotifyAchievement", achievements.Transform).GameObject;
         var marker = UiFactory.Image("ImgSelected", main.Transform, UITheme.Accent);
         marker.RaycastTarget = false;
         marker.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(300f, 6f));
@@ -42,6 +45,7 @@ public static class QuestViewLayout
 
         view.mainQuestTab = BuildMainTab(root, view);
         view.dailyQuestTab = BuildDailyTab(root, view);
+        view.achievementTab = BuildAchievementTab(root, view);
         root.GameObject.SetActive(true);
         return root.GameObject;
     }
@@ -157,6 +161,84 @@ public static class QuestViewLayout
         refresh.OnClick.Add(ui.OnClickRefresh);
         ui.btnRefreshQuest = refresh;
         parts.block.Transform.SetAsLastSibling();
+        return card.GameObject;
+    }
+
+    private static QuestViewAchivementTab BuildAchievementTab(RectTransform root, QuestView view)
+    {
+        var area = UiFactory.Node("ContainerAchievement", root);
+        area.StretchOverParent();
+        view.goContainerAchievement = area.GameObject;
+        var tab = area.GameObject.AddComponent<QuestViewAchivementTab>();
+        var scroll = UiFactory.ScrollView("ScrollAchievement", area, new Vector2(1120f, 780f), UITheme.Space(2));
+        scroll.RectTransform.Place(TopLeft, new Vector2(60f, -270f), new Vector2(1120f, 780f));
+        scroll.GameObject.GetComponent<Image>()!.Color = Engine.Rendering.Color.Clear;
+        var layout = scroll.Content!.GameObject.GetComponent<VerticalLayoutGroup>()!;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandHeight = false;
+        tab.container = scroll.Content;
+        tab.scroll = scroll;
+
+        var total = UIWidgets.Panel("PanelAchievementProgress", area, TopLeft, new Vector2(1240f, -270f), new Vector2(620f, 260f));
+        UIWidgets.Heading("txtAchievementTitle", total.Transform, "TIERS CLAIMED").RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(560f, 60f));
+        tab.txtProgress = UIWidgets.Body("txtProgress", total.Transform, string.Empty, TextAnchor.MiddleCenter);
+        tab.txtProgress.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(520f, 130f));
+        tab.txtProgress.VerticalOverflow = VerticalWrapMode.Overflow;
+        var bar = UIWidgets.ProgressBar("imgProgressAchievement", total.Transform, new Vector2(520f, 28f));
+        bar.Transform.Parent!.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(520f, 28f));
+        tab.imgProgressAchievement = bar;
+
+        var service = UIWidgets.Panel("PanelGameService", area, TopLeft, new Vector2(1240f, -560f), new Vector2(620f, 260f));
+        var info = UiFactory.Node("goInfoUser", service.Transform);
+        info.StretchOverParent();
+        tab.goInfoUser = info.GameObject;
+        tab.imgAvartaUser = UIWidgets.Icon("imgAvartaUser", info, "Player", new Vector2(120f, 120f));
+        tab.imgAvartaUser.RectTransform.Place(new Vector2(0f, 1f), new Vector2(32f, -32f), new Vector2(120f, 120f));
+        tab.txtNameUser = UIWidgets.Body("txtNameUser", info, string.Empty);
+        tab.txtNameUser.RectTransform.Place(new Vector2(0f, 1f), new Vector2(184f, -64f), new Vector2(400f, 56f));
+        var open = UIWidgets.Button("BtnShowAchievement", info, "PLATFORM ACHIEVEMENTS", UIWidgets.ButtonStyle.Info, new Vector2(420f, 72f));
+        open.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 72f));
+        open.OnClick.Add(tab.OnClickConnectService);
+        var locked = UiFactory.Image("goLock", service.Transform, UITheme.Scrim);
+        locked.RectTransform.StretchOverParent();
+        tab.goLock = locked.GameObject;
+        var notice = UIWidgets.Body("goNotifyConnectService", service.Transform, "Sign in to the game service to keep your achievements there too.", TextAnchor.MiddleCenter);
+        notice.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 160f));
+        tab.goNotifyConnectService = notice.GameObject;
+        area.GameObject.SetActive(false);
+        return tab;
+    }
+
+    private static GameObject BuildAchievementCard()
+    {
+        var card = Card("AchievementCard", out var parts);
+        var ui = card.GameObject.AddComponent<PrefabAchievementUI>();
+        ui.canvasGroup = card.GameObject.AddComponent<CanvasGroup>();
+        parts.block.GameObject.SetActive(false);
+        (ui.txtAchievementDescription, ui.txtAchievementProgress, ui.imgProcess) = (parts.description, parts.progress, parts.bar);
+        ui.lsGoReward.AddRange(parts.rewards);
+        parts.description.RectTransform.AnchoredPosition = new Vector2(150f, -30f);
+        parts.description.RectTransform.SizeDelta = new Vector2(450f, 56f);
+        parts.bar.Transform.Parent!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(150f, -116f);
+        parts.bar.Transform.Parent!.GetComponent<RectTransform>()!.SizeDelta = new Vector2(320f, 24f);
+        parts.bar.RectTransform.StretchOverParent();
+        parts.progress.RectTransform.AnchoredPosition = new Vector2(490f, -108f);
+        ui.imgAchievement = UIWidgets.Icon("imgAchievement", card.Transform, "Achievement", new Vector2(96f, 96f));
+        ui.imgAchievement.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32f, 10f), new Vector2(96f, 96f));
+        var stars = UiFactory.Image("rectStarLevel", card.Transform, UITheme.Gold, new Sprite("Stars", new Vector2(174f, 20f), Engine.Rendering.Color.White, SpriteShape.RoundedRect));
+        stars.RaycastTarget = false;
+        stars.RectTransform.Place(new Vector2(0f, 0f), new Vector2(32f, 24f), new Vector2(174f, 20f));
+        ui.rectStarLevel = stars.RectTransform;
+        var claim = UIWidgets.Button("BtnClaim", card.Transform, "CLAIM", UIWidgets.ButtonStyle.Claim, new Vector2(220f, 72f));
+        claim.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 72f));
+        claim.OnClick.Add(ui.RewardQuest);
+        ui.btnGetReward = claim;
+        var gray = UIWidgets.Button("BtnClaimLock", card.Transform, "CLAIM", UIWidgets.ButtonStyle.Secondary, new Vector2(220f, 72f));
+        gray.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 72f));
+        gray.Interactable = false;
+        ui.goBtnGetRewardLock = gray.GameObject;
+        ui.txtClaim = UIWidgets.Label("txtClaim", card.Transform, string.Empty, UITheme.BodySize, UITheme.Gain);
+        ui.txtClaim.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 72f));
         return card.GameObject;
     }
 

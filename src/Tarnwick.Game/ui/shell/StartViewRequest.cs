@@ -10,7 +10,7 @@ namespace Tarnwick.Game.UI.Shell;
 /// "GachaView/open:2" then presses the open control of chest 2, which pays as the player's press does, and
 /// "GachaView/rewards:4" shows chest 4's possible rewards; "WeaponView/3" opens the weapon screen on weapon 3,
 /// "WeaponView/1:upgrade" then presses its upgrade button and "WeaponView/1:all" opens the all-weapons list;
-/// "QuestView/Daily" opens the daily-quest tab.
+/// "QuestView/Daily" opens the daily-quest tab and "QuestView/Achievement" the achievement tab.
 /// </summary>
 public sealed class StartViewRequest : Behaviour
 {
@@ -89,6 +89,10 @@ public sealed class StartViewRequest : Behaviour
         else if (current is Quests.QuestView quests && argument == "Daily")
         {
             quests.OnClickSelectDailyQuest();
+        }
+        else if (current is Quests.QuestView achievements && argument == "Achievement")
+        {
+            achievements.OnClickSelectAchievementTab();
         }
         else if (current is ShopView shop && argument == "Sell")
         {
