@@ -33,6 +33,9 @@ public class GameManager : SingletonMono<GameManager>
     /// <summary>The same for a zombie mission; 0 for none.</summary>
     public static int zombieMissionOnHome;
 
+    /// <summary>An event boss mission to launch once the home screen is up (a development start).</summary>
+    public static int eventMissionOnHome;
+
     public MatchData currentMatchData = new();
 
     public ConfigProgressEventMissionRecord? configProgressEventMissionRecord;
@@ -70,6 +73,11 @@ public class GameManager : SingletonMono<GameManager>
         {
             LaunchZombieFromStart(zombieMissionOnHome);
             zombieMissionOnHome = 0;
+        }
+        if (eventMissionOnHome > 0 && SceneManager.ActiveScene?.Name == GameScenes.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
+        {
+            LaunchEventFromStart(eventMissionOnHome);
+            eventMissionOnHome = 0;
         }
         if (!TouchInput.BackPressed || DialogManager.instance == null)
         {
@@ -281,6 +289,22 @@ public class GameManager : SingletonMono<GameManager>
             TutorialManager.instance.DoneTutorial();
         }
         PlayMissionZombie(campaign, idMission, []);
+    }
+
+    private void LaunchEventFromStart(int idMission)
+    {
+        var row = ConfigManager.configProgressEventMission?.GetRecord(idMission);
+        if (row is null)
+        {
+            Log.Warning($"Event mission {idMission} has no row; not launched.");
+            return;
+        }
+        if (TutorialManager.instance != null && !TutorialManager.instance.isDoneTutorial)
+        {
+            Log.Info("A mission started directly skips the first-run tutorial.");
+            TutorialManager.instance.DoneTutorial();
+        }
+        PlayBattleBoss(row, []);
     }
 
     private void CountLaunch()

@@ -20,6 +20,7 @@ public static class GameSetup
         PlayerTarget.Reset();
         GameManager.missionOnHome = 0;
         GameManager.zombieMissionOnHome = 0;
+        GameManager.eventMissionOnHome = 0;
         GameScenes.Register();
         CombatLayers.Define();
         CombatEffects.Register();
@@ -42,6 +43,9 @@ public static class GameSetup
     /// <summary>A start scene "mission-2" starts normally and launches campaign mission 2 once the home screen is up.</summary>
     public const string MissionScenePrefix = "mission-";
 
+    /// <summary>A start scene "event-mission-1" does the same for the live event's boss mission 1.</summary>
+    public const string EventMissionScenePrefix = "event-mission-";
+
     /// <summary>A start scene "zombie-mission-1" does the same for zombie mission 1.</summary>
     public const string ZombieMissionScenePrefix = "zombie-mission-";
 
@@ -50,6 +54,18 @@ public static class GameSetup
     {
         Install();
         SaveFailureNotice.Create();
+        if (sceneName is not null && sceneName.StartsWith(EventMissionScenePrefix, StringComparison.Ordinal))
+        {
+            if (int.TryParse(sceneName.AsSpan(EventMissionScenePrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var eventMission))
+            {
+                GameManager.eventMissionOnHome = eventMission;
+            }
+            else
+            {
+                Log.Error($"'{sceneName}' names no event mission; starting normally.");
+            }
+            sceneName = null;
+        }
         if (sceneName is not null && sceneName.StartsWith(ZombieMissionScenePrefix, StringComparison.Ordinal))
         {
             if (int.TryParse(sceneName.AsSpan(ZombieMissionScenePrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var zombieMission))
