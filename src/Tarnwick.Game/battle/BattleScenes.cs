@@ -54,6 +54,7 @@ public static class BattleScenes
         BarrelZombieTemplates.Register();
         PoisonZombieTemplates.Register();
         GiantSpiderTemplates.Register();
+        BossLaserTemplates.Register();
     }
 
     public static void Furnish(SceneLayoutRoot root)
@@ -105,6 +106,10 @@ public static class BattleScenes
         foreach (var spot in root.FindSpots("ThrowBarrel"))
         {
             mission.listPosThrowBarrel.Add(spot.Transform);
+        }
+        if (root.FindSpot("LaserBoss") is { } laserSpot)
+        {
+            mission.bossLaserControl = BossLaserTemplates.Build(laserSpot.Transform.Position, laserSpot.Transform.Rotation, root.FindSpot("transGrenadeDamage")?.Transform);
         }
 
         var zombies = holder.AddComponent<MissionConfigZombie>();

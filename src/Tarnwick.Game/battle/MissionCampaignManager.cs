@@ -220,7 +220,14 @@ public class MissionCampaignManager : WaveMissionManager
             }
             if (boss.boss_type == BossType.BossLaser)
             {
-                Log.Error($"Boss row {bossRow.id}: the laser boss of the scene is not in this build; it is not set up.");
+                if (missionConfig?.bossLaserControl is { } laser)
+                {
+                    laser.Setup(CreateDataBossLazer(boss, wave, level));
+                }
+                else
+                {
+                    Log.Error($"Boss row {bossRow.id}: the scene has no laser boss; it is not set up.");
+                }
                 continue;
             }
             n += 1;

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Battle;
@@ -12,6 +13,9 @@ public class MissionConfig : Behaviour
 {
     /// <summary>Option points are numbered from here upward, skipping numbers the path points use.</summary>
     public const int FirstOptionId = 50;
+
+    /// <summary>The laser boss standing in this scene, if it has one.</summary>
+    public BossLaserControl? bossLaserControl;
 
     public List<Transform> listPosThrowBarrel = [];
 
