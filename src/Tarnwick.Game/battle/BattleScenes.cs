@@ -45,16 +45,16 @@ public static class BattleScenes
             director.AddComponent<MissionBossManager>();
             return director;
         });
+        BossMachineTemplates.Register();
+        BossLaserTemplates.Register();
         SlowZombieTemplates.Register();
         StickZombieTemplates.Register();
         FastZombieTemplates.Register();
-        BossMachineTemplates.Register();
         ExplosiveZombieTemplates.Register();
         LittleSpiderTemplates.Register();
         BarrelZombieTemplates.Register();
         PoisonZombieTemplates.Register();
         GiantSpiderTemplates.Register();
-        BossLaserTemplates.Register();
     }
 
     public static void Furnish(SceneLayoutRoot root)
