@@ -90,6 +90,7 @@ public static class QuestViewLayout
         claim.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(280f, 72f));
         claim.OnClick.Add(tab.OnClaimSumQuest);
         tab.btnClaimMainQuest = claim;
+        tab.mainQuestUIRewardNextLevel = BuildLevelPanel(area);
         area.GameObject.SetActive(false);
         return tab;
     }
@@ -162,6 +163,84 @@ public static class QuestViewLayout
         ui.btnRefreshQuest = refresh;
         parts.block.Transform.SetAsLastSibling();
         return card.GameObject;
+    }
+
+    private static MainQuestUIRewardNextLevel BuildLevelPanel(RectTransform area)
+    {
+        var panel = UIWidgets.Panel("PanelLevel", area, TopLeft, new Vector2(1240f, -690f), new Vector2(620f, 360f));
+        var level = panel.GameObject.AddComponent<MainQuestUIRewardNextLevel>();
+        var normal = UiFactory.Node("goLevel", panel.Transform);
+        normal.StretchOverParent();
+        level.goLevel = normal.GameObject;
+        level.txtCurrentLevel = UIWidgets.Label("txtCurrentLevel", normal, string.Empty, UITheme.HeadingSize, UITheme.Accent, TextAnchor.MiddleLeft);
+        level.txtCurrentLevel.RectTransform.Place(TopLeft, new Vector2(24f, -20f), new Vector2(300f, 52f));
+        level.imgRank = UIWidgets.Icon("imgRank", normal, "Rank", new Vector2(88f, 88f));
+        level.imgRank.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-24f, -16f), new Vector2(88f, 88f));
+        var next = UIWidgets.Small("txtNext", normal, "NEXT", TextAnchor.MiddleRight);
+        next.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-124f, -24f), new Vector2(120f, 32f));
+        level.txtReachLevel = UIWidgets.Label("txtReachLevel", normal, string.Empty, UITheme.BodySize, alignment: TextAnchor.MiddleRight);
+        level.txtReachLevel.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-124f, -60f), new Vector2(120f, 36f));
+        var bar = UIWidgets.ProgressBar("imgFillLevel", normal, new Vector2(400f, 24f));
+        bar.Transform.Parent!.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(24f, -92f), new Vector2(360f, 24f));
+        level.imgFillLevel = bar;
+        level.txtProgressLevel = UIWidgets.Small("txtProgressLevel", normal, "0/0");
+        level.txtProgressLevel.RectTransform.Place(TopLeft, new Vector2(24f, -120f), new Vector2(360f, 32f));
+        var rewards = UIWidgets.Small("txtRewards", normal, "NEXT LEVEL REWARDS");
+        rewards.RectTransform.Place(TopLeft, new Vector2(24f, -160f), new Vector2(280f, 32f));
+        level.containerItemReward = Row("containerItemReward", normal, new Vector2(24f, -196f), new Vector2(280f, 140f));
+        level.itemReward = LevelReward;
+        level.txtUnlock = UIWidgets.Small("txtUnlock", normal, "UNLOCKS");
+        level.txtUnlock.RectTransform.Place(TopLeft, new Vector2(320f, -160f), new Vector2(280f, 32f));
+        var guns = UIWidgets.ScrollRow("goContainerGunUnlocked", normal, new Vector2(276f, 144f));
+        guns.Parent!.Parent!.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(320f, -196f), new Vector2(276f, 144f));
+        level.goContainerGunUnlocked = guns.Parent!.Parent!.GameObject;
+        level.rectImgGunUnlockedContainer = guns;
+        level.prefabGunUnlocked = GunUnlocked;
+        var max = UIWidgets.Heading("goMaxLevel", panel.Transform, "MAX LEVEL");
+        max.Color = UITheme.Accent;
+        max.RectTransform.StretchOverParent();
+        level.goMaxLevel = max.GameObject;
+        max.GameObject.SetActive(false);
+        return level;
+    }
+
+    private static RectTransform Row(string name, RectTransform parent, Vector2 position, Vector2 size)
+    {
+        var row = UiFactory.Node(name, parent);
+        row.Place(TopLeft, position, size);
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = UITheme.Space(1);
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        layout.ChildControlWidth = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandHeight = false;
+        return row;
+    }
+
+    private static Missions.PrefabReward LevelReward(Transform parent)
+    {
+        var tile = UIWidgets.RewardTile("LevelReward", parent, new Vector2(88f, 120f));
+        var cell = tile.GameObject.AddComponent<Missions.PrefabReward>();
+        cell.imgItem = tile.Transform.Find("imgItem")!.GetComponent<Image>()!;
+        tile.Transform.Find("imgStar")!.GameObject.SetActive(false);
+        tile.Transform.Find("imgStarSkin")!.GameObject.SetActive(false);
+        tile.Transform.Find("imgBgRare")!.GameObject.SetActive(false);
+        tile.Transform.Find("Shine")!.GameObject.SetActive(false);
+        cell.txtAmount = UIWidgets.Label("txtAmount", tile.Transform, string.Empty, UITheme.SmallSize, UITheme.Accent);
+        cell.txtAmount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(88f, 28f));
+        return cell;
+    }
+
+    private static PrefabGunUnlockedQuestView GunUnlocked(Transform parent)
+    {
+        var tile = UIWidgets.Panel("GunUnlocked", parent, Center, Vector2.Zero, new Vector2(120f, 130f), UITheme.PanelRaised);
+        var cell = tile.GameObject.AddComponent<PrefabGunUnlockedQuestView>();
+        cell.imgGun = UIWidgets.Icon("imgGun", tile.Transform, "Gun", new Vector2(72f, 72f));
+        cell.imgGun.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(72f, 72f));
+        cell.txtNameGun = UIWidgets.Small("txtNameGun", tile.Transform, string.Empty, TextAnchor.MiddleCenter);
+        cell.txtNameGun.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(116f, 36f));
+        return cell;
     }
 
     private static QuestViewAchivementTab BuildAchievementTab(RectTransform root, QuestView view)

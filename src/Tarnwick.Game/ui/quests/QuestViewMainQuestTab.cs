@@ -30,6 +30,7 @@ public sealed class QuestViewMainQuestTab : Behaviour
     public ConfigMainQuestRewardRecord? configMainQuestReward;
     public List<RewardData> listSumQuestRewarData = [];
     public bool isCanRefreshQuest;
+    public MainQuestUIRewardNextLevel? mainQuestUIRewardNextLevel;
 
     // Set while the milestone's rewards are being shown, so a second press cannot pay them twice.
     private bool claimingMilestone;
@@ -58,6 +59,7 @@ public sealed class QuestViewMainQuestTab : Behaviour
             }
         }
         SetupSumQuestReward();
+        mainQuestUIRewardNextLevel?.Setup();
         SetQuestUIProgress();
     }
 
