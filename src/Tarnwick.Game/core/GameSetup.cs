@@ -28,6 +28,7 @@ public static class GameSetup
         WeaponRange.Register();
         EnemyWeaponTemplates.Register();
         SoldierRifleTemplates.Register();
+        SoldierMachineTemplates.Register();
         SoldierRange.Register();
         EnemyFireRange.Register();
         WeaponThirdModels.Register();

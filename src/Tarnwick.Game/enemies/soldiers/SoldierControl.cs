@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
@@ -68,6 +69,20 @@ public class SoldierControl : EnemyControl, ISoldierRideState
     bool ISoldierRideState.isInTruckCar => isInTruckCar;
 
     bool ISoldierRideState.isFinishedJump => isFinishedJump;
+
+    /// <summary>The agent that plans the soldier's paths.</summary>
+    public virtual NavAgent? Agent => null;
+
+    /// <summary>The animator binding the actions set.</summary>
+    public virtual SoldierRifleDataBiding? Binding => null;
+
+    /// <summary>True once the soldier fights over the scene's free-fight points.</summary>
+    public virtual bool IsModeFreeFight => false;
+
+    /// <summary>Adds an action's root-motion handler; a handler already added moves to the end.</summary>
+    public virtual void AddAnimatorMoveHandler(Action handler)
+    {
+    }
 
     /// <summary>The player's aim point: every soldier aims, fires and charges at it.</summary>
     public Vector3 TargetPosition => PlayerTarget.GetPlayerPosHealth();

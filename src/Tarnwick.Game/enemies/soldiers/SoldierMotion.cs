@@ -29,10 +29,10 @@ public static class SoldierMotion
     }
 
     /// <summary>The agent only plans and grounds; the action's root-motion handler moves the soldier.</summary>
-    public static void PathSetup(SoldierRifleControl soldier, Action handler)
+    public static void PathSetup(SoldierControl soldier, Action handler)
     {
         soldier.AddAnimatorMoveHandler(handler);
-        if (soldier.m_Agent is not { } agent)
+        if (soldier.Agent is not { } agent)
         {
             return;
         }
@@ -43,13 +43,13 @@ public static class SoldierMotion
     }
 
     /// <summary>A path counts only when it is complete.</summary>
-    public static bool FindPath(SoldierRifleControl soldier, Vector3 target, NavPath path) =>
-        soldier.m_Agent is { Enabled: true } agent && agent.CalculatePath(target, path) && path.Status == NavPathStatus.Complete;
+    public static bool FindPath(SoldierControl soldier, Vector3 target, NavPath path) =>
+        soldier.Agent is { Enabled: true } agent && agent.CalculatePath(target, path) && path.Status == NavPathStatus.Complete;
 
     /// <summary>Root motion in x and z, the agent's ground height in y.</summary>
-    public static void GroundRootMotion(SoldierRifleControl soldier)
+    public static void GroundRootMotion(SoldierControl soldier)
     {
-        if (soldier.dataBiding?.anim is not { } anim || soldier.m_Agent is not { } agent)
+        if (soldier.Binding?.anim is not { } anim || soldier.Agent is not { } agent)
         {
             return;
         }
@@ -60,26 +60,26 @@ public static class SoldierMotion
     }
 
     /// <summary>Root motion in all three axes (climbs, vaults, getting off vehicles).</summary>
-    public static void FullRootMotion(SoldierRifleControl soldier)
+    public static void FullRootMotion(SoldierControl soldier)
     {
-        if (soldier.dataBiding?.anim is not { } anim)
+        if (soldier.Binding?.anim is not { } anim)
         {
             return;
         }
         soldier.trans.Position = anim.RootPosition;
-        if (soldier.m_Agent is { Enabled: true } agent)
+        if (soldier.Agent is { Enabled: true } agent)
         {
             agent.NextPosition = soldier.trans.Position;
         }
     }
 
     /// <summary>Sets the walking direction toward the aim corner in the soldier's own frame.</summary>
-    public static void Steer(SoldierRifleControl soldier, Vector3 posAim)
+    public static void Steer(SoldierControl soldier, Vector3 posAim)
     {
         var d = Direction(soldier.trans.Position, posAim);
-        if (soldier.dataBiding != null)
+        if (soldier.Binding != null)
         {
-            soldier.dataBiding.MoveVelocity = new Vector2(Vector3.Dot(d, soldier.trans.Right), Vector3.Dot(d, soldier.trans.Forward));
+            soldier.Binding.MoveVelocity = new Vector2(Vector3.Dot(d, soldier.trans.Right), Vector3.Dot(d, soldier.trans.Forward));
         }
     }
 
@@ -87,9 +87,9 @@ public static class SoldierMotion
     /// Takes the way-point. A point held by another soldier: in free fight this soldier gives way, else it
     /// forces the holder on through the holder's own plan and takes the point.
     /// </summary>
-    public static void Claim(SoldierRifleControl soldier, PointPickup point)
+    public static void Claim(SoldierControl soldier, PointPickup point)
     {
-        if (soldier.currentPointPickup is { } held && (!soldier.isModeFreeFight || held.currentEnemy == soldier))
+        if (soldier.currentPointPickup is { } held && (!soldier.IsModeFreeFight || held.currentEnemy == soldier))
         {
             held.currentEnemy = null;
         }
@@ -103,7 +103,7 @@ public static class SoldierMotion
         {
             return;
         }
-        if (soldier.isModeFreeFight)
+        if (soldier.IsModeFreeFight)
         {
             soldier.ForceStep();
             return;

@@ -95,13 +95,13 @@ public static class SoldierRifleAnimator
         }
     }
 
-    private static void OneShot(AnimatorController c, string trigger, string state, string after, float fade)
+    internal static void OneShot(AnimatorController c, string trigger, string state, string after, float fade)
     {
         c.AddTransition(new AnimatorTransition { To = state, Conditions = [new(trigger, ConditionMode.If)], Duration = fade, CanTransitionToSelf = true });
         c.AddTransition(new AnimatorTransition { From = state, To = after, ExitTime = 1f, Duration = 0.15f });
     }
 
-    private static void AddLocomotion(AnimatorController c, AnimationClip clip, int speed) =>
+    internal static void AddLocomotion(AnimatorController c, AnimationClip clip, int speed) =>
         c.AddState(new AnimatorState(clip.Name, clip)
         {
             // A sprint runs the way the soldier faces; the walks strafe as steered.

@@ -83,8 +83,13 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         soldierRifleControl ??= this;
     }
 
-    /// <summary>Adds an action's root-motion handler; a handler already added is not added again.</summary>
-    public void AddAnimatorMoveHandler(Action handler)
+    public override NavAgent? Agent => m_Agent;
+
+    public override SoldierRifleDataBiding? Binding => dataBiding;
+
+    public override bool IsModeFreeFight => isModeFreeFight;
+
+    public override void AddAnimatorMoveHandler(Action handler)
     {
         OnAnimatorMoveDelegate.Remove(handler);
         OnAnimatorMoveDelegate.Add(handler);

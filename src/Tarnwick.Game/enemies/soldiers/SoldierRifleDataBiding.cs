@@ -167,7 +167,7 @@ public class SoldierRifleDataBiding : Behaviour
         }
     }
 
-    public bool IsRagdoll
+    public virtual bool IsRagdoll
     {
         set
         {

@@ -21,6 +21,7 @@ public static class SoldierRifleTemplates
         SoldierActionKey.AimInCover, SoldierActionKey.ClimbToStand, SoldierActionKey.Move, SoldierActionKey.Fire,
         SoldierActionKey.Grenade, SoldierActionKey.JumpFallOff, SoldierActionKey.SnapToCover, SoldierActionKey.Sprint,
         SoldierActionKey.Vault, SoldierActionKey.AimOutCover, SoldierActionKey.LeaveCar, SoldierActionKey.MoveAroundPoint,
+        SoldierActionKey.MoveAttackMelee,
     ];
 
     private static AnimatorController? controller;
@@ -41,6 +42,7 @@ public static class SoldierRifleTemplates
         Action<SoldierActionClimbToStand>(SoldierActionKey.ClimbToStand, SoldierActionType.Locomotion);
         Action<SoldierActionJumpFallOff>(SoldierActionKey.JumpFallOff, SoldierActionType.Locomotion);
         Action<SoldierActionLeaveCar>(SoldierActionKey.LeaveCar, SoldierActionType.Locomotion);
+        Action<SoldierActionMoveAttackMelee>(SoldierActionKey.MoveAttackMelee, SoldierActionType.Locomotion);
         Action<SoldierActionFire>(SoldierActionKey.Fire, SoldierActionType.Attack);
         Action<SoldierActionGrenade>(SoldierActionKey.Grenade, SoldierActionType.Attack);
     }
@@ -48,7 +50,7 @@ public static class SoldierRifleTemplates
     private static void Soldier(string name, EnemyWeaponTemplates.GunKind kind, bool sniper) =>
         ResourceStore.RegisterTemplate(MissionCampaignManager.SoldierFolder + name, () => Build(name, kind, sniper));
 
-    private static void Action<T>(SoldierActionKey key, SoldierActionType slot) where T : SoldierActionBase, new() =>
+    internal static void Action<T>(SoldierActionKey key, SoldierActionType slot) where T : SoldierActionBase, new() =>
         ResourceStore.RegisterTemplate(SoldierControl.ActionTemplateFolder + key, () =>
         {
             var go = new GameObject("SoldierAction_" + key);
@@ -63,16 +65,7 @@ public static class SoldierRifleTemplates
     {
         var go = new GameObject(name) { Layer = CombatLayers.Enemy };
         go.SetActive(false);
-        var rig = go.AddComponent<HumanoidRig>();
-        rig.Build(RigStyles.RifleSoldier, CombatLayers.Enemy);
-        foreach (var hitBox in go.GetComponentsInChildren<HitBox>(includeInactive: true))
-        {
-            var box = hitBox.GameObject.AddComponent<EnemyOnDamage>();
-            box.isHead = hitBox.Part == BodyPart.Head;
-            box.typeBodyHit = box.isHead ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
-            hitBox.GameObject.Layer = CombatLayers.Enemy;
-            hitBox.GameObject.Tag = CombatLayers.TagFlesh;
-        }
+        var rig = Rig(go, RigStyles.RifleSoldier);
         var animator = go.AddComponent<Animator>();
         animator.Controller = controller ??= SoldierRifleAnimator.Build();
         var ragdoll = go.AddComponent<ActiveRagdoll>();
@@ -107,7 +100,23 @@ public static class SoldierRifleTemplates
         return go;
     }
 
-    private static void Hold(HumanoidRig rig, WeaponEnemy weapon)
+    /// <summary>The soldier's rig in that style, with a damage box on every hit box (the head's counts as a head shot).</summary>
+    internal static HumanoidRig Rig(GameObject go, RigStyle style)
+    {
+        var rig = go.AddComponent<HumanoidRig>();
+        rig.Build(style, CombatLayers.Enemy);
+        foreach (var hitBox in go.GetComponentsInChildren<HitBox>(includeInactive: true))
+        {
+            var box = hitBox.GameObject.AddComponent<EnemyOnDamage>();
+            box.isHead = hitBox.Part == BodyPart.Head;
+            box.typeBodyHit = box.isHead ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
+            hitBox.GameObject.Layer = CombatLayers.Enemy;
+            hitBox.GameObject.Tag = CombatLayers.TagFlesh;
+        }
+        return rig;
+    }
+
+    internal static void Hold(HumanoidRig rig, WeaponEnemy weapon)
     {
         if (rig.Gun is not { } hand)
         {
@@ -137,7 +146,7 @@ public static class SoldierRifleTemplates
         alert.renderFlare = look;
     }
 
-    private static Transform Child(GameObject root, string name, Vector3 localPosition)
+    internal static Transform Child(GameObject root, string name, Vector3 localPosition)
     {
         var child = new GameObject(name);
         child.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -1,0 +1,628 @@
+using System.Collections;
+using System.Numerics;
+using Tarnwick.Engine.Animation;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Navigation;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.Enemies.Soldiers;
+
+/// <summary>
+/// The machine soldier: a heavy gunner without grenades or cover. It walks its way-points without firing, then
+/// fights over the scene's machine points for good, firing long bursts where it stands and charging now and then.
+/// </summary>
+public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
+{
+    public const string RoutineWait = "WaitDoneSteplv2";
+    public const string RoutineWaitFreeFight = "WaitDoneSteplv2_FREEFIGHT";
+    public const float RemoveDelay = 3f;
+
+    public SoldierMachineDataBiding? dataBiding;
+
+    public NavAgent? m_Agent;
+
+    /// <summary>The actions' root-motion handlers, run in order; the last-started action's handler runs last.</summary>
+    public readonly List<Action> OnAnimatorMoveDelegate = [];
+
+    public readonly List<SoldierDataBigStep> lsStep = [];
+
+    public int countDoneStep;
+
+    public int indexSteplv_1 = -1;
+
+    public readonly List<int> listIndexStepMove = [];
+
+    public readonly List<SoldierDataBigStep> lsStepFreeFight = [];
+
+    public int countDoneStepFreeFight;
+
+    public int indexSteplv_1_FreeFight = -1;
+
+    public readonly List<int> listIndexStepMoveFreeFight = [];
+
+    public bool isModeFreeFight;
+
+    public EnemyHub? enemyHub;
+
+    public bool isDieByGreanade;
+
+    private MissionManager? director;
+    private InGameManager? battle;
+
+    /// <summary>Game time at which the current big step of either runner began.</summary>
+    public double StepStartTime { get; private set; }
+
+    /// <summary>True while a runner waits for the steps of its current big step to finish.</summary>
+    public bool IsWaitingStep { get; private set; }
+
+    public override NavAgent? Agent => m_Agent;
+
+    public override SoldierRifleDataBiding? Binding => dataBiding;
+
+    public override bool IsModeFreeFight => isModeFreeFight;
+
+    public override void AddAnimatorMoveHandler(Action handler)
+    {
+        OnAnimatorMoveDelegate.Remove(handler);
+        OnAnimatorMoveDelegate.Add(handler);
+    }
+
+    public void OnAnimatorMove()
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        for (var i = 0; i < OnAnimatorMoveDelegate.Count; i++)
+        {
+            OnAnimatorMoveDelegate[i]();
+        }
+    }
+
+    // ---------------------------------------------------------------- set-up, damage and death
+
+    public override void Setup(EnemyCreateData enemyCreateData)
+    {
+        if (enemyCreateData is not DataCreateSoldier data)
+        {
+            Log.Error($"{GameObject.Name}: a machine soldier needs a soldier record, not {enemyCreateData.GetType().Name}; it is removed.");
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        ID = data.id;
+        EnemyType = EnemyTypeEnum.Soldier;
+        UIIngame.instance?.AddIndicatorEnemy(out indicator, trans);
+        dataBiding = GameObject.GetComponent<SoldierMachineDataBiding>();
+        m_Agent = GameObject.GetComponent<NavAgent>();
+        dataCreateSoldier = data;
+        weaponEnemy?.Setup(new DataCreateEnemyWeapon
+        {
+            damage = data.damageWeapon,
+            hitRate = data.hitRateNormal,
+            hitRateCover = data.hitRateCover,
+            hitRateMoving = data.hitRateMoving,
+            totalMagazineBullet = data.totalMagazineBullet,
+        });
+        maxHP = currentHP = data.maxHealth;
+        if (anchorHub != null)
+        {
+            enemyHub = UIIngame.instance?.SpawnEnemyHub(anchorHub);
+        }
+        director = MissionManager.instance;
+        battle = InGameManager.instance;
+        if (director != null)
+        {
+            director.currentEnemyNumber += 1;
+            director.endMissionEvent += OnStopAction;
+        }
+        if (battle != null)
+        {
+            battle.playerGrenadeExplodeEvent += OnPlayerGrenadeExplode;
+            battle.explosionObjectMapEvent += OnPlayerExplosionObjectMap;
+        }
+        isStart = true;
+        ParseDataStep();
+        if (!isInHelicopter && !isInTruckCar)
+        {
+            DoStepBySteplv_1();
+        }
+    }
+
+    /// <summary>A player grenade hurts only within its range and within 2 of the soldier's height.</summary>
+    public void OnPlayerGrenadeExplode(Vector3 posExplode, float rangeAffect, int damage)
+    {
+        if (Vector3.Distance(posExplode, trans.Position) <= rangeAffect && MathF.Abs(MathF.Abs(posExplode.Y) - MathF.Abs(trans.Position.Y)) <= 2f)
+        {
+            isDieByGreanade = true;
+            OnApplyForceExploseRagdoll(posExplode, rangeAffect, 1500f, 10f, damage);
+        }
+    }
+
+    public void OnPlayerExplosionObjectMap(Vector3 posExplode, float rangeAffect, int damage)
+    {
+        if (Vector3.Distance(posExplode, trans.Position) <= rangeAffect)
+        {
+            isDieByGreanade = false;
+            OnApplyForceExploseRagdoll(posExplode, rangeAffect, 1500f, 10f, damage);
+        }
+    }
+
+    public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        currentHP -= damage;
+        UpdateHub();
+        if (currentHP > 0)
+        {
+            return;
+        }
+        FillParamDie(isHeadShot: false, isDieByGreanade, isDieByGreanade ? SoldierRifleControl.GrenadeWeaponId : 0);
+        OnDead(RemoveDelay);
+        if (activeRagdoll == null)
+        {
+            return;
+        }
+        foreach (var muscle in activeRagdoll.Muscles)
+        {
+            var offset = muscle.Transform.Position - explosionPos;
+            if (offset.Length() <= range)
+            {
+                activeRagdoll.Hit(5f, SoldierMotion.Direction(explosionPos, muscle.Transform.Position) * force * 0.3f, explosionPos);
+            }
+        }
+    }
+
+    public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        currentHP -= GetDamageByShot(damage, typeBody, idWeapon);
+        UpdateHub();
+        if (currentHP > 0)
+        {
+            OnHitEffect();
+            return;
+        }
+        FillParamDie(typeBody == (int)TypeBodyHit.HEAD, isKillByGrenade: false, idWeapon);
+        OnDead(RemoveDelay);
+        activeRagdoll?.Hit(5f, force * 0.5f, point);
+    }
+
+    public override void OnDamage(int damage, int typeBody, int idWeapon) =>
+        OnApplyForceRagdoll(null, Vector3.Zero, trans.Position, damage, typeBody, idWeapon, null);
+
+    public override void OnDead(float timeDead)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        paramDie.enemyType = EnemyType;
+        paramDie.enemyID = ID;
+        if (weaponEnemy != null)
+        {
+            weaponEnemy.DropWith(trans);
+            weaponEnemy.AutoDestroyWepaon();
+        }
+        isAlive = false;
+        if (m_Agent != null)
+        {
+            m_Agent.Enabled = false;
+        }
+        StopRunners();
+        KillAllAction();
+        StopShooting();
+        if (dataBiding != null)
+        {
+            dataBiding.IsRagdoll = true;
+        }
+        Tween.KillByTarget(trans);
+        if (soldierAudioSource != null && soldierDieSFX.Length > 0 && (GameRandom.Value > 0.3f || (director?.currentEnemyNumber ?? 0) <= 1))
+        {
+            soldierAudioSource.PlayOneShot(soldierDieSFX[GameRandom.Range(0, soldierDieSFX.Length)]);
+        }
+        ReportDie();
+        Unsubscribe();
+        Tween.Value(0f, 1f, timeDead, value =>
+        {
+            foreach (var material in materials)
+            {
+                material.SetFloat(DissolveProperty, value);
+            }
+        }).SetEase(Ease.Linear).SetTarget(this);
+        base.OnDead(timeDead);
+    }
+
+    /// <summary>End of the mission: the actions stop and the soldier stands, still alive.</summary>
+    public void OnStopAction()
+    {
+        weaponEnemy?.AutoDestroyWepaon();
+        KillAllAction();
+        if (dataBiding != null)
+        {
+            dataBiding.Speed = 0;
+            dataBiding.MoveVelocity = Vector2.Zero;
+        }
+        StopShooting();
+        if (dataBiding != null)
+        {
+            dataBiding.IsAim = false;
+        }
+        if (director != null)
+        {
+            director.endMissionEvent -= OnStopAction;
+        }
+    }
+
+    private void StopRunners()
+    {
+        IsWaitingStep = false;
+        StopRoutine(RoutineWait);
+        StopRoutine(RoutineWaitFreeFight);
+    }
+
+    private void UpdateHub()
+    {
+        if (enemyHub is EnemyNormalHub normal)
+        {
+            normal.target = anchorHub;
+        }
+        enemyHub?.UpdateHealth(maxHP > 0 ? (float)currentHP / maxHP : 0f);
+    }
+
+    private void Unsubscribe()
+    {
+        if (battle != null)
+        {
+            battle.playerGrenadeExplodeEvent -= OnPlayerGrenadeExplode;
+            battle.explosionObjectMapEvent -= OnPlayerExplosionObjectMap;
+        }
+        if (director != null)
+        {
+            director.endMissionEvent -= OnStopAction;
+        }
+    }
+
+    // ---------------------------------------------------------------- the runners
+
+    /// <summary>Starts the next big step of the main plan; once it is used up, the free fight for good.</summary>
+    public void DoStepBySteplv_1()
+    {
+        indexSteplv_1 += 1;
+        if (indexSteplv_1 >= lsStep.Count)
+        {
+            isModeFreeFight = true;
+            DoStepBySteplv_1_FREEFIGHT();
+            return;
+        }
+        StartBigStep(lsStep[indexSteplv_1], freeFight: false);
+    }
+
+    /// <summary>Starts the next big step of the free fight, wrapping round to its first.</summary>
+    public void DoStepBySteplv_1_FREEFIGHT()
+    {
+        if (lsStepFreeFight.Count == 0)
+        {
+            return;
+        }
+        indexSteplv_1_FreeFight += 1;
+        if (indexSteplv_1_FreeFight >= lsStepFreeFight.Count)
+        {
+            indexSteplv_1_FreeFight = 0;
+        }
+        StartBigStep(lsStepFreeFight[indexSteplv_1_FreeFight], freeFight: true);
+    }
+
+    private void StartBigStep(SoldierDataBigStep bigStep, bool freeFight)
+    {
+        var total = 0;
+        foreach (var ls in bigStep.bigSteps)
+        {
+            total += ls.steps.Count;
+        }
+        StepStartTime = Tarnwick.Engine.Timing.Time.TimeSinceStart;
+        if (freeFight)
+        {
+            countDoneStepFreeFight = 0;
+        }
+        else
+        {
+            countDoneStep = 0;
+        }
+        foreach (var ls in bigStep.bigSteps)
+        {
+            DoStep(-1, ls, freeFight);
+        }
+        var name = freeFight ? RoutineWaitFreeFight : RoutineWait;
+        StopRoutine(name);
+        StartRoutine(name, WaitDoneSteplv2(total, freeFight));
+    }
+
+    private void DoStep(int index, SoldierDataListStep ls, bool freeFight)
+    {
+        var i = index + 1;
+        if (i >= ls.steps.Count)
+        {
+            return;
+        }
+        var step = ls.steps[i];
+        DoAction(step.keyAction, step.data, _ =>
+        {
+            if (freeFight)
+            {
+                countDoneStepFreeFight += 1;
+            }
+            else
+            {
+                countDoneStep += 1;
+            }
+            DoStep(i, ls, freeFight);
+        });
+    }
+
+    private IEnumerator WaitDoneSteplv2(int totalStep, bool freeFight)
+    {
+        IsWaitingStep = true;
+        while ((freeFight ? countDoneStepFreeFight : countDoneStep) < totalStep)
+        {
+            yield return null;
+        }
+        IsWaitingStep = false;
+        // Without a loop plan to fall back on, the free fight goes on whatever the mode.
+        if (freeFight)
+        {
+            DoStepBySteplv_1_FREEFIGHT();
+        }
+        else
+        {
+            DoStepBySteplv_1();
+        }
+    }
+
+    /// <summary>Forces the soldier on to its next movement big step, when another soldier wants its point.</summary>
+    public override void ForceStep()
+    {
+        if (isModeFreeFight)
+        {
+            var next = NextMove(listIndexStepMoveFreeFight, indexSteplv_1_FreeFight);
+            indexSteplv_1_FreeFight = next >= 0 ? next - 1 : -1;
+            KillAllAction();
+            DoStepBySteplv_1_FREEFIGHT();
+            return;
+        }
+        if (listIndexStepMove.Count == 0)
+        {
+            return;
+        }
+        var move = NextMove(listIndexStepMove, indexSteplv_1);
+        KillAllAction();
+        if (move >= 0)
+        {
+            indexSteplv_1 = move - 1;
+            DoStepBySteplv_1();
+            return;
+        }
+        StopRoutine(RoutineWait);
+        isModeFreeFight = true;
+        DoStepBySteplv_1_FREEFIGHT();
+    }
+
+    private static int NextMove(List<int> moves, int current)
+    {
+        foreach (var a in moves)
+        {
+            if (a > current)
+            {
+                return a;
+            }
+        }
+        return -1;
+    }
+
+    // ---------------------------------------------------------------- the step plan
+
+    public void ParseDataStep()
+    {
+        if (isInHelicopter)
+        {
+            AddStepInList(Step(SoldierActionKey.MachineJumpFallOff, new SoldierMachineActionJumpFallOffData { parent = this }));
+        }
+        foreach (var point in dataCreateSoldier.listPointStrategy)
+        {
+            // No fire while walking its own points: the point's move list is not used.
+            AddStepInList(point.typeMove == TypeSoldierMove.SPRINT
+                ? Step(SoldierActionKey.MachineSprint, new SoldierMachineActionSprintData { parent = this, pointPickup = point })
+                : Step(SoldierActionKey.MachineMove, new SoldierMachineActionMoveData { parent = this, pointPickup = point, speedMove = (int)point.typeMove }));
+            GetData(point);
+        }
+        if (dataCreateSoldier.freeFightType == FreeFightType.tactic)
+        {
+            ParseDataFreeFight();
+        }
+        ParseActionMove(lsStep, listIndexStepMove);
+        ParseActionMove(lsStepFreeFight, listIndexStepMoveFreeFight);
+    }
+
+    public void GetData(PointPickup p)
+    {
+        if (p.id != 0 && p.typePointAfterStayAction == TypePointAfterStayAction.JumpFallOff)
+        {
+            AddStepInList(Step(SoldierActionKey.MachineJumpFallOff, new SoldierMachineActionJumpFallOffData { parent = this, currentPointPickUp = p }));
+        }
+        if (p.typePointStayAction != TypePointStayAction.None)
+        {
+            var bigStep = new SoldierDataBigStep();
+            var around = new SoldierDataListStep();
+            if (p.typePointStayAction == TypePointStayAction.MoveAroundPoint)
+            {
+                around.steps.Add(MoveAround(p));
+            }
+            bigStep.bigSteps.Add(around);
+            if (p.stayActionData is { } stayList)
+            {
+                var fires = new SoldierDataListStep();
+                foreach (var entry in stayList.listAttackActionData)
+                {
+                    if (entry.attackAction == TypePointAttackAction.Fire)
+                    {
+                        fires.steps.Add(FireStep(entry.delayTime, isFireLong: false));
+                    }
+                }
+                bigStep.bigSteps.Add(fires);
+            }
+            lsStep.Add(bigStep);
+        }
+        if (p.stayActionData is { } standList && p.typePointStayAction == TypePointStayAction.None)
+        {
+            foreach (var entry in standList.listAttackActionData)
+            {
+                if (entry.attackAction == TypePointAttackAction.Fire)
+                {
+                    AddStepInList(FireStep(0f, isFireLong: true));
+                }
+            }
+        }
+        if (p.typePointAfterStayAction == TypePointAfterStayAction.ClimbToStand)
+        {
+            AddStepInList(Step(SoldierActionKey.MachineClimbToStand, new SoldierMachineActionClimbData { parent = this }));
+        }
+    }
+
+    /// <summary>
+    /// Keeps a few of the scene's machine points, drawn at random but always with the first and the last, and
+    /// plans a move, fire and stay at each.
+    /// </summary>
+    public void ParseDataFreeFight()
+    {
+        var scenePoints = SceneConfig.instance?.misisonConfig?.listPointPickUpsForMachine;
+        if (scenePoints is null)
+        {
+            return;
+        }
+        var config = ConfigManager.configDefault;
+        var points = KeepMachinePoints(scenePoints, config?.numberPointSoldierMachine ?? 1);
+        var runDistance = config?.distanceRunForMachine ?? 5f;
+        var attacks = config?.numberAttackSoldierMachine ?? 1;
+        var start = trans.Position;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var f = points[i];
+            f.typeMove = Vector3.Distance(start, f.GetPosition()) > runDistance ? TypeSoldierMove.SPRINT : TypeSoldierMove.WALK;
+            f.typePointAfterStayAction = f.isClimToStand ? TypePointAfterStayAction.ClimbToStand : TypePointAfterStayAction.None;
+            f.typePointStayAction = f.listTransPosMoveArround.Count > 0 ? TypePointStayAction.MoveAroundPoint : TypePointStayAction.None;
+            if (f.typeMove == TypeSoldierMove.SPRINT)
+            {
+                AddStepFreeFightInList(Step(SoldierActionKey.MachineSprint, new SoldierMachineActionSprintData { parent = this, pointPickup = f }));
+            }
+            else
+            {
+                var bigStep = new SoldierDataBigStep();
+                bigStep.bigSteps.Add(List(Step(SoldierActionKey.MachineMove, new SoldierMachineActionMoveData { parent = this, pointPickup = f, speedMove = 2 })));
+                if (i != 0)
+                {
+                    bigStep.bigSteps.Add(ShortFires(attacks));
+                }
+                lsStepFreeFight.Add(bigStep);
+            }
+            if (f.isAttackMelee)
+            {
+                CreateActionAttackMelee();
+            }
+            GetDataFreeFight(f, attacks);
+        }
+    }
+
+    /// <summary>
+    /// A copy of the points with random middle points removed until <paramref name="keep"/> are left. The
+    /// first and the last are never removed, so with two points left nothing more can go.
+    /// </summary>
+    public static List<PointPickup> KeepMachinePoints(List<PointPickup> scenePoints, int keep)
+    {
+        var points = new List<PointPickup>(scenePoints);
+        while (points.Count > keep && points.Count > 2)
+        {
+            points.RemoveAt(GameRandom.Range(1, points.Count - 1));
+        }
+        return points;
+    }
+
+    public void GetDataFreeFight(PointPickup f, int attacks)
+    {
+        if (f.typePointStayAction == TypePointStayAction.MoveAroundPoint)
+        {
+            var bigStep = new SoldierDataBigStep();
+            bigStep.bigSteps.Add(List(MoveAround(f)));
+            bigStep.bigSteps.Add(ShortFires(attacks));
+            lsStepFreeFight.Add(bigStep);
+        }
+        else if (!f.isClimToStand && !f.isAttackMelee)
+        {
+            for (var n = 0; n < attacks; n++)
+            {
+                AddStepFreeFightInList(FireStep(0f, isFireLong: true));
+            }
+        }
+        if (f.typePointAfterStayAction == TypePointAfterStayAction.ClimbToStand)
+        {
+            AddStepFreeFightInList(Step(SoldierActionKey.MachineClimbToStand, new SoldierMachineActionClimbData { parent = this }));
+        }
+    }
+
+    /// <summary>Appends the melee charge at the player's aim point of now to the free fight.</summary>
+    public void CreateActionAttackMelee() =>
+        AddStepFreeFightInList(Step(SoldierActionKey.MachineMoveAttackMelee, new SoldierMachineActionMoveAttackMeleeData { parent = this, posTarget = TargetPosition, speedMove = 2 }));
+
+    public void AddStepInList(SoldierDataStep soldierDataStep) => lsStep.Add(Single(soldierDataStep));
+
+    public void AddStepFreeFightInList(SoldierDataStep soldierDataStep) => lsStepFreeFight.Add(Single(soldierDataStep));
+
+    private static void ParseActionMove(List<SoldierDataBigStep> listBigStep, List<int> target)
+    {
+        for (var index = 0; index < listBigStep.Count; index++)
+        {
+            foreach (var ls in listBigStep[index].bigSteps)
+            {
+                foreach (var step in ls.steps)
+                {
+                    if (step.keyAction is SoldierActionKey.MachineMove or SoldierActionKey.MachineSprint)
+                    {
+                        target.Add(index);
+                    }
+                }
+            }
+        }
+    }
+
+    private SoldierDataListStep ShortFires(int count)
+    {
+        var list = new SoldierDataListStep();
+        for (var n = 0; n < count; n++)
+        {
+            list.steps.Add(FireStep(1f, isFireLong: false));
+        }
+        return list;
+    }
+
+    private SoldierDataStep MoveAround(PointPickup p) =>
+        Step(SoldierActionKey.MachineMoveAroundPoint, new SoldierMachineActionMoveAroundPointData { parent = this, pointPickup = p, speedMove = 2 });
+
+    private SoldierDataStep FireStep(float delay, bool isFireLong) =>
+        Step(SoldierActionKey.MachineFire, new SoldierMachineActionFireData { parent = this, timeDelay = delay, isFireLong = isFireLong });
+
+    private static SoldierDataStep Step(SoldierActionKey key, SoldierActionData data) => new() { keyAction = key, data = data };
+
+    private static SoldierDataListStep List(SoldierDataStep step) => new() { steps = [step] };
+
+    private static SoldierDataBigStep Single(SoldierDataStep step) => new() { bigSteps = [List(step)] };
+}
