@@ -9,7 +9,7 @@ using Tarnwick.Engine.Timing;
 namespace Tarnwick.Game.Enemies.Soldiers;
 
 /// <summary>
-/// The machine soldier drops straight down to its landing spot (off a ledge or out of a helicopter): a 0.7 s
+/// The machine soldier drops to its landing spot (off a ledge or out of a helicopter): a 0.7 s
 /// brace, a fall held in one pose until close to the ground, and 2 s to recover after landing.
 /// </summary>
 public class SoldierMachineActionJumpFallOff : SoldierActionBase
@@ -82,6 +82,7 @@ public class SoldierMachineActionJumpFallOff : SoldierActionBase
         var trans = soldier.trans;
         var binding = soldier.dataBiding;
         distanceTarget = trans.Position.Y - landing.Y;
+        var start = trans.Position;
         if (binding != null)
         {
             binding.IsJumpFallOff = true;
@@ -94,7 +95,12 @@ public class SoldierMachineActionJumpFallOff : SoldierActionBase
             yield return WaitForEndOfFrame.Instance;
             var dt = Time.DeltaTime;
             var a = (dt * jumpVelocity) + (0.5f * g * dt * dt);
-            trans.Position += new Vector3(0f, a, 0f);
+            var y = trans.Position.Y + a;
+            // Off a ledge the fall carries the soldier out to its landing spot, so it does not land inside the
+            // ledge; from a helicopter the spot lies straight below.
+            var fallen = distanceTarget > 0f ? Math.Clamp(1f - ((y - landing.Y) / distanceTarget), 0f, 1f) : 1f;
+            var flat = Vector3.Lerp(start, landing, fallen);
+            trans.Position = new Vector3(flat.X, y, flat.Z);
             jumpVelocity += dt * g;
             var height = trans.Position.Y - landing.Y;
             if (anim != null)
@@ -109,7 +115,7 @@ public class SoldierMachineActionJumpFallOff : SoldierActionBase
                 }
             }
         }
-        trans.Position = new Vector3(trans.Position.X, landing.Y, trans.Position.Z);
+        trans.Position = landing;
         if (anim != null)
         {
             anim.Speed = 1f;

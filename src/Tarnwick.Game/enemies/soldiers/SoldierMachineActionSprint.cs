@@ -60,7 +60,7 @@ public class SoldierMachineActionSprint : SoldierActionBase
         agent.Warp(Soldier.trans.Position);
         if (!SoldierMotion.FindPath(Soldier, posTarget, paths))
         {
-            Log.Error("Null Path Sprint");
+            Log.Error($"Null Path Sprint: {Soldier.GameObject.Name} from {Soldier.trans.Position} to point {mine.pointPickup!.id} at {posTarget}");
             return;
         }
         StopRoutine("MoveBypath");

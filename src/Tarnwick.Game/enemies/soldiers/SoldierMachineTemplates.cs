@@ -71,10 +71,8 @@ public static class SoldierMachineTemplates
         var aim = go.AddComponent<AimIK>();
         aim.Rig = rig;
         aim.Target = aimTarget;
-        var agent = go.AddComponent<NavAgent>();
-        // Heavier: a slower charge than a rifleman's.
-        agent.Speed = 2.8f;
-        agent.Acceleration = 6f;
+        // The agent moves the soldier only in a melee charge, which walks at its walk clip's pace.
+        go.AddComponent<NavAgent>().Speed = RigClips.SpeedTable[2];
         var gun = EnemyWeaponTemplates.Gun(EnemyWeaponTemplates.GunKind.HMG);
         // Its belt runs out: a long burst can empty it, and the soldier reloads.
         gun.isReload = true;

@@ -51,7 +51,7 @@ public abstract class SoldierMachineWalk : SoldierActionBase
         agent.Warp(soldier.trans.Position);
         if (!SoldierMotion.FindPath(soldier, posTarget, paths))
         {
-            Log.Error("Null Path Move");
+            Log.Error($"Null Path Move: {soldier.GameObject.Name} from {soldier.trans.Position} to {posTarget}");
             return;
         }
         StopRoutine("MoveBypath");

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
@@ -31,6 +32,7 @@ public abstract class SoldierMeleeCharge : SoldierActionBase
 
     public bool isReload;
 
+    private Vector3 chasePosition;
     private Action? follow;
     private Action? reloadHandler;
     private SoldierControl? subscribedTo;
@@ -70,6 +72,7 @@ public abstract class SoldierMeleeCharge : SoldierActionBase
             agent.UpdateRotation = false;
             agent.Warp(soldier.trans.Position);
         }
+        chasePosition = soldier.trans.Position;
         soldier.AddAnimatorMoveHandler(follow ??= FollowAgent);
         if (soldier.Binding is { } binding)
         {
@@ -104,16 +107,21 @@ public abstract class SoldierMeleeCharge : SoldierActionBase
         StopRoutine("WaitReload");
     }
 
-    // The soldier stands where the agent's simulation has taken it.
+    // The agent steers: the soldier goes at the agent's speed toward the corner the agent heads for, from where
+    // this handler left it, so the root motion of the soldier's earlier moves (their handlers run first) adds nothing.
     private void FollowAgent()
     {
         var soldier = Soldier;
-        if (soldier.Agent is not { } agent)
+        if (soldier.Agent is not { Enabled: true } agent)
         {
             return;
         }
-        soldier.trans.Position = agent.NextPosition;
-        agent.NextPosition = soldier.trans.Position;
+        var toward = agent.HasPath ? agent.SteeringTarget : chasePosition;
+        var offset = toward - chasePosition;
+        var step = agent.Speed * Time.DeltaTime;
+        agent.NextPosition = offset.Length() <= step ? toward : chasePosition + (Vector3.Normalize(offset) * step);
+        chasePosition = agent.NextPosition;
+        soldier.trans.Position = chasePosition;
     }
 
     protected IEnumerator LoopMove()

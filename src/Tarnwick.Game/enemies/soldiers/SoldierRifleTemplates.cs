@@ -73,7 +73,8 @@ public static class SoldierRifleTemplates
         var aim = go.AddComponent<AimIK>();
         aim.Rig = rig;
         aim.Target = aimTarget;
-        go.AddComponent<NavAgent>();
+        // The agent moves the soldier only in a melee charge, which walks at its walk clip's pace.
+        go.AddComponent<NavAgent>().Speed = RigClips.SpeedTable[2];
         var gun = EnemyWeaponTemplates.Gun(kind);
         Hold(rig, gun);
         var thrower = go.AddComponent<EnemyThrowGrenade>();
