@@ -3,6 +3,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.UI.Shell;
@@ -31,6 +32,7 @@ public static class GameSetup
         SoldierMachineTemplates.Register();
         SoldierRange.Register();
         EnemyFireRange.Register();
+        BossRange.Register();
         WeaponThirdModels.Register();
         DataLocalControl.RegisterTemplate();
         DataHostedControl.RegisterTemplate();

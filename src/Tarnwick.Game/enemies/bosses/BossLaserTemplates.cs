@@ -117,7 +117,6 @@ public static class BossLaserTemplates
         BossMachineTemplates.Part(fill, "Fill", PrimitiveShape.Cube, new Vector3(2.5f, 0f, 0f), new Vector3(5f, 0.32f, 0.05f), new Color(0.9f, 0.15f, 0.1f));
         canvas.GameObject.SetActive(false);
 
-        go.AddComponent<Animator>();
         var binding = go.AddComponent<BossLaserDataBinding>();
         var rig = go.AddComponent<BossLaserRig>();
         var control = go.AddComponent<BossLaserControl>();

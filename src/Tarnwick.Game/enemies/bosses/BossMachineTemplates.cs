@@ -113,7 +113,6 @@ public static class BossMachineTemplates
         HitBox(go.Transform, "HitTorso", new Vector3(0f, 4.9f, 0f), new Vector3(3.6f, 3.6f, 2.8f));
         HitBox(go.Transform, "HitLegs", new Vector3(0f, 1.7f, 0f), new Vector3(3.2f, 3.4f, 1.4f));
 
-        go.AddComponent<Animator>();
         var mover = go.AddComponent<PathMover>();
         mover.Orientation = PathOrientation.None;
         mover.Speed = MoveSpeed;
@@ -121,7 +120,7 @@ public static class BossMachineTemplates
         BossMachineNormalControl control = shield ? go.AddComponent<BossMachineShieldControl>() : go.AddComponent<BossMachineNormalControl>();
         rig.control = control;
         control.dataBinding = binding;
-        control.animator = go.GetComponent<Animator>();
+        control.animator = null;
         control.weaponEnemyNormal = minigun;
         control.weaponEnemyRPG = launcher;
         control.transSpawnBullet = muzzle;
