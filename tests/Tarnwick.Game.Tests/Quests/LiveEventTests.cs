@@ -67,6 +67,23 @@ public sealed class LiveEventTests
         Assert.Equal(1, EventRig.Api.GetProgressEventData()!["K_1"].idProgressEvent);
     }
 
+    [Theory]
+    [InlineData(30 * 3600, "Starts in:1 day")]
+    [InlineData(50 * 3600, "Starts in:2 days")]
+    [InlineData(47 * 3600, "Starts in:1 day")]
+    [InlineData(3600 + 309, "Starts in:01:05:09")]
+    [InlineData(9, "Starts in:00:00:09")]
+    public void The_home_button_counts_down_in_days_from_a_day_on_and_in_hours_below(int seconds, string shown) =>
+        Assert.Equal(shown, HomeEventButton.StartsIn(TimeSpan.FromSeconds(seconds)));
+
+    [Theory]
+    [InlineData((((3 * 24) + 5) * 3600) + 429, "Ends in: 3d 05:07:09")]
+    [InlineData(24 * 3600, "Ends in: 1d 00:00:00")]
+    [InlineData((23 * 3600) + 3599, "Ends in: 23:59:59")]
+    [InlineData(61, "Ends in: 00:01:01")]
+    public void The_event_screens_count_down_to_the_end_in_days_and_hours_from_a_day_on(int seconds, string shown) =>
+        Assert.Equal(shown, EventCountdown.EndsIn(TimeSpan.FromSeconds(seconds)));
+
     /// <summary>What the event boss director does at the end: on a win the progress report first, then the result.</summary>
     private static void EndBattle(bool won)
     {

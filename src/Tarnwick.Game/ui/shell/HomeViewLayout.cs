@@ -130,7 +130,8 @@ internal static class HomeViewLayout
         banner.Transform.SetSiblingIndex(0);
         banner.GameObject.SetActive(false);
         eventButton.imgEvent = banner;
-        var soon = UiFactory.Image("ComingSoon", events.Transform, UITheme.Scrim);
+        // Opaque, so the cover hides the button's label and banner until the event runs.
+        var soon = UiFactory.Image("ComingSoon", events.Transform, UITheme.PanelRaised);
         soon.RaycastTarget = false;
         soon.RectTransform.StretchOverParent();
         UIWidgets.Small("txtComingSoon", soon.Transform, "COMING SOON", TextAnchor.MiddleCenter).RectTransform.StretchOverParent();
