@@ -47,6 +47,7 @@ public static class BattleScenes
         });
         BossMachineTemplates.Register();
         BossLaserTemplates.Register();
+        BossSpiderMachineTemplates.Register();
         SlowZombieTemplates.Register();
         StickZombieTemplates.Register();
         FastZombieTemplates.Register();

@@ -12,7 +12,7 @@ namespace Tarnwick.Game.Enemies.Bosses;
 
 /// <summary>
 /// Development scenes in the boss arena: one real boss, set up from the event missions' table rows, fights a
-/// stand-in player and is watched from close by ("boss-machine", "boss-shield", "boss-laser").
+/// stand-in player and is watched from close by ("boss-machine", "boss-shield", "boss-laser", "boss-spider").
 /// </summary>
 public static class BossRange
 {
@@ -25,6 +25,7 @@ public static class BossRange
         SceneLayoutLoader.Register("boss-machine", furnish: root => Furnish(root, 1), layoutName: LayoutName);
         SceneLayoutLoader.Register("boss-shield", furnish: root => Furnish(root, 2), layoutName: LayoutName);
         SceneLayoutLoader.Register("boss-laser", furnish: root => Furnish(root, 5), layoutName: LayoutName);
+        SceneLayoutLoader.Register("boss-spider", furnish: root => Furnish(root, 3), layoutName: LayoutName);
     }
 
     private static void Furnish(SceneLayoutRoot root, int bossId)
