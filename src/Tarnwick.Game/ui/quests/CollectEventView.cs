@@ -32,10 +32,12 @@ public sealed class CollectEventView : BaseView
     public DateTime timeEndEvent;
 
     private bool isEnding;
+    private long shownSeconds = -1;
 
     public override void Setup(ViewParam? param)
     {
         isEnding = false;
+        shownSeconds = -1;
         if (DataAPIManager.instance?.GetWeaponDataSlot1() is { } weapon && ObjectGunPlayer.instance is { } gun)
         {
             gun.Setup(weapon.id);
@@ -118,5 +120,5 @@ public sealed class CollectEventView : BaseView
 
     public override void OnBackAndroid() => ViewHistoryBack.Back();
 
-    protected override void Update() => EventCountdown.Tick(ViewIndex.CollectEventView, timeEndEvent, txtDayLeftEvent, ref isEnding);
+    protected override void Update() => EventCountdown.Tick(ViewIndex.CollectEventView, timeEndEvent, txtDayLeftEvent, ref shownSeconds, ref isEnding);
 }

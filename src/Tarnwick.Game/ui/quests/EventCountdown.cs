@@ -24,15 +24,22 @@ public static class EventCountdown
     }
 
     /// <summary>
-    /// Writes the remaining time while the event runs; at its end switches home once (<paramref name="ending"/>),
-    /// takes the screen out of the back history and forgets the event's record.
+    /// Writes the remaining time while the event runs, once per second shown (<paramref name="shownSeconds"/>); at
+    /// its end switches home once (<paramref name="ending"/>), takes the screen out of the back history and forgets
+    /// the event's record.
     /// </summary>
-    public static void Tick(ViewIndex screen, DateTime end, Text label, ref bool ending)
+    public static void Tick(ViewIndex screen, DateTime end, Text label, ref long shownSeconds, ref bool ending)
     {
         var now = GameTimestampManager.instance.GetCurrentTime();
         if (end > now)
         {
-            label.Value = EndsIn(end - now);
+            var remaining = end - now;
+            var seconds = (long)remaining.TotalSeconds;
+            if (seconds != shownSeconds)
+            {
+                shownSeconds = seconds;
+                label.Value = EndsIn(TimeSpan.FromSeconds(seconds));
+            }
             return;
         }
         if (ending)

@@ -49,10 +49,12 @@ public sealed class ProgressEventView : BaseView, ISupportItemOwner
     public bool isSetupModelGunPlayer;
 
     private bool isEnding;
+    private long shownSeconds = -1;
 
     public override void Setup(ViewParam? param)
     {
         isEnding = false;
+        shownSeconds = -1;
         isSetupModelGunPlayer = false;
         listItemSupport.Clear();
         var server = ConfigManager.configServerEvent;
@@ -176,7 +178,7 @@ public sealed class ProgressEventView : BaseView, ISupportItemOwner
 
     public override void OnBackAndroid() => ViewHistoryBack.Back();
 
-    protected override void Update() => EventCountdown.Tick(ViewIndex.ProgressEventView, timeEndEvent, txtDayLeftEvent, ref isEnding);
+    protected override void Update() => EventCountdown.Tick(ViewIndex.ProgressEventView, timeEndEvent, txtDayLeftEvent, ref shownSeconds, ref isEnding);
 
     private void ShowModel(int idWeapon)
     {

@@ -25,6 +25,8 @@ public sealed class HomeEventButton : Behaviour
     public DateTime timeCountDownEvent;
     public bool isCountDown;
 
+    private long shownSeconds = -1;
+
     /// <summary>The set-up at each showing of the home screen; with no event running the remote configuration is asked again.</summary>
     public void Setup()
     {
@@ -118,7 +120,13 @@ public sealed class HomeEventButton : Behaviour
         var now = GameTimestampManager.instance.GetCurrentTime();
         if (timeCountDownEvent > now)
         {
-            UIWidgets.SetText(txtTimeStartEvent, StartsIn(timeCountDownEvent - now));
+            // Written once per second shown, not every frame.
+            var seconds = (long)(timeCountDownEvent - now).TotalSeconds;
+            if (seconds != shownSeconds)
+            {
+                shownSeconds = seconds;
+                UIWidgets.SetText(txtTimeStartEvent, StartsIn(TimeSpan.FromSeconds(seconds)));
+            }
             return;
         }
         ShowEnded();
