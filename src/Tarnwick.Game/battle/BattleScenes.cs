@@ -45,6 +45,12 @@ public static class BattleScenes
             director.AddComponent<MissionBossManager>();
             return director;
         });
+        ResourceStore.RegisterTemplate(GameManager.DirectorTemplateTrialGun, static () =>
+        {
+            var director = new GameObject("MissionManagerTrialGun");
+            director.AddComponent<MissionTrialGunManager>();
+            return director;
+        });
         BossMachineTemplates.Register();
         BossLaserTemplates.Register();
         BossSpiderMachineTemplates.Register();

@@ -80,7 +80,7 @@ public class MissionZombieManager : WaveMissionManager
     public List<ConfigEnemyZombieRecord> ZombieRows(ConfigZombieMissionDetailRecord wave) =>
         wave.enemy_zombie_id == 0 ? [] : ConfigManager.configEnemyZombie?.GetListWaveConfig(battleID, wave.enemy_zombie_id) ?? [];
 
-    private void PreMakeZombies()
+    protected void PreMakeZombies()
     {
         for (var w = 0; w < listConfigZombieMissionDetail.Count; w++)
         {
@@ -182,7 +182,7 @@ public class MissionZombieManager : WaveMissionManager
         return ResourceStore.Instantiate(template);
     }
 
-    private void KillBookkeeping(EnemyDieParam data)
+    protected virtual void KillBookkeeping(EnemyDieParam data)
     {
         isCounting = true;
         if (data.enemyType == EnemyTypeEnum.Zombie)
@@ -193,6 +193,12 @@ public class MissionZombieManager : WaveMissionManager
         timeUpdateKill = MissionCampaignManager.TimeUpdateKill;
         timerCountMultipleKills = timeBetweenMultipleKill;
         enemyDieParam = data;
+        RecordKill(data);
+    }
+
+    /// <summary>The zombie kill record for the quests and the weapon used, once per weapon.</summary>
+    protected void RecordKill(EnemyDieParam data)
+    {
         collectDataIngame.listQuestActionKillZombieData.Add(new QuestActionKillZombieData
         {
             questActionType = QuestActionType.KillZombie,

@@ -126,9 +126,13 @@ public abstract class WaveMissionManager : MissionManager
         ShowResult(LoseDialogIndex);
     }
 
+    /// <summary>What the result dialogs are given: the head-shot cash, head shots and multi-kills.</summary>
+    protected virtual DialogParam ResultParam() =>
+        new MissionResultDialogParam { totalCashHeadShoot = totalCashHeadShot, totalHeadShoot = countNumHeadshot, totalMultiKill = countNumMultiKill };
+
     private void ShowResult(DialogIndex index)
     {
-        var result = new MissionResultDialogParam { totalCashHeadShoot = totalCashHeadShot, totalHeadShoot = countNumHeadshot, totalMultiKill = countNumMultiKill };
+        var result = ResultParam();
         if (DialogManager.instance == null)
         {
             Log.Info($"Battle: {index} not shown; there is no dialog manager.");

@@ -11,6 +11,7 @@ public static class MissionTemplates
         ResourceStore.RegisterTemplate("Dialog/LoseDialog", LoseDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/WinZombieDialog", WinZombieDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/LoseZombieDialog", LoseZombieDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/ResultTrialGunDialog", ResultTrialGunDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/WinEventDialog", WinEventDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/LoseEventDialog", LoseEventDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/PauseDialog", PauseDialog.Build);

@@ -1,0 +1,91 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Missions;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.Battle;
+
+/// <summary>
+/// The director of weapon trials: zombie waves made as in zombie missions, one random reward from the trial's
+/// pool for each kill, no streaks and no head-shot cash. The trial ends when the HUD's time runs out (the
+/// player cannot fall in a trial) or every zombie is down; both show the trial result with the rewards earned.
+/// </summary>
+public class MissionTrialGunManager : MissionZombieManager
+{
+    public const float RewardFade = 0.5f;
+
+    /// <summary>The rewards earned so far, one per kill.</summary>
+    public readonly List<RewardData> listRewardDataTrialGun = [];
+
+    /// <summary>The trial's reward pool.</summary>
+    public List<RewardConfigData> listConfigRewardData = [];
+
+    protected override DialogIndex WinDialogIndex => DialogIndex.ResultTrialGunDialog;
+
+    protected override DialogIndex LoseDialogIndex => DialogIndex.ResultTrialGunDialog;
+
+    public override void StartMission()
+    {
+        listConfigRewardData = ReadPool(GameManager.instance.configTrialGun);
+        isEndMission = false;
+        isEndCreateWave = true;
+        if (SoundManager.IsInstanceValid)
+        {
+            SoundManager.instance.StartMusicInGame();
+        }
+        RestartBlendAudio();
+        PreMakeZombies();
+        CreateNextWave();
+    }
+
+    /// <summary>The pool of a trial row; a bad or empty pool is logged and the trial runs without rewards.</summary>
+    private static List<RewardConfigData> ReadPool(ConfigTrialGunRecord? trial)
+    {
+        if (trial is null)
+        {
+            Log.Error("Weapon trial: no trial row is running; its kills earn nothing.");
+            return [];
+        }
+        List<RewardConfigData> pool;
+        try
+        {
+            pool = trial.GetListRewardData();
+        }
+        catch (TableDataException e)
+        {
+            Log.Error($"Weapon trial {trial.id}: its reward pool cannot be read, so its kills earn nothing: {e.Message}");
+            return [];
+        }
+        if (pool.Count == 0)
+        {
+            Log.Error($"Weapon trial {trial.id}: the reward pool is empty; its kills earn nothing.");
+        }
+        return pool;
+    }
+
+    protected override void KillBookkeeping(EnemyDieParam data)
+    {
+        enemyDieParam = data;
+        RecordKill(data);
+        RandomGetRewardData();
+    }
+
+    /// <summary>One reward drawn from the pool with exactly its amount, shown where it was earned and kept for the result.</summary>
+    public void RandomGetRewardData()
+    {
+        if (listConfigRewardData.Count == 0)
+        {
+            return;
+        }
+        var entry = listConfigRewardData[Tarnwick.Engine.Maths.GameRandom.Range(0, listConfigRewardData.Count)];
+        var controller = RewardController.instance;
+        var reward = controller.GetRewardData(entry.rewardObjectType, entry.rewardObjectID, entry.rewardAmount, entry.rewardAmount);
+        controller.SpawnPrefabRewardTheme(reward, System.Numerics.Vector3.Zero, RewardFade);
+        listRewardDataTrialGun.Add(reward);
+    }
+
+    protected override DialogParam ResultParam() => new ResultTrialGunDialogParam { listReward = listRewardDataTrialGun };
+}

@@ -1,0 +1,9 @@
+using Tarnwick.Game.UI.Missions;
+
+namespace Tarnwick.Game.UI.Shell;
+
+/// <summary>The rewards a weapon trial's kills earned, for its result dialog.</summary>
+public class ResultTrialGunDialogParam : DialogParam
+{
+    public List<RewardData> listReward = [];
+}
