@@ -36,6 +36,9 @@ public class GameManager : SingletonMono<GameManager>
     /// <summary>An event boss mission to launch once the home screen is up (a development start).</summary>
     public static int eventMissionOnHome;
 
+    /// <summary>A weapon trial to start once the home screen is up (development start).</summary>
+    public static int trialOnHome;
+
     public MatchData currentMatchData = new();
 
     public ConfigProgressEventMissionRecord? configProgressEventMissionRecord;
@@ -78,6 +81,19 @@ public class GameManager : SingletonMono<GameManager>
         {
             LaunchEventFromStart(eventMissionOnHome);
             eventMissionOnHome = 0;
+        }
+        if (trialOnHome > 0 && SceneManager.ActiveScene?.Name == GameScenes.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
+        {
+            if (ConfigManager.configTrialGun?.GetRecord(trialOnHome) is { } trial)
+            {
+                TutorialManager.instance?.DoneTutorial();
+                PlayTrialGun(trial);
+            }
+            else
+            {
+                Log.Error($"Weapon trial {trialOnHome} is not in the trial table; nothing is started.");
+            }
+            trialOnHome = 0;
         }
         if (!TouchInput.BackPressed || DialogManager.instance == null)
         {

@@ -22,6 +22,7 @@ public static class GameSetup
         GameManager.missionOnHome = 0;
         GameManager.zombieMissionOnHome = 0;
         GameManager.eventMissionOnHome = 0;
+        GameManager.trialOnHome = 0;
         GameScenes.Register();
         CombatLayers.Define();
         CombatEffects.Register();
@@ -52,6 +53,9 @@ public static class GameSetup
     /// <summary>A start scene "zombie-mission-1" does the same for zombie mission 1.</summary>
     public const string ZombieMissionScenePrefix = "zombie-mission-";
 
+    /// <summary>A start scene "trial-1" does the same for weapon trial 1.</summary>
+    public const string TrialScenePrefix = "trial-";
+
     /// <summary>Installs the game and loads the first scene, or a named scene for development.</summary>
     public static void Start(string? sceneName = null)
     {
@@ -66,6 +70,18 @@ public static class GameSetup
             else
             {
                 Log.Error($"'{sceneName}' names no event mission; starting normally.");
+            }
+            sceneName = null;
+        }
+        if (sceneName is not null && sceneName.StartsWith(TrialScenePrefix, StringComparison.Ordinal))
+        {
+            if (int.TryParse(sceneName.AsSpan(TrialScenePrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var trial))
+            {
+                GameManager.trialOnHome = trial;
+            }
+            else
+            {
+                Log.Error($"'{sceneName}' names no weapon trial; starting normally.");
             }
             sceneName = null;
         }

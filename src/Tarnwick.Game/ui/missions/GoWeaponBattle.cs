@@ -39,16 +39,16 @@ public sealed class GoWeaponBattle : Behaviour
         return component;
     }
 
-    public void Setup(int weaponId, int idMission)
+    /// <summary>Shows a weapon against a mission of the given difficulty (the campaign's or the zombie mission's).</summary>
+    public void Setup(int weaponId, float difficulty)
     {
         idWeapon = weaponId;
         var weapon = ConfigManager.instance?.configWeapon?.GetRecord(weaponId);
         var owned = DataAPIManager.instance?.GetWeaponAvailableData()?.GetValueOrDefault(DataKeyUtilites.ToKey(weaponId));
-        var mission = ConfigManager.configMission?.GetRecord(idMission);
         txtLevelWp.Value = "Level " + (owned?.level ?? 1).ToString(CultureInfo.InvariantCulture);
         var defaults = ConfigManager.configDefault ?? new ConfigDefault();
         var power = weapon is null ? 0 : WeaponUpgradeRules.ShownPower(weapon, owned, defaults);
-        var weak = mission is not null && mission.missionDifferentFactor > (owned?.weaponPower ?? weapon?.weaponPower ?? 0);
+        var weak = difficulty > (owned?.weaponPower ?? weapon?.weaponPower ?? 0);
         goNeedUpgrade.SetActive(weak);
         txtNeedPower.Value = "Power: \n<color=" + (weak ? "#FF0000" : "#ffffff") + "><size=55>" + power.ToString(CultureInfo.InvariantCulture) + "</size></color>";
         if (weapon is not null && SystemUIControl.IsInstanceValid && SystemUIControl.instance.dicSpriteUI.TryGetValue(weapon.prefabName, out var sprite))

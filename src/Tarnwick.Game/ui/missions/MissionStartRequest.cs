@@ -11,7 +11,7 @@ namespace Tarnwick.Game.UI.Missions;
 
 /// <summary>
 /// A development start for the mission screens: once the home screen is up, "Briefing/C:M" presses campaign C's
-/// marker and then mission M's node as clicks would; "Dialog/NAME" shows a dialog, and "Dialog/WinDialog:C:M" (or
+/// marker and then mission M's node as clicks would ("BriefingZombie/C:M" the same on the zombie map); "Dialog/NAME" shows a dialog, and "Dialog/WinDialog:C:M" (or
 /// LoseDialog) shows a result of mission M of campaign C, which settles with the profile as a real result does;
 /// "Dialog/NAME:battle" waits for a running battle first (with "--scene mission-N").
 /// </summary>
@@ -20,7 +20,8 @@ public sealed class MissionStartRequest : Behaviour
     public string kind = string.Empty;
     public string argument = string.Empty;
 
-    public static bool Handles(string spec) => spec.StartsWith("Briefing/", StringComparison.Ordinal) || spec.StartsWith("Dialog/", StringComparison.Ordinal);
+    public static bool Handles(string spec) =>
+        spec.StartsWith("Briefing/", StringComparison.Ordinal) || spec.StartsWith("BriefingZombie/", StringComparison.Ordinal) || spec.StartsWith("Dialog/", StringComparison.Ordinal);
 
     public static void Request(string spec)
     {
@@ -49,6 +50,17 @@ public sealed class MissionStartRequest : Behaviour
             Press("Campaign_" + parts[0], "BtnSelectCampaign");
             yield return new WaitForSeconds(2.5f);
             Press("Mission_" + parts[1], "BtnSelectMission");
+        }
+        else if (kind == "BriefingZombie" && parts.Length == 2)
+        {
+            if (GameObject.Find("BtnZombieMode")?.GetComponent<Button>() is { } zombies)
+            {
+                zombies.Press();
+            }
+            yield return new WaitForSeconds(2.5f);
+            Press("ZombieCampaign_" + parts[0], "BtnSelectCampaign");
+            yield return new WaitForSeconds(2.5f);
+            Press("ZombieMission_" + parts[1], "BtnSelectMission");
         }
         else if (kind == "Dialog" && Enum.TryParse<DialogIndex>(parts[0], out var index))
         {

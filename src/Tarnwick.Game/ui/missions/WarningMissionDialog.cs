@@ -17,6 +17,7 @@ public sealed class WarningMissionDialog : BaseDialog
     public Text txtContent = null!;
     public WarningMissionDialogParam? warningMissionDialogParam;
     public MissionInfoController? missionInfoController;
+    public MissionZombieInfoController? missionZombieInfoController;
     public int idWeaponToWeaponView;
 
     public static GameObject Build()
@@ -34,11 +35,14 @@ public sealed class WarningMissionDialog : BaseDialog
     {
         warningMissionDialogParam = param as WarningMissionDialogParam;
         missionInfoController = warningMissionDialogParam?.missionInfoController;
-        var mission = ConfigManager.configMission?.GetRecord(warningMissionDialogParam?.idMission ?? 0);
+        missionZombieInfoController = warningMissionDialogParam?.missionZombieInfoController;
+        var id = warningMissionDialogParam?.idMission ?? 0;
+        var mission = missionInfoController is null ? null : ConfigManager.configMission?.GetRecord(id);
+        var zombieMission = missionInfoController is null ? ConfigManager.configZombieMission?.GetRecord(id) : null;
         var api = DataAPIManager.instance;
         var slot1 = api?.GetWeaponDataSlot1();
         var slot2 = api?.GetWeaponDataSlot2();
-        var left = mission?.GetListRecommendWeapon() ?? [];
+        var left = mission?.GetListRecommendWeapon() ?? zombieMission?.GetListRecommendWeapon() ?? [];
         foreach (var slot in (ReadOnlySpan<WeaponData?>)[slot1, slot2])
         {
             if (slot is not null && ConfigManager.instance?.configWeapon?.GetRecord(slot.id) is { } weapon)
@@ -47,7 +51,7 @@ public sealed class WarningMissionDialog : BaseDialog
             }
         }
         txtContent.Value = left.Count == 0 ? ShortText : LongText;
-        var difficulty = mission?.missionDifferentFactor ?? 0f;
+        var difficulty = mission?.missionDifferentFactor ?? zombieMission?.mission_dif ?? 0f;
         idWeaponToWeaponView = slot1 is not null && slot1.weaponPower >= difficulty && slot2 is not null ? slot2.id : slot1?.id ?? 0;
     }
 
@@ -56,7 +60,14 @@ public sealed class WarningMissionDialog : BaseDialog
     public void OnClickProceed()
     {
         OnClickCancel();
-        missionInfoController?.OnPlayAgain();
+        if (missionInfoController is not null)
+        {
+            missionInfoController.OnPlayAgain();
+        }
+        else
+        {
+            missionZombieInfoController?.OnPlayAgain();
+        }
     }
 
     public void OnClickUpgrade()

@@ -7,4 +7,6 @@ public class WarningMissionDialogParam : DialogParam
 {
     public int idMission;
     public MissionInfoController? missionInfoController;
+
+    public MissionZombieInfoController? missionZombieInfoController;
 }

@@ -65,6 +65,7 @@ public sealed class HomeView : BaseView
     public readonly List<GameObject> listUiEffect = [];
     public MiniMapUIControl? miniMap;
     public UI.Missions.MissionInfoController? missionInfoController;
+    public UI.Missions.MissionZombieInfoController? missionZombieInfoController;
 
     /// <summary>Areas are fixed ranges of campaign ids: 1-6, 7-12 and 13-19; 0 for any other id.</summary>
     public static int AreaOf(int campaign) => campaign switch
@@ -341,6 +342,8 @@ public sealed class HomeView : BaseView
         UIWidgets.SetText(txtMissionDescription, mission?.description ?? string.Empty);
         idCampaignPlay = idCampaign;
         idMissionPlay = idMission;
+        missionZombieInfoController?.GameObject.SetActive(false);
+        missionInfoController?.GameObject.SetActive(true);
         missionInfoController?.Setup(idMission, idCampaign);
     }
 
@@ -366,7 +369,9 @@ public sealed class HomeView : BaseView
         UIWidgets.SetText(txtMissionDescription, mission?.description ?? string.Empty);
         idCampaignPlayZombie = idCampaign;
         idMissionPlayZombie = idMission;
-        Log.Info($"Zombie mission {idMission} of zombie campaign {idCampaign} selected for the briefing.");
+        missionInfoController?.GameObject.SetActive(false);
+        missionZombieInfoController?.GameObject.SetActive(true);
+        missionZombieInfoController?.Setup(idMission, idCampaign);
     }
 
     public void OnClickZombieMode()

@@ -192,6 +192,7 @@ internal static class HomeViewLayout
         view.txtMissionDescription.FontSize = UITheme.SmallSize;
         view.txtMissionDescription.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(size.X - 64f, 140f));
         view.missionInfoController = UI.Missions.MissionInfoController.Build(panel.RectTransform);
+        view.missionZombieInfoController = UI.Missions.MissionZombieInfoController.Build(panel.RectTransform);
         panel.GameObject.SetActive(false);
     }
 }
