@@ -72,10 +72,6 @@ public class BarrelZombieControl : ZombieControl
     /// <summary>Its own barrel exploded within the barrel's radius of it.</summary>
     public bool isBarrelExplode;
 
-    private readonly Action<int> checkHaveAction;
-
-    public BarrelZombieControl() => checkHaveAction = CheckHaveAction;
-
     protected override void Awake()
     {
         base.Awake();
@@ -108,26 +104,14 @@ public class BarrelZombieControl : ZombieControl
         AddState(barrelZombieStateWait);
         SetupZombieHealth();
         isLookForTarget = false;
-        StartPath(path, checkHaveAction);
+        StartPath(path);
         isStart = true;
     }
 
     public void SetupBarrelObjectHP() => barrelZombieBarrelControl?.Setup(dataCreateZombie, this);
 
-    public void CheckHaveAction(int node)
-    {
-        foreach (var row in listConfigZombiePath)
-        {
-            if (row.point_action == node)
-            {
-                SetMoveZombie(row.move_type);
-                SetAttack(row);
-            }
-        }
-    }
-
     /// <summary>This kind only walks.</summary>
-    public void SetMoveZombie(ZombieMoveType type)
+    public override void SetMoveZombie(ZombieMoveType type)
     {
         if (type == ZombieMoveType.walk)
         {
@@ -136,7 +120,7 @@ public class BarrelZombieControl : ZombieControl
         }
     }
 
-    public void SetAttack(ConfigZombiePathRecord row)
+    public override void SetAttack(ConfigZombiePathRecord row)
     {
         if (row.attack_node != 0)
         {
@@ -296,14 +280,8 @@ public class BarrelZombieControl : ZombieControl
 
     public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
     {
-        if (!isAlive)
+        if (!isAlive || BlastOnRagdoll(barrelZombieDatabiding, explosionPos, range, force, damage))
         {
-            return;
-        }
-        if (TakeBlast(damage))
-        {
-            OnDead(SlowZombieControl.RemoveDelay);
-            PushMuscles(barrelZombieDatabiding?.activeRagdoll, barrelZombieDatabiding?.listCollider ?? [], explosionPos, range, force);
             return;
         }
         PlayRandomClip(audioSource, clipStun, audioSource?.Volume ?? 1f, audioSource?.Volume ?? 1f);
@@ -315,19 +293,7 @@ public class BarrelZombieControl : ZombieControl
 
     public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
     {
-        if (!isAlive)
-        {
-            return;
-        }
-        if (TakeShot(damage, typeBody, idWeapon))
-        {
-            OnDead(SlowZombieControl.RemoveDelay);
-            barrelZombieDatabiding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
-        }
-        else
-        {
-            OnHitEffect();
-        }
+        ShotOnRagdoll(barrelZombieDatabiding, force, point, damage, typeBody, idWeapon);
     }
 
     public override void OnDead(float time)

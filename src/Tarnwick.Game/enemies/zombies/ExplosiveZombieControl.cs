@@ -55,10 +55,6 @@ public class ExplosiveZombieControl : ZombieControl
 
     public float explodeRadiusEffect = 5f;
 
-    private readonly Action<int> checkHaveAction;
-
-    public ExplosiveZombieControl() => checkHaveAction = CheckHaveAction;
-
     protected override void Awake()
     {
         base.Awake();
@@ -89,23 +85,11 @@ public class ExplosiveZombieControl : ZombieControl
         AddState(explosiveZombieStateAttack);
         AddState(explosiveZombieStateWalkFast);
         SetupZombieHealth();
-        StartPath(path, checkHaveAction);
+        StartPath(path);
         isStart = true;
     }
 
-    public void CheckHaveAction(int node)
-    {
-        foreach (var row in listConfigZombiePath)
-        {
-            if (row.point_action == node)
-            {
-                SetMoveZombie(row.move_type);
-                SetAttack(row);
-            }
-        }
-    }
-
-    public void SetMoveZombie(ZombieMoveType type)
+    public override void SetMoveZombie(ZombieMoveType type)
     {
         switch (type)
         {
@@ -125,7 +109,7 @@ public class ExplosiveZombieControl : ZombieControl
     }
 
     /// <summary>Any row with actions is the zombie's attack point; what the list holds does not matter.</summary>
-    public void SetAttack(ConfigZombiePathRecord row)
+    public override void SetAttack(ConfigZombiePathRecord row)
     {
         if (row.GetAttackActionZombieData() is null)
         {

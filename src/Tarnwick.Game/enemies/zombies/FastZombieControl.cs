@@ -32,10 +32,6 @@ public class FastZombieControl : ZombieControl
 
     public AudioClip[] clipDead = [];
 
-    private readonly Action<int> checkHaveAction;
-
-    public FastZombieControl() => checkHaveAction = CheckHaveAction;
-
     protected override void Awake()
     {
         base.Awake();
@@ -63,26 +59,14 @@ public class FastZombieControl : ZombieControl
         AddState(fastZombieStateRun);
         AddState(fastZombieStateStartJumpHigh);
         SetupZombieHealth();
-        StartPath(path, checkHaveAction);
+        StartPath(path);
         fastZombieDatabiding?.GetAllCollider();
         fastZombieDatabiding?.SetTriggerCollider(true);
         isStart = true;
     }
 
-    public void CheckHaveAction(int node)
-    {
-        foreach (var row in listConfigZombiePath)
-        {
-            if (row.point_action == node)
-            {
-                SetMoveZombie(row.move_type);
-                SetAttack(row);
-            }
-        }
-    }
-
     /// <summary>Run and the start of a high jump; the walking and crawling move types do not apply to this kind.</summary>
-    public void SetMoveZombie(ZombieMoveType type)
+    public override void SetMoveZombie(ZombieMoveType type)
     {
         switch (type)
         {
@@ -96,7 +80,7 @@ public class FastZombieControl : ZombieControl
         }
     }
 
-    public void SetAttack(ConfigZombiePathRecord row)
+    public override void SetAttack(ConfigZombiePathRecord row)
     {
         var actions = row.GetAttackActionZombieData();
         if (actions is null)
@@ -162,32 +146,12 @@ public class FastZombieControl : ZombieControl
 
     public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
     {
-        if (!isAlive)
-        {
-            return;
-        }
-        if (TakeBlast(damage))
-        {
-            OnDead(SlowZombieControl.RemoveDelay);
-            PushMuscles(fastZombieDatabiding?.activeRagdoll, fastZombieDatabiding?.listCollider ?? [], explosionPos, range, force);
-        }
+        BlastOnRagdoll(fastZombieDatabiding, explosionPos, range, force, damage);
     }
 
     public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
     {
-        if (!isAlive)
-        {
-            return;
-        }
-        if (TakeShot(damage, typeBody, idWeapon))
-        {
-            OnDead(SlowZombieControl.RemoveDelay);
-            fastZombieDatabiding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
-        }
-        else
-        {
-            OnHitEffect();
-        }
+        ShotOnRagdoll(fastZombieDatabiding, force, point, damage, typeBody, idWeapon);
     }
 
     public override void OnDead(float time)

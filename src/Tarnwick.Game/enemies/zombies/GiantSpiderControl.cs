@@ -60,10 +60,6 @@ public class GiantSpiderControl : ZombieControl
     /// <summary>From the start of a strike to the moment it hurts.</summary>
     public float timeDelayHitDamage = 0.7f;
 
-    private readonly Action<int> checkHaveAction;
-
-    public GiantSpiderControl() => checkHaveAction = CheckHaveAction;
-
     protected override void Awake()
     {
         base.Awake();
@@ -113,7 +109,7 @@ public class GiantSpiderControl : ZombieControl
         }
         else
         {
-            StartPath(path, checkHaveAction);
+            StartPath(path);
         }
         GoTo(giantSpiderStateAppear);
         StopRoutine(EffectRoutine);
@@ -146,20 +142,8 @@ public class GiantSpiderControl : ZombieControl
         goEffectDown?.SetActive(false);
     }
 
-    public void CheckHaveAction(int node)
-    {
-        foreach (var row in listConfigZombiePath)
-        {
-            if (row.point_action == node)
-            {
-                SetMoveZombie(row.move_type);
-                SetAttack(row);
-            }
-        }
-    }
-
     /// <summary>The spider only walks: any move type but none sets it walking.</summary>
-    public void SetMoveZombie(ZombieMoveType type)
+    public override void SetMoveZombie(ZombieMoveType type)
     {
         if (type == ZombieMoveType.none)
         {
@@ -169,7 +153,7 @@ public class GiantSpiderControl : ZombieControl
         GoTo(giantSpiderStateWalk);
     }
 
-    public void SetAttack(ConfigZombiePathRecord row)
+    public override void SetAttack(ConfigZombiePathRecord row)
     {
         var actions = row.GetAttackActionZombieData();
         if (actions is null)
@@ -224,7 +208,7 @@ public class GiantSpiderControl : ZombieControl
         if (currentHP <= 0)
         {
             FillParamDie(isHeadShot: false, isKillByGrenade: false, idWeapon);
-            OnDead(SlowZombieControl.RemoveDelay);
+            OnDead(RemoveDelay);
         }
     }
 
@@ -259,7 +243,7 @@ public class GiantSpiderControl : ZombieControl
         }
         if (TakeBlast(damage))
         {
-            OnDead(SlowZombieControl.RemoveDelay);
+            OnDead(RemoveDelay);
         }
     }
 

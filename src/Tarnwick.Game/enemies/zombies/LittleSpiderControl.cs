@@ -54,10 +54,6 @@ public class LittleSpiderControl : ZombieControl
 
     public bool canDamagePlayer;
 
-    private readonly Action<int> checkHaveAction;
-
-    public LittleSpiderControl() => checkHaveAction = CheckHaveAction;
-
     protected override void Awake()
     {
         base.Awake();
@@ -88,7 +84,7 @@ public class LittleSpiderControl : ZombieControl
 
     public void RegisterEvent(PathMovementZombie path)
     {
-        StartPath(path, checkHaveAction);
+        StartPath(path);
         IsHitDamage(false);
         StartRoutine(SurfaceRoutine, SetActiveEffectUpDown());
     }
@@ -106,19 +102,7 @@ public class LittleSpiderControl : ZombieControl
         goEffectUp?.SetActive(false);
     }
 
-    public void CheckHaveAction(int node)
-    {
-        foreach (var row in listConfigZombiePath)
-        {
-            if (row.point_action == node)
-            {
-                SetMoveZombie(row.move_type);
-                SetAttack(row);
-            }
-        }
-    }
-
-    public void SetMoveZombie(ZombieMoveType type)
+    public override void SetMoveZombie(ZombieMoveType type)
     {
         if (type == ZombieMoveType.none || isAppearing)
         {
@@ -155,7 +139,7 @@ public class LittleSpiderControl : ZombieControl
     }
 
     /// <summary>A row with actions is where the spider explodes, once at its melee spot; the list's content does not matter.</summary>
-    public void SetAttack(ConfigZombiePathRecord row)
+    public override void SetAttack(ConfigZombiePathRecord row)
     {
         if (row.GetAttackActionZombieData() is null)
         {

@@ -51,10 +51,6 @@ public class PoisonZombieControl : ZombieControl
 
     public AudioClip[] clipDead = [];
 
-    private readonly Action<int> checkHaveAction;
-
-    public PoisonZombieControl() => checkHaveAction = CheckHaveAction;
-
     protected override void Awake()
     {
         base.Awake();
@@ -90,23 +86,11 @@ public class PoisonZombieControl : ZombieControl
         AddState(poisonZombieStateRun);
         SetupZombieHealth();
         isLookForTarget = false;
-        StartPath(path, checkHaveAction);
+        StartPath(path);
         isStart = true;
     }
 
-    public void CheckHaveAction(int node)
-    {
-        foreach (var row in listConfigZombiePath)
-        {
-            if (row.point_action == node)
-            {
-                SetMoveZombie(row.move_type);
-                SetAttack(row);
-            }
-        }
-    }
-
-    public void SetMoveZombie(ZombieMoveType type)
+    public override void SetMoveZombie(ZombieMoveType type)
     {
         switch (type)
         {
@@ -125,7 +109,7 @@ public class PoisonZombieControl : ZombieControl
         }
     }
 
-    public void SetAttack(ConfigZombiePathRecord row)
+    public override void SetAttack(ConfigZombiePathRecord row)
     {
         var actions = row.GetAttackActionZombieData();
         if (actions is null)
@@ -236,32 +220,12 @@ public class PoisonZombieControl : ZombieControl
 
     public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
     {
-        if (!isAlive)
-        {
-            return;
-        }
-        if (TakeBlast(damage))
-        {
-            OnDead(SlowZombieControl.RemoveDelay);
-            PushMuscles(poisonZombieDatabiding?.activeRagdoll, poisonZombieDatabiding?.listCollider ?? [], explosionPos, range, force);
-        }
+        BlastOnRagdoll(poisonZombieDatabiding, explosionPos, range, force, damage);
     }
 
     public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
     {
-        if (!isAlive)
-        {
-            return;
-        }
-        if (TakeShot(damage, typeBody, idWeapon))
-        {
-            OnDead(SlowZombieControl.RemoveDelay);
-            poisonZombieDatabiding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
-        }
-        else
-        {
-            OnHitEffect();
-        }
+        ShotOnRagdoll(poisonZombieDatabiding, force, point, damage, typeBody, idWeapon);
     }
 
     public override void OnDead(float time)

@@ -25,7 +25,6 @@ namespace Tarnwick.Game.Enemies.Zombies;
 public class SlowZombieControl : ZombieControl
 {
     public const string ActionRoutine = "StartActionAttack";
-    public const float RemoveDelay = 3f;
     public const float TurnDegreesPerSecond = 120f;
 
     public readonly SlowZombieStateIdle slowZombieStateIdle = new();
@@ -45,10 +44,6 @@ public class SlowZombieControl : ZombieControl
     public SlowZombieDatabiding? slowZombieDatabiding;
 
     public bool isCrawl;
-
-    private readonly Action<int> checkHaveAction;
-
-    public SlowZombieControl() => checkHaveAction = CheckHaveAction;
 
     public SlowZombieDatabiding? Binding => slowZombieDatabiding;
 
@@ -80,7 +75,7 @@ public class SlowZombieControl : ZombieControl
         AddState(slowZombieStateWalkFast);
         AddState(slowZombieStateWalk);
         SetupHealthBar();
-        StartPath(path, checkHaveAction);
+        StartPath(path);
         slowZombieDatabiding?.GetAllCollider();
         slowZombieDatabiding?.SetTriggerCollider(false);
         isStart = true;
@@ -88,19 +83,7 @@ public class SlowZombieControl : ZombieControl
 
     public void SetupHealthBar() => SetupZombieHealth();
 
-    public void CheckHaveAction(int node)
-    {
-        foreach (var row in listConfigZombiePath)
-        {
-            if (row.point_action == node)
-            {
-                SetMoveZombie(row.move_type);
-                SetAttack(row);
-            }
-        }
-    }
-
-    public void SetMoveZombie(ZombieMoveType type)
+    public override void SetMoveZombie(ZombieMoveType type)
     {
         switch (type)
         {
@@ -120,7 +103,7 @@ public class SlowZombieControl : ZombieControl
         }
     }
 
-    public void SetAttack(ConfigZombiePathRecord row)
+    public override void SetAttack(ConfigZombiePathRecord row)
     {
         var actions = row.GetAttackActionZombieData();
         if (actions is null)
@@ -215,33 +198,13 @@ public class SlowZombieControl : ZombieControl
 
     public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
     {
-        if (!isAlive)
-        {
-            return;
-        }
-        if (TakeBlast(damage))
-        {
-            OnDead(RemoveDelay);
-            PushMuscles(slowZombieDatabiding?.activeRagdoll, slowZombieDatabiding?.listCollider ?? [], explosionPos, range, force);
-        }
+        BlastOnRagdoll(slowZombieDatabiding, explosionPos, range, force, damage);
         base.OnApplyForceExploseRagdoll(explosionPos, range, force, upward, damage);
     }
 
     public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
     {
-        if (!isAlive)
-        {
-            return;
-        }
-        if (TakeShot(damage, typeBody, idWeapon))
-        {
-            OnDead(RemoveDelay);
-            slowZombieDatabiding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
-        }
-        else
-        {
-            OnHitEffect();
-        }
+        ShotOnRagdoll(slowZombieDatabiding, force, point, damage, typeBody, idWeapon);
         base.OnApplyForceRagdoll(bone, force, point, damage, typeBody, idWeapon, callBack);
     }
 

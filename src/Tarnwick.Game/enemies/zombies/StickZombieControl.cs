@@ -33,10 +33,6 @@ public class StickZombieControl : ZombieControl
 
     public AudioClip[] clipDead = [];
 
-    private readonly Action<int> checkHaveAction;
-
-    public StickZombieControl() => checkHaveAction = CheckHaveAction;
-
     protected override void Awake()
     {
         base.Awake();
@@ -61,25 +57,13 @@ public class StickZombieControl : ZombieControl
         AddState(stickZombieStateWalkFast);
         AddState(stickZombieStateWalk);
         SetupHealthBar();
-        StartPath(path, checkHaveAction);
+        StartPath(path);
         isStart = true;
     }
 
     public void SetupHealthBar() => SetupZombieHealth();
 
-    public void CheckHaveAction(int node)
-    {
-        foreach (var row in listConfigZombiePath)
-        {
-            if (row.point_action == node)
-            {
-                SetMoveZombie(row.move_type);
-                SetAttack(row);
-            }
-        }
-    }
-
-    public void SetMoveZombie(ZombieMoveType type)
+    public override void SetMoveZombie(ZombieMoveType type)
     {
         switch (type)
         {
@@ -99,7 +83,7 @@ public class StickZombieControl : ZombieControl
         }
     }
 
-    public void SetAttack(ConfigZombiePathRecord row)
+    public override void SetAttack(ConfigZombiePathRecord row)
     {
         var actions = row.GetAttackActionZombieData();
         if (actions is null)
@@ -170,32 +154,12 @@ public class StickZombieControl : ZombieControl
 
     public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
     {
-        if (!isAlive)
-        {
-            return;
-        }
-        if (TakeBlast(damage))
-        {
-            OnDead(SlowZombieControl.RemoveDelay);
-            PushMuscles(stickZombieDatabiding?.activeRagdoll, stickZombieDatabiding?.listCollider ?? [], explosionPos, range, force);
-        }
+        BlastOnRagdoll(stickZombieDatabiding, explosionPos, range, force, damage);
     }
 
     public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
     {
-        if (!isAlive)
-        {
-            return;
-        }
-        if (TakeShot(damage, typeBody, idWeapon))
-        {
-            OnDead(SlowZombieControl.RemoveDelay);
-            stickZombieDatabiding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
-        }
-        else
-        {
-            OnHitEffect();
-        }
+        ShotOnRagdoll(stickZombieDatabiding, force, point, damage, typeBody, idWeapon);
     }
 
     public override void OnDead(float time)

@@ -24,6 +24,9 @@ public class ZombieControl : EnemyControl
 {
     public const int GrenadeWeaponId = 100;
 
+    /// <summary>Seconds from a zombie's death to the removal of its body.</summary>
+    public const float RemoveDelay = 3f;
+
     public float speedWalk = 1.1f;
 
     public float speedWalk_Fast = 2f;
@@ -63,7 +66,6 @@ public class ZombieControl : EnemyControl
     protected MissionManager? director;
     protected InGameManager? battle;
 
-    private Action<int>? onNode;
     private readonly Action<int> onWaypoint;
 
     public ZombieControl() => onWaypoint = _ => OnWaypoint();
@@ -180,12 +182,11 @@ public class ZombieControl : EnemyControl
     }
 
     /// <summary>
-    /// Puts the mover on the path from its start and sends every way-point event to <paramref name="node"/> with
-    /// the node's number: the count of events so far, from 0.
+    /// Puts the mover on the path from its start; every way-point event applies the rows of the next node, the
+    /// node's number being the count of events so far, from 0.
     /// </summary>
-    protected void StartPath(PathMovementZombie path, Action<int> node)
+    protected void StartPath(PathMovementZombie path)
     {
-        onNode = node;
         pathContainer = path.pathContainer;
         splineMovement!.SetPath(pathContainer!);
         splineMovement.StartMove();
@@ -197,7 +198,30 @@ public class ZombieControl : EnemyControl
     private void OnWaypoint()
     {
         indexNode += 1;
-        onNode?.Invoke(indexNode);
+        CheckHaveAction(indexNode);
+    }
+
+    /// <summary>Applies the path rows of one node in table order: each row's move type, then its actions.</summary>
+    public void CheckHaveAction(int node)
+    {
+        foreach (var row in listConfigZombiePath)
+        {
+            if (row.point_action == node)
+            {
+                SetMoveZombie(row.move_type);
+                SetAttack(row);
+            }
+        }
+    }
+
+    /// <summary>Takes up a row's move type, as far as the kind has it.</summary>
+    public virtual void SetMoveZombie(ZombieMoveType type)
+    {
+    }
+
+    /// <summary>Starts a row's action list, as the kind runs it.</summary>
+    public virtual void SetAttack(ConfigZombiePathRecord row)
+    {
     }
 
     /// <summary>Advances the node count as a way-point event would.</summary>
@@ -308,6 +332,39 @@ public class ZombieControl : EnemyControl
             return false;
         }
         FillExplosionDeath();
+        return true;
+    }
+
+    /// <summary>A shot on a kind with a ragdoll: a kill pushes the hit bone by the weapon's push factor.</summary>
+    protected void ShotOnRagdoll(ZombieDataBinding? binding, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        if (TakeShot(damage, typeBody, idWeapon))
+        {
+            OnDead(RemoveDelay);
+            binding?.activeRagdoll?.Hit(5f, force * SetForceWithWeapon(idWeapon), point);
+        }
+        else
+        {
+            OnHitEffect();
+        }
+    }
+
+    /// <summary>A blast on a kind with a ragdoll; true when it killed, and the muscles around were pushed away.</summary>
+    protected bool BlastOnRagdoll(ZombieDataBinding? binding, Vector3 explosionPos, float range, float force, int damage)
+    {
+        if (!isAlive || !TakeBlast(damage))
+        {
+            return false;
+        }
+        OnDead(RemoveDelay);
+        if (binding != null)
+        {
+            PushMuscles(binding.activeRagdoll, binding.listCollider, explosionPos, range, force);
+        }
         return true;
     }
 
