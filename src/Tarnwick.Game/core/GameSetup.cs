@@ -4,6 +4,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Enemies.Bosses;
+using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.UI.Shell;
@@ -32,6 +33,7 @@ public static class GameSetup
         SoldierRifleTemplates.Register();
         SoldierMachineTemplates.Register();
         SoldierRange.Register();
+        ZombieRange.Register();
         EnemyFireRange.Register();
         BossRange.Register();
         WeaponThirdModels.Register();
