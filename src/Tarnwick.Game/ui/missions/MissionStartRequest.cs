@@ -53,6 +53,8 @@ public sealed class MissionStartRequest : Behaviour
         }
         else if (kind == "BriefingZombie" && parts.Length == 2)
         {
+            // A start-up dialog of a new profile (the daily login) would hide the briefing.
+            DialogManager.instance?.HideAllDialog();
             if (GameObject.Find("BtnZombieMode")?.GetComponent<Button>() is { } zombies)
             {
                 zombies.Press();
