@@ -52,6 +52,27 @@ public sealed class StickAndFastZombieTests : IDisposable
     }
 
     [Fact]
+    public void A_walking_zombie_moves_its_legs_and_a_clawing_one_its_arms()
+    {
+        var slow = arena.Spawn<SlowZombieControl>(SlowZombieTemplates.Names[0], path: 3);
+        var rig = slow.GetComponent<Engine.Characters.HumanoidRig>()!;
+        var leg = rig.Bone(Engine.Characters.BodyPart.UpperLegLeft);
+        var arm = rig.Bone(Engine.Characters.BodyPart.UpperArmRight);
+        arena.Rig.Host.RunSeconds(1f);
+        var swing = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            arena.Rig.Host.Step();
+            swing.Add(leg.LocalRotation.X);
+        }
+        Assert.True(swing.Max() - swing.Min() > 0.05f, "the walking zombie's leg did not swing");
+        Assert.True(arena.Rig.Host.RunUntil(() => slow.CurrentState == slow.slowZombieStateAttack, 60 * 90), "no claw");
+        var before = arm.LocalRotation;
+        arena.Rig.Host.RunSeconds(0.3f);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(before, arm.LocalRotation)) < 0.999f, "the clawing arm did not move");
+    }
+
+    [Fact]
     public void The_fast_zombie_runs_crouches_leaps_jumps_and_claws_with_trigger_colliders_until_it_dies()
     {
         var fast = arena.Spawn<FastZombieControl>(FastZombieTemplates.Name, path: 2, damage: 6);
