@@ -56,6 +56,7 @@ public static class LogicPlayerRig
         var third = eye.AddComponent<ThirdPersonCamera>();
         third.Target = target;
         third._camera = camera;
+        third.States = HiddenViews(CameraStates.Defaults());
         start.thirdPersonCamera = third;
         player.thirdCameraControl = third;
 
@@ -108,6 +109,13 @@ public static class LogicPlayerRig
         UIIngameLayout.Build();
         root.SetActive(true);
         return root;
+    }
+
+    // Crouched behind a low cover the camera rises over its top, so a hidden player still sees the field.
+    private static CameraStates HiddenViews(CameraStates states)
+    {
+        states.Crouch = new CameraState(new Vector3(0f, 1.3f, 0f), new Vector3(0.64f, 0.1f, -2.2f), 60f);
+        return states;
     }
 
     private static GameObject Child(Transform parent, string name, Vector3 local)
