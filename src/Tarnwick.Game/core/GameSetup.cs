@@ -34,6 +34,7 @@ public static class GameSetup
         SoldierMachineTemplates.Register();
         SoldierRange.Register();
         ZombieRange.Register();
+        MachineRange.Register();
         EnemyFireRange.Register();
         BossRange.Register();
         WeaponThirdModels.Register();

@@ -45,7 +45,7 @@ internal sealed class FakeSoldierAction : SoldierActionBase
         foreach (var key in Enum.GetValues<SoldierActionKey>())
         {
             var k = key;
-            var slot = k is SoldierActionKey.Fire or SoldierActionKey.Grenade ? SoldierActionType.Attack : SoldierActionType.Locomotion;
+            var slot = k is SoldierActionKey.Fire or SoldierActionKey.Grenade or SoldierActionKey.MachineFire ? SoldierActionType.Attack : SoldierActionType.Locomotion;
             ResourceStore.RegisterTemplate(SoldierControl.ActionTemplateFolder + k, () =>
             {
                 var go = new GameObject("Fake" + k);

@@ -174,6 +174,12 @@ public sealed class SoldierStepPlanTests : IDisposable
         SoldierActionSnapToCoverData c => c.cover != null ? "{C}" : "{-}",
         SoldierActionAimInCoverData a => string.Create(CultureInfo.InvariantCulture, $"{{{(a.cover != null ? "C" : "-")},{a.timeDelay}}}"),
         SoldierActionJumpFallOffData j => j.currentPointPickUp != null ? $"{{{j.currentPointPickUp.id}}}" : "{-}",
+        SoldierMachineActionMoveData m => $"{{{m.pointPickup!.id},{m.speedMove}}}",
+        SoldierMachineActionSprintData sp => $"{{{sp.pointPickup!.id}}}",
+        SoldierMachineActionMoveAroundPointData a => $"{{{a.pointPickup!.id},{a.speedMove}}}",
+        SoldierMachineActionFireData f => f.isFireLong ? "{long}" : string.Create(CultureInfo.InvariantCulture, $"{{{f.timeDelay}}}"),
+        SoldierMachineActionJumpFallOffData j => j.currentPointPickUp != null ? $"{{{j.currentPointPickUp.id}}}" : "{-}",
+        SoldierMachineActionMoveAttackMeleeData a => $"{{{a.speedMove}}}",
         _ => string.Empty,
     };
 }

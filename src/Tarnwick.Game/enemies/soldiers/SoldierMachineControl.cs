@@ -499,19 +499,23 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
         }
     }
 
-    /// <summary>
-    /// Keeps a few of the scene's machine points, drawn at random but always with the first and the last, and
-    /// plans a move, fire and stay at each.
-    /// </summary>
+    /// <summary>Plans the free fight over the scene's machine points with the game's constants.</summary>
     public void ParseDataFreeFight()
     {
-        var scenePoints = SceneConfig.instance?.misisonConfig?.listPointPickUpsForMachine;
-        if (scenePoints is null)
+        if (SceneConfig.instance?.misisonConfig?.listPointPickUpsForMachine is { } scenePoints)
         {
-            return;
+            ParseDataFreeFight(scenePoints, ConfigManager.configDefault, GameRandom.Range);
         }
-        var config = ConfigManager.configDefault;
-        var points = KeepMachinePoints(scenePoints, config?.numberPointSoldierMachine ?? 1);
+    }
+
+    /// <summary>
+    /// Keeps a few of the machine points, drawn at random but always with the first and the last, and plans a
+    /// move, fire and stay at each; a point farther than the run distance from where the soldier stands now is
+    /// sprinted to. <paramref name="draw"/> gives an index in [min, max).
+    /// </summary>
+    public void ParseDataFreeFight(List<PointPickup> scenePoints, ConfigDefault? config, Func<int, int, int> draw)
+    {
+        var points = KeepMachinePoints(scenePoints, config?.numberPointSoldierMachine ?? 1, draw);
         var runDistance = config?.distanceRunForMachine ?? 5f;
         var attacks = config?.numberAttackSoldierMachine ?? 1;
         var start = trans.Position;
@@ -544,15 +548,15 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
     }
 
     /// <summary>
-    /// A copy of the points with random middle points removed until <paramref name="keep"/> are left. The
-    /// first and the last are never removed, so with two points left nothing more can go.
+    /// A copy of the points with middle points removed at random until <paramref name="keep"/> are left. The
+    /// first and the last are never removed, so once two are left nothing more can go.
     /// </summary>
-    public static List<PointPickup> KeepMachinePoints(List<PointPickup> scenePoints, int keep)
+    public static List<PointPickup> KeepMachinePoints(List<PointPickup> scenePoints, int keep, Func<int, int, int> draw)
     {
         var points = new List<PointPickup>(scenePoints);
         while (points.Count > keep && points.Count > 2)
         {
-            points.RemoveAt(GameRandom.Range(1, points.Count - 1));
+            points.RemoveAt(draw(1, points.Count - 1));
         }
         return points;
     }

@@ -72,7 +72,9 @@ public static class SoldierMachineTemplates
         aim.Rig = rig;
         aim.Target = aimTarget;
         // The agent moves the soldier only in a melee charge, which walks at its walk clip's pace.
-        go.AddComponent<NavAgent>().Speed = RigClips.SpeedTable[2];
+        var agent = go.AddComponent<NavAgent>();
+        agent.Speed = RigClips.SpeedTable[2];
+        agent.StoppingDistance = SoldierMeleeCharge.StopShort;
         var gun = EnemyWeaponTemplates.Gun(EnemyWeaponTemplates.GunKind.HMG);
         // Its belt runs out: a long burst can empty it, and the soldier reloads.
         gun.isReload = true;

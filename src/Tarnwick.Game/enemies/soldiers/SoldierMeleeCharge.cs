@@ -24,6 +24,9 @@ public abstract class SoldierMeleeCharge : SoldierActionBase
 
     public const float CheckSeconds = 0.05f;
 
+    /// <summary>How far short of the player's feet the charge stops: an arm's length.</summary>
+    public const float StopShort = 1.2f;
+
     /// <summary>The current destination: the player's aim anchor at the last chase check.</summary>
     public Vector3 posTarget;
 
@@ -116,7 +119,8 @@ public abstract class SoldierMeleeCharge : SoldierActionBase
         {
             return;
         }
-        var toward = agent.HasPath ? agent.SteeringTarget : chasePosition;
+        // It stops short of the player, so the blow is struck from in front of him.
+        var toward = agent.HasPath && agent.RemainingDistance > agent.StoppingDistance ? agent.SteeringTarget : chasePosition;
         var offset = toward - chasePosition;
         var step = agent.Speed * Time.DeltaTime;
         agent.NextPosition = offset.Length() <= step ? toward : chasePosition + (Vector3.Normalize(offset) * step);

@@ -74,7 +74,9 @@ public static class SoldierRifleTemplates
         aim.Rig = rig;
         aim.Target = aimTarget;
         // The agent moves the soldier only in a melee charge, which walks at its walk clip's pace.
-        go.AddComponent<NavAgent>().Speed = RigClips.SpeedTable[2];
+        var agent = go.AddComponent<NavAgent>();
+        agent.Speed = RigClips.SpeedTable[2];
+        agent.StoppingDistance = SoldierMeleeCharge.StopShort;
         var gun = EnemyWeaponTemplates.Gun(kind);
         Hold(rig, gun);
         var thrower = go.AddComponent<EnemyThrowGrenade>();
