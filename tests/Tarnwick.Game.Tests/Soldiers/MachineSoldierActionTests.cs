@@ -115,6 +115,37 @@ public sealed class MachineSoldierActionTests : IDisposable
         Assert.InRange(blow.At - start, landsAt - Frame, landsAt + (3 * Frame));
     }
 
+    [Fact]
+    public void A_charging_machine_soldier_fires_a_burst_at_2_05_s_and_then_every_4_5_s_until_it_strikes()
+    {
+        // Out of reach and never closer: the charge only fires.
+        playerAnchor = new Vector3(0f, 1.4f, 8f);
+        var soldier = (SoldierMachineControl)Charger<SoldierMachineControl, SoldierMachineActionMoveAttackMelee>(SoldierActionKey.MachineMoveAttackMelee);
+        var gun = new GameObject("Gun").AddComponent<CountingGun>();
+        soldier.weaponEnemy = gun;
+        var start = Time.TimeSinceStart;
+        soldier.DoAction(SoldierActionKey.MachineMoveAttackMelee, new SoldierMachineActionMoveAttackMeleeData { parent = soldier, speedMove = 2 }, null);
+        host.RunSeconds(12f);
+        var bursts = gun.bursts.Select(t => t - start).ToList();
+        Assert.Equal(3, bursts.Count);
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            Assert.InRange(bursts[i], 2.05 + (4.5 * i) - Frame, 2.05 + (4.5 * i) + (3 * Frame));
+        }
+        // Once a blow is under way, no more bursts.
+        playerAnchor = new Vector3(0f, 1.4f, 2f);
+        host.RunSeconds(6f);
+        Assert.Single(blows);
+        Assert.Equal(3, gun.bursts.Count);
+    }
+
+    private sealed class CountingGun : WeaponEnemy
+    {
+        public readonly List<double> bursts = [];
+
+        public override void Shooting() => bursts.Add(Time.TimeSinceStart);
+    }
+
     private (SoldierMachineControl Machine, T Action) MachineWith<T>(SoldierActionKey key) where T : SoldierActionBase, new()
     {
         var machine = new GameObject("Machine").AddComponent<SoldierMachineControl>();
