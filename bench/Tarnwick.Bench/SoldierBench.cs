@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
@@ -20,6 +21,8 @@ internal static class SoldierBench
 
     public static void Run()
     {
+        // The headless host's recording backend keeps every sound it is asked to play; a device keeps none.
+        AudioSystem.UseBackend(new SilentAudioBackend());
         using var host = new HeadlessHost();
         host.Boot(() => GameSetup.Start(SoldierRange.SceneName));
         host.RunUntil(() => MissionManager.instance is { battleID: 1 }, 60 * 60);

@@ -17,6 +17,7 @@ public abstract class Behaviour : Component
 {
     private bool enabled = true;
     private List<Routine>? routines;
+    private List<Routine>? spareRoutines;
 
     internal bool Awakened { get; private set; }
 
@@ -293,6 +294,36 @@ public abstract class Behaviour : Component
         return routine;
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(string, IEnumerator)"/> does, on a routine object this behaviour
+    /// used before and the runner has let go of, so a routine restarted step after step allocates nothing. No handle
+    /// is given: the routine object is reused once it ends, so it is stopped by name. A body object may be reused
+    /// too, once the routine that ran it has ended.
+    /// </summary>
+    public void StartReusedRoutine(string name, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!GameObject.ActiveInHierarchy || IsDestroyed)
+        {
+            Log.Warning($"{this}: routine '{name}' not started because the object is inactive.");
+            return;
+        }
+        Routine routine;
+        if (spareRoutines is { Count: > 0 })
+        {
+            routine = spareRoutines[^1];
+            spareRoutines.RemoveAt(spareRoutines.Count - 1);
+            routine.Restart(name, body);
+        }
+        else
+        {
+            routine = new Routine(this, name, body) { Reused = true };
+        }
+        (routines ??= []).Add(routine);
+        RoutineRunner.Add(routine);
+        routine.Advance();
+    }
+
     /// <summary>Stops every running routine started under that name.</summary>
     public void StopRoutine(string name)
     {
@@ -325,6 +356,9 @@ public abstract class Behaviour : Component
     }
 
     internal void Forget(Routine routine) => routines?.Remove(routine);
+
+    // A reused routine the runner has dropped: ready for this behaviour's next start.
+    internal void Spare(Routine routine) => (spareRoutines ??= []).Add(routine);
 
     /// <summary>Calls the action after a delay in scaled seconds; cancelled with the other routines.</summary>
     public Routine Invoke(Action action, float delaySeconds) => StartRoutine("Invoke", InvokeAfter(action, delaySeconds));

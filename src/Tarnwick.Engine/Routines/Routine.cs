@@ -26,11 +26,25 @@ public sealed class Routine
 
     public Behaviour Owner { get; }
 
-    public string Name { get; }
+    public string Name { get; private set; }
+
+    /// <summary>Made by <see cref="Behaviour.StartReusedRoutine"/>: once the runner lets go of it, its owner reuses it.</summary>
+    internal bool Reused { get; init; }
 
     public bool IsDone { get; private set; }
 
     internal bool WaitsForEndOfFrame => !IsDone && waitingOn is WaitForEndOfFrame;
+
+    /// <summary>Readies a finished routine, no longer held by the runner, to run another body.</summary>
+    internal void Restart(string newName, IEnumerator newBody)
+    {
+        Name = newName;
+        body = newBody;
+        nested?.Clear();
+        waitingOn = null;
+        yieldedFrame = 0;
+        IsDone = false;
+    }
 
     internal void Finish()
     {

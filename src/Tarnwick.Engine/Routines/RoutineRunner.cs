@@ -15,7 +15,20 @@ internal static class RoutineRunner
         {
             Running[i].Tick(endOfFrame);
         }
-        Running.RemoveAll(static r => r.IsDone);
+        var write = 0;
+        for (var read = 0; read < Running.Count; read++)
+        {
+            var routine = Running[read];
+            if (!routine.IsDone)
+            {
+                Running[write++] = routine;
+            }
+            else if (routine.Reused)
+            {
+                routine.Owner.Spare(routine);
+            }
+        }
+        Running.RemoveRange(write, Running.Count - write);
     }
 
     public static void Clear() => Running.Clear();

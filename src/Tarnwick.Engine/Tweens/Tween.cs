@@ -25,7 +25,7 @@ public abstract class Tween
     /// <summary>The ease used by tweens that do not set one.</summary>
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     /// <summary>The object the tween animates, for kill-by-target; a destroyed engine object stops the tween.</summary>
     public object? Target { get; internal set; }
@@ -68,6 +68,9 @@ public abstract class Tween
     internal Action? CompleteCallback { get; set; }
 
     internal Action? KillCallback { get; set; }
+
+    /// <summary>Told when the runner has let go of the dead tween, so its maker may launch it again.</summary>
+    internal Action<Tween>? Released { get; set; }
 
     /// <summary>Tweens a float through a getter and a setter.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
@@ -203,6 +206,31 @@ public abstract class Tween
         }
         IsActive = false;
         KillCallback?.Invoke();
+    }
+
+    /// <summary>Readies a dead tween the runner has let go of to play again from the start, settings cleared.</summary>
+    internal void Revive(float duration)
+    {
+        Duration = Math.Max(0f, duration);
+        position = 0;
+        delayElapsed = 0;
+        paused = false;
+        Target = null;
+        Id = null;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Ease = Ease.Default;
+        Unscaled = false;
+        IsActive = true;
+        IsComplete = false;
+        CompletedLoops = 0;
+        HasStarted = false;
+        StartCallback = null;
+        UpdateCallback = null;
+        LoopCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
     }
 
     internal static T Launch<T>(T tween) where T : Tween

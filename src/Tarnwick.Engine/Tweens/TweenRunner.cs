@@ -184,6 +184,10 @@ internal sealed class TweenRunner : IFrameSystem
             {
                 running[write++] = tween;
             }
+            else
+            {
+                tween.Released?.Invoke(tween);
+            }
         }
         if (write < running.Count)
         {

@@ -23,6 +23,14 @@ public sealed class Tweener<T> : Tween
 
     public T StartValue { get; private set; }
 
+    internal void Relaunch(T end, float duration)
+    {
+        Revive(duration);
+        EndValue = end;
+        StartValue = end;
+        Launch(this);
+    }
+
     public T EndValue { get; private set; }
 
     protected override void OnStartUp()

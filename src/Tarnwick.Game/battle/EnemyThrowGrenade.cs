@@ -2,13 +2,15 @@ using System.Numerics;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Resources;
 
 namespace Tarnwick.Game.Battle;
 
 /// <summary>A soldier's grenade hand: warns the HUD, makes a grenade at the hand anchor and throws it at a point.</summary>
 public class EnemyThrowGrenade : Behaviour
 {
+    /// <summary>Grenades made ahead in the enemies' pool; more are made as throws need them and all are reused.</summary>
+    public const int GrenadePreload = 4;
+
     public string enemyGrenadeName = string.Empty;
 
     public Transform? transAnchorGrenade;
@@ -27,11 +29,14 @@ public class EnemyThrowGrenade : Behaviour
     {
         PlayerTarget.WarningRPG();
         var anchor = transAnchorGrenade ?? Transform;
-        var go = ResourceStore.Instantiate(EnemyGrenade.TemplatePath, anchor.Position, anchor.Rotation);
-        var grenade = go?.GetComponent<EnemyGrenade>();
+        var pool = WeaponEnemy.GetPool();
+        WeaponEnemy.EnsureSubPool(pool, EnemyWeaponTemplates.Grenade, GrenadePreload, 0);
+        var made = pool.Spawn(EnemyWeaponTemplates.Grenade.Name, anchor.Position, anchor.Rotation);
+        made?.SetParent(null, worldPositionStays: true);
+        var grenade = made?.GameObject.GetComponent<EnemyGrenade>();
         if (grenade == null)
         {
-            Log.Error($"'{EnemyGrenade.TemplatePath}' made no enemy grenade; the throw is skipped.");
+            Log.Error($"The enemy pool made no grenade from '{EnemyWeaponTemplates.Grenade.Name}'; the throw is skipped.");
             return null;
         }
         grenade.damage = dataGrenade.damage;

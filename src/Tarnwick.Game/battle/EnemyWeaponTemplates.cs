@@ -14,7 +14,7 @@ namespace Tarnwick.Game.Battle;
 /// <summary>
 /// The enemies' weapons and what they send flying, built from primitives: bullet guns of each kind and the
 /// rocket launcher (barrel along +z, to be put in a hand), the bullet with its tracer, the metal impact, the
-/// homing rocket with its smoke trail, the pooled explosion and the hand grenade "InGame/enemy_grenade".
+/// homing rocket with its smoke trail, the pooled explosion and the pooled hand grenade "InGame/enemy_grenade".
 /// </summary>
 public static class EnemyWeaponTemplates
 {
@@ -24,6 +24,7 @@ public static class EnemyWeaponTemplates
     public static readonly PoolTemplate ImpactMetal = new("ImpactMetalEnemy", BuildImpact);
     public static readonly PoolTemplate Rocket = new("RocketEnemy", BuildRocket);
     public static readonly PoolTemplate Explosion = new("ExplosionEnemy", () => BuildExplosion("ExplosionEnemy", pooled: true));
+    public static readonly PoolTemplate Grenade = new("EnemyGrenade", BuildGrenade);
 
     private static readonly Color Steel = new(0.14f, 0.15f, 0.16f);
     private static readonly Color Olive = new(0.3f, 0.34f, 0.22f);
@@ -311,7 +312,7 @@ public static class EnemyWeaponTemplates
         lever.SharedMaterial = new Material("EnemyGrenadeLever") { Color = new Color(0.6f, 0.6f, 0.55f) };
         go.AddComponent<ProjectedShadow>().Radius = 0.14f;
         var grenade = go.AddComponent<EnemyGrenade>();
-        grenade.explosion = GrenadeExplosionPath;
+        grenade.explosion = Explosion;
         grenade.grenadeAudio = go.AddComponent<AudioSource>();
         grenade.grenadeSound = SoundLibrary.Get("grenadeSfx#0");
         grenade.explosionSound = SoundLibrary.Get("explosion");

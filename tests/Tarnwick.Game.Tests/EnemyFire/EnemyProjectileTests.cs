@@ -144,6 +144,33 @@ public sealed class EnemyProjectileTests : IDisposable
     }
 
     [Fact]
+    public void A_thrown_grenade_goes_back_to_the_pool_and_the_next_throw_reuses_it_with_a_fresh_fuse()
+    {
+        var hand = new GameObject("Thrower").AddComponent<EnemyThrowGrenade>();
+        hand.Transform.Position = new Vector3(0f, 1.5f, 12f);
+        hand.dataGrenade = new DataEnemyGrenade { damage = 10, radius = 4f };
+        var first = hand.OnSpawnGrenade(rig.Player.Transform.Position)!;
+        rig.Host.RunSeconds(first.waitTime + 0.1f);
+        var grenades = rig.Pool.GetTemplatePool(EnemyWeaponTemplates.Grenade.Name)!;
+        Assert.Equal(0, grenades.SpawnedCount);
+        Assert.Equal(1, rig.Pool.GetTemplatePool(EnemyWeaponTemplates.Explosion.Name)!.SpawnedCount);
+        var made = grenades.TotalCount;
+
+        var second = hand.OnSpawnGrenade(rig.Player.Transform.Position)!;
+        Assert.Equal(made, grenades.TotalCount);
+        // Made at the hand: the hop has taken at most its first frame's step.
+        Assert.InRange(Vector3.Distance(second.Transform.Position, hand.Transform.Position), 0f, 0.5f);
+        rig.Host.RunSeconds(second.waitTime - 0.1f);
+        Assert.Equal(1, rig.Player.countTakeDamage);
+        Assert.True(Vector3.Distance(second.Transform.Position, rig.Player.Transform.Position) < 2.5f);
+        rig.Host.RunSeconds(0.2f);
+
+        Assert.Equal(2, rig.Player.countTakeDamage);
+        Assert.Equal(0, grenades.SpawnedCount);
+        Assert.Equal(made, grenades.TotalCount);
+    }
+
+    [Fact]
     public void A_grenade_out_of_range_blasts_harmlessly()
     {
         var grenade = ResourceStore.Instantiate(EnemyGrenade.TemplatePath, new Vector3(0f, 0f, 30f), Quaternion.Identity)!.GetComponent<EnemyGrenade>()!;

@@ -1,31 +1,52 @@
-using System.Collections;
-using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
 /// <summary>Leans out to a side, or rises over a low cover, to aim; done 1 s after the lean starts.</summary>
 public class SoldierActionAimInCover : SoldierActionBase
 {
+    private const int Lean = 1;
+    private const int Done = 2;
+
     public SoldierActionAimInCoverData? data;
 
     private Action<object?>? callback;
-    private WaitForSeconds? aimWait;
+    private SoldierActionTimer timer;
+    private RoutineTicker? ticker;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
         data = (SoldierActionAimInCoverData)dataInput;
         this.callback = callback;
-        StopRoutine("OnAimInCover");
-        StartRoutine("OnAimInCover", OnAimInCover());
+        timer.Stop();
+        if (data.timeDelay > 0f)
+        {
+            timer.Arm(Lean, data.timeDelay);
+        }
+        else
+        {
+            OnAimInCover();
+        }
+        Restart("OnAimInCover", ticker ??= new RoutineTicker(Tick));
     }
 
-    private IEnumerator OnAimInCover()
+    private bool Tick()
     {
-        if (data!.timeDelay > 0f)
+        switch (timer.Take())
         {
-            yield return Wait(ref aimWait, data.timeDelay);
+            case Lean:
+                OnAimInCover();
+                break;
+            case Done:
+                Report(ref callback);
+                break;
         }
-        var soldier = data.parent!;
+        return timer.IsWaiting;
+    }
+
+    private void OnAimInCover()
+    {
+        var soldier = data!.parent!;
         var cover = data.cover;
         if (soldier.dataBiding is { } binding)
         {
@@ -46,9 +67,6 @@ public class SoldierActionAimInCover : SoldierActionBase
             }
             binding.In_Aim_Cover = true;
         }
-        yield return Wait(ref aimWait, 1f);
-        var done = callback;
-        callback = null;
-        done?.Invoke(null);
+        timer.Arm(Done, 1f);
     }
 }

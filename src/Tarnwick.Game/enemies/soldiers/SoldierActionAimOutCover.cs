@@ -1,15 +1,17 @@
-using System.Collections;
-using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
 /// <summary>Back behind the cover: the gun stops, the aim lowers; done after 1.633 s.</summary>
 public class SoldierActionAimOutCover : SoldierActionBase
 {
+    private const int Done = 1;
+
     public SoldierActionAimOutCoverData? data;
 
     private Action<object?>? callback;
-    private WaitForSeconds? aimWait;
+    private SoldierActionTimer timer;
+    private RoutineTicker? ticker;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -22,15 +24,16 @@ public class SoldierActionAimOutCover : SoldierActionBase
             binding.IsAim = false;
         }
         soldier.weaponEnemy?.StopShooting();
-        StopRoutine("OnAimOutCover");
-        StartRoutine("OnAimOutCover", OnAimOutCover());
+        timer.Arm(Done, 1.633f);
+        Restart("OnAimOutCover", ticker ??= new RoutineTicker(Tick));
     }
 
-    private IEnumerator OnAimOutCover()
+    private bool Tick()
     {
-        yield return Wait(ref aimWait, 1.633f);
-        var done = callback;
-        callback = null;
-        done?.Invoke(null);
+        if (timer.Take() == Done)
+        {
+            Report(ref callback);
+        }
+        return timer.IsWaiting;
     }
 }

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -20,6 +23,39 @@ public class SoldierActionBase : Behaviour
 
     public virtual void KillAction(Action<object?>? callback)
     {
+    }
+
+    /// <summary>Starts the named routine again on its reused body, ending the one of that name still running.</summary>
+    protected void Restart(string name, RoutineTicker ticker)
+    {
+        StopRoutine(name);
+        StartReusedRoutine(name, ticker);
+    }
+
+    /// <summary>Reports the action done once: the callback is cleared before it runs, as it may start the next step.</summary>
+    protected static void Report(ref Action<object?>? callback)
+    {
+        var done = callback;
+        callback = null;
+        done?.Invoke(null);
+    }
+
+    /// <summary>
+    /// Moves on past the path's corners already within reach of the position (the last corner has its own
+    /// reach); <paramref name="posAim"/> is the corner walked to. True once the last corner is reached.
+    /// </summary>
+    protected static bool FollowCorners(Vector3 position, NavPath path, ref int corner, ref Vector3 posAim, float reach, float lastReach)
+    {
+        var corners = path.Corners;
+        for (; corner < corners.Count; corner++)
+        {
+            posAim = corners[corner];
+            if (Vector3.Distance(position, posAim) > (corner == corners.Count - 1 ? lastReach : reach))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Rearms a routine's own wait, so steps that repeat allocate no new wait per yield.</summary>

@@ -1,5 +1,4 @@
-using System.Collections;
-using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -8,11 +7,14 @@ public class SoldierActionClimbToStand : SoldierActionBase
 {
     public const float Seconds = 1.733f;
 
+    private const int Done = 1;
+
     public SoldierActionClimbToStandData? data;
 
     private Action<object?>? callback;
     private Action? rootMotion;
-    private WaitForSeconds? finishWait;
+    private SoldierActionTimer timer;
+    private RoutineTicker? ticker;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -24,15 +26,16 @@ public class SoldierActionClimbToStand : SoldierActionBase
         {
             soldier.dataBiding.Is_Climb = true;
         }
-        StopRoutine("FinishAction");
-        StartRoutine("FinishAction", FinishAction());
+        timer.Arm(Done, Seconds);
+        Restart("FinishAction", ticker ??= new RoutineTicker(Tick));
     }
 
-    private IEnumerator FinishAction()
+    private bool Tick()
     {
-        yield return Wait(ref finishWait, Seconds);
-        var done = callback;
-        callback = null;
-        done?.Invoke(null);
+        if (timer.Take() == Done)
+        {
+            Report(ref callback);
+        }
+        return timer.IsWaiting;
     }
 }

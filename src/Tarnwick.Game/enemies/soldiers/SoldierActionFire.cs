@@ -1,7 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
@@ -27,10 +26,27 @@ public class SoldierActionFire : SoldierActionBase
 
     public Action<object?>? callback;
 
+    // The burst's stages, each entered when the wait before it is over.
+    private const int Raise = 1;
+    private const int Shoot = 2;
+    private const int SniperDone = 3;
+    private const int RifleStart = 4;
+    private const int RifleBeat = 5;
+    private const int ShotgunStart = 6;
+    private const int ShotgunBeat = 7;
+    private const int Lower = 8;
+    private const int Reloaded = 1;
+
     private SoldierRifleControl? owner;
     private bool reloadRequested;
-    private WaitForSeconds? fireWait;
-    private WaitForSeconds? reloadWait;
+    private bool reported;
+    private float timeFire;
+    private SoldierActionTimer fireTimer;
+    private SoldierActionTimer reloadTimer;
+    private RoutineTicker? fireTicker;
+    private RoutineTicker? reloadTicker;
+    // Counts the starts, so a stage that reported can tell when the report started this action again.
+    private int run;
 
     private SoldierRifleControl Soldier => data!.parent!;
 
@@ -64,8 +80,24 @@ public class SoldierActionFire : SoldierActionBase
             isRegister = true;
         }
         Soldier.StopShooting();
+        run++;
+        reported = false;
+        fireTimer.Stop();
+        reloadTimer.Stop();
         StopRoutine("OnActionFire");
-        StartRoutine("OnActionFire", OnActionFire());
+        var started = run;
+        if (data.timeDelay > 0f)
+        {
+            fireTimer.Arm(Raise, data.timeDelay);
+        }
+        else
+        {
+            Stage(Raise);
+        }
+        if (started == run && fireTimer.IsWaiting)
+        {
+            StartReusedRoutine("OnActionFire", fireTicker ??= new RoutineTicker(TickFire));
+        }
     }
 
     public override void KillAction(Action<object?>? callback)
@@ -77,73 +109,130 @@ public class SoldierActionFire : SoldierActionBase
         isRegister = false;
     }
 
-    private IEnumerator OnActionFire()
+    private bool TickReload()
     {
-        if (data!.timeDelay > 0f)
+        if (reloadTimer.Take() == Reloaded)
         {
-            yield return Wait(ref fireWait, data.timeDelay);
+            isReload = false;
+            Soldier.weaponEnemy?.EndReload();
+            Report();
         }
+        return reloadTimer.IsWaiting;
+    }
+
+    private bool TickFire()
+    {
+        if (fireTimer.Take() is var stage and not 0)
+        {
+            Stage(stage);
+        }
+        return fireTimer.IsWaiting;
+    }
+
+    private void Stage(int stage)
+    {
         var binding = Soldier.dataBiding;
-        if (binding != null)
-        {
-            binding.IsAim = true;
-        }
-        if (Soldier.GameObject.GetComponent<WeaponSniperAlert>() is { } alert)
-        {
-            alert.SniperAlert();
-            yield return Wait(ref fireWait, ConfigManager.configDefault?.timeAimSniper ?? 3f);
-        }
         var id = Soldier.dataCreateSoldier.id;
-        var reported = false;
-        if (id == Sniper)
+        switch (stage)
         {
-            Soldier.Shooting();
-            Fire(binding);
-            yield return Wait(ref fireWait, 0.3f);
-            reported = true;
-            Report();
-        }
-        else if (id == Rifle)
-        {
-            yield return AimFirst();
-            Soldier.Shooting();
-            var timeFire = 0f;
-            while (timeFire < DrawBurstLimit() && !isReload && Soldier.isShooting)
-            {
+            case Raise:
+                if (binding != null)
+                {
+                    binding.IsAim = true;
+                }
+                if (Soldier.GameObject.GetComponent<WeaponSniperAlert>() is { } alert)
+                {
+                    alert.SniperAlert();
+                    fireTimer.Arm(Shoot, ConfigManager.configDefault?.timeAimSniper ?? 3f);
+                    return;
+                }
+                Stage(Shoot);
+                return;
+            case Shoot when id == Sniper:
+                Soldier.Shooting();
                 Fire(binding);
-                yield return Wait(ref fireWait, 0.05f);
+                fireTimer.Arm(SniperDone, 0.3f);
+                return;
+            case Shoot when id is Rifle or Shotgun:
+                // With no first aim time the burst still waits a frame.
+                fireTimer.Arm(id == Rifle ? RifleStart : ShotgunStart, MathF.Max(0f, Soldier.dataCreateSoldier.time_aim_first));
+                return;
+            case Shoot:
+                EndBurst();
+                return;
+            case SniperDone:
+                reported = true;
+                var started = run;
+                Report();
+                if (started == run)
+                {
+                    EndBurst();
+                }
+                return;
+            case RifleStart:
+                Soldier.Shooting();
+                timeFire = 0f;
+                RifleCheck(binding);
+                return;
+            case RifleBeat:
                 timeFire += 0.05f;
-            }
-        }
-        else if (id == Shotgun)
-        {
-            yield return AimFirst();
-            Soldier.Shooting();
-            var timeFireShotGun = 0f;
-            while (timeFireShotGun <= DrawBurstLimit() && Soldier.isShooting)
-            {
-                yield return Wait(ref fireWait, 1f);
+                RifleCheck(binding);
+                return;
+            case ShotgunStart:
+                Soldier.Shooting();
+                timeFire = 0f;
+                ShotgunCheck();
+                return;
+            case ShotgunBeat:
                 Fire(binding);
-                timeFireShotGun += 1f;
-            }
-        }
-        Soldier.StopShooting();
-        if (Soldier.dataCreateSoldier.time_aim_after > 0)
-        {
-            yield return Wait(ref fireWait, Soldier.dataCreateSoldier.time_aim_after);
-        }
-        if (binding != null)
-        {
-            binding.IsAim = false;
-        }
-        if (!reported && !reloadRequested)
-        {
-            Report();
+                timeFire += 1f;
+                ShotgunCheck();
+                return;
+            case Lower:
+                if (binding != null)
+                {
+                    binding.IsAim = false;
+                }
+                if (!reported && !reloadRequested)
+                {
+                    Report();
+                }
+                return;
         }
     }
 
-    private WaitForSeconds? AimFirst() =>
-        Soldier.dataCreateSoldier.time_aim_first > 0 ? Wait(ref fireWait, Soldier.dataCreateSoldier.time_aim_first) : null;
+    // A fresh limit is drawn at every check of the burst.
+    private void RifleCheck(SoldierRifleDataBiding? binding)
+    {
+        if (timeFire < DrawBurstLimit() && !isReload && Soldier.isShooting)
+        {
+            Fire(binding);
+            fireTimer.Arm(RifleBeat, 0.05f);
+            return;
+        }
+        EndBurst();
+    }
+
+    private void ShotgunCheck()
+    {
+        if (timeFire <= DrawBurstLimit() && Soldier.isShooting)
+        {
+            fireTimer.Arm(ShotgunBeat, 1f);
+            return;
+        }
+        EndBurst();
+    }
+
+    private void EndBurst()
+    {
+        Soldier.StopShooting();
+        if (Soldier.dataCreateSoldier.time_aim_after > 0)
+        {
+            fireTimer.Arm(Lower, Soldier.dataCreateSoldier.time_aim_after);
+            return;
+        }
+        Stage(Lower);
+    }
 
     private static void Fire(SoldierRifleDataBiding? binding)
     {
@@ -180,26 +269,13 @@ public class SoldierActionFire : SoldierActionBase
             {
                 Soldier.dataBiding.IsReload = true;
             }
-            StopRoutine("WaitReload");
-            StartRoutine("WaitReload", WaitReload());
+            reloadTimer.Arm(Reloaded, ReloadSeconds);
+            Restart("WaitReload", reloadTicker ??= new RoutineTicker(TickReload));
             return;
         }
         weapon?.EndReload();
         Report();
     }
 
-    private IEnumerator WaitReload()
-    {
-        yield return Wait(ref reloadWait, ReloadSeconds);
-        isReload = false;
-        Soldier.weaponEnemy?.EndReload();
-        Report();
-    }
-
-    private void Report()
-    {
-        var done = callback;
-        callback = null;
-        done?.Invoke(null);
-    }
+    private void Report() => Report(ref callback);
 }

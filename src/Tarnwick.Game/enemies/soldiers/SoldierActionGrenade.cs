@@ -1,17 +1,21 @@
-using System.Collections;
-using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
 /// <summary>Throws a grenade at the player's feet: it leaves the hand after 0.3 s; the step takes 2 s.</summary>
 public class SoldierActionGrenade : SoldierActionBase
 {
+    private const int Done = 1;
+    private const int Throw = 1;
+
     public SoldierActionGrenadeData? data;
 
     private Action<object?>? callback;
-    private WaitForSeconds? actionWait;
-    private WaitForSeconds? throwWait;
+    private SoldierActionTimer actionTimer;
+    private SoldierActionTimer throwTimer;
+    private RoutineTicker? actionTicker;
+    private RoutineTicker? throwTicker;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -21,31 +25,37 @@ public class SoldierActionGrenade : SoldierActionBase
         {
             data.parent.dataBiding.IsGrenade = true;
         }
-        StopRoutine("OnActionGrenade");
-        StartRoutine("OnActionGrenade", OnActionGrenade());
-        StopRoutine("WaitThrowGrenade");
-        StartRoutine("WaitThrowGrenade", WaitThrowGrenade());
+        actionTimer.Arm(Done, 2f);
+        Restart("OnActionGrenade", actionTicker ??= new RoutineTicker(TickAction));
+        throwTimer.Arm(Throw, 0.3f);
+        Restart("WaitThrowGrenade", throwTicker ??= new RoutineTicker(TickThrow));
     }
 
     public override void KillAction(Action<object?>? callback)
     {
+        actionTimer.Stop();
+        throwTimer.Stop();
         StopRoutine("OnActionGrenade");
         StopRoutine("WaitThrowGrenade");
     }
 
     public void ThrowGrenade() => data?.parent?.enemyThrowGrenade?.OnSpawnGrenade(PlayerTarget.GetPlayerPosFoot());
 
-    private IEnumerator OnActionGrenade()
+    private bool TickAction()
     {
-        yield return Wait(ref actionWait, 2f);
-        var done = callback;
-        callback = null;
-        done?.Invoke(null);
+        if (actionTimer.Take() == Done)
+        {
+            Report(ref callback);
+        }
+        return actionTimer.IsWaiting;
     }
 
-    private IEnumerator WaitThrowGrenade()
+    private bool TickThrow()
     {
-        yield return Wait(ref throwWait, 0.3f);
-        ThrowGrenade();
+        if (throwTimer.Take() == Throw)
+        {
+            ThrowGrenade();
+        }
+        return throwTimer.IsWaiting;
     }
 }

@@ -1,8 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Navigation;
-using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -21,14 +20,22 @@ public class SoldierActionMove : SoldierActionBase
 
     public Action<object?>? callback;
 
+    private const int SteerTick = 1;
+
     private Action? rootMotion;
-    private WaitForSeconds? steerWait;
+    private SoldierActionTimer steer;
+    private bool following;
+    private int corner;
+    private RoutineTicker? moveTicker;
+    private RoutineTicker? steerTicker;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
         this.callback = callback;
         data = (SoldierActionMoveData)dataInput;
         var soldier = data.parent!;
+        following = false;
+        steer.Stop();
         paths.ClearCorners();
         soldier.isInCover = false;
         if (soldier.dataBiding is { } binding)
@@ -49,7 +56,11 @@ public class SoldierActionMove : SoldierActionBase
         GotoNextPoint();
     }
 
-    public override void KillAction(Action<object?>? callback) => StopRoutine("MoveBypath");
+    public override void KillAction(Action<object?>? callback)
+    {
+        following = false;
+        StopRoutine("MoveBypath");
+    }
 
     private void GotoNextPoint()
     {
@@ -64,53 +75,53 @@ public class SoldierActionMove : SoldierActionBase
             Log.Error("Null Path Move");
             return;
         }
-        StopRoutine("MoveBypath");
-        StartRoutine("MoveBypath", MoveBypath());
-        StopRoutine("LoopMove");
-        StartRoutine("LoopMove", LoopMove());
-    }
-
-    private IEnumerator MoveBypath()
-    {
-        var soldier = data!.parent!;
         if (soldier.dataBiding != null)
         {
             soldier.dataBiding.Speed = data.speedMove;
         }
-        var corners = paths.Corners;
-        for (var i = 1; i < corners.Count; i++)
-        {
-            posAim = corners[i];
-            while (Vector3.Distance(soldier.trans.Position, posAim) > ReachDistance)
-            {
-                yield return null;
-            }
-        }
-        StopAction();
+        following = true;
+        corner = 1;
+        Restart("MoveBypath", moveTicker ??= new RoutineTicker(TickMove));
+        // The steering goes on after the walk ends, until the slot moves on to another action.
+        steer.Arm(SteerTick, 0.05f);
+        Restart("LoopMove", steerTicker ??= new RoutineTicker(TickSteer));
     }
 
-    private IEnumerator LoopMove()
+    private bool TickMove()
     {
-        var soldier = data!.parent!;
-        steerWait ??= new WaitForSeconds(0.05f);
-        while (true)
+        if (following)
         {
-            steerWait.Reset(0.05f);
-            yield return steerWait;
-            SoldierMotion.Steer(soldier, posAim);
-            SoldierMotion.FacePlayer(soldier);
+            FollowCorners();
+        }
+        return following;
+    }
+
+    private bool TickSteer()
+    {
+        if (steer.Take() == SteerTick)
+        {
+            steer.Arm(SteerTick, 0.05f);
+            SoldierMotion.Steer(data!.parent!, posAim);
+            SoldierMotion.FacePlayer(data.parent!);
+        }
+        return true;
+    }
+
+    private void FollowCorners()
+    {
+        if (FollowCorners(data!.parent!.trans.Position, paths, ref corner, ref posAim, ReachDistance, ReachDistance))
+        {
+            StopAction();
         }
     }
 
     private void StopAction()
     {
-        StopRoutine("MoveBypath");
+        following = false;
         if (data?.parent?.dataBiding is { } binding)
         {
             binding.Speed = 0;
         }
-        var done = callback;
-        callback = null;
-        done?.Invoke(null);
+        Report(ref callback);
     }
 }

@@ -1,8 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Navigation;
-using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -10,6 +10,9 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 public class SoldierActionMoveAroundPoint : SoldierActionBase
 {
     public const float StopDelay = 2.5f;
+
+    private const int SteerTick = 1;
+    private const int Stop = 1;
 
     public SoldierActionMoveAroundPointData? data;
 
@@ -24,8 +27,15 @@ public class SoldierActionMoveAroundPoint : SoldierActionBase
     public bool isStop;
 
     private Action? rootMotion;
-    private readonly WaitForSeconds steerWait = new(0.05f);
-    private readonly WaitForSeconds stopWait = new(StopDelay);
+    private SoldierActionTimer steer;
+    private SoldierActionTimer stopTimer;
+    private bool following;
+    private int corner;
+    private RoutineTicker? moveTicker;
+    private RoutineTicker? steerTicker;
+    private RoutineTicker? stopTicker;
+    // The frame a leg ended on: the next leg starts on a later frame, so a point without spots to pace between does not spin.
+    private int legEndedFrame = -1;
 
     private SoldierRifleControl Soldier => data!.parent!;
 
@@ -35,12 +45,69 @@ public class SoldierActionMoveAroundPoint : SoldierActionBase
         data = (SoldierActionMoveAroundPointData)dataInput;
         paths.ClearCorners();
         isStop = false;
+        following = false;
+        legEndedFrame = -1;
+        steer.Stop();
+        stopTimer.Stop();
         SoldierMotion.FacePlayer(Soldier);
         SoldierMotion.PathSetup(Soldier, rootMotion ??= () => SoldierMotion.GroundRootMotion(data!.parent!));
         GotoNextPoint();
     }
 
-    public override void KillAction(Action<object?>? callback) => StopRoutine("MoveBypath");
+    public override void KillAction(Action<object?>? callback)
+    {
+        following = false;
+        legEndedFrame = -1;
+        StopRoutine("MoveBypath");
+    }
+
+    private bool TickMove()
+    {
+        if (following)
+        {
+            FollowCorners();
+        }
+        else if (legEndedFrame >= 0 && Time.FrameCount > legEndedFrame)
+        {
+            legEndedFrame = -1;
+            GotoNextPoint();
+            if (!isStop)
+            {
+                isStop = true;
+                stopTimer.Arm(Stop, StopDelay);
+                Restart("DelayStopAction", stopTicker ??= new RoutineTicker(TickStop));
+            }
+        }
+        return following || legEndedFrame >= 0;
+    }
+
+    private bool TickSteer()
+    {
+        if (steer.Take() == SteerTick)
+        {
+            steer.Arm(SteerTick, 0.05f);
+            SoldierMotion.Steer(Soldier, posAim);
+            SoldierMotion.FacePlayer(Soldier);
+        }
+        return true;
+    }
+
+    private bool TickStop()
+    {
+        if (stopTimer.Take() != Stop)
+        {
+            return stopTimer.IsWaiting;
+        }
+        following = false;
+        legEndedFrame = -1;
+        StopRoutine("MoveBypath");
+        if (Soldier.dataBiding != null)
+        {
+            Soldier.dataBiding.Speed = 0;
+        }
+        Report(ref callback);
+        return false;
+    }
 
     private void GotoNextPoint()
     {
@@ -55,60 +122,23 @@ public class SoldierActionMoveAroundPoint : SoldierActionBase
             Log.Error("Null Path Move");
             return;
         }
-        StopRoutine("MoveBypath");
-        StartRoutine("MoveBypath", MoveBypath());
-        StopRoutine("LoopMove");
-        StartRoutine("LoopMove", LoopMove());
-    }
-
-    private IEnumerator MoveBypath()
-    {
         if (Soldier.dataBiding != null)
         {
-            Soldier.dataBiding.Speed = data!.speedMove;
+            Soldier.dataBiding.Speed = data.speedMove;
         }
-        var corners = paths.Corners;
-        for (var i = 1; i < corners.Count; i++)
-        {
-            posAim = corners[i];
-            while (Vector3.Distance(Soldier.trans.Position, posAim) > SoldierActionMove.ReachDistance)
-            {
-                yield return null;
-            }
-        }
-        // The next leg starts on the next frame, so a point without spots to pace between does not spin.
-        yield return null;
-        GotoNextPoint();
-        if (!isStop)
-        {
-            StopRoutine("DelayStopAction");
-            StartRoutine("DelayStopAction", DelayStopAction());
-        }
+        following = true;
+        corner = 1;
+        Restart("MoveBypath", moveTicker ??= new RoutineTicker(TickMove));
+        steer.Arm(SteerTick, 0.05f);
+        Restart("LoopMove", steerTicker ??= new RoutineTicker(TickSteer));
     }
 
-    private IEnumerator DelayStopAction()
+    private void FollowCorners()
     {
-        isStop = true;
-        stopWait.Reset(StopDelay);
-        yield return stopWait;
-        StopRoutine("MoveBypath");
-        if (Soldier.dataBiding != null)
+        if (FollowCorners(Soldier.trans.Position, paths, ref corner, ref posAim, SoldierActionMove.ReachDistance, SoldierActionMove.ReachDistance))
         {
-            Soldier.dataBiding.Speed = 0;
-        }
-        var done = callback;
-        callback = null;
-        done?.Invoke(null);
-    }
-
-    private IEnumerator LoopMove()
-    {
-        while (true)
-        {
-            steerWait.Reset(0.05f);
-            yield return steerWait;
-            SoldierMotion.Steer(Soldier, posAim);
-            SoldierMotion.FacePlayer(Soldier);
+            following = false;
+            legEndedFrame = Time.FrameCount;
         }
     }
 }

@@ -1,17 +1,22 @@
-using System.Collections;
 using Tarnwick.Engine.Maths;
-using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
 /// <summary>Takes the way-point's cover: turns the way the cover faces and takes the stance; 1.833 s in all.</summary>
 public class SoldierActionSnapToCover : SoldierActionBase
 {
+    private const int TakeStance = 1;
+    private const int Done = 2;
+
     public SoldierActionSnapToCoverData? data;
 
     private Action<object?>? callback;
-    private WaitForSeconds? snapWait;
+    private SoldierActionTimer timer;
+    private ReusedTweens<System.Numerics.Quaternion>? turns;
+    private RoutineTicker? ticker;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -30,26 +35,33 @@ public class SoldierActionSnapToCover : SoldierActionBase
             if (face.LengthSquared() > 1e-6f)
             {
                 var t = soldier.trans;
-                Tween.To(() => t.Rotation, r => t.Rotation = r, QuaternionX.LookRotation(face), 0.25f).SetEase(Ease.Linear).SetTarget(t);
+                turns ??= ReusedTweens<System.Numerics.Quaternion>.Of(() => data!.parent!.trans.Rotation, r => data!.parent!.trans.Rotation = r);
+                turns.To(QuaternionX.LookRotation(face), 0.25f).SetEase(Ease.Linear).SetTarget(t);
             }
         }
-        StopRoutine("OnSnapCoverAfterAttack");
-        StartRoutine("OnSnapCoverAfterAttack", OnSnapCoverAfterAttack());
+        timer.Arm(TakeStance, 0.2f);
+        Restart("OnSnapCoverAfterAttack", ticker ??= new RoutineTicker(Tick));
     }
 
-    private IEnumerator OnSnapCoverAfterAttack()
+    private bool Tick()
     {
-        yield return Wait(ref snapWait, 0.2f);
         var soldier = data!.parent!;
-        if (soldier.dataBiding is { } binding)
+        switch (timer.Take())
         {
-            binding.Height = data.cover != null && data.cover.crouch ? 1 : 2;
-            binding.Side = SoldierCoverSide.CheckLeftRight(soldier, data.cover);
-            binding.In_Cover = true;
+            case TakeStance:
+                if (soldier.dataBiding is { } binding)
+                {
+                    binding.Height = data.cover != null && data.cover.crouch ? 1 : 2;
+                    binding.Side = SoldierCoverSide.CheckLeftRight(soldier, data.cover);
+                    binding.In_Cover = true;
+                }
+                timer.Arm(Done, 1.633f);
+                break;
+            case Done:
+                Report(ref callback);
+                break;
         }
-        yield return Wait(ref snapWait, 1.633f);
-        var done = callback;
-        callback = null;
-        done?.Invoke(null);
+        return timer.IsWaiting;
     }
+
 }

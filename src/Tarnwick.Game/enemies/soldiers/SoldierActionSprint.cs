@@ -1,11 +1,10 @@
-using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Navigation;
-using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -37,12 +36,28 @@ public class SoldierActionSprint : SoldierActionBase
 
     public Action<object?>? callback;
 
+    private const int SteerTick = 1;
+    private const int Give = 1;
+    private const int Aim = 1;
+    private const int Burst = 2;
+
     private Action? rootMotion;
-    private readonly WaitForSeconds steerWait = new(0.05f);
-    private readonly WaitForSeconds burstWait = new(0.05f);
+    private SoldierActionTimer steer;
+    private SoldierActionTimer reportTimer;
+    private SoldierActionTimer burstTimer;
     // Made once: the run's turn is tweened every steering tick.
-    private Func<Quaternion>? getRotation;
-    private Action<Quaternion>? setRotation;
+    private ReusedTweens<Quaternion>? turns;
+    private bool sprinting;
+    private bool running;
+    // The sprint's and the run's own places on the path: the sprint's routine goes on beside the run's.
+    private int corner;
+    private int runCorner;
+    private float burstTime;
+    private RoutineTicker? sprintTicker;
+    private RoutineTicker? runTicker;
+    private RoutineTicker? steerTicker;
+    private RoutineTicker? burstTicker;
+    private RoutineTicker? giveTicker;
 
     private SoldierRifleControl Soldier => data!.parent!;
 
@@ -50,6 +65,11 @@ public class SoldierActionSprint : SoldierActionBase
     {
         this.callback = callback;
         data = (SoldierActionSprintData)dataInput;
+        sprinting = false;
+        running = false;
+        steer.Stop();
+        reportTimer.Stop();
+        burstTimer.Stop();
         paths.ClearCorners();
         Soldier.isInCover = false;
         if (Soldier.dataBiding is { } binding)
@@ -64,12 +84,12 @@ public class SoldierActionSprint : SoldierActionBase
         {
             Soldier.isModeFreeFight = false;
             isRotate = false;
-            StopRoutine("MoveBypath");
             if (Soldier.dataBiding != null)
             {
                 Soldier.dataBiding.Speed = 0;
             }
-            Invoke(WaitCallback, 1f);
+            reportTimer.Arm(Give, 1f);
+            Restart("Invoke", giveTicker ??= new RoutineTicker(TickGive));
             return;
         }
         SoldierMotion.Claim(Soldier, data.pointPickup!);
@@ -83,19 +103,31 @@ public class SoldierActionSprint : SoldierActionBase
             Log.Error("Null Path Sprint");
             return;
         }
-        StopRoutine("MoveBypath");
-        StartRoutine("MoveBypath", MoveBypath());
+        isRotate = true;
+        if (Soldier.dataBiding != null)
+        {
+            Soldier.dataBiding.Sprint = true;
+        }
+        sprinting = true;
+        corner = 1;
+        Restart("MoveBypath", sprintTicker ??= new RoutineTicker(TickSprint));
     }
 
     public override void KillAction(Action<object?>? callback)
     {
+        sprinting = false;
+        running = false;
         StopRoutine("MoveBypath");
         StopRoutine("MoveBypathRun");
     }
 
     protected override void Update()
     {
-        if (isRun || data?.parent is null)
+        if (data?.parent is null)
+        {
+            return;
+        }
+        if (isRun)
         {
             return;
         }
@@ -128,23 +160,22 @@ public class SoldierActionSprint : SoldierActionBase
         Soldier.trans.Rotation = RotateTowards(Soldier.trans.Rotation, rotateDirection, Time.DeltaTime * speedRotation * dampRotate);
     }
 
-    private IEnumerator MoveBypath()
+    private bool TickGive()
     {
-        isRotate = true;
-        if (Soldier.dataBiding != null)
+        if (reportTimer.Take() == Give)
         {
-            Soldier.dataBiding.Sprint = true;
+            WaitCallback();
         }
-        var corners = paths.Corners;
-        for (var i = 1; i < corners.Count; i++)
+        return reportTimer.IsWaiting;
+    }
+
+    private bool TickSprint()
+    {
+        if (sprinting && FollowCorners(Soldier.trans.Position, paths, ref corner, ref posAim, 0.5f, 2f))
         {
-            posAim = corners[i];
-            var reach = i == corners.Count - 1 ? 2f : 0.5f;
-            while (Vector3.Distance(Soldier.trans.Position, posAim) > reach)
-            {
-                yield return null;
-            }
+            sprinting = false;
         }
+        return sprinting;
     }
 
     private void GotoNextPointRun()
@@ -159,81 +190,72 @@ public class SoldierActionSprint : SoldierActionBase
             Log.Error("Null Path Move");
             return;
         }
-        StopRoutine("MoveBypathRun");
-        StartRoutine("MoveBypathRun", MoveBypathRun());
-        StopRoutine("LoopMove");
-        StartRoutine("LoopMove", LoopMove());
-        if (data!.pointPickup!.cover != null)
-        {
-            StopRoutine("OnActionFire");
-            StartRoutine("OnActionFire", OnActionFire());
-        }
-    }
-
-    private IEnumerator MoveBypathRun()
-    {
         if (Soldier.dataBiding != null)
         {
             Soldier.dataBiding.Speed = 3;
         }
-        var corners = paths.Corners;
-        for (var i = 1; i < corners.Count; i++)
+        running = true;
+        runCorner = 1;
+        Restart("MoveBypathRun", runTicker ??= new RoutineTicker(TickRun));
+        steer.Arm(SteerTick, 0.05f);
+        Restart("LoopMove", steerTicker ??= new RoutineTicker(TickSteer));
+        if (data!.pointPickup!.cover != null)
         {
-            posAim = corners[i];
-            while (Vector3.Distance(Soldier.trans.Position, posAim) > SoldierActionMove.ReachDistance)
-            {
-                yield return null;
-            }
+            burstTimer.Arm(Aim, 0.5f);
+            Restart("OnActionFire", burstTicker ??= new RoutineTicker(TickBurst));
         }
-        StopRoutine("MoveBypathRun");
-        if (Soldier.dataBiding != null)
-        {
-            Soldier.dataBiding.Speed = 0;
-        }
-        Soldier.StopShooting();
-        WaitCallback();
     }
 
-    private IEnumerator LoopMove()
+    private bool TickSteer()
     {
-        while (true)
+        if (steer.Take() == SteerTick)
         {
-            steerWait.Reset(0.05f);
-            yield return steerWait;
+            steer.Arm(SteerTick, 0.05f);
             SoldierMotion.Steer(Soldier, posAim);
             var flat = Soldier.TargetPosition - Soldier.trans.Position;
             flat.Y = 0f;
             if (flat.LengthSquared() > 1e-6f)
             {
-                var soldierTrans = Soldier.trans;
-                getRotation ??= () => Soldier.trans.Rotation;
-                setRotation ??= r => Soldier.trans.Rotation = r;
-                Tween.To(getRotation, setRotation, QuaternionX.LookRotation(flat), 0.25f).SetEase(Ease.Linear).SetTarget(soldierTrans);
+                turns ??= ReusedTweens<Quaternion>.Of(() => Soldier.trans.Rotation, r => Soldier.trans.Rotation = r);
+                turns.To(QuaternionX.LookRotation(flat), 0.25f).SetEase(Ease.Linear).SetTarget(Soldier.trans);
             }
         }
+        return true;
     }
 
-    private IEnumerator OnActionFire()
+    private bool TickBurst()
     {
-        burstWait.Reset(0.5f);
-        yield return burstWait;
         var binding = Soldier.dataBiding;
-        if (binding != null)
+        switch (burstTimer.Take())
         {
-            binding.IsAim = true;
-        }
-        Soldier.weaponEnemy?.Shooting();
-        if (Soldier.dataCreateSoldier.id == 1)
-        {
-            for (var t = 0f; t < 0.2f; t += 0.05f)
-            {
+            case Aim:
                 if (binding != null)
                 {
-                    binding.IsFire = true;
+                    binding.IsAim = true;
                 }
-                burstWait.Reset(0.05f);
-                yield return burstWait;
+                Soldier.weaponEnemy?.Shooting();
+                burstTime = 0f;
+                BurstTick(binding);
+                break;
+            case Burst:
+                burstTime += 0.05f;
+                BurstTick(binding);
+                break;
+        }
+        return burstTimer.IsWaiting;
+    }
+
+    // A rifle fires four 0.05 s beats as it comes in; any other gun just opens and closes its burst.
+    private void BurstTick(SoldierRifleDataBiding? binding)
+    {
+        if (Soldier.dataCreateSoldier.id == 1 && burstTime < 0.2f)
+        {
+            if (binding != null)
+            {
+                binding.IsFire = true;
             }
+            burstTimer.Arm(Burst, 0.05f);
+            return;
         }
         if (binding != null)
         {
@@ -242,12 +264,23 @@ public class SoldierActionSprint : SoldierActionBase
         Soldier.StopShooting();
     }
 
-    private void WaitCallback()
+    private bool TickRun()
     {
-        var done = callback;
-        callback = null;
-        done?.Invoke(null);
+        if (!running || !FollowCorners(Soldier.trans.Position, paths, ref runCorner, ref posAim, SoldierActionMove.ReachDistance, SoldierActionMove.ReachDistance))
+        {
+            return running;
+        }
+        running = false;
+        if (Soldier.dataBiding != null)
+        {
+            Soldier.dataBiding.Speed = 0;
+        }
+        Soldier.StopShooting();
+        WaitCallback();
+        return false;
     }
+
+    private void WaitCallback() => Report(ref callback);
 
     private static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {

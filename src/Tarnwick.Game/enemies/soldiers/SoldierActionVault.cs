@@ -1,16 +1,19 @@
-using System.Collections;
-using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
 /// <summary>Rises over a low cover and vaults it, carried by the clip's root motion; 2.9 s.</summary>
 public class SoldierActionVault : SoldierActionBase
 {
+    private const int Jump = 1;
+    private const int Done = 2;
+
     public SoldierActionVaultData? data;
 
     private Action<object?>? callback;
     private Action? rootMotion;
-    private WaitForSeconds? finishWait;
+    private SoldierActionTimer timer;
+    private RoutineTicker? ticker;
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -24,20 +27,25 @@ public class SoldierActionVault : SoldierActionBase
             binding.In_Aim_Cover = true;
             binding.Side = 3;
         }
-        StopRoutine("FinishAction");
-        StartRoutine("FinishAction", FinishAction());
+        timer.Arm(Jump, 0.9f);
+        Restart("FinishAction", ticker ??= new RoutineTicker(Tick));
     }
 
-    private IEnumerator FinishAction()
+    private bool Tick()
     {
-        yield return Wait(ref finishWait, 0.9f);
-        if (data!.parent!.dataBiding is { } binding)
+        switch (timer.Take())
         {
-            binding.Is_Vault = true;
+            case Jump:
+                if (data!.parent!.dataBiding is { } binding)
+                {
+                    binding.Is_Vault = true;
+                }
+                timer.Arm(Done, 2f);
+                break;
+            case Done:
+                Report(ref callback);
+                break;
         }
-        yield return Wait(ref finishWait, 2f);
-        var done = callback;
-        callback = null;
-        done?.Invoke(null);
+        return timer.IsWaiting;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Characters;
@@ -6,10 +5,10 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
-using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
@@ -70,6 +69,22 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     private MissionManager? director;
     private InGameManager? battle;
+
+    // Each runner's list-step cursors, reused from big step to big step.
+    private readonly List<SoldierStepCursor> cursors = [];
+    private readonly List<SoldierStepCursor> cursorsLoop = [];
+    private readonly List<SoldierStepCursor> cursorsFreeFight = [];
+    private Action<SoldierStepCursor>? onStepDone;
+    private Action<SoldierStepCursor>? onStepDoneLoop;
+    private Action<SoldierStepCursor>? onStepDoneFreeFight;
+
+    // What each runner waits for: the step count that ends its big step (-1: not waiting), and the frame it began on.
+    private SoldierRunnerWait wait = SoldierRunnerWait.None;
+    private SoldierRunnerWait waitLoop = SoldierRunnerWait.None;
+    private SoldierRunnerWait waitFreeFight = SoldierRunnerWait.None;
+    private RoutineTicker? waitTicker;
+    private RoutineTicker? waitLoopTicker;
+    private RoutineTicker? waitFreeFightTicker;
 
     /// <summary>Game time at which the current big step of any runner began.</summary>
     public double StepStartTime { get; private set; }
@@ -294,9 +309,49 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
     private void StopRunners()
     {
         IsWaitingStep = false;
+        wait = SoldierRunnerWait.None;
+        waitLoop = SoldierRunnerWait.None;
+        waitFreeFight = SoldierRunnerWait.None;
         StopRoutine(RoutineWait);
         StopRoutine(RoutineWaitLoop);
         StopRoutine(RoutineWaitFreeFight);
+    }
+
+    // The runners' waits: each is a routine restarted at every big step, on a body made once.
+    private bool TickWait()
+    {
+        if (!wait.IsOver(countDoneStep))
+        {
+            return wait.IsWaiting;
+        }
+        wait = SoldierRunnerWait.None;
+        IsWaitingStep = false;
+        DoStepBySteplv_1();
+        return false;
+    }
+
+    private bool TickWaitLoop()
+    {
+        if (!waitLoop.IsOver(countDoneStepLoop))
+        {
+            return waitLoop.IsWaiting;
+        }
+        waitLoop = SoldierRunnerWait.None;
+        IsWaitingStep = false;
+        DoStepBySteplv_1_LOOP();
+        return false;
+    }
+
+    private bool TickWaitFreeFight()
+    {
+        if (!waitFreeFight.IsOver(countDoneStepFreeFight))
+        {
+            return waitFreeFight.IsWaiting;
+        }
+        waitFreeFight = SoldierRunnerWait.None;
+        IsWaitingStep = false;
+        AfterFreeFightStep();
+        return false;
     }
 
     private void UpdateHub()
@@ -358,44 +413,56 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         }
         var bigStep = lsStep[indexSteplv_1];
         var total = CountSteps(bigStep);
+        wait = SoldierRunnerWait.None;
         DoStepBySteplv_2(bigStep);
-        StopRoutine(RoutineWait);
-        StartRoutine(RoutineWait, WaitDoneSteplv2(total));
+        WaitDoneSteplv2(total);
     }
 
     public void DoStepBySteplv_2(SoldierDataBigStep dataBigStep)
     {
         StepStartTime = Tarnwick.Engine.Timing.Time.TimeSinceStart;
         countDoneStep = 0;
-        foreach (var ls in dataBigStep.bigSteps)
+        onStepDone ??= cursor =>
         {
-            DoStepBySteplv_3(ls);
+            countDoneStep += 1;
+            DoStep(cursor);
+        };
+        for (var j = 0; j < dataBigStep.bigSteps.Count; j++)
+        {
+            DoStepBySteplv_3(Cursor(cursors, j, onStepDone), dataBigStep.bigSteps[j]);
         }
     }
 
-    public void DoStepBySteplv_3(SoldierDataListStep ls) => DoStep(-1, ls);
-
-    public void DoStep(int indexSteplv_3, SoldierDataListStep ls)
+    public void DoStepBySteplv_3(SoldierStepCursor cursor, SoldierDataListStep ls)
     {
-        var i = indexSteplv_3 + 1;
-        if (i >= ls.steps.Count)
+        cursor.list = ls;
+        cursor.index = -1;
+        DoStep(cursor);
+    }
+
+    /// <summary>Starts the cursor's next step, if its list has one; the step's report comes back through the cursor.</summary>
+    public void DoStep(SoldierStepCursor cursor)
+    {
+        var ls = cursor.list;
+        var i = cursor.index + 1;
+        if (ls is null || i >= ls.steps.Count)
         {
             return;
         }
+        cursor.index = i;
         var step = ls.steps[i];
-        DoAction(step.keyAction, step.data, _ =>
-        {
-            countDoneStep += 1;
-            DoStep(i, ls);
-        });
+        DoAction(step.keyAction, step.data, cursor.Done);
     }
 
-    private IEnumerator WaitDoneSteplv2(int totalStep)
+    private void WaitDoneSteplv2(int totalStep)
     {
+        StopRoutine(RoutineWait);
         IsWaitingStep = true;
-        while (countDoneStep < totalStep)
+        if (countDoneStep < totalStep)
         {
-            yield return null;
+            wait = new SoldierRunnerWait(totalStep);
+            StartReusedRoutine(RoutineWait, waitTicker ??= new RoutineTicker(TickWait));
+            return;
         }
         IsWaitingStep = false;
         DoStepBySteplv_1();
@@ -416,44 +483,35 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         }
         var bigStep = lsStepLoop[indexSteplv_1_Loop];
         var total = CountSteps(bigStep);
+        waitLoop = SoldierRunnerWait.None;
         DoStepBySteplv_2_LOOP(bigStep);
-        StopRoutine(RoutineWaitLoop);
-        StartRoutine(RoutineWaitLoop, WaitDoneSteplv2_LOOP(total));
+        WaitDoneSteplv2_LOOP(total);
     }
 
     public void DoStepBySteplv_2_LOOP(SoldierDataBigStep dataBigStep)
     {
         StepStartTime = Tarnwick.Engine.Timing.Time.TimeSinceStart;
         countDoneStepLoop = 0;
-        foreach (var ls in dataBigStep.bigSteps)
-        {
-            DoStepBySteplv_3_LOOP(ls);
-        }
-    }
-
-    public void DoStepBySteplv_3_LOOP(SoldierDataListStep ls) => DoStep_LOOP(-1, ls);
-
-    public void DoStep_LOOP(int indexSteplv_3, SoldierDataListStep ls)
-    {
-        var i = indexSteplv_3 + 1;
-        if (i >= ls.steps.Count)
-        {
-            return;
-        }
-        var step = ls.steps[i];
-        DoAction(step.keyAction, step.data, _ =>
+        onStepDoneLoop ??= cursor =>
         {
             countDoneStepLoop += 1;
-            DoStep_LOOP(i, ls);
-        });
+            DoStep(cursor);
+        };
+        for (var j = 0; j < dataBigStep.bigSteps.Count; j++)
+        {
+            DoStepBySteplv_3(Cursor(cursorsLoop, j, onStepDoneLoop), dataBigStep.bigSteps[j]);
+        }
     }
 
-    private IEnumerator WaitDoneSteplv2_LOOP(int totalStep)
+    private void WaitDoneSteplv2_LOOP(int totalStep)
     {
+        StopRoutine(RoutineWaitLoop);
         IsWaitingStep = true;
-        while (countDoneStepLoop < totalStep)
+        if (countDoneStepLoop < totalStep)
         {
-            yield return null;
+            waitLoop = new SoldierRunnerWait(totalStep);
+            StartReusedRoutine(RoutineWaitLoop, waitLoopTicker ??= new RoutineTicker(TickWaitLoop));
+            return;
         }
         IsWaitingStep = false;
         DoStepBySteplv_1_LOOP();
@@ -474,46 +532,42 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         }
         var bigStep = lsStepFreeFight[indexSteplv_1_FreeFight];
         var total = CountSteps(bigStep);
+        waitFreeFight = SoldierRunnerWait.None;
         DoStepBySteplv_2_FREEFIGHT(bigStep);
-        StopRoutine(RoutineWaitFreeFight);
-        StartRoutine(RoutineWaitFreeFight, WaitDoneSteplv2_FREEFIGHT(total));
+        WaitDoneSteplv2_FREEFIGHT(total);
     }
 
     public void DoStepBySteplv_2_FREEFIGHT(SoldierDataBigStep dataBigStep)
     {
         StepStartTime = Tarnwick.Engine.Timing.Time.TimeSinceStart;
         countDoneStepFreeFight = 0;
-        foreach (var ls in dataBigStep.bigSteps)
-        {
-            DoStepBySteplv_3_FREEFIGHT(ls);
-        }
-    }
-
-    public void DoStepBySteplv_3_FREEFIGHT(SoldierDataListStep ls) => DoStep_FREEFIGHT(-1, ls);
-
-    public void DoStep_FREEFIGHT(int indexSteplv_3, SoldierDataListStep ls)
-    {
-        var i = indexSteplv_3 + 1;
-        if (i >= ls.steps.Count)
-        {
-            return;
-        }
-        var step = ls.steps[i];
-        DoAction(step.keyAction, step.data, _ =>
+        onStepDoneFreeFight ??= cursor =>
         {
             countDoneStepFreeFight += 1;
-            DoStep_FREEFIGHT(i, ls);
-        });
+            DoStep(cursor);
+        };
+        for (var j = 0; j < dataBigStep.bigSteps.Count; j++)
+        {
+            DoStepBySteplv_3(Cursor(cursorsFreeFight, j, onStepDoneFreeFight), dataBigStep.bigSteps[j]);
+        }
     }
 
-    private IEnumerator WaitDoneSteplv2_FREEFIGHT(int totalStep)
+    private void WaitDoneSteplv2_FREEFIGHT(int totalStep)
     {
+        StopRoutine(RoutineWaitFreeFight);
         IsWaitingStep = true;
-        while (countDoneStepFreeFight < totalStep)
+        if (countDoneStepFreeFight < totalStep)
         {
-            yield return null;
+            waitFreeFight = new SoldierRunnerWait(totalStep);
+            StartReusedRoutine(RoutineWaitFreeFight, waitFreeFightTicker ??= new RoutineTicker(TickWaitFreeFight));
+            return;
         }
         IsWaitingStep = false;
+        AfterFreeFightStep();
+    }
+
+    private void AfterFreeFightStep()
+    {
         if (isModeFreeFight)
         {
             DoStepBySteplv_1_FREEFIGHT();
@@ -522,6 +576,15 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         {
             DoStepBySteplv_1_LOOP();
         }
+    }
+
+    private static SoldierStepCursor Cursor(List<SoldierStepCursor> list, int slot, Action<SoldierStepCursor> onDone)
+    {
+        while (list.Count <= slot)
+        {
+            list.Add(new SoldierStepCursor(onDone));
+        }
+        return list[slot];
     }
 
     public void DoStep_MELEE()

@@ -15,9 +15,9 @@ public class SoldierRifleDataBiding : Behaviour
 
     public AimIK? aim;
 
-    private AimIK? aimWeightOf;
-    private Func<float>? getAimWeight;
-    private Action<float>? setAimWeight;
+    // Every burst raises and lowers the aim: its tweens are reused, made for one aim rig.
+    private AimIK? aimTweensOf;
+    private ReusedTweens<float>? aimTweens;
 
     public Tweener<float>? aimTween;
 
@@ -155,15 +155,13 @@ public class SoldierRifleDataBiding : Behaviour
             {
                 return;
             }
-            if (!ReferenceEquals(aimWeightOf, aim))
+            if (!ReferenceEquals(aimTweensOf, aim))
             {
-                // Made once per aim rig, not per raise: every burst raises and lowers the aim.
                 var ik = aim;
-                aimWeightOf = ik;
-                getAimWeight = () => ik.Weight;
-                setAimWeight = w => ik.Weight = w;
+                aimTweensOf = ik;
+                aimTweens = ReusedTweens<float>.Of(() => ik.Weight, w => ik.Weight = w);
             }
-            aimTween = Tween.To(getAimWeight!, setAimWeight!, value ? 1f : 0f, value ? 1f : 0.5f).SetTarget(this);
+            aimTween = aimTweens!.To(value ? 1f : 0f, value ? 1f : 0.5f).SetTarget(this);
         }
     }
 
