@@ -16,6 +16,9 @@ public sealed class ProjectedShadow : Behaviour
 
     public float MaxHeight { get; set; } = 12f;
 
+    /// <summary>What the shadow lies under; its own object when unset or destroyed.</summary>
+    public Transform? Target { get; set; }
+
     protected override void Awake()
     {
         var go = new GameObject("Shadow");
@@ -46,7 +49,8 @@ public sealed class ProjectedShadow : Behaviour
         {
             return;
         }
-        var from = Transform.Position + new Vector3(0f, 0.5f, 0f);
+        var source = Target != null ? Target : Transform;
+        var from = source.Position + new Vector3(0f, 0.5f, 0f);
         if (!PhysicsWorld.Raycast(from, -Vector3.UnitY, out var ground, MaxHeight, GroundMask, TriggerQuery.Ignore))
         {
             disc.Enabled = false;

@@ -69,6 +69,7 @@ public static class BattleScenes
         new GameObject(nameof(InGameManager)).AddComponent<InGameManager>();
         new GameObject(nameof(MissionAimTargetManager)).AddComponent<MissionAimTargetManager>();
         ExplosivePropTemplates.Arm(root);
+        GraphicMapControl.Place(root.GameObject);
 
         var covers = new Dictionary<SceneCover, Cover>();
         foreach (var sceneCover in root.Covers)

@@ -86,6 +86,7 @@ public static class EnemyWeaponTemplates
         gun.audioSource = go.AddComponent<AudioSource>();
         gun.fireSound = [SoundLibrary.Get(sound)];
         Drop(go, gun, new Vector3(0.1f, 0.15f, length));
+        GraphicSwitch(go);
         return gun;
     }
 
@@ -103,7 +104,21 @@ public static class EnemyWeaponTemplates
         launcher.audioSource = go.AddComponent<AudioSource>();
         launcher.fireSound = [SoundLibrary.Get("rocketLaunch")];
         Drop(go, launcher, new Vector3(0.15f, 0.15f, 1.1f));
+        GraphicSwitch(go);
         return launcher;
+    }
+
+    // The weapon's materials take the shader of the "Graphics" level when it starts; the muzzle flash keeps its own.
+    private static void GraphicSwitch(GameObject go)
+    {
+        var graphic = go.AddComponent<WeaponGraphicControl>();
+        foreach (var renderer in go.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.GameObject.Name is not ("MuzzleFlash" or "Petals") && !graphic.mats.Contains(renderer.SharedMaterial))
+            {
+                graphic.mats.Add(renderer.SharedMaterial);
+            }
+        }
     }
 
     private static GameObject MuzzleFlash(Transform muzzle, float scale)

@@ -23,6 +23,20 @@ public class GraphicMapControl : Behaviour
 
     public List<GameObject> effectmaps = [];
 
+    /// <summary>Puts the switch on a battle map, over the materials of everything the map has drawn so far.</summary>
+    public static GraphicMapControl Place(GameObject map)
+    {
+        var control = map.AddComponent<GraphicMapControl>();
+        foreach (var renderer in map.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (!control.mats.Contains(renderer.SharedMaterial))
+            {
+                control.mats.Add(renderer.SharedMaterial);
+            }
+        }
+        return control;
+    }
+
     protected override void Start()
     {
         var quality = GraphicsQuality.Current;

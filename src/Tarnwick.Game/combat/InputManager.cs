@@ -25,8 +25,8 @@ public class InputManager : Behaviour
     /// <summary>The recoil drop of the gun in hand, written by the gun each frame and read by the camera.</summary>
     public static float crosshairCurentDrop;
 
-    /// <summary>True when the device counts as High performance, which aims a little slower; a desktop does.</summary>
-    public static bool isHighPerformanceDevice = true;
+    /// <summary>True when the device class is High performance, which aims a little slower.</summary>
+    public static bool isHighPerformanceDevice = Battle.DeviceInfo.instance.performanceLevel == Battle.DeviceInfo.PerformanceLevel.High;
 
     public static event Action? OnToggleCoverEvent;
 

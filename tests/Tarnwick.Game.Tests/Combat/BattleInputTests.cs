@@ -41,9 +41,10 @@ public sealed class BattleInputTests : IDisposable
     [InlineData(true, 0.9f)]
     public void The_stored_sensitivity_scales_the_drag_by_the_device_class(bool high, float factor)
     {
+        var device = InputManager.isHighPerformanceDevice;
         InputManager.isHighPerformanceDevice = high;
         InputManager.instance!.SettingSensitive(0.5f);
-        InputManager.isHighPerformanceDevice = true;
+        InputManager.isHighPerformanceDevice = device;
 
         host.TouchDown(Free);
         host.Step();

@@ -8,7 +8,7 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 
 /// <summary>
 /// A range in the harbour battle scene where rifle soldiers run the plans of the harbour's paths toward a
-/// player who does not fire back, watched from behind them; every few seconds one of them is shot dead, so
+/// player who does not fire back, watched from behind them; every few seconds the one in view is shot dead, so
 /// the ragdolls and dissolves show too.
 /// </summary>
 public static class SoldierRange

@@ -10,10 +10,17 @@ using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
-/// <summary>Makes the range's soldiers one path at a time, harmless to the player, keeps the first in view and shoots one dead now and then.</summary>
+/// <summary>
+/// Makes the range's soldiers one path at a time, harmless to the player, and keeps one in view: a soldier that
+/// starts to vault, climb, jump down or throw takes the camera; every few seconds the one in view is shot dead
+/// and stays in view while it falls and dissolves.
+/// </summary>
 public class SoldierRangeDriver : Behaviour
 {
     public const float KillEverySeconds = 14f;
+
+    /// <summary>How long after its step begins a vault, climb, jump or throw keeps the camera.</summary>
+    public const float WatchSeconds = 3f;
 
     private static readonly (int Path, string Template)[] Squad =
     [
@@ -24,9 +31,16 @@ public class SoldierRangeDriver : Behaviour
 
     public Transform? player;
 
+    // The soldiers made on the range, so the camera picks among them without a scene search every frame.
+    private static readonly List<SoldierRifleControl> Made = [];
+
     private SoldierRifleControl? watched;
 
-    protected override void Start() => StartRoutine(Run());
+    protected override void Start()
+    {
+        Made.Clear();
+        StartRoutine(Run());
+    }
 
     // The camera follows the first soldier from behind and above, looking on toward the player.
     protected override void LateUpdate()
@@ -39,6 +53,10 @@ public class SoldierRangeDriver : Behaviour
         {
             watched = GameObject.FindFirstObjectOfType<SoldierRifleControl>();
         }
+        if (watched is { isAlive: true })
+        {
+            watched = WorthWatching() ?? watched;
+        }
         if (watched == null)
         {
             return;
@@ -49,6 +67,28 @@ public class SoldierRangeDriver : Behaviour
         var back = toPlayer.LengthSquared() > 1e-4f ? Vector3.Normalize(toPlayer) : Vector3.UnitZ;
         eye.Position = position - (back * 6f) + new Vector3(1.5f, 3f, 0f);
         eye.Rotation = QuaternionX.LookRotation(position + (back * 4f) - eye.Position);
+    }
+
+    // The first soldier in one of the moves the range is there to show.
+    private static SoldierRifleControl? WorthWatching()
+    {
+        Made.RemoveAll(static s => s == null || s.IsDestroyed);
+        foreach (var soldier in Made)
+        {
+            // An action stays current after it is done, until its slot moves on: only a step begun lately counts.
+            if (!soldier.isAlive || Tarnwick.Engine.Timing.Time.TimeSinceStart - soldier.StepStartTime > WatchSeconds)
+            {
+                continue;
+            }
+            var move = soldier.currentLocomotionAction;
+            var attack = soldier.currentAttackAction;
+            if ((move is SoldierActionVault or SoldierActionClimbToStand or SoldierActionJumpFallOff && move.GameObject.ActiveSelf)
+                || (attack is SoldierActionGrenade && attack.GameObject.ActiveSelf))
+            {
+                return soldier;
+            }
+        }
+        return null;
     }
 
     /// <summary>Makes one harmless soldier of a template on a path's way-points, fighting on in a loop at its last one.</summary>
@@ -68,6 +108,10 @@ public class SoldierRangeDriver : Behaviour
             listPointStrategy = points,
             freeFightType = FreeFightType.attack_loop,
         });
+        if (soldier != null)
+        {
+            Made.Add(soldier);
+        }
         return soldier;
     }
 
@@ -98,13 +142,9 @@ public class SoldierRangeDriver : Behaviour
         while (true)
         {
             yield return new WaitForSeconds(KillEverySeconds);
-            foreach (var soldier in GameObject.FindObjectsOfType<SoldierRifleControl>())
+            if (watched is { isAlive: true } shot)
             {
-                if (soldier.isAlive && soldier != watched)
-                {
-                    soldier.OnDamage(soldier.currentHP, (int)Enemies.TypeBodyHit.MIDDLE, 1);
-                    break;
-                }
+                shot.OnDamage(shot.currentHP, (int)Enemies.TypeBodyHit.MIDDLE, 1);
             }
         }
     }

@@ -94,7 +94,12 @@ public static class SoldierRifleTemplates
         binding.anim = animator;
         binding.aim = aim;
         binding.activeRagdoll = ragdoll;
-        go.AddComponent<ProjectedShadow>();
+        Detail(go, rig, control);
+        var skin = go.AddComponent<SoldierSkinConfig>();
+        skin.transAnchorHub = control.anchorHub;
+        skin.weaponGun = gun;
+        skin.weaponGrenade = thrower;
+        Deciders(go);
         if (sniper)
         {
             Flare(go, gun);
@@ -117,6 +122,78 @@ public static class SoldierRifleTemplates
             hitBox.GameObject.Tag = CombatLayers.TagFlesh;
         }
         return rig;
+    }
+
+    // The graphics switches: the high look adds kit and the projected shadow (following the body while in view),
+    // the regular look keeps the plain body and a blob under the feet; the materials go to the texture switch.
+    private static void Detail(GameObject go, HumanoidRig rig, SoldierRifleControl control)
+    {
+        var graphic = go.AddComponent<SoldierGraphicControl>();
+        foreach (var renderer in go.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (!graphic.mats.Contains(renderer.SharedMaterial))
+            {
+                graphic.mats.Add(renderer.SharedMaterial);
+            }
+        }
+        var objects = go.AddComponent<SoldierObjectControl>();
+        var spine = rig.Bone(BodyPart.Spine);
+        var hips = rig.Bone(BodyPart.Hips);
+        objects.heightObject.Add(Kit(spine, "Backpack", new Vector3(0f, 0.3f, -0.19f), new Vector3(0.3f, 0.34f, 0.14f), new Color(0.22f, 0.25f, 0.15f)));
+        objects.heightObject.Add(Kit(hips, "PouchLeft", new Vector3(-0.13f, 0.04f, 0.12f), new Vector3(0.08f, 0.1f, 0.06f), new Color(0.26f, 0.28f, 0.17f)));
+        objects.heightObject.Add(Kit(hips, "PouchRight", new Vector3(0.13f, 0.04f, 0.12f), new Vector3(0.08f, 0.1f, 0.06f), new Color(0.26f, 0.28f, 0.17f)));
+
+        var projected = new GameObject("Shadow");
+        projected.Transform.SetParent(go.Transform, worldPositionStays: false);
+        var shadow = projected.AddComponent<ProjectedShadow>();
+        shadow.Target = hips;
+        projected.SetActive(false);
+        objects.goShadow = projected;
+        var lod = go.AddComponent<LODSoldierSwitchShadow>();
+        lod.target = go.Transform;
+        lod.drawTargetObject = shadow;
+        lod.watched = spine.GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+
+        var blob = new GameObject("BlobShadow") { Layer = go.Layer };
+        blob.Transform.SetParent(go.Transform, worldPositionStays: false);
+        blob.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var disc = blob.AddComponent<MeshRenderer>();
+        disc.Shape = PrimitiveShape.Cylinder;
+        disc.Size = new Vector3(0.8f, 0.005f, 0.8f);
+        disc.SharedMaterial = new Material("SoldierBlobShadow") { Color = new Color(0f, 0f, 0f, 0.3f) };
+        objects.boldShodow = blob;
+        // A soldier on the ground has nothing to jump down from; a jump-off clears this until it lands.
+        control.isFinishedJump = true;
+    }
+
+    private static GameObject Kit(Transform bone, string name, Vector3 local, Vector3 size, Color color)
+    {
+        var part = new GameObject(name) { Layer = bone.GameObject.Layer };
+        part.Transform.SetParent(bone, worldPositionStays: false);
+        part.Transform.LocalPosition = local;
+        var look = part.AddComponent<MeshRenderer>();
+        look.Shape = PrimitiveShape.Cube;
+        look.Size = size;
+        look.SharedMaterial = new Material(name) { Color = color };
+        return part;
+    }
+
+    // Template data of the five fuzzy deciders: bold and quick to act at the top of their input, wary at the bottom.
+    private static void Deciders(GameObject go)
+    {
+        Decider<FuzzyBraveSoldier>(go, 0.2f, 0.6f, 1f);
+        Decider<FuzzyDistanceShoot>(go, 0.3f, 0.7f, 1f);
+        Decider<FuzzyGetHit>(go, 0.1f, 0.5f, 1f);
+        Decider<FuzzyGrenade>(go, 0.2f, 0.5f, 1f);
+        Decider<FuzzyGrenadeThrow>(go, 0.4f, 0.7f, 1f);
+    }
+
+    private static void Decider<T>(GameObject go, float low, float medium, float high) where T : FuzzyLogicComputer, new()
+    {
+        var decider = go.AddComponent<T>();
+        decider.target_low = low;
+        decider.target_medium = medium;
+        decider.target_hight = high;
     }
 
     internal static void Hold(HumanoidRig rig, WeaponEnemy weapon)

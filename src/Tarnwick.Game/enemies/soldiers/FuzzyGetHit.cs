@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Enemies.Soldiers;
+
+/// <summary>The soldier's getting hit decider: the shared fuzzy evaluation of an input fraction; its curves and targets are template data.</summary>
+public class FuzzyGetHit : FuzzyLogicComputer
+{
+    public override float EvaluateStatements(float inputValuePercent) => Evaluate(inputValuePercent);
+}
