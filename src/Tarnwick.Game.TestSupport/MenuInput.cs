@@ -20,21 +20,27 @@ public static class MenuInput
     }
 
     /// <summary>Clicks the active button of that name.</summary>
-    public static void Click(HeadlessHost host, string name) =>
-        Tap(host, FindActive(name) ?? throw new InvalidOperationException($"no active button named {name}"));
+    public static void Click(HeadlessHost host, string name) => Click(new HeadlessAutoplayFrames(host), name);
+
+    public static void Click(IAutoplayFrames frames, string name) =>
+        Tap(frames, FindActive(name) ?? throw new InvalidOperationException($"no active button named {name}"));
 
     /// <summary>Clicks the button of that name under the named object.</summary>
-    public static void ClickInside(HeadlessHost host, string owner, string name)
+    public static void ClickInside(HeadlessHost host, string owner, string name) => ClickInside(new HeadlessAutoplayFrames(host), owner, name);
+
+    public static void ClickInside(IAutoplayFrames frames, string owner, string name)
     {
         var button = GameObject.Find(owner)?.Transform.Find(name)?.GameObject.GetComponent<Button>()
             ?? throw new InvalidOperationException($"no button {name} under {owner}");
-        Tap(host, button);
+        Tap(frames, button);
     }
 
-    public static void Tap(HeadlessHost host, Button button)
+    public static void Tap(HeadlessHost host, Button button) => Tap(new HeadlessAutoplayFrames(host), button);
+
+    public static void Tap(IAutoplayFrames frames, Button button)
     {
         Canvas.ForceUpdateCanvases();
-        host.Tap(button.RectTransform.ScreenCenter());
-        host.RunSeconds(0.1f);
+        frames.Tap(button.RectTransform.ScreenCenter());
+        frames.RunSeconds(0.1f);
     }
 }

@@ -3,6 +3,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
@@ -19,7 +20,7 @@ namespace Tarnwick.Game.TestSupport;
 /// the battle played by the <see cref="BattleBot"/>, the win dialog and home again. Enemies the game does not build
 /// yet are stand-ins. A step the menus do not reach throws with what was on screen.
 /// </summary>
-public sealed class MissionAutoplay(HeadlessHost host)
+public sealed class MissionAutoplay(IAutoplayFrames frames)
 {
     private const int RifleId = 2;
     private const int SniperId = 5;
@@ -27,7 +28,15 @@ public sealed class MissionAutoplay(HeadlessHost host)
 
     private readonly List<string> errors = [];
 
-    public HeadlessHost Host { get; } = host;
+    public MissionAutoplay(HeadlessHost host)
+        : this(new HeadlessAutoplayFrames(host))
+    {
+    }
+
+    public IAutoplayFrames Frames { get; } = frames;
+
+    // Booting and restarting are the headless host's; the window's program boots itself.
+    private HeadlessHost Host => (Frames as HeadlessAutoplayFrames)?.Host ?? throw new InvalidOperationException("a new profile is booted on the headless host only");
 
     /// <summary>Frames the won battle runs on with no enemy left, measured as the benchmarks' baseline; 0 for none.</summary>
     public int IdleFramesAfterWin { get; set; }
@@ -61,7 +70,7 @@ public sealed class MissionAutoplay(HeadlessHost host)
             for (var i = 0; i < index; i++)
             {
                 Data.WinMission(order[i].Campaign, order[i].Mission, 0);
-                Host.Step();
+                Frames.Step();
             }
         }
         Host.Quit();
@@ -70,8 +79,23 @@ public sealed class MissionAutoplay(HeadlessHost host)
         Data.UnlockWeapon(SniperId, null);
         Data.EquipWeapon(SniperId, 1, null);
         Data.EquipWeapon(RifleId, 0, null);
-        Host.Step(2);
+        Frames.Step(2);
         // A campaign the recorded wins opened greets the player with its notice.
+        CloseNotices();
+    }
+
+    /// <summary>
+    /// In a program that booted itself (the window): waits for the home screen, fills the templates not built yet
+    /// and closes the notices, as <see cref="BootNewProfile"/> leaves the headless host.
+    /// </summary>
+    public void WaitForHome()
+    {
+        if (!Frames.RunUntil(() => AtHome() && !SystemUIControl.instance.isLockTouch, 60 * 60))
+        {
+            throw new InvalidOperationException($"start-up did not reach the home screen (scene {SceneManager.ActiveScene.Name})");
+        }
+        Frames.RunSeconds(2f);
+        TestBattle.Install(testSoldiers: false);
         CloseNotices();
     }
 
@@ -126,29 +150,30 @@ public sealed class MissionAutoplay(HeadlessHost host)
         // Back from a battle the map reopens on the campaign played last: back out of it for another.
         if (Home.isCampaignDetail && GameObject.Find("Mission_" + mission) is not { ActiveInHierarchy: true })
         {
-            Host.PressBack();
-            Host.RunSeconds(2f);
+            Frames.PressBack();
+            Frames.RunSeconds(2f);
         }
         if (!Home.isCampaignDetail)
         {
-            MenuInput.ClickInside(Host, "Campaign_" + campaign, "BtnSelectCampaign");
-            Host.RunSeconds(2f);
+            CloseNotices();
+            ClickWhenShown("Campaign_" + campaign, "BtnSelectCampaign");
+            Frames.RunSeconds(2f);
         }
-        MenuInput.ClickInside(Host, "Mission_" + mission, "BtnSelectMission");
-        Host.RunSeconds(2.5f);
+        ClickWhenShown("Mission_" + mission, "BtnSelectMission");
+        Frames.RunSeconds(2.5f);
         var briefed = Home.missionInfoController?.txtMission.Value;
         if (briefed != "Mission " + mission)
         {
             throw new InvalidOperationException($"{name}: the briefing shows '{briefed}'");
         }
-        MenuInput.Click(Host, "btnPlay");
-        Host.RunSeconds(0.5f);
+        MenuInput.Click(Frames, "btnPlay");
+        Frames.RunSeconds(0.5f);
         // Below the mission's power the briefing warns first; the bot plays anyway.
         if (DialogManager.instance!.GetCurrentDialog(DialogIndex.WarningMissionDialog, out _))
         {
-            MenuInput.Click(Host, "btnProceed");
+            MenuInput.Click(Frames, "btnProceed");
         }
-        if (!Host.RunUntil(() => MissionManager.instance is { battleID: > 0 } && ViewManager.instance.CurrentView?.viewIndex == ViewIndex.EmptyView, 60 * 20))
+        if (!Frames.RunUntil(() => MissionManager.instance is { battleID: > 0 } && ViewManager.instance.CurrentView?.viewIndex == ViewIndex.EmptyView, 60 * 20))
         {
             throw new InvalidOperationException($"{name}: the battle did not start (scene {SceneManager.ActiveScene.Name}, screen {ViewManager.instance.CurrentView?.viewIndex})");
         }
@@ -168,31 +193,33 @@ public sealed class MissionAutoplay(HeadlessHost host)
 
     private AutoplayMissionResult PlayBattle(int campaign, int mission, string name, MissionManager director, BattleBot bot)
     {
-        var framesBefore = Host.FramesRun;
+        var framesBefore = Frames.FramesRun;
+        var timeBefore = Time.UnscaledTimeSinceStart;
         FrameTimings.Current?.Clear();
         var wall = Stopwatch.StartNew();
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var ended = Host.RunUntil(() =>
+        var bytesBefore = Frames.AllocatedBytes;
+        var ended = Frames.RunUntil(() =>
         {
             bot.Tick();
             return director.isEndMission;
         }, BattleFrameLimit);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var bytes = Frames.AllocatedBytes - bytesBefore;
         wall.Stop();
         var timings = FrameTimings.Current?.Snapshot();
-        var frames = Host.FramesRun - framesBefore;
+        var frames = Frames.FramesRun - framesBefore;
+        var gameSeconds = (float)(Time.UnscaledTimeSinceStart - timeBefore);
         bot.Release();
-        Host.Step();
+        Frames.Step();
         var health = PlayerControl.instance?.playerHealth?.CurrentHealth ?? -1;
         var living = LivingEnemies();
         var won = ended && health > 0 && living == 0
-            && Host.RunUntil(() => DialogManager.instance!.GetCurrentDialog(DialogIndex.WinDialog, out _), 60 * 10);
+            && Frames.RunUntil(() => DialogManager.instance!.GetCurrentDialog(DialogIndex.WinDialog, out _), 60 * 10);
         var idle = won && IdleFramesAfterWin > 0 ? MeasureIdle() : null;
         if (won)
         {
             GoHome(name);
         }
-        return new AutoplayMissionResult(campaign, mission, ended, won, health, living, frames, frames * Host.FrameTime,
+        return new AutoplayMissionResult(campaign, mission, ended, won, health, living, frames, gameSeconds,
             wall.Elapsed, frames > 0 ? bytes / frames : 0, bot)
         {
             Errors = [.. errors],
@@ -220,12 +247,37 @@ public sealed class MissionAutoplay(HeadlessHost host)
     private AutoplayIdleFigures MeasureIdle()
     {
         FrameTimings.Current?.Clear();
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var bytesBefore = Frames.AllocatedBytes;
         var wall = Stopwatch.StartNew();
-        Host.Step(IdleFramesAfterWin);
+        Frames.Step(IdleFramesAfterWin);
         wall.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var bytes = Frames.AllocatedBytes - bytesBefore;
         return new AutoplayIdleFigures(IdleFramesAfterWin, wall.Elapsed, bytes / IdleFramesAfterWin, FrameTimings.Current?.Snapshot());
+    }
+
+    // A map node the map is still bringing in (slow frames in the window) is waited for a few seconds.
+    private void ClickWhenShown(string owner, string name)
+    {
+        if (!Frames.RunUntil(() => GameObject.Find(owner)?.Transform.Find(name) is { GameObject.ActiveInHierarchy: true }, 60 * 5))
+        {
+            throw new InvalidOperationException($"no {owner}/{name} to click ({OnScreen()})");
+        }
+        MenuInput.ClickInside(Frames, owner, name);
+    }
+
+    // The scene, the screen and the dialogs open, for a step that could not be taken.
+    private static string OnScreen()
+    {
+        var open = new List<string>();
+        foreach (var (index, dialog) in DialogManager.instance?.dicDialog ?? [])
+        {
+            if (dialog.GameObject.ActiveInHierarchy)
+            {
+                open.Add(index.ToString());
+            }
+        }
+        var home = ViewManager.instance.CurrentView as HomeView;
+        return $"scene {SceneManager.ActiveScene.Name}, screen {ViewManager.instance.CurrentView?.viewIndex}, campaign map {home?.isCampaignDetail}, dialogs [{string.Join(", ", open)}]";
     }
 
     private void OnLog(LogEntry entry)
@@ -242,27 +294,27 @@ public sealed class MissionAutoplay(HeadlessHost host)
     private void BootToHome()
     {
         Host.Boot(() => GameSetup.Start());
-        if (!Host.RunUntil(AtHome, 60 * 30))
+        if (!Frames.RunUntil(AtHome, 60 * 30))
         {
             throw new InvalidOperationException($"start-up did not reach the home screen (scene {SceneManager.ActiveScene.Name})");
         }
-        Host.RunSeconds(2f);
+        Frames.RunSeconds(2f);
     }
 
     private void GoHome(string name)
     {
         // The rewards count up before the buttons take clicks.
-        Host.RunSeconds(3f);
+        Frames.RunSeconds(3f);
         // An advert after a win takes the first click; the player clicks HOME again once it is gone.
         var home = false;
         for (var attempt = 0; attempt < 3 && !home; attempt++)
         {
-            MenuInput.Click(Host, "btnHome");
-            home = Host.RunUntil(() => (AtHome() && !SystemUIControl.instance.isLockTouch) || MenuInput.FindActive("btnHome") != null, 60 * 20)
+            MenuInput.Click(Frames, "btnHome");
+            home = Frames.RunUntil(() => (AtHome() && !SystemUIControl.instance.isLockTouch) || MenuInput.FindActive("btnHome") != null, 60 * 20)
                 && AtHome();
             if (!home)
             {
-                Host.RunSeconds(1f);
+                Frames.RunSeconds(1f);
             }
         }
         if (!home)
@@ -270,11 +322,12 @@ public sealed class MissionAutoplay(HeadlessHost host)
             throw new InvalidOperationException($"{name}: did not come back home (scene {SceneManager.ActiveScene.Name}, screen {ViewManager.instance.CurrentView?.viewIndex})");
         }
         // The map plays the next node's unlock before it takes clicks.
-        Host.RunSeconds(3f);
+        Frames.RunSeconds(3f);
         CloseNotices();
     }
 
-    // A level reached brings its dialog, and a win past the zombie campaign's threshold its unlock notice.
+    // A level reached brings its dialog, a win past the zombie campaign's threshold its unlock notice, and a new day
+    // the login calendar.
     private void CloseNotices()
     {
         var dialogs = DialogManager.instance!;
@@ -282,14 +335,20 @@ public sealed class MissionAutoplay(HeadlessHost host)
         {
             if (dialogs.GetCurrentDialog(DialogIndex.LevelUpDialog, out _))
             {
-                Host.RunSeconds(LevelUpDialog.ContinueDelay);
-                MenuInput.Click(Host, "btnContinue");
-                Host.RunSeconds(1f);
+                Frames.RunSeconds(LevelUpDialog.ContinueDelay);
+                MenuInput.Click(Frames, "btnContinue");
+                Frames.RunSeconds(1f);
             }
             else if (dialogs.GetCurrentDialog(DialogIndex.NotifyUnlockCampaignDialog, out _))
             {
-                MenuInput.Click(Host, "btnClose");
-                Host.RunSeconds(0.5f);
+                MenuInput.Click(Frames, "btnClose");
+                Frames.RunSeconds(0.5f);
+            }
+            else if (dialogs.GetCurrentDialog(DialogIndex.DailyLoginDialog, out _))
+            {
+                // A new day on the device's clock: the day's login reward is claimed.
+                MenuInput.Click(Frames, MenuInput.FindActive("btnClaim") != null ? "btnClaim" : "btnOk");
+                Frames.RunSeconds(1.5f);
             }
         }
     }

@@ -27,6 +27,13 @@ internal static class Program
         {
             return HeadlessAutoplay.Run(options.Missions, options.DataDirectory, options.FromMission);
         }
+        // The window's autoplay plays a profile of its own unless it is given one.
+        var autoplayFolder = options.Autoplay && options.DataDirectory is null ? Directory.CreateTempSubdirectory("tarnwick-autoplay-").FullName : null;
+        if (options.Autoplay)
+        {
+            WindowAutoplay.PrepareProfile(options.DataDirectory ?? autoplayFolder!, options.FromMission);
+            DataFolder.Override = options.DataDirectory ?? autoplayFolder;
+        }
         var host = new WindowHost(new WindowHostOptions
         {
             ScreenshotPath = options.ScreenshotPath,
@@ -53,6 +60,10 @@ internal static class Program
                         }
                     };
                 }
+                if (options.Autoplay)
+                {
+                    WindowAutoplay.Start(options.Missions, Console.Out);
+                }
                 if (options.View is not null)
                 {
                     Game.UI.Shell.StartViewRequest.Request(options.View);
@@ -63,6 +74,13 @@ internal static class Program
         {
             Log.Error("The window library could not be loaded", e);
             return 2;
+        }
+        finally
+        {
+            if (autoplayFolder is not null)
+            {
+                Directory.Delete(autoplayFolder, recursive: true);
+            }
         }
     }
 }

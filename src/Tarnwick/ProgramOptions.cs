@@ -6,7 +6,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [--headless --missions N [--from-mission ID] --autoplay]";
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [[--headless] --missions N [--from-mission ID] --autoplay]";
 
     public string? DataDirectory { get; private set; }
 
@@ -25,7 +25,7 @@ internal sealed class ProgramOptions
     /// <summary>Profile changes a frame once the start is done, for the save fault tests; 0 makes none.</summary>
     public int SoakSaves { get; private set; }
 
-    /// <summary>The battle bot plays the next missions from home; with <see cref="Headless"/>, as fast as the machine allows.</summary>
+    /// <summary>The battle bot plays the next missions from home in the window; with <see cref="Headless"/>, as fast as the machine allows.</summary>
     public bool Autoplay { get; private set; }
 
     public bool Headless { get; private set; }
@@ -116,9 +116,9 @@ internal sealed class ProgramOptions
             error = "--from-mission is an autoplay option.";
             return false;
         }
-        if (options.Headless != options.Autoplay)
+        if (options.Headless && !options.Autoplay)
         {
-            error = "--headless runs only with --autoplay, which this build plays headless only.";
+            error = "--headless runs only with --autoplay.";
             return false;
         }
         return true;

@@ -22,7 +22,6 @@ public sealed class HeadlessAutoplayTests : IDisposable
 
     [Theory]
     [InlineData("--headless")]
-    [InlineData("--autoplay")]
     [InlineData("--headless", "--autoplay", "--missions", "0")]
     [InlineData("--headless", "--autoplay", "--missions", "many")]
     [InlineData("--from-mission", "3")]

@@ -1,0 +1,53 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Loop;
+using Tarnwick.Game.TestSupport;
+
+namespace Tarnwick;
+
+/// <summary>
+/// The battle bot plays the next campaign missions in the window at the normal pace, so a person can watch: the
+/// profile is made ready on the headless host first (tutorial done, guns armed, the missions before
+/// <c>--from-mission</c> won), then the window starts on it and the bot goes from home through each mission.
+/// </summary>
+internal static class WindowAutoplay
+{
+    /// <summary>Readies the profile in <paramref name="dataFolder"/> for the window's autoplay.</summary>
+    public static void PrepareProfile(string dataFolder, int fromMission)
+    {
+        using var host = new HeadlessHost(seed: 1, dataFolder: dataFolder);
+        new MissionAutoplay(host).BootNewProfile(fromMission);
+        host.Quit();
+    }
+
+    /// <summary>Starts the bot once the window's frames run; it quits the program after its missions.</summary>
+    public static void Start(int missions, TextWriter output) =>
+        WindowAutoplayFrames.Start(frames =>
+        {
+            var autoplay = new MissionAutoplay(frames);
+            try
+            {
+                autoplay.WaitForHome();
+                for (var i = 0; i < missions; i++)
+                {
+                    if (MissionAutoplay.NextMission() is not var (campaign, mission))
+                    {
+                        output.WriteLine("autoplay stopped: every campaign mission is won");
+                        break;
+                    }
+                    var result = autoplay.Play(campaign, mission, seed: mission);
+                    output.WriteLine(result.Line);
+                    if (!result.Settled)
+                    {
+                        output.WriteLine($"autoplay stopped: campaign {campaign} mission {mission} was {result.Result}");
+                        break;
+                    }
+                }
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error("autoplay stopped: " + e.Message);
+            }
+            GameLoop.Quit();
+        });
+}
