@@ -147,6 +147,8 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     public AutoplayMissionResult Play(int campaign, int mission, int seed)
     {
         var name = $"campaign {campaign} mission {mission}";
+        // The menu scene may still be coming (back) in, at the window's pace.
+        Frames.RunUntil(() => AtHome() && !SystemUIControl.instance.isLockTouch, 60 * 30);
         // Back from a battle the map reopens on the campaign played last: back out of it for another.
         if (Home.isCampaignDetail && GameObject.Find("Mission_" + mission) is not { ActiveInHierarchy: true })
         {
@@ -175,7 +177,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         }
         if (!Frames.RunUntil(() => MissionManager.instance is { battleID: > 0 } && ViewManager.instance.CurrentView?.viewIndex == ViewIndex.EmptyView, 60 * 20))
         {
-            throw new InvalidOperationException($"{name}: the battle did not start (scene {SceneManager.ActiveScene.Name}, screen {ViewManager.instance.CurrentView?.viewIndex})");
+            throw new InvalidOperationException($"{name}: the battle did not start ({OnScreen()})");
         }
         var director = MissionManager.instance!;
         var bot = new BattleBot(seed);
@@ -255,10 +257,10 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         return new AutoplayIdleFigures(IdleFramesAfterWin, wall.Elapsed, bytes / IdleFramesAfterWin, FrameTimings.Current?.Snapshot());
     }
 
-    // A map node the map is still bringing in (slow frames in the window) is waited for a few seconds.
+    // A map node the map is still bringing in (slow frames in the window) is waited for.
     private void ClickWhenShown(string owner, string name)
     {
-        if (!Frames.RunUntil(() => GameObject.Find(owner)?.Transform.Find(name) is { GameObject.ActiveInHierarchy: true }, 60 * 5))
+        if (!Frames.RunUntil(() => AtHome() && GameObject.Find(owner)?.Transform.Find(name) is { GameObject.ActiveInHierarchy: true }, 60 * 20))
         {
             throw new InvalidOperationException($"no {owner}/{name} to click ({OnScreen()})");
         }
