@@ -133,6 +133,25 @@ public class WeaponEnemy : Behaviour
         return length <= 1e-5f ? Vector3.Zero : delta / length;
     }
 
+    /// <summary>A point with a gun's spread: ±0.6 units at accuracy 80, about the burst's point or else the player's anchor.</summary>
+    protected Vector3 SpreadAim(bool atPoint, Vector3 point, int accuracy)
+    {
+        var a = GameRandom.Range(-30f, 30f);
+        var b = GameRandom.Range(-30f, 30f);
+        var spread = (100 - accuracy) / 1000f;
+        return atPoint
+            ? point + (Vector3.UnitY * (b * spread)) + (Vector3.UnitX * (a * spread))
+            : TargetPosition + new Vector3(a * spread, b * spread, 0f);
+    }
+
+    /// <summary>A warning aim within ±0.1 units of the point.</summary>
+    protected static Vector3 ThreatenAim(Vector3 targetPos)
+    {
+        var a = GameRandom.Range(-10f, 10f);
+        var b = GameRandom.Range(-10f, 10f);
+        return targetPos + (Vector3.UnitY * (b * 10f / 1000f)) + (Vector3.UnitX * (a * 10f / 1000f));
+    }
+
     protected void PlayFireSound()
     {
         if (audioSource == null || fireSound.Length == 0)

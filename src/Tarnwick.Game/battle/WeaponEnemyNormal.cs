@@ -184,25 +184,10 @@ public class WeaponEnemyNormal : WeaponEnemy
     }
 
     /// <summary>A direction from the spawn point to the target with the gun's spread: within ±0.6 units at accuracy 80.</summary>
-    public Vector3 ShootAccuracyDirection()
-    {
-        var a = GameRandom.Range(-30f, 30f);
-        var b = GameRandom.Range(-30f, 30f);
-        var spread = (100 - bulletAccuracy) / 1000f;
-        var aim = isShootPos
-            ? playerCurrentCoverPos + (Vector3.UnitY * (b * spread)) + (Vector3.UnitX * (a * spread))
-            : TargetPosition + new Vector3(a * spread, b * spread, 0f);
-        return DirectionTo(SpawnPosition, aim);
-    }
+    public Vector3 ShootAccuracyDirection() => DirectionTo(SpawnPosition, SpreadAim(isShootPos, playerCurrentCoverPos, bulletAccuracy));
 
     /// <summary>A warning direction at a point, within ±0.1 units of it.</summary>
-    public Vector3 ShootingThreaten(Vector3 targetPos)
-    {
-        var a = GameRandom.Range(-10f, 10f);
-        var b = GameRandom.Range(-10f, 10f);
-        var aim = targetPos + (Vector3.UnitY * (b * 10f / 1000f)) + (Vector3.UnitX * (a * 10f / 1000f));
-        return DirectionTo(SpawnPosition, aim);
-    }
+    public Vector3 ShootingThreaten(Vector3 targetPos) => DirectionTo(SpawnPosition, ThreatenAim(targetPos));
 
     /// <summary>Fires one bullet: the magazine, the picture of the shot, and the hit roll for the player's state.</summary>
     public void ShootBullet(Vector3 direction)
