@@ -5,6 +5,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Missions;
@@ -13,7 +14,7 @@ namespace Tarnwick.Game.UI.Missions;
 /// A development start for the mission screens: once the home screen is up, "Briefing/C:M" presses campaign C's
 /// marker and then mission M's node as clicks would ("BriefingZombie/C:M" the same on the zombie map); "Dialog/NAME" shows a dialog, and "Dialog/WinDialog:C:M" (or
 /// LoseDialog) shows a result of mission M of campaign C, which settles with the profile as a real result does;
-/// "Dialog/NAME:battle" waits for a running battle first (with "--scene mission-N").
+/// "Dialog/NAME:battle" waits for a running battle first (with "--scene mission-N"); the offer dialogs show their first row.
 /// </summary>
 public sealed class MissionStartRequest : Behaviour
 {
@@ -75,6 +76,14 @@ public sealed class MissionStartRequest : Behaviour
                 match.currentIdMission = int.Parse(parts[2], CultureInfo.InvariantCulture);
                 param = new MissionResultDialogParam { totalCashHeadShoot = 120, totalHeadShoot = 4, totalMultiKill = 1 };
             }
+            // The offers show their first deal or trial row.
+            param = index switch
+            {
+                DialogIndex.OneTimeDealDialog => new OneTimeDealDialogParam { idOnTimeDeal = 1 },
+                DialogIndex.TrialGunDialog => new TrialGunDialogParam { configTrialGun = ConfigManager.configTrialGun?.GetRecord(1) },
+                DialogIndex.SaleOffGunDialog => new SaleOffGunParam { configTrialGun = ConfigManager.configTrialGun?.GetRecord(1) },
+                _ => param,
+            };
             DialogManager.instance!.ShowDialog(index, param);
         }
         else

@@ -66,6 +66,7 @@ public sealed class HomeView : BaseView
     public MiniMapUIControl? miniMap;
     public UI.Missions.MissionInfoController? missionInfoController;
     public UI.Missions.MissionZombieInfoController? missionZombieInfoController;
+    public TrialGunInfo? trialGunInfo;
 
     /// <summary>Areas are fixed ranges of campaign ids: 1-6, 7-12 and 13-19; 0 for any other id.</summary>
     public static int AreaOf(int campaign) => campaign switch
@@ -122,6 +123,7 @@ public sealed class HomeView : BaseView
             }
         }
         SetupEventButton();
+        trialGunInfo?.Setup();
         CheckNotifyUnlockCampaign();
         for (var i = 0; i < listUiEffect.Count; i++)
         {

@@ -141,6 +141,7 @@ internal static class HomeViewLayout
         eventButton.txtTimeStartEvent.RectTransform.OffsetMin = new Vector2(0f, -36f);
         eventButton.goNotifyEvent = UIWidgets.Badge("NotifyEvent", events.Transform).GameObject;
         eventButton.goNotifyEvent.SetActive(false);
+        view.trialGunInfo = TrialGunInfo.Build(column, new Vector2(0.5f, 1f), new Vector2(0f, y));
     }
 
     private static void BuildCampaignHeader(HomeView view, RectTransform root)
