@@ -25,6 +25,9 @@ public sealed record AutoplayMissionResult(
     /// <summary>The won battle run on with no enemy left, when asked for.</summary>
     public AutoplayIdleFigures? Idle { get; init; }
 
+    /// <summary>A zombie mission, of a zombie campaign.</summary>
+    public bool Zombie { get; init; }
+
     /// <summary>The profile records the mission as won.</summary>
     public bool Recorded { get; init; }
 
@@ -36,5 +39,5 @@ public sealed record AutoplayMissionResult(
     /// <summary>One line for the operator: mission, result, game time, wall time, frames, bytes allocated per battle frame.</summary>
     public string Line =>
         FormattableString.Invariant(
-            $"campaign {Campaign} mission {Mission}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}, errors {Errors.Count}");
+            $"{(Zombie ? "zombie " : string.Empty)}campaign {Campaign} mission {Mission}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}, errors {Errors.Count}");
 }

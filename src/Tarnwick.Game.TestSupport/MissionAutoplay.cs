@@ -55,9 +55,10 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     /// Boots to home, marks the tutorial done and restarts, then arms the player at full strength:
     /// a sniper rifle beside the assault rifle, bought and equipped as the arsenal does. With
     /// <paramref name="fromMission"/> the profile is brought to that campaign mission: every mission the map opens
-    /// before it is recorded as won, as its win dialog records it.
+    /// before it is recorded as won, as its win dialog records it; with <paramref name="fromZombieMission"/> it is
+    /// brought to that zombie mission: its zombie campaign opened and the zombie missions before it won.
     /// </summary>
-    public void BootNewProfile(int fromMission = 0)
+    public void BootNewProfile(int fromMission = 0, int fromZombieMission = 0)
     {
         BootToHome();
         var tutorial = Data.GetTutorialData()!;
@@ -70,6 +71,29 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             for (var i = 0; i < index; i++)
             {
                 Data.WinMission(order[i].Campaign, order[i].Mission, 0);
+                Frames.Step();
+            }
+        }
+        if (fromZombieMission > 0)
+        {
+            // The zombie campaign opens once its main campaign is reached: every mission before that is won.
+            var (zombieCampaign, _) = ZombieCampaignOf(fromZombieMission);
+            var unlock = ConfigManager.configZombieCampaign?.GetRecord(zombieCampaign)?.main_campaign_unlock ?? 0;
+            foreach (var (campaign, mission) in CampaignOrder())
+            {
+                if (campaign < unlock)
+                {
+                    Data.WinMission(campaign, mission, 0);
+                    Frames.Step();
+                }
+            }
+            foreach (var (campaign, mission) in ZombieOrder())
+            {
+                if (mission == fromZombieMission)
+                {
+                    break;
+                }
+                Data.WinMissionZombie(campaign, mission, 0);
                 Frames.Step();
             }
         }
@@ -115,6 +139,50 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             }
         }
         return order;
+    }
+
+    /// <summary>The zombie missions in the order the zombie map opens them.</summary>
+    public static List<(int Campaign, int Mission)> ZombieOrder()
+    {
+        var order = new List<(int, int)>();
+        foreach (var row in ConfigManager.configZombieCampaign?.records ?? [])
+        {
+            foreach (var main in row.GetListMissionID())
+            {
+                order.Add((row.id, main));
+                foreach (var side in row.GetListMissionVicesByID(main))
+                {
+                    order.Add((row.id, side));
+                }
+            }
+        }
+        return order;
+    }
+
+    /// <summary>The zombie campaign a zombie mission belongs to.</summary>
+    public static (int Campaign, int Mission) ZombieCampaignOf(int mission)
+    {
+        foreach (var entry in ZombieOrder())
+        {
+            if (entry.Mission == mission)
+            {
+                return entry;
+            }
+        }
+        throw new InvalidOperationException($"zombie mission {mission} is in no zombie campaign");
+    }
+
+    /// <summary>The first zombie mission in map order the profile has not won; none when every one is won.</summary>
+    public static (int Campaign, int Mission)? NextZombieMission()
+    {
+        foreach (var (campaign, mission) in ZombieOrder())
+        {
+            if (!MissionSettlement.WasWonZombie(Data, campaign, mission))
+            {
+                return (campaign, mission);
+            }
+        }
+        return null;
     }
 
     /// <summary>The campaign a mission of the map belongs to.</summary>
@@ -168,6 +236,38 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         {
             throw new InvalidOperationException($"{name}: the briefing shows '{briefed}'");
         }
+        return StartAndPlay(campaign, mission, zombie: false, name, seed);
+    }
+
+    /// <summary>Plays one zombie mission from home: the zombie map, its briefing, the bot's battle, and back home after a win.</summary>
+    public AutoplayMissionResult PlayZombie(int zombieCampaign, int mission, int seed)
+    {
+        var name = $"zombie campaign {zombieCampaign} mission {mission}";
+        Frames.RunUntil(() => AtHome() && !SystemUIControl.instance.isLockTouch, 60 * 30);
+        if (Home.isCampaignDetailZombie && GameObject.Find("ZombieMission_" + mission) is not { ActiveInHierarchy: true })
+        {
+            Frames.PressBack();
+            Frames.RunSeconds(2f);
+        }
+        if (!Home.isCampaignDetailZombie)
+        {
+            CloseNotices();
+            if (!Home.isSelectZombieMode)
+            {
+                MenuInput.Click(Frames, "BtnZombieMode");
+                Frames.RunSeconds(2f);
+            }
+            ClickWhenShown("ZombieCampaign_" + zombieCampaign, "BtnSelectCampaign");
+            Frames.RunSeconds(2f);
+        }
+        ClickWhenShown("ZombieMission_" + mission, "BtnSelectMission");
+        Frames.RunSeconds(2.5f);
+        return StartAndPlay(zombieCampaign, mission, zombie: true, name, seed);
+    }
+
+    // From the briefing's PLAY to home again after a win.
+    private AutoplayMissionResult StartAndPlay(int campaign, int mission, bool zombie, string name, int seed)
+    {
         MenuInput.Click(Frames, "btnPlay");
         Frames.RunSeconds(0.5f);
         // Below the mission's power the briefing warns first; the bot plays anyway.
@@ -185,7 +285,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         Log.Written += OnLog;
         try
         {
-            return PlayBattle(campaign, mission, name, director, bot);
+            return PlayBattle(campaign, mission, zombie, name, director, bot);
         }
         finally
         {
@@ -193,7 +293,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         }
     }
 
-    private AutoplayMissionResult PlayBattle(int campaign, int mission, string name, MissionManager director, BattleBot bot)
+    private AutoplayMissionResult PlayBattle(int campaign, int mission, bool zombie, string name, MissionManager director, BattleBot bot)
     {
         var framesBefore = Frames.FramesRun;
         var timeBefore = Time.UnscaledTimeSinceStart;
@@ -215,7 +315,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         var health = PlayerControl.instance?.playerHealth?.CurrentHealth ?? -1;
         var living = LivingEnemies();
         var won = ended && health > 0 && living == 0
-            && Frames.RunUntil(() => DialogManager.instance!.GetCurrentDialog(DialogIndex.WinDialog, out _), 60 * 10);
+            && Frames.RunUntil(() => DialogManager.instance!.GetCurrentDialog(zombie ? DialogIndex.WinZombieDialog : DialogIndex.WinDialog, out _), 60 * 10);
         var idle = won && IdleFramesAfterWin > 0 ? MeasureIdle() : null;
         if (won)
         {
@@ -225,7 +325,8 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             wall.Elapsed, frames > 0 ? bytes / frames : 0, bot)
         {
             Errors = [.. errors],
-            Recorded = MissionSettlement.WasWon(Data, campaign, mission),
+            Zombie = zombie,
+            Recorded = zombie ? MissionSettlement.WasWonZombie(Data, campaign, mission) : MissionSettlement.WasWon(Data, campaign, mission),
             Timings = timings,
             Idle = idle,
         };

@@ -6,7 +6,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [[--headless] --missions N [--from-mission ID] --autoplay]";
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay]";
 
     public string? DataDirectory { get; private set; }
 
@@ -35,6 +35,11 @@ internal sealed class ProgramOptions
 
     /// <summary>The campaign mission autoplay begins at, the profile's missions before it counted as won; 0 for the first.</summary>
     public int FromMission { get; private set; }
+
+    /// <summary>With "--from-mission zombie-ID": autoplay plays the zombie missions from that one on.</summary>
+    public int FromZombieMission { get; private set; }
+
+    private const string ZombiePrefix = "zombie-";
 
     public static bool TryParse(string[] args, out ProgramOptions options, out string error)
     {
@@ -99,19 +104,27 @@ internal sealed class ProgramOptions
                     options.Missions = missions;
                     break;
                 case "--from-mission":
-                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from) || from < 1)
+                    var zombie = value.StartsWith(ZombiePrefix, StringComparison.Ordinal);
+                    if (!int.TryParse(zombie ? value[ZombiePrefix.Length..] : value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from) || from < 1)
                     {
-                        error = $"--from-mission takes a mission id from 1, not '{value}'.";
+                        error = $"--from-mission takes a mission id from 1 or zombie-ID, not '{value}'.";
                         return false;
                     }
-                    options.FromMission = from;
+                    if (zombie)
+                    {
+                        options.FromZombieMission = from;
+                    }
+                    else
+                    {
+                        options.FromMission = from;
+                    }
                     break;
                 default:
                     error = $"Unknown option {name}.";
                     return false;
             }
         }
-        if (options.FromMission > 0 && !options.Autoplay)
+        if ((options.FromMission > 0 || options.FromZombieMission > 0) && !options.Autoplay)
         {
             error = "--from-mission is an autoplay option.";
             return false;

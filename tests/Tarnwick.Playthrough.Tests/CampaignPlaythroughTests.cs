@@ -26,9 +26,19 @@ public sealed partial class CampaignPlaythroughTests
         { 2, 8 }, { 3, 9 },
     };
 
+    /// <summary>
+    /// Zombie missions, through the zombie map and its briefing: the bot does not win them yet (it peeks and ducks
+    /// as against soldiers while the zombies close in), so they are played to their end with no error.
+    /// </summary>
+    public static readonly TheoryData<int, int> Zombies = new()
+    {
+        { 1, 1 }, { 1, 2 }, { 1, 3 }, { 2, 4 }, { 2, 5 }, { 2, 6 },
+    };
+
     public CampaignPlaythroughTests()
     {
-        MissionRuns.StartAll(Missions.Concat(Unbeaten).Select(row => Arguments((int)row[1])));
+        MissionRuns.StartAll(Missions.Concat(Unbeaten).Select(row => Arguments((int)row[1]))
+            .Concat(Zombies.Select(row => ZombieArguments((int)row[1]))));
         MissionRuns.Get(InTurn);
     }
 
@@ -68,6 +78,20 @@ public sealed partial class CampaignPlaythroughTests
         Assert.Equal(
             ["campaign 1 mission 1: won", "campaign 1 mission 2: won", "campaign 1 mission 4: won"],
             run.MissionLines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
+    }
+
+    private static string[] ZombieArguments(int mission) =>
+        ["--headless", "--autoplay", "--missions", "1", "--from-mission", "zombie-" + mission.ToString(CultureInfo.InvariantCulture)];
+
+    [Theory]
+    [MemberData(nameof(Zombies))]
+    public async Task The_bot_plays_the_zombie_mission_to_its_end_with_no_error(int campaign, int mission)
+    {
+        var run = await MissionRuns.Get(ZombieArguments(mission));
+        Assert.True(run.ExitCode == 0 || run.Output.Contains($"zombie campaign {campaign} mission {mission} was lost", StringComparison.Ordinal), run.Output);
+        var line = Assert.Single(run.Output.Split('\n'), l => l.StartsWith("zombie campaign ", StringComparison.Ordinal));
+        Assert.Matches($"^zombie campaign {campaign} mission {mission}: (won|lost),", line);
+        Assert.Matches(ErrorsNone(), line.TrimEnd('\r'));
     }
 
     [GeneratedRegex(@", errors 0$")]
