@@ -29,9 +29,12 @@ public class LoseDialog : BaseDialog
         var (dialog, panel) = MissionDialogLayout.Frame<T>(index, "MISSION FAILED", new Vector2(1200f, 620f), UITheme.Loss);
         MissionDialogLayout.Line(panel, "txtHint", "Upgrade your weapons to take on this mission.", -170f, 1000f, 0f, UITheme.TextMuted);
         dialog.txtCashHeadShot = MissionDialogLayout.Line(panel, "txtCashHeadShot", string.Empty, -260f, 900f, 0f, UITheme.Accent);
-        MissionDialogLayout.Button(panel, "btnQuit", "QUIT", UIWidgets.ButtonStyle.Secondary, new Vector2(-360f, UITheme.Space(6)), dialog.OnClickQuit);
-        MissionDialogLayout.Button(panel, "btnUpgrade", "UPGRADE", UIWidgets.ButtonStyle.Info, new Vector2(0f, UITheme.Space(6)), dialog.OnClickGoUpgrade);
-        if (index == DialogIndex.LoseDialog)
+        // The row stays centred whether or not it has the try-again button.
+        var tryAgain = index == DialogIndex.LoseDialog;
+        var left = tryAgain ? -360f : -180f;
+        MissionDialogLayout.Button(panel, "btnQuit", "QUIT", UIWidgets.ButtonStyle.Secondary, new Vector2(left, UITheme.Space(6)), dialog.OnClickQuit);
+        MissionDialogLayout.Button(panel, "btnUpgrade", "UPGRADE", UIWidgets.ButtonStyle.Info, new Vector2(left + 360f, UITheme.Space(6)), dialog.OnClickGoUpgrade);
+        if (tryAgain)
         {
             MissionDialogLayout.Button(panel, "btnTryAgain", "TRY AGAIN", UIWidgets.ButtonStyle.Primary, new Vector2(360f, UITheme.Space(6)), dialog.OnClickTryAgain);
         }
