@@ -18,7 +18,7 @@ public static class TestBattle
     /// <summary>
     /// Registers the stand-ins; the tables must be loaded, since they name the templates. With
     /// <paramref name="testPlayer"/> the test player replaces the game's player rig; with
-    /// <paramref name="testSoldiers"/> test enemies replace the game's soldiers too.
+    /// <paramref name="testSoldiers"/> test enemies replace the game's soldiers and vehicles too.
     /// </summary>
     public static void Install(bool testPlayer = false, bool testSoldiers = true)
     {
@@ -41,7 +41,12 @@ public static class TestBattle
         }
         foreach (var transport in ConfigManager.configTransport?.records ?? [])
         {
-            RegisterEnemy(MissionCampaignManager.TransporterFolder + transport.prefab_name);
+            var path = MissionCampaignManager.TransporterFolder + transport.prefab_name;
+            if (testSoldiers)
+            {
+                ResourceStore.RegisterTemplate(path, () => StandIn(path));
+            }
+            RegisterEnemy(path);
         }
         foreach (var boss in ConfigManager.configBossAround?.records ?? [])
         {

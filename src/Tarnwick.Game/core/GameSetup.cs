@@ -6,6 +6,7 @@ using Tarnwick.Game.Combat;
 using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Enemies.Soldiers;
+using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.UI.Shell;
 using Tarnwick.Game.UI.Quests;
@@ -32,6 +33,7 @@ public static class GameSetup
         EnemyWeaponTemplates.Register();
         SoldierRifleTemplates.Register();
         SoldierMachineTemplates.Register();
+        VehicleTemplates.Register();
         SoldierRange.Register();
         ZombieRange.Register();
         MachineRange.Register();

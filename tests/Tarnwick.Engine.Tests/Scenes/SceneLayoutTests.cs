@@ -67,7 +67,7 @@ public sealed class SceneLayoutTests
         Assert.Equal(1.2f, ground.Point.Y, 3);
 
         var helicopter = root.FindPath("transporter", 51)!;
-        Assert.Equal(3, helicopter.Count);
+        Assert.Equal(4, helicopter.Count);
         Assert.Equal(Engine.Tweens.PathType.CatmullRom, helicopter.Type);
         Assert.Equal("Humvee", root.FindPath("transporter", 52)!.GetComponent<SceneMarker>()!.Label);
         Assert.Equal(3, root.GetPaths("boss").FindAll(p => p.GetComponent<SceneMarker>()!.Label == "Drone").Count);

@@ -64,7 +64,7 @@ public sealed class SceneLayoutTests : IDisposable
         Assert.NotNull(config.GetPathTransporter(52)!.pathContainer);
         // Every vehicle, drone and boss way-point carries its authored speed; the humvee's halts are 0.
         Assert.All(config.listPathTransporter.Concat(config.listPath), p => Assert.All(p.pathContainer!.Waypoints, w => Assert.Equal(w.Speed, w.GetComponent<WaypointSpeed>()!.speed)));
-        Assert.Equal([12f, 0f, 8f, 0f], Enumerable.Range(0, 4).Select(i => WaypointSpeed.Of(config.GetPathTransporter(52)!.pathContainer!, i)));
+        Assert.Equal([0.4f, 0.4f, 0f, 0.25f, 0f], Enumerable.Range(0, 5).Select(i => WaypointSpeed.Of(config.GetPathTransporter(52)!.pathContainer!, i)));
         Assert.NotEmpty(config.listPointPickUpsFreeFight);
         Assert.NotEmpty(config.listPointPickUpsForMachine);
         Assert.Equal(3, config.listPosThrowBarrel.Count);

@@ -7,7 +7,7 @@ using Tarnwick.Engine.Vehicles;
 
 namespace Tarnwick.Game.Battle.Sandbox;
 
-/// <summary>Drives a car along a way-point path: steers at the next point, halts for a while at speed-0 points, starts over at the end.</summary>
+/// <summary>Drives a car along a way-point path: steers at the next point, at the point's speed times 100 km/h, halts for a while at speed-0 points, starts over at the end.</summary>
 internal sealed class SandboxDriver : Behaviour
 {
     private int target = 1;
@@ -46,7 +46,7 @@ internal sealed class SandboxDriver : Behaviour
         }
         var local = Transform.InverseTransformDirection(offset);
         var steer = MathX.Clamp(MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg, -30f, 30f);
-        Drive(car, MathF.Max(10f, Path.Waypoints[target - 1].Speed * 3.6f), 0f, steer);
+        Drive(car, MathF.Max(10f, Path.Waypoints[target - 1].Speed * 100f), 0f, steer);
     }
 
     private static void Drive(SimpleCar car, float motor, float brake, float steer)

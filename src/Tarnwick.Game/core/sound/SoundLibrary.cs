@@ -115,6 +115,12 @@ public static class SoundLibrary
             "music_menu_parts" => MusicParts(92, [(3, 1), (7, 1), (10, 2), (8, 1), (7, 1), (3, 2)]),
             "music_battle_base" => MusicBase(128, [-24, -24, -20, -22], Waveform.Saw),
             "music_battle_parts" => MusicParts(128, [(0, 0.5f), (3, 0.5f), (5, 1), (3, 0.5f), (0, 0.5f), (-2, 1)]),
+            "rotorLoop" => Synth.Concat(
+                Synth.Noise(0.1f, Envelope.Percussive(0.1f), 900, 200, 0.9f, 121), Synth.Rest(0.05f),
+                Synth.Noise(0.1f, Envelope.Percussive(0.1f), 900, 200, 0.9f, 122), Synth.Rest(0.05f)),
+            "engineLoop" => Synth.Tone(Waveform.Saw, 52, 52, 1f, new Envelope(0.01f, 0.01f, 1f, 0.01f), 0.5f),
+            "engineStart" => Synth.Tone(Waveform.Saw, 35, 60, 1.2f, new Envelope(0.05f, 0.4f, 0.7f, 0.3f), 0.6f),
+            "droneLoop" => Synth.Tone(Waveform.Square, 190, 190, 1f, new Envelope(0.01f, 0.01f, 1f, 0.01f), 0.2f),
             _ => Synth.Tone(Waveform.Sine, 660, 660, 0.1f, Blip, 0.4f),
         };
     }

@@ -1,13 +1,17 @@
+using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Enemies.Vehicles;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -18,6 +22,7 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 public class SoldierControl : EnemyControl, ISoldierRideState
 {
     public const string ActionTemplateFolder = "InGame/EnemyAction/Soldier/SoldierAction_";
+    public const string RoutineLeaveTransporter = "CheckLeavedTransporter";
 
     public AudioSource? soldierAudioSource;
 
@@ -199,6 +204,64 @@ public class SoldierControl : EnemyControl, ISoldierRideState
     /// <summary>Moves the soldier off the point it holds, on to its next movement; a soldier kind without a plan of points does nothing.</summary>
     public virtual void ForceStep()
     {
+    }
+
+    // ---------------------------------------------------------------- riding a vehicle
+
+    /// <summary>
+    /// The rider's pose once its vehicle has seated it (parented under the seat, listening to the vehicle's
+    /// drop and death): each soldier kind sits its own way.
+    /// </summary>
+    public virtual void SeatInTransporter(TransporterControl vehicle)
+    {
+    }
+
+    /// <summary>The vehicle's drop: the rider leaves after a random wait of up to a second; a second drop restarts the wait.</summary>
+    public void OnStartActionInTransporter()
+    {
+        StopRoutine(RoutineLeaveTransporter);
+        StartRoutine(RoutineLeaveTransporter, CheckLeavedTransporter());
+    }
+
+    public IEnumerator CheckLeavedTransporter()
+    {
+        if (!isInHelicopter && !isInTruckCar)
+        {
+            yield break;
+        }
+        yield return new WaitForSeconds(GameRandom.Range(0f, 1f));
+        UnsubscribeTransporter();
+        if (!isAlive)
+        {
+            yield break;
+        }
+        trans.SetParent(null, worldPositionStays: true);
+        OnLeaveTransporter();
+    }
+
+    /// <summary>A rider dying on board stops listening to its vehicle, so the vehicle's death does not kill it again.</summary>
+    public void CheckSoldierDieInTransporter()
+    {
+        if (isInHelicopter || isInTruckCar)
+        {
+            UnsubscribeTransporter();
+        }
+    }
+
+    /// <summary>Off the vehicle and alive: the soldier starts the plan whose first step takes it to the ground.</summary>
+    protected virtual void OnLeaveTransporter()
+    {
+    }
+
+    private void UnsubscribeTransporter()
+    {
+        var vehicle = trans.Parent?.GameObject.GetComponentInParent<TransporterControl>();
+        if (vehicle == null)
+        {
+            return;
+        }
+        vehicle.eventActionDie -= OnDead;
+        vehicle.eventActionDropSoldier -= OnStartActionInTransporter;
     }
 
     public override void LateUpdateSystem()

@@ -9,6 +9,7 @@ using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
@@ -284,9 +285,33 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         }
         ReportDie();
         Unsubscribe();
+        CheckSoldierDieInTransporter();
         StartDissolveMaterials(timeDead + 1f);
         base.OnDead(timeDead);
     }
+
+    /// <summary>A helicopter rider sits at height 1; a humvee rider climbs in with its ragdoll kinematic.</summary>
+    public override void SeatInTransporter(TransporterControl vehicle)
+    {
+        if (m_Agent != null)
+        {
+            m_Agent.Enabled = false;
+        }
+        if (isInHelicopter && dataBiding != null)
+        {
+            dataBiding.Height = 1;
+        }
+        if (isInTruckCar)
+        {
+            SetupActiveRagdoll(true);
+            if (dataBiding != null)
+            {
+                dataBiding.IsClimHumvee = true;
+            }
+        }
+    }
+
+    protected override void OnLeaveTransporter() => DoStepBySteplv_1();
 
     /// <summary>End of the mission: the plan stops and the soldier stands, still alive.</summary>
     public void OnStopAction()
