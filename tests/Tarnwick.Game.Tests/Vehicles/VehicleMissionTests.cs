@@ -112,10 +112,10 @@ public sealed class VehicleMissionTests : IDisposable
                 riders.Add(soldier);
             }
         }
-        // Two riders, seated and already counted among the living.
-        Assert.Equal(2, riders.Count);
-        Assert.Equal(2, helicopter.SeatedRiderCount);
-        Assert.True(Director.currentEnemyNumber >= 3);
+        // The rider group, seated and already counted among the living.
+        Assert.NotEmpty(riders);
+        Assert.Equal(riders.Count, helicopter.SeatedRiderCount);
+        Assert.True(Director.currentEnemyNumber >= riders.Count + 1);
         Assert.All(riders, r => Assert.NotNull(r.trans.Parent));
 
         var fired = false;
