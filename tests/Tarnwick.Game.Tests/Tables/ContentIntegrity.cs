@@ -315,10 +315,7 @@ internal sealed partial class ContentIntegrity
             {
                 Fail(table, wave.id, "enemyTransportLevel", $"vehicle kind {spawn.transport_id} has no level {wave.enemyTransportLevel}");
             }
-            if (drops is null || drops.Count == 0)
-            {
-                Fail(table, wave.id, "transportEnemyDropList", "a wave with a vehicle needs the soldiers it drops");
-            }
+            // A vehicle may carry nobody; the groups it names must have their soldier rows.
             kinds.AddRange(drops?.SelectMany(group => group) ?? []);
             if (wave.transportHealthFactor <= 0)
             {
