@@ -9,6 +9,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
@@ -234,6 +235,7 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
         }
         ReportDie();
         Unsubscribe();
+        CheckSoldierDieInTransporter();
         Tween.Value(0f, 1f, timeDead, value =>
         {
             foreach (var material in materials)
@@ -242,6 +244,42 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
             }
         }).SetEase(Ease.Linear).SetTarget(this);
         base.OnDead(timeDead);
+    }
+
+    /// <summary>A helicopter rider crouches on its seat; a humvee rider stands in the back.</summary>
+    public override void SeatInTransporter(TransporterControl vehicle)
+    {
+        if (m_Agent != null)
+        {
+            m_Agent.Enabled = false;
+        }
+        if (isInHelicopter && dataBiding != null)
+        {
+            dataBiding.IsCrouch = true;
+        }
+    }
+
+    /// <summary>
+    /// Off the vehicle: a helicopter rider's plan begins with its jump; a humvee rider, whose plan has no step to
+    /// climb down, steps to the ground below first.
+    /// </summary>
+    protected override void OnLeaveTransporter()
+    {
+        if (isInTruckCar)
+        {
+            isInTruckCar = false;
+            var position = trans.Position;
+            if (PhysicsWorld.Raycast(position + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var ground, 50f, SoldierActionJumpFallOff.GroundMask, TriggerQuery.Ignore))
+            {
+                trans.Position = ground.Point;
+            }
+            if (m_Agent != null)
+            {
+                m_Agent.Enabled = true;
+                m_Agent.Warp(trans.Position);
+            }
+        }
+        DoStepBySteplv_1();
     }
 
     /// <summary>End of the mission: the actions stop and the soldier stands, still alive.</summary>
