@@ -18,7 +18,7 @@ public static class TestBattle
     /// <summary>
     /// Registers the stand-ins; the tables must be loaded, since they name the templates. With
     /// <paramref name="testPlayer"/> the test player replaces the game's player rig; with
-    /// <paramref name="testSoldiers"/> test enemies replace the game's soldiers and vehicles too.
+    /// <paramref name="testSoldiers"/> test enemies replace the game's soldiers, vehicles and drones too.
     /// </summary>
     public static void Install(bool testPlayer = false, bool testSoldiers = true)
     {
@@ -50,7 +50,12 @@ public static class TestBattle
         }
         foreach (var boss in ConfigManager.configBossAround?.records ?? [])
         {
-            RegisterEnemy(MissionCampaignManager.BossFolder + boss.prefab_name);
+            var path = MissionCampaignManager.BossFolder + boss.prefab_name;
+            if (testSoldiers && boss.boss_type == BossType.Drone)
+            {
+                ResourceStore.RegisterTemplate(path, () => StandIn(path));
+            }
+            RegisterEnemy(path);
         }
         Register(GameManager.DirectorPath(TypeMission.Zombie), () => Director("MissionManagerZombie"));
         Register(GameManager.DirectorTemplateBoss, () => Director("MissionManagerBoss"));

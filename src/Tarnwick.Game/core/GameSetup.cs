@@ -34,6 +34,7 @@ public static class GameSetup
         SoldierRifleTemplates.Register();
         SoldierMachineTemplates.Register();
         VehicleTemplates.Register();
+        DroneTemplates.Register();
         SoldierRange.Register();
         ZombieRange.Register();
         MachineRange.Register();

@@ -264,7 +264,8 @@ public static class VehicleTemplates
         go.Transform.LocalRotation = QuaternionX.Euler(-90f, 0f, 0f);
     }
 
-    private static GameObject Empty(Transform parent, string name, Vector3 local)
+    /// <summary>An empty child at a local position, on its parent's layer.</summary>
+    internal static GameObject Empty(Transform parent, string name, Vector3 local)
     {
         var go = new GameObject(name) { Layer = parent.GameObject.Layer };
         go.Transform.SetParent(parent, worldPositionStays: false);
@@ -272,7 +273,8 @@ public static class VehicleTemplates
         return go;
     }
 
-    private static GameObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color)
+    /// <summary>A coloured primitive child.</summary>
+    internal static GameObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color)
     {
         var part = Empty(parent, name, local);
         var look = part.AddComponent<MeshRenderer>();
