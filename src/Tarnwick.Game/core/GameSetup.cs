@@ -38,6 +38,7 @@ public static class GameSetup
         SoldierRange.Register();
         ZombieRange.Register();
         MachineRange.Register();
+        VehicleRange.Register();
         EnemyFireRange.Register();
         BossRange.Register();
         WeaponThirdModels.Register();
