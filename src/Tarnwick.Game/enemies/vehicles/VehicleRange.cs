@@ -11,17 +11,21 @@ namespace Tarnwick.Game.Enemies.Vehicles;
 /// <summary>
 /// A range in the harbour battle scene where the helicopter flies in and drops its riders, the humvee drives
 /// up, lets its riders off and is blown up, and two drones fly their loops and fire, toward a player who does
-/// not fire back, seen from just behind the player's cover.
+/// not fire back, seen from just behind the player's cover, or from close behind the first drone.
 /// </summary>
 public static class VehicleRange
 {
     public const string SceneName = "vehicle-range";
+    public const string DroneSceneName = "vehicle-range-drone";
     public const string LayoutName = "BattleHarbor";
 
-    public static void Register() =>
-        SceneLayoutLoader.Register(SceneName, furnish: Furnish, layoutName: LayoutName);
+    public static void Register()
+    {
+        SceneLayoutLoader.Register(SceneName, furnish: root => Furnish(root, followDrone: false), layoutName: LayoutName);
+        SceneLayoutLoader.Register(DroneSceneName, furnish: root => Furnish(root, followDrone: true), layoutName: LayoutName);
+    }
 
-    private static void Furnish(SceneLayoutRoot root)
+    private static void Furnish(SceneLayoutRoot root, bool followDrone)
     {
         if (ConfigManager.instance == null)
         {
@@ -43,6 +47,8 @@ public static class VehicleRange
         eye.Transform.Rotation = QuaternionX.LookRotation(new Vector3(2f, 5f, 24f) - eye.Transform.Position);
 
         new GameObject("MissionManager").AddComponent<MissionManager>();
-        new GameObject("VehicleRange").AddComponent<VehicleRangeDriver>();
+        var driver = new GameObject("VehicleRange").AddComponent<VehicleRangeDriver>();
+        driver.eye = followDrone ? eye.Transform : null;
+        driver.player = target;
     }
 }

@@ -13,6 +13,13 @@ public class VehicleRangeDriver : Behaviour
 {
     public const float HumveeBlastSeconds = 16f;
 
+    /// <summary>The camera to keep behind the first drone, looking on toward the player; none leaves it still.</summary>
+    public Transform? eye;
+
+    public Transform? player;
+
+    private DroneControl? watched;
+
     private IEnumerator Run()
     {
         // Started on its own, the range loads the tables the vehicles read.
@@ -51,6 +58,27 @@ public class VehicleRangeDriver : Behaviour
     }
 
     protected override void Start() => StartRoutine(Run());
+
+    protected override void LateUpdate()
+    {
+        if (eye == null || player == null)
+        {
+            return;
+        }
+        if (watched == null || watched.IsDestroyed)
+        {
+            watched = GameObject.FindFirstObjectOfType<DroneControl>();
+        }
+        if (watched == null)
+        {
+            return;
+        }
+        var position = watched.trans.Position;
+        var toPlayer = player.Position - position;
+        var back = toPlayer.LengthSquared() > 1e-4f ? System.Numerics.Vector3.Normalize(toPlayer) : System.Numerics.Vector3.UnitZ;
+        eye.Position = position - (back * 3.5f) + new System.Numerics.Vector3(1f, 1.2f, 0f);
+        eye.Rotation = Tarnwick.Engine.Maths.QuaternionX.LookRotation(position + (back * 3f) - eye.Position);
+    }
 
     // A vehicle of the harbour's rows carrying a rifleman and a shotgunner.
     private static TransporterControl? Vehicle(MissionManager director, ConfigMissionDetailRecord wave, int transportId)
