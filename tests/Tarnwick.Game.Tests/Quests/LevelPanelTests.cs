@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Quests;
@@ -50,6 +51,26 @@ public sealed class LevelPanelTests : IDisposable
         info.currentUserLevel = levels;
         panel.Setup();
         Assert.Equal(("Max", false, true), (panel.txtReachLevel.Value, panel.goLevel.ActiveSelf, panel.goMaxLevel.ActiveSelf));
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void A_level_reached_on_the_quest_screen_lights_the_main_dot_for_the_level_quest_it_finishes()
+    {
+        // Slot 3's "reach level 5" quest, the player one level short.
+        rig.RestartWith((main, _, _) => main.listMainQuestData = [new MainQuestData { id = 12, progress = 4, slotId = 3 }]);
+        var info = QuestRig.Api.GetPlayerInfo()!;
+        info.currentUserLevel = 4;
+        ViewManager.instance.SwitchView(ViewIndex.QuestView);
+        rig.Host.RunSeconds(1f);
+        var dot = GameObject.FindFirstObjectOfType<QuestView>()!.goNotifyMainQuest!;
+        Assert.False(dot.ActiveSelf, "no main quest is done yet");
+
+        QuestRig.Api.UpdateExp(info.expToReachNextLevel + 1, null);
+        rig.Host.RunSeconds(1.5f);
+        Assert.Equal(5, QuestRig.Api.GetPlayerInfo()!.currentUserLevel);
+        Assert.Equal(QuestState.Done, QuestRig.Main.listQuestData.Single(q => q.slotID == 3).questState);
+        Assert.True(dot.ActiveSelf, "the level change refreshes the dots");
         Assert.Empty(rig.Errors);
     }
 

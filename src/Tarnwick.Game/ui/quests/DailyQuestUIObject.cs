@@ -22,11 +22,15 @@ public sealed class DailyQuestUIObject : Behaviour
     public List<RewardData> listRewardData = [];
     public List<MainQuestUIRewardObject> listRewardObject = [];
     public QuestViewDailyQuestTab? dailyQuestTab;
+    public GameObject? goBtnQuestion;
+    public string imgGuideQuest = string.Empty;
+    public string descriptionGuideQuest = string.Empty;
 
     public void Setup(QuestData quest, QuestViewDailyQuestTab tab)
     {
         questData = quest;
         dailyQuestTab = tab;
+        QuestGuide.SetUp(quest, goBtnQuestion, out imgGuideQuest, out descriptionGuideQuest);
         SetProgress();
         listRewardData.Clear();
         foreach (var cell in listRewardObject)
@@ -42,6 +46,11 @@ public sealed class DailyQuestUIObject : Behaviour
             listRewardObject[i].Setup(data);
         }
     }
+
+    /// <summary>The guide button.</summary>
+    public void OnClickQuestion() => QuestGuide.Show(imgGuideQuest, descriptionGuideQuest);
+
+    public void OnClickOffPanelGuideQuest() => QuestGuide.Hide();
 
     public void SetProgress()
     {

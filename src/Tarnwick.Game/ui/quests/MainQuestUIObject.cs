@@ -33,11 +33,15 @@ public sealed class MainQuestUIObject : Behaviour
     public List<MainQuestUIRewardObject> listRewardObject = [];
     public QuestViewMainQuestTab? mainQuesTab;
     public CanvasGroup? canvasGroup;
+    public GameObject? goBtnQuestion;
+    public string imgGuideQuest = string.Empty;
+    public string descriptionGuideQuest = string.Empty;
 
     public void Setup(QuestData quest, QuestViewMainQuestTab tab)
     {
         questData = quest;
         mainQuesTab = tab;
+        QuestGuide.SetUp(quest, goBtnQuestion, out imgGuideQuest, out descriptionGuideQuest);
         SetProgress();
         listRewardData.Clear();
         foreach (var cell in listRewardObject)
@@ -99,6 +103,11 @@ public sealed class MainQuestUIObject : Behaviour
                 break;
         }
     }
+
+    /// <summary>The guide button.</summary>
+    public void OnClickQuestion() => QuestGuide.Show(imgGuideQuest, descriptionGuideQuest);
+
+    public void OnClickOffPanelGuideQuest() => QuestGuide.Hide();
 
     /// <summary>The claim button.</summary>
     public void RewardQuest()

@@ -35,11 +35,15 @@ public sealed class PrefabAchievementUI : Behaviour
     public bool isClaimReward;
     public ConfigAchievementRecord? configAchievementRecord;
     public CanvasGroup? canvasGroup;
+    public GameObject? goBtnQuestion;
+    public string imgGuideQuest = string.Empty;
+    public string descriptionGuideQuest = string.Empty;
 
     public void Setup(QuestData quest, QuestViewAchivementTab tab)
     {
         questData = quest;
         achievementView = tab;
+        QuestGuide.SetUp(quest, goBtnQuestion, out imgGuideQuest, out descriptionGuideQuest);
         SetProgress();
         listRewardData.Clear();
         foreach (var cell in lsGoReward)
@@ -55,6 +59,11 @@ public sealed class PrefabAchievementUI : Behaviour
             lsGoReward[i].Setup(data);
         }
     }
+
+    /// <summary>The guide button.</summary>
+    public void OnClickQuestion() => QuestGuide.Show(imgGuideQuest, descriptionGuideQuest);
+
+    public void OnClickOffPanelGuideQuest() => QuestGuide.Hide();
 
     public void SetProgress()
     {

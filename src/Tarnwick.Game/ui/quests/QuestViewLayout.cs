@@ -161,6 +161,7 @@ public static class QuestViewLayout
         refresh.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-30f, 12f), new Vector2(220f, 48f));
         refresh.OnClick.Add(ui.OnClickRefresh);
         ui.btnRefreshQuest = refresh;
+        ui.goBtnQuestion = GuideButton(card, ui.OnClickQuestion);
         parts.block.Transform.SetAsLastSibling();
         return card.GameObject;
     }
@@ -318,6 +319,7 @@ public static class QuestViewLayout
         ui.goBtnGetRewardLock = gray.GameObject;
         ui.txtClaim = UIWidgets.Label("txtClaim", card.Transform, string.Empty, UITheme.BodySize, UITheme.Gain);
         ui.txtClaim.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 72f));
+        ui.goBtnQuestion = GuideButton(card, ui.OnClickQuestion);
         return card.GameObject;
     }
 
@@ -336,6 +338,7 @@ public static class QuestViewLayout
         gray.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 72f));
         gray.Interactable = false;
         ui.goRewardBtnGray = gray.GameObject;
+        ui.goBtnQuestion = GuideButton(card, ui.OnClickQuestion);
         return card.GameObject;
     }
 
@@ -360,6 +363,16 @@ public static class QuestViewLayout
         block.GameObject.SetActive(false);
         parts = (description, progress, track, block, rewards);
         return card;
+    }
+
+    /// <summary>The small "?" under a card's progress bar, clear of its buttons; hidden until the quest has a guide.</summary>
+    private static GameObject GuideButton(RectTransform card, Action onClick)
+    {
+        var button = UIWidgets.Button("BtnQuestion", card.Transform, "?", UIWidgets.ButtonStyle.Info, new Vector2(40f, 40f));
+        button.RectTransform.Place(Vector2.Zero, new Vector2(40f, 8f), new Vector2(40f, 40f));
+        button.OnClick.Add(onClick);
+        button.GameObject.SetActive(false);
+        return button.GameObject;
     }
 
     private static MainQuestUIRewardObject RewardCell(string name, Transform parent, Vector2 position) =>

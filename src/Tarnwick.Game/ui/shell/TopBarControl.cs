@@ -36,6 +36,10 @@ public sealed class TopBarControl : Behaviour
     public bool isShow = true;
     public bool isShowBtnBack = true;
     public RectTransform? backButtonRect;
+
+    /// <summary>The quest screen the last level change found open.</summary>
+    public QuestView? questView;
+
     public List<ViewIndex> listViewHideTop = [ViewIndex.EmptyView, ViewIndex.LoadingView];
     public List<ViewIndex> listViewHideButtonBack = [ViewIndex.HomeView, ViewIndex.EmptyView, ViewIndex.LoadingView];
 
@@ -230,6 +234,12 @@ public sealed class TopBarControl : Behaviour
         }
         SetFill(0f);
         TweenFill(fillAmount);
+        // A level reached on the quest screen can finish a level quest: its dots follow at once.
+        if (ViewManager.instance.CurrentView is QuestView quests)
+        {
+            questView = quests;
+            quests.CheckStatusOfQuestView();
+        }
     });
 
     /// <summary>Takes the quest snapshot: every in-progress quest with its progress now.</summary>

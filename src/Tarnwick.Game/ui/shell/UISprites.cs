@@ -30,6 +30,10 @@ public static class UISprites
         yield return Icon("image_gold_pack_4", new Color(0.85f, 0.65f, 0.15f), "G4");
         yield return Icon("image_gold_pack_5", new Color(0.85f, 0.65f, 0.15f), "G5");
         yield return Icon("gun_part", new Color(0.5f, 0.5f, 0.55f), "⚙");
+        yield return Icon("guide_headshot", new Color(0.75f, 0.3f, 0.3f), "HEAD");
+        yield return Icon("guide_grenade", new Color(0.35f, 0.5f, 0.25f), "BOOM");
+        yield return Icon("guide_multikill", new Color(0.8f, 0.55f, 0.2f), "x2");
+        yield return Icon("guide_vehicle", new Color(0.4f, 0.45f, 0.55f), "TANK");
     }
 
     /// <summary>Every icon name the loaded tables hold; tables not loaded yet are skipped.</summary>
