@@ -103,6 +103,26 @@ public sealed class ProgressEventScreenTests
         Assert.Empty(rig.Quests.Errors);
     }
 
+    [Fact]
+    public void The_swap_button_trades_the_two_equipped_weapons_and_a_second_press_trades_them_back()
+    {
+        using var rig = new EventRig(TypeEvent.Progress, 1, -Day, 6 * Day);
+        rig.OpenEventFromHome();
+        var before = (EventRig.Api.GetWeaponDataSlot1()!.id, EventRig.Api.GetWeaponDataSlot2()!.id);
+        Assert.NotEqual(before.Item1, before.Item2);
+        var swap = MenuRigButton("btnSwapWeapon");
+
+        rig.ClickShown(swap);
+        rig.Quests.Settle();
+        Assert.Equal((before.Item2, before.Item1), (EventRig.Api.GetWeaponDataSlot1()!.id, EventRig.Api.GetWeaponDataSlot2()!.id));
+        Assert.False(SystemUIControl.instance.goLoading!.ActiveSelf, "the overlay comes down once the swap is stored");
+
+        rig.ClickShown(swap);
+        rig.Quests.Settle();
+        Assert.Equal(before, (EventRig.Api.GetWeaponDataSlot1()!.id, EventRig.Api.GetWeaponDataSlot2()!.id));
+        Assert.Empty(rig.Quests.Errors);
+    }
+
     private static Button MissionButton(ProgressEventView screen, int index) => screen.listMissionInfoEvent[index].GameObject.GetComponent<Button>()!;
 
     private static Button MenuRigButton(string name) => TestSupport.MenuInput.FindActive(name) ?? throw new InvalidOperationException("no active button " + name);

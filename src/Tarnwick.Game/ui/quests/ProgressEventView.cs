@@ -164,6 +164,23 @@ public sealed class ProgressEventView : BaseView, ISupportItemOwner
 
     public void CancelItemSupport(ItemBattleData itemSupportData) => listItemSupport.Remove(itemSupportData);
 
+    /// <summary>The swap button: equip slots 1 and 2 trade weapons; the cells keep what they show.</summary>
+    public void OnClickSwapWeapon()
+    {
+        SystemUIControl.instance.ToggleLoadingImage(true);
+        DataAPIManager.instance!.SwitchWeapon(ok =>
+        {
+            if (ok)
+            {
+                SystemUIControl.instance.ToggleLoadingImage(false);
+            }
+            else
+            {
+                Log.Warning("Progress event: the weapon swap could not be stored.");
+            }
+        });
+    }
+
     public void OnClickPlay()
     {
         if (currentConfigProgressEventMission is not { } mission)

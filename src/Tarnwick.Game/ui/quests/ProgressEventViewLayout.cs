@@ -30,6 +30,9 @@ public static class ProgressEventViewLayout
         var detail = EventViewLayout.Panel(root, "PanelMission", "MISSION", new Vector2(800f, -136f), new Vector2(1060f, 844f));
         view.txtTitleWeapon = UIWidgets.Label("txtTitleWeapon", detail, string.Empty, UITheme.BodySize, alignment: TextAnchor.MiddleLeft);
         view.txtTitleWeapon.RectTransform.Place(EventViewLayout.TopLeft, new Vector2(24f, -64f), new Vector2(600f, 44f));
+        var swap = UIWidgets.Button("btnSwapWeapon", detail, "SWAP", UIWidgets.ButtonStyle.Info, new Vector2(180f, 44f));
+        swap.RectTransform.Place(EventViewLayout.TopLeft, new Vector2(640f, -64f), new Vector2(180f, 44f));
+        swap.OnClick.Add(view.OnClickSwapWeapon);
         for (var i = 0; i < WeaponCells; i++)
         {
             view.listWeaponInfoEvent.Add(WeaponInfo(detail, "WeaponInfoEvent_" + i, new Vector2(24f + (i * (WeaponCell.X + 32f)), -116f)));
