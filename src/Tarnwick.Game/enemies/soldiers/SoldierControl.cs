@@ -6,6 +6,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
@@ -23,6 +24,9 @@ public class SoldierControl : EnemyControl, ISoldierRideState
 {
     public const string ActionTemplateFolder = "InGame/EnemyAction/Soldier/SoldierAction_";
     public const string RoutineLeaveTransporter = "CheckLeavedTransporter";
+    public const float RemoveDelay = 3f;
+
+    public EnemyHub? enemyHub;
 
     public AudioSource? soldierAudioSource;
 
@@ -273,5 +277,35 @@ public class SoldierControl : EnemyControl, ISoldierRideState
         var t = Math.Clamp(Time.DeltaTime * 2.5f, 0f, 1f);
         var position = transAimIKTarget.Position;
         transAimIKTarget.Position = position + ((TargetPosition - position) * t);
+    }
+
+    public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        currentHP -= GetDamageByShot(damage, typeBody, idWeapon);
+        UpdateHub();
+        if (currentHP > 0)
+        {
+            OnHitEffect();
+            return;
+        }
+        FillParamDie(typeBody == (int)TypeBodyHit.HEAD, isKillByGrenade: false, idWeapon);
+        OnDead(RemoveDelay);
+        activeRagdoll?.Hit(5f, force * 0.5f, point);
+    }
+
+    public override void OnDamage(int damage, int typeBody, int idWeapon) =>
+        OnApplyForceRagdoll(null, Vector3.Zero, trans.Position, damage, typeBody, idWeapon, null);
+
+    protected void UpdateHub()
+    {
+        if (enemyHub is EnemyNormalHub normal)
+        {
+            normal.target = anchorHub;
+        }
+        enemyHub?.UpdateHealth(maxHP > 0 ? (float)currentHP / maxHP : 0f);
     }
 }

@@ -22,7 +22,6 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
 {
     public const string RoutineWait = "WaitDoneSteplv2";
     public const string RoutineWaitFreeFight = "WaitDoneSteplv2_FREEFIGHT";
-    public const float RemoveDelay = 3f;
 
     public SoldierMachineDataBiding? dataBiding;
 
@@ -49,7 +48,6 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
 
     public bool isModeFreeFight;
 
-    public EnemyHub? enemyHub;
 
     public bool isDieByGreanade;
 
@@ -182,27 +180,6 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
         }
     }
 
-    public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
-    {
-        if (!isAlive)
-        {
-            return;
-        }
-        currentHP -= GetDamageByShot(damage, typeBody, idWeapon);
-        UpdateHub();
-        if (currentHP > 0)
-        {
-            OnHitEffect();
-            return;
-        }
-        FillParamDie(typeBody == (int)TypeBodyHit.HEAD, isKillByGrenade: false, idWeapon);
-        OnDead(RemoveDelay);
-        activeRagdoll?.Hit(5f, force * 0.5f, point);
-    }
-
-    public override void OnDamage(int damage, int typeBody, int idWeapon) =>
-        OnApplyForceRagdoll(null, Vector3.Zero, trans.Position, damage, typeBody, idWeapon, null);
-
     public override void OnDead(float timeDead)
     {
         if (!isAlive)
@@ -308,15 +285,6 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
         IsWaitingStep = false;
         StopRoutine(RoutineWait);
         StopRoutine(RoutineWaitFreeFight);
-    }
-
-    private void UpdateHub()
-    {
-        if (enemyHub is EnemyNormalHub normal)
-        {
-            normal.target = anchorHub;
-        }
-        enemyHub?.UpdateHealth(maxHP > 0 ? (float)currentHP / maxHP : 0f);
     }
 
     private void Unsubscribe()

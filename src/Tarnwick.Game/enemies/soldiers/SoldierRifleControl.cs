@@ -23,7 +23,6 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
     public const string RoutineWait = "WaitDoneSteplv2";
     public const string RoutineWaitLoop = "WaitDoneSteplv2_LOOP";
     public const string RoutineWaitFreeFight = "WaitDoneSteplv2_FREEFIGHT";
-    public const float RemoveDelay = 3f;
     public const int GrenadeWeaponId = 100;
 
     public EnemyThrowGrenade? enemyThrowGrenade;
@@ -64,7 +63,6 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     public bool isModeFreeFight;
 
-    public EnemyHub? enemyHub;
 
     public bool isDieByGreanade;
 
@@ -230,27 +228,6 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         }
     }
 
-    public override void OnApplyForceRagdoll(Rigidbody? bone, Vector3 force, Vector3 point, int damage, int typeBody, int idWeapon, Action<object>? callBack)
-    {
-        if (!isAlive)
-        {
-            return;
-        }
-        currentHP -= GetDamageByShot(damage, typeBody, idWeapon);
-        UpdateHub();
-        if (currentHP > 0)
-        {
-            OnHitEffect();
-            return;
-        }
-        FillParamDie(typeBody == (int)TypeBodyHit.HEAD, isKillByGrenade: false, idWeapon);
-        OnDead(RemoveDelay);
-        activeRagdoll?.Hit(5f, force * 0.5f, point);
-    }
-
-    public override void OnDamage(int damage, int typeBody, int idWeapon) =>
-        OnApplyForceRagdoll(null, Vector3.Zero, trans.Position, damage, typeBody, idWeapon, null);
-
     public override void OnDead(float timeDead)
     {
         if (!isAlive)
@@ -377,15 +354,6 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         IsWaitingStep = false;
         AfterFreeFightStep();
         return false;
-    }
-
-    private void UpdateHub()
-    {
-        if (enemyHub is EnemyNormalHub normal)
-        {
-            normal.target = anchorHub;
-        }
-        enemyHub?.UpdateHealth(maxHP > 0 ? (float)currentHP / maxHP : 0f);
     }
 
     private void Unsubscribe()
