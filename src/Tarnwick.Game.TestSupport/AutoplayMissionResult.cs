@@ -39,5 +39,5 @@ public sealed record AutoplayMissionResult(
     /// <summary>One line for the operator: mission, result, game time, wall time, frames, bytes allocated per battle frame.</summary>
     public string Line =>
         FormattableString.Invariant(
-            $"{(Zombie ? "zombie " : string.Empty)}campaign {Campaign} mission {Mission}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}, errors {Errors.Count}");
+            $"{(Zombie ? "zombie " : string.Empty)}campaign {Campaign} mission {Mission}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}, rounds {Bot.Rounds}, errors {Errors.Count}");
 }

@@ -47,6 +47,9 @@ public sealed class BattleBot
     // Peeks in a row that found nobody in sight before it tries another cover.
     private const int FruitlessPeeks = 3;
 
+    // Longest the trigger is held waiting for the round to leave.
+    private const int TriggerHoldFrames = 12;
+
     private readonly Random random;
     private readonly List<EnemyOnDamage> boxes = [];
     private readonly List<bool> inSight = [];
@@ -70,6 +73,9 @@ public sealed class BattleBot
     private int emptyPeeks;
     private bool sightedThisPeek;
     private bool moveRight = true;
+    private int triggerFrames;
+    private int clipAtPull = -1;
+    private int lastClip = -1;
 
     public BattleBot(int seed = 1)
     {
@@ -79,7 +85,11 @@ public sealed class BattleBot
     /// <summary>Frames in which the crosshair was on the chosen target.</summary>
     public int FramesOnTarget { get; private set; }
 
+    /// <summary>Trigger pulls.</summary>
     public int Shots { get; private set; }
+
+    /// <summary>Rounds that left the gun, counted off the clip on the HUD.</summary>
+    public int Rounds { get; private set; }
 
     public int Reloads { get; private set; }
 
@@ -125,6 +135,13 @@ public sealed class BattleBot
         var hidden = hud.imgCover != null && hud.imgCover.Sprite == hud.imgCoverCrouch;
         var coverFree = hud.btnCover == null || hud.btnCover.Interactable;
         grenadeCooldown = Math.Max(0, grenadeCooldown - 1);
+        CountRounds(clip);
+        // The syringe is up: any gun command would cancel it and heal nothing.
+        if (player.weaponControl?.injectionControl is { IsInjection: true })
+        {
+            Release();
+            return;
+        }
 
         // Hurt: a kit, then a rest behind cover.
         var low = health >= 0 && health < LowHealth;
@@ -204,12 +221,13 @@ public sealed class BattleBot
         }
         // The crosshair follows the target from behind the cover too, so a peek starts on it.
         var onTarget = Aim(camera, aimPoint);
+        var gun = player.weaponControl?.currentWeapon;
         if (hidden)
         {
             exposedFrames = 0;
-            if (duckFrames > 0)
+            if (duckFrames > 0 || Busy(gun))
             {
-                duckFrames--;
+                duckFrames = Math.Max(0, duckFrames - 1);
                 Fire(false);
                 return;
             }
@@ -219,9 +237,17 @@ public sealed class BattleBot
                 emptyPeeks = 0;
                 return;
             }
-            // Out to look: the trigger or the cover key takes the player up from the cover.
+            // Out to look: the zoom key takes the player up from the cover already aiming down the sights.
             Fire(false);
-            Press(Key.C);
+            if (gun != null && gun.zoom > 0f)
+            {
+                Press(Key.Z);
+                Zooms++;
+            }
+            else
+            {
+                Press(Key.C);
+            }
             sightedThisPeek = false;
             peekHealth = health;
             sinceSighting = 0;
@@ -231,7 +257,11 @@ public sealed class BattleBot
         sinceSighting = targetInSight ? 0 : sinceSighting + 1;
         sightedThisPeek |= targetInSight;
         var hurt = health >= 0 && peekHealth - health >= PeekLossLimit;
-        if (exposedFrames > PeekFrames || sinceSighting > LookFrames || hurt)
+        // The bolt cycling after a shot is a time to be behind the cover, not out in the open.
+        var cycling = gun is { isWeaponSniper: true } && Busy(gun) && !firing;
+        // Unhurt, it waits out longer for an enemy that keeps behind its cover.
+        var lookLimit = health >= 0 && health >= peekHealth ? PeekFrames : LookFrames;
+        if (exposedFrames > PeekFrames || sinceSighting > lookLimit || hurt || cycling)
         {
             // Back down between the enemies' bursts; a shot under way is let go first.
             if (firing)
@@ -249,7 +279,6 @@ public sealed class BattleBot
             Fire(false);
             return;
         }
-        var gun = player.weaponControl?.currentWeapon;
         // Aiming down the sights steadies a gun that has them.
         if (gun != null && gun.zoom > 0f && !gun.isZoom && !gun.IsLoading)
         {
@@ -258,18 +287,50 @@ public sealed class BattleBot
             Zooms++;
             return;
         }
-        // Taps the trigger when the crosshair is on a part in plain sight: down one frame, up the next, so
-        // single-shot guns fire too.
-        if (onTarget && targetInSight && !firing)
+        Pull(gun, onTarget && targetInSight && CrosshairOn(camera, target), clip);
+    }
+
+    // The trigger: pulled only when the gun can fire now and the crosshair is on a part in plain sight, then held
+    // until the round has left (the clip on the HUD drops) so the shot goes where the crosshair was.
+    private void Pull(WeaponAbstract? gun, bool onPart, int clip)
+    {
+        if (firing)
+        {
+            triggerFrames++;
+            var left = clip >= 0 && clip < clipAtPull;
+            // A gun that fires while held keeps going as long as the crosshair stays on the part.
+            var automatic = gun != null && !gun.isWeaponSniper && gun is not ShotGunWeapon;
+            if (left ? !(automatic && onPart) : triggerFrames > TriggerHoldFrames)
+            {
+                Fire(false);
+            }
+            else if (left)
+            {
+                clipAtPull = clip;
+            }
+            return;
+        }
+        if (onPart && gun != null && !gun.IsLoading)
         {
             Fire(true);
             Shots++;
-        }
-        else
-        {
-            Fire(false);
+            triggerFrames = 0;
+            clipAtPull = clip;
         }
     }
+
+    // Rounds leaving the gun show as the clip count going down by one.
+    private void CountRounds(int clip)
+    {
+        if (lastClip >= 0 && clip >= 0 && clip < lastClip)
+        {
+            Rounds += lastClip - clip;
+        }
+        lastClip = clip;
+    }
+
+    // A bolt gun that has just fired, or any gun busy drawing or reloading: there is nothing to shoot with.
+    private static bool Busy(WeaponAbstract? gun) => gun != null && gun.IsLoading;
 
     // Back behind the cover for a breath before the next peek.
     private void Duck(bool hidden, bool coverFree)
@@ -485,6 +546,21 @@ public sealed class BattleBot
         }
         var struck = hit.GameObject.GetComponentInParent<EnemyControl>(includeInactive: true);
         return struck != null && struck == box.GetParent();
+    }
+
+    // The crosshair is on the enemy itself: the first thing a shot straight down the sights would strike is it.
+    private static bool CrosshairOn(Camera camera, EnemyControl? enemy)
+    {
+        if (enemy == null)
+        {
+            return false;
+        }
+        var from = camera.Transform.Position;
+        if (!PhysicsWorld.Raycast(from, camera.Transform.Forward, out var hit, 500f, CombatLayers.ShotMask))
+        {
+            return false;
+        }
+        return hit.GameObject.GetComponentInParent<EnemyControl>(includeInactive: true) == enemy;
     }
 
     // The angles (yaw right, pitch down) from the screen centre to a screen point (top-left origin), in degrees.

@@ -14,16 +14,16 @@ public sealed partial class CampaignPlaythroughTests
     public static readonly TheoryData<int, int> Missions = new()
     {
         { 1, 1 }, { 1, 2 }, { 1, 4 }, { 1, 3 },
-        { 2, 5 }, { 2, 6 },
+        { 2, 5 }, { 2, 6 }, { 2, 8 },
     };
 
     /// <summary>
-    /// Missions the bot does not win yet: a shotgunner's melee charge (2-8) and a machine soldier's bursts and
-    /// charge (3-9) beat it. They are still played to their end, with nothing logged as an error.
+    /// Missions the bot does not win yet: a machine soldier's bursts and charge (3-9) beat it. They are still played
+    /// to their end, with nothing logged as an error.
     /// </summary>
     public static readonly TheoryData<int, int> Unbeaten = new()
     {
-        { 2, 8 }, { 3, 9 },
+        { 3, 9 },
     };
 
     /// <summary>

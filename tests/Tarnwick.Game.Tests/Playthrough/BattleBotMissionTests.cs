@@ -64,11 +64,13 @@ public sealed class BattleBotMissionTests : IDisposable
         var director = Launch(rifle: true);
         var (ended, bot) = Play(director, idle: false);
         var player = PlayerControl.instance!;
-        var stats = $"zooms {bot.Zooms}, hides {bot.Hides}, shots {bot.Shots}, on target {bot.FramesOnTarget}, reloads {bot.Reloads}, grenades {bot.Grenades}, kits {bot.KitsUsed}, cover changes {bot.CoverChanges}, seen {bot.EnemiesSeen}, wave {director.indexWaveConfig}, alive {CampaignRig.LivingEnemies().Count}, health {player.playerHealth!.CurrentHealth}";
+        var stats = $"zooms {bot.Zooms}, hides {bot.Hides}, shots {bot.Shots}, rounds {bot.Rounds}, on target {bot.FramesOnTarget}, reloads {bot.Reloads}, grenades {bot.Grenades}, kits {bot.KitsUsed}, cover changes {bot.CoverChanges}, seen {bot.EnemiesSeen}, wave {director.indexWaveConfig}, alive {CampaignRig.LivingEnemies().Count}, health {player.playerHealth!.CurrentHealth}";
         Assert.True(ended, "the mission did not end: " + stats);
         Assert.True(player.playerHealth!.CurrentHealth > 0, "the bot died: " + stats);
         Assert.Empty(CampaignRig.LivingEnemies());
         Assert.True(bot.Shots > 0 && bot.Reloads > 0 && bot.EnemiesSeen > 0, stats);
+        // The trigger is pulled only on a gun that can fire: every pull sends a round.
+        Assert.True(bot.Rounds >= bot.Shots, "a trigger pull fired nothing: " + stats);
         Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("WinDialog.Setup(MissionResultDialogParam)"), 60 * 8), "no win dialog: " + stats);
     }
 
