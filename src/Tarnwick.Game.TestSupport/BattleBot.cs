@@ -54,6 +54,7 @@ public sealed class BattleBot
     private readonly List<EnemyOnDamage> boxes = [];
     private readonly List<bool> inSight = [];
     private readonly HashSet<EnemyControl> seen = [];
+    private readonly BattleBotBossTactics bosses = new();
 
     private bool dragging;
     private Vector2 finger;
@@ -114,6 +115,11 @@ public sealed class BattleBot
     /// <summary>Looks at this frame and queues the input for the next one.</summary>
     public void Tick()
     {
+        if (bosses.Introduction())
+        {
+            Release();
+            return;
+        }
         var player = PlayerControl.instance;
         var hud = UIIngame.instance;
         var camera = player?.thirdCameraControl?.Cam ?? Camera.Main;
@@ -177,6 +183,14 @@ public sealed class BattleBot
         {
             return;
         }
+        if (bosses.Dodge(hud) is { } dodge)
+        {
+            Release();
+            Press(dodge);
+            CoverChanges++;
+            target = null;
+            return;
+        }
 
         var visible = See(camera);
         if (clip == 0 && Reserve(ammo) == 0)
@@ -221,6 +235,15 @@ public sealed class BattleBot
         }
         // The crosshair follows the target from behind the cover too, so a peek starts on it.
         var onTarget = Aim(camera, aimPoint);
+        if (onTarget && grenadeCooldown == 0 && bosses.GrenadeWanted(target) && ItemReady(hud, ItemFunctionType.grenade))
+        {
+            Release();
+            Press(Key.G);
+            Grenades++;
+            grenadeCooldown = 60 * 5;
+            rest = 60 * 2;
+            return;
+        }
         var gun = player.weaponControl?.currentWeapon;
         if (hidden)
         {
@@ -421,6 +444,7 @@ public sealed class BattleBot
         {
             inSight.Add(InSight(camera, boxes[i]));
         }
+        bosses.Look(boxes);
         var count = 0;
         for (var i = 0; i < boxes.Count; i++)
         {
@@ -464,7 +488,7 @@ public sealed class BattleBot
             var preferred = owner.EnemyType == EnemyTypeEnum.Soldier ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
             // A part in plain sight first, then the current target, then the preferred part nearest the crosshair.
             var score = Vector2.Distance(screen, centre) + (box.typeBodyHit == preferred ? 0f : 400f) + (owner == target ? -10_000f : 0f)
-                + (inSight[i] ? -100_000f : 0f);
+                + (inSight[i] ? -100_000f : 0f) + BattleBotBossTactics.Preference(box);
             if (score < bestScore)
             {
                 bestScore = score;

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Enemies.Bosses;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Missions;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Game.TestSupport;
+
+/// <summary>
+/// What the battle bot does differently once a boss is in the fight, from what a player sees of it: it reads a
+/// boss's introduction and clicks CONTINUE, shoots the barrel the laser boss holds up, throws a grenade at the
+/// shield boss while its plates are raised, and leaves a cover the HUD warns a rocket or a beam is coming at.
+/// </summary>
+public sealed class BattleBotBossTactics
+{
+    // The finger the clicks use, apart from the aiming finger.
+    private const int ClickFinger = 1;
+
+    // A shown warning is acted on once; the next is awaited this many frames.
+    private const int DodgeRestFrames = 60 * 3;
+
+    private readonly List<EnemyControl> bosses = [];
+    private bool pressed;
+    private Vector2 pressedAt;
+    private int dodgeRest;
+
+    /// <summary>Introductions closed.</summary>
+    public int IntroductionsRead { get; private set; }
+
+    /// <summary>Covers left because a boss was about to hit them.</summary>
+    public int Dodges { get; private set; }
+
+    /// <summary>
+    /// While a boss introduction is open the battle stands still: once its CONTINUE takes clicks, it is clicked.
+    /// True while the introduction has the frame.
+    /// </summary>
+    public bool Introduction()
+    {
+        if (pressed)
+        {
+            TouchInput.Enqueue(ClickFinger, PointerEventKind.Up, pressedAt);
+            pressed = false;
+            return true;
+        }
+        var dialog = OpenIntroduction();
+        if (dialog == null)
+        {
+            return false;
+        }
+        if (dialog.btnContinue.Interactable)
+        {
+            Canvas.ForceUpdateCanvases();
+            pressedAt = dialog.btnContinue.RectTransform.ScreenCenter();
+            TouchInput.Enqueue(ClickFinger, PointerEventKind.Down, pressedAt);
+            pressed = true;
+            IntroductionsRead++;
+        }
+        return true;
+    }
+
+    /// <summary>Notes the bosses among the enemy parts on screen this frame.</summary>
+    public void Look(List<EnemyOnDamage> parts)
+    {
+        bosses.Clear();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].GetParent() is { EnemyType: EnemyTypeEnum.Boss } boss && !bosses.Contains(boss))
+            {
+                bosses.Add(boss);
+            }
+        }
+    }
+
+    /// <summary>A boss is on screen.</summary>
+    public bool BossInView => bosses.Count > 0;
+
+    /// <summary>
+    /// How much sooner a part is aimed at than by its distance from the crosshair (a smaller score is sooner): the
+    /// barrel the laser boss holds, which bursts in its hands, before anything else in plain sight.
+    /// </summary>
+    public static float Preference(EnemyOnDamage part) => part is BossLaserBarrelBeforeThrow ? -50_000f : 0f;
+
+    /// <summary>The shield boss on screen with its plates up: a grenade breaks them and stops its repair.</summary>
+    public bool GrenadeWanted(EnemyControl? target)
+    {
+        return target is BossMachineShieldControl { animationShield: { } shield } && bosses.Contains(target) && PlatesRaised(shield);
+    }
+
+    /// <summary>
+    /// The key of the cover to go to when the HUD warns of a rocket, a grenade or a beam while a boss is on
+    /// screen: the side the change-cover hint points to, else whichever side is open.
+    /// </summary>
+    public Key? Dodge(UIIngame hud)
+    {
+        if (dodgeRest > 0)
+        {
+            dodgeRest--;
+            return null;
+        }
+        if (!BossInView || !(Flashing(hud.imgWarningRocket) || Flashing(hud.imgWarningRPG) || Flashing(hud.imgWarningSniper)))
+        {
+            return null;
+        }
+        Key? key = Open(hud.btnChangeRightCover) ? Key.D : Open(hud.btnChangeLeftCover) ? Key.A : null;
+        if (key != null)
+        {
+            dodgeRest = DodgeRestFrames;
+            Dodges++;
+        }
+        return key;
+    }
+
+    private static bool Open(Button? button) => button != null && button.GameObject.ActiveInHierarchy && button.Interactable;
+
+    private static bool Flashing(Image? warning) => warning != null && warning.GameObject.ActiveInHierarchy;
+
+    // The plates stand out of the ground once they are more than half way up.
+    private static bool PlatesRaised(AnimationShield shield)
+    {
+        foreach (var plate in shield.listShields)
+        {
+            if (plate.ActiveInHierarchy && plate.Transform.LocalPosition.Y > AnimationShield.SunkHeight * 0.5f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private BossInfoDialog? OpenIntroduction()
+    {
+        if (DialogManager.instance == null)
+        {
+            return null;
+        }
+        foreach (var (_, dialog) in DialogManager.instance.dicDialog)
+        {
+            if (dialog is BossInfoDialog info && info.GameObject.ActiveInHierarchy)
+            {
+                return info;
+            }
+        }
+        return null;
+    }
+}
