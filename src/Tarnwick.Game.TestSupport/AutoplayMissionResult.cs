@@ -25,19 +25,54 @@ public sealed record AutoplayMissionResult(
     /// <summary>The won battle run on with no enemy left, when asked for.</summary>
     public AutoplayIdleFigures? Idle { get; init; }
 
-    /// <summary>A zombie mission, of a zombie campaign.</summary>
-    public bool Zombie { get; init; }
+    /// <summary>Where the mission comes from.</summary>
+    public AutoplayMissionKind Kind { get; init; }
 
-    /// <summary>The profile records the mission as won.</summary>
+    /// <summary>A zombie mission, of a zombie campaign.</summary>
+    public bool Zombie => Kind == AutoplayMissionKind.Zombie;
+
+    /// <summary>
+    /// The profile holds what the mission's end gives: a campaign, zombie or event mission recorded as won; a
+    /// trial's rewards paid and its day's try used up.
+    /// </summary>
     public bool Recorded { get; init; }
 
-    public string Result => Won ? "won" : Ended ? "lost" : "unfinished";
+    /// <summary>The director's live count when the battle ended: the enemies it still waits for.</summary>
+    public int LiveCount { get; init; }
 
-    /// <summary>Won, recorded in the profile, and nothing went wrong on the way.</summary>
-    public bool Settled => Won && Recorded && Errors.Count == 0;
+    /// <summary>Enemies alive at the end that stood still, away from the player and out of view, for the last minute of the battle.</summary>
+    public int Stuck { get; init; }
+
+    /// <summary>For a battle that did not end or with an enemy stuck: each enemy still alive, where it is and what it does.</summary>
+    public IReadOnlyList<string> LeftAlive { get; init; } = [];
+
+    /// <summary>The bot stood idle: it gave no input.</summary>
+    public bool IdlePlayer { get; init; }
+
+    /// <summary>Won (a trial: cleared, its last zombie down), lost (a trial: its time ran out), or unfinished.</summary>
+    public string Result => Kind == AutoplayMissionKind.Trial
+        ? Won ? "cleared" : Ended ? "time up" : "unfinished"
+        : Won ? "won" : Ended ? "lost" : "unfinished";
+
+    /// <summary>
+    /// The mission ended as it should and nothing went wrong on the way: the bot won (a trial: reached its end)
+    /// and the profile holds it; an idle player lost (a trial: ran out of time) and nothing was recorded.
+    /// </summary>
+    public bool Settled => Errors.Count == 0 && Stuck == 0 && (Kind == AutoplayMissionKind.Trial
+        ? Ended && Recorded && (!IdlePlayer || !Won)
+        : IdlePlayer ? Ended && !Won && !Recorded : Won && Recorded && LiveCount == 0);
+
+    /// <summary>What the line calls the mission.</summary>
+    public string Name => Kind switch
+    {
+        AutoplayMissionKind.Zombie => $"zombie campaign {Campaign} mission {Mission}",
+        AutoplayMissionKind.Event => $"event mission {Mission}",
+        AutoplayMissionKind.Trial => $"trial {Mission}",
+        _ => $"campaign {Campaign} mission {Mission}",
+    };
 
     /// <summary>One line for the operator: mission, result, game time, wall time, frames, bytes allocated per battle frame.</summary>
     public string Line =>
         FormattableString.Invariant(
-            $"{(Zombie ? "zombie " : string.Empty)}campaign {Campaign} mission {Mission}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}, rounds {Bot.Rounds}, errors {Errors.Count}");
+            $"{Name}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}, rounds {Bot.Rounds}, live {LiveCount}, stuck {Stuck}, errors {Errors.Count}");
 }

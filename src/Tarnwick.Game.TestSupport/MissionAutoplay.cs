@@ -11,6 +11,7 @@ using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
+using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.TestSupport;
@@ -27,6 +28,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     private const int BattleFrameLimit = 60 * 400;
 
     private readonly List<string> errors = [];
+    private readonly EnemyStuckWatch stuckWatch = new();
 
     public MissionAutoplay(HeadlessHost host)
         : this(new HeadlessAutoplayFrames(host))
@@ -40,6 +42,9 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
 
     /// <summary>Frames the won battle runs on with no enemy left, measured as the benchmarks' baseline; 0 for none.</summary>
     public int IdleFramesAfterWin { get; set; }
+
+    /// <summary>The player stands idle in each battle: the bot looks but gives no input.</summary>
+    public bool Idle { get; set; }
 
     private static DataAPIManager Data => DataAPIManager.instance!;
 
@@ -57,8 +62,9 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     /// <paramref name="fromMission"/> the profile is brought to that campaign mission: every mission the map opens
     /// before it is recorded as won, as its win dialog records it; with <paramref name="fromZombieMission"/> it is
     /// brought to that zombie mission: its zombie campaign opened and the zombie missions before it won.
+    /// <paramref name="ready"/> changes the profile further before the restart.
     /// </summary>
-    public void BootNewProfile(int fromMission = 0, int fromZombieMission = 0)
+    public void BootNewProfile(int fromMission = 0, int fromZombieMission = 0, Action? ready = null)
     {
         BootToHome();
         var tutorial = Data.GetTutorialData()!;
@@ -97,6 +103,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
                 Frames.Step();
             }
         }
+        ready?.Invoke();
         Host.Quit();
         BootToHome();
         TestBattle.Install(testSoldiers: false);
@@ -236,7 +243,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         {
             throw new InvalidOperationException($"{name}: the briefing shows '{briefed}'");
         }
-        return StartAndPlay(campaign, mission, zombie: false, name, seed);
+        return StartAndPlay(campaign, mission, AutoplayMissionKind.Campaign, name, seed);
     }
 
     /// <summary>Plays one zombie mission from home: the zombie map, its briefing, the bot's battle, and back home after a win.</summary>
@@ -262,11 +269,11 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         }
         ClickWhenShown("ZombieMission_" + mission, "BtnSelectMission");
         Frames.RunSeconds(2.5f);
-        return StartAndPlay(zombieCampaign, mission, zombie: true, name, seed);
+        return StartAndPlay(zombieCampaign, mission, AutoplayMissionKind.Zombie, name, seed);
     }
 
-    // From the briefing's PLAY to home again after a win.
-    private AutoplayMissionResult StartAndPlay(int campaign, int mission, bool zombie, string name, int seed)
+    // From the briefing's PLAY to home again.
+    private AutoplayMissionResult StartAndPlay(int campaign, int mission, AutoplayMissionKind kind, string name, int seed)
     {
         MenuInput.Click(Frames, "btnPlay");
         Frames.RunSeconds(0.5f);
@@ -275,6 +282,15 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         {
             MenuInput.Click(Frames, "btnProceed");
         }
+        return PlayLaunched(kind, campaign, mission, name, seed);
+    }
+
+    /// <summary>
+    /// A battle its menu has just launched: waits for it, plays it (or stands idle) to its end, and leaves it
+    /// through its result dialog as a player would, back to the menus.
+    /// </summary>
+    public AutoplayMissionResult PlayLaunched(AutoplayMissionKind kind, int campaign, int mission, string name, int seed)
+    {
         if (!Frames.RunUntil(() => MissionManager.instance is { battleID: > 0 } && ViewManager.instance.CurrentView?.viewIndex == ViewIndex.EmptyView, 60 * 20))
         {
             throw new InvalidOperationException($"{name}: the battle did not start ({OnScreen()})");
@@ -285,7 +301,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         Log.Written += OnLog;
         try
         {
-            return PlayBattle(campaign, mission, zombie, name, director, bot);
+            return PlayBattle(kind, campaign, mission, name, director, bot);
         }
         finally
         {
@@ -293,19 +309,43 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         }
     }
 
-    private AutoplayMissionResult PlayBattle(int campaign, int mission, bool zombie, string name, MissionManager director, BattleBot bot)
+    private AutoplayMissionResult PlayBattle(AutoplayMissionKind kind, int campaign, int mission, string name, MissionManager director, BattleBot bot)
     {
+        var trialPay = kind == AutoplayMissionKind.Trial ? (Data.GetItemAmount(ItemType.cash), Data.GetItemAmount(ItemType.gold)) : default;
         var framesBefore = Frames.FramesRun;
         var timeBefore = Time.UnscaledTimeSinceStart;
+        stuckWatch.Begin();
         FrameTimings.Current?.Clear();
         var wall = Stopwatch.StartNew();
         var bytesBefore = Frames.AllocatedBytes;
-        var ended = Frames.RunUntil(() =>
+        BossInfoDialog? introduction = null;
+        var ended = false;
+        while (Frames.FramesRun - framesBefore < BattleFrameLimit)
         {
-            bot.Tick();
-            return director.isEndMission;
-        }, BattleFrameLimit);
+            ended = Frames.RunUntil(() =>
+            {
+                if (!Idle)
+                {
+                    bot.Tick();
+                }
+                stuckWatch.Tick();
+                introduction = Introduction();
+                return director.isEndMission || introduction is { btnContinue.Interactable: true };
+            }, BattleFrameLimit - (Frames.FramesRun - framesBefore)) && director.isEndMission;
+            if (ended || introduction is null)
+            {
+                break;
+            }
+            // A boss's introduction holds the battle until the player reads it and continues.
+            bot.Release();
+            MenuInput.Tap(Frames, introduction.btnContinue);
+        }
         var bytes = Frames.AllocatedBytes - bytesBefore;
+        var live = director.currentEnemyNumber;
+        var stuck = stuckWatch.Count();
+        var left = ended && stuck == 0 ? [] : DescribeLiving();
+        // A trial's clock running out ends it as the player's fall ends other missions.
+        var timeUp = kind == AutoplayMissionKind.Trial && UIIngame.instance is { missionTime: < 0 };
         wall.Stop();
         var timings = FrameTimings.Current?.Snapshot();
         var frames = Frames.FramesRun - framesBefore;
@@ -314,22 +354,124 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         Frames.Step();
         var health = PlayerControl.instance?.playerHealth?.CurrentHealth ?? -1;
         var living = LivingEnemies();
-        var won = ended && health > 0 && living == 0
-            && Frames.RunUntil(() => DialogManager.instance!.GetCurrentDialog(zombie ? DialogIndex.WinZombieDialog : DialogIndex.WinDialog, out _), 60 * 10);
+        var won = ended && health > 0 && living == 0 && !timeUp
+            && Frames.RunUntil(() => DialogManager.instance!.GetCurrentDialog(WinDialogOf(kind), out _), 60 * 10);
         var idle = won && IdleFramesAfterWin > 0 ? MeasureIdle() : null;
-        if (won)
+        var recorded = false;
+        if (ended)
         {
-            GoHome(name);
+            try
+            {
+                recorded = Leave(kind, won, name, trialPay);
+            }
+            catch (InvalidOperationException e)
+            {
+                lock (errors)
+                {
+                    errors.Add(e.Message);
+                }
+            }
         }
         return new AutoplayMissionResult(campaign, mission, ended, won, health, living, frames, gameSeconds,
             wall.Elapsed, frames > 0 ? bytes / frames : 0, bot)
         {
             Errors = [.. errors],
-            Zombie = zombie,
-            Recorded = zombie ? MissionSettlement.WasWonZombie(Data, campaign, mission) : MissionSettlement.WasWon(Data, campaign, mission),
+            Kind = kind,
+            Recorded = kind switch
+            {
+                AutoplayMissionKind.Zombie => MissionSettlement.WasWonZombie(Data, campaign, mission),
+                AutoplayMissionKind.Campaign => MissionSettlement.WasWon(Data, campaign, mission),
+                AutoplayMissionKind.Event => Data.GetProgressEventData()?.ContainsKey(DataKeyUtilites.ToKey(mission)) ?? false,
+                _ => recorded,
+            },
+            LiveCount = live,
+            Stuck = stuck,
+            LeftAlive = left,
+            IdlePlayer = Idle,
             Timings = timings,
             Idle = idle,
         };
+    }
+
+    private static BossInfoDialog? Introduction()
+    {
+        var dialogs = DialogManager.instance!;
+        return dialogs.GetCurrentDialog(DialogIndex.BossMachineShieldInfoDialog, out var shown)
+            || dialogs.GetCurrentDialog(DialogIndex.BossSpiderMachineInfoDialog, out shown)
+            || dialogs.GetCurrentDialog(DialogIndex.BossLaserInfoDialog, out shown)
+            ? shown as BossInfoDialog
+            : null;
+    }
+
+    private static DialogIndex WinDialogOf(AutoplayMissionKind kind) => kind switch
+    {
+        AutoplayMissionKind.Zombie => DialogIndex.WinZombieDialog,
+        AutoplayMissionKind.Event => DialogIndex.WinEventDialog,
+        AutoplayMissionKind.Trial => DialogIndex.ResultTrialGunDialog,
+        _ => DialogIndex.WinDialog,
+    };
+
+    private static DialogIndex LoseDialogOf(AutoplayMissionKind kind) => kind switch
+    {
+        AutoplayMissionKind.Zombie => DialogIndex.LoseZombieDialog,
+        AutoplayMissionKind.Event => DialogIndex.LoseEventDialog,
+        AutoplayMissionKind.Trial => DialogIndex.ResultTrialGunDialog,
+        _ => DialogIndex.LoseDialog,
+    };
+
+    // Out of the ended battle through its result dialog, as a player leaves it. For a trial, true when its result
+    // paid what it showed (cash and gold on top of what the profile held at the start) and its day's try is used.
+    private bool Leave(AutoplayMissionKind kind, bool won, string name, (int Cash, int Gold) trialPay)
+    {
+        if (won && kind is AutoplayMissionKind.Campaign or AutoplayMissionKind.Zombie)
+        {
+            GoHome(name);
+            return true;
+        }
+        var dialog = won ? WinDialogOf(kind) : LoseDialogOf(kind);
+        if (!Frames.RunUntil(() => DialogManager.instance!.GetCurrentDialog(dialog, out _), 60 * 10))
+        {
+            throw new InvalidOperationException($"{name}: {dialog} did not show ({OnScreen()})");
+        }
+        // The rewards count up and the pay is stored before the buttons take clicks.
+        Frames.RunSeconds(3f);
+        var paid = true;
+        if (kind == AutoplayMissionKind.Trial)
+        {
+            var result = (ResultTrialGunDialog)DialogManager.instance!.dicDialog[DialogIndex.ResultTrialGunDialog];
+            paid = Data.GetItemAmount(ItemType.cash) == trialPay.Cash + result.totalCash
+                && Data.GetItemAmount(ItemType.gold) == trialPay.Gold + result.totalGold
+                && Data.GetPlayerTrialGunData() is { isPermitTrial: false };
+        }
+        MenuInput.Click(Frames, kind switch
+        {
+            AutoplayMissionKind.Event => "btnEvent",
+            AutoplayMissionKind.Trial => "btnContinue",
+            _ => "btnQuit",
+        });
+        if (kind == AutoplayMissionKind.Event)
+        {
+            // Back on the event screen; home is one step back.
+            if (!Frames.RunUntil(() => SceneManager.ActiveScene.Name == GameScenes.MenuScene && ViewManager.instance.CurrentView is ProgressEventView { GameObject.ActiveInHierarchy: true }, 60 * 20))
+            {
+                throw new InvalidOperationException($"{name}: did not come back to the event screen ({OnScreen()})");
+            }
+            Frames.RunSeconds(1f);
+            Frames.PressBack();
+        }
+        if (!Frames.RunUntil(() => AtHome() && !SystemUIControl.instance.isLockTouch, 60 * 20))
+        {
+            throw new InvalidOperationException($"{name}: did not come back home ({OnScreen()})");
+        }
+        Frames.RunSeconds(1.5f);
+        // Home after a trial offers its weapon's sale.
+        if (DialogManager.instance!.GetCurrentDialog(DialogIndex.SaleOffGunDialog, out _))
+        {
+            Frames.PressBack();
+            Frames.RunSeconds(0.5f);
+        }
+        CloseNotices();
+        return paid;
     }
 
     /// <summary>Enemies in play and alive.</summary>
@@ -344,6 +486,22 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             }
         }
         return living;
+    }
+
+    // What an unfinished battle still waits for, or a stuck enemy: each enemy alive, where it is and what it does.
+    private List<string> DescribeLiving()
+    {
+        var left = new List<string>();
+        foreach (var enemy in GameObject.FindObjectsOfType<EnemyControl>())
+        {
+            if (enemy.isAlive)
+            {
+                var at = enemy.trans.Position;
+                left.Add(FormattableString.Invariant(
+                    $"{enemy.GameObject.Name} hp {enemy.currentHP}/{enemy.maxHP} at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}) {(enemy.isStart ? enemy.currentStateName : "not started")}{(stuckWatch.IsStuck(enemy) ? " (stuck)" : string.Empty)}"));
+            }
+        }
+        return left;
     }
 
     // The battle scene after the win, its enemies gone and the player idle, for as many frames as asked.

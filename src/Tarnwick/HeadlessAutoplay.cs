@@ -3,39 +3,75 @@ using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick;
 
-/// <summary>The battle bot plays the next campaign missions of a profile on the headless host, one line per mission.</summary>
+/// <summary>
+/// The battle bot plays the next missions of a profile on the headless host, one line per mission: campaign
+/// missions, or zombie missions, the live event's boss missions or a weapon trial from the one asked for.
+/// </summary>
 internal static class HeadlessAutoplay
 {
-    /// <param name="dataFolder">The profile's folder; by default a fresh temporary one the host deletes.</param>
-    /// <param name="fromMission">The campaign mission to begin at, the missions before it on the map counted as won.</param>
-    /// <returns>0 when every mission was won and settled; 1 when one could not be started, was not won or logged an error.</returns>
-    /// <param name="fromZombieMission">The zombie mission to begin at; zombie missions are played from there on.</param>
-    public static int Run(int missions, string? dataFolder, int fromMission = 0, int fromZombieMission = 0, TextWriter? output = null)
+    /// <param name="options">The missions to play, where they begin, the profile's folder (by default a fresh
+    /// temporary one the host deletes) and whether the player stands idle.</param>
+    /// <returns>
+    /// 0 when every mission settled: won and recorded (a trial: played to its end and paid), or for an idle player
+    /// lost with nothing recorded; 1 when one could not be started, did not settle or logged an error.
+    /// </returns>
+    public static int Run(ProgramOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
-        using var host = new HeadlessHost(seed: 1, dataFolder: dataFolder);
-        var autoplay = new MissionAutoplay(host);
+        using var host = new HeadlessHost(seed: 1, dataFolder: options.DataDirectory);
+        var autoplay = new MissionAutoplay(host) { Idle = options.Idle };
+        var offers = new HomeOfferAutoplay(autoplay);
+        var kind = options.FromZombieMission > 0 ? AutoplayMissionKind.Zombie
+            : options.FromEventMission > 0 ? AutoplayMissionKind.Event
+            : options.FromTrial > 0 ? AutoplayMissionKind.Trial
+            : AutoplayMissionKind.Campaign;
         try
         {
-            autoplay.BootNewProfile(fromMission, fromZombieMission);
-            for (var i = 0; i < missions; i++)
+            switch (kind)
             {
-                var zombie = fromZombieMission > 0;
-                if ((zombie ? MissionAutoplay.NextZombieMission() : MissionAutoplay.NextMission()) is not var (campaign, mission))
+                case AutoplayMissionKind.Event:
+                    offers.BootForEvent(options.FromEventMission);
+                    break;
+                case AutoplayMissionKind.Trial:
+                    offers.BootForTrial(options.FromTrial);
+                    break;
+                default:
+                    autoplay.BootNewProfile(options.FromMission, options.FromZombieMission);
+                    break;
+            }
+            for (var i = 0; i < options.Missions; i++)
+            {
+                var next = kind switch
                 {
-                    output.WriteLine($"autoplay stopped: every {(zombie ? "zombie" : "campaign")} mission is won");
+                    AutoplayMissionKind.Zombie => MissionAutoplay.NextZombieMission(),
+                    AutoplayMissionKind.Event => HomeOfferAutoplay.NextEventMission(options.FromEventMission) is { } e ? (0, e) : null,
+                    AutoplayMissionKind.Trial => (0, options.FromTrial),
+                    _ => MissionAutoplay.NextMission(),
+                };
+                if (next is not var (campaign, mission))
+                {
+                    output.WriteLine($"autoplay stopped: every {kind.ToString().ToLowerInvariant()} mission is won");
                     return 0;
                 }
-                var result = zombie ? autoplay.PlayZombie(campaign, mission, seed: mission) : autoplay.Play(campaign, mission, seed: mission);
+                var result = kind switch
+                {
+                    AutoplayMissionKind.Zombie => autoplay.PlayZombie(campaign, mission, seed: mission),
+                    AutoplayMissionKind.Event => offers.PlayEvent(mission, seed: mission),
+                    AutoplayMissionKind.Trial => offers.PlayTrial(mission, seed: mission),
+                    _ => autoplay.Play(campaign, mission, seed: mission),
+                };
                 output.WriteLine(result.Line);
                 foreach (var error in result.Errors)
                 {
                     output.WriteLine("  error: " + error);
                 }
+                foreach (var enemy in result.LeftAlive)
+                {
+                    output.WriteLine("  alive: " + enemy);
+                }
                 if (!result.Settled)
                 {
-                    var why = !result.Won ? result.Result : !result.Recorded ? "won but not recorded in the profile" : "won with errors logged";
-                    output.WriteLine($"autoplay stopped: {(zombie ? "zombie " : string.Empty)}campaign {campaign} mission {mission} was {why}");
+                    output.WriteLine($"autoplay stopped: {result.Name} was {Why(result)}");
                     return 1;
                 }
             }
@@ -46,5 +82,32 @@ internal static class HeadlessAutoplay
             return 1;
         }
         return 0;
+    }
+
+    private static string Why(AutoplayMissionResult result)
+    {
+        if (result.Errors.Count > 0)
+        {
+            return $"{result.Result} with errors logged";
+        }
+        if (result.Stuck > 0)
+        {
+            return $"{result.Result} with {result.Stuck} enemies stuck";
+        }
+        if (result.IdlePlayer && result.Won)
+        {
+            return "won by an idle player";
+        }
+        if (!result.Ended || (!result.IdlePlayer && !result.Won && result.Kind != AutoplayMissionKind.Trial))
+        {
+            return result.Result;
+        }
+        if (result.Won && result.LiveCount != 0)
+        {
+            return $"won with the live count at {result.LiveCount}";
+        }
+        return result.Kind == AutoplayMissionKind.Trial
+            ? $"{result.Result} but its result was not paid as shown"
+            : result.Won ? "won but not recorded in the profile" : "lost but recorded as won in the profile";
     }
 }

@@ -25,7 +25,7 @@ internal static class Program
         }
         if (options.Headless)
         {
-            return HeadlessAutoplay.Run(options.Missions, options.DataDirectory, options.FromMission, options.FromZombieMission);
+            return HeadlessAutoplay.Run(options);
         }
         // The window's autoplay plays a profile of its own unless it is given one.
         var autoplayFolder = options.Autoplay && options.DataDirectory is null ? Directory.CreateTempSubdirectory("tarnwick-autoplay-").FullName : null;

@@ -6,7 +6,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay]";
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [[--headless] --missions N [--from-mission ID] --autoplay] [--headless [--missions N] [--from-mission zombie-ID | --from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay]";
 
     public string? DataDirectory { get; private set; }
 
@@ -39,7 +39,18 @@ internal sealed class ProgramOptions
     /// <summary>With "--from-mission zombie-ID": autoplay plays the zombie missions from that one on.</summary>
     public int FromZombieMission { get; private set; }
 
+    /// <summary>With "--from-mission event-ID": autoplay plays the live event's boss missions from that one on.</summary>
+    public int FromEventMission { get; private set; }
+
+    /// <summary>With "--from-mission trial-ID": autoplay plays that weapon trial, offered as the day's trial.</summary>
+    public int FromTrial { get; private set; }
+
+    /// <summary>Autoplay's player stands idle in the battle, which it should lose.</summary>
+    public bool Idle { get; private set; }
+
     private const string ZombiePrefix = "zombie-";
+    private const string EventPrefix = "event-";
+    private const string TrialPrefix = "trial-";
 
     public static bool TryParse(string[] args, out ProgramOptions options, out string error)
     {
@@ -51,6 +62,11 @@ internal sealed class ProgramOptions
             if (name == "--stand-ins")
             {
                 options.StandIns = true;
+                continue;
+            }
+            if (name == "--idle")
+            {
+                options.Idle = true;
                 continue;
             }
             if (name is "--autoplay" or "--headless")
@@ -104,19 +120,30 @@ internal sealed class ProgramOptions
                     options.Missions = missions;
                     break;
                 case "--from-mission":
-                    var zombie = value.StartsWith(ZombiePrefix, StringComparison.Ordinal);
-                    if (!int.TryParse(zombie ? value[ZombiePrefix.Length..] : value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from) || from < 1)
+                    var prefix = value.StartsWith(ZombiePrefix, StringComparison.Ordinal) ? ZombiePrefix
+                        : value.StartsWith(EventPrefix, StringComparison.Ordinal) ? EventPrefix
+                        : value.StartsWith(TrialPrefix, StringComparison.Ordinal) ? TrialPrefix
+                        : string.Empty;
+                    if (!int.TryParse(value[prefix.Length..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var from) || from < 1)
                     {
-                        error = $"--from-mission takes a mission id from 1 or zombie-ID, not '{value}'.";
+                        error = $"--from-mission takes a mission id from 1, zombie-ID, event-ID or trial-ID, not '{value}'.";
                         return false;
                     }
-                    if (zombie)
+                    options.FromMission = options.FromZombieMission = options.FromEventMission = options.FromTrial = 0;
+                    switch (prefix)
                     {
-                        options.FromZombieMission = from;
-                    }
-                    else
-                    {
-                        options.FromMission = from;
+                        case ZombiePrefix:
+                            options.FromZombieMission = from;
+                            break;
+                        case EventPrefix:
+                            options.FromEventMission = from;
+                            break;
+                        case TrialPrefix:
+                            options.FromTrial = from;
+                            break;
+                        default:
+                            options.FromMission = from;
+                            break;
                     }
                     break;
                 default:
@@ -124,9 +151,31 @@ internal sealed class ProgramOptions
                     return false;
             }
         }
-        if ((options.FromMission > 0 || options.FromZombieMission > 0) && !options.Autoplay)
+        var offMap = options.FromZombieMission > 0 || options.FromEventMission > 0 || options.FromTrial > 0;
+        if ((options.FromMission > 0 || offMap) && !options.Autoplay)
         {
             error = "--from-mission is an autoplay option.";
+            return false;
+        }
+        if (options.Idle && !options.Autoplay)
+        {
+            error = "--idle is an autoplay option.";
+            return false;
+        }
+        // The window's autoplay walks the campaign map only.
+        if ((offMap || options.Idle) && !options.Headless)
+        {
+            error = "--from-mission zombie-ID, event-ID, trial-ID and --idle run only with --headless.";
+            return false;
+        }
+        if (options.FromTrial > 0 && options.Missions > 1)
+        {
+            error = "A weapon trial is offered once a day: --from-mission trial-ID plays one mission.";
+            return false;
+        }
+        if (options.Idle && options.Missions > 1)
+        {
+            error = "An idle player loses its mission and goes no further: --idle plays one mission.";
             return false;
         }
         if (options.Headless && !options.Autoplay)

@@ -6,7 +6,9 @@ namespace Tarnwick.Playthrough.Tests;
 /// <summary>
 /// The battle bot plays each campaign mission on a new profile brought to it (the missions the map opens before it
 /// recorded as won), through the map, the briefing, the battle against the game's enemies and the results, and
-/// must win it with every enemy dead, no error logged and the win recorded in the profile.
+/// must win it with every enemy dead, the director's live count at zero, no enemy stuck, no error logged and the
+/// win recorded in the profile. The zombie missions, the live event's boss missions and the weapon trials are
+/// reached the same way from the home screen, and an idle player must lose.
 /// </summary>
 public sealed partial class CampaignPlaythroughTests
 {
@@ -37,10 +39,41 @@ public sealed partial class CampaignPlaythroughTests
         { 1, 1 }, { 1, 2 }, { 1, 3 }, { 2, 4 }, { 2, 5 }, { 2, 6 },
     };
 
+    private static readonly int[] EventIds = [1, 2, 3];
+
+    /// <summary>
+    /// The live event's boss missions, reached through the home screen's EVENT button, the event screen and its
+    /// PLAY: the bot does not beat the bosses yet, so they are played to their end with no error.
+    /// </summary>
+    public static readonly TheoryData<int> EventMissions = new(EventIds);
+
+    private static readonly int[] TrialIds = [1, 2];
+
+    /// <summary>The weapon trials, through the home screen's trial card and TRY IT: each runs to its own end and pays its result.</summary>
+    public static readonly TheoryData<int> Trials = new(TrialIds);
+
+    /// <summary>
+    /// A player who stands idle loses: the mission the profile was brought to, with the line it must end on (a
+    /// trial, which the player cannot lose, runs out of time).
+    /// </summary>
+    public static readonly TheoryData<string, string> IdleLosses = new()
+    {
+        { "2", "campaign 1 mission 2: lost," },
+        { "zombie-1", "zombie campaign 1 mission 1: lost," },
+        { "zombie-4", "zombie campaign 2 mission 4: lost," },
+        { "event-1", "event mission 1: lost," },
+        { "event-2", "event mission 2: lost," },
+        { "event-3", "event mission 3: lost," },
+        { "trial-1", "trial 1: time up," },
+    };
+
     public CampaignPlaythroughTests()
     {
         MissionRuns.StartAll(Missions.Concat(Unbeaten).Select(row => Arguments((int)row[1]))
-            .Concat(Zombies.Select(row => ZombieArguments((int)row[1]))));
+            .Concat(Zombies.Select(row => ZombieArguments((int)row[1])))
+            .Concat(EventIds.Select(id => OfferArguments("event-", id)))
+            .Concat(TrialIds.Select(id => OfferArguments("trial-", id)))
+            .Concat(IdleLosses.Select(row => IdleArguments((string)row[0]))));
         MissionRuns.Get(InTurn);
     }
 
@@ -58,7 +91,7 @@ public sealed partial class CampaignPlaythroughTests
         Assert.True(run.ExitCode == 0, run.Output);
         var line = Assert.Single(run.MissionLines);
         Assert.StartsWith($"campaign {campaign} mission {mission}: won,", line);
-        Assert.Matches(ErrorsNone(), line);
+        Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
     }
 
     [Theory]
@@ -69,7 +102,8 @@ public sealed partial class CampaignPlaythroughTests
         Assert.True(run.ExitCode == 0 || run.Output.Contains($"campaign {campaign} mission {mission} was lost", StringComparison.Ordinal), run.Output);
         var line = Assert.Single(run.MissionLines);
         Assert.Matches($"^campaign {campaign} mission {mission}: (won|lost),", line);
-        Assert.Matches(ErrorsNone(), line);
+        Assert.Matches(NoneStuckNoErrors(), line);
+        AssertNoneLiveAtAWin(line);
     }
 
     [Fact]
@@ -93,9 +127,65 @@ public sealed partial class CampaignPlaythroughTests
         Assert.True(run.ExitCode == 0 || run.Output.Contains($"zombie campaign {campaign} mission {mission} was lost", StringComparison.Ordinal), run.Output);
         var line = Assert.Single(run.Output.Split('\n'), l => l.StartsWith("zombie campaign ", StringComparison.Ordinal));
         Assert.Matches($"^zombie campaign {campaign} mission {mission}: (won|lost),", line);
-        Assert.Matches(ErrorsNone(), line.TrimEnd('\r'));
+        Assert.Matches(NoneStuckNoErrors(), line.TrimEnd('\r'));
+        AssertNoneLiveAtAWin(line.TrimEnd('\r'));
     }
 
-    [GeneratedRegex(@", errors 0$")]
-    private static partial Regex ErrorsNone();
+    private static string[] OfferArguments(string kind, int id) =>
+        ["--headless", "--autoplay", "--from-mission", kind + id.ToString(CultureInfo.InvariantCulture)];
+
+    private static string[] IdleArguments(string from) => ["--headless", "--autoplay", "--idle", "--from-mission", from];
+
+    [Theory]
+    [MemberData(nameof(EventMissions))]
+    public async Task The_bot_plays_the_event_boss_mission_from_the_event_screen_to_its_end_with_no_error(int mission)
+    {
+        var run = await MissionRuns.Get(OfferArguments("event-", mission));
+        Assert.True(run.ExitCode == 0 || run.Output.Contains($"event mission {mission} was lost", StringComparison.Ordinal), run.Output);
+        var line = Assert.Single(run.MissionLines);
+        Assert.Matches($"^event mission {mission}: (won|lost),", line);
+        Assert.Matches(NoneStuckNoErrors(), line);
+        AssertNoneLiveAtAWin(line);
+    }
+
+    [Theory]
+    [MemberData(nameof(Trials))]
+    public async Task The_bot_plays_the_trial_from_its_card_to_its_end_and_its_result_is_paid(int trial)
+    {
+        // Exit 0: the result showed, paid what it showed and used up the day's try, with nothing logged as an error.
+        var run = await MissionRuns.Get(OfferArguments("trial-", trial));
+        Assert.True(run.ExitCode == 0, run.Output);
+        var line = Assert.Single(run.MissionLines);
+        Assert.Matches($"^trial {trial}: (cleared|time up),", line);
+        Assert.Matches(NoneStuckNoErrors(), line);
+        AssertNoneLiveAtAWin(line);
+    }
+
+    [Theory]
+    [MemberData(nameof(IdleLosses))]
+    public async Task An_idle_player_loses_and_nothing_is_recorded(string from, string ending)
+    {
+        // Exit 0 for an idle player: the loss came, nothing was recorded as won, nothing logged as an error.
+        var run = await MissionRuns.Get(IdleArguments(from));
+        Assert.True(run.ExitCode == 0, run.Output);
+        var line = Assert.Single(run.MissionLines);
+        Assert.StartsWith(ending, line);
+        Assert.Contains(", shots 0,", line);
+        Assert.Matches(NoneStuckNoErrors(), line);
+    }
+
+    // A won mission leaves nothing the director still counts as alive.
+    private static void AssertNoneLiveAtAWin(string line)
+    {
+        if (line.Contains(": won,", StringComparison.Ordinal) || line.Contains(": cleared,", StringComparison.Ordinal))
+        {
+            Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
+        }
+    }
+
+    [GeneratedRegex(@", stuck 0, errors 0$")]
+    private static partial Regex NoneStuckNoErrors();
+
+    [GeneratedRegex(@", live 0, stuck 0, errors 0$")]
+    private static partial Regex NoneLiveNoneStuckNoErrors();
 }

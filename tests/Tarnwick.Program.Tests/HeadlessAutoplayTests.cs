@@ -26,6 +26,13 @@ public sealed class HeadlessAutoplayTests : IDisposable
     [InlineData("--headless", "--autoplay", "--missions", "many")]
     [InlineData("--from-mission", "3")]
     [InlineData("--headless", "--autoplay", "--from-mission", "0")]
+    [InlineData("--headless", "--autoplay", "--from-mission", "event-one")]
+    [InlineData("--from-mission", "event-1")]
+    [InlineData("--idle")]
+    [InlineData("--autoplay", "--from-mission", "trial-1")]
+    [InlineData("--autoplay", "--idle")]
+    [InlineData("--headless", "--autoplay", "--from-mission", "trial-1", "--missions", "2")]
+    [InlineData("--headless", "--autoplay", "--idle", "--missions", "2")]
     public void Autoplay_options_that_do_not_fit_are_refused_with_the_usage(params string[] arguments)
     {
         var (code, output) = Run(arguments);
