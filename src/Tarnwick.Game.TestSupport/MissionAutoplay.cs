@@ -329,15 +329,15 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
                     bot.Tick();
                 }
                 stuckWatch.Tick();
-                introduction = Introduction();
+                // The bot reads a boss's introduction itself.
+                introduction = Idle ? Introduction() : null;
                 return director.isEndMission || introduction is { btnContinue.Interactable: true };
             }, BattleFrameLimit - (Frames.FramesRun - framesBefore)) && director.isEndMission;
             if (ended || introduction is null)
             {
                 break;
             }
-            // A boss's introduction holds the battle until the player reads it and continues.
-            bot.Release();
+            // A boss's introduction holds the battle until even an idle player reads it and continues.
             MenuInput.Tap(Frames, introduction.btnContinue);
         }
         var bytes = Frames.AllocatedBytes - bytesBefore;
