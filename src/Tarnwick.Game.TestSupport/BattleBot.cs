@@ -433,7 +433,7 @@ public sealed class BattleBot
         for (var i = boxes.Count - 1; i >= 0; i--)
         {
             var owner = boxes[i].GetParent();
-            if (owner == null || !owner.isAlive || !owner.isStart || !OnScreen(camera, boxes[i].Transform.Position, out _))
+            if (owner == null || !BattleBotBossTactics.InFight(owner) || !OnScreen(camera, boxes[i].Transform.Position, out _))
             {
                 boxes.RemoveAt(i);
                 continue;

@@ -76,6 +76,12 @@ public sealed class BattleBotBossTactics
         }
     }
 
+    /// <summary>
+    /// An enemy in the fight: alive and started; a boss alive once set up, whatever its start flag says (the machine
+    /// bosses clear it once they leave their start path, and stay in the fight).
+    /// </summary>
+    public static bool InFight(EnemyControl enemy) => enemy.isAlive && (enemy.isStart || enemy.EnemyType == EnemyTypeEnum.Boss);
+
     /// <summary>A boss is on screen.</summary>
     public bool BossInView => bosses.Count > 0;
 
@@ -83,7 +89,7 @@ public sealed class BattleBotBossTactics
     /// How much sooner a part is aimed at than by its distance from the crosshair (a smaller score is sooner): the
     /// barrel the laser boss holds, which bursts in its hands, before anything else in plain sight.
     /// </summary>
-    public static float Preference(EnemyOnDamage part) => part is BossLaserBarrelBeforeThrow ? -50_000f : 0f;
+    public static float Preference(EnemyOnDamage part) => part is BossLaserBarrelBeforeThrow ? -40_000f : 0f;
 
     /// <summary>The shield boss on screen with its plates up: a grenade breaks them and stops its repair.</summary>
     public bool GrenadeWanted(EnemyControl? target)
@@ -93,7 +99,8 @@ public sealed class BattleBotBossTactics
 
     /// <summary>
     /// The key of the cover to go to when the HUD warns of a rocket, a grenade or a beam while a boss is on
-    /// screen: the side the change-cover hint points to, else whichever side is open.
+    /// screen, or the spider boss rears to strike where the player stands: the right side when it is open, else the
+    /// left.
     /// </summary>
     public Key? Dodge(UIIngame hud)
     {
@@ -102,7 +109,7 @@ public sealed class BattleBotBossTactics
             dodgeRest--;
             return null;
         }
-        if (!BossInView || !(Flashing(hud.imgWarningRocket) || Flashing(hud.imgWarningRPG) || Flashing(hud.imgWarningSniper)))
+        if (!BossInView || !(Flashing(hud.imgWarningRocket) || Flashing(hud.imgWarningRPG) || Flashing(hud.imgWarningSniper) || SpiderRearing()))
         {
             return null;
         }
@@ -113,6 +120,19 @@ public sealed class BattleBotBossTactics
             Dodges++;
         }
         return key;
+    }
+
+    // The spider's weak point shows while it rears before it burns or shells the spot the player stands on.
+    private bool SpiderRearing()
+    {
+        foreach (var boss in bosses)
+        {
+            if (boss is BossSpiderMachineControl { goWeakPoint.ActiveInHierarchy: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool Open(Button? button) => button != null && button.GameObject.ActiveInHierarchy && button.Interactable;

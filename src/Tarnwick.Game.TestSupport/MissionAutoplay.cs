@@ -480,7 +480,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         var living = 0;
         foreach (var enemy in GameObject.FindObjectsOfType<EnemyControl>())
         {
-            if (enemy.isAlive && enemy.isStart)
+            if (BattleBotBossTactics.InFight(enemy))
             {
                 living++;
             }

@@ -89,6 +89,13 @@ public sealed class EventBossMissionTests : IDisposable
         }, 60 * 60), "the boss never hurt the player with its minigun and fired a rocket");
         Assert.True(player.countWarningRPG > 0);
 
+        // Off its start path its start flag is down, yet it is still in the fight: the battle bot sees it and the
+        // autoplay counts it as living.
+        Assert.False(boss.isStart);
+        KillStandIns();
+        Assert.True(BattleBotBossTactics.InFight(boss));
+        Assert.Equal(1, MissionAutoplay.LivingEnemies());
+
         // Shots kill it: one report, one progress, the event's own win dialog; the wreck dissolves away.
         var killedAt = 0d;
         Assert.True(rig.Host.RunUntil(() =>
