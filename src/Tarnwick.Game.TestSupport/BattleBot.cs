@@ -55,6 +55,7 @@ public sealed class BattleBot
     private readonly List<bool> inSight = [];
     private readonly HashSet<EnemyControl> seen = [];
     private readonly BattleBotBossTactics bosses = new();
+    private readonly ZombieTactics zombies = new();
 
     private bool dragging;
     private Vector2 finger;
@@ -87,24 +88,27 @@ public sealed class BattleBot
     public int FramesOnTarget { get; private set; }
 
     /// <summary>Trigger pulls.</summary>
-    public int Shots { get; private set; }
+    public int Shots { get; internal set; }
 
     /// <summary>Rounds that left the gun, counted off the clip on the HUD.</summary>
     public int Rounds { get; private set; }
 
-    public int Reloads { get; private set; }
+    public int Reloads { get; internal set; }
 
-    public int Grenades { get; private set; }
+    public int Grenades { get; internal set; }
 
     public int CoverChanges { get; private set; }
 
-    public int KitsUsed { get; private set; }
+    public int KitsUsed { get; internal set; }
 
     public int Hides { get; private set; }
 
-    public int Zooms { get; private set; }
+    public int Zooms { get; internal set; }
 
-    public int Switches { get; private set; }
+    public int Switches { get; internal set; }
+
+    /// <summary>The trigger is held down.</summary>
+    internal bool Firing => firing;
 
     /// <summary>Enemies the bot has had on screen, for counting.</summary>
     public int EnemiesSeen => seen.Count;
@@ -146,6 +150,11 @@ public sealed class BattleBot
         if (player.weaponControl?.injectionControl is { IsInjection: true })
         {
             Release();
+            return;
+        }
+        // Zombies come to the player: a battle of their own.
+        if (zombies.Tick(this, player, hud, camera))
+        {
             return;
         }
 
@@ -522,7 +531,7 @@ public sealed class BattleBot
     }
 
     // One frame of the aiming drag toward a screen point; true when the crosshair is on it.
-    private bool Aim(Camera camera, Vector3 screenPoint)
+    internal bool Aim(Camera camera, Vector3 screenPoint)
     {
         var error = AngleOff(camera, new Vector2(screenPoint.X, screenPoint.Y));
         var onTarget = MathF.Abs(error.X) < OnTargetDegrees && MathF.Abs(error.Y) < OnTargetDegrees;
@@ -588,7 +597,7 @@ public sealed class BattleBot
     }
 
     // The angles (yaw right, pitch down) from the screen centre to a screen point (top-left origin), in degrees.
-    private static Vector2 AngleOff(Camera camera, Vector2 screen)
+    internal static Vector2 AngleOff(Camera camera, Vector2 screen)
     {
         var tan = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
         var x = ((screen.X / camera.PixelWidth * 2f) - 1f) * tan * camera.Aspect;
@@ -599,7 +608,7 @@ public sealed class BattleBot
     }
 
     // An item button on the HUD that shows, is not locked and has some left.
-    private static bool ItemReady(UIIngame hud, ItemFunctionType type)
+    internal static bool ItemReady(UIIngame hud, ItemFunctionType type)
     {
         foreach (var button in hud.listItemButton)
         {
@@ -611,17 +620,17 @@ public sealed class BattleBot
         return false;
     }
 
-    private static bool OnScreen(Camera camera, Vector3 world, out Vector2 screen) =>
+    internal static bool OnScreen(Camera camera, Vector3 world, out Vector2 screen) =>
         camera.TryWorldToScreen(world, out screen) && screen.X >= 0f && screen.Y >= 0f && screen.X <= camera.PixelWidth && screen.Y <= camera.PixelHeight;
 
-    private void Press(Key key)
+    internal void Press(Key key)
     {
         Keyboard.Enqueue(key, down: true);
         Keyboard.Enqueue(key, down: false);
         rest = KeyRest;
     }
 
-    private void Fire(bool down)
+    internal void Fire(bool down)
     {
         if (down == firing)
         {
@@ -632,7 +641,7 @@ public sealed class BattleBot
     }
 
     // The first number in a HUD text, such as the health label "73|100"; -1 when there is none.
-    private static int LeadingNumber(string? text)
+    internal static int LeadingNumber(string? text)
     {
         if (string.IsNullOrEmpty(text))
         {
@@ -647,13 +656,21 @@ public sealed class BattleBot
     }
 
     // The number after the slash of the ammunition text: the rounds left beside the clip.
-    private static int Reserve(string? text)
+    internal static int Reserve(string? text)
     {
         if (string.IsNullOrEmpty(text))
         {
             return -1;
         }
-        var start = text.IndexOf('/') + 1;
+        // The first slash followed by a digit: the colour tags before it hold slashes of their own.
+        var start = 0;
+        for (var i = 0; i + 1 < text.Length && start == 0; i++)
+        {
+            if (text[i] == '/' && char.IsAsciiDigit(text[i + 1]))
+            {
+                start = i + 1;
+            }
+        }
         if (start == 0)
         {
             return -1;
@@ -667,7 +684,7 @@ public sealed class BattleBot
     }
 
     // The number after the opening colour tag of the ammunition text: the rounds left in the clip.
-    private static int AfterTag(string? text)
+    internal static int AfterTag(string? text)
     {
         if (string.IsNullOrEmpty(text))
         {

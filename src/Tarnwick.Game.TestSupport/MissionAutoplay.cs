@@ -25,6 +25,8 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
 {
     private const int RifleId = 2;
     private const int SniperId = 5;
+    private const int ShotgunId = 4;
+    private const int MachineGunId = 7;
     private const int BattleFrameLimit = 60 * 400;
 
     private readonly List<string> errors = [];
@@ -110,6 +112,14 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         Data.UnlockWeapon(SniperId, null);
         Data.EquipWeapon(SniperId, 1, null);
         Data.EquipWeapon(RifleId, 0, null);
+        if (fromZombieMission > 0)
+        {
+            // Zombies come close and in numbers: the machine gun and the shotgun their briefings recommend.
+            Data.UnlockWeapon(MachineGunId, null);
+            Data.UnlockWeapon(ShotgunId, null);
+            Data.EquipWeapon(MachineGunId, SniperId, null);
+            Data.EquipWeapon(ShotgunId, RifleId, null);
+        }
         Frames.Step(2);
         // A campaign the recorded wins opened greets the player with its notice.
         CloseNotices();

@@ -31,7 +31,7 @@ internal static class Program
         var autoplayFolder = options.Autoplay && options.DataDirectory is null ? Directory.CreateTempSubdirectory("tarnwick-autoplay-").FullName : null;
         if (options.Autoplay)
         {
-            WindowAutoplay.PrepareProfile(options.DataDirectory ?? autoplayFolder!, options.FromMission);
+            WindowAutoplay.PrepareProfile(options.DataDirectory ?? autoplayFolder!, options.FromMission, options.FromZombieMission);
             DataFolder.Override = options.DataDirectory ?? autoplayFolder;
         }
         var host = new WindowHost(new WindowHostOptions
@@ -62,7 +62,7 @@ internal static class Program
                 }
                 if (options.Autoplay)
                 {
-                    WindowAutoplay.Start(options.Missions, Console.Out);
+                    WindowAutoplay.Start(options.Missions, Console.Out, zombie: options.FromZombieMission > 0);
                 }
                 if (options.View is not null)
                 {

@@ -6,22 +6,22 @@ using Tarnwick.Game.TestSupport;
 namespace Tarnwick;
 
 /// <summary>
-/// The battle bot plays the next campaign missions in the window at the normal pace, so a person can watch: the
-/// profile is made ready on the headless host first (tutorial done, guns armed, the missions before
+/// The battle bot plays the next campaign (or zombie) missions in the window at the normal pace, so a person can
+/// watch: the profile is made ready on the headless host first (tutorial done, guns armed, the missions before
 /// <c>--from-mission</c> won), then the window starts on it and the bot goes from home through each mission.
 /// </summary>
 internal static class WindowAutoplay
 {
     /// <summary>Readies the profile in <paramref name="dataFolder"/> for the window's autoplay.</summary>
-    public static void PrepareProfile(string dataFolder, int fromMission)
+    public static void PrepareProfile(string dataFolder, int fromMission, int fromZombieMission = 0)
     {
         using var host = new HeadlessHost(seed: 1, dataFolder: dataFolder);
-        new MissionAutoplay(host).BootNewProfile(fromMission);
+        new MissionAutoplay(host).BootNewProfile(fromMission, fromZombieMission);
         host.Quit();
     }
 
     /// <summary>Starts the bot once the window's frames run; it quits the program after its missions.</summary>
-    public static void Start(int missions, TextWriter output) =>
+    public static void Start(int missions, TextWriter output, bool zombie = false) =>
         WindowAutoplayFrames.Start(frames =>
         {
             var autoplay = new MissionAutoplay(frames);
@@ -30,16 +30,16 @@ internal static class WindowAutoplay
                 autoplay.WaitForHome();
                 for (var i = 0; i < missions; i++)
                 {
-                    if (MissionAutoplay.NextMission() is not var (campaign, mission))
+                    if ((zombie ? MissionAutoplay.NextZombieMission() : MissionAutoplay.NextMission()) is not var (campaign, mission))
                     {
-                        output.WriteLine("autoplay stopped: every campaign mission is won");
+                        output.WriteLine($"autoplay stopped: every {(zombie ? "zombie" : "campaign")} mission is won");
                         break;
                     }
-                    var result = autoplay.Play(campaign, mission, seed: mission);
+                    var result = zombie ? autoplay.PlayZombie(campaign, mission, seed: mission) : autoplay.Play(campaign, mission, seed: mission);
                     output.WriteLine(result.Line);
                     if (!result.Settled)
                     {
-                        output.WriteLine($"autoplay stopped: campaign {campaign} mission {mission} was {result.Result}");
+                        output.WriteLine($"autoplay stopped: {(zombie ? "zombie " : string.Empty)}campaign {campaign} mission {mission} was {result.Result}");
                         break;
                     }
                 }

@@ -31,8 +31,8 @@ public sealed partial class CampaignPlaythroughTests
     };
 
     /// <summary>
-    /// Zombie missions, through the zombie map and its briefing: the bot does not win them yet (it peeks and ducks
-    /// as against soldiers while the zombies close in), so they are played to their end with no error.
+    /// Zombie missions the bot wins, through the zombie map and its briefing, armed with the machine gun and the
+    /// shotgun: zombie campaign 1 (missions 1-3) and 2 (4-6).
     /// </summary>
     public static readonly TheoryData<int, int> Zombies = new()
     {
@@ -121,14 +121,13 @@ public sealed partial class CampaignPlaythroughTests
 
     [Theory]
     [MemberData(nameof(Zombies))]
-    public async Task The_bot_plays_the_zombie_mission_to_its_end_with_no_error(int campaign, int mission)
+    public async Task The_bot_wins_the_zombie_mission_with_nothing_left_alive_and_the_win_recorded(int campaign, int mission)
     {
         var run = await MissionRuns.Get(ZombieArguments(mission));
-        Assert.True(run.ExitCode == 0 || run.Output.Contains($"zombie campaign {campaign} mission {mission} was lost", StringComparison.Ordinal), run.Output);
+        Assert.True(run.ExitCode == 0, run.Output);
         var line = Assert.Single(run.Output.Split('\n'), l => l.StartsWith("zombie campaign ", StringComparison.Ordinal));
-        Assert.Matches($"^zombie campaign {campaign} mission {mission}: (won|lost),", line);
-        Assert.Matches(NoneStuckNoErrors(), line.TrimEnd('\r'));
-        AssertNoneLiveAtAWin(line.TrimEnd('\r'));
+        Assert.StartsWith($"zombie campaign {campaign} mission {mission}: won,", line);
+        Assert.Matches(NoneLiveNoneStuckNoErrors(), line.TrimEnd('\r'));
     }
 
     private static string[] OfferArguments(string kind, int id) =>

@@ -1,0 +1,434 @@
+using System.Numerics;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Enemies.Zombies;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+
+namespace Tarnwick.Game.TestSupport;
+
+/// <summary>
+/// The battle bot's play against zombies. Zombies walk up and claw over any cover, so hiding buys nothing: the
+/// bot stays up and keeps firing, first at what is about to hurt (a poison glob or a barrel in the air, a barrel
+/// still in the hands, a walking bomb while it is still among the others), then at the nearest zombie, in the
+/// head once the head is a fair mark. It aims down the sights and raises them afresh between bursts, reloads
+/// when no zombie is close, throws a grenade into a crowd and uses the kit when low. Like the bot it sees only
+/// what the screen shows and acts only through the bot's input.
+/// </summary>
+public sealed class ZombieTactics
+{
+    // A zombie nearer than this is close: no reload with a clip left, no grenade.
+    private const float CloseDistance = 11f;
+
+    // Heads nearer than this are aimed at; farther the body is the surer mark.
+    private const float HeadDistance = 22f;
+
+    // Shots in one sighting after which the sights are lowered and raised again to steady the gun.
+    private const int BurstShots = 6;
+
+    // Frames the aim runs ahead by, as the drag takes that long to land.
+    private const float LeadFrames = 3f;
+
+    // A crowd for a grenade: this many zombies within the blast of the one aimed at.
+    private const int CrowdSize = 3;
+    private const float CrowdRadius = 3f;
+
+    // The grenade's flight: its throw speed and the upward tilt of the throw from the aim.
+    private const float GrenadeSpeed = 14f;
+    private const float GrenadeTilt = 15f;
+
+    private readonly List<EnemyOnDamage> boxes = [];
+    private readonly List<EnemyControl> zombies = [];
+
+    private EnemyOnDamage? mark;
+    private EnemyControl? closest;
+    private Vector3 lastMarkPoint;
+    private bool hasLastMarkPoint;
+    private int burst;
+    private int grenadeCooldown;
+    private bool wasLow;
+
+    /// <summary>Plays this frame when the battle is a zombie one; false otherwise, leaving it to the bot.</summary>
+    public bool Tick(BattleBot bot, PlayerControl player, UIIngame hud, Camera camera)
+    {
+        if (MissionManager.instance is not MissionZombieManager)
+        {
+            return false;
+        }
+        var health = BattleBot.LeadingNumber(hud.lbHealth?.Value);
+        var ammo = hud.txtCurrentAmo?.Value;
+        var clip = BattleBot.AfterTag(ammo);
+        var clipLow = ammo != null && ammo.StartsWith("<color=#FF1400>", StringComparison.Ordinal);
+        var hidden = hud.imgCover != null && hud.imgCover.Sprite == hud.imgCoverCrouch;
+        var coverFree = hud.btnCover == null || hud.btnCover.Interactable;
+        var gun = player.weaponControl?.currentWeapon;
+        grenadeCooldown = Math.Max(0, grenadeCooldown - 1);
+
+        var low = health >= 0 && health < BattleBot.LowHealth;
+        if (low && !wasLow && BattleBot.ItemReady(hud, ItemFunctionType.hp_buff))
+        {
+            wasLow = true;
+            bot.Release();
+            bot.Press(Key.H);
+            bot.KitsUsed++;
+            return true;
+        }
+        wasLow = low;
+
+        var eye = camera.Transform.Position;
+        var nearest = Scan(camera, eye);
+        var target = Choose(camera, out var aimAt);
+        if (!coverFree)
+        {
+            // Reloading or changing guns: the crosshair keeps to the target meanwhile.
+            bot.Fire(false);
+            if (target)
+            {
+                bot.Aim(camera, aimAt);
+            }
+            return true;
+        }
+        if (clip == 0 && BattleBot.Reserve(ammo) == 0)
+        {
+            bot.Release();
+            bot.Press(Key.Q);
+            bot.Switches++;
+            return true;
+        }
+        if (clip == 0 || (clipLow && nearest > CloseDistance))
+        {
+            bot.Release();
+            bot.Press(Key.R);
+            bot.Reloads++;
+            burst = 0;
+            return true;
+        }
+        if (hidden)
+        {
+            // Up from the cover: it does not keep a zombie's claws off.
+            bot.Fire(false);
+            bot.Press(Key.C);
+            return true;
+        }
+        if (!target)
+        {
+            // None in sight: the view turns to where the nearest one was last seen coming from.
+            bot.Fire(false);
+            if (closest != null && Toward(camera, eye, closest.Transform.Position + Vector3.UnitY, out var toward))
+            {
+                bot.Aim(camera, toward);
+            }
+            else
+            {
+                bot.Release();
+            }
+            return true;
+        }
+        if (TryGrenade(bot, hud, camera, eye, gun))
+        {
+            return true;
+        }
+        var onTarget = bot.Aim(camera, aimAt) || OnMark(camera, eye, aimAt);
+        if (gun != null && gun.zoom > 0f && !gun.IsLoading && (!gun.isZoom || burst >= BurstShots))
+        {
+            // Down the sights, or down and up again once a burst has shaken the gun.
+            bot.Fire(false);
+            bot.Press(Key.Z);
+            if (!gun.isZoom)
+            {
+                bot.Zooms++;
+                burst = 0;
+            }
+            return true;
+        }
+        var automatic = gun != null && gun.actualROF < 0.2f;
+        if (onTarget && (automatic || !bot.Firing))
+        {
+            if (!bot.Firing)
+            {
+                bot.Shots++;
+            }
+            bot.Fire(true);
+            burst++;
+        }
+        else
+        {
+            bot.Fire(false);
+        }
+        return true;
+    }
+
+    // Collects the living zombies' hit boxes and the globs and barrels a shot may reach, on screen and in plain
+    // sight; returns the distance to the nearest zombie, seen or not (a player hears the ones at his side).
+    private float Scan(Camera camera, Vector3 eye)
+    {
+        boxes.Clear();
+        zombies.Clear();
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                roots[r].GetComponentsInChildren(boxes);
+            }
+        }
+        var nearest = float.MaxValue;
+        closest = null;
+        for (var i = boxes.Count - 1; i >= 0; i--)
+        {
+            var box = boxes[i];
+            if (box.GetParent() is { isAlive: true, isStart: true } owner && !zombies.Contains(owner))
+            {
+                zombies.Add(owner);
+                var distance = Vector3.Distance(eye, owner.Transform.Position);
+                if (distance < nearest)
+                {
+                    nearest = distance;
+                    closest = owner;
+                }
+            }
+            if (!Shootable(box) || !BattleBot.OnScreen(camera, box.Transform.Position, out _) || !InSight(eye, box))
+            {
+                boxes.RemoveAt(i);
+            }
+        }
+        return nearest;
+    }
+
+    // A hit box that takes a shot now: a living zombie's, a glob on its way, a barrel not yet burst.
+    private static bool Shootable(EnemyOnDamage box)
+    {
+        if (!box.GameObject.ActiveInHierarchy || box.GetComponent<Collider>() is not { Enabled: true })
+        {
+            return false;
+        }
+        return box switch
+        {
+            PoisonZombieBullet glob => glob.isAlive && !glob.isExploded,
+            BarrelZombieBarrelControl barrel => barrel.isAlive,
+            _ => box.GetParent() is { isAlive: true, isStart: true },
+        };
+    }
+
+    // The camera sees the box when the first thing a shot would strike on the way is the box, or its own enemy.
+    private static bool InSight(Vector3 eye, EnemyOnDamage box)
+    {
+        var to = box.Transform.Position - eye;
+        var distance = to.Length();
+        if (distance < 1e-3f)
+        {
+            return true;
+        }
+        if (!PhysicsWorld.Raycast(eye, to / distance, out var hit, distance + 1f, CombatLayers.ShotMask))
+        {
+            return false;
+        }
+        if (hit.GameObject == box.GameObject)
+        {
+            return true;
+        }
+        if (box is PoisonZombieBullet or BarrelZombieBarrelControl)
+        {
+            return false;
+        }
+        var struck = hit.GameObject.GetComponent<EnemyOnDamage>();
+        return struck != null && struck.GetParent() == box.GetParent();
+    }
+
+    // The box to shoot: the most urgent threat first, then the nearest zombie's head or body.
+    private bool Choose(Camera camera, out Vector3 aimAt)
+    {
+        aimAt = default;
+        var eye = camera.Transform.Position;
+        EnemyOnDamage? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            var distance = Vector3.Distance(eye, box.Transform.Position);
+            var owner = box.GetParent();
+            var score = distance + Urgency(box, owner, distance);
+            if (box == mark)
+            {
+                score -= 2f;
+            }
+            else if (mark != null && owner != null && owner == mark.GetParent())
+            {
+                score -= 1f;
+            }
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = box;
+            }
+        }
+        if (best == null)
+        {
+            mark = null;
+            return false;
+        }
+        if (best != mark)
+        {
+            hasLastMarkPoint = false;
+            burst = 0;
+        }
+        mark = best;
+        var seenAt = best.Transform.Position;
+        var lead = hasLastMarkPoint ? (seenAt - lastMarkPoint) * LeadFrames : Vector3.Zero;
+        lastMarkPoint = seenAt;
+        hasLastMarkPoint = true;
+        if (!BattleBot.OnScreen(camera, seenAt + lead, out var screen))
+        {
+            BattleBot.OnScreen(camera, seenAt, out screen);
+        }
+        aimAt = new Vector3(screen, 0f);
+        return true;
+    }
+
+    // Metres taken off a box's distance for how soon it hurts and how much shooting it gains.
+    private static float Urgency(EnemyOnDamage box, EnemyControl? owner, float distance) => box switch
+    {
+        PoisonZombieBullet => -200f,
+        BarrelZombieBarrelControl { onThrow: true } => -200f,
+        // In the hands it blows up its carrier and whoever walks beside it.
+        BarrelZombieBarrelControl => -30f,
+        _ => owner switch
+        {
+            // A walking bomb shot among the others takes them along.
+            ExplosiveZombieControl => -25f,
+            LittleSpiderControl => -12f,
+            FastZombieControl => -6f,
+            _ => 0f,
+        } + Part(box, distance),
+    };
+
+    // The head while near, the trunk farther off; limbs last.
+    private static float Part(EnemyOnDamage box, float distance) => box.typeBodyHit switch
+    {
+        TypeBodyHit.HEAD => distance < HeadDistance ? -1.5f : 1f,
+        TypeBodyHit.MIDDLE or TypeBodyHit.UP or TypeBodyHit.NORMAL => 0f,
+        _ => 1.5f,
+    };
+
+    // The crosshair sits inside the box's outline as seen from the camera.
+    private bool OnMark(Camera camera, Vector3 eye, Vector3 aimAt)
+    {
+        if (mark?.GetComponent<Collider>() is not { } collider)
+        {
+            return false;
+        }
+        var (min, max) = collider.Bounds;
+        var size = max - min;
+        var radius = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f;
+        var distance = MathF.Max(0.5f, Vector3.Distance(eye, mark.Transform.Position));
+        var allowed = MathF.Max(0.3f, MathF.Atan(radius / distance) * MathX.Rad2Deg * 0.7f);
+        var error = BattleBot.AngleOff(camera, new Vector2(aimAt.X, aimAt.Y));
+        return MathF.Abs(error.X) < allowed && MathF.Abs(error.Y) < allowed;
+    }
+
+    // A screen point on the way from the crosshair to a world point, which may be off screen or behind.
+    private static bool Toward(Camera camera, Vector3 eye, Vector3 world, out Vector3 screenPoint)
+    {
+        var forward = camera.Transform.Forward;
+        var to = world - eye;
+        if (to.LengthSquared() < 1e-6f)
+        {
+            screenPoint = default;
+            return false;
+        }
+        to = Vector3.Normalize(to);
+        if (Vector3.Dot(forward, to) < -0.95f)
+        {
+            // Straight behind: turn by the right first.
+            to = camera.Transform.Right;
+        }
+        for (var t = 1f; t > 0.05f; t *= 0.5f)
+        {
+            var direction = Vector3.Normalize(Vector3.Lerp(forward, to, t));
+            if (BattleBot.OnScreen(camera, eye + (direction * 10f), out var screen))
+            {
+                screenPoint = new Vector3(screen, 0f);
+                return true;
+            }
+        }
+        screenPoint = default;
+        return false;
+    }
+
+    // A grenade into a crowd: three zombies near the one aimed at, not too close for the blast, within a throw.
+    private bool TryGrenade(BattleBot bot, UIIngame hud, Camera camera, Vector3 eye, WeaponAbstract? gun)
+    {
+        if (grenadeCooldown > 0 || mark == null || gun?.isZoom == true || !BattleBot.ItemReady(hud, ItemFunctionType.grenade))
+        {
+            return false;
+        }
+        var centre = mark.GetParent()?.Transform.Position ?? mark.Transform.Position;
+        var flat = centre - eye;
+        flat.Y = 0f;
+        var reach = flat.Length();
+        if (reach < CloseDistance || reach > 19f)
+        {
+            return false;
+        }
+        var crowd = 0;
+        foreach (var zombie in zombies)
+        {
+            if (Vector3.Distance(zombie.Transform.Position, centre) <= CrowdRadius)
+            {
+                crowd++;
+            }
+        }
+        if (crowd < CrowdSize)
+        {
+            return false;
+        }
+        // The throw leaves the hand tilted up from the aim: aim that much under the arc that lands on the crowd.
+        if (!LaunchAngle(reach, centre.Y - eye.Y, out var launch))
+        {
+            return false;
+        }
+        var pitch = (launch - GrenadeTilt) * MathX.Deg2Rad;
+        var heading = flat / reach;
+        var direction = (heading * MathF.Cos(pitch)) + new Vector3(0f, MathF.Sin(pitch), 0f);
+        if (!camera.TryWorldToScreen(eye + (direction * 10f), out var screen))
+        {
+            return false;
+        }
+        if (!bot.Aim(camera, new Vector3(screen, 0f)))
+        {
+            var error = BattleBot.AngleOff(camera, screen);
+            if (MathF.Abs(error.X) > 1f || MathF.Abs(error.Y) > 1f)
+            {
+                bot.Fire(false);
+                return true;
+            }
+        }
+        bot.Release();
+        bot.Press(Key.G);
+        bot.Grenades++;
+        grenadeCooldown = 60 * 8;
+        return true;
+    }
+
+    // The lower launch angle, in degrees, that carries the grenade a distance and a height at its throw speed.
+    private static bool LaunchAngle(float distance, float height, out float degrees)
+    {
+        var g = MathF.Abs(PhysicsWorld.Gravity.Y);
+        var v2 = GrenadeSpeed * GrenadeSpeed;
+        var root = (v2 * v2) - (g * ((g * distance * distance) + (2f * height * v2)));
+        if (root < 0f)
+        {
+            degrees = 0f;
+            return false;
+        }
+        degrees = MathF.Atan((v2 - MathF.Sqrt(root)) / (g * distance)) * MathX.Rad2Deg;
+        return true;
+    }
+}
