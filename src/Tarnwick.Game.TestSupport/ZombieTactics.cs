@@ -53,6 +53,8 @@ public sealed class ZombieTactics
     private int burst;
     private int grenadeCooldown;
     private bool wasLow;
+    private int fullClip;
+    private int fullClipGun;
 
     /// <summary>Plays this frame when the battle is a zombie one; false otherwise, leaving it to the bot.</summary>
     public bool Tick(BattleBot bot, PlayerControl player, UIIngame hud, Camera camera)
@@ -101,7 +103,12 @@ public sealed class ZombieTactics
             bot.Switches++;
             return true;
         }
-        if (clip == 0 || (clipLow && nearest > CloseDistance))
+        // A reload is long: it is taken with nothing to shoot at and no zombie close, the clip half spent or running
+        // low, unless the clip is out.
+        fullClip = gun != null && gun.idWeapon == fullClipGun ? Math.Max(fullClip, clip) : clip;
+        fullClipGun = gun?.idWeapon ?? 0;
+        var lull = !target && nearest > CloseDistance;
+        if (clip == 0 || (lull && (clipLow || clip * 2 < fullClip)))
         {
             bot.Release();
             bot.Press(Key.R);
