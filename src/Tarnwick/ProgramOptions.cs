@@ -6,7 +6,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [[--headless] --missions N [--from-mission ID] --autoplay] [--headless [--missions N] [--from-mission zombie-ID | --from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay]";
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay]";
 
     public string? DataDirectory { get; private set; }
 
@@ -162,10 +162,10 @@ internal sealed class ProgramOptions
             error = "--idle is an autoplay option.";
             return false;
         }
-        // The window's autoplay walks the campaign map only.
-        if ((offMap || options.Idle) && !options.Headless)
+        // The window's autoplay walks the campaign and zombie maps only.
+        if ((options.FromEventMission > 0 || options.FromTrial > 0 || options.Idle) && !options.Headless)
         {
-            error = "--from-mission zombie-ID, event-ID, trial-ID and --idle run only with --headless.";
+            error = "--from-mission event-ID, trial-ID and --idle run only with --headless.";
             return false;
         }
         if (options.FromTrial > 0 && options.Missions > 1)
