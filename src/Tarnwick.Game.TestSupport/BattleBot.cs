@@ -5,9 +5,12 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 
@@ -50,10 +53,28 @@ public sealed class BattleBot
     // Longest the trigger is held waiting for the round to leave.
     private const int TriggerHoldFrames = 12;
 
+    // Metres within which an enemy counts as closing in, and the least time between two gun changes.
+    private const float CloseRange = 12f;
+
+    // An enemy coming at the player faster than this (metres a second) within the charge range is charging.
+    private const float ChargeSpeed = 1.5f;
+    private const float ChargeRange = 30f;
+    private const float SwitchPause = 3f;
+
+    // Metres within which an enemy on screen could reach the player during the kit's injection.
+    private const float KitSafeRange = 18f;
+
+    // Frames between two presses of the kit, so a refused press is not repeated every frame.
+    private const int KitPauseFrames = 60 * 2;
+
+    // Longest wait behind the cover for a machine soldier's burst to end, in frames.
+    private const int BurstWaitFrames = 60 * 8;
+
     private readonly Random random;
     private readonly List<EnemyOnDamage> boxes = [];
     private readonly List<bool> inSight = [];
     private readonly HashSet<EnemyControl> seen = [];
+    private readonly Dictionary<EnemyControl, Approach> approaches = [];
     private readonly BattleBotBossTactics bosses = new();
     private readonly ZombieTactics zombies = new();
 
@@ -67,7 +88,7 @@ public sealed class BattleBot
     private EnemyControl? target;
     private Vector3 lastTargetPoint;
     private bool hasLastTargetPoint;
-    private bool wasLowHealth;
+    private int kitPause;
     private int exposedFrames;
     private int sinceSighting;
     private int duckFrames;
@@ -78,6 +99,11 @@ public sealed class BattleBot
     private int triggerFrames;
     private int clipAtPull = -1;
     private int lastClip = -1;
+    private double lastRoundAt = double.NegativeInfinity;
+    private double lastSwitchAt = double.NegativeInfinity;
+    private float targetDistance;
+    private bool burstOnScreen;
+    private int burstWait;
 
     public BattleBot(int seed = 1)
     {
@@ -146,8 +172,10 @@ public sealed class BattleBot
         var coverFree = hud.btnCover == null || hud.btnCover.Interactable;
         grenadeCooldown = Math.Max(0, grenadeCooldown - 1);
         CountRounds(clip);
-        // The syringe is up: any gun command would cancel it and heal nothing.
-        if (player.weaponControl?.injectionControl is { IsInjection: true })
+        // The syringe is up: any gun command would cancel it and heal nothing, so the bot keeps still (against
+        // soldiers, unless one closes in: a cancelled injection keeps the kit for later).
+        var injecting = player.weaponControl?.injectionControl is { IsInjection: true };
+        if (injecting && MissionManager.instance is MissionZombieManager)
         {
             Release();
             return;
@@ -157,19 +185,26 @@ public sealed class BattleBot
         {
             return;
         }
-
-        // Hurt: a kit, then a rest behind cover.
-        var low = health >= 0 && health < LowHealth;
-        if (low && !wasLowHealth && ItemReady(hud, ItemFunctionType.hp_buff))
+        var visible = See(camera);
+        if (injecting && !ThreatOnScreen(camera))
         {
-            wasLowHealth = true;
+            Release();
+            return;
+        }
+
+        // Hurt: a kit, then a rest behind cover; not with an enemy close by, who would be on the player before the
+        // injection ends.
+        var low = health >= 0 && health < LowHealth;
+        kitPause = Math.Max(0, kitPause - 1);
+        if (low && !injecting && kitPause == 0 && ItemReady(hud, ItemFunctionType.hp_buff) && !EnemyWithin(camera, KitSafeRange) && !ThreatOnScreen(camera))
+        {
+            kitPause = KitPauseFrames;
             Release();
             Press(Key.H);
             KitsUsed++;
             hideFrames = 60 * 3;
             return;
         }
-        wasLowHealth = low;
         if (hideFrames > 0)
         {
             hideFrames--;
@@ -201,7 +236,6 @@ public sealed class BattleBot
             return;
         }
 
-        var visible = See(camera);
         if (clip == 0 && Reserve(ammo) == 0)
         {
             // This gun is spent: the other one.
@@ -242,6 +276,11 @@ public sealed class BattleBot
             Duck(hidden, coverFree);
             return;
         }
+        var gun = player.weaponControl?.currentWeapon;
+        if (!firing && SwitchForRange(player.weaponControl, gun))
+        {
+            return;
+        }
         // The crosshair follows the target from behind the cover too, so a peek starts on it.
         var onTarget = Aim(camera, aimPoint);
         if (onTarget && grenadeCooldown == 0 && bosses.GrenadeWanted(target) && ItemReady(hud, ItemFunctionType.grenade))
@@ -253,11 +292,13 @@ public sealed class BattleBot
             rest = 60 * 2;
             return;
         }
-        var gun = player.weaponControl?.currentWeapon;
         if (hidden)
         {
             exposedFrames = 0;
-            if (duckFrames > 0 || Busy(gun))
+            // A machine soldier's burst is waited out behind the cover, unless an enemy is closing in.
+            var burst = burstOnScreen && burstWait < BurstWaitFrames && !ThreatOnScreen(camera);
+            burstWait = burst ? burstWait + 1 : 0;
+            if (duckFrames > 0 || Busy(gun) || burst)
             {
                 duckFrames = Math.Max(0, duckFrames - 1);
                 Fire(false);
@@ -293,7 +334,9 @@ public sealed class BattleBot
         var cycling = gun is { isWeaponSniper: true } && Busy(gun) && !firing;
         // Unhurt, it waits out longer for an enemy that keeps behind its cover.
         var lookLimit = health >= 0 && health >= peekHealth ? PeekFrames : LookFrames;
-        if (exposedFrames > PeekFrames || sinceSighting > lookLimit || hurt || cycling)
+        // Out in the open when a machine soldier opens up: back down, unless the target is closing in.
+        var underBurst = burstOnScreen && (target == null || !Threat(target, targetDistance));
+        if (exposedFrames > PeekFrames || sinceSighting > lookLimit || hurt || cycling || underBurst)
         {
             // Back down between the enemies' bursts; a shot under way is let go first.
             if (firing)
@@ -342,7 +385,8 @@ public sealed class BattleBot
             }
             return;
         }
-        if (onPart && gun != null && !gun.IsLoading)
+        // The gun's rate of fire, as the arsenal shows it: a pull before the next round is due fires nothing.
+        if (onPart && gun != null && !gun.IsLoading && Time.TimeSinceStart - lastRoundAt >= gun.actualROF)
         {
             Fire(true);
             Shots++;
@@ -351,12 +395,54 @@ public sealed class BattleBot
         }
     }
 
+    // The other gun when it suits the target's range better than the one in hand and has rounds left.
+    private bool SwitchForRange(WeaponControl? weapons, WeaponAbstract? gun)
+    {
+        var other = weapons?.NextWeapon();
+        if (gun == null || other == null || Time.TimeSinceStart - lastSwitchAt < SwitchPause || other.countBulletCurent + other.totalBullet <= 0
+            || Fit(other, target, targetDistance) <= Fit(gun, target, targetDistance))
+        {
+            return false;
+        }
+        Release();
+        Press(Key.Q);
+        Switches++;
+        lastSwitchAt = Time.TimeSinceStart;
+        return true;
+    }
+
+    // How well a gun serves against the enemy at its range; a gun the arsenal says is strong against that enemy
+    // serves better, one it says is weak serves worse.
+    private static int Fit(WeaponAbstract gun, EnemyControl? enemy, float distance)
+    {
+        // Out of the gun's reach its rounds stop short.
+        var fit = distance > gun.range ? 0 : RangeFit(gun.weaponType, distance);
+        if (enemy != null && fit > 0)
+        {
+            enemy.CalculateDamageHitFactor(gun.idWeapon);
+            var factor = enemy.dicDamageFactor[gun.idWeapon];
+            fit += factor > 1f ? 1 : factor < 1f ? -1 : 0;
+        }
+        return fit;
+    }
+
+    // How well a kind of gun serves at a range: a scope far off, a spread of pellets close by (down the sights it
+    // holds together to the middle distance), a rifle anywhere.
+    private static int RangeFit(WeaponType kind, float distance) => kind switch
+    {
+        WeaponType.sniper_gun => distance >= 20f ? 3 : distance >= CloseRange ? 2 : 0,
+        WeaponType.shotgun => distance <= 10f ? 3 : 1,
+        WeaponType.auto_gun or WeaponType.machine_gun => distance <= 40f ? 2 : 1,
+        _ => 1,
+    };
+
     // Rounds leaving the gun show as the clip count going down by one.
     private void CountRounds(int clip)
     {
         if (lastClip >= 0 && clip >= 0 && clip < lastClip)
         {
             Rounds += lastClip - clip;
+            lastRoundAt = Time.TimeSinceStart;
         }
         lastClip = clip;
     }
@@ -449,9 +535,13 @@ public sealed class BattleBot
             }
             seen.Add(owner);
         }
+        burstOnScreen = false;
         for (var i = 0; i < boxes.Count; i++)
         {
             inSight.Add(InSight(camera, boxes[i]));
+            // The muzzle of a machine soldier's long burst, flashing on screen.
+            burstOnScreen |= boxes[i].GetParent() is SoldierMachineControl { isShooting: true };
+            Watch(boxes[i].GetParent()!, Vector3.Distance(camera.Transform.Position, boxes[i].Transform.Position));
         }
         bosses.Look(boxes);
         var count = 0;
@@ -479,6 +569,57 @@ public sealed class BattleBot
         return count;
     }
 
+    // How fast each enemy on screen comes at the player, measured over half-second steps.
+    private void Watch(EnemyControl enemy, float distance)
+    {
+        var now = Time.TimeSinceStart;
+        if (!approaches.TryGetValue(enemy, out var last))
+        {
+            if (approaches.Count > 64)
+            {
+                approaches.Clear();
+            }
+            approaches[enemy] = new Approach(distance, now, 0f);
+            return;
+        }
+        if (now - last.At >= 0.5)
+        {
+            approaches[enemy] = new Approach(distance, now, (float)((last.Distance - distance) / (now - last.At)));
+        }
+    }
+
+    // Close by, or charging at the player from further off.
+    private bool Threat(EnemyControl enemy, float distance) =>
+        distance < CloseRange || (distance < ChargeRange && approaches.TryGetValue(enemy, out var a) && a.Speed > ChargeSpeed);
+
+    // A threat on screen, behind cover or not.
+    private bool ThreatOnScreen(Camera camera)
+    {
+        var from = camera.Transform.Position;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            if (Threat(boxes[i].GetParent()!, Vector3.Distance(from, boxes[i].Transform.Position)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // A living enemy on screen, behind cover or not, within the distance.
+    private bool EnemyWithin(Camera camera, float distance)
+    {
+        var from = camera.Transform.Position;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            if (Vector3.Distance(from, boxes[i].Transform.Position) < distance)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     // Keeps the target while it is on screen; otherwise takes the enemy nearest the crosshair after a short reaction.
     private bool Choose(Camera camera, out Vector3 aimPoint, out bool targetInSight)
     {
@@ -496,8 +637,12 @@ public sealed class BattleBot
             // Soldiers are shot in the head, anything else in the body.
             var preferred = owner.EnemyType == EnemyTypeEnum.Soldier ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
             // A part in plain sight first, then the current target, then the preferred part nearest the crosshair.
+            // An enemy closing in (a melee charge) is the first to stop, ahead of the current target.
+            var near = Threat(owner, Vector3.Distance(camera.Transform.Position, box.Transform.Position));
             var score = Vector2.Distance(screen, centre) + (box.typeBodyHit == preferred ? 0f : 400f) + (owner == target ? -10_000f : 0f)
-                + (inSight[i] ? -100_000f : 0f) + BattleBotBossTactics.Preference(box);
+                + (near ? -50_000f : 0f) + (inSight[i] ? -100_000f : 0f) + BattleBotBossTactics.Preference(box)
+                // Of the rest, the one its health bar says falls soonest: fewer guns at the player sooner.
+                + owner.currentHP;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -512,6 +657,7 @@ public sealed class BattleBot
         targetInSight = inSight[bestIndex];
         var chosen = best.GetParent()!;
         var seenAt = best.Transform.Position;
+        targetDistance = Vector3.Distance(camera.Transform.Position, seenAt);
         if (chosen != target)
         {
             target = chosen;

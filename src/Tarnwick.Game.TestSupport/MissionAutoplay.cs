@@ -62,7 +62,8 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     /// Boots to home, marks the tutorial done and restarts, then arms the player at full strength:
     /// a sniper rifle beside the assault rifle, bought and equipped as the arsenal does. With
     /// <paramref name="fromMission"/> the profile is brought to that campaign mission: every mission the map opens
-    /// before it is recorded as won, as its win dialog records it; with <paramref name="fromZombieMission"/> it is
+    /// before it is recorded as won, as its win dialog records it, and the guns are the ones its briefing recommends,
+    /// upgraded to its power (<see cref="MissionArming"/>); with <paramref name="fromZombieMission"/> it is
     /// brought to that zombie mission: its zombie campaign opened and the zombie missions before it won.
     /// <paramref name="ready"/> changes the profile further before the restart.
     /// </summary>
@@ -109,9 +110,16 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         Host.Quit();
         BootToHome();
         TestBattle.Install(testSoldiers: false);
-        Data.UnlockWeapon(SniperId, null);
-        Data.EquipWeapon(SniperId, 1, null);
-        Data.EquipWeapon(RifleId, 0, null);
+        if (fromMission > 0 && ConfigManager.configMission?.GetRecord(fromMission) is { } first)
+        {
+            MissionArming.ArmFor(Data, first);
+        }
+        else
+        {
+            Data.UnlockWeapon(SniperId, null);
+            Data.EquipWeapon(SniperId, 1, null);
+            Data.EquipWeapon(RifleId, 0, null);
+        }
         if (fromZombieMission > 0)
         {
             // Zombies come close and in numbers: the machine gun and the shotgun their briefings recommend.

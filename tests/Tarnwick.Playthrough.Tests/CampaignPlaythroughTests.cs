@@ -17,16 +17,15 @@ public sealed partial class CampaignPlaythroughTests
     {
         { 1, 1 }, { 1, 2 }, { 1, 4 }, { 1, 3 },
         { 2, 5 }, { 2, 6 }, { 2, 8 },
+        { 3, 9 },
     };
 
     /// <summary>
-    /// Missions the bot does not win yet: a machine soldier's bursts and charge (3-9) beat it, and the boss missions
-    /// (2-7, 3-10, 3-11, 3-12) with the guns of a new profile. They are still played to their end, with nothing
-    /// logged as an error.
+    /// Missions the bot does not win yet: the boss missions (2-7, 3-10, 3-11, 3-12). They are still played to their
+    /// end, with nothing logged as an error.
     /// </summary>
     public static readonly TheoryData<int, int> Unbeaten = new()
     {
-        { 3, 9 },
         { 2, 7 }, { 3, 10 }, { 3, 11 }, { 3, 12 },
     };
 

@@ -1,0 +1,88 @@
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Arsenal;
+
+namespace Tarnwick.Game.TestSupport;
+
+/// <summary>
+/// Brings a profile's guns to a campaign mission at full strength, as a player who reads the briefing would: the
+/// first gun of each kind the mission recommends in the two slots (the first kind in hand), the assault rifle beside
+/// a mission that recommends one kind only, and each gun upgraded level by level with the best materials until its
+/// power reaches the mission's (so the briefing has no power warning), then two levels more.
+/// </summary>
+public static class MissionArming
+{
+    private const int RifleId = 2;
+    private const int SniperId = 5;
+    private const int BestMaterial = 3;
+
+    // Levels a careful player keeps a gun above the power the briefing asks for.
+    private const int MarginLevels = 2;
+
+    /// <summary>The two guns for the mission: its recommended kinds in order, topped up with the rifle (or the sniper).</summary>
+    public static List<int> GunsFor(ConfigMissionRecord mission, ConfigWeapon weapons)
+    {
+        var guns = new List<int>(2);
+        foreach (var kind in mission.GetListRecommendWeapon())
+        {
+            if (guns.Count < 2 && FirstOfKind(weapons, kind) is { } id && !guns.Contains(id))
+            {
+                guns.Add(id);
+            }
+        }
+        foreach (var spare in (ReadOnlySpan<int>)[RifleId, SniperId])
+        {
+            if (guns.Count < 2 && !guns.Contains(spare))
+            {
+                guns.Add(spare);
+            }
+        }
+        return guns;
+    }
+
+    /// <summary>Owns, upgrades and equips the mission's guns; the first one is in hand when the battle starts.</summary>
+    public static void ArmFor(DataAPIManager api, ConfigMissionRecord mission)
+    {
+        var weapons = ConfigManager.instance!.configWeapon;
+        var defaults = ConfigManager.configDefault ?? new ConfigDefault();
+        var guns = GunsFor(mission, weapons);
+        foreach (var id in guns)
+        {
+            api.UnlockWeapon(id, null);
+            var data = api.GetWeaponAvailableData()![DataKeyUtilites.ToKey(id)];
+            var row = weapons.GetRecord(id)!;
+            var upgraded = false;
+            // Up to the mission's power, then the margin above it.
+            var margin = MarginLevels;
+            while ((data.weaponPower < mission.missionDifferentFactor || margin-- > 0) && WeaponUpgradeRules.CanUpgrade(row, data.level))
+            {
+                data.level += 1;
+                WeaponUpgradeRules.ApplyGains(row, data, BestMaterial, BestMaterial, BestMaterial, defaults);
+                upgraded = true;
+            }
+            if (upgraded)
+            {
+                api.UpdateWeaponAvailableData(DataKeyUtilites.ToKey(id), data, null);
+                api.UpdateAllWeaponSlot(data);
+            }
+        }
+        // The second slot first, so that putting the first gun in the first slot never leaves it in both.
+        api.EquipWeapon(guns[1], 0, null);
+        if (api.GetWeaponDataSlot1() is { } first && first.id != guns[0])
+        {
+            api.EquipWeapon(guns[0], first.id, null);
+        }
+    }
+
+    private static int? FirstOfKind(ConfigWeapon weapons, WeaponType kind)
+    {
+        foreach (var row in weapons.records)
+        {
+            if (row.weaponType == kind)
+            {
+                return row.id;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,36 @@
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
+using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.TestSupport;
+
+namespace Tarnwick.Game.Tests.Playthrough;
+
+/// <summary>The profile brought to a mission carries the guns its briefing recommends, at the mission's power.</summary>
+[Collection("Bot missions")]
+public sealed class MissionArmingTests
+{
+    [Theory]
+    [InlineData(1, 1, 2)] // hand gun, auto gun
+    [InlineData(3, 4, 2)] // shotgun, auto gun
+    [InlineData(8, 5, 2)] // sniper only: the rifle beside it
+    [InlineData(9, 7, 4)] // machine gun, shotgun
+    public void The_recommended_guns_are_equipped_in_order_and_upgraded_to_the_mission(int missionId, int inHand, int beside)
+    {
+        using var rig = new CampaignRig(testPlayer: false);
+        var api = DataAPIManager.instance!;
+        var mission = ConfigManager.configMission.GetRecord(missionId)!;
+
+        MissionArming.ArmFor(api, mission);
+        rig.Host.Step(2);
+
+        var equipped = api.GetAllWeaponEquipped()!;
+        Assert.Equal([inHand, beside], equipped.Select(w => w.id));
+        foreach (var gun in equipped)
+        {
+            // No power warning at the briefing, and the slot holds the upgraded record the arsenal keeps.
+            Assert.True(gun.weaponPower >= mission.missionDifferentFactor, $"gun {gun.id} power {gun.weaponPower} below {mission.missionDifferentFactor}");
+            var owned = api.GetWeaponAvailableData()![DataKeyUtilites.ToKey(gun.id)];
+            Assert.Equal((owned.level, owned.weaponPower), (gun.level, gun.weaponPower));
+        }
+    }
+}
