@@ -18,16 +18,20 @@ internal static class AutoplayBench
 
     private static readonly string[] GroupNames = ["enemies", "battle (directors, enemy guns, bullets)", "player, camera and HUD", "UI", "stand-ins", "other behaviours"];
 
-    private static readonly Dictionary<Type, int> GroupCache = [];
+    // Behaviours are timed by their type, then summed by group.
+    private const int MaxTypes = 4096;
+
+    private static readonly Dictionary<Type, int> TypeIndex = [];
+    private static readonly List<Type> Types = [];
 
     public static void Run(IReadOnlyList<int> missions)
     {
-        var battle = new FrameTimings(GroupNames.Length, GroupOf);
-        var idle = new FrameTimings(GroupNames.Length, GroupOf);
+        var battle = new FrameTimings(MaxTypes, IndexOf);
+        var idle = new FrameTimings(MaxTypes, IndexOf);
         var battleWallSeconds = 0.0;
         var battleGameSeconds = 0.0;
-        var battleBytes = 0L;
-        var idleBytes = 0L;
+        var botBytes = 0L;
+        var botSeconds = 0.0;
         // A first mission unmeasured, so the figures are of warmed-up code.
         using (var warm = new HeadlessHost(seed: 1))
         {
@@ -35,14 +39,14 @@ internal static class AutoplayBench
             autoplay.BootNewProfile();
             autoplay.Play(1, 1, seed: 1);
         }
-        Console.WriteLine("mission | result | game s | wall s | game s per wall s | ms a frame | empty battle ms a frame | ratio | bytes a frame | empty battle bytes a frame");
+        Console.WriteLine("mission | result | game s | wall s | game s per wall s | ms a frame | empty battle ms a frame | ratio | bytes a frame | frames that allocate | bot's bytes a frame | empty battle bytes a frame");
         foreach (var mission in missions)
         {
             using var host = new HeadlessHost(seed: 1);
             var autoplay = new MissionAutoplay(host) { IdleFramesAfterWin = IdleFrames };
             autoplay.BootNewProfile(mission);
             var (campaign, _) = MissionAutoplay.CampaignOf(mission);
-            FrameTimings.Current = new FrameTimings(GroupNames.Length, GroupOf);
+            FrameTimings.Current = new FrameTimings(MaxTypes, IndexOf);
             AutoplayMissionResult result;
             try
             {
@@ -56,7 +60,7 @@ internal static class AutoplayBench
             var idleMs = result.Idle is { } i ? i.WallTime.TotalMilliseconds / i.Frames : double.NaN;
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{mission} | {result.Result} | {result.GameSeconds:F1} | {result.WallTime.TotalSeconds:F2} | {result.GameSeconds / result.WallTime.TotalSeconds:F0} | {frameMs:F3} | {idleMs:F3} | {frameMs / idleMs:F1}x | {result.BytesPerFrame} | {result.Idle?.BytesPerFrame}"));
+                $"{mission} | {result.Result} | {result.GameSeconds:F1} | {result.WallTime.TotalSeconds:F2} | {result.GameSeconds / result.WallTime.TotalSeconds:F0} | {frameMs:F3} | {idleMs:F3} | {frameMs / idleMs:F1}x | {result.BytesPerFrame} | {result.AllocatingFrames} of {result.Frames} | {result.BotBytesPerFrame} | {result.Idle?.BytesPerFrame}"));
             if (result.Timings is null || result.Idle?.Timings is null)
             {
                 continue;
@@ -65,8 +69,8 @@ internal static class AutoplayBench
             Add(idle, result.Idle.Timings);
             battleWallSeconds += result.WallTime.TotalSeconds;
             battleGameSeconds += result.GameSeconds;
-            battleBytes += result.BytesPerFrame * result.Frames;
-            idleBytes += result.Idle.BytesPerFrame * result.Idle.Frames;
+            botBytes += result.BotBytesPerFrame * result.Frames;
+            botSeconds += result.BotTime.TotalSeconds;
         }
         if (battle.Frames == 0 || idle.Frames == 0)
         {
@@ -74,60 +78,94 @@ internal static class AutoplayBench
         }
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"all won missions: {battleGameSeconds / battleWallSeconds:F0} game s per wall s; {(double)battleBytes / battle.Frames:F0} bytes a frame (the bot's input included), empty battle {(double)idleBytes / idle.Frames:F0}"));
-        Console.WriteLine("frame share | battle ms a frame | empty battle ms a frame");
+            $"all won missions: {battleGameSeconds / battleWallSeconds:F0} game s per wall s; game frame {(double)battle.TotalBytes / battle.Frames:F1} bytes, empty battle {(double)idle.TotalBytes / idle.Frames:F1}; the bot {(double)botBytes / battle.Frames:F1} bytes and {botSeconds * 1000 / battle.Frames:F4} ms a frame"));
+        Console.WriteLine("frame share | battle ms a frame | empty battle ms a frame | battle bytes a frame | empty battle bytes a frame");
+        var groupTicks = new long[GroupNames.Length * 2];
+        var groupBytes = new long[GroupNames.Length * 2];
+        for (var t = 0; t < Types.Count; t++)
+        {
+            var g = GroupOf(Types[t]);
+            groupTicks[g] += battle.Groups[t];
+            groupTicks[GroupNames.Length + g] += idle.Groups[t];
+            groupBytes[g] += battle.GroupBytes[t];
+            groupBytes[GroupNames.Length + g] += idle.GroupBytes[t];
+        }
         for (var g = 0; g < GroupNames.Length; g++)
         {
-            Line("behaviours: " + GroupNames[g], battle.Groups[g], battle.Frames, idle.Groups[g], idle.Frames);
+            Line("behaviours: " + GroupNames[g], battle, groupTicks[g], groupBytes[g], idle, groupTicks[GroupNames.Length + g], groupBytes[GroupNames.Length + g]);
         }
-        Line("routines (the enemies' plans and waits)", battle.Routines, battle.Frames, idle.Routines, idle.Frames);
+        Line("routines (the enemies' plans and waits)", battle, battle.Routines, battle.RoutineBytes, idle, idle.Routines, idle.RoutineBytes);
         foreach (var slot in Enum.GetValues<FrameSystemSlot>())
         {
-            if (battle.Systems[(int)slot] > 0 || idle.Systems[(int)slot] > 0)
+            var at = (int)slot;
+            if (battle.Systems[at] > 0 || idle.Systems[at] > 0)
             {
-                Line("system: " + slot, battle.Systems[(int)slot], battle.Frames, idle.Systems[(int)slot], idle.Frames);
+                Line("system: " + slot, battle, battle.Systems[at], battle.SystemBytes[at], idle, idle.Systems[at], idle.SystemBytes[at]);
             }
         }
-        Line("whole frame", battle.Total, battle.Frames, idle.Total, idle.Frames);
+        Line("whole frame", battle, battle.Total, battle.TotalBytes, idle, idle.Total, idle.TotalBytes);
+        // The behaviour types that allocate in the battle frame, most first.
+        var allocating = Enumerable.Range(0, Types.Count).Where(t => battle.GroupBytes[t] > 0).OrderByDescending(t => battle.GroupBytes[t]).Take(12);
+        foreach (var t in allocating)
+        {
+            Line("allocating: " + Types[t].Name, battle, battle.Groups[t], battle.GroupBytes[t], idle, idle.Groups[t], idle.GroupBytes[t]);
+        }
+        foreach (var ((owner, name), bytes) in battle.RoutineBytesByName.OrderByDescending(r => r.Value).Take(12))
+        {
+            Line($"allocating routine: {owner.Name} {name}", battle, 0, bytes, idle, 0, idle.RoutineBytesByName.GetValueOrDefault((owner, name)));
+        }
     }
 
-    private static void Line(string name, long battleTicks, int battleFrames, long idleTicks, int idleFrames) =>
+    private static void Line(string name, FrameTimings battle, long battleTicks, long battleBytes, FrameTimings idle, long idleTicks, long idleBytes) =>
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{name} | {FrameTimings.Milliseconds(battleTicks) / battleFrames:F4} | {FrameTimings.Milliseconds(idleTicks) / idleFrames:F4}"));
+            $"{name} | {FrameTimings.Milliseconds(battleTicks) / battle.Frames:F4} | {FrameTimings.Milliseconds(idleTicks) / idle.Frames:F4} | {(double)battleBytes / battle.Frames:F1} | {(double)idleBytes / idle.Frames:F1}"));
 
     private static void Add(FrameTimings into, FrameTimings from)
     {
         for (var i = 0; i < into.Systems.Length; i++)
         {
             into.Systems[i] += from.Systems[i];
+            into.SystemBytes[i] += from.SystemBytes[i];
         }
         for (var i = 0; i < into.Groups.Length; i++)
         {
             into.Groups[i] += from.Groups[i];
+            into.GroupBytes[i] += from.GroupBytes[i];
         }
         into.Routines += from.Routines;
+        into.RoutineBytes += from.RoutineBytes;
         into.Drawing += from.Drawing;
         into.Total += from.Total;
+        into.TotalBytes += from.TotalBytes;
         into.Frames += from.Frames;
+        foreach (var (key, bytes) in from.RoutineBytesByName)
+        {
+            into.RoutineBytesByName[key] = into.RoutineBytesByName.GetValueOrDefault(key) + bytes;
+        }
+    }
+
+    private static int IndexOf(Behaviour behaviour)
+    {
+        var type = behaviour.GetType();
+        if (!TypeIndex.TryGetValue(type, out var index))
+        {
+            index = Math.Min(Types.Count, MaxTypes - 1);
+            TypeIndex[type] = index;
+            Types.Add(type);
+        }
+        return index;
     }
 
     // Behaviours by the part of the game their type belongs to.
-    private static int GroupOf(Behaviour behaviour)
+    private static int GroupOf(Type type)
     {
-        var type = behaviour.GetType();
-        if (GroupCache.TryGetValue(type, out var group))
-        {
-            return group;
-        }
         var name = type.Namespace ?? string.Empty;
-        group = name.StartsWith("Tarnwick.Game.Enemies", StringComparison.Ordinal) ? 0
+        return name.StartsWith("Tarnwick.Game.Enemies", StringComparison.Ordinal) ? 0
             : name.StartsWith("Tarnwick.Game.Battle", StringComparison.Ordinal) ? 1
             : name.StartsWith("Tarnwick.Game.Combat", StringComparison.Ordinal) ? 2
             : name.Contains(".UI", StringComparison.Ordinal) ? 3
             : name.StartsWith("Tarnwick.Game.TestSupport", StringComparison.Ordinal) ? 4
             : 5;
-        GroupCache[type] = group;
-        return group;
     }
 }

@@ -21,7 +21,8 @@ internal static class Program
         }
         if (args.Contains("autoplay"))
         {
-            AutoplayBench.Run([1, 2, 4, 3, 5, 6, 8, 9]);
+            var chosen = args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToList();
+            AutoplayBench.Run(chosen.Count > 0 ? chosen : [1, 2, 4, 3, 5, 6, 8, 9]);
             return 0;
         }
         if (args.Contains("mission"))

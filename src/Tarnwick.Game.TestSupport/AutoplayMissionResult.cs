@@ -19,6 +19,15 @@ public sealed record AutoplayMissionResult(
     /// <summary>Error lines logged from the battle's start to home again.</summary>
     public IReadOnlyList<string> Errors { get; init; } = [];
 
+    /// <summary>Bytes the bot's own looking and input allocated per battle frame, apart from <see cref="BytesPerFrame"/>.</summary>
+    public long BotBytesPerFrame { get; init; }
+
+    /// <summary>Battle frames in which the game allocated anything; the rest allocated nothing.</summary>
+    public int AllocatingFrames { get; init; }
+
+    /// <summary>Wall time the bot's own looking and input took, part of <see cref="WallTime"/>.</summary>
+    public TimeSpan BotTime { get; init; }
+
     /// <summary>Where the battle's frames went, when a benchmark gathers frame timings.</summary>
     public FrameTimings? Timings { get; init; }
 
@@ -71,8 +80,8 @@ public sealed record AutoplayMissionResult(
         _ => $"campaign {Campaign} mission {Mission}",
     };
 
-    /// <summary>One line for the operator: mission, result, game time, wall time, frames, bytes allocated per battle frame.</summary>
+    /// <summary>One line for the operator: mission, result, game time, wall time, frames, bytes allocated per battle frame (the game's, then the bot's).</summary>
     public string Line =>
         FormattableString.Invariant(
-            $"{Name}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}, rounds {Bot.Rounds}, live {LiveCount}, stuck {Stuck}, errors {Errors.Count}");
+            $"{Name}: {Result}, game {GameSeconds:0.0} s, wall {WallTime.TotalSeconds:0.00} s, {Frames} frames, {BytesPerFrame} bytes/frame, bot {BotBytesPerFrame} bytes/frame, health {Health}, shots {Bot.Shots}, rounds {Bot.Rounds}, live {LiveCount}, stuck {Stuck}, errors {Errors.Count}");
 }

@@ -336,12 +336,23 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         FrameTimings.Current?.Clear();
         var wall = Stopwatch.StartNew();
         var bytesBefore = Frames.AllocatedBytes;
+        // The bot's own looking and input, and the flow's watch, are counted apart from the game's frames.
+        var botBytes = 0L;
+        var botTicks = 0L;
+        var allocatingFrames = 0;
+        var afterBot = bytesBefore;
         BossInfoDialog? introduction = null;
         var ended = false;
         while (Frames.FramesRun - framesBefore < BattleFrameLimit)
         {
             ended = Frames.RunUntil(() =>
             {
+                var started = Stopwatch.GetTimestamp();
+                var before = Frames.AllocatedBytes;
+                if (before > afterBot)
+                {
+                    allocatingFrames++;
+                }
                 if (!Idle)
                 {
                     bot.Tick();
@@ -349,6 +360,9 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
                 stuckWatch.Tick();
                 // The bot reads a boss's introduction itself.
                 introduction = Idle ? Introduction() : null;
+                afterBot = Frames.AllocatedBytes;
+                botBytes += afterBot - before;
+                botTicks += Stopwatch.GetTimestamp() - started;
                 return director.isEndMission || introduction is { btnContinue.Interactable: true };
             }, BattleFrameLimit - (Frames.FramesRun - framesBefore)) && director.isEndMission;
             if (ended || introduction is null)
@@ -358,7 +372,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             // A boss's introduction holds the battle until even an idle player reads it and continues.
             MenuInput.Tap(Frames, introduction.btnContinue);
         }
-        var bytes = Frames.AllocatedBytes - bytesBefore;
+        var bytes = Frames.AllocatedBytes - bytesBefore - botBytes;
         var live = director.currentEnemyNumber;
         var stuck = stuckWatch.Count();
         var left = ended && stuck == 0 ? [] : DescribeLiving();
@@ -406,6 +420,9 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             Stuck = stuck,
             LeftAlive = left,
             IdlePlayer = Idle,
+            BotBytesPerFrame = frames > 0 ? botBytes / frames : 0,
+            BotTime = Stopwatch.GetElapsedTime(0, botTicks),
+            AllocatingFrames = allocatingFrames,
             Timings = timings,
             Idle = idle,
         };

@@ -7,7 +7,8 @@ namespace Tarnwick.Engine.Diagnostics;
 /// <summary>
 /// Where the frames' time goes, gathered only while a benchmark sets <see cref="Current"/>: each frame system by
 /// its slot, the behaviours' fixed, plain and late updates by the group <see cref="GroupOf"/> files them under,
-/// the routines, and the host's drawing. Times are in <see cref="Stopwatch"/> ticks; nothing is allocated per frame.
+/// the routines, and the host's drawing, each with the bytes it allocated on the frame's thread. Times are in
+/// <see cref="Stopwatch"/> ticks; nothing is allocated per frame.
 /// </summary>
 public sealed class FrameTimings(int groups, Func<Behaviour, int> groupOf)
 {
@@ -19,6 +20,21 @@ public sealed class FrameTimings(int groups, Func<Behaviour, int> groupOf)
     public long[] Systems { get; } = new long[SlotCount];
 
     public long[] Groups { get; } = new long[groups];
+
+    /// <summary>Bytes allocated by each system slot, as <see cref="Systems"/> times them.</summary>
+    public long[] SystemBytes { get; } = new long[SlotCount];
+
+    /// <summary>Bytes allocated by each behaviour group, as <see cref="Groups"/> times them.</summary>
+    public long[] GroupBytes { get; } = new long[groups];
+
+    public long RoutineBytes { get; set; }
+
+    /// <summary>Bytes allocated by the routines that allocated any, by their owner's type and the routine's name.</summary>
+    // Sized ahead, so filing a new routine allocates nothing within the frame it measures.
+    public Dictionary<(Type Owner, string Name), long> RoutineBytesByName { get; } = new(256);
+
+    /// <summary>Bytes allocated in whole frames, as <see cref="Total"/> times them.</summary>
+    public long TotalBytes { get; set; }
 
     public long Routines { get; set; }
 
@@ -32,14 +48,37 @@ public sealed class FrameTimings(int groups, Func<Behaviour, int> groupOf)
     /// <summary>Files a behaviour under a group, from 0 to the group count less one.</summary>
     public int GroupOf(Behaviour behaviour) => groupOf(behaviour);
 
+    /// <summary>Files bytes a routine allocated in one resume; nothing is stored for none.</summary>
+    public void AddRoutineBytes(Type owner, string name, long bytes)
+    {
+        if (bytes > 0)
+        {
+            RoutineBytesByName[(owner, name)] = RoutineBytesByName.GetValueOrDefault((owner, name)) + bytes;
+        }
+    }
+
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>A copy of the figures so far, which later frames do not change.</summary>
     public FrameTimings Snapshot()
     {
-        var copy = new FrameTimings(Groups.Length, groupOf) { Routines = Routines, Drawing = Drawing, Total = Total, Frames = Frames };
+        var copy = new FrameTimings(Groups.Length, groupOf)
+        {
+            Routines = Routines,
+            Drawing = Drawing,
+            Total = Total,
+            Frames = Frames,
+            RoutineBytes = RoutineBytes,
+            TotalBytes = TotalBytes,
+        };
         Systems.CopyTo(copy.Systems, 0);
         Groups.CopyTo(copy.Groups, 0);
+        SystemBytes.CopyTo(copy.SystemBytes, 0);
+        GroupBytes.CopyTo(copy.GroupBytes, 0);
+        foreach (var (key, bytes) in RoutineBytesByName)
+        {
+            copy.RoutineBytesByName[key] = bytes;
+        }
         return copy;
     }
 
@@ -47,7 +86,10 @@ public sealed class FrameTimings(int groups, Func<Behaviour, int> groupOf)
     {
         Array.Clear(Systems);
         Array.Clear(Groups);
-        Routines = Drawing = Total = 0;
+        Array.Clear(SystemBytes);
+        Array.Clear(GroupBytes);
+        RoutineBytesByName.Clear();
+        Routines = Drawing = Total = RoutineBytes = TotalBytes = 0;
         Frames = 0;
     }
 }

@@ -33,6 +33,7 @@ public static class GameLoop
     private static bool compactPending;
     private static bool systemsRemoved;
     private static long frameStart;
+    private static long frameStartBytes;
 
     public static bool IsPaused { get; private set; }
 
@@ -80,6 +81,7 @@ public static class GameLoop
     {
         var timings = FrameTimings.Current;
         frameStart = timings is null ? 0 : Stopwatch.GetTimestamp();
+        frameStartBytes = timings is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         Time.BeginFrame(unscaledDeltaTime);
         TouchInput.BeginFrame();
         Keyboard.BeginFrame();
@@ -91,38 +93,39 @@ public static class GameLoop
             var step = Time.FixedDeltaTime;
             for (var i = 0; i < Systems.Count; i++)
             {
-                var started = timings is null ? 0 : Stopwatch.GetTimestamp();
+                var (started, bytes) = Started(timings);
                 Systems[i]?.FixedStep(step);
-                AddSystemTime(timings, i, started);
+                AddSystemTime(timings, i, started, bytes);
             }
             Time.EndFixedStep();
         }
         for (var i = 0; i < Systems.Count; i++)
         {
-            var started = timings is null ? 0 : Stopwatch.GetTimestamp();
+            var (started, bytes) = Started(timings);
             Systems[i]?.EarlyUpdate();
-            AddSystemTime(timings, i, started);
+            AddSystemTime(timings, i, started, bytes);
         }
         RunStarts();
         ForEachLive(static b => b.CallUpdate(), timings);
-        var routines = timings is null ? 0 : Stopwatch.GetTimestamp();
+        var (routines, routineBytes) = Started(timings);
         RoutineRunner.Tick(endOfFrame: false);
         if (timings is not null)
         {
             timings.Routines += Stopwatch.GetTimestamp() - routines;
+            timings.RoutineBytes += GC.GetAllocatedBytesForCurrentThread() - routineBytes;
         }
         for (var i = 0; i < Systems.Count; i++)
         {
-            var started = timings is null ? 0 : Stopwatch.GetTimestamp();
+            var (started, bytes) = Started(timings);
             Systems[i]?.Update();
-            AddSystemTime(timings, i, started);
+            AddSystemTime(timings, i, started, bytes);
         }
         ForEachLive(static b => b.CallLateUpdate(), timings);
         for (var i = 0; i < Systems.Count; i++)
         {
-            var started = timings is null ? 0 : Stopwatch.GetTimestamp();
+            var (started, bytes) = Started(timings);
             Systems[i]?.LateUpdate();
-            AddSystemTime(timings, i, started);
+            AddSystemTime(timings, i, started, bytes);
         }
     }
 
@@ -140,6 +143,7 @@ public static class GameLoop
         if (FrameTimings.Current is { } timings && frameStart != 0)
         {
             timings.Total += Stopwatch.GetTimestamp() - frameStart;
+            timings.TotalBytes += GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
             timings.Frames++;
         }
         frameStart = 0;
@@ -259,18 +263,24 @@ public static class GameLoop
                     call(behaviour);
                     continue;
                 }
-                var started = Stopwatch.GetTimestamp();
+                var (started, bytes) = Started(timings);
                 call(behaviour);
-                timings.Groups[timings.GroupOf(behaviour)] += Stopwatch.GetTimestamp() - started;
+                var group = timings.GroupOf(behaviour);
+                timings.Groups[group] += Stopwatch.GetTimestamp() - started;
+                timings.GroupBytes[group] += GC.GetAllocatedBytesForCurrentThread() - bytes;
             }
         }
     }
 
-    private static void AddSystemTime(FrameTimings? timings, int index, long started)
+    private static (long Ticks, long Bytes) Started(FrameTimings? timings) =>
+        timings is null ? (0, 0) : (Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+
+    private static void AddSystemTime(FrameTimings? timings, int index, long started, long bytes)
     {
         if (timings is not null && Systems[index] is { } system)
         {
             timings.Systems[(int)system.Slot] += Stopwatch.GetTimestamp() - started;
+            timings.SystemBytes[(int)system.Slot] += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
     }
 

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Diagnostics;
+
 namespace Tarnwick.Engine.Routines;
 
 /// <summary>Resumes every running routine once per frame, and those waiting for the end of the frame after drawing.</summary>
@@ -11,9 +13,16 @@ internal static class RoutineRunner
     {
         // Routines started during the pass are appended and wait for the next frame by their yield frame.
         var count = Running.Count;
+        var timings = FrameTimings.Current;
         for (var i = 0; i < count && i < Running.Count; i++)
         {
-            Running[i].Tick(endOfFrame);
+            var routine = Running[i];
+            var bytes = timings is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+            routine.Tick(endOfFrame);
+            if (timings is not null)
+            {
+                timings.AddRoutineBytes(routine.Owner.GetType(), routine.Name, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            }
         }
         var write = 0;
         for (var read = 0; read < Running.Count; read++)

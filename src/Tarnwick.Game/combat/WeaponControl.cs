@@ -55,6 +55,7 @@ public class WeaponControl : Behaviour
     public BattleCash battleCash = new();
 
     private bool subscribed;
+    private Action<bool>? fireCurrent;
 
     /// <summary>The template path of a gun: "WeaponsIngame/" + type + "/" + prefab name + "_" + skin.</summary>
     public static string TemplatePath(ConfigWeaponRecord record, int idSkin) =>
@@ -153,7 +154,8 @@ public class WeaponControl : Behaviour
         CancelItemUse(drawAgain: true);
         if (viewMotion is not null)
         {
-            viewMotion.OnFire(isFire, FireCurrent);
+            // One delegate for every press, so the trigger allocates nothing.
+            viewMotion.OnFire(isFire, fireCurrent ??= FireCurrent);
         }
         else
         {
