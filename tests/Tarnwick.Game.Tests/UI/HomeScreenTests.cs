@@ -226,6 +226,22 @@ public sealed class HomeScreenTests : IDisposable
         Assert.DoesNotContain(Log.Snapshot(), e => e.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 3f)]
+    public void The_map_shows_the_campaign_markers_at_home_however_slow_the_frames(float frameTime)
+    {
+        BootPastTutorial();
+        // A loaded machine: the map camera's move can end before the markers are made.
+        host.Quit();
+        host.FrameTime = frameTime;
+        host.Boot(() => GameSetup.Start());
+        Assert.True(host.RunUntil(MenuRig.AtHome, 60 * 30), "start-up did not reach the home screen");
+        Assert.True(
+            host.RunUntil(() => GameObject.Find("Campaign_1")?.Transform.Find("BtnSelectCampaign") is { GameObject.ActiveInHierarchy: true }, 60 * 5),
+            "the current campaign's marker never showed");
+    }
+
     public static TheoryData<string, int[], int, int, int> Focus => new()
     {
         { "nothing won", [], 1, 1, 1 },

@@ -53,6 +53,9 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
     /// <summary>True once the pools exist.</summary>
     public bool IsReady { get; private set; }
 
+    // On a slow machine the camera's move to a district can end before the markers are made: they show once made.
+    private Action? showWhenReady;
+
     /// <summary>The map's camera, which lives in the menu scene.</summary>
     public static Camera? camUI => CameraMiniMapControl.instance?.camera_;
 
@@ -83,6 +86,9 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
         }
         currentDistrictIndex = DistrictOf(Math.Max(1, DataAPIManager.instance!.GetIdCurrentCampaign()));
         IsReady = true;
+        var pending = showWhenReady;
+        showWhenReady = null;
+        pending?.Invoke();
     }
 
     /// <summary>Campaigns 1-6 lie in district 1, 7-12 in district 2, 13 and on in district 3.</summary>
@@ -120,6 +126,11 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
 
     private void ShowCampaingInfoZombie()
     {
+        if (!IsReady)
+        {
+            showWhenReady = ShowCampaingInfoZombie;
+            return;
+        }
         var rows = ConfigManager.configZombieCampaign?.records;
         if (rows is null)
         {
@@ -135,6 +146,11 @@ public sealed class MiniMapUIControl : ManualSingletonMono<MiniMapUIControl>
 
     private void ShowCampaingInfoWithDistrictIndex(MiniMapDistrict district)
     {
+        if (!IsReady)
+        {
+            showWhenReady = () => ShowCampaingInfoWithDistrictIndex(district);
+            return;
+        }
         var table = ConfigManager.configMapMission;
         for (var k = 0; k <= district.campaing_Max - district.campaing_Min && k < lsCampaing.Count; k++)
         {
