@@ -38,6 +38,8 @@ internal static class Program
         {
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
+            ScreenshotEveryFrames = (int)MathF.Ceiling(options.ScreenshotEverySeconds * 60f),
+            ScreenshotFolder = options.ScreenshotFolder ?? Environment.CurrentDirectory,
         });
         try
         {

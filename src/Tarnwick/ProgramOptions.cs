@@ -6,7 +6,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay]";
+        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--screenshot-every SECONDS [--screenshot-folder DIR]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay]";
 
     public string? DataDirectory { get; private set; }
 
@@ -21,6 +21,12 @@ internal sealed class ProgramOptions
     public string? View { get; private set; }
 
     public int Frames { get; private set; } = 120;
+
+    /// <summary>Seconds of frames at 60 a second between two screenshots into <see cref="ScreenshotFolder"/>; 0 for none.</summary>
+    public float ScreenshotEverySeconds { get; private set; }
+
+    /// <summary>Where screenshots taken every few seconds and with F12 go; the working folder by default.</summary>
+    public string? ScreenshotFolder { get; private set; }
 
     /// <summary>Profile changes a frame once the start is done, for the save fault tests; 0 makes none.</summary>
     public int SoakSaves { get; private set; }
@@ -103,6 +109,17 @@ internal sealed class ProgramOptions
                     }
                     options.Frames = frames;
                     break;
+                case "--screenshot-every":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var every) || !(every > 0f) || every > 3600f)
+                    {
+                        error = $"--screenshot-every takes seconds above 0, not '{value}'.";
+                        return false;
+                    }
+                    options.ScreenshotEverySeconds = every;
+                    break;
+                case "--screenshot-folder":
+                    options.ScreenshotFolder = value;
+                    break;
                 case "--soak-saves":
                     if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var saves) || saves is < 1 or > 100)
                     {
@@ -176,6 +193,11 @@ internal sealed class ProgramOptions
         if (options.Idle && options.Missions > 1)
         {
             error = "An idle player loses its mission and goes no further: --idle plays one mission.";
+            return false;
+        }
+        if (options.ScreenshotFolder is not null && options.ScreenshotEverySeconds <= 0f)
+        {
+            error = "--screenshot-folder goes with --screenshot-every.";
             return false;
         }
         if (options.Headless && !options.Autoplay)

@@ -27,6 +27,20 @@ internal sealed class RunningProgram : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>Waits for the program to end by itself; false when it still runs after <paramref name="limit"/>.</summary>
+    public bool WaitForExit(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit))
+        {
+            return false;
+        }
+        // The output read on other threads is in once the process and its streams are done.
+        process.WaitForExit();
+        return true;
+    }
+
     /// <summary>The log lines written so far.</summary>
     public List<string> Lines
     {

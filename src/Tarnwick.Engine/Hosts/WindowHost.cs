@@ -147,7 +147,9 @@ public sealed class WindowHost(WindowHostOptions options)
                     ? options.ScreenshotPath
                     : Raylib.IsKeyPressed(KeyboardKey.F12)
                         ? Path.Combine(options.ScreenshotFolder, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss}.png")
-                        : null;
+                        : options.ScreenshotEveryFrames > 0 && frame % options.ScreenshotEveryFrames == 0
+                            ? Path.Combine(options.ScreenshotFolder, $"tarnwick-frame-{frame:D6}.png")
+                            : null;
                 var saved = shotPath is null || SaveScreenshot(canvas, shotPath);
                 Raylib.EndDrawing();
                 GameLoop.EndFrame();

@@ -13,8 +13,11 @@ public sealed class WindowHostOptions
 
     public int Frames { get; init; } = 120;
 
-    /// <summary>Where F12 saves screenshots.</summary>
+    /// <summary>Where F12 and <see cref="ScreenshotEveryFrames"/> save screenshots.</summary>
     public string ScreenshotFolder { get; init; } = Environment.CurrentDirectory;
+
+    /// <summary>When above 0, a screenshot named by its frame number is saved every that many frames.</summary>
+    public int ScreenshotEveryFrames { get; init; }
 
     public int TargetFramesPerSecond { get; init; } = 60;
 }
