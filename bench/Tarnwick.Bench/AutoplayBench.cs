@@ -32,53 +32,57 @@ internal static class AutoplayBench
         var battleGameSeconds = 0.0;
         var botBytes = 0L;
         var botSeconds = 0.0;
+        var botFrames = 0;
         // A first mission unmeasured, so the figures are of warmed-up code.
         using (var warm = new HeadlessHost(seed: 1))
         {
             var autoplay = new MissionAutoplay(warm);
             autoplay.BootNewProfile();
             autoplay.Play(1, 1, seed: 1);
+            // By default every campaign mission, in the order the map opens them.
+            if (missions.Count == 0)
+            {
+                missions = [.. MissionAutoplay.CampaignOrder().Select(m => m.Mission)];
+            }
         }
-        Console.WriteLine("mission | result | game s | wall s | game s per wall s | ms a frame | empty battle ms a frame | ratio | bytes a frame | frames that allocate | bot's bytes a frame | empty battle bytes a frame");
+        Console.WriteLine("load average: " + LoadAverage());
+        Console.WriteLine("mission | result | game s | wall s | game s per wall s | the game's frames alone | ms a frame | empty battle ms a frame | ratio | bytes a frame | frames that allocate | bot's bytes a frame | empty battle bytes a frame");
         foreach (var mission in missions)
         {
-            using var host = new HeadlessHost(seed: 1);
-            var autoplay = new MissionAutoplay(host) { IdleFramesAfterWin = IdleFrames };
-            autoplay.BootNewProfile(mission);
-            var (campaign, _) = MissionAutoplay.CampaignOf(mission);
-            FrameTimings.Current = new FrameTimings(MaxTypes, IndexOf);
-            AutoplayMissionResult result;
-            try
-            {
-                result = autoplay.Play(campaign, mission, seed: mission);
-            }
-            finally
-            {
-                FrameTimings.Current = null;
-            }
+            // Played twice alike (same seed): once plain for the speed and bytes, once with the frame split timed,
+            // whose own clock reads would slow the first.
+            var result = PlayMission(mission, timed: false);
+            var timed = PlayMission(mission, timed: true);
             var frameMs = result.WallTime.TotalMilliseconds / Math.Max(1, result.Frames);
             var idleMs = result.Idle is { } i ? i.WallTime.TotalMilliseconds / i.Frames : double.NaN;
+            var gameAlone = result.GameSeconds / (result.WallTime - result.BotTime).TotalSeconds;
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{mission} | {result.Result} | {result.GameSeconds:F1} | {result.WallTime.TotalSeconds:F2} | {result.GameSeconds / result.WallTime.TotalSeconds:F0} | {frameMs:F3} | {idleMs:F3} | {frameMs / idleMs:F1}x | {result.BytesPerFrame} | {result.AllocatingFrames} of {result.Frames} | {result.BotBytesPerFrame} | {result.Idle?.BytesPerFrame}"));
-            if (result.Timings is null || result.Idle?.Timings is null)
+                $"{mission} | {result.Result} | {result.GameSeconds:F1} | {result.WallTime.TotalSeconds:F2} | {result.GameSeconds / result.WallTime.TotalSeconds:F0} | {gameAlone:F0} | {frameMs:F3} | {idleMs:F3} | {frameMs / idleMs:F1}x | {result.BytesPerFrame} | {result.AllocatingFrames} of {result.Frames} | {result.BotBytesPerFrame} | {result.Idle?.BytesPerFrame}"));
+            if (timed.Frames != result.Frames)
+            {
+                Console.WriteLine($"  the timed run played {timed.Frames} frames against {result.Frames}: not the same battle");
+            }
+            if (!result.Won || timed.Timings is null || timed.Idle?.Timings is null)
             {
                 continue;
             }
-            Add(battle, result.Timings);
-            Add(idle, result.Idle.Timings);
+            Add(battle, timed.Timings);
+            Add(idle, timed.Idle.Timings);
             battleWallSeconds += result.WallTime.TotalSeconds;
             battleGameSeconds += result.GameSeconds;
             botBytes += result.BotBytesPerFrame * result.Frames;
             botSeconds += result.BotTime.TotalSeconds;
+            botFrames += result.Frames;
         }
+        Console.WriteLine("load average: " + LoadAverage());
         if (battle.Frames == 0 || idle.Frames == 0)
         {
             return;
         }
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"all won missions: {battleGameSeconds / battleWallSeconds:F0} game s per wall s; game frame {(double)battle.TotalBytes / battle.Frames:F1} bytes, empty battle {(double)idle.TotalBytes / idle.Frames:F1}; the bot {(double)botBytes / battle.Frames:F1} bytes and {botSeconds * 1000 / battle.Frames:F4} ms a frame"));
+            $"all won missions: {battleGameSeconds / battleWallSeconds:F0} game s per wall s; game frame {(double)battle.TotalBytes / battle.Frames:F1} bytes, empty battle {(double)idle.TotalBytes / idle.Frames:F1}; the bot {(double)botBytes / botFrames:F1} bytes and {botSeconds * 1000 / botFrames:F4} ms a frame"));
         Console.WriteLine("frame share | battle ms a frame | empty battle ms a frame | battle bytes a frame | empty battle bytes a frame");
         var groupTicks = new long[GroupNames.Length * 2];
         var groupBytes = new long[GroupNames.Length * 2];
@@ -115,6 +119,27 @@ internal static class AutoplayBench
             Line($"allocating routine: {owner.Name} {name}", battle, 0, bytes, idle, 0, idle.RoutineBytesByName.GetValueOrDefault((owner, name)));
         }
     }
+
+    private static AutoplayMissionResult PlayMission(int mission, bool timed)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var autoplay = new MissionAutoplay(host) { IdleFramesAfterWin = IdleFrames };
+        autoplay.BootNewProfile(mission);
+        var (campaign, _) = MissionAutoplay.CampaignOf(mission);
+        FrameTimings.Current = timed ? new FrameTimings(MaxTypes, IndexOf) : null;
+        try
+        {
+            return autoplay.Play(campaign, mission, seed: mission);
+        }
+        finally
+        {
+            FrameTimings.Current = null;
+        }
+    }
+
+    // The machine's load over the last 1, 5 and 15 minutes, where the system tells it.
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     private static void Line(string name, FrameTimings battle, long battleTicks, long battleBytes, FrameTimings idle, long idleTicks, long idleBytes) =>
         Console.WriteLine(string.Create(

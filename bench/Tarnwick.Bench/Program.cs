@@ -22,7 +22,7 @@ internal static class Program
         if (args.Contains("autoplay"))
         {
             var chosen = args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToList();
-            AutoplayBench.Run(chosen.Count > 0 ? chosen : [1, 2, 4, 3, 5, 6, 8, 9]);
+            AutoplayBench.Run(chosen);
             return 0;
         }
         if (args.Contains("mission"))
