@@ -42,8 +42,11 @@ public sealed class Camera : RenderComponent, IWorldToScreen
     {
         get
         {
-            foreach (var camera in RenderWorld.Cameras)
+            // By index: a foreach over the list's interface would box its enumerator on every call.
+            var cameras = RenderWorld.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (camera.IsLive && camera.GameObject.CompareTag(MainCameraTag))
                 {
                     return camera;

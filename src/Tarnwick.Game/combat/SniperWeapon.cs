@@ -74,7 +74,7 @@ public sealed class SniperWeapon : WeaponAbstract
 
     private IEnumerator Rejectshell()
     {
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
         OnRejectShell();
         isRejectshell = true;
         yield return new WaitForSeconds(timeShot);
