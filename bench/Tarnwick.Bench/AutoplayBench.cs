@@ -108,6 +108,11 @@ internal static class AutoplayBench
             }
         }
         Line("whole frame", battle, battle.Total, battle.TotalBytes, idle, idle.Total, idle.TotalBytes);
+        // The behaviour types that take the most of the battle frame.
+        foreach (var t in Enumerable.Range(0, Types.Count).OrderByDescending(t => battle.Groups[t]).Take(15))
+        {
+            Line("slowest: " + Types[t].Name, battle, battle.Groups[t], battle.GroupBytes[t], idle, idle.Groups[t], idle.GroupBytes[t]);
+        }
         // The behaviour types that allocate in the battle frame, most first.
         var allocating = Enumerable.Range(0, Types.Count).Where(t => battle.GroupBytes[t] > 0).OrderByDescending(t => battle.GroupBytes[t]).Take(12);
         foreach (var t in allocating)

@@ -72,6 +72,7 @@ public static class GameLoop
 
     internal static void Register(Behaviour behaviour)
     {
+        behaviour.Phases = FramePhaseOverrides.Of(behaviour.GetType());
         Behaviours.Add(behaviour);
         StartQueue.Add(behaviour);
     }
@@ -89,7 +90,7 @@ public static class GameLoop
         RunStarts();
         while (Time.BeginFixedStep())
         {
-            ForEachLive(static b => b.CallFixedUpdate(), timings);
+            ForEachLive(static b => b.CallFixedUpdate(), FramePhases.FixedUpdate, timings);
             var step = Time.FixedDeltaTime;
             for (var i = 0; i < Systems.Count; i++)
             {
@@ -106,7 +107,7 @@ public static class GameLoop
             AddSystemTime(timings, i, started, bytes);
         }
         RunStarts();
-        ForEachLive(static b => b.CallUpdate(), timings);
+        ForEachLive(static b => b.CallUpdate(), FramePhases.Update, timings);
         var (routines, routineBytes) = Started(timings);
         RoutineRunner.Tick(endOfFrame: false);
         if (timings is not null)
@@ -120,7 +121,7 @@ public static class GameLoop
             Systems[i]?.Update();
             AddSystemTime(timings, i, started, bytes);
         }
-        ForEachLive(static b => b.CallLateUpdate(), timings);
+        ForEachLive(static b => b.CallLateUpdate(), FramePhases.LateUpdate, timings);
         for (var i = 0; i < Systems.Count; i++)
         {
             var (started, bytes) = Started(timings);
@@ -245,7 +246,7 @@ public static class GameLoop
         }
     }
 
-    private static void ForEachLive(Action<Behaviour> call, FrameTimings? timings)
+    private static void ForEachLive(Action<Behaviour> call, FramePhases phase, FrameTimings? timings)
     {
         var count = Behaviours.Count;
         for (var i = 0; i < count; i++)
@@ -256,7 +257,7 @@ public static class GameLoop
                 compactPending = true;
                 continue;
             }
-            if (behaviour.Live && behaviour.Started)
+            if ((behaviour.Phases & phase) != 0 && behaviour.Live && behaviour.Started)
             {
                 if (timings is null)
                 {

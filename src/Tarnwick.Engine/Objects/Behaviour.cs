@@ -26,6 +26,9 @@ public abstract class Behaviour : Component
     /// <summary>True between OnEnable and OnDisable.</summary>
     internal bool Live { get; private set; }
 
+    /// <summary>The per-frame call points this behaviour's type overrides; the frame loop calls only those.</summary>
+    internal FramePhases Phases { get; set; }
+
     public bool Enabled
     {
         get => enabled;

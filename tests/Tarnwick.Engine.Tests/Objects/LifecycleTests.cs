@@ -38,6 +38,16 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Frame_call_points_inherited_from_a_base_type_run_as_those_declared_on_the_type()
+    {
+        var inherits = new GameObject("inherits").AddComponent<InheritsLate>();
+        var adds = new GameObject("adds").AddComponent<AddsUpdate>();
+        inherits.Journal = adds.Journal = journal;
+        host.Step();
+        Assert.Equal(["AddsUpdate.Update", "InheritsLate.LateUpdate", "AddsUpdate.LateUpdate"], journal);
+    }
+
+    [Fact]
     public void An_inactive_object_awakes_only_when_first_activated()
     {
         var go = new GameObject("sleeper");
@@ -146,5 +156,21 @@ public sealed class LifecycleTests
     private sealed class Thrower : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private abstract class LateBase : Behaviour
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected override void LateUpdate() => Journal.Add(GetType().Name + ".LateUpdate");
+    }
+
+    private sealed class InheritsLate : LateBase
+    {
+    }
+
+    private sealed class AddsUpdate : LateBase
+    {
+        protected override void Update() => Journal.Add("AddsUpdate.Update");
     }
 }
