@@ -9,6 +9,9 @@ public sealed class ProjectedShadow : Behaviour
 {
     private MeshRenderer? disc;
 
+    // Where the last ray was cast from; an object standing still keeps its shadow without casting again.
+    private Vector3 castFrom = new(float.NaN);
+
     public float Radius { get; set; } = 0.45f;
 
     /// <summary>Layers the shadow falls on.</summary>
@@ -29,6 +32,7 @@ public sealed class ProjectedShadow : Behaviour
 
     protected override void OnDisable()
     {
+        castFrom = new Vector3(float.NaN);
         if (disc != null)
         {
             disc.Enabled = false;
@@ -51,6 +55,11 @@ public sealed class ProjectedShadow : Behaviour
         }
         var source = Target != null ? Target : Transform;
         var from = source.Position + new Vector3(0f, 0.5f, 0f);
+        if (from == castFrom)
+        {
+            return;
+        }
+        castFrom = from;
         if (!PhysicsWorld.Raycast(from, -Vector3.UnitY, out var ground, MaxHeight, GroundMask, TriggerQuery.Ignore))
         {
             disc.Enabled = false;
