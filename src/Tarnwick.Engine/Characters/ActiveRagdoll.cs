@@ -16,6 +16,10 @@ public sealed class ActiveRagdoll : Behaviour
 {
     private const float ToppleSeconds = 0.9f;
 
+    /// <summary>Half the depth and half the width of the rig's torso at scale 1.</summary>
+    private const float TorsoHalfDepth = 0.13f;
+    private const float TorsoHalfWidth = 0.21f;
+
     private readonly List<Collider> muscles = [];
     private Vector3 strongestForce;
     private float toppleTime;
@@ -39,6 +43,9 @@ public sealed class ActiveRagdoll : Behaviour
 
     /// <summary>How far the topple has gone, 0 upright to 1 lying.</summary>
     public float Fallen { get; private set; }
+
+    /// <summary>How far the root rises by the time the figure lies flat: the torso's half depth on its back or front, its half width on a side.</summary>
+    public float LieHeight { get; private set; }
 
     public MulticastEvent<ActiveRagdoll> Died { get; } = new();
 
@@ -80,6 +87,8 @@ public sealed class ActiveRagdoll : Behaviour
         // With no hit to go by, fall backward.
         var direction = push.LengthSquared() > 1e-6f ? Vector3.Normalize(push) : -Transform.Forward;
         fallAxis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        var sideways = MathF.Abs(Vector3.Dot(direction, Transform.Right));
+        LieHeight = (TorsoHalfDepth + ((TorsoHalfWidth - TorsoHalfDepth) * sideways)) * (Rig?.Style.Scale ?? 1f);
         Died.Invoke(this);
     }
 
@@ -127,7 +136,8 @@ public sealed class ActiveRagdoll : Behaviour
         var angle = Fallen * MathF.PI / 2f;
         var turn = Quaternion.CreateFromAxisAngle(fallAxis, angle);
         Transform.Rotation = turn * uprightRotation;
-        // Pivot at the feet, lowered a little so the torso lies on the ground rather than above it.
-        Transform.Position = uprightPosition - new Vector3(0f, 0.15f * Fallen, 0f);
+        // Pivot at the feet; the figure's middle would lie at the ground's height, so it rises by half the
+        // torso's depth and its back or front rests on the ground instead of sinking into it.
+        Transform.Position = uprightPosition + new Vector3(0f, LieHeight * Fallen, 0f);
     }
 }

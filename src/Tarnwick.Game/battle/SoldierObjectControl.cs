@@ -58,6 +58,16 @@ public class SoldierObjectControl : Behaviour
         boldShodow?.SetActive(true);
     }
 
+    /// <summary>
+    /// A dead soldier topples together with its blob, which would stand on edge beside the body: the blob goes,
+    /// and a show still waiting for the jump to end is called off.
+    /// </summary>
+    public void HideBlobShadow()
+    {
+        StopRoutine("SetOnBoldShadow");
+        boldShodow?.SetActive(false);
+    }
+
     private static void SetShown(List<GameObject> objects, bool shown)
     {
         for (var i = 0; i < objects.Count; i++)

@@ -83,6 +83,24 @@ public sealed class CharacterTests
         Assert.True(go.Transform.Up.Y > 0.99f);
     }
 
+    [Theory]
+    // No hit: backward onto the back; pushed from behind: onto the front; pushed sideways: onto a side.
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 5f)]
+    [InlineData(5f, 0f)]
+    public void A_fallen_ragdoll_lies_on_the_ground_not_in_it(float pushX, float pushZ)
+    {
+        var go = Soldier(new Vector3(2f, 1.2f, 3f));
+        var ragdoll = go.AddComponent<ActiveRagdoll>();
+        ragdoll.Hit(0.5f, new Vector3(pushX, 0f, pushZ), Vector3.Zero);
+        ragdoll.Kill();
+        host.Step(70);
+        Assert.Equal(1f, ragdoll.Fallen);
+        // The torso's hit box rests on the ground the figure stood on (y 1.2), neither buried nor floating.
+        var torso = go.GetComponent<HumanoidRig>()!.Bone(BodyPart.Spine).GameObject.GetComponent<BoxCollider>()!;
+        Assert.InRange(torso.Bounds.Min.Y, 1.2f - 0.05f, 1.2f + 0.05f);
+    }
+
     [Fact]
     public void The_aim_weight_turns_the_upper_body_toward_the_target()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies;
@@ -152,6 +154,7 @@ public sealed class SoldierMissionTests : IDisposable
         Launch();
         Assert.True(rig.Host.RunUntil(() => Soldiers().Count > 0, 60 * 10));
         var soldier = Soldiers()[0];
+        var ground = soldier.trans.Position.Y;
         var above = soldier.trans.Position + new Vector3(0f, 2.5f, 0f);
         var before = reports;
         InGameManager.instance!.OnPlayerGrenadeExplode(above, 5f, 100000);
@@ -166,6 +169,10 @@ public sealed class SoldierMissionTests : IDisposable
         rig.Host.RunSeconds(1.5f);
         Assert.True(soldier.activeRagdoll!.Fallen > 0.5f);
         Assert.InRange(soldier.materials[0].GetFloat(EnemyControl.DissolveProperty), 0.3f, 0.5f);
+        // The body lies on the ground, not buried in it, and its blob shadow does not topple with it.
+        var torso = soldier.GetComponent<HumanoidRig>()!.Bone(BodyPart.Spine).GameObject.GetComponent<BoxCollider>()!.Bounds;
+        Assert.True(torso.Max.Y > ground + 0.1f, $"the torso lies between {torso.Min.Y} and {torso.Max.Y} over ground at {ground}");
+        Assert.False(soldier.GetComponent<SoldierObjectControl>()!.boldShodow!.ActiveInHierarchy);
         rig.Host.RunSeconds(2f);
         Assert.True(soldier == null || soldier.IsDestroyed);
     }

@@ -28,7 +28,8 @@ public static class SoldierRange
         BattleScenes.Furnish(root);
         var cover = root.Routes.Count > 0 && root.Routes[0].Count > 1 ? root.Routes[0][1].Transform.Position : new System.Numerics.Vector3(0f, 0f, -19f);
         var player = new GameObject("Player");
-        player.Transform.Position = cover + new System.Numerics.Vector3(0f, 1.4f, -0.8f);
+        // The aim anchor stands as high above the ground as the player's, so grenades land on the ground.
+        player.Transform.Position = cover + new System.Numerics.Vector3(0f, PlayerTarget.FootDrop, -0.8f);
         var target = player.Transform;
         PlayerTarget.getPlayerPosHealth = () => target.Position;
 

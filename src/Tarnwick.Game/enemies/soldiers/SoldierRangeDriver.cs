@@ -19,6 +19,9 @@ public class SoldierRangeDriver : Behaviour
 {
     public const float KillEverySeconds = 14f;
 
+    /// <summary>The route whose second point lies on a ledge with a low cover the soldier vaults on leaving.</summary>
+    public const int LedgeRoute = 1;
+
     /// <summary>How long after its step begins a vault, climb, jump or throw keeps the camera.</summary>
     public const float WatchSeconds = 3f;
 
@@ -135,6 +138,12 @@ public class SoldierRangeDriver : Behaviour
             {
                 Log.Warning($"The soldier range has no way-points for path {path}.");
                 continue;
+            }
+            if (path == LedgeRoute && points.Count > 1)
+            {
+                // The walk cannot climb onto this route's ledge from its first point, so the soldier starts on
+                // the ledge, where it throws and then vaults the low cover at its edge.
+                points.RemoveAt(0);
             }
             Spawn(points, template);
             yield return new WaitForSeconds(1.5f);

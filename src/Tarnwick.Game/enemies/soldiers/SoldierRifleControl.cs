@@ -255,6 +255,7 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
             dataBiding.IsAim = false;
             dataBiding.DyingEffect();
         }
+        GetComponent<SoldierObjectControl>()?.HideBlobShadow();
         Tween.KillByTarget(trans);
         if (soldierAudioSource != null && soldierDieSFX.Length > 0 && (GameRandom.Value > 0.3f || (director?.currentEnemyNumber ?? 0) <= 1))
         {
