@@ -73,6 +73,24 @@ public static class SoldierMotion
         }
     }
 
+    /// <summary>
+    /// The vault's root motion, taken from where the soldier stood when this frame's root motion began: the walking
+    /// handlers appended before it have already moved the soldier by the same step and held it to the ground,
+    /// which would double the run over the cover and flatten the hop into a walk through it.
+    /// </summary>
+    public static void VaultRootMotion(SoldierRifleControl soldier)
+    {
+        if (soldier.Binding?.anim is not { } anim)
+        {
+            return;
+        }
+        soldier.trans.Position = soldier.RootMotionStart + anim.DeltaPosition;
+        if (soldier.Agent is { Enabled: true } agent)
+        {
+            agent.NextPosition = soldier.trans.Position;
+        }
+    }
+
     /// <summary>Sets the walking direction toward the aim corner in the soldier's own frame.</summary>
     public static void Steer(SoldierControl soldier, Vector3 posAim)
     {

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tarnwick.Engine.Characters;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies.Soldiers;
+
+namespace Tarnwick.Game.Tests.Soldiers;
+
+/// <summary>The soldier range played headless: what its camera is there to show actually happens in its view.</summary>
+[Collection("Soldier range")]
+public sealed class SoldierRangeTests : IDisposable
+{
+    private const float LedgeTop = 1.2f;
+
+    private readonly HeadlessHost host = new();
+
+    public SoldierRangeTests() => host.Boot(() => GameSetup.Start(SoldierRange.SceneName));
+
+    public void Dispose()
+    {
+        PlayerTarget.Reset();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void Grenades_land_on_the_ground_and_the_ledge_soldier_vaults_clear_of_its_cover_and_dies_lying_in_view()
+    {
+        Assert.True(host.RunUntil(() => GameObject.FindFirstObjectOfType<SoldierRifleControl>() != null, 60 * 10), "no soldier came onto the range");
+        var soldier = GameObject.FindFirstObjectOfType<SoldierRifleControl>()!;
+        var eye = Camera.Main!.Transform;
+        Assert.Equal(LedgeTop, soldier.trans.Position.Y, 2);
+
+        // The first grenade flies to the player's cover and comes to rest on the ground there, not under it.
+        EnemyGrenade? grenade = null;
+        Assert.True(host.RunUntil(() => (grenade = GameObject.FindFirstObjectOfType<EnemyGrenade>()) != null, 60 * 20), "no grenade was thrown");
+        var rest = float.MaxValue;
+        for (var frame = 0; frame < 60 * 10 && grenade!.GameObject.ActiveInHierarchy; frame++)
+        {
+            rest = MathF.Min(rest, grenade.Transform.Position.Y);
+            host.Step();
+        }
+        Assert.InRange(rest, -0.05f, 0.1f);
+
+        // The vault rises over the low cover at the ledge's edge, watched by the camera.
+        Assert.True(host.RunUntil(() => soldier.currentLocomotionAction is SoldierActionVault, 60 * 20), "the ledge soldier never vaulted");
+        var highest = soldier.trans.Position.Y;
+        var from = soldier.trans.Position;
+        var to = from;
+        while (soldier.currentLocomotionAction is SoldierActionVault)
+        {
+            to = soldier.trans.Position;
+            highest = MathF.Max(highest, to.Y);
+            Assert.InRange(Vector3.Distance(eye.Position, soldier.trans.Position), 3f, 10f);
+            host.Step();
+        }
+        Assert.True(highest > LedgeTop + 0.4f, $"the vault rose only to {highest}");
+        // The clip carries it 2.2 over its whole length; the step ends before the clip does.
+        var travelled = new Vector2(to.X - from.X, to.Z - from.Z).Length();
+        Assert.InRange(travelled, 1f, 2.3f);
+
+        // Shot dead in view, it lies on the ground and the camera stays on it until the body is removed.
+        Assert.True(host.RunUntil(() => !soldier.isAlive, (int)(60 * SoldierRangeDriver.KillEverySeconds * 2)), "the watched soldier was never shot");
+        var ground = soldier.trans.Position.Y;
+        host.RunSeconds(1.5f);
+        var torso = soldier.GetComponent<HumanoidRig>()!.Bone(BodyPart.Spine).GameObject.GetComponent<BoxCollider>()!.Bounds;
+        Assert.InRange(torso.Min.Y, ground - 0.05f, ground + 0.1f);
+        Assert.InRange(Vector3.Distance(eye.Position, soldier.trans.Position), 3f, 10f);
+        host.RunSeconds(SoldierControl.RemoveDelay - 1.5f + 0.1f);
+        Assert.True(soldier.IsDestroyed);
+    }
+}
