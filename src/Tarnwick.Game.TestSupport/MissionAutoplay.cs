@@ -254,6 +254,8 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             ClickWhenShown("Campaign_" + campaign, "BtnSelectCampaign");
             Frames.RunSeconds(2f);
         }
+        // An offer may have come up over the map on the way back home.
+        CloseNotices();
         ClickWhenShown("Mission_" + mission, "BtnSelectMission");
         Frames.RunSeconds(2.5f);
         var briefed = Home.missionInfoController?.txtMission.Value;
@@ -645,6 +647,17 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
                 // A new day on the device's clock: the day's login reward is claimed.
                 MenuInput.Click(Frames, MenuInput.FindActive("btnClaim") != null ? "btnClaim" : "btnOk");
                 Frames.RunSeconds(1.5f);
+            }
+            else if (dialogs.GetCurrentDialog(DialogIndex.OneTimeDealDialog, out _))
+            {
+                // Every few launches an offer covers the map: the player closes it without buying.
+                MenuInput.ClickInside(Frames, nameof(DialogIndex.OneTimeDealDialog), "Panel/ButtonClose");
+                Frames.RunSeconds(0.5f);
+            }
+            else if (dialogs.GetCurrentDialog(DialogIndex.RatingGameDialog, out _))
+            {
+                MenuInput.Click(Frames, "btnLater");
+                Frames.RunSeconds(0.5f);
             }
         }
     }

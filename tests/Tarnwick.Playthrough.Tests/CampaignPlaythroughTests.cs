@@ -76,8 +76,9 @@ public sealed partial class CampaignPlaythroughTests
         MissionRuns.Get(InTurn);
     }
 
-    // Three missions in a row from a new profile: each win opens the next mission of the map.
-    private static readonly string[] InTurn = ["--headless", "--autoplay", "--missions", "3"];
+    // Six missions in a row from a new profile: each win opens the next mission of the map, across into the
+    // second campaign and past the offer that comes up over the map after the fifth launch.
+    private static readonly string[] InTurn = ["--headless", "--autoplay", "--missions", "6"];
 
     private static string[] Arguments(int mission) =>
         ["--headless", "--autoplay", "--missions", "1", "--from-mission", mission.ToString(CultureInfo.InvariantCulture)];
@@ -111,7 +112,7 @@ public sealed partial class CampaignPlaythroughTests
         var run = await MissionRuns.Get(InTurn);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Equal(
-            ["campaign 1 mission 1: won", "campaign 1 mission 2: won", "campaign 1 mission 4: won"],
+            ["campaign 1 mission 1: won", "campaign 1 mission 2: won", "campaign 1 mission 4: won", "campaign 1 mission 3: won", "campaign 2 mission 5: won", "campaign 2 mission 6: won"],
             run.MissionLines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
     }
 
