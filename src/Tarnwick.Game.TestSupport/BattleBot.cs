@@ -227,7 +227,7 @@ public sealed class BattleBot
         {
             return;
         }
-        if (bosses.Dodge(hud) is { } dodge)
+        if (bosses.Dodge(hud, player.Transform.Position) is { } dodge)
         {
             Release();
             Press(dodge);

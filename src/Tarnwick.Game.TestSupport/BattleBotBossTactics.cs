@@ -21,13 +21,17 @@ public sealed class BattleBotBossTactics
     // The finger the clicks use, apart from the aiming finger.
     private const int ClickFinger = 1;
 
-    // A shown warning is acted on once; the next is awaited this many frames.
-    private const int DodgeRestFrames = 60 * 3;
+    // Frames after a dodge before the next: the walk to the next cover.
+    private const int DodgeRestFrames = 60;
 
     private readonly List<EnemyControl> bosses = [];
     private bool pressed;
     private Vector2 pressedAt;
     private int dodgeRest;
+    private bool dodgeRight = true;
+    private bool wasWarned;
+    private bool wasRearing;
+    private Vector3 rearedAt = new(float.NaN);
 
     /// <summary>Introductions closed.</summary>
     public int IntroductionsRead { get; private set; }
@@ -98,40 +102,72 @@ public sealed class BattleBotBossTactics
     }
 
     /// <summary>
-    /// The key of the cover to go to when the HUD warns of a rocket, a grenade or a beam while a boss is on
-    /// screen, or the spider boss rears to strike where the player stands: the right side when it is open, else the
-    /// left.
+    /// The key of the cover to go to when the HUD starts warning of a rocket, a grenade or a beam while a boss is on
+    /// screen, the laser boss's beam starts burning by the player, or the spider boss starts rearing to strike the spot the player stood on when it halted: on along
+    /// the row the way it last went (never back to that spot), the other way at the row's end. Each warning and
+    /// each rearing is answered once.
     /// </summary>
-    public Key? Dodge(UIIngame hud)
+    public Key? Dodge(UIIngame hud, Vector3 playerAt)
     {
+        var warned = BossInView && (Flashing(hud.imgWarningRocket) || Flashing(hud.imgWarningRPG) || Flashing(hud.imgWarningSniper) || BeamOn(playerAt));
+        var rearing = SpiderRearing(out var spider);
+        // The spider strikes each spot it halted at, however many times it rears there: one move away answers them all.
+        var freshRearing = rearing && !wasRearing && (spider == null || !spider.Transform.Position.Equals(rearedAt));
+        var fresh = (warned && !wasWarned) || freshRearing;
+        wasWarned = warned;
+        wasRearing = rearing;
         if (dodgeRest > 0)
         {
             dodgeRest--;
             return null;
         }
-        if (!BossInView || !(Flashing(hud.imgWarningRocket) || Flashing(hud.imgWarningRPG) || Flashing(hud.imgWarningSniper) || SpiderRearing()))
+        if (!fresh)
         {
             return null;
         }
-        Key? key = Open(hud.btnChangeRightCover) ? Key.D : Open(hud.btnChangeLeftCover) ? Key.A : null;
-        if (key != null)
+        if (!Open(dodgeRight ? hud.btnChangeRightCover : hud.btnChangeLeftCover))
         {
-            dodgeRest = DodgeRestFrames;
-            Dodges++;
+            dodgeRight = !dodgeRight;
+            if (!Open(dodgeRight ? hud.btnChangeRightCover : hud.btnChangeLeftCover))
+            {
+                return null;
+            }
         }
-        return key;
+        if (freshRearing && spider != null)
+        {
+            rearedAt = spider.Transform.Position;
+        }
+        dodgeRest = DodgeRestFrames;
+        Dodges++;
+        return dodgeRight ? Key.D : Key.A;
+    }
+
+    // The laser boss's beam burns where the player is: its glow within the beam's reach of him.
+    private bool BeamOn(Vector3 playerAt)
+    {
+        foreach (var boss in bosses)
+        {
+            if (boss is BossLaserControl { weaponLaser.transImpact: { GameObject.ActiveInHierarchy: true } glow }
+                && Vector3.Distance(glow.Position, playerAt) <= BossLaserWeaponLaser.PlayerReach + 1f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // The spider's weak point shows while it rears before it burns or shells the spot the player stands on.
-    private bool SpiderRearing()
+    private bool SpiderRearing(out EnemyControl? spider)
     {
         foreach (var boss in bosses)
         {
             if (boss is BossSpiderMachineControl { goWeakPoint.ActiveInHierarchy: true })
             {
+                spider = boss;
                 return true;
             }
         }
+        spider = null;
         return false;
     }
 

@@ -8,7 +8,8 @@ namespace Tarnwick.Game.TestSupport;
 /// Brings a profile's guns to a campaign mission at full strength, as a player who reads the briefing would: the
 /// first gun of each kind the mission recommends in the two slots (the first kind in hand), the assault rifle beside
 /// a mission that recommends one kind only, and each gun upgraded level by level with the best materials until its
-/// power reaches the mission's (so the briefing has no power warning), then two levels more.
+/// power reaches the mission's (so the briefing has no power warning), then two levels more; for a mission with a
+/// boss, to the gun's top level.
 /// </summary>
 public static class MissionArming
 {
@@ -46,15 +47,16 @@ public static class MissionArming
         var weapons = ConfigManager.instance!.configWeapon;
         var defaults = ConfigManager.configDefault ?? new ConfigDefault();
         var guns = GunsFor(mission, weapons);
+        var toTop = HasBoss(mission);
         foreach (var id in guns)
         {
             api.UnlockWeapon(id, null);
             var data = api.GetWeaponAvailableData()![DataKeyUtilites.ToKey(id)];
             var row = weapons.GetRecord(id)!;
             var upgraded = false;
-            // Up to the mission's power, then the margin above it.
+            // Up to the mission's power, then the margin above it; to the top level for a boss fight.
             var margin = MarginLevels;
-            while ((data.weaponPower < mission.missionDifferentFactor || margin-- > 0) && WeaponUpgradeRules.CanUpgrade(row, data.level))
+            while ((toTop || data.weaponPower < mission.missionDifferentFactor || margin-- > 0) && WeaponUpgradeRules.CanUpgrade(row, data.level))
             {
                 data.level += 1;
                 WeaponUpgradeRules.ApplyGains(row, data, BestMaterial, BestMaterial, BestMaterial, defaults);
@@ -72,6 +74,19 @@ public static class MissionArming
         {
             api.EquipWeapon(guns[0], first.id, null);
         }
+    }
+
+    /// <summary>Whether a wave of the mission brings a boss: a player comes to that fight with his guns at their top level.</summary>
+    public static bool HasBoss(ConfigMissionRecord mission)
+    {
+        foreach (var wave in ConfigManager.configMissionDetail?.GetListConfig(mission.missionDetailID) ?? [])
+        {
+            if (wave.enemyBossID > 0)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static int? FirstOfKind(ConfigWeapon weapons, WeaponType kind)

@@ -12,21 +12,16 @@ namespace Tarnwick.Playthrough.Tests;
 /// </summary>
 public sealed partial class CampaignPlaythroughTests
 {
-    /// <summary>The campaign missions the bot plays, with their campaign.</summary>
+    /// <summary>
+    /// The campaign missions the bot plays, with their campaign: every mission of the map. The boss missions (2-7 the
+    /// machine boss, 3-10 the shield boss, 3-11 the laser boss, 3-12 the spider boss) are brought their guns at the
+    /// top level.
+    /// </summary>
     public static readonly TheoryData<int, int> Missions = new()
     {
         { 1, 1 }, { 1, 2 }, { 1, 4 }, { 1, 3 },
-        { 2, 5 }, { 2, 6 }, { 2, 8 },
-        { 3, 9 },
-    };
-
-    /// <summary>
-    /// Missions the bot does not win yet: the boss missions (2-7, 3-10, 3-11, 3-12). They are still played to their
-    /// end, with nothing logged as an error.
-    /// </summary>
-    public static readonly TheoryData<int, int> Unbeaten = new()
-    {
-        { 2, 7 }, { 3, 10 }, { 3, 11 }, { 3, 12 },
+        { 2, 5 }, { 2, 6 }, { 2, 7 }, { 2, 8 },
+        { 3, 9 }, { 3, 10 }, { 3, 11 }, { 3, 12 },
     };
 
     /// <summary>
@@ -68,7 +63,7 @@ public sealed partial class CampaignPlaythroughTests
 
     public CampaignPlaythroughTests()
     {
-        MissionRuns.StartAll(Missions.Concat(Unbeaten).Select(row => Arguments((int)row[1]))
+        MissionRuns.StartAll(Missions.Select(row => Arguments((int)row[1]))
             .Concat(Zombies.Select(row => ZombieArguments((int)row[1])))
             .Concat(EventIds.Select(id => OfferArguments("event-", id)))
             .Concat(TrialIds.Select(id => OfferArguments("trial-", id)))
@@ -92,18 +87,6 @@ public sealed partial class CampaignPlaythroughTests
         var line = Assert.Single(run.MissionLines);
         Assert.StartsWith($"campaign {campaign} mission {mission}: won,", line);
         Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
-    }
-
-    [Theory]
-    [MemberData(nameof(Unbeaten))]
-    public async Task The_bot_plays_the_mission_to_its_end_with_no_error(int campaign, int mission)
-    {
-        var run = await MissionRuns.Get(Arguments(mission));
-        Assert.True(run.ExitCode == 0 || run.Output.Contains($"campaign {campaign} mission {mission} was lost", StringComparison.Ordinal), run.Output);
-        var line = Assert.Single(run.MissionLines);
-        Assert.Matches($"^campaign {campaign} mission {mission}: (won|lost),", line);
-        Assert.Matches(NoneStuckNoErrors(), line);
-        AssertNoneLiveAtAWin(line);
     }
 
     [Fact]

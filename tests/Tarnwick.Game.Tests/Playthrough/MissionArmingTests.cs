@@ -33,4 +33,25 @@ public sealed class MissionArmingTests
             Assert.Equal((owned.level, owned.weaponPower), (gun.level, gun.weaponPower));
         }
     }
+
+    [Theory]
+    [InlineData(7, true)] // the machine boss's wave
+    [InlineData(11, true)] // the laser boss's wave
+    [InlineData(6, false)]
+    public void A_mission_with_a_boss_brings_the_guns_at_their_top_level(int missionId, bool boss)
+    {
+        using var rig = new CampaignRig(testPlayer: false);
+        var api = DataAPIManager.instance!;
+        var mission = ConfigManager.configMission.GetRecord(missionId)!;
+
+        Assert.Equal(boss, MissionArming.HasBoss(mission));
+        MissionArming.ArmFor(api, mission);
+        rig.Host.Step(2);
+
+        foreach (var gun in api.GetAllWeaponEquipped()!)
+        {
+            var top = ConfigManager.instance!.configWeapon.GetRecord(gun.id)!.maxLevel;
+            Assert.Equal(boss, gun.level == top);
+        }
+    }
 }
