@@ -33,12 +33,14 @@ internal static class AutoplayBench
         var botBytes = 0L;
         var botSeconds = 0.0;
         var botFrames = 0;
-        // A first mission unmeasured, so the figures are of warmed-up code.
+        // Two missions unmeasured, so the figures are of warmed-up code: on a loaded machine the runtime's
+        // background compiler takes longer than one mission to optimise what the first one ran.
         using (var warm = new HeadlessHost(seed: 1))
         {
             var autoplay = new MissionAutoplay(warm);
             autoplay.BootNewProfile();
             autoplay.Play(1, 1, seed: 1);
+            autoplay.Play(1, 2, seed: 2);
             // By default every campaign mission, in the order the map opens them.
             if (missions.Count == 0)
             {
@@ -49,10 +51,11 @@ internal static class AutoplayBench
         Console.WriteLine("mission | result | game s | wall s | game s per wall s | the game's frames alone | ms a frame | empty battle ms a frame | ratio | bytes a frame | frames that allocate | bot's bytes a frame | empty battle bytes a frame");
         foreach (var mission in missions)
         {
-            // Played twice alike (same seed): once plain for the speed and bytes, once with the frame split timed,
-            // whose own clock reads would slow the first.
-            var result = PlayMission(mission, timed: false);
+            // Played twice alike (same seed): once with the frame split timed, then plain for the speed and bytes,
+            // which the split's own clock reads would slow (and the second run finds the runtime's tiered
+            // compilation further on).
             var timed = PlayMission(mission, timed: true);
+            var result = PlayMission(mission, timed: false);
             var frameMs = result.WallTime.TotalMilliseconds / Math.Max(1, result.Frames);
             var idleMs = result.Idle is { } i ? i.WallTime.TotalMilliseconds / i.Frames : double.NaN;
             var gameAlone = result.GameSeconds / (result.WallTime - result.BotTime).TotalSeconds;
