@@ -122,9 +122,15 @@ internal static class AutoplayBench
         {
             Line("allocating: " + Types[t].Name, battle, battle.Groups[t], battle.GroupBytes[t], idle, idle.Groups[t], idle.GroupBytes[t]);
         }
-        foreach (var ((owner, name), bytes) in battle.RoutineBytesByName.OrderByDescending(r => r.Value).Take(12))
+        foreach (var ((owner, name), (ticks, bytes)) in battle.RoutinesByName.OrderByDescending(r => r.Value.Ticks).Take(8))
         {
-            Line($"allocating routine: {owner.Name} {name}", battle, 0, bytes, idle, 0, idle.RoutineBytesByName.GetValueOrDefault((owner, name)));
+            var (idleTicks, idleBytes) = idle.RoutinesByName.GetValueOrDefault((owner, name));
+            Line($"slowest routine: {owner.Name} {name}", battle, ticks, bytes, idle, idleTicks, idleBytes);
+        }
+        foreach (var ((owner, name), (ticks, bytes)) in battle.RoutinesByName.Where(r => r.Value.Bytes > 0).OrderByDescending(r => r.Value.Bytes).Take(12))
+        {
+            var (idleTicks, idleBytes) = idle.RoutinesByName.GetValueOrDefault((owner, name));
+            Line($"allocating routine: {owner.Name} {name}", battle, ticks, bytes, idle, idleTicks, idleBytes);
         }
     }
 
@@ -172,9 +178,10 @@ internal static class AutoplayBench
         into.Total += from.Total;
         into.TotalBytes += from.TotalBytes;
         into.Frames += from.Frames;
-        foreach (var (key, bytes) in from.RoutineBytesByName)
+        foreach (var (key, (ticks, bytes)) in from.RoutinesByName)
         {
-            into.RoutineBytesByName[key] = into.RoutineBytesByName.GetValueOrDefault(key) + bytes;
+            var (sumTicks, sumBytes) = into.RoutinesByName.GetValueOrDefault(key);
+            into.RoutinesByName[key] = (sumTicks + ticks, sumBytes + bytes);
         }
     }
 

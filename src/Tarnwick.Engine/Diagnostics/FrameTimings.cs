@@ -29,9 +29,9 @@ public sealed class FrameTimings(int groups, Func<Behaviour, int> groupOf)
 
     public long RoutineBytes { get; set; }
 
-    /// <summary>Bytes allocated by the routines that allocated any, by their owner's type and the routine's name.</summary>
+    /// <summary>The routines' time and bytes, by their owner's type and the routine's name.</summary>
     // Sized ahead, so filing a new routine allocates nothing within the frame it measures.
-    public Dictionary<(Type Owner, string Name), long> RoutineBytesByName { get; } = new(256);
+    public Dictionary<(Type Owner, string Name), (long Ticks, long Bytes)> RoutinesByName { get; } = new(512);
 
     /// <summary>Bytes allocated in whole frames, as <see cref="Total"/> times them.</summary>
     public long TotalBytes { get; set; }
@@ -48,13 +48,11 @@ public sealed class FrameTimings(int groups, Func<Behaviour, int> groupOf)
     /// <summary>Files a behaviour under a group, from 0 to the group count less one.</summary>
     public int GroupOf(Behaviour behaviour) => groupOf(behaviour);
 
-    /// <summary>Files bytes a routine allocated in one resume; nothing is stored for none.</summary>
-    public void AddRoutineBytes(Type owner, string name, long bytes)
+    /// <summary>Files the time one resume of a routine took and the bytes it allocated.</summary>
+    public void AddRoutine(Type owner, string name, long ticks, long bytes)
     {
-        if (bytes > 0)
-        {
-            RoutineBytesByName[(owner, name)] = RoutineBytesByName.GetValueOrDefault((owner, name)) + bytes;
-        }
+        var (sumTicks, sumBytes) = RoutinesByName.GetValueOrDefault((owner, name));
+        RoutinesByName[(owner, name)] = (sumTicks + ticks, sumBytes + bytes);
     }
 
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -75,9 +73,9 @@ public sealed class FrameTimings(int groups, Func<Behaviour, int> groupOf)
         Groups.CopyTo(copy.Groups, 0);
         SystemBytes.CopyTo(copy.SystemBytes, 0);
         GroupBytes.CopyTo(copy.GroupBytes, 0);
-        foreach (var (key, bytes) in RoutineBytesByName)
+        foreach (var (key, figures) in RoutinesByName)
         {
-            copy.RoutineBytesByName[key] = bytes;
+            copy.RoutinesByName[key] = figures;
         }
         return copy;
     }
@@ -88,7 +86,7 @@ public sealed class FrameTimings(int groups, Func<Behaviour, int> groupOf)
         Array.Clear(Groups);
         Array.Clear(SystemBytes);
         Array.Clear(GroupBytes);
-        RoutineBytesByName.Clear();
+        RoutinesByName.Clear();
         Routines = Drawing = Total = RoutineBytes = TotalBytes = 0;
         Frames = 0;
     }

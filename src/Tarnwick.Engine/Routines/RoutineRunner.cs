@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tarnwick.Engine.Diagnostics;
 
 namespace Tarnwick.Engine.Routines;
@@ -18,10 +19,11 @@ internal static class RoutineRunner
         {
             var routine = Running[i];
             var bytes = timings is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+            var started = timings is null ? 0 : Stopwatch.GetTimestamp();
             routine.Tick(endOfFrame);
             if (timings is not null)
             {
-                timings.AddRoutineBytes(routine.Owner.GetType(), routine.Name, GC.GetAllocatedBytesForCurrentThread() - bytes);
+                timings.AddRoutine(routine.Owner.GetType(), routine.Name, Stopwatch.GetTimestamp() - started, GC.GetAllocatedBytesForCurrentThread() - bytes);
             }
         }
         var write = 0;

@@ -79,7 +79,7 @@ public sealed class FrameTimingsTests
         Assert.InRange(timings.GroupBytes[2], 4 * 500, 4 * 600);
         Assert.Equal(0, timings.GroupBytes[1]);
         Assert.InRange(timings.RoutineBytes, 4 * 500, 4 * 600);
-        Assert.InRange(Assert.Single(timings.RoutineBytesByName, r => r.Key == (typeof(Allocating), "Spend")).Value, 4 * 500, timings.RoutineBytes);
+        Assert.InRange(Assert.Single(timings.RoutinesByName, r => r.Key == (typeof(Allocating), "Spend")).Value.Bytes, 4 * 500, timings.RoutineBytes);
         Assert.InRange(timings.TotalBytes, timings.GroupBytes[2] + timings.RoutineBytes, long.MaxValue);
         var snapshot = timings.Snapshot();
         timings.Clear();
