@@ -99,25 +99,34 @@ internal static class BattleScaleBench
     }
 
     // Nearest-hit rays of 40 m through the field: the grid against a scan of every collider, then the
-    // grid again with a rig moved before each ray.
+    // grid again with a rig or a prop moved before each ray. The three grid figures are timed in turns
+    // and the medians kept, so a machine slowing down mid-run weighs on them alike.
     private static void Rays()
     {
         Frame(50, out _, out _, out _);
         var all = GameObject.FindObjectsOfType<Collider>();
         var rig = GameObject.Find("Bench Rig 0")!.Transform;
+        var crate = FirstLoneCollider(all);
         const int rays = 100_000;
+        const int turns = 20;
         var found = 0;
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < rays; i++)
+        var plainTimes = new double[turns];
+        var rigTimes = new double[turns];
+        var crateTimes = new double[turns];
+        var home = rig.Position;
+        var crateHome = crate.Position;
+        var unused = 0;
+        for (var turn = 0; turn < turns; turn++)
         {
-            Ray(i, out var origin, out var direction);
-            if (PhysicsWorld.Raycast(origin, direction, out _, 40f))
-            {
-                found++;
-            }
+            const int each = rays / turns;
+            plainTimes[turn] = TimeRays(null, Vector3.Zero, turn * each, each, ref found);
+            rigTimes[turn] = TimeRays(rig, home, turn * each, each, ref unused);
+            crateTimes[turn] = TimeRays(crate, crateHome, turn * each, each, ref unused);
         }
-        var grid = watch.Elapsed.TotalSeconds / rays;
-        watch.Restart();
+        var grid = Median(plainTimes);
+        var afterWrite = Median(rigTimes);
+        var afterCrateWrite = Median(crateTimes);
+        var watch = Stopwatch.StartNew();
         var scanned = 0;
         for (var i = 0; i < rays; i++)
         {
@@ -150,41 +159,48 @@ internal static class BattleScaleBench
             treeFound += float.IsFinite(tree.Raycast(origin, Vector3.Normalize(direction), 40f)) ? 1 : 0;
         }
         var treeRay = watch.Elapsed.TotalSeconds / rays;
-        var home = rig.Position;
-        watch.Restart();
-        for (var i = 0; i < rays; i++)
-        {
-            rig.Position = home + new Vector3(0f, 0f, (i & 1) * 0.01f);
-            Ray(i, out var origin, out var direction);
-            PhysicsWorld.Raycast(origin, direction, out _, 40f);
-        }
-        var afterWrite = watch.Elapsed.TotalSeconds / rays;
-        var crate = FirstLoneCollider(all);
-        var crateHome = crate.Position;
-        watch.Restart();
-        for (var i = 0; i < rays; i++)
-        {
-            crate.Position = crateHome + new Vector3(0f, 0f, (i & 1) * 0.01f);
-            Ray(i, out var origin, out var direction);
-            PhysicsWorld.Raycast(origin, direction, out _, 40f);
-        }
-        var afterCrateWrite = watch.Elapsed.TotalSeconds / rays;
-        Print($"ray, {all.Count} colliders: grid {grid * 1e6:F2} us, full scan {scan * 1e6:F2} us ({scan / grid:F1}x); right after one prop moves {afterCrateWrite * 1e6:F2} us, right after a rig moves (its 15 colliders) {afterWrite * 1e6:F2} us ({found} / {scanned} hits)");
+        var rigColliders = rig.GameObject.GetComponentsInChildren<Collider>(includeInactive: true).Count;
+        Print($"ray, {all.Count} colliders: grid {grid * 1e6:F2} us, full scan {scan * 1e6:F2} us ({scan / grid:F1}x); right after one prop moves {afterCrateWrite * 1e6:F2} us ({afterCrateWrite / grid:F2}x), right after a rig moves (its {rigColliders} colliders) {afterWrite * 1e6:F2} us ({afterWrite / grid:F2}x) ({found} / {scanned} hits)");
         Print($"the same rays through a bounding-volume tree: {treeRay * 1e6:F2} us, and {treeBuild * 1000:F3} ms to rebuild it each frame the rigs move ({treeFound} hits)");
     }
 
-    // A collider on an object of its own with no children: one transform write, one collider to refile.
+    // Seconds a ray over rays first..first+count, each cast right after a write that nudges the moved
+    // transform (none for plain rays).
+    private static double TimeRays(Transform? moved, Vector3 home, int first, int count, ref int found)
+    {
+        var watch = Stopwatch.StartNew();
+        for (var i = first; i < first + count; i++)
+        {
+            if (moved is not null)
+            {
+                moved.Position = home + new Vector3(0f, 0f, (i & 1) * 0.01f);
+            }
+            Ray(i, out var origin, out var direction);
+            if (PhysicsWorld.Raycast(origin, direction, out _, 40f))
+            {
+                found++;
+            }
+        }
+        return watch.Elapsed.TotalSeconds / count;
+    }
+
+    // A prop: the only collider on an object with no children, a solid box of crate size off any rig and
+    // body, so one transform write refiles one collider.
     private static Transform FirstLoneCollider(List<Collider> all)
     {
         foreach (var collider in all)
         {
             var t = collider.Transform;
-            if (t.Parent is null && t.ChildCount == 0 && collider.GameObject.Components.Count == 2 && t.Position.Y < 3f)
+            var (min, max) = collider.Bounds;
+            var size = max - min;
+            if (collider is BoxCollider && !collider.IsTrigger && t.ChildCount == 0 && collider.AttachedRigidbody is null &&
+                t.Root.GameObject.GetComponent<HumanoidRig>() is null && collider.GameObject.GetComponents<Collider>().Count == 1 &&
+                MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < 3f)
             {
                 return t;
             }
         }
-        return all[0].Transform;
+        throw new InvalidOperationException("The battle scene has no prop to move.");
     }
 
     private static void Ray(int i, out Vector3 origin, out Vector3 direction)
@@ -211,6 +227,12 @@ internal static class BattleScaleBench
         }
         times.Sort();
         Print($"walkable area 200 m square ({area.WalkableCells} walkable cells): built in {build:F3} s; path query median {times[100] * 1000:F3} ms, p99 {times[198] * 1000:F3} ms");
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     private static void Print(string line) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{line}"));

@@ -1,5 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Physics;
 
 namespace Tarnwick.Engine.Objects;
 
@@ -8,9 +12,13 @@ namespace Tarnwick.Engine.Objects;
 /// The world pose is cached: a write marks this transform and its subtree dirty, and the next read rebuilds
 /// only the dirty part of the chain, so reading a pose that did not move is a field read. UI rectangles
 /// derive their local position from the parent's size on every read, so chains holding one are not cached.
+/// A move that leaves every rotation and scale up the chain alone (a figure walking, a prop sliding) rebuilds
+/// only the translation row, which is the same sum the full product ends in, so the pose is the same to the bit.
 /// </summary>
 public class Transform : Component
 {
+    private const uint NotFinite = uint.MaxValue;
+
     private readonly List<Transform> children = [];
     private readonly bool derivesOwnPose;
     private Vector3 localScale = Vector3.One;
@@ -18,6 +26,15 @@ public class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private bool dirty = true;
     private bool uncached;
+    // Own rotation or scale written, or a new parent: the next rebuild is a full one.
+    private bool linearChanged = true;
+    // Own position written since the last rebuild.
+    private bool offsetChanged = true;
+    // The local position through the parent's rotation and scale rows: the world translation less the parent's.
+    private Vector4 parentOffset;
+    // The parent's rotation and scale rows and the signs of its translation that the last rebuild used.
+    private int seenParentLinear = -1;
+    private uint seenParentSigns;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
     private Vector3 worldScale;
@@ -31,11 +48,11 @@ public class Transform : Component
     /// <summary>Changes whenever this transform's world pose may have changed (its own write, a parent's, a new parent).</summary>
     internal int PoseVersion { get; private set; }
 
-    /// <summary>Colliders on this object; a move of a transform that has some tells the broadphase.</summary>
-    internal int ColliderCount { get; set; }
+    /// <summary>Changes whenever a rebuild recomputed the rotation and scale rows of the cached matrix.</summary>
+    internal int LinearVersion { get; private set; }
 
-    /// <summary>Waiting in the broadphase's list of moved transforms.</summary>
-    internal bool PhysicsQueued { get; set; }
+    /// <summary>Colliders on this object, in the order they were added; a move queues them for the broadphase.</summary>
+    internal List<Collider>? Colliders { get; private set; }
 
     /// <summary>Whether <see cref="PoseVersion"/> tracks the world pose; false in chains with a UI rectangle.</summary>
     internal bool CachesPose => !uncached;
@@ -52,6 +69,7 @@ public class Transform : Component
         set
         {
             localPosition = value;
+            offsetChanged = true;
             MarkDirty();
         }
     }
@@ -62,6 +80,7 @@ public class Transform : Component
         set
         {
             localRotation = value;
+            linearChanged = true;
             MarkDirty();
         }
     }
@@ -72,6 +91,7 @@ public class Transform : Component
         set
         {
             localScale = value;
+            linearChanged = true;
             MarkDirty();
         }
     }
@@ -358,24 +378,86 @@ public class Transform : Component
     // Uncached chains keep no pose to mark.
     private void MarkDirty()
     {
-        if (dirty || uncached)
+        if (!dirty && !uncached)
         {
-            return;
-        }
-        dirty = true;
-        PoseVersion++;
-        NotePhysics();
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].MarkDirty();
+            MarkSubtreeDirty();
         }
     }
 
-    // Rebuilds the dirty part of the chain from the root down; a clean transform's parents are clean.
+    private void MarkSubtreeDirty()
+    {
+        dirty = true;
+        PoseVersion++;
+        NotePhysics();
+        foreach (var child in CollectionsMarshal.AsSpan(children))
+        {
+            if (!child.dirty && !child.uncached)
+            {
+                child.MarkSubtreeDirty();
+            }
+        }
+    }
+
+    internal void AddCollider(Collider collider) => (Colliders ??= []).Add(collider);
+
+    internal void RemoveCollider(Collider collider) => Colliders?.Remove(collider);
+
+    /// <summary>The cached local-to-world matrix, rebuilt if dirty; only for chains that cache their pose.</summary>
+    internal ref readonly Matrix4x4 CachedMatrix
+    {
+        get
+        {
+            Refresh();
+            return ref localToWorld;
+        }
+    }
+
+    /// <summary>The world rotation of a clean cached pose (read <see cref="CachedMatrix"/> first).</summary>
+    internal Quaternion CachedRotation => worldRotation;
+
+    /// <summary>The world scale of a clean cached pose (read <see cref="CachedMatrix"/> first).</summary>
+    internal Vector3 CachedScale => worldScale;
+
+    // The clean check inlines into every pose read; the rebuild does not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!dirty)
+        if (dirty)
         {
+            RefreshDirty();
+        }
+    }
+
+    /// <summary>
+    /// The first three terms of <c>Vector3.Transform(local, matrix)</c> (and of the translation row of a product
+    /// with <paramref name="matrix"/> on the right), whose last term adds the matrix's translation row.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector4 LinearPart(Vector3 local, in Matrix4x4 matrix) =>
+        Vector4.MultiplyAddEstimate(matrix.Z, new Vector4(local.Z), Vector4.MultiplyAddEstimate(matrix.Y, new Vector4(local.Y), matrix.X * local.X));
+
+    // Rebuilds the dirty part of the chain from the root down; a clean transform's parents are clean.
+    private void RefreshDirty()
+    {
+        var parent = Parent;
+        parent?.Refresh();
+        if (!linearChanged && (parent is null || (parent.LinearVersion == seenParentLinear && TranslationSigns(in parent.localToWorld) is var signs && signs == seenParentSigns && signs != NotFinite)))
+        {
+            // Only translations moved: the rows of rotation and scale stand, the world rotation and scale too.
+            if (parent is null)
+            {
+                localToWorld.Translation = localPosition;
+            }
+            else
+            {
+                if (offsetChanged)
+                {
+                    parentOffset = LinearPart(localPosition, in parent.localToWorld);
+                }
+                localToWorld.W = parentOffset + parent.localToWorld.W;
+            }
+            offsetChanged = false;
+            dirty = false;
             return;
         }
         // Scale then rotation, without a full product: the scale multiplies the rotation's rows.
@@ -390,7 +472,7 @@ public class Transform : Component
         local.M32 *= localScale.Z;
         local.M33 *= localScale.Z;
         local.Translation = localPosition;
-        if (Parent is null)
+        if (parent is null)
         {
             localToWorld = local;
             worldRotation = localRotation;
@@ -398,12 +480,26 @@ public class Transform : Component
         }
         else
         {
-            Parent.Refresh();
-            localToWorld = local * Parent.localToWorld;
-            worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
-            worldScale = Parent.worldScale * localScale;
+            localToWorld = local * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            worldScale = parent.worldScale * localScale;
+            parentOffset = LinearPart(localPosition, in parent.localToWorld);
+            seenParentLinear = parent.LinearVersion;
+            seenParentSigns = TranslationSigns(in parent.localToWorld);
         }
+        LinearVersion++;
+        linearChanged = false;
+        offsetChanged = false;
         dirty = false;
+    }
+
+    // The product's rotation rows add the parent's translation times zero, which is a signed zero (or not a
+    // number beyond the finite): rows rebuilt under other signs could differ in the sign of a zero.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint TranslationSigns(in Matrix4x4 matrix)
+    {
+        var w = matrix.W.AsVector128();
+        return Vector128.EqualsAll(w - w, Vector128<float>.Zero) ? Vector128.ExtractMostSignificantBits(w) : NotFinite;
     }
 
     // After a parent change: whether the chain can be cached, and a dirty pose for the whole subtree.
@@ -411,6 +507,7 @@ public class Transform : Component
     {
         uncached = derivesOwnPose || (Parent is not null && Parent.uncached);
         dirty = true;
+        linearChanged = true;
         PoseVersion++;
         NotePhysics();
         for (var i = 0; i < children.Count; i++)
@@ -421,10 +518,9 @@ public class Transform : Component
 
     private void NotePhysics()
     {
-        if (ColliderCount > 0 && !PhysicsQueued)
+        if (Colliders is { } colliders)
         {
-            PhysicsQueued = true;
-            Physics.PhysicsWorld.System.Queue(this);
+            PhysicsWorld.System.QueueMoved(colliders);
         }
     }
 

@@ -12,6 +12,7 @@ public sealed class BoxCollider : Collider
 
     private Vector3 center;
     private Vector3 size = Vector3.One;
+    private Vector3 extent;
 
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 Center
@@ -40,17 +41,23 @@ public sealed class BoxCollider : Collider
 
     private protected override void ComputePose()
     {
-        WorldBoxCenter = Transform.TransformPoint(center);
-        WorldRotation = Transform.Rotation;
+        ReadPose(center, out WorldBoxCenter, out WorldRotation, out var scale);
         InverseRotation = Quaternion.Inverse(WorldRotation);
-        HalfExtents = ShapeMath.Abs(size * Transform.LossyScale) * 0.5f;
+        HalfExtents = ShapeMath.Abs(size * scale) * 0.5f;
         // The world bounds of a rotated box: each world axis gathers the absolute projections of the box axes.
         var ax = Vector3.Transform(Vector3.UnitX, WorldRotation);
         var ay = Vector3.Transform(Vector3.UnitY, WorldRotation);
         var az = Vector3.Transform(Vector3.UnitZ, WorldRotation);
-        var extent = (ShapeMath.Abs(ax) * HalfExtents.X) + (ShapeMath.Abs(ay) * HalfExtents.Y) + (ShapeMath.Abs(az) * HalfExtents.Z);
+        extent = (ShapeMath.Abs(ax) * HalfExtents.X) + (ShapeMath.Abs(ay) * HalfExtents.Y) + (ShapeMath.Abs(az) * HalfExtents.Z);
         BoundsMin = WorldBoxCenter - extent;
         BoundsMax = WorldBoxCenter + extent;
+    }
+
+    private protected override void MovePose(Vector3 worldCenter)
+    {
+        WorldBoxCenter = worldCenter;
+        BoundsMin = worldCenter - extent;
+        BoundsMax = worldCenter + extent;
     }
 
     internal Vector3 ToLocal(Vector3 world) => Vector3.Transform(world - WorldBoxCenter, InverseRotation);

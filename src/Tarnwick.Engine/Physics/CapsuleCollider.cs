@@ -8,6 +8,7 @@ public sealed class CapsuleCollider : RoundCollider
     private float radius = 0.5f;
     private float height = 2f;
     private int direction = 1;
+    private Vector3 worldAxis;
 
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 Center
@@ -54,7 +55,8 @@ public sealed class CapsuleCollider : RoundCollider
 
     private protected override void ComputePose()
     {
-        var scale = ShapeMath.Abs(Transform.LossyScale);
+        ReadPose(center, out var worldCenter, out var rotation, out var lossyScale);
+        var scale = ShapeMath.Abs(lossyScale);
         var axis = direction switch
         {
             0 => Vector3.UnitX,
@@ -70,8 +72,9 @@ public sealed class CapsuleCollider : RoundCollider
         };
         var worldRadius = radius * sideScale;
         var half = MathF.Max(0f, (height * axisScale * 0.5f) - worldRadius);
-        var worldCenter = Transform.TransformPoint(center);
-        var worldAxis = Vector3.Transform(axis, Transform.Rotation) * half;
+        worldAxis = Vector3.Transform(axis, rotation) * half;
         SetShape(worldCenter - worldAxis, worldCenter + worldAxis, worldRadius);
     }
+
+    private protected override void MovePose(Vector3 worldCenter) => SetShape(worldCenter - worldAxis, worldCenter + worldAxis, RoundRadius);
 }

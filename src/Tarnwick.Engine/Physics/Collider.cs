@@ -13,7 +13,11 @@ public abstract class Collider : Component
     private bool live;
     private bool isTrigger;
     private int poseVersion = -1;
+    private int poseLinear = -1;
     private bool poseValid;
+    // The shape's centre through the rotation and scale rows; a move of translation only adds the new translation.
+    private Vector4 centerPart;
+    private Transform? poseTransform;
 
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
@@ -25,8 +29,16 @@ public abstract class Collider : Component
     internal int CellMinZ;
     internal int CellMaxX;
     internal int CellMaxZ;
+    // Where the bounds' corners (min X, min Z, max X, max Z) may go without leaving their columns.
+    internal Vector4 ColumnsLow;
+    internal Vector4 ColumnsHigh;
     internal int VisitStamp;
     internal bool Queued;
+
+    // The broadphase's list of colliders whose transform moved, linked through the colliders themselves.
+    internal bool MoveQueued;
+    internal Collider? NextMoved;
+    internal int RefiledSync;
 
     /// <summary>Blocks bodies: live, not a trigger, on no body or a kinematic one (set when the step rebuilds its lists).</summary>
     internal bool IsSolid;
@@ -109,7 +121,7 @@ public abstract class Collider : Component
     /// <summary>Refreshes the cached world pose and bounds when its transform moved or the shape changed since.</summary>
     internal void UpdatePose()
     {
-        var transform = Transform;
+        var transform = PoseTransform;
         if (poseValid && poseVersion == transform.PoseVersion && transform.CachesPose)
         {
             return;
@@ -117,8 +129,23 @@ public abstract class Collider : Component
         if (!transform.CachesPose)
         {
             PhysicsWorld.System.WatchUncached(this);
+            ComputePose();
+            poseLinear = -1;
         }
-        ComputePose();
+        else
+        {
+            ref readonly var matrix = ref transform.CachedMatrix;
+            if (poseValid && poseLinear == transform.LinearVersion)
+            {
+                // Rotation and scale stand: the same sum the full pose ends in, with the new translation.
+                MovePose((centerPart + matrix.W).AsVector3());
+            }
+            else
+            {
+                ComputePose();
+                poseLinear = transform.LinearVersion;
+            }
+        }
         poseVersion = transform.PoseVersion;
         poseValid = true;
     }
@@ -130,7 +157,31 @@ public abstract class Collider : Component
         PhysicsWorld.System.Queue(this);
     }
 
+    /// <summary>The object's transform, kept from attachment (an object's transform never changes).</summary>
+    private protected Transform PoseTransform => poseTransform ??= Transform;
+
+    /// <summary>Where a local point lies in the world, with the world rotation and scale, from one pose read.</summary>
+    private protected void ReadPose(Vector3 local, out Vector3 world, out Quaternion rotation, out Vector3 scale)
+    {
+        var t = PoseTransform;
+        if (t.CachesPose)
+        {
+            ref readonly var matrix = ref t.CachedMatrix;
+            world = Vector3.Transform(local, matrix);
+            centerPart = Transform.LinearPart(local, in matrix);
+            rotation = t.CachedRotation;
+            scale = t.CachedScale;
+            return;
+        }
+        world = t.TransformPoint(local);
+        rotation = t.Rotation;
+        scale = t.LossyScale;
+    }
+
     private protected abstract void ComputePose();
+
+    /// <summary>The shape moved without turning or scaling: its centre is now at <paramref name="worldCenter"/>.</summary>
+    private protected abstract void MovePose(Vector3 worldCenter);
 
     /// <summary>Entry distance along a unit ray; a ray that starts inside the shape does not hit it.</summary>
     internal abstract bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
@@ -167,7 +218,7 @@ public abstract class Collider : Component
 
     internal override void OnAttached()
     {
-        Transform.ColliderCount++;
+        PoseTransform.AddCollider(this);
         PhysicsWorld.System.Add(this);
     }
 
@@ -184,7 +235,7 @@ public abstract class Collider : Component
     internal override void RunDestroy()
     {
         base.RunDestroy();
-        Transform.ColliderCount--;
+        PoseTransform.RemoveCollider(this);
         PhysicsWorld.System.Remove(this);
     }
 }

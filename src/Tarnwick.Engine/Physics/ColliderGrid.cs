@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Tarnwick.Engine.Physics;
 
@@ -62,6 +64,13 @@ internal sealed class ColliderGrid
     {
         var min = collider.BoundsMin;
         var max = collider.BoundsMax;
+        // Most moves stay in their columns; a bound not a number or endless fails the test.
+        var corners = new Vector4(min.X, min.Z, max.X, max.Z).AsVector128();
+        if (collider.Filed && !collider.FiledLarge &&
+            Vector128.GreaterThanOrEqualAll(corners, collider.ColumnsLow.AsVector128()) && Vector128.LessThanAll(corners, collider.ColumnsHigh.AsVector128()))
+        {
+            return;
+        }
         var finite = float.IsFinite(min.X) && float.IsFinite(min.Z) && float.IsFinite(max.X) && float.IsFinite(max.Z);
         int x0 = 0, z0 = 0, x1 = -1, z1 = -1;
         var isLarge = !finite;
@@ -90,6 +99,8 @@ internal sealed class ColliderGrid
         collider.CellMinZ = z0;
         collider.CellMaxX = x1;
         collider.CellMaxZ = z1;
+        collider.ColumnsLow = new Vector4(x0, z0, x1, z1) * CellSize;
+        collider.ColumnsHigh = new Vector4(x0 + 1, z0 + 1, x1 + 1, z1 + 1) * CellSize;
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
@@ -111,14 +122,28 @@ internal sealed class ColliderGrid
         collider.Filed = false;
         if (collider.FiledLarge)
         {
-            large.Remove(collider);
+            RemoveFrom(large, collider);
             return;
         }
         for (var z = collider.CellMinZ; z <= collider.CellMaxZ; z++)
         {
             for (var x = collider.CellMinX; x <= collider.CellMaxX; x++)
             {
-                buckets[Bucket(x, z)].Remove(collider);
+                RemoveFrom(buckets[Bucket(x, z)], collider);
+            }
+        }
+    }
+
+    // By reference: a destroyed collider equals every other destroyed one, and the equality call is slow.
+    private static void RemoveFrom(List<Collider> list, Collider collider)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < span.Length; i++)
+        {
+            if (ReferenceEquals(span[i], collider))
+            {
+                list.RemoveAt(i);
+                return;
             }
         }
     }

@@ -33,12 +33,14 @@ internal sealed class PhysicsSystem : IFrameSystem
     private readonly Stack<ContactPair> sparePairs = new();
     private readonly List<PhysicsEvent> events = [];
     private readonly ColliderGrid grid = new();
-    private readonly List<Transform> movedTransforms = new(256);
     private readonly List<Collider> queued = new(256);
     private readonly List<Collider> uncached = [];
     private readonly ContactPoint[] enterPoint = new ContactPoint[1];
     private readonly Collision toA = new(null!, [], Vector3.Zero);
     private readonly Collision toB = new(null!, [], Vector3.Zero);
+    private Collider? firstMoved;
+    private Collider? lastMoved;
+    private int syncs;
     private bool dirty;
     private int step;
     private int hierarchyVersion;
@@ -64,8 +66,26 @@ internal sealed class PhysicsSystem : IFrameSystem
         dirty = true;
     }
 
-    /// <summary>The transform moved: its colliders are filed again before the next query.</summary>
-    public void Queue(Transform transform) => movedTransforms.Add(transform);
+    /// <summary>Their transform moved: these colliders are filed again before the next query.</summary>
+    public void QueueMoved(List<Collider> onTransform)
+    {
+        foreach (var collider in CollectionsMarshal.AsSpan(onTransform))
+        {
+            if (!collider.MoveQueued)
+            {
+                collider.MoveQueued = true;
+                if (lastMoved is null)
+                {
+                    firstMoved = collider;
+                }
+                else
+                {
+                    lastMoved.NextMoved = collider;
+                }
+                lastMoved = collider;
+            }
+        }
+    }
 
     /// <summary>The collider's shape changed: it is filed again before the next query.</summary>
     public void Queue(Collider collider)
@@ -89,28 +109,13 @@ internal sealed class PhysicsSystem : IFrameSystem
     /// <summary>Brings the grid up to date with every move and shape change since the last query.</summary>
     public void Sync()
     {
-        if (movedTransforms.Count > 0)
-        {
-            // A collider's handler may move things while we refile; those wait for the next sync.
-            for (var i = 0; i < movedTransforms.Count; i++)
-            {
-                var transform = movedTransforms[i];
-                transform.PhysicsQueued = false;
-                var components = transform.GameObject.Components;
-                for (var c = 0; c < components.Count; c++)
-                {
-                    if (components[c] is Collider collider && !collider.IsDestroyed)
-                    {
-                        Queue(collider);
-                    }
-                }
-            }
-            movedTransforms.Clear();
-        }
+        // Shape changes first, then moves, each collider once: the order the grid's columns list them in.
+        syncs++;
         for (var i = 0; i < queued.Count; i++)
         {
             var collider = queued[i];
             collider.Queued = false;
+            collider.RefiledSync = syncs;
             if (!collider.IsDestroyed)
             {
                 collider.UpdatePose();
@@ -118,6 +123,21 @@ internal sealed class PhysicsSystem : IFrameSystem
             }
         }
         queued.Clear();
+        var moved = firstMoved;
+        firstMoved = null;
+        lastMoved = null;
+        while (moved is not null)
+        {
+            var next = moved.NextMoved;
+            moved.NextMoved = null;
+            moved.MoveQueued = false;
+            if (moved.RefiledSync != syncs && !moved.IsDestroyed)
+            {
+                moved.UpdatePose();
+                grid.File(moved);
+            }
+            moved = next;
+        }
         for (var i = 0; i < uncached.Count; i++)
         {
             uncached[i].UpdatePose();
@@ -149,11 +169,19 @@ internal sealed class PhysicsSystem : IFrameSystem
         pairs.Clear();
         events.Clear();
         grid.Clear();
-        foreach (var transform in movedTransforms)
+        foreach (var collider in queued)
         {
-            transform.PhysicsQueued = false;
+            collider.Queued = false;
         }
-        movedTransforms.Clear();
+        for (var moved = firstMoved; moved is not null;)
+        {
+            var next = moved.NextMoved;
+            moved.NextMoved = null;
+            moved.MoveQueued = false;
+            moved = next;
+        }
+        firstMoved = null;
+        lastMoved = null;
         queued.Clear();
         uncached.Clear();
         Gravity = new Vector3(0f, -9.81f, 0f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Objects;
 
@@ -19,15 +20,15 @@ public static class PhysicsWorld
 
     internal static PhysicsSystem System
     {
-        get
-        {
-            if (system is null)
-            {
-                system = new PhysicsSystem();
-                GameLoop.AddSystem(system);
-            }
-            return system;
-        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => system ?? CreateSystem();
+    }
+
+    private static PhysicsSystem CreateSystem()
+    {
+        system = new PhysicsSystem();
+        GameLoop.AddSystem(system);
+        return system;
     }
 
     public static Vector3 Gravity

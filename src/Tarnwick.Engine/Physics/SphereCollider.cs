@@ -30,7 +30,9 @@ public sealed class SphereCollider : RoundCollider
 
     private protected override void ComputePose()
     {
-        var c = Transform.TransformPoint(center);
-        SetShape(c, c, radius * ShapeMath.MaxComponent(ShapeMath.Abs(Transform.LossyScale)));
+        ReadPose(center, out var c, out _, out var scale);
+        SetShape(c, c, radius * ShapeMath.MaxComponent(ShapeMath.Abs(scale)));
     }
+
+    private protected override void MovePose(Vector3 worldCenter) => SetShape(worldCenter, worldCenter, RoundRadius);
 }

@@ -136,4 +136,87 @@ public sealed class HierarchyTests
         root.Transform.Position = Vector3.Zero;
         AssertNear(new Vector3(1, 11, 0), hand.Transform.Position);
     }
+
+    [Fact]
+    public void Poses_rebuilt_after_moves_alone_match_a_rebuild_from_scratch_to_the_bit()
+    {
+        // A figure with turned, unevenly and mirrored scaled parts; its moves cross the origin so translations
+        // change sign, which flips the sign of zeros in the rows below (a mirrored part under an unturned root).
+        var random = new Random(7);
+        var chain = BuildChain();
+        for (var step = 0; step < 300; step++)
+        {
+            var t = chain[random.Next(chain.Length)];
+            switch (random.Next(10))
+            {
+                case 0:
+                    t.LocalRotation = QuaternionX.Euler(random.Next(-180, 180), random.Next(-180, 180), 0);
+                    break;
+                case 1:
+                    t.LocalScale = new Vector3(0.5f + random.NextSingle(), 1.5f, random.Next(2) == 0 ? -1f : 0.8f);
+                    break;
+                case 2:
+                    t.Position = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+                    break;
+                default:
+                    t.LocalPosition = new Vector3((random.NextSingle() - 0.5f) * 6f, random.NextSingle() - 0.5f, (random.NextSingle() - 0.5f) * 6f);
+                    break;
+            }
+            if (step % 3 == 0)
+            {
+                // Reads between writes leave some transforms clean and some dirty, as in a frame.
+                _ = chain[random.Next(chain.Length)].Position;
+            }
+            var fresh = BuildChain();
+            for (var i = 0; i < chain.Length; i++)
+            {
+                fresh[i].LocalPosition = chain[i].LocalPosition;
+                fresh[i].LocalRotation = chain[i].LocalRotation;
+                fresh[i].LocalScale = chain[i].LocalScale;
+            }
+            for (var i = 0; i < chain.Length; i++)
+            {
+                Assert.Equal(Bits(fresh[i].LocalToWorldMatrix), Bits(chain[i].LocalToWorldMatrix));
+                Assert.Equal(Bits(fresh[i].Rotation), Bits(chain[i].Rotation));
+                Assert.Equal(Bits(fresh[i].LossyScale), Bits(chain[i].LossyScale));
+            }
+            GameObject.DestroyImmediate(fresh[0].GameObject);
+        }
+    }
+
+    // root > (mirror, hips > (spine > head, leg))
+    private static Transform[] BuildChain()
+    {
+        var root = new GameObject("root").Transform;
+        root.LocalScale = new Vector3(1.1f, 1.1f, 1.1f);
+        var mirror = Child(root, new Vector3(0.3f, 0, 0), Quaternion.Identity);
+        mirror.LocalScale = new Vector3(-1f, 1f, 1f);
+        var hips = Child(root, new Vector3(0, 0.95f, 0), QuaternionX.Euler(5, 37, 0));
+        var spine = Child(hips, new Vector3(0, 0.1f, 0), QuaternionX.Euler(-12, 3, 0));
+        var head = Child(spine, new Vector3(0, 0.56f, 0), Quaternion.Identity);
+        var leg = Child(hips, new Vector3(-0.1f, -0.08f, 0), QuaternionX.Euler(180, 0, 0));
+        return [root, mirror, hips, spine, head, leg];
+    }
+
+    private static Transform Child(Transform parent, Vector3 position, Quaternion rotation)
+    {
+        var t = new GameObject("part").Transform;
+        t.SetParent(parent, worldPositionStays: false);
+        t.LocalPosition = position;
+        t.LocalRotation = rotation;
+        return t;
+    }
+
+    private static int[] Bits(Matrix4x4 m) =>
+    [
+        .. Bits(new Vector4(m.M11, m.M12, m.M13, m.M14)), .. Bits(new Vector4(m.M21, m.M22, m.M23, m.M24)),
+        .. Bits(new Vector4(m.M31, m.M32, m.M33, m.M34)), .. Bits(new Vector4(m.M41, m.M42, m.M43, m.M44)),
+    ];
+
+    private static int[] Bits(Quaternion q) => Bits(new Vector4(q.X, q.Y, q.Z, q.W));
+
+    private static int[] Bits(Vector3 v) => Bits(new Vector4(v, 0f));
+
+    private static int[] Bits(Vector4 v) =>
+        [BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z), BitConverter.SingleToInt32Bits(v.W)];
 }

@@ -105,6 +105,72 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void Colliders_under_a_turned_parent_that_slides_keep_the_shape_a_fresh_pose_gives()
+    {
+        // Sliding the root leaves every rotation and scale alone; the shapes must still be those
+        // computed from scratch at the new place, bit for bit, for every kind and across the origin.
+        var figure = Figure();
+        var random = new Random(3);
+        for (var step = 0; step < 60; step++)
+        {
+            figure[0].Transform.Position = new Vector3((random.NextSingle() - 0.5f) * 8f, random.NextSingle() - 0.5f, (random.NextSingle() - 0.5f) * 8f);
+            if (step % 10 == 9)
+            {
+                figure[1].Transform.LocalRotation = Maths.QuaternionX.Euler(step, 0, 20);
+            }
+            Assert.True(PhysicsWorld.Raycast(figure[0].Transform.Position + new Vector3(0, 1.4f, -5f), Vector3.UnitZ, out _, 10f));
+            var fresh = Figure();
+            fresh[0].Transform.Position = figure[0].Transform.Position;
+            fresh[1].Transform.LocalRotation = figure[1].Transform.LocalRotation;
+            for (var i = 1; i < figure.Length; i++)
+            {
+                var expected = (Collider)fresh[i];
+                var actual = (Collider)figure[i];
+                Assert.Equal(Bits(expected.Bounds.Min, expected.Bounds.Max), Bits(actual.Bounds.Min, actual.Bounds.Max));
+                var from = expected.Bounds.Min - new Vector3(1f, 0.5f, 2f);
+                var toward = ((expected.Bounds.Min + expected.Bounds.Max) * 0.5f) - from;
+                Assert.True(expected.Raycast(from, toward, out var want, 20f));
+                Assert.True(actual.Raycast(from, toward, out var got, 20f));
+                Assert.Equal(Bits(want.Point, want.Normal), Bits(got.Point, got.Normal));
+            }
+            GameObject.DestroyImmediate(fresh[0].GameObject);
+        }
+    }
+
+    // A root turned and scaled, with a box on a tipped torso, a sphere head and a capsule arm under it.
+    private static Component[] Figure()
+    {
+        var root = new GameObject("Figure");
+        root.Transform.Rotation = Maths.QuaternionX.Euler(0, 37, 0);
+        root.Transform.LocalScale = new Vector3(1.1f, 0.9f, 1.1f);
+        var torso = new GameObject("Torso");
+        torso.Transform.SetParent(root.Transform, worldPositionStays: false);
+        torso.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        torso.Transform.LocalRotation = Maths.QuaternionX.Euler(12, 0, 5);
+        var box = torso.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.4f, 0.5f, 0.25f);
+        box.Center = new Vector3(0, 0.25f, 0);
+        var sphere = torso.AddComponent<SphereCollider>();
+        sphere.Radius = 0.15f;
+        sphere.Center = new Vector3(0, 0.7f, 0);
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(torso.Transform, worldPositionStays: false);
+        arm.Transform.LocalPosition = new Vector3(0.26f, 0.48f, 0);
+        arm.Transform.LocalRotation = Maths.QuaternionX.Euler(-35, 0, 10);
+        var capsule = arm.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.07f;
+        capsule.Height = 0.34f;
+        capsule.Center = new Vector3(0, -0.15f, 0);
+        return [root.Transform, box, sphere, capsule];
+    }
+
+    private static int[] Bits(Vector3 a, Vector3 b) =>
+    [
+        BitConverter.SingleToInt32Bits(a.X), BitConverter.SingleToInt32Bits(a.Y), BitConverter.SingleToInt32Bits(a.Z),
+        BitConverter.SingleToInt32Bits(b.X), BitConverter.SingleToInt32Bits(b.Y), BitConverter.SingleToInt32Bits(b.Z),
+    ];
+
+    [Fact]
     public void Disabled_and_inactive_colliders_are_not_hit()
     {
         BuildRow();
