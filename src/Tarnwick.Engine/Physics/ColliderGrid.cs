@@ -17,9 +17,11 @@ namespace Tarnwick.Engine.Physics;
 /// Measured with bench/ (`battle`: the sandbox scene plus 50 animated rigs, 759 colliders), a nearest-hit
 /// ray of 40 m: every collider scanned 29-37 us; grid columns of 2 m 1.0 us, 4 m 1.3 us, 8 m 1.9 us; a
 /// bounding-volume tree (median split, four a leaf; bench/BoundingTreeProbe) 2.3 us, plus 1.5 ms a frame
-/// to rebuild it as the rigs move. Right after one prop moves 1.4 us, after a rig moves (15 colliders
-/// refiled) 2.3 us at 2 m. The headless frame with 300 rays and 100 overlaps: 1.2 ms at 2 m, 1.5 ms at
-/// 4 m, 2.2 ms at 8 m. So a grid of 2 m columns.
+/// to rebuild it as the rigs move. The headless frame with 300 rays and 100 overlaps: 1.2 ms at 2 m,
+/// 1.5 ms at 4 m, 2.2 ms at 8 m. So a grid of 2 m columns. Right after a rig moves (its 13 colliders
+/// refiled) a ray costs 1.5x the plain ray timed in turns with it (3.1-3.3x before moves that only
+/// translate shifted the cached poses instead of rebuilding them), 1.4-1.7 us at a load of 130;
+/// right after one prop moves 1.2x.
 /// </summary>
 internal sealed class ColliderGrid
 {
