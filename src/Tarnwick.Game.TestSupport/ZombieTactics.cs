@@ -29,8 +29,9 @@ public sealed class ZombieTactics
     // Heads nearer than this are aimed at; farther the body is the surer mark.
     private const float HeadDistance = 22f;
 
-    // Shots in one sighting after which the sights are lowered and raised again to steady the gun.
+    // Rounds, or frames, down the sights after which they are lowered and raised again to steady the gun.
     private const int BurstShots = 6;
+    private const int SightsFrames = 60 * 3;
 
     // Frames the aim runs ahead by, as the drag takes that long to land.
     private const float LeadFrames = 3f;
@@ -50,7 +51,8 @@ public sealed class ZombieTactics
     private EnemyControl? closest;
     private Vector3 lastMarkPoint;
     private bool hasLastMarkPoint;
-    private int burst;
+    private int sightsRounds;
+    private int sightsFrames;
     private int grenadeCooldown;
     private bool wasLow;
     private int fullClip;
@@ -113,7 +115,6 @@ public sealed class ZombieTactics
             bot.Release();
             bot.Press(Key.R);
             bot.Reloads++;
-            burst = 0;
             return true;
         }
         if (hidden)
@@ -142,15 +143,18 @@ public sealed class ZombieTactics
             return true;
         }
         var onTarget = bot.Aim(camera, aimAt) || OnMark(camera, eye, aimAt);
-        if (gun != null && gun.zoom > 0f && !gun.IsLoading && (!gun.isZoom || burst >= BurstShots))
+        sightsFrames++;
+        var shaken = bot.Rounds - sightsRounds >= BurstShots || sightsFrames > SightsFrames;
+        if (gun != null && gun.zoom > 0f && !gun.IsLoading && (!gun.isZoom || (shaken && onTarget)))
         {
-            // Down the sights, or down and up again once a burst has shaken the gun.
+            // Down the sights, or down and up again once a burst, or a long wait, has unsteadied the gun.
             bot.Fire(false);
             bot.Press(Key.Z);
             if (!gun.isZoom)
             {
                 bot.Zooms++;
-                burst = 0;
+                sightsRounds = bot.Rounds;
+                sightsFrames = 0;
             }
             return true;
         }
@@ -162,7 +166,6 @@ public sealed class ZombieTactics
                 bot.Shots++;
             }
             bot.Fire(true);
-            burst++;
         }
         else
         {
@@ -284,7 +287,6 @@ public sealed class ZombieTactics
         if (best != mark)
         {
             hasLastMarkPoint = false;
-            burst = 0;
         }
         mark = best;
         var seenAt = best.Transform.Position;

@@ -7,6 +7,7 @@ using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Zombies;
 
@@ -16,11 +17,19 @@ namespace Tarnwick.Game.Tests.Zombies;
 /// </summary>
 internal sealed class ZombieArena : IDisposable
 {
-    public readonly CampaignRig Rig = new();
+    public readonly CampaignRig Rig;
     public readonly List<(int Damage, Transform? Attacker, double Time)> Hits = [];
 
-    public ZombieArena(int campaign = 1, int zombieMission = 1)
+    /// <param name="realPlayer">The game's own player rig, which walks to its start cover, instead of the test player.</param>
+    public ZombieArena(int campaign = 1, int zombieMission = 1, bool realPlayer = false)
     {
+        Rig = new CampaignRig(testPlayer: !realPlayer);
+        if (realPlayer)
+        {
+            // Past the first-run tutorial, whose overlay would take the aiming finger.
+            TutorialManager.instance!.DoneTutorial();
+            Rig.Host.Step(30);
+        }
         GameManager.instance.PlayMissionZombie(campaign, zombieMission, []);
         Rig.WaitForBattle(campaign == 1 ? "ZombieTown" : "ZombieLab");
         Director = Assert.IsType<MissionZombieManager>(MissionManager.instance);
@@ -38,8 +47,11 @@ internal sealed class ZombieArena : IDisposable
         Director.listConfigZombieMissionDetail.Clear();
         Director.currentEnemyNumber = 1;
         // The player stands at the start cover, where the zombies' melee spots are laid out.
-        var player = TestPlayer.instance!.Transform;
-        player.Position = new Vector3(0f, player.Position.Y, -19.2f);
+        if (!realPlayer)
+        {
+            var player = TestPlayer.instance!.Transform;
+            player.Position = new Vector3(0f, player.Position.Y, -19.2f);
+        }
         var inner = PlayerTarget.onTakeDamage;
         PlayerTarget.onTakeDamage = (damage, attacker, melee, callback) =>
         {
