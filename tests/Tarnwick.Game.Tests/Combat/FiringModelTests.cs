@@ -206,7 +206,9 @@ public sealed class FiringModelTests : IDisposable
         var gun = shooter.Arm(5);
         var normal = shooter.Input.sensitivity;
         InputManager.OnZoom();
-        Assert.Equal(ConfigManager.configDefault.sensityZoomSniper * 10f * 0.18f, shooter.Input.sensitivity, 5);
+        // The device class (from the machine's cores and memory) picks the factor.
+        var deviceFactor = InputManager.isHighPerformanceDevice ? 0.18f : 0.2f;
+        Assert.Equal(ConfigManager.configDefault.sensityZoomSniper * 10f * deviceFactor, shooter.Input.sensitivity, 5);
         Assert.False(gun.transWeapon!.GameObject.ActiveSelf);
         InputManager.OnZoom();
         Assert.Equal(normal, shooter.Input.sensitivity, 5);
