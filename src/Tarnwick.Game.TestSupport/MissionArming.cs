@@ -48,15 +48,17 @@ public static class MissionArming
         var defaults = ConfigManager.configDefault ?? new ConfigDefault();
         var guns = GunsFor(mission, weapons);
         var toTop = HasBoss(mission);
+        // Each level with the best materials adds the same power.
+        var target = mission.missionDifferentFactor + MarginLevels * WeaponUpgradeRules.PowerPoints(BestMaterial, defaults);
         foreach (var id in guns)
         {
             api.UnlockWeapon(id, null);
             var data = api.GetWeaponAvailableData()![DataKeyUtilites.ToKey(id)];
             var row = weapons.GetRecord(id)!;
             var upgraded = false;
-            // Up to the mission's power, then the margin above it; to the top level for a boss fight.
-            var margin = MarginLevels;
-            while ((toTop || data.weaponPower < mission.missionDifferentFactor || margin-- > 0) && WeaponUpgradeRules.CanUpgrade(row, data.level))
+            // Up to the mission's power, then the margin above it; to the top level for a boss fight. A gun already
+            // brought to an earlier mission gains only what this one asks beyond it.
+            while ((toTop || data.weaponPower < target) && WeaponUpgradeRules.CanUpgrade(row, data.level))
             {
                 data.level += 1;
                 WeaponUpgradeRules.ApplyGains(row, data, BestMaterial, BestMaterial, BestMaterial, defaults);
@@ -73,6 +75,22 @@ public static class MissionArming
         if (api.GetWeaponDataSlot1() is { } first && first.id != guns[0])
         {
             api.EquipWeapon(guns[0], first.id, null);
+        }
+    }
+
+    /// <summary>
+    /// Tops each battle item (grenades, health kits, buffs) the profile owns up to what a new profile starts with, as a
+    /// player buys back what the last battles used.
+    /// </summary>
+    public static void RestockBattleItems(DataAPIManager api)
+    {
+        foreach (var item in api.GetPlayerItemBattleData()?.Values.ToList() ?? [])
+        {
+            var missing = NewProfileFillIn.DefaultAmount(ObjectType.item_battle, item.id) - item.amount;
+            if (missing > 0)
+            {
+                api.ChangeObjectDataAmount(ObjectType.item_battle, item.id, missing, null);
+            }
         }
     }
 

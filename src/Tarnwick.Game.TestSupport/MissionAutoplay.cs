@@ -48,6 +48,12 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     /// <summary>The player stands idle in each battle: the bot looks but gives no input.</summary>
     public bool Idle { get; set; }
 
+    /// <summary>
+    /// Before each campaign mission's briefing the profile is armed for it (<see cref="MissionArming"/>), as a player
+    /// buys and upgrades guns between missions; otherwise it plays with the guns it has.
+    /// </summary>
+    public bool ArmEachMission { get; set; }
+
     private static DataAPIManager Data => DataAPIManager.instance!;
 
     private static HomeView Home => (HomeView)ViewManager.instance.CurrentView!;
@@ -242,6 +248,12 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         var name = $"campaign {campaign} mission {mission}";
         // The menu scene may still be coming (back) in, at the window's pace.
         Frames.RunUntil(() => AtHome() && !SystemUIControl.instance.isLockTouch, 60 * 30);
+        if (ArmEachMission && ConfigManager.configMission?.GetRecord(mission) is { } row)
+        {
+            MissionArming.ArmFor(Data, row);
+            MissionArming.RestockBattleItems(Data);
+            Frames.Step();
+        }
         // Back from a battle the map reopens on the campaign played last: back out of it for another.
         if (Home.isCampaignDetail && GameObject.Find("Mission_" + mission) is not { ActiveInHierarchy: true })
         {
@@ -261,7 +273,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         var briefed = Home.missionInfoController?.txtMission.Value;
         if (briefed != "Mission " + mission)
         {
-            throw new InvalidOperationException($"{name}: the briefing shows '{briefed}'");
+            throw new InvalidOperationException($"{name}: the briefing shows '{briefed}' ({OnScreen()})");
         }
         return StartAndPlay(campaign, mission, AutoplayMissionKind.Campaign, name, seed);
     }

@@ -24,7 +24,7 @@ internal static class WindowAutoplay
     public static void Start(int missions, TextWriter output, bool zombie = false) =>
         WindowAutoplayFrames.Start(frames =>
         {
-            var autoplay = new MissionAutoplay(frames);
+            var autoplay = new MissionAutoplay(frames) { ArmEachMission = true };
             try
             {
                 autoplay.WaitForHome();

@@ -68,12 +68,29 @@ public sealed partial class CampaignPlaythroughTests
             .Concat(EventIds.Select(id => OfferArguments("event-", id)))
             .Concat(TrialIds.Select(id => OfferArguments("trial-", id)))
             .Concat(IdleLosses.Select(row => IdleArguments((string)row[0]))));
-        MissionRuns.Get(InTurn);
+        MissionRuns.StartAll(InTurnCounts.Select(InTurnArguments));
     }
 
-    // Six missions in a row from a new profile: each win opens the next mission of the map, across into the
-    // second campaign and past the offer that comes up over the map after the fifth launch.
-    private static readonly string[] InTurn = ["--headless", "--autoplay", "--missions", "6"];
+    private static readonly int[] InTurnCounts = [6, 7];
+
+    /// <summary>
+    /// Missions in a row from a new profile, each armed for before its briefing: each win opens the next mission of
+    /// the map. Six go across into the second campaign and past the offer that comes up over the map after the fifth
+    /// launch; seven take the sniper mission 8 with the guns it asks for. The machine boss (7) next is won in turn
+    /// where the game rates the machine at its high performance level (more than seven cores), not yet below it.
+    /// </summary>
+    public static readonly TheoryData<int> InTurn = new(InTurnCounts);
+
+    // The map's order: each main mission, then its side missions.
+    private static readonly string[] MapOrder =
+    [
+        "campaign 1 mission 1", "campaign 1 mission 2", "campaign 1 mission 4", "campaign 1 mission 3",
+        "campaign 2 mission 5", "campaign 2 mission 6", "campaign 2 mission 8", "campaign 2 mission 7",
+        "campaign 3 mission 9", "campaign 3 mission 10", "campaign 3 mission 12", "campaign 3 mission 11",
+    ];
+
+    private static string[] InTurnArguments(int missions) =>
+        ["--headless", "--autoplay", "--missions", missions.ToString(CultureInfo.InvariantCulture)];
 
     private static string[] Arguments(int mission) =>
         ["--headless", "--autoplay", "--missions", "1", "--from-mission", mission.ToString(CultureInfo.InvariantCulture)];
@@ -89,14 +106,16 @@ public sealed partial class CampaignPlaythroughTests
         Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
     }
 
-    [Fact]
-    public async Task From_a_new_profile_each_win_opens_the_next_mission_of_the_map()
+    [Theory]
+    [MemberData(nameof(InTurn))]
+    public async Task From_a_new_profile_each_win_opens_the_next_mission_of_the_map(int missions)
     {
-        var run = await MissionRuns.Get(InTurn);
+        var run = await MissionRuns.Get(InTurnArguments(missions));
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Equal(
-            ["campaign 1 mission 1: won", "campaign 1 mission 2: won", "campaign 1 mission 4: won", "campaign 1 mission 3: won", "campaign 2 mission 5: won", "campaign 2 mission 6: won"],
+            MapOrder.Take(missions).Select(name => name + ": won"),
             run.MissionLines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
+        Assert.All(run.MissionLines, line => Assert.Matches(NoneLiveNoneStuckNoErrors(), line));
     }
 
     private static string[] ZombieArguments(int mission) =>

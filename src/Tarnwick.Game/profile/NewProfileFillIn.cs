@@ -12,7 +12,7 @@ namespace Tarnwick.Game.Profile;
 /// written through the controller's own operations, and the next step waits until that write reads back. A part
 /// already present is left as it is, so an older profile gains exactly what newer tables introduce.
 /// </summary>
-internal static class NewProfileFillIn
+public static class NewProfileFillIn
 {
     public const string NewPlayerName = "Quellor Studio";
 

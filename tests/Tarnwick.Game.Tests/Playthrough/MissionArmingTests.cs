@@ -54,4 +54,25 @@ public sealed class MissionArmingTests
             Assert.Equal(boss, gun.level == top);
         }
     }
+
+    [Theory]
+    [InlineData(1, 2)] // the rifle in both
+    [InlineData(6, 9)] // the machine gun in both
+    public void Armed_mission_after_mission_the_guns_are_those_of_a_profile_brought_to_the_last(int earlier, int later)
+    {
+        // A gun the earlier mission upgraded is not taken a further margin past the later mission's power.
+        Assert.Equal(EquippedAfterArming(later), EquippedAfterArming(earlier, later));
+    }
+
+    private static List<(int Id, int Level, int Power)> EquippedAfterArming(params int[] missions)
+    {
+        using var rig = new CampaignRig(testPlayer: false);
+        var api = DataAPIManager.instance!;
+        foreach (var id in missions)
+        {
+            MissionArming.ArmFor(api, ConfigManager.configMission.GetRecord(id)!);
+            rig.Host.Step(2);
+        }
+        return [.. api.GetAllWeaponEquipped()!.Select(gun => (gun.id, gun.level, gun.weaponPower))];
+    }
 }
