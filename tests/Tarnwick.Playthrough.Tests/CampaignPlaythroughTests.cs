@@ -47,18 +47,23 @@ public sealed partial class CampaignPlaythroughTests
     public static readonly TheoryData<int> Trials = new(TrialIds);
 
     /// <summary>
-    /// A player who stands idle loses: the mission the profile was brought to, with the line it must end on (a
-    /// trial, which the player cannot lose, runs out of time).
+    /// A player who stands idle loses every mission of the tables: the mission the profile was brought to, with
+    /// the line it must end on (a trial, which the player cannot lose, runs out of time).
     /// </summary>
     public static readonly TheoryData<string, string> IdleLosses = new()
     {
-        { "2", "campaign 1 mission 2: lost," },
-        { "zombie-1", "zombie campaign 1 mission 1: lost," },
-        { "zombie-4", "zombie campaign 2 mission 4: lost," },
-        { "event-1", "event mission 1: lost," },
-        { "event-2", "event mission 2: lost," },
+        { "1", "campaign 1 mission 1: lost," }, { "2", "campaign 1 mission 2: lost," },
+        { "3", "campaign 1 mission 3: lost," }, { "4", "campaign 1 mission 4: lost," },
+        { "5", "campaign 2 mission 5: lost," }, { "6", "campaign 2 mission 6: lost," },
+        { "7", "campaign 2 mission 7: lost," }, { "8", "campaign 2 mission 8: lost," },
+        { "9", "campaign 3 mission 9: lost," }, { "10", "campaign 3 mission 10: lost," },
+        { "11", "campaign 3 mission 11: lost," }, { "12", "campaign 3 mission 12: lost," },
+        { "zombie-1", "zombie campaign 1 mission 1: lost," }, { "zombie-2", "zombie campaign 1 mission 2: lost," },
+        { "zombie-3", "zombie campaign 1 mission 3: lost," }, { "zombie-4", "zombie campaign 2 mission 4: lost," },
+        { "zombie-5", "zombie campaign 2 mission 5: lost," }, { "zombie-6", "zombie campaign 2 mission 6: lost," },
+        { "event-1", "event mission 1: lost," }, { "event-2", "event mission 2: lost," },
         { "event-3", "event mission 3: lost," },
-        { "trial-1", "trial 1: time up," },
+        { "trial-1", "trial 1: time up," }, { "trial-2", "trial 2: time up," },
     };
 
     public CampaignPlaythroughTests()
