@@ -29,6 +29,9 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     private const int MachineGunId = 7;
     private const int BattleFrameLimit = 60 * 400;
 
+    // The first missions' soldiers wear an idle player down slowly: past 400 s in the very first.
+    private const int IdleBattleFrameLimit = 60 * 900;
+
     private readonly List<string> errors = [];
     private readonly EnemyStuckWatch stuckWatch = new();
 
@@ -357,7 +360,8 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         var afterBot = bytesBefore;
         BossInfoDialog? introduction = null;
         var ended = false;
-        while (Frames.FramesRun - framesBefore < BattleFrameLimit)
+        var limit = Idle ? IdleBattleFrameLimit : BattleFrameLimit;
+        while (Frames.FramesRun - framesBefore < limit)
         {
             ended = Frames.RunUntil(() =>
             {
@@ -378,7 +382,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
                 botBytes += afterBot - before;
                 botTicks += Stopwatch.GetTimestamp() - started;
                 return director.isEndMission || introduction is { btnContinue.Interactable: true };
-            }, BattleFrameLimit - (Frames.FramesRun - framesBefore)) && director.isEndMission;
+            }, limit - (Frames.FramesRun - framesBefore)) && director.isEndMission;
             if (ended || introduction is null)
             {
                 break;
