@@ -28,7 +28,8 @@ public sealed class BattleBot
     /// <summary>Below this health the bot uses a kit and stays behind cover for a while.</summary>
     public const int LowHealth = 40;
 
-    // Frames the finger and keys rest after a command, so its effect shows before the next decision.
+    // Frames the finger and keys rest after a command, so its effect shows before the next decision: counted in
+    // frames, as the game takes the input in frames whatever their length.
     private const int KeyRest = 3;
 
     // Degrees off the aim point within which the bot pulls the trigger.
@@ -37,12 +38,12 @@ public sealed class BattleBot
     // Frames of the target's own motion the aim runs ahead by.
     private const float LeadFrames = 3f;
 
-    // Longest stay out of cover in one peek, and the pause behind it before the next, in frames.
-    private const int PeekFrames = 60 * 2;
-    private const int DuckFrames = 45;
+    // Longest stay out of cover in one peek, and the pause behind it before the next, in seconds.
+    private const float PeekSeconds = 2f;
+    private static readonly float DuckSeconds = BotTime.Frames(45);
 
-    // Frames out of cover with nobody in sight before it ducks again.
-    private const int LookFrames = 40;
+    // Seconds out of cover with nobody in sight before it ducks again.
+    private static readonly float LookSeconds = BotTime.Frames(40);
 
     // Health lost in one peek that sends it back behind the cover at once.
     private const int PeekLossLimit = 12;
@@ -50,8 +51,8 @@ public sealed class BattleBot
     // Peeks in a row that found nobody in sight before it tries another cover.
     private const int FruitlessPeeks = 3;
 
-    // Longest the trigger is held waiting for the round to leave.
-    private const int TriggerHoldFrames = 12;
+    // Longest the trigger is held waiting for the round to leave, in seconds.
+    private static readonly float TriggerHoldSeconds = BotTime.Frames(12);
 
     // Metres within which an enemy counts as closing in, and the least time between two gun changes.
     private const float CloseRange = 12f;
@@ -64,11 +65,21 @@ public sealed class BattleBot
     // Metres within which an enemy on screen could reach the player during the kit's injection.
     private const float KitSafeRange = 18f;
 
-    // Frames between two presses of the kit, so a refused press is not repeated every frame.
-    private const int KitPauseFrames = 60 * 2;
+    // Seconds between two presses of the kit, so a refused press is not repeated every frame.
+    private const float KitPauseSeconds = 2f;
 
-    // Longest wait behind the cover for a machine soldier's burst to end, in frames.
-    private const int BurstWaitFrames = 60 * 8;
+    // Longest wait behind the cover for a machine soldier's burst to end, in seconds.
+    private const float BurstWaitSeconds = 8f;
+
+    // Seconds behind the cover after a kit, and between two grenades (one at the shield boss sooner).
+    private const float KitHideSeconds = 3f;
+    private const float GrenadeSeconds = 15f;
+    private const float BossGrenadeSeconds = 5f;
+
+    // Seconds the hands are left alone after a gun change or a reload starts, and after a throw: the throw is
+    // cancelled by any gun command and the grenade leaves the hand within two seconds.
+    private static readonly float GunRestSeconds = BotTime.Frames(30);
+    private const float ThrowSeconds = 2f;
 
     private readonly Random random;
     private readonly List<EnemyOnDamage> boxes = [];
@@ -81,29 +92,30 @@ public sealed class BattleBot
     private bool dragging;
     private Vector2 finger;
     private bool firing;
-    private int rest;
-    private int hideFrames;
-    private int reactionFrames;
-    private int grenadeCooldown;
+    private int keyRest;
+    private float rest;
+    private float hide;
+    private float reaction;
+    private float grenadeCooldown;
     private EnemyControl? target;
     private Vector3 lastTargetPoint;
     private bool hasLastTargetPoint;
-    private int kitPause;
-    private int exposedFrames;
-    private int sinceSighting;
-    private int duckFrames;
+    private float kitPause;
+    private float exposed;
+    private float sinceSighting;
+    private float duck;
     private int peekHealth;
     private int emptyPeeks;
     private bool sightedThisPeek;
     private bool moveRight = true;
-    private int triggerFrames;
+    private float triggerHeld;
     private int clipAtPull = -1;
     private int lastClip = -1;
     private double lastRoundAt = double.NegativeInfinity;
     private double lastSwitchAt = double.NegativeInfinity;
     private float targetDistance;
     private bool burstOnScreen;
-    private int burstWait;
+    private float burstWait;
 
     public BattleBot(int seed = 1)
     {
@@ -159,9 +171,10 @@ public sealed class BattleBot
             target = null;
             return;
         }
-        if (rest > 0)
+        if (keyRest > 0 || BotTime.Running(rest))
         {
-            rest--;
+            keyRest = Math.Max(0, keyRest - 1);
+            rest = BotTime.CountDown(rest);
             return;
         }
         var health = LeadingNumber(hud.lbHealth?.Value);
@@ -170,7 +183,7 @@ public sealed class BattleBot
         var clipLow = ammo != null && ammo.StartsWith("<color=#FF1400>", StringComparison.Ordinal);
         var hidden = hud.imgCover != null && hud.imgCover.Sprite == hud.imgCoverCrouch;
         var coverFree = hud.btnCover == null || hud.btnCover.Interactable;
-        grenadeCooldown = Math.Max(0, grenadeCooldown - 1);
+        grenadeCooldown = BotTime.CountDown(grenadeCooldown);
         CountRounds(clip);
         // The syringe is up: any gun command would cancel it and heal nothing, so the bot keeps still (against
         // soldiers, unless one closes in: a cancelled injection keeps the kit for later).
@@ -195,19 +208,19 @@ public sealed class BattleBot
         // Hurt: a kit, then a rest behind cover; not with an enemy close by, who would be on the player before the
         // injection ends.
         var low = health >= 0 && health < LowHealth;
-        kitPause = Math.Max(0, kitPause - 1);
-        if (low && !injecting && kitPause == 0 && ItemReady(hud, ItemFunctionType.hp_buff) && !EnemyWithin(camera, KitSafeRange) && !ThreatOnScreen(camera))
+        kitPause = BotTime.CountDown(kitPause);
+        if (low && !injecting && !BotTime.Running(kitPause) && ItemReady(hud, ItemFunctionType.hp_buff) && !EnemyWithin(camera, KitSafeRange) && !ThreatOnScreen(camera))
         {
-            kitPause = KitPauseFrames;
+            kitPause = KitPauseSeconds;
             Release();
             Press(Key.H);
             KitsUsed++;
-            hideFrames = 60 * 3;
+            hide = KitHideSeconds;
             return;
         }
-        if (hideFrames > 0)
+        if (BotTime.Running(hide))
         {
-            hideFrames--;
+            hide = BotTime.CountDown(hide);
             if (!hidden && coverFree)
             {
                 Release();
@@ -242,7 +255,7 @@ public sealed class BattleBot
             Release();
             Press(Key.Q);
             Switches++;
-            rest = 30;
+            rest = GunRestSeconds;
             return;
         }
         if (clip == 0 || (clipLow && visible == 0))
@@ -251,7 +264,7 @@ public sealed class BattleBot
             Release();
             Press(Key.R);
             Reloads++;
-            rest = 30;
+            rest = GunRestSeconds;
             return;
         }
         if (boxes.Count == 0)
@@ -260,14 +273,13 @@ public sealed class BattleBot
             Duck(hidden, coverFree);
             return;
         }
-        if (visible >= 3 && grenadeCooldown == 0 && player.weaponControl?.currentWeapon?.isZoom != true && ItemReady(hud, ItemFunctionType.grenade))
+        if (visible >= 3 && !BotTime.Running(grenadeCooldown) && player.weaponControl?.currentWeapon?.isZoom != true && ItemReady(hud, ItemFunctionType.grenade))
         {
             Release();
             Press(Key.G);
             Grenades++;
-            grenadeCooldown = 60 * 15;
-            // The throw is cancelled by any gun command; the grenade leaves the hand within two seconds.
-            rest = 60 * 2;
+            grenadeCooldown = GrenadeSeconds;
+            rest = ThrowSeconds;
             return;
         }
         if (!Choose(camera, out var aimPoint, out var targetInSight))
@@ -283,24 +295,24 @@ public sealed class BattleBot
         }
         // The crosshair follows the target from behind the cover too, so a peek starts on it.
         var onTarget = Aim(camera, aimPoint);
-        if (onTarget && grenadeCooldown == 0 && bosses.GrenadeWanted(target) && ItemReady(hud, ItemFunctionType.grenade))
+        if (onTarget && !BotTime.Running(grenadeCooldown) && bosses.GrenadeWanted(target) && ItemReady(hud, ItemFunctionType.grenade))
         {
             Release();
             Press(Key.G);
             Grenades++;
-            grenadeCooldown = 60 * 5;
-            rest = 60 * 2;
+            grenadeCooldown = BossGrenadeSeconds;
+            rest = ThrowSeconds;
             return;
         }
         if (hidden)
         {
-            exposedFrames = 0;
+            exposed = 0f;
             // A machine soldier's burst is waited out behind the cover, unless an enemy is closing in.
-            var burst = burstOnScreen && burstWait < BurstWaitFrames && !ThreatOnScreen(camera);
-            burstWait = burst ? burstWait + 1 : 0;
-            if (duckFrames > 0 || Busy(gun) || burst)
+            var burst = burstOnScreen && !BotTime.Past(burstWait, BurstWaitSeconds - BotTime.Frame) && !ThreatOnScreen(camera);
+            burstWait = burst ? burstWait + BotTime.Step : 0f;
+            if (BotTime.Running(duck) || Busy(gun) || burst)
             {
-                duckFrames = Math.Max(0, duckFrames - 1);
+                duck = BotTime.CountDown(duck);
                 Fire(false);
                 return;
             }
@@ -323,20 +335,20 @@ public sealed class BattleBot
             }
             sightedThisPeek = false;
             peekHealth = health;
-            sinceSighting = 0;
+            sinceSighting = 0f;
             return;
         }
-        exposedFrames++;
-        sinceSighting = targetInSight ? 0 : sinceSighting + 1;
+        exposed += BotTime.Step;
+        sinceSighting = targetInSight ? 0f : sinceSighting + BotTime.Step;
         sightedThisPeek |= targetInSight;
         var hurt = health >= 0 && peekHealth - health >= PeekLossLimit;
         // The bolt cycling after a shot is a time to be behind the cover, not out in the open.
         var cycling = gun is { isWeaponSniper: true } && Busy(gun) && !firing;
         // Unhurt, it waits out longer for an enemy that keeps behind its cover.
-        var lookLimit = health >= 0 && health >= peekHealth ? PeekFrames : LookFrames;
+        var lookLimit = health >= 0 && health >= peekHealth ? PeekSeconds : LookSeconds;
         // Out in the open when a machine soldier opens up: back down, unless the target is closing in.
         var underBurst = burstOnScreen && (target == null || !Threat(target, targetDistance));
-        if (exposedFrames > PeekFrames || sinceSighting > lookLimit || hurt || cycling || underBurst)
+        if (BotTime.Past(exposed, PeekSeconds) || BotTime.Past(sinceSighting, lookLimit) || hurt || cycling || underBurst)
         {
             // Back down between the enemies' bursts; a shot under way is let go first.
             if (firing)
@@ -348,9 +360,9 @@ public sealed class BattleBot
             Duck(hidden, coverFree);
             return;
         }
-        if (reactionFrames > 0)
+        if (BotTime.Running(reaction))
         {
-            reactionFrames--;
+            reaction = BotTime.CountDown(reaction);
             Fire(false);
             return;
         }
@@ -371,11 +383,11 @@ public sealed class BattleBot
     {
         if (firing)
         {
-            triggerFrames++;
+            triggerHeld += BotTime.Step;
             var left = clip >= 0 && clip < clipAtPull;
             // A gun that fires while held keeps going as long as the crosshair stays on the part.
             var automatic = gun != null && !gun.isWeaponSniper && gun is not ShotGunWeapon;
-            if (left ? !(automatic && onPart) : triggerFrames > TriggerHoldFrames)
+            if (left ? !(automatic && onPart) : BotTime.Past(triggerHeld, TriggerHoldSeconds))
             {
                 Fire(false);
             }
@@ -390,7 +402,7 @@ public sealed class BattleBot
         {
             Fire(true);
             Shots++;
-            triggerFrames = 0;
+            triggerHeld = 0f;
             clipAtPull = clip;
         }
     }
@@ -453,18 +465,18 @@ public sealed class BattleBot
     // Back behind the cover for a breath before the next peek.
     private void Duck(bool hidden, bool coverFree)
     {
-        if (exposedFrames > 0)
+        if (exposed > 0f)
         {
             emptyPeeks = sightedThisPeek ? 0 : emptyPeeks + 1;
         }
-        exposedFrames = 0;
+        exposed = 0f;
         if (hidden || !coverFree)
         {
             return;
         }
         Press(Key.C);
         Hides++;
-        duckFrames = DuckFrames + random.Next(0, 20);
+        duck = DuckSeconds + BotTime.Frames(random.Next(0, 20));
     }
 
     /// <summary>Lifts the finger and the trigger.</summary>
@@ -662,7 +674,7 @@ public sealed class BattleBot
         {
             target = chosen;
             hasLastTargetPoint = false;
-            reactionFrames = random.Next(6, 16);
+            reaction = BotTime.Frames(random.Next(6, 16));
         }
         // Leads a moving target by how far it went since the last frame, over the frames the drag takes to land.
         var lead = hasLastTargetPoint ? (seenAt - lastTargetPoint) * LeadFrames : Vector3.Zero;
@@ -773,7 +785,7 @@ public sealed class BattleBot
     {
         Keyboard.Enqueue(key, down: true);
         Keyboard.Enqueue(key, down: false);
-        rest = KeyRest;
+        keyRest = KeyRest;
     }
 
     internal void Fire(bool down)

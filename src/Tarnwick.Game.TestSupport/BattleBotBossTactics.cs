@@ -21,13 +21,13 @@ public sealed class BattleBotBossTactics
     // The finger the clicks use, apart from the aiming finger.
     private const int ClickFinger = 1;
 
-    // Frames after a dodge before the next: the walk to the next cover.
-    private const int DodgeRestFrames = 60;
+    // Seconds after a dodge before the next: the walk to the next cover.
+    private const float DodgeRestSeconds = 1f;
 
     private readonly List<EnemyControl> bosses = [];
     private bool pressed;
     private Vector2 pressedAt;
-    private int dodgeRest;
+    private float dodgeRest;
     private bool dodgeRight = true;
     private bool wasWarned;
     private bool wasRearing;
@@ -116,9 +116,9 @@ public sealed class BattleBotBossTactics
         var fresh = (warned && !wasWarned) || freshRearing;
         wasWarned = warned;
         wasRearing = rearing;
-        if (dodgeRest > 0)
+        if (BotTime.Running(dodgeRest))
         {
-            dodgeRest--;
+            dodgeRest = BotTime.CountDown(dodgeRest);
             return null;
         }
         if (!fresh)
@@ -137,7 +137,7 @@ public sealed class BattleBotBossTactics
         {
             rearedAt = spider.Transform.Position;
         }
-        dodgeRest = DodgeRestFrames;
+        dodgeRest = DodgeRestSeconds;
         Dodges++;
         return dodgeRight ? Key.D : Key.A;
     }

@@ -29,9 +29,9 @@ public sealed class ZombieTactics
     // Heads nearer than this are aimed at; farther the body is the surer mark.
     private const float HeadDistance = 22f;
 
-    // Rounds, or frames, down the sights after which they are lowered and raised again to steady the gun.
+    // Rounds, or seconds, down the sights after which they are lowered and raised again to steady the gun.
     private const int BurstShots = 6;
-    private const int SightsFrames = 60 * 3;
+    private const float SightsSeconds = 3f;
 
     // Frames the aim runs ahead by, as the drag takes that long to land.
     private const float LeadFrames = 3f;
@@ -44,6 +44,9 @@ public sealed class ZombieTactics
     private const float GrenadeSpeed = 14f;
     private const float GrenadeTilt = 15f;
 
+    // Seconds between two grenades.
+    private const float GrenadeSeconds = 8f;
+
     private readonly List<EnemyOnDamage> boxes = [];
     private readonly List<EnemyControl> zombies = [];
 
@@ -52,8 +55,8 @@ public sealed class ZombieTactics
     private Vector3 lastMarkPoint;
     private bool hasLastMarkPoint;
     private int sightsRounds;
-    private int sightsFrames;
-    private int grenadeCooldown;
+    private float sightsHeld;
+    private float grenadeCooldown;
     private bool wasLow;
     private int fullClip;
     private int fullClipGun;
@@ -72,7 +75,7 @@ public sealed class ZombieTactics
         var hidden = hud.imgCover != null && hud.imgCover.Sprite == hud.imgCoverCrouch;
         var coverFree = hud.btnCover == null || hud.btnCover.Interactable;
         var gun = player.weaponControl?.currentWeapon;
-        grenadeCooldown = Math.Max(0, grenadeCooldown - 1);
+        grenadeCooldown = BotTime.CountDown(grenadeCooldown);
 
         var low = health >= 0 && health < BattleBot.LowHealth;
         if (low && !wasLow && BattleBot.ItemReady(hud, ItemFunctionType.hp_buff))
@@ -143,8 +146,8 @@ public sealed class ZombieTactics
             return true;
         }
         var onTarget = bot.Aim(camera, aimAt) || OnMark(camera, eye, aimAt);
-        sightsFrames++;
-        var shaken = bot.Rounds - sightsRounds >= BurstShots || sightsFrames > SightsFrames;
+        sightsHeld += BotTime.Step;
+        var shaken = bot.Rounds - sightsRounds >= BurstShots || BotTime.Past(sightsHeld, SightsSeconds);
         if (gun != null && gun.zoom > 0f && !gun.IsLoading && (!gun.isZoom || (shaken && onTarget)))
         {
             // Down the sights, or down and up again once a burst, or a long wait, has unsteadied the gun.
@@ -154,7 +157,7 @@ public sealed class ZombieTactics
             {
                 bot.Zooms++;
                 sightsRounds = bot.Rounds;
-                sightsFrames = 0;
+                sightsHeld = 0f;
             }
             return true;
         }
@@ -374,7 +377,7 @@ public sealed class ZombieTactics
     // A grenade into a crowd: three zombies near the one aimed at, not too close for the blast, within a throw.
     private bool TryGrenade(BattleBot bot, UIIngame hud, Camera camera, Vector3 eye, WeaponAbstract? gun)
     {
-        if (grenadeCooldown > 0 || mark == null || gun?.isZoom == true || !BattleBot.ItemReady(hud, ItemFunctionType.grenade))
+        if (BotTime.Running(grenadeCooldown) || mark == null || gun?.isZoom == true || !BattleBot.ItemReady(hud, ItemFunctionType.grenade))
         {
             return false;
         }
@@ -422,7 +425,7 @@ public sealed class ZombieTactics
         bot.Release();
         bot.Press(Key.G);
         bot.Grenades++;
-        grenadeCooldown = 60 * 8;
+        grenadeCooldown = GrenadeSeconds;
         return true;
     }
 
