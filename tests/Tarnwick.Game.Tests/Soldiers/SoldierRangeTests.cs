@@ -45,7 +45,7 @@ public sealed class SoldierRangeTests : IDisposable
         }
         Assert.InRange(rest, -0.05f, 0.1f);
 
-        // The vault rises over the low cover at the ledge's edge, watched by the camera.
+        // The vault rises over the low cover at the ledge's edge, watched by the camera from the side.
         Assert.True(host.RunUntil(() => soldier.currentLocomotionAction is SoldierActionVault, 60 * 20), "the ledge soldier never vaulted");
         var highest = soldier.trans.Position.Y;
         var from = soldier.trans.Position;
@@ -54,7 +54,11 @@ public sealed class SoldierRangeTests : IDisposable
         {
             to = soldier.trans.Position;
             highest = MathF.Max(highest, to.Y);
-            Assert.InRange(Vector3.Distance(eye.Position, soldier.trans.Position), 3f, 10f);
+            // Seen from the side: the camera looks across the way the soldier vaults, toward the player.
+            var across = Vector3.Normalize(new Vector3(eye.Position.X - to.X, 0f, eye.Position.Z - to.Z));
+            var ahead = Vector3.Normalize(new Vector3(PlayerTarget.GetPlayerPosHealth().X - to.X, 0f, PlayerTarget.GetPlayerPosHealth().Z - to.Z));
+            Assert.InRange(MathF.Abs(Vector3.Dot(across, ahead)), 0f, 0.2f);
+            Assert.InRange(Vector3.Distance(eye.Position, to), 3f, 10f);
             host.Step();
         }
         Assert.True(highest > LedgeTop + 0.4f, $"the vault rose only to {highest}");

@@ -22,6 +22,9 @@ public class SoldierRangeDriver : Behaviour
     /// <summary>The route whose second point lies on a ledge with a low cover the soldier vaults on leaving.</summary>
     public const int LedgeRoute = 1;
 
+    /// <summary>How far to the side the camera watches a vault, climb or jump down.</summary>
+    public const float SideViewDistance = 5f;
+
     /// <summary>How long after its step begins a vault, climb, jump or throw keeps the camera.</summary>
     public const float WatchSeconds = 3f;
 
@@ -45,7 +48,8 @@ public class SoldierRangeDriver : Behaviour
         StartRoutine(Run());
     }
 
-    // The camera follows the first soldier from behind and above, looking on toward the player.
+    // The camera follows the watched soldier from behind and above, looking on toward the player, and from the
+    // side while it vaults, climbs or jumps down.
     protected override void LateUpdate()
     {
         if (eye == null || player == null)
@@ -68,6 +72,20 @@ public class SoldierRangeDriver : Behaviour
         var toPlayer = player.Position - position;
         toPlayer.Y = 0f;
         var back = toPlayer.LengthSquared() > 1e-4f ? Vector3.Normalize(toPlayer) : Vector3.UnitZ;
+        if (watched.isAlive && watched.currentLocomotionAction is SoldierActionVault or SoldierActionClimbToStand or SoldierActionJumpFallOff)
+        {
+            // A vault, climb or jump down reads from the side: from behind, the body hides its own rise. The side
+            // toward the middle of the range keeps the walls out of the way.
+            var side = Vector3.Cross(Vector3.UnitY, back);
+            if (Vector3.Dot(side, position) > 0f)
+            {
+                side = -side;
+            }
+            var focus = position + new Vector3(0f, 1f, 0f);
+            eye.Position = focus + (side * SideViewDistance) + new Vector3(0f, 0.5f, 0f);
+            eye.Rotation = QuaternionX.LookRotation(focus - eye.Position);
+            return;
+        }
         eye.Position = position - (back * 6f) + new Vector3(1.5f, 3f, 0f);
         eye.Rotation = QuaternionX.LookRotation(position + (back * 4f) - eye.Position);
     }
