@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
@@ -62,6 +63,16 @@ public static class BattleScenes
         BarrelZombieTemplates.Register();
         PoisonZombieTemplates.Register();
         GiantSpiderTemplates.Register();
+    }
+
+    /// <summary>A range's main camera on <paramref name="eye"/>: a near plane close enough for a figure beside it, the layout's sky.</summary>
+    public static Camera RangeCamera(GameObject eye, SceneLayoutRoot root, float fieldOfView)
+    {
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.NearClipPlane = 0.05f;
+        camera.Background = Color.TryParseHex(root.Layout.sky, out var sky) ? sky : camera.Background;
+        return camera;
     }
 
     public static void Furnish(SceneLayoutRoot root)

@@ -70,10 +70,7 @@ public static class EnemyFireRange
             eye.Transform.Position = player.Transform.Position + new Vector3(1.3f, 2.5f, -3.4f);
             eye.Transform.Rotation = QuaternionX.Euler(9f, -3f, 0f);
         }
-        var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClipPlane = 0.05f;
-        camera.Background = Color.TryParseHex(root.Layout.sky, out var sky) ? sky : camera.Background;
+        var camera = BattleScenes.RangeCamera(eye, root, 60f);
 
         var hud = UiFactory.Canvas("UIIngame", 5);
         hud.GameObject.Tag = EnemyShield.HudTag;

@@ -55,10 +55,7 @@ public static class WeaponRange
         body.Transform.Position = ShooterPosition;
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(body.Transform, worldPositionStays: false);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClipPlane = 0.05f;
-        camera.Background = Color.TryParseHex(root.Layout.sky, out var sky) ? sky : camera.Background;
+        var camera = BattleScenes.RangeCamera(cameraObject, root, 60f);
         var aim = cameraObject.AddComponent<WeaponRangeCamera>();
 
         new GameObject("InputManager").AddComponent<InputManager>();

@@ -43,10 +43,7 @@ public static class MachineRange
         PlayerTarget.getPlayerPosHealth = () => target.Position;
 
         var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.NearClipPlane = 0.05f;
-        camera.Background = Color.TryParseHex(root.Layout.sky, out var sky) ? sky : camera.Background;
+        var camera = BattleScenes.RangeCamera(eye, root, 55f);
 
         new GameObject("MissionManager").AddComponent<MissionManager>();
         var driver = new GameObject("MachineRange").AddComponent<MachineRangeDriver>();

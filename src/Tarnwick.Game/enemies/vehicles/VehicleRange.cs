@@ -39,10 +39,7 @@ public static class VehicleRange
         PlayerTarget.onTakeDamage = static (_, _, _, _) => { };
 
         var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClipPlane = 0.05f;
-        camera.Background = Color.TryParseHex(root.Layout.sky, out var sky) ? sky : camera.Background;
+        var camera = BattleScenes.RangeCamera(eye, root, 60f);
         eye.Transform.Position = new Vector3(0f, 3.5f, -8f);
         eye.Transform.Rotation = QuaternionX.LookRotation(new Vector3(2f, 5f, 24f) - eye.Transform.Position);
 

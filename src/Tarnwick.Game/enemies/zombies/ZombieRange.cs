@@ -33,10 +33,7 @@ public static class ZombieRange
         PlayerTarget.onTakeDamage = static (_, _, _, _) => { };
 
         var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClipPlane = 0.05f;
-        camera.Background = Color.TryParseHex(root.Layout.sky, out var sky) ? sky : camera.Background;
+        var camera = BattleScenes.RangeCamera(eye, root, 60f);
         eye.Transform.Position = new Vector3(1.5f, 3.4f, -23.5f);
         eye.Transform.Rotation = Tarnwick.Engine.Maths.QuaternionX.LookRotation(new Vector3(-0.5f, 1f, 12f) - eye.Transform.Position);
 
