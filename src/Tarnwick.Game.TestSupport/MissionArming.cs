@@ -7,15 +7,15 @@ namespace Tarnwick.Game.TestSupport;
 /// <summary>
 /// Brings a profile's guns to a campaign mission at full strength, as a player who reads the briefing would: the
 /// first gun of each kind the mission recommends in the two slots (the first kind in hand), the assault rifle beside
-/// a mission that recommends one kind only, and each gun upgraded level by level with the best materials until its
-/// power reaches the mission's (so the briefing has no power warning), then two levels more; for a mission with a
-/// boss, to the gun's top level.
+/// a mission that recommends one kind only, and each gun upgraded level by level, as the arsenal upgrades it, with the
+/// rarest material its kind has for each stat, until its power reaches the mission's (so the briefing has no power
+/// warning), then two levels more; for a mission with a boss, to the gun's top level. The player-level hold on a
+/// gun's next level is not kept: a player lifts it by replaying missions.
 /// </summary>
 public static class MissionArming
 {
     private const int RifleId = 2;
     private const int SniperId = 5;
-    private const int BestMaterial = 3;
 
     // Levels a careful player keeps a gun above the power the briefing asks for.
     private const int MarginLevels = 2;
@@ -48,21 +48,25 @@ public static class MissionArming
         var defaults = ConfigManager.configDefault ?? new ConfigDefault();
         var guns = GunsFor(mission, weapons);
         var toTop = HasBoss(mission);
-        // Each level with the best materials adds the same power.
-        var target = mission.missionDifferentFactor + MarginLevels * WeaponUpgradeRules.PowerPoints(BestMaterial, defaults);
         foreach (var id in guns)
         {
             api.UnlockWeapon(id, null);
             var data = api.GetWeaponAvailableData()![DataKeyUtilites.ToKey(id)];
             var row = weapons.GetRecord(id)!;
             var upgraded = false;
-            // Up to the mission's power, then the margin above it; to the top level for a boss fight. A gun already
-            // brought to an earlier mission gains only what this one asks beyond it.
-            while ((toTop || data.weaponPower < target) && WeaponUpgradeRules.CanUpgrade(row, data.level))
+            if (BestMaterials(row.weaponType) is { } rare)
             {
-                data.level += 1;
-                WeaponUpgradeRules.ApplyGains(row, data, BestMaterial, BestMaterial, BestMaterial, defaults);
-                upgraded = true;
+                // Each level with the same materials adds the same power.
+                var perLevel = WeaponUpgradeRules.ApplyGains(row, new WeaponData(), rare.Damage, rare.Accuracy, rare.Critical, defaults).power;
+                var target = mission.missionDifferentFactor + MarginLevels * perLevel;
+                // Up to the mission's power, then the margin above it; to the top level for a boss fight. A gun already
+                // brought to an earlier mission gains only what this one asks beyond it.
+                while ((toTop || data.weaponPower < target) && WeaponUpgradeRules.CanUpgrade(row, data.level))
+                {
+                    data.level += 1;
+                    WeaponUpgradeRules.ApplyGains(row, data, rare.Damage, rare.Accuracy, rare.Critical, defaults);
+                    upgraded = true;
+                }
             }
             if (upgraded)
             {
@@ -105,6 +109,28 @@ public static class MissionArming
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// The rarity of the rarest material of each stat for the weapon kind, as a player picks them in the arsenal;
+    /// null when the kind lacks a material of some stat, which the arsenal's upgrade needs all three of.
+    /// </summary>
+    private static (int Damage, int Accuracy, int Critical)? BestMaterials(WeaponType kind)
+    {
+        var damage = RarestMaterial(kind, MaterialType.damage);
+        var accuracy = RarestMaterial(kind, MaterialType.accuracy);
+        var critical = RarestMaterial(kind, MaterialType.critical);
+        return damage > 0 && accuracy > 0 && critical > 0 ? (damage, accuracy, critical) : null;
+    }
+
+    private static int RarestMaterial(WeaponType kind, MaterialType stat)
+    {
+        var rare = 0;
+        foreach (var material in ConfigManager.configMaterial?.GetListMaterial(kind, stat) ?? [])
+        {
+            rare = Math.Max(rare, material.rare);
+        }
+        return rare;
     }
 
     private static int? FirstOfKind(ConfigWeapon weapons, WeaponType kind)
