@@ -201,13 +201,20 @@ public sealed class BattleBot
         var visible = See(camera);
         if (injecting && !ThreatOnScreen(camera))
         {
+            // The injection takes its seconds: behind the cover, not standing out in the open (ducking keeps it going).
             Release();
+            if (!hidden && coverFree)
+            {
+                Press(Key.C);
+                Hides++;
+            }
             return;
         }
 
         // Hurt: a kit, then a rest behind cover; not with an enemy close by, who would be on the player before the
-        // injection ends.
-        var low = health >= 0 && health < LowHealth;
+        // injection ends. Soldiers keep hitting the cover through the injection's seconds, so the kit goes in as soon
+        // as none of its heal would be lost.
+        var low = health >= 0 && health <= Math.Max(LowHealth, PlayerControl.HealthKitHeal);
         kitPause = BotTime.CountDown(kitPause);
         if (low && !injecting && !BotTime.Running(kitPause) && ItemReady(hud, ItemFunctionType.hp_buff) && !EnemyWithin(camera, KitSafeRange) && !ThreatOnScreen(camera))
         {
@@ -236,16 +243,23 @@ public sealed class BattleBot
             return;
         }
         // The HUD's hints say the current cover is no good: take the side it points to.
-        if (Change(hud.goWarningChangeCoverRight, hud.btnChangeRightCover, Key.D) || Change(hud.goWarningChangeCoverLeft, hud.btnChangeLeftCover, Key.A))
+        var right = camera.Transform.Right;
+        if (Change(hud.goWarningChangeCoverRight, hud.btnChangeRightCover, Key.D, player, right) || Change(hud.goWarningChangeCoverLeft, hud.btnChangeLeftCover, Key.A, player, right))
         {
             return;
         }
-        if (bosses.Dodge(hud, player.Transform.Position) is { } dodge)
+        if (bosses.Dodge(hud, player.Transform.Position, right) is { } dodge)
         {
             Release();
             Press(dodge);
             CoverChanges++;
             target = null;
+            return;
+        }
+        if (bosses.SniperAiming(hud))
+        {
+            Release();
+            Duck(hidden, coverFree);
             return;
         }
 
@@ -317,7 +331,7 @@ public sealed class BattleBot
                 return;
             }
             // Enemies that stay out of sight peek after peek: another cover may see them.
-            if (emptyPeeks >= FruitlessPeeks && TryMove(hud))
+            if (emptyPeeks >= FruitlessPeeks && TryMove(hud, player.Transform.Position, right))
             {
                 emptyPeeks = 0;
                 return;
@@ -491,12 +505,12 @@ public sealed class BattleBot
     }
 
     // Walks to the next cover on the side it last went, or the other when that side ends.
-    private bool TryMove(UIIngame hud)
+    private bool TryMove(UIIngame hud, Vector3 playerAt, Vector3 right)
     {
         for (var attempt = 0; attempt < 2; attempt++)
         {
             var button = moveRight ? hud.btnChangeRightCover : hud.btnChangeLeftCover;
-            if (button != null && button.GameObject.ActiveInHierarchy && button.Interactable)
+            if (button != null && button.GameObject.ActiveInHierarchy && button.Interactable && !bosses.Blocked(moveRight, playerAt, right))
             {
                 Release();
                 Press(moveRight ? Key.D : Key.A);
@@ -509,9 +523,10 @@ public sealed class BattleBot
         return false;
     }
 
-    private bool Change(GameObject? hint, Button? button, Key key)
+    private bool Change(GameObject? hint, Button? button, Key key, PlayerControl player, Vector3 right)
     {
-        if (hint == null || !hint.ActiveInHierarchy || button == null || !button.GameObject.ActiveInHierarchy || !button.Interactable)
+        if (hint == null || !hint.ActiveInHierarchy || button == null || !button.GameObject.ActiveInHierarchy || !button.Interactable
+            || bosses.Blocked(key == Key.D, player.Transform.Position, right))
         {
             return false;
         }
@@ -548,12 +563,14 @@ public sealed class BattleBot
             seen.Add(owner);
         }
         burstOnScreen = false;
+        // Closing speeds are measured from the player, who stays put while the camera swings out of and back into the cover.
+        var standing = PlayerControl.instance?.Transform.Position ?? camera.Transform.Position;
         for (var i = 0; i < boxes.Count; i++)
         {
             inSight.Add(InSight(camera, boxes[i]));
             // The muzzle of a machine soldier's long burst, flashing on screen.
             burstOnScreen |= boxes[i].GetParent() is SoldierMachineControl { isShooting: true };
-            Watch(boxes[i].GetParent()!, Vector3.Distance(camera.Transform.Position, boxes[i].Transform.Position));
+            Watch(boxes[i].GetParent()!, Vector3.Distance(standing, boxes[i].Transform.Position));
         }
         bosses.Look(boxes);
         var count = 0;

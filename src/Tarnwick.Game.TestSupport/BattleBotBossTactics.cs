@@ -24,14 +24,16 @@ public sealed class BattleBotBossTactics
     // Seconds after a dodge before the next: the walk to the next cover.
     private const float DodgeRestSeconds = 1f;
 
+    // How near the spider's flames burn, with a step to spare, and how far apart the covers of a row stand.
+    private const float StruckReach = BossSpiderMachineFlameThrowerWeapon.Reach + 0.5f;
+    private const float CoverSpacing = 6f;
+
     private readonly List<EnemyControl> bosses = [];
     private bool pressed;
     private Vector2 pressedAt;
     private float dodgeRest;
     private bool dodgeRight = true;
     private bool wasWarned;
-    private bool wasRearing;
-    private Vector3 rearedAt = new(float.NaN);
 
     /// <summary>Introductions closed.</summary>
     public int IntroductionsRead { get; private set; }
@@ -102,44 +104,75 @@ public sealed class BattleBotBossTactics
     }
 
     /// <summary>
-    /// The key of the cover to go to when the HUD starts warning of a rocket, a grenade or a beam while a boss is on
-    /// screen, the laser boss's beam starts burning by the player, or the spider boss starts rearing to strike the spot the player stood on when it halted: on along
-    /// the row the way it last went (never back to that spot), the other way at the row's end. Each warning and
-    /// each rearing is answered once.
+    /// The key of the cover to go to when the HUD starts warning of a rocket or a beam while a boss is on
+    /// screen, the laser boss's beam starts burning by the player, or the spider boss rears or strikes at the spot the
+    /// player stands on: on along the row the way it last went, the other way at the row's end, and never towards the
+    /// spot the spider strikes. Each warning is answered once; the spider's spot until the player is off it.
     /// </summary>
-    public Key? Dodge(UIIngame hud, Vector3 playerAt)
+    public Key? Dodge(UIIngame hud, Vector3 playerAt, Vector3 right)
     {
-        var warned = BossInView && (Flashing(hud.imgWarningRocket) || Flashing(hud.imgWarningRPG) || Flashing(hud.imgWarningSniper) || BeamOn(playerAt));
-        var rearing = SpiderRearing(out var spider);
-        // The spider strikes each spot it halted at, however many times it rears there: one move away answers them all.
-        var freshRearing = rearing && !wasRearing && (spider == null || !spider.Transform.Position.Equals(rearedAt));
-        var fresh = (warned && !wasWarned) || freshRearing;
+        var warned = BossInView && (Flashing(hud.imgWarningRocket) || Flashing(hud.imgWarningRPG) || BeamOn(playerAt));
+        var fresh = warned && !wasWarned;
         wasWarned = warned;
-        wasRearing = rearing;
         if (BotTime.Running(dodgeRest))
         {
             dodgeRest = BotTime.CountDown(dodgeRest);
             return null;
         }
-        if (!fresh)
+        if (!fresh && !OnStruckSpot(playerAt))
         {
             return null;
         }
-        if (!Open(dodgeRight ? hud.btnChangeRightCover : hud.btnChangeLeftCover))
+        if (!Open(dodgeRight ? hud.btnChangeRightCover : hud.btnChangeLeftCover) || Blocked(dodgeRight, playerAt, right))
         {
             dodgeRight = !dodgeRight;
-            if (!Open(dodgeRight ? hud.btnChangeRightCover : hud.btnChangeLeftCover))
+            if (!Open(dodgeRight ? hud.btnChangeRightCover : hud.btnChangeLeftCover) || Blocked(dodgeRight, playerAt, right))
             {
                 return null;
             }
         }
-        if (freshRearing && spider != null)
-        {
-            rearedAt = spider.Transform.Position;
-        }
         dodgeRest = DodgeRestSeconds;
         Dodges++;
         return dodgeRight ? Key.D : Key.A;
+    }
+
+    /// <summary>
+    /// The HUD warns of a marksman's aim while a boss is on screen: down behind the cover until the warning ends. A
+    /// cover stops his round; a walk to the next one would be out in the open before the boss and the soldiers.
+    /// </summary>
+    public bool SniperAiming(UIIngame hud) => BossInView && Flashing(hud.imgWarningSniper);
+
+    /// <summary>
+    /// Whether a walk to the next cover on that side (<paramref name="right"/> is the camera's right) would take the
+    /// player onto or through the spot the spider is rearing or striking at.
+    /// </summary>
+    public bool Blocked(bool toRight, Vector3 playerAt, Vector3 right)
+    {
+        if (!StruckSpot(out var spot))
+        {
+            return false;
+        }
+        var ahead = Vector3.Dot(spot - playerAt, toRight ? right : -right);
+        return ahead > 0.5f && ahead < CoverSpacing + StruckReach;
+    }
+
+    // On the spot the spider turned to face when it halted, while it rears there or strikes it.
+    private bool OnStruckSpot(Vector3 playerAt) =>
+        StruckSpot(out var spot) && Vector2.Distance(new(spot.X, spot.Z), new(playerAt.X, playerAt.Z)) <= StruckReach;
+
+    // The spot is where the player stood as the spider halted and turned to him: its flames or its rocket go there.
+    private bool StruckSpot(out Vector3 spot)
+    {
+        foreach (var boss in bosses)
+        {
+            if (boss is BossSpiderMachineControl { isAlive: true } spider && (spider.isThreaten || spider.isAttack))
+            {
+                spot = spider.playerCurrentCoverPos;
+                return true;
+            }
+        }
+        spot = default;
+        return false;
     }
 
     // The laser boss's beam burns where the player is: its glow within the beam's reach of him.
@@ -153,21 +186,6 @@ public sealed class BattleBotBossTactics
                 return true;
             }
         }
-        return false;
-    }
-
-    // The spider's weak point shows while it rears before it burns or shells the spot the player stands on.
-    private bool SpiderRearing(out EnemyControl? spider)
-    {
-        foreach (var boss in bosses)
-        {
-            if (boss is BossSpiderMachineControl { goWeakPoint.ActiveInHierarchy: true })
-            {
-                spider = boss;
-                return true;
-            }
-        }
-        spider = null;
         return false;
     }
 
