@@ -77,13 +77,13 @@ public sealed partial class CampaignPlaythroughTests
         MissionRuns.StartAll(InTurnCounts.Select(InTurnArguments));
     }
 
-    private static readonly int[] InTurnCounts = [6, 7];
+    private static readonly int[] InTurnCounts = [6, 7, 12];
 
     /// <summary>
     /// Missions in a row from a new profile, each armed for before its briefing: each win opens the next mission of
     /// the map. Six go across into the second campaign and past the offer that comes up over the map after the fifth
-    /// launch; seven take the sniper mission 8 with the guns it asks for. The machine boss (7) next is won in turn
-    /// where the game rates the machine at its high performance level (more than seven cores), not yet below it.
+    /// launch; seven take the sniper mission 8 with the guns it asks for; twelve play the whole map, the four boss
+    /// missions among them.
     /// </summary>
     public static readonly TheoryData<int> InTurn = new(InTurnCounts);
 

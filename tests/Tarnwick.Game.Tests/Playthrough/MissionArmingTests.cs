@@ -2,6 +2,7 @@ using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Arsenal;
 
 namespace Tarnwick.Game.Tests.Playthrough;
 
@@ -63,6 +64,54 @@ public sealed class MissionArmingTests
         // A gun the earlier mission upgraded is not taken a further margin past the later mission's power.
         Assert.Equal(EquippedAfterArming(later), EquippedAfterArming(earlier, later));
     }
+
+    [Theory]
+    [InlineData(7)] // a boss: each gun to its top level
+    [InlineData(3)] // the mission's power and the margin
+    public void Each_gun_is_armed_no_stronger_than_the_arsenal_upgrades_it_level_by_level(int missionId)
+    {
+        List<(int Id, int Level, int Power, int Damage, float Accuracy, float Critical)> armed;
+        using (var rig = new CampaignRig(testPlayer: false))
+        {
+            MissionArming.ArmFor(DataAPIManager.instance!, ConfigManager.configMission.GetRecord(missionId)!);
+            rig.Host.Step(2);
+            armed = [.. DataAPIManager.instance!.GetAllWeaponEquipped()!.Select(Stats)];
+        }
+
+        // A player with the cash, the level and every material the arsenal offers each gun's kind takes it to the
+        // same level through the upgrade step, one level at a time, with the rarest of each stat.
+        using var arsenal = new CampaignRig(testPlayer: false);
+        var api = DataAPIManager.instance!;
+        var info = api.GetPlayerInfo()!;
+        info.currentUserLevel = 99;
+        api.UpdatePlayerInfo(info, null);
+        api.ChangeItemAmount(ItemType.cash, 1_000_000, null);
+        var reached = new List<(int Id, int Level, int Power, int Damage, float Accuracy, float Critical)>();
+        foreach (var gun in armed)
+        {
+            var row = ConfigManager.instance!.configWeapon.GetRecord(gun.Id)!;
+            var picks = new[] { MaterialType.damage, MaterialType.accuracy, MaterialType.critical }
+                .Select(stat => ConfigManager.configMaterial.GetListMaterial(row.weaponType, stat).MaxBy(m => m.rare)!).ToArray();
+            foreach (var material in picks)
+            {
+                api.ChangeObjectDataAmount(ObjectType.material, material.id, row.maxLevel, null);
+            }
+            api.UnlockWeapon(gun.Id, null);
+            arsenal.Host.Step(2);
+            var data = api.GetWeaponAvailableData()![DataKeyUtilites.ToKey(gun.Id)];
+            while (data.level < gun.Level)
+            {
+                Assert.Equal(WeaponUpgradeResult.Upgraded, WeaponUpgradeRules.Upgrade(
+                    api, row, data, picks[0], picks[1], picks[2], ConfigManager.configDefault, ConfigManager.configWeaponUnlockLevel, null));
+                arsenal.Host.Step(1);
+            }
+            reached.Add(Stats(data));
+        }
+        Assert.Equal(reached, armed);
+    }
+
+    private static (int Id, int Level, int Power, int Damage, float Accuracy, float Critical) Stats(WeaponData gun) =>
+        (gun.id, gun.level, gun.weaponPower, gun.damageUI, gun.accuracyUI, gun.criticalUI);
 
     private static List<(int Id, int Level, int Power)> EquippedAfterArming(params int[] missions)
     {
