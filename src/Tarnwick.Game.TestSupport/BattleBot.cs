@@ -272,7 +272,7 @@ public sealed class BattleBot
             rest = GunRestSeconds;
             return;
         }
-        if (clip == 0 || (clipLow && visible == 0))
+        if ((clip == 0 || (clipLow && visible == 0)) && !LauncherTactics.ReloadUnderWay(player.weaponControl?.currentWeapon))
         {
             // Reloading ducks behind the cover by itself.
             Release();
@@ -388,7 +388,8 @@ public sealed class BattleBot
             Zooms++;
             return;
         }
-        Pull(gun, onTarget && targetInSight && CrosshairOn(camera, target), clip);
+        // A rocket is aimed ahead of its target, off the enemy itself.
+        Pull(gun, onTarget && targetInSight && (CrosshairOn(camera, target) || gun is RPGWeapon) && LauncherTactics.TubeOnSights(gun, camera), clip);
     }
 
     // The trigger: pulled only when the gun can fire now and the crosshair is on a part in plain sight, then held
@@ -449,7 +450,7 @@ public sealed class BattleBot
             var factor = enemy.dicDamageFactor[gun.idWeapon];
             fit += factor > 1f ? 1 : factor < 1f ? -1 : 0;
         }
-        return fit;
+        return fit + LauncherTactics.Fit(gun, enemy);
     }
 
     // How well a kind of gun serves at a range: a scope far off, a spread of pellets close by (down the sights it
@@ -694,7 +695,7 @@ public sealed class BattleBot
             reaction = BotTime.Frames(random.Next(6, 16));
         }
         // Leads a moving target by how far it went since the last frame, over the frames the drag takes to land.
-        var lead = hasLastTargetPoint ? (seenAt - lastTargetPoint) * LeadFrames : Vector3.Zero;
+        var lead = hasLastTargetPoint ? (seenAt - lastTargetPoint) * LauncherTactics.LeadFrames(PlayerControl.instance?.weaponControl?.currentWeapon, targetDistance, LeadFrames) : Vector3.Zero;
         lastTargetPoint = seenAt;
         hasLastTargetPoint = true;
         if (!OnScreen(camera, seenAt + lead, out var aimed))

@@ -106,6 +106,22 @@ public sealed class ShotTests : IDisposable
     }
 
     [Fact]
+    public void A_rocket_that_strikes_a_tall_enemy_high_above_its_feet_hurts_it_though_the_blast_does_not_reach_them()
+    {
+        // A body part six units up, as on a walking machine: the blast is measured from the enemy's feet.
+        var enemy = shooter.Enemy(new Vector3(0f, 0f, 20f), health: 5000);
+        var body = enemy.HitBox(TypeBodyHit.MIDDLE).Transform;
+        body.LocalPosition += new Vector3(0f, 6f, 0f);
+        var gun = shooter.Arm(9);
+        shooter.Steady();
+        shooter.Aim(body.Position);
+        shooter.Host.RunSeconds(gun.actualROF);
+        Fire();
+        Assert.True(shooter.Host.RunUntil(() => Pool.GetTemplatePool(CombatEffects.Rocket.Name)!.SpawnedCount == 0, 120));
+        Assert.Equal(5000 - gun.damage, enemy.currentHP);
+    }
+
+    [Fact]
     public void A_rocket_that_strikes_nothing_goes_back_to_the_pool_after_its_life()
     {
         var gun = shooter.Arm(9);
