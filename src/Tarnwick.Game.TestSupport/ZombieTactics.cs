@@ -36,19 +36,9 @@ public sealed class ZombieTactics
     // Frames the aim runs ahead by, as the drag takes that long to land.
     private const float LeadFrames = 3f;
 
-    // A crowd for a grenade: this many zombies within the blast of the one aimed at.
-    private const int CrowdSize = 3;
-    private const float CrowdRadius = 3f;
-
-    // The grenade's flight: its throw speed and the upward tilt of the throw from the aim.
-    private const float GrenadeSpeed = 14f;
-    private const float GrenadeTilt = 15f;
-
-    // Seconds between two grenades.
-    private const float GrenadeSeconds = 8f;
-
     private readonly List<EnemyOnDamage> boxes = [];
     private readonly List<EnemyControl> zombies = [];
+    private readonly ZombieCrowdGrenade grenade = new();
 
     private EnemyOnDamage? mark;
     private EnemyControl? closest;
@@ -56,7 +46,6 @@ public sealed class ZombieTactics
     private bool hasLastMarkPoint;
     private int sightsRounds;
     private float sightsHeld;
-    private float grenadeCooldown;
     private bool wasLow;
     private int fullClip;
     private int fullClipGun;
@@ -75,8 +64,12 @@ public sealed class ZombieTactics
         var hidden = hud.imgCover != null && hud.imgCover.Sprite == hud.imgCoverCrouch;
         var coverFree = hud.btnCover == null || hud.btnCover.Interactable;
         var gun = player.weaponControl?.currentWeapon;
-        grenadeCooldown = BotTime.CountDown(grenadeCooldown);
 
+        if (player.weaponControl?.throwGrenade is { isGrenade: true })
+        {
+            // The grenade is still in the hand: any gun command would drop the throw.
+            return true;
+        }
         var low = health >= 0 && health < BattleBot.LowHealth;
         if (low && !wasLow && BattleBot.ItemReady(hud, ItemFunctionType.hp_buff))
         {
@@ -141,7 +134,7 @@ public sealed class ZombieTactics
             }
             return true;
         }
-        if (TryGrenade(bot, hud, camera, eye, gun))
+        if (grenade.Tick(bot, hud, camera, gun))
         {
             return true;
         }
@@ -183,6 +176,7 @@ public sealed class ZombieTactics
     {
         boxes.Clear();
         zombies.Clear();
+        grenade.Clear();
         var scenes = SceneManager.LoadedScenes;
         for (var s = 0; s < scenes.Count; s++)
         {
@@ -210,6 +204,10 @@ public sealed class ZombieTactics
             if (!Shootable(box) || !BattleBot.OnScreen(camera, box.Transform.Position, out _) || !InSight(eye, box))
             {
                 boxes.RemoveAt(i);
+            }
+            else if (box is not (PoisonZombieBullet or BarrelZombieBarrelControl) && box.GetParent() is { } seen)
+            {
+                grenade.See(seen);
             }
         }
         return nearest;
@@ -372,75 +370,5 @@ public sealed class ZombieTactics
         }
         screenPoint = default;
         return false;
-    }
-
-    // A grenade into a crowd: three zombies near the one aimed at, not too close for the blast, within a throw.
-    private bool TryGrenade(BattleBot bot, UIIngame hud, Camera camera, Vector3 eye, WeaponAbstract? gun)
-    {
-        if (BotTime.Running(grenadeCooldown) || mark == null || gun?.isZoom == true || !BattleBot.ItemReady(hud, ItemFunctionType.grenade))
-        {
-            return false;
-        }
-        var centre = mark.GetParent()?.Transform.Position ?? mark.Transform.Position;
-        var flat = centre - eye;
-        flat.Y = 0f;
-        var reach = flat.Length();
-        if (reach < CloseDistance || reach > 19f)
-        {
-            return false;
-        }
-        var crowd = 0;
-        foreach (var zombie in zombies)
-        {
-            if (Vector3.Distance(zombie.Transform.Position, centre) <= CrowdRadius)
-            {
-                crowd++;
-            }
-        }
-        if (crowd < CrowdSize)
-        {
-            return false;
-        }
-        // The throw leaves the hand tilted up from the aim: aim that much under the arc that lands on the crowd.
-        if (!LaunchAngle(reach, centre.Y - eye.Y, out var launch))
-        {
-            return false;
-        }
-        var pitch = (launch - GrenadeTilt) * MathX.Deg2Rad;
-        var heading = flat / reach;
-        var direction = (heading * MathF.Cos(pitch)) + new Vector3(0f, MathF.Sin(pitch), 0f);
-        if (!camera.TryWorldToScreen(eye + (direction * 10f), out var screen))
-        {
-            return false;
-        }
-        if (!bot.Aim(camera, new Vector3(screen, 0f)))
-        {
-            var error = BattleBot.AngleOff(camera, screen);
-            if (MathF.Abs(error.X) > 1f || MathF.Abs(error.Y) > 1f)
-            {
-                bot.Fire(false);
-                return true;
-            }
-        }
-        bot.Release();
-        bot.Press(Key.G);
-        bot.Grenades++;
-        grenadeCooldown = GrenadeSeconds;
-        return true;
-    }
-
-    // The lower launch angle, in degrees, that carries the grenade a distance and a height at its throw speed.
-    private static bool LaunchAngle(float distance, float height, out float degrees)
-    {
-        var g = MathF.Abs(PhysicsWorld.Gravity.Y);
-        var v2 = GrenadeSpeed * GrenadeSpeed;
-        var root = (v2 * v2) - (g * ((g * distance * distance) + (2f * height * v2)));
-        if (root < 0f)
-        {
-            degrees = 0f;
-            return false;
-        }
-        degrees = MathF.Atan((v2 - MathF.Sqrt(root)) / (g * distance)) * MathX.Rad2Deg;
-        return true;
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class CampaignPlaythroughTests
 
     private static readonly int[] TrialIds = [1, 2];
 
-    /// <summary>The weapon trials, through the home screen's trial card and TRY IT: each runs to its own end and pays its result.</summary>
+    /// <summary>The weapon trials, through the home screen's trial card and TRY IT: the bot clears each before its time runs out.</summary>
     public static readonly TheoryData<int> Trials = new(TrialIds);
 
     /// <summary>
@@ -157,15 +157,14 @@ public sealed partial class CampaignPlaythroughTests
 
     [Theory]
     [MemberData(nameof(Trials))]
-    public async Task The_bot_plays_the_trial_from_its_card_to_its_end_and_its_result_is_paid(int trial)
+    public async Task The_bot_clears_the_trial_before_its_time_and_its_result_is_paid(int trial)
     {
         // Exit 0: the result showed, paid what it showed and used up the day's try, with nothing logged as an error.
         var run = await MissionRuns.Get(OfferArguments("trial-", trial));
         Assert.True(run.ExitCode == 0, run.Output);
         var line = Assert.Single(run.MissionLines);
-        Assert.Matches($"^trial {trial}: (cleared|time up),", line);
-        Assert.Matches(NoneStuckNoErrors(), line);
-        AssertNoneLiveAtAWin(line);
+        Assert.StartsWith($"trial {trial}: cleared,", line);
+        Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Zombies;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Shell;
@@ -12,8 +13,8 @@ using Tarnwick.Game.UI.Shell;
 namespace Tarnwick.Game.Tests.Zombies;
 
 /// <summary>
-/// A zombie mission emptied of its waves, where a test puts one zombie of a kind on a scene path and watches
-/// every hit on the player with its attacker.
+/// A zombie mission (or a weapon trial) emptied of its waves, where a test puts one zombie of a kind on a scene path
+/// and watches every hit on the player with its attacker.
 /// </summary>
 internal sealed class ZombieArena : IDisposable
 {
@@ -21,7 +22,8 @@ internal sealed class ZombieArena : IDisposable
     public readonly List<(int Damage, Transform? Attacker, double Time)> Hits = [];
 
     /// <param name="realPlayer">The game's own player rig, which walks to its start cover, instead of the test player.</param>
-    public ZombieArena(int campaign = 1, int zombieMission = 1, bool realPlayer = false)
+    /// <param name="trial">A weapon trial's id, played in its range instead of the zombie mission.</param>
+    public ZombieArena(int campaign = 1, int zombieMission = 1, bool realPlayer = false, int trial = 0)
     {
         Rig = new CampaignRig(testPlayer: !realPlayer);
         if (realPlayer)
@@ -30,9 +32,17 @@ internal sealed class ZombieArena : IDisposable
             TutorialManager.instance!.DoneTutorial();
             Rig.Host.Step(30);
         }
-        GameManager.instance.PlayMissionZombie(campaign, zombieMission, []);
-        Rig.WaitForBattle(campaign == 1 ? "ZombieTown" : "ZombieLab");
-        Director = Assert.IsType<MissionZombieManager>(MissionManager.instance);
+        if (trial > 0)
+        {
+            GameManager.instance.PlayTrialGun(ConfigManager.configTrialGun.GetRecord(trial)!);
+            Rig.WaitForBattle("TrialRange");
+        }
+        else
+        {
+            GameManager.instance.PlayMissionZombie(campaign, zombieMission, []);
+            Rig.WaitForBattle(campaign == 1 ? "ZombieTown" : "ZombieLab");
+        }
+        Director = Assert.IsAssignableFrom<MissionZombieManager>(MissionManager.instance);
         // No waves: the test makes its own zombies; one stand-in keeps the mission from being won.
         Director.StopRoutine(WaveMissionManager.CreateWaveEnemiesRoutine);
         foreach (var made in Director.dicZombieCreate.Values)
