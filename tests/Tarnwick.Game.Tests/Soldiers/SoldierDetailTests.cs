@@ -12,7 +12,7 @@ using Tarnwick.Game.Enemies.Soldiers;
 
 namespace Tarnwick.Game.Tests.Soldiers;
 
-/// <summary>The soldier's shadow level of detail and its fuzzy deciders.</summary>
+/// <summary>The soldier's shadow level of detail, the gun it holds and its fuzzy deciders.</summary>
 public sealed class SoldierDetailTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -65,6 +65,35 @@ public sealed class SoldierDetailTests : IDisposable
         Assert.True(objects.boldShodow!.ActiveSelf);
         Assert.Equal(soldier.GetComponentInChildren<WeaponEnemy>()!.GetComponent<WeaponGraphicControl>()!.mats[0].Shader,
             quality == GraphicsQuality.High ? "Standard" : quality == GraphicsQuality.Regular ? "Mobile/Fast" : GraphicsQuality.UnlitLightmapShader);
+    }
+
+    [Theory]
+    [InlineData("SoldierRifle_A")]
+    [InlineData("SoldierShotgun_A")]
+    [InlineData("SoldierSniper_A")]
+    [InlineData(SoldierMachineTemplates.TemplateName)]
+    public void A_soldier_template_draws_its_weapon_in_place_of_the_rigs_own_gun(string template)
+    {
+        CombatLayers.Define();
+        var soldier = template switch
+        {
+            SoldierMachineTemplates.TemplateName => SoldierMachineTemplates.Build(),
+            "SoldierShotgun_A" => SoldierRifleTemplates.Build(template, EnemyWeaponTemplates.GunKind.Shotgun, sniper: false),
+            "SoldierSniper_A" => SoldierRifleTemplates.Build(template, EnemyWeaponTemplates.GunKind.Sniper, sniper: true),
+            _ => SoldierRifleTemplates.Build(template, EnemyWeaponTemplates.GunKind.Rifle, sniper: false),
+        };
+        host.Step(2);
+        var weaponParts = soldier.GetComponentInChildren<WeaponEnemy>()!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var drawn = 0;
+        foreach (var part in soldier.GetComponent<HumanoidRig>()!.Gun!.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (part.Enabled)
+            {
+                Assert.True(weaponParts.Contains(part), $"{part.Transform.GetPath()} is drawn in the hand beside the weapon");
+                drawn++;
+            }
+        }
+        Assert.True(drawn > 0);
     }
 
     public static TheoryData<float, float> Decisions => new()

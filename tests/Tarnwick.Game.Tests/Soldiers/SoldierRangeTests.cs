@@ -76,4 +76,41 @@ public sealed class SoldierRangeTests : IDisposable
         host.RunSeconds(SoldierControl.RemoveDelay - 1.5f + 0.1f);
         Assert.True(soldier.IsDestroyed);
     }
+
+    [Fact]
+    public void A_soldier_shot_dead_drops_the_gun_from_its_hands_and_shows_only_that_one()
+    {
+        Assert.True(host.RunUntil(() => GameObject.FindFirstObjectOfType<SoldierRifleControl>() != null, 60 * 10), "no soldier came onto the range");
+        var soldier = GameObject.FindFirstObjectOfType<SoldierRifleControl>()!;
+        var hand = soldier.GetComponent<HumanoidRig>()!.Gun!;
+        var gun = soldier.weaponEnemy!.GameObject;
+        var gunParts = gun.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        // Its body: every part but the flash at the muzzle, which shows only while it fires.
+        var body = gunParts.Count(part => !part.Transform.GetPath().Contains("MuzzleFlash", StringComparison.Ordinal));
+        host.RunSeconds(1f);
+        // In its hands: the weapon's own parts and nothing drawn beside them.
+        Assert.NotEmpty(Drawn(gun.Transform));
+        Assert.All(Drawn(hand), part => Assert.Contains(part, gunParts));
+
+        Assert.True(host.RunUntil(() => !soldier.isAlive, (int)(60 * SoldierRangeDriver.KillEverySeconds * 2)), "the watched soldier was never shot");
+        host.RunSeconds(1.5f);
+        // The hand is empty and the weapon lies on the ground beside the body, drawn.
+        Assert.Empty(Drawn(hand));
+        Assert.Same(soldier.trans, gun.Transform.Parent);
+        Assert.Equal(body, Drawn(gun.Transform).Count);
+        Assert.InRange(gun.Transform.Position.Y, soldier.trans.Position.Y - 0.1f, soldier.trans.Position.Y + 0.5f);
+    }
+
+    private static List<MeshRenderer> Drawn(Transform root)
+    {
+        var drawn = new List<MeshRenderer>();
+        foreach (var part in root.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (part.Enabled)
+            {
+                drawn.Add(part);
+            }
+        }
+        return drawn;
+    }
 }

@@ -202,7 +202,9 @@ public static class SoldierRifleTemplates
         {
             return;
         }
-        foreach (var part in hand.GameObject.GetComponentsInChildren<MeshRenderer>())
+        // The template is still inactive while it is built, so the rig's own gun is looked up with inactive parts;
+        // left drawn, it would stay in the hand of a body that has dropped the weapon.
+        foreach (var part in hand.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             part.Enabled = false;
         }
