@@ -49,7 +49,8 @@ public sealed class HomeOfferAutoplay(MissionAutoplay autoplay)
     /// A new profile at the event's boss mission <paramref name="from"/>: the remote configuration serves the
     /// progress event of <paramref name="eventId"/> (running since yesterday, for a week), the event's missions
     /// before it are won, as their win records them, the weapons the missions from it on ask for are owned, and
-    /// for a mission played with the equipped weapons the two strongest weapons are owned and equipped.
+    /// for a mission played with the equipped weapons the two strongest weapons are owned and equipped. Every boss
+    /// fight's guns are upgraded to their top level, as for a campaign boss mission.
     /// </summary>
     public void BootForEvent(int from, int eventId = 1)
     {
@@ -79,7 +80,7 @@ public sealed class HomeOfferAutoplay(MissionAutoplay autoplay)
             }
             foreach (var gun in missions[i].GetListIdWeapon())
             {
-                Data.UnlockWeapon(gun, null);
+                MissionArming.Upgrade(Data, gun, missionPower: null);
             }
         }
         if (equipped)
@@ -197,7 +198,7 @@ public sealed class HomeOfferAutoplay(MissionAutoplay autoplay)
         }
     }
 
-    // The two strongest weapons of the table, owned, in the two equip slots.
+    // The two strongest weapons of the table, owned and armed, in the two equip slots.
     private static void EquipStrongest()
     {
         var owned = new List<ConfigWeaponRecord>();
@@ -209,7 +210,7 @@ public sealed class HomeOfferAutoplay(MissionAutoplay autoplay)
         var slots = Data.GetAllWeaponEquipped() ?? [];
         for (var i = 0; i < 2 && i < owned.Count; i++)
         {
-            Data.UnlockWeapon(owned[i].id, null);
+            MissionArming.Upgrade(Data, owned[i].id, missionPower: null);
             Data.EquipWeapon(owned[i].id, i < slots.Count ? slots[i].id : 0, null);
         }
     }

@@ -44,41 +44,49 @@ public static class MissionArming
     /// <summary>Owns, upgrades and equips the mission's guns; the first one is in hand when the battle starts.</summary>
     public static void ArmFor(DataAPIManager api, ConfigMissionRecord mission)
     {
-        var weapons = ConfigManager.instance!.configWeapon;
-        var defaults = ConfigManager.configDefault ?? new ConfigDefault();
-        var guns = GunsFor(mission, weapons);
+        var guns = GunsFor(mission, ConfigManager.instance!.configWeapon);
         var toTop = HasBoss(mission);
         foreach (var id in guns)
         {
-            api.UnlockWeapon(id, null);
-            var data = api.GetWeaponAvailableData()![DataKeyUtilites.ToKey(id)];
-            var row = weapons.GetRecord(id)!;
-            var upgraded = false;
-            if (BestMaterials(row.weaponType) is { } rare)
-            {
-                // Each level with the same materials adds the same power.
-                var perLevel = WeaponUpgradeRules.ApplyGains(row, new WeaponData(), rare.Damage, rare.Accuracy, rare.Critical, defaults).power;
-                var target = mission.missionDifferentFactor + MarginLevels * perLevel;
-                // Up to the mission's power, then the margin above it; to the top level for a boss fight. A gun already
-                // brought to an earlier mission gains only what this one asks beyond it.
-                while ((toTop || data.weaponPower < target) && WeaponUpgradeRules.CanUpgrade(row, data.level))
-                {
-                    data.level += 1;
-                    WeaponUpgradeRules.ApplyGains(row, data, rare.Damage, rare.Accuracy, rare.Critical, defaults);
-                    upgraded = true;
-                }
-            }
-            if (upgraded)
-            {
-                api.UpdateWeaponAvailableData(DataKeyUtilites.ToKey(id), data, null);
-                api.UpdateAllWeaponSlot(data);
-            }
+            Upgrade(api, id, toTop ? null : (int?)mission.missionDifferentFactor);
         }
         // The second slot first, so that putting the first gun in the first slot never leaves it in both.
         api.EquipWeapon(guns[1], 0, null);
         if (api.GetWeaponDataSlot1() is { } first && first.id != guns[0])
         {
             api.EquipWeapon(guns[0], first.id, null);
+        }
+    }
+
+    /// <summary>
+    /// Owns the gun and upgrades it level by level as the arsenal does, with its kind's rarest materials: until its
+    /// power reaches <paramref name="missionPower"/> and two levels more, or with no power given (a boss fight) to its
+    /// top level. A gun already brought to an earlier mission gains only what this one asks beyond it.
+    /// </summary>
+    public static void Upgrade(DataAPIManager api, int id, int? missionPower)
+    {
+        var row = ConfigManager.instance!.configWeapon.GetRecord(id)!;
+        var defaults = ConfigManager.configDefault ?? new ConfigDefault();
+        api.UnlockWeapon(id, null);
+        var data = api.GetWeaponAvailableData()![DataKeyUtilites.ToKey(id)];
+        if (BestMaterials(row.weaponType) is not { } rare)
+        {
+            return;
+        }
+        // Each level with the same materials adds the same power.
+        var perLevel = WeaponUpgradeRules.ApplyGains(row, new WeaponData(), rare.Damage, rare.Accuracy, rare.Critical, defaults).power;
+        var target = missionPower + (MarginLevels * perLevel);
+        var upgraded = false;
+        while ((target is null || data.weaponPower < target) && WeaponUpgradeRules.CanUpgrade(row, data.level))
+        {
+            data.level += 1;
+            WeaponUpgradeRules.ApplyGains(row, data, rare.Damage, rare.Accuracy, rare.Critical, defaults);
+            upgraded = true;
+        }
+        if (upgraded)
+        {
+            api.UpdateWeaponAvailableData(DataKeyUtilites.ToKey(id), data, null);
+            api.UpdateAllWeaponSlot(data);
         }
     }
 

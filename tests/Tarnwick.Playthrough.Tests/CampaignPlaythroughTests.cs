@@ -36,9 +36,10 @@ public sealed partial class CampaignPlaythroughTests
     private static readonly int[] EventIds = [1, 2, 3];
 
     /// <summary>
-    /// Event boss missions the bot does not win on every machine yet (the machine boss with the rocket launcher and
-    /// rifle the event requires; the spider boss is won only at the high performance level, whose aim sensitivity
-    /// differs; the shield boss): played to their end with no error. The win path is walked in-process.
+    /// The live event's boss missions the bot wins from the event screen, each boss fight's guns at their top level:
+    /// 1 the drones and the machine boss with the rocket launcher and the rifle the event requires, 2 the spider
+    /// boss with the heavy machine gun and the anti-materiel rifle, 3 the shield boss and the laser boss with the
+    /// two strongest guns equipped.
     /// </summary>
     public static readonly TheoryData<int> EventMissions = new(EventIds);
 
@@ -145,14 +146,13 @@ public sealed partial class CampaignPlaythroughTests
 
     [Theory]
     [MemberData(nameof(EventMissions))]
-    public async Task The_bot_plays_the_event_boss_mission_from_the_event_screen_to_its_end_with_no_error(int mission)
+    public async Task The_bot_wins_the_event_boss_mission_from_the_event_screen_with_nothing_left_alive_and_the_win_recorded(int mission)
     {
         var run = await MissionRuns.Get(OfferArguments("event-", mission));
-        Assert.True(run.ExitCode == 0 || run.Output.Contains($"event mission {mission} was lost", StringComparison.Ordinal), run.Output);
+        Assert.True(run.ExitCode == 0, run.Output);
         var line = Assert.Single(run.MissionLines);
-        Assert.Matches($"^event mission {mission}: (won|lost),", line);
-        Assert.Matches(NoneStuckNoErrors(), line);
-        AssertNoneLiveAtAWin(line);
+        Assert.StartsWith($"event mission {mission}: won,", line);
+        Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
     }
 
     [Theory]

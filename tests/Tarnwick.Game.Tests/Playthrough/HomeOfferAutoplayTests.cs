@@ -35,6 +35,15 @@ public sealed class HomeOfferAutoplayTests : IDisposable
         var offers = new HomeOfferAutoplay(autoplay);
         offers.BootForEvent(2);
         Assert.Equal(2, HomeOfferAutoplay.NextEventMission(1));
+        // Each boss fight ahead comes with its guns at their top level: those mission 2 asks for, and the two
+        // equipped for mission 3, which asks for none.
+        var data = DataAPIManager.instance!;
+        var guns = HomeOfferAutoplay.EventMissions().Where(m => m.id >= 2 && !string.IsNullOrWhiteSpace(m.gun_list)).SelectMany(m => m.GetListIdWeapon())
+            .Concat(data.GetAllWeaponEquipped()!.Select(w => w.id)).ToList();
+        Assert.Equal(4, guns.Distinct().Count());
+        Assert.All(guns, id => Assert.Equal(
+            ConfigManager.instance!.configWeapon.GetRecord(id)!.maxLevel,
+            data.GetWeaponAvailableData()![DataKeyUtilites.ToKey(id)].level));
         SweepEachBattle();
 
         var result = offers.PlayEvent(2, seed: 2);
