@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
@@ -29,6 +30,9 @@ public class MissionCampaignManager : WaveMissionManager
     /// <summary>Vehicles and bosses made ahead of their wave, inactive, by wave and id.</summary>
     public readonly Dictionary<string, GameObject> dicBossCreate = [];
 
+    // Soldiers made at the start for the waves, put away, by template.
+    private readonly Dictionary<string, Queue<GameObject>> preMadeSoldiers = new(StringComparer.Ordinal);
+
     protected override DialogIndex WinDialogIndex => DialogIndex.WinDialog;
 
     protected override DialogIndex LoseDialogIndex => DialogIndex.LoseDialog;
@@ -50,6 +54,7 @@ public class MissionCampaignManager : WaveMissionManager
         wp_1 = data?.GetWeaponDataSlot1();
         wp_2 = data?.GetWeaponDataSlot2();
         PreMakeVehiclesAndBosses();
+        PreMakeSoldiers();
         CreateNextWave();
     }
 
@@ -126,6 +131,46 @@ public class MissionCampaignManager : WaveMissionManager
         }
     }
 
+    // A wave's soldiers are made here and put away, as the vehicles and bosses are, so that its arrival builds
+    // nothing. A row's template is drawn at random as it arrives (the draw stays where it was in the battle's
+    // sequence), so every template a row may draw is made for it.
+    private void PreMakeSoldiers()
+    {
+        for (var w = 0; w < listConfigMissionDetails.Count; w++)
+        {
+            foreach (var row in ConfigManager.configEnemyNormal?.GetListWaveConfig(listConfigMissionDetails[w].enemySoldierID, battleID) ?? [])
+            {
+                var names = ConfigManager.configEnemy?.GetRecord(row.enemy_id)?.prefab_name_list ?? string.Empty;
+                foreach (var name in names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                {
+                    var template = SoldierFolder + name;
+                    if (ResourceStore.HasTemplate(template) && ResourceStore.Instantiate(template) is { } made)
+                    {
+                        made.SetActive(false);
+                        if (!preMadeSoldiers.TryGetValue(template, out var spare))
+                        {
+                            preMadeSoldiers[template] = spare = new Queue<GameObject>();
+                        }
+                        spare.Enqueue(made);
+                    }
+                }
+            }
+        }
+    }
+
+    // A soldier of that template switched on and placed: one made ahead while any is left, else a new one.
+    private GameObject? TakeSoldier(string template, Vector3 position, Quaternion rotation)
+    {
+        if (preMadeSoldiers.TryGetValue(template, out var spare) && spare.TryDequeue(out var made) && made != null)
+        {
+            // Switched on first and placed after, in the order a freshly built soldier goes through.
+            made.SetActive(true);
+            made.Transform.SetPositionAndRotation(position, rotation);
+            return made;
+        }
+        return ResourceStore.Instantiate(template, position, rotation);
+    }
+
     private IEnumerator CreateWaveEnemies()
     {
         var wave = currentConfigMissionDetails!;
@@ -186,7 +231,7 @@ public class MissionCampaignManager : WaveMissionManager
             return;
         }
         var first = points[0];
-        var made = ResourceStore.Instantiate(SoldierFolder + enemy.GetPrefabNameEnemyNormal(), first.GetPosition(), first.Transform.Rotation);
+        var made = TakeSoldier(SoldierFolder + enemy.GetPrefabNameEnemyNormal(), first.GetPosition(), first.Transform.Rotation);
         SetupEnemy(made, data);
     }
 
