@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Characters;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
@@ -18,12 +19,27 @@ public sealed class SoldierRangeTests : IDisposable
 
     private readonly HeadlessHost host = new();
 
-    public SoldierRangeTests() => host.Boot(() => GameSetup.Start(SoldierRange.SceneName));
+    private readonly List<LogEntry> complaints = [];
+
+    public SoldierRangeTests()
+    {
+        Log.Written += Listen;
+        host.Boot(() => GameSetup.Start(SoldierRange.SceneName));
+    }
 
     public void Dispose()
     {
+        Log.Written -= Listen;
         PlayerTarget.Reset();
         host.Dispose();
+    }
+
+    private void Listen(LogEntry entry)
+    {
+        if (entry.Level >= LogLevel.Warning)
+        {
+            complaints.Add(entry);
+        }
     }
 
     [Fact]
@@ -99,6 +115,22 @@ public sealed class SoldierRangeTests : IDisposable
         Assert.Same(soldier.trans, gun.Transform.Parent);
         Assert.Equal(body, Drawn(gun.Transform).Count);
         Assert.InRange(gun.Transform.Position.Y, soldier.trans.Position.Y - 0.1f, soldier.trans.Position.Y + 0.5f);
+    }
+
+    [Fact]
+    public void The_range_puts_a_soldier_on_each_of_its_paths_and_runs_through_a_kill_without_a_warning()
+    {
+        var made = new HashSet<string>();
+        Assert.True(host.RunUntil(() =>
+        {
+            foreach (var soldier in GameObject.FindObjectsOfType<SoldierRifleControl>())
+            {
+                made.Add(soldier.GameObject.Name);
+            }
+            return made.Count == 4 && GameObject.FindObjectsOfType<SoldierRifleControl>().Any(s => !s.isAlive);
+        }, (int)(60 * SoldierRangeDriver.KillEverySeconds * 2)), "made: " + string.Join(", ", made));
+        Assert.Contains(made, name => name.StartsWith("SoldierSniper_A", StringComparison.Ordinal));
+        Assert.Empty(complaints);
     }
 
     private static List<MeshRenderer> Drawn(Transform root)

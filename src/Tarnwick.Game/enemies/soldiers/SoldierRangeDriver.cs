@@ -28,9 +28,10 @@ public class SoldierRangeDriver : Behaviour
     /// <summary>How long after its step begins a vault, climb, jump or throw keeps the camera.</summary>
     public const float WatchSeconds = 3f;
 
+    // The harbour's own paths 1 to 4, the marksman on path 4 where its missions post him.
     private static readonly (int Path, string Template)[] Squad =
     [
-        (1, "SoldierRifle_A"), (2, "SoldierRifle_B"), (3, "SoldierShotgun_A"), (4, "SoldierRifle_A"), (6, "SoldierSniper_A"),
+        (1, "SoldierRifle_A"), (2, "SoldierRifle_B"), (3, "SoldierShotgun_A"), (4, "SoldierSniper_A"),
     ];
 
     public Transform? eye;
