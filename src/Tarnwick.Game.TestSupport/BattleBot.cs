@@ -199,6 +199,15 @@ public sealed class BattleBot
             return;
         }
         var visible = See(camera);
+        bosses.Tick();
+        if (bosses.Escape(hud, player.Transform.Position, camera.Transform.Right) is { } away)
+        {
+            Release();
+            Press(away);
+            CoverChanges++;
+            target = null;
+            return;
+        }
         if (injecting && !ThreatOnScreen(camera))
         {
             // The injection takes its seconds: behind the cover, not standing out in the open (ducking keeps it going).

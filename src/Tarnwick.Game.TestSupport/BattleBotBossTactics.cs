@@ -104,22 +104,27 @@ public sealed class BattleBotBossTactics
     }
 
     /// <summary>
-    /// The key of the cover to go to when the HUD starts warning of a rocket or a beam while a boss is on
-    /// screen, the laser boss's beam starts burning by the player, or the spider boss rears or strikes at the spot the
-    /// player stands on: on along the row the way it last went, the other way at the row's end, and never towards the
-    /// spot the spider strikes. Each warning is answered once; the spider's spot until the player is off it.
+    /// The key of the cover to go to when the HUD starts warning of a rocket or a beam while a boss is on screen, or
+    /// the laser boss's beam starts burning by the player: on along the row the way it last went, the other way at
+    /// the row's end, never towards the spot the spider strikes. Each warning is answered once.
     /// </summary>
     public Key? Dodge(UIIngame hud, Vector3 playerAt, Vector3 right)
     {
         var warned = BossInView && (Flashing(hud.imgWarningRocket) || Flashing(hud.imgWarningRPG) || BeamOn(playerAt));
         var fresh = warned && !wasWarned;
         wasWarned = warned;
+        return fresh ? Away(hud, playerAt, right) : null;
+    }
+
+    /// <summary>
+    /// The key of the cover to go to while the player stands on the spot the spider rears or strikes at, whatever
+    /// else he is at (a kit's injection goes on through the walk, and the flames burn through every one of them).
+    /// </summary>
+    public Key? Escape(UIIngame hud, Vector3 playerAt, Vector3 right) => OnStruckSpot(playerAt) ? Away(hud, playerAt, right) : null;
+
+    private Key? Away(UIIngame hud, Vector3 playerAt, Vector3 right)
+    {
         if (BotTime.Running(dodgeRest))
-        {
-            dodgeRest = BotTime.CountDown(dodgeRest);
-            return null;
-        }
-        if (!fresh && !OnStruckSpot(playerAt))
         {
             return null;
         }
@@ -135,6 +140,9 @@ public sealed class BattleBotBossTactics
         Dodges++;
         return dodgeRight ? Key.D : Key.A;
     }
+
+    /// <summary>Counts the rest after a dodge down by this frame's time; once a tick.</summary>
+    public void Tick() => dodgeRest = BotTime.CountDown(dodgeRest);
 
     /// <summary>
     /// The HUD warns of a marksman's aim while a boss is on screen: down behind the cover until the warning ends. A
