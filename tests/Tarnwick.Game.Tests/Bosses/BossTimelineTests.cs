@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
@@ -152,5 +153,41 @@ public sealed class BossTimelineTests : IDisposable
         Assert.False(boss.isAlive);
         Assert.True(boss.paramDie.isKillByGrenade);
         Assert.Equal(100, boss.paramDie.idWeapon);
+    }
+
+    [Fact]
+    public void The_shield_boss_lowering_a_shield_already_down_logs_nothing_and_one_caught_moving_out_of_play_still_logs()
+    {
+        var warnings = new List<string>();
+        void Listen(LogEntry entry)
+        {
+            if (entry.Level >= LogLevel.Warning && entry.Message.Contains(nameof(AnimationShield), StringComparison.Ordinal))
+            {
+                warnings.Add(entry.Message);
+            }
+        }
+        var boss = LaunchToBoss<BossMachineShieldControl>(3);
+        var shield = boss.animationShield!;
+        Log.Written += Listen;
+        try
+        {
+            // Leaving a heal and dying both lower the shield; with it down there is nothing to lower.
+            boss.Shield = false;
+            TestPlayer.Shoot(boss, TypeBodyHit.MIDDLE, 1000000);
+            Assert.False(boss.isAlive);
+            rig.Host.RunSeconds(1f);
+            Assert.Empty(warnings);
+            Assert.True(shield.isDone);
+
+            // A shield still moving when its object is put away cannot be lowered: that is a fault, and it is logged.
+            shield.isDone = false;
+            shield.GameObject.SetActive(false);
+            shield.StatusOfShield(StatusShield.Off);
+            Assert.Single(warnings);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
     }
 }

@@ -45,6 +45,11 @@ public class AnimationShield : Behaviour
 
     public void StatusOfShield(StatusShield status)
     {
+        if (status != StatusShield.On && isDone)
+        {
+            // Already down (the boss lowers it again on leaving its heal and on dying): nothing to lower.
+            return;
+        }
         StopAllRoutines();
         goEffectLand?.SetActive(false);
         switch (status)
