@@ -20,6 +20,7 @@ public sealed class NavArea
     private readonly int[] closed;
     private readonly NavHeap open;
     private readonly List<int> chain = [];
+    private readonly float diagonal;
     private int search;
 
     private NavArea(float minX, float minZ, int width, int depth, float cellSize, float maxStep)
@@ -37,6 +38,7 @@ public sealed class NavArea
         visited = new int[count];
         closed = new int[count];
         open = new NavHeap(count);
+        diagonal = MathF.Sqrt((float)((width * width) + (depth * depth))) * cellSize;
     }
 
     public float MinX { get; }
@@ -50,6 +52,9 @@ public sealed class NavArea
     public float CellSize { get; }
 
     public float MaxStep { get; }
+
+    /// <summary>Whether a flood toward a target with no goal cell stops once its answer is settled (tests compare both).</summary>
+    internal bool StopSettledFloods { get; set; } = true;
 
     public int WalkableCells
     {
@@ -196,8 +201,16 @@ public sealed class NavArea
         open.Push(start, Heuristic(start, target));
         var best = start;
         var bestDistance = Heuristic(start, target);
+        // With no goal cell the search would flood every reachable cell to find the one nearest the target; it
+        // stops as soon as nothing left can change that cell or the way to it (see Settled).
+        var settle = goal < 0 && StopSettledFloods ? SettleState.Unknown : SettleState.Never;
+        var threshold = float.PositiveInfinity;
         while (open.Count > 0)
         {
+            if (settle == SettleState.Watching && open.TopPriority > threshold)
+            {
+                return best;
+            }
             var current = open.Pop();
             if (closed[current] == search)
             {
@@ -213,6 +226,15 @@ public sealed class NavArea
             {
                 best = current;
                 bestDistance = h;
+                if (settle != SettleState.Never)
+                {
+                    settle = SettleState.Unknown;
+                }
+            }
+            // The way's last cell alone already needs the open set past it by the margin: a cheap first check.
+            if (settle == SettleState.Unknown && open.Count > 0 && open.TopPriority > cost[best] + bestDistance + Margin(cost[best] + bestDistance))
+            {
+                settle = Settled(start, best, bestDistance, target, out threshold);
             }
             var cx = current % Width;
             var cz = current / Width;
@@ -236,6 +258,12 @@ public sealed class NavArea
                 {
                     continue;
                 }
+                if (closed[next] == search && settle == SettleState.Watching)
+                {
+                    // A settled cell got cheaper: the way to the best cell may run through it, so look again.
+                    settle = SettleState.Unknown;
+                    threshold = float.PositiveInfinity;
+                }
                 visited[next] = search;
                 cost[next] = g;
                 cameFrom[next] = current;
@@ -243,6 +271,70 @@ public sealed class NavArea
             }
         }
         return best;
+    }
+
+    private enum SettleState
+    {
+        Never,
+        Unknown,
+        Watching,
+    }
+
+    // Whether the rest of a flood can still change the best cell or the way to it. The best cell only changes for
+    // a walkable cell nearer the target, so there must be none. The way changes only if a cell on it is reached
+    // more cheaply later, and anything expanded later costs at least the open set's lowest priority less the
+    // rounding the flood's sums can gather, one step per cell at most: once that lowest priority passes every cell
+    // of the way by this margin, the way is final. Gives the priority to wait for.
+    private SettleState Settled(int start, int best, float bestDistance, Vector3 target, out float threshold)
+    {
+        threshold = float.PositiveInfinity;
+        if (!NoneNearer(bestDistance, target))
+        {
+            return SettleState.Never;
+        }
+        var highest = 0f;
+        for (var c = best; c >= 0; c = cameFrom[c])
+        {
+            highest = MathF.Max(highest, cost[c] + Heuristic(c, target));
+            if (c == start)
+            {
+                break;
+            }
+        }
+        threshold = highest + Margin(highest);
+        return SettleState.Watching;
+    }
+
+    // What the sums of a flood can lose to rounding below a way costing up to the given priority: a few units in
+    // the last place of the largest cost plus distance, and the diagonal step's constant short of the root of two,
+    // once per cell.
+    private float Margin(float highest)
+    {
+        var span = highest + diagonal + CellSize;
+        var rounding = (8f * (MathF.BitIncrement(span) - span)) + (1e-8f * CellSize);
+        return ((Width * Depth) + 2) * rounding;
+    }
+
+    // No walkable cell lies nearer the target than the distance, by the same measure the search uses.
+    private bool NoneNearer(float distance, Vector3 target)
+    {
+        var reach = distance + CellSize;
+        var x0 = Math.Max(0, (int)MathF.Floor((target.X - reach - MinX) / CellSize));
+        var x1 = Math.Min(Width - 1, (int)MathF.Floor((target.X + reach - MinX) / CellSize));
+        var z0 = Math.Max(0, (int)MathF.Floor((target.Z - reach - MinZ) / CellSize));
+        var z1 = Math.Min(Depth - 1, (int)MathF.Floor((target.Z + reach - MinZ) / CellSize));
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = (z * Width) + x;
+                if (!float.IsNaN(heights[cell]) && Heuristic(cell, target) < distance)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     private void BuildCorners(int start, int end, Vector3 startPoint, Vector3 endPoint, List<Vector3> corners)

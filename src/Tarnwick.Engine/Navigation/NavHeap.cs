@@ -10,6 +10,9 @@ internal sealed class NavHeap(int capacity)
 
     public void Clear() => Count = 0;
 
+    /// <summary>The lowest priority held; only while <see cref="Count"/> is above zero.</summary>
+    public float TopPriority => priorities[0];
+
     public void Push(int cell, float priority)
     {
         if (Count == cells.Length)

@@ -118,4 +118,53 @@ public sealed class NavigationTests
         Assert.False(agent.HasPath);
         Assert.Equal(new Vector3(2, 0, 2), go.Transform.Position);
     }
+
+    // Ground with a low step, a plateau too high to step onto, stairs up to a second one, walls and a walled-in
+    // yard: targets beside, above, inside and off all of them.
+    private static NavArea BuildYard()
+    {
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), 13);
+        Box("Step", new Vector3(-8, 0.15f, 8), new Vector3(6, 0.3f, 6), 13);
+        Box("Plateau", new Vector3(8, 0.5f, 8), new Vector3(5, 1f, 5), 13);
+        for (var i = 0; i < 3; i++)
+        {
+            Box("Stair" + i, new Vector3(-9 + i, 0.15f + (0.15f * i), -8), new Vector3(1, 0.3f + (0.3f * i), 4), 13);
+        }
+        Box("Landing", new Vector3(-4.5f, 0.45f, -8), new Vector3(4, 0.9f, 4), 13);
+        Box("Wall", new Vector3(0, 1, -3), new Vector3(0.5f, 2, 18), 14);
+        Box("Cover", new Vector3(5, 0.5f, -6), new Vector3(3, 1, 0.5f), 14);
+        foreach (var (x, z, w, d) in new[] { (10f, -10f, 6f, 0.4f), (10f, -6f, 6f, 0.4f), (7.2f, -8f, 0.4f, 4.4f), (12.8f, -8f, 0.4f, 4.4f) })
+        {
+            Box("Yard", new Vector3(x, 1, z), new Vector3(w, 2, d), 14);
+        }
+        var area = NavArea.Build(new Vector3(-15, -1, -15), new Vector3(15, 3, 15), new NavBuildSettings());
+        NavMesh.Area = area;
+        return area;
+    }
+
+    [Fact]
+    public void A_flood_stopped_once_settled_answers_exactly_as_the_whole_flood_does()
+    {
+        var area = BuildYard();
+        var random = new Random(7);
+        var quick = new NavPath();
+        var whole = new NavPath();
+        var partial = 0;
+        for (var q = 0; q < 300; q++)
+        {
+            var from = new Vector3((random.NextSingle() * 28f) - 14f, 0f, (random.NextSingle() * 28f) - 14f);
+            var to = new Vector3((random.NextSingle() * 36f) - 18f, 0f, (random.NextSingle() * 36f) - 18f);
+            var ground = area.GroundHeight(to);
+            // Mostly a chest-high point above the ground, as a charging soldier asks for, so no cell is the goal.
+            to.Y = (float.IsNaN(ground) ? 0f : ground) + (q % 4 == 0 ? 0f : 1.5f);
+            area.StopSettledFloods = true;
+            var found = area.CalculatePath(from, to, quick);
+            area.StopSettledFloods = false;
+            Assert.Equal(area.CalculatePath(from, to, whole), found);
+            Assert.Equal(whole.Status, quick.Status);
+            Assert.Equal(whole.Corners, quick.Corners);
+            partial += quick.Status == NavPathStatus.Partial ? 1 : 0;
+        }
+        Assert.InRange(partial, 150, 300);
+    }
 }
