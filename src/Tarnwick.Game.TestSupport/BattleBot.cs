@@ -4,7 +4,6 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
@@ -83,6 +82,7 @@ public sealed class BattleBot
 
     private readonly Random random;
     private readonly List<EnemyOnDamage> boxes = [];
+    private readonly SceneComponents<EnemyOnDamage> allBoxes = new();
     private readonly List<bool> inSight = [];
     private readonly HashSet<EnemyControl> seen = [];
     private readonly Dictionary<EnemyControl, Approach> approaches = [];
@@ -553,15 +553,7 @@ public sealed class BattleBot
     {
         boxes.Clear();
         inSight.Clear();
-        var scenes = SceneManager.LoadedScenes;
-        for (var s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++)
-            {
-                roots[r].GetComponentsInChildren(boxes);
-            }
-        }
+        boxes.AddRange(allBoxes.Current);
         for (var i = boxes.Count - 1; i >= 0; i--)
         {
             var owner = boxes[i].GetParent();

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Enemies;
@@ -37,6 +37,7 @@ public sealed class ZombieTactics
     private const float LeadFrames = 3f;
 
     private readonly List<EnemyOnDamage> boxes = [];
+    private readonly SceneComponents<EnemyOnDamage> allBoxes = new();
     private readonly List<EnemyControl> zombies = [];
     private readonly ZombieCrowdGrenade grenade = new();
 
@@ -177,15 +178,7 @@ public sealed class ZombieTactics
         boxes.Clear();
         zombies.Clear();
         grenade.Clear();
-        var scenes = SceneManager.LoadedScenes;
-        for (var s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++)
-            {
-                roots[r].GetComponentsInChildren(boxes);
-            }
-        }
+        boxes.AddRange(allBoxes.Current);
         var nearest = float.MaxValue;
         closest = null;
         for (var i = boxes.Count - 1; i >= 0; i--)

@@ -13,7 +13,15 @@ public abstract class EngineObject
     public int InstanceId { get; }
 
     /// <summary>True once destroyed; the object then reads as absent.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get;
+        internal set
+        {
+            field = value;
+            GameObject.HierarchyChanged();
+        }
+    }
 
     public static bool IsAlive(EngineObject? value) => value is not null && !value.IsDestroyed;
 

@@ -39,6 +39,12 @@ public sealed class GameObject : EngineObject
 
     public Scene Scene { get; private set; }
 
+    /// <summary>
+    /// Counts the changes to what a walk of the loaded scenes finds: objects made, moved, shown, hidden or destroyed,
+    /// components added or removed, scenes loaded. Equal counts mean an earlier walk still holds.
+    /// </summary>
+    public static long HierarchyChanges { get; private set; }
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy => activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
@@ -55,6 +61,7 @@ public sealed class GameObject : EngineObject
         }
         var before = ActiveInHierarchy;
         activeSelf = value;
+        HierarchyChanged();
         if (before != ActiveInHierarchy)
         {
             PropagateActivation();
@@ -77,6 +84,7 @@ public sealed class GameObject : EngineObject
         }
         component.Attach(this);
         components.Add(component);
+        HierarchyChanged();
         component.OnAttached();
         component.RefreshActivation();
         return component;
@@ -131,12 +139,21 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first component on this object or a descendant, depth first.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        includeInactive || ActiveInHierarchy ? FirstBelow<T>(includeInactive) : null;
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (includeInactive || ActiveInHierarchy)
         {
-            return null;
+            CollectBelow(results, includeInactive);
         }
+    }
+
+    // Below an object known to be active in the hierarchy, a child is so exactly when it is active itself, so the
+    // walk down never climbs back to the root to ask.
+    private T? FirstBelow<T>(bool includeInactive) where T : class
+    {
         var own = GetComponent<T>();
         if (own is not null)
         {
@@ -145,8 +162,8 @@ public sealed class GameObject : EngineObject
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
+            var child = children[i].GameObject;
+            if ((includeInactive || child.activeSelf) && child.FirstBelow<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -154,17 +171,17 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    private void CollectBelow<T>(List<T> results, bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-        {
-            return;
-        }
         GetComponents(results);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].GameObject.GetComponentsInChildren(results, includeInactive);
+            var child = children[i].GameObject;
+            if (includeInactive || child.activeSelf)
+            {
+                child.CollectBelow(results, includeInactive);
+            }
         }
     }
 
@@ -373,7 +390,13 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        HierarchyChanged();
+    }
+
+    internal static void HierarchyChanged() => HierarchyChanges++;
 
     internal void DestroyNow()
     {

@@ -283,6 +283,7 @@ public class Transform : Component
         }
         Parent = parent;
         HierarchyVersion++;
+        GameObject.HierarchyChanged();
         RefreshCaching();
         if (parent is null)
         {
@@ -320,6 +321,7 @@ public class Transform : Component
         }
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        GameObject.HierarchyChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -370,6 +372,7 @@ public class Transform : Component
             Parent.children.Remove(this);
             Parent = null;
             HierarchyVersion++;
+            GameObject.HierarchyChanged();
             RefreshCaching();
         }
     }

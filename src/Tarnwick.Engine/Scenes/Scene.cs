@@ -20,10 +20,15 @@ public sealed class Scene(string name, int buildIndex)
         if (!roots.Contains(go))
         {
             roots.Add(go);
+            GameObject.HierarchyChanged();
         }
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        roots.Remove(go);
+        GameObject.HierarchyChanged();
+    }
 
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
@@ -31,6 +36,7 @@ public sealed class Scene(string name, int buildIndex)
     {
         roots.Remove(go);
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        GameObject.HierarchyChanged();
     }
 
     internal void DestroyAll()
@@ -40,6 +46,7 @@ public sealed class Scene(string name, int buildIndex)
             root.DestroyNow();
         }
         roots.Clear();
+        GameObject.HierarchyChanged();
         IsLoaded = false;
     }
 

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
 
 namespace Tarnwick.Engine.Scenes;
 
@@ -100,6 +101,7 @@ public static class SceneManager
         var next = new Scene(op.Entry.Name, op.Entry.BuildIndex);
         Loaded.Add(next);
         Ordered.Clear();
+        GameObject.HierarchyChanged();
         ActiveScene = next;
         try
         {
@@ -126,6 +128,7 @@ public static class SceneManager
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
         ActiveScene = new Scene("Untitled", -1);
         Loaded.Add(ActiveScene);
+        GameObject.HierarchyChanged();
         SceneLoaded = null;
     }
 }

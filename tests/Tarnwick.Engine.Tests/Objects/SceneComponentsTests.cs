@@ -1,0 +1,65 @@
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Scenes;
+
+namespace Tarnwick.Engine.Tests.Objects;
+
+public sealed class SceneComponentsTests
+{
+    private readonly HeadlessHost host = new();
+
+    public SceneComponentsTests() => host.Boot(() => SceneCatalog.Register("Next", 1, _ => new GameObject("next").AddComponent<Marker>()));
+
+    private sealed class Marker : Behaviour
+    {
+    }
+
+    private static List<Marker> Walk()
+    {
+        var found = new List<Marker>();
+        foreach (var scene in SceneManager.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(found);
+            }
+        }
+        return found;
+    }
+
+    [Fact]
+    public void The_kept_list_is_what_a_fresh_walk_finds_after_every_kind_of_change()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var child = new GameObject("child");
+        child.Transform.SetParent(a.Transform);
+        var grandchild = new GameObject("grandchild");
+        grandchild.Transform.SetParent(child.Transform);
+        a.AddComponent<Marker>();
+        var cached = new SceneComponents<Marker>();
+        var changes = new (string What, Action Change)[]
+        {
+            ("a component added deep down", () => grandchild.AddComponent<Marker>()),
+            ("a root made with one", () => new GameObject("c").AddComponent<Marker>()),
+            ("a parent hidden", () => child.SetActive(false)),
+            ("the parent shown again", () => child.SetActive(true)),
+            ("a branch moved under another root", () => child.Transform.SetParent(b.Transform)),
+            ("siblings reordered", () => new GameObject("first").AddComponent<Marker>().Transform.SetParent(b.Transform)),
+            ("a sibling moved first", () => b.Transform.GetChild(1).SetAsFirstSibling()),
+            ("a component destroyed at once", () => GameObject.DestroyImmediate(grandchild.GetComponent<Marker>())),
+            ("a component destroyed at the frame's end", () => GameObject.Destroy(a.GetComponent<Marker>())),
+            ("an object destroyed", () => GameObject.DestroyImmediate(b)),
+            ("an object kept across loads", () => GameObject.DontDestroyOnLoad(new GameObject("kept").AddComponent<Marker>().GameObject)),
+            ("another scene loaded", () => SceneManager.LoadScene("Next")),
+        };
+        Assert.Equal(Walk(), cached.Current);
+        foreach (var (what, change) in changes)
+        {
+            change();
+            host.Step();
+            Assert.True(Walk().SequenceEqual(cached.Current), $"after {what}: [{string.Join(", ", cached.Current.Select(m => m.GameObject.Name))}] kept, [{string.Join(", ", Walk().Select(m => m.GameObject.Name))}] found");
+        }
+        Assert.Equal(["next", "kept"], cached.Current.Select(m => m.GameObject.Name));
+    }
+}
