@@ -41,6 +41,9 @@ public sealed class ReusedTweens<T>
 
     public static ReusedTweens<float> Of(Func<float> getter, Action<float> setter) => new(TweenMaths.Float, getter, setter);
 
+    public static ReusedTweens<System.Numerics.Vector3> Of(Func<System.Numerics.Vector3> getter, Action<System.Numerics.Vector3> setter) =>
+        new(TweenMaths.Vector3, getter, setter);
+
     public static ReusedTweens<System.Numerics.Quaternion> Of(Func<System.Numerics.Quaternion> getter, Action<System.Numerics.Quaternion> setter) =>
         new(TweenMaths.Quaternion, getter, setter);
 }

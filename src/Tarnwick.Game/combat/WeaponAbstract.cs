@@ -33,6 +33,9 @@ public abstract class WeaponAbstract : Behaviour
     private int casingCount;
     private float muzzleHideAt = -1f;
     private float clock;
+    private ReusedTweens<Vector3>? zoomMoves;
+    private Transform? zoomMoved;
+    private Action? showRedDot;
 
     public event Action<int, int>? onUpdateAmoEvent;
 
@@ -728,7 +731,7 @@ public abstract class WeaponAbstract : Behaviour
                 InputManager.instance?.SettingSensitive(Tables.ConfigManager.configDefault?.sensityZoomSniper ?? 0.3f);
                 currentAccuracy = 100f;
                 SetModelVisible(false);
-                model?.TweenLocalMove(posZoom, ZoomMoveSeconds);
+                MoveModel(model, posZoom);
                 nextField = aimFOV;
             }
             else
@@ -736,13 +739,13 @@ public abstract class WeaponAbstract : Behaviour
                 nextField = normalFOV;
                 InputManager.instance?.SettingSensitive(InputManager.StoredSensitivity());
                 SetModelVisible(true);
-                model?.TweenLocalMove(ogrinLocalPos, ZoomMoveSeconds);
+                MoveModel(model, ogrinLocalPos);
             }
         }
         else if (isZoom)
         {
             var redDot = goCameraRedot;
-            var move = model?.TweenLocalMove(posZoom, ZoomMoveSeconds);
+            var move = MoveModel(model, posZoom);
             if (redDot != null)
             {
                 if (move is null)
@@ -751,7 +754,7 @@ public abstract class WeaponAbstract : Behaviour
                 }
                 else
                 {
-                    move.OnComplete(() => redDot.SetActive(true));
+                    move.OnComplete(showRedDot ??= ShowRedDot);
                 }
             }
             currentAccuracy = 100f;
@@ -766,7 +769,7 @@ public abstract class WeaponAbstract : Behaviour
         {
             goCameraRedot?.SetActive(false);
             nextField = normalFOV;
-            model?.TweenLocalMove(ogrinLocalPos, ZoomMoveSeconds);
+            MoveModel(model, ogrinLocalPos);
             if (rendererLens != null && normalMaterial is not null)
             {
                 rendererLens.SharedMaterial = normalMaterial;
@@ -777,6 +780,24 @@ public abstract class WeaponAbstract : Behaviour
             PlayOnce(isZoom ? sniperInSFX : sniperOutSFX);
         }
     }
+
+    // The model's moves into and out of the zoom reuse their tweens: the sights are raised again and again.
+    private Tweener<Vector3>? MoveModel(Transform? model, Vector3 to)
+    {
+        if (model is null)
+        {
+            return null;
+        }
+        if (zoomMoves is null || !ReferenceEquals(zoomMoved, model))
+        {
+            var moved = model;
+            zoomMoved = model;
+            zoomMoves = ReusedTweens<Vector3>.Of(() => moved.LocalPosition, v => moved.LocalPosition = v);
+        }
+        return zoomMoves.To(to, ZoomMoveSeconds).SetTarget(model);
+    }
+
+    private void ShowRedDot() => goCameraRedot?.SetActive(true);
 
     private void SetModelVisible(bool visible)
     {

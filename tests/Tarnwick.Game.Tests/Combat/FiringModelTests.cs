@@ -201,6 +201,33 @@ public sealed class FiringModelTests : IDisposable
     }
 
     [Fact]
+    public void The_sights_raised_and_lowered_again_and_again_reach_each_pose_and_show_the_red_dot_only_when_raised()
+    {
+        var gun = shooter.Arm(2);
+        var model = gun.transWeapon!;
+        var redDot = gun.goCameraRedot!;
+        Assert.NotEqual(gun.posZoom, gun.ogrinLocalPos);
+        for (var round = 0; round < 3; round++)
+        {
+            InputManager.OnZoom();
+            shooter.Host.RunSeconds(0.5f);
+            Assert.True(Vector3.Distance(gun.posZoom, model.LocalPosition) < 1e-4f, $"round {round}: raised to {model.LocalPosition}");
+            Assert.True(redDot.ActiveSelf);
+            InputManager.OnZoom();
+            shooter.Host.RunSeconds(0.5f);
+            Assert.True(Vector3.Distance(gun.ogrinLocalPos, model.LocalPosition) < 1e-4f, $"round {round}: lowered to {model.LocalPosition}");
+            Assert.False(redDot.ActiveSelf);
+        }
+        // Lowered before the raise ends: the raise's end never comes, so the red dot stays off.
+        InputManager.OnZoom();
+        shooter.Host.Step();
+        InputManager.OnZoom();
+        shooter.Host.RunSeconds(0.5f);
+        Assert.False(redDot.ActiveSelf);
+        Assert.True(Vector3.Distance(gun.ogrinLocalPos, model.LocalPosition) < 1e-4f);
+    }
+
+    [Fact]
     public void A_scope_lowers_the_aim_sensitivity_and_zooming_out_restores_the_stored_one()
     {
         var gun = shooter.Arm(5);
