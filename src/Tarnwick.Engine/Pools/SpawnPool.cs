@@ -65,6 +65,24 @@ public sealed class SpawnPool : Behaviour
         return pool;
     }
 
+    /// <summary>
+    /// Makes instances of the named sub-pool until at least <paramref name="count"/> exist (or its limit), so the
+    /// spawns to come take ready ones and build nothing then. An unknown name is logged.
+    /// </summary>
+    public void Reserve(string templateName, int count)
+    {
+        if (!templates.TryGetValue(templateName, out var pool))
+        {
+            Log.Warning($"Pool '{PoolName}' has no pool for the template name '{templateName}' to reserve.");
+            return;
+        }
+        var target = pool.Limit > 0 ? Math.Min(count, pool.Limit) : count;
+        while (pool.TotalCount < target && Make(pool) is { } instance)
+        {
+            Store(instance);
+        }
+    }
+
     /// <summary>Takes an instance of the named template and places it at a world pose, under the parent (or the
     /// pool's object). Null (logged) when the template has no sub-pool here or its limit refuses.</summary>
     public Transform? Spawn(string templateName, Vector3 position, Quaternion rotation, Transform? parent = null)

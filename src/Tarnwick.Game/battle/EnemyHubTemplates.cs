@@ -50,6 +50,20 @@ public static class EnemyHubTemplates
         return stroke;
     }
 
+    /// <summary>
+    /// Makes health bars and arrows for that many soldiers ahead in the HUD's pool, so soldiers arriving in battle
+    /// take ready ones; nothing without the HUD's pool, which the HUD makes.
+    /// </summary>
+    public static void Reserve(int soldiers)
+    {
+        if (!PoolRegistry.TryGet(PoolName, out _))
+        {
+            return;
+        }
+        HudPool(EnemyHub).Reserve(EnemyHub.Name, soldiers);
+        HudPool(Indicator).Reserve(Indicator.Name, soldiers);
+    }
+
     private static SpawnPool HudPool(PoolTemplate template)
     {
         var pool = PoolRegistry.TryGet(PoolName, out var found) ? found : SpawnPool.Create(PoolName);

@@ -136,6 +136,7 @@ public class MissionCampaignManager : WaveMissionManager
     // sequence), so every template a row may draw is made for it.
     private void PreMakeSoldiers()
     {
+        var made = 0;
         for (var w = 0; w < listConfigMissionDetails.Count; w++)
         {
             foreach (var row in ConfigManager.configEnemyNormal?.GetListWaveConfig(listConfigMissionDetails[w].enemySoldierID, battleID) ?? [])
@@ -144,18 +145,20 @@ public class MissionCampaignManager : WaveMissionManager
                 foreach (var name in names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 {
                     var template = SoldierFolder + name;
-                    if (ResourceStore.HasTemplate(template) && ResourceStore.Instantiate(template) is { } made)
+                    if (ResourceStore.HasTemplate(template) && ResourceStore.Instantiate(template) is { } soldier)
                     {
-                        made.SetActive(false);
+                        soldier.SetActive(false);
                         if (!preMadeSoldiers.TryGetValue(template, out var spare))
                         {
                             preMadeSoldiers[template] = spare = new Queue<GameObject>();
                         }
-                        spare.Enqueue(made);
+                        spare.Enqueue(soldier);
+                        made++;
                     }
                 }
             }
         }
+        EnemyHubTemplates.Reserve(made);
     }
 
     // A soldier of that template switched on and placed: one made ahead while any is left, else a new one.

@@ -60,6 +60,28 @@ public sealed class SpawnPoolTests
     }
 
     [Fact]
+    public void Reserving_makes_instances_up_to_the_count_counting_those_in_use_and_within_the_limit()
+    {
+        var pool = SpawnPool.Create("PoolInGameUI");
+        var tracers = pool.AddTemplatePool(Bullet(), preload: 1, limit: 5);
+        var inUse = pool.Spawn("Tracer", Vector3.Zero, Quaternion.Identity)!;
+        pool.Reserve("Tracer", 3);
+        Assert.Equal(3, built);
+        Assert.Equal((1, 2), (tracers.SpawnedCount, tracers.DespawnedCount));
+        pool.Reserve("Tracer", 9);
+        Assert.Equal(5, tracers.TotalCount);
+
+        // The spawns that follow take reserved instances and build nothing.
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.NotSame(inUse, pool.Spawn("Tracer", Vector3.Zero, Quaternion.Identity));
+        }
+        Assert.Equal(5, built);
+        pool.Reserve("Nothing", 2);
+        Assert.Equal(5, built);
+    }
+
+    [Fact]
     public void At_the_limit_the_oldest_spawned_instance_is_recycled()
     {
         var pool = SpawnPool.Create("PoolBulletEnemy");
