@@ -8,9 +8,9 @@ using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick.Game.Tests.Zombies;
 
-/// <summary>The weapon trials' range, with the game's own player at its start cover.</summary>
-[Collection("Trial range")]
-public sealed class TrialRangeTests : IDisposable
+/// <summary>The scenes the giant spider is played in, with the game's own player at the start cover.</summary>
+[Collection("Giant spider path")]
+public sealed class GiantSpiderPathTests : IDisposable
 {
     private ZombieArena? arena;
 
@@ -18,13 +18,17 @@ public sealed class TrialRangeTests : IDisposable
 
     /// <summary>
     /// The giant spider burrows after every few hundred damage and surfaces again at the start of its path, so a trial
-    /// can only be cleared in its time when the spider is open to shots while it walks, not only at its attack point.
-    /// Both trials are played in this range.
+    /// (and a zombie mission won in reasonable time) only when the spider is open to shots while it walks, not only at
+    /// its attack point. Both trials are played in the trial range; zombie missions 5 and 6 in the lab.
     /// </summary>
-    [Fact]
-    public void The_giant_spider_walks_its_path_in_sight_of_the_start_cover()
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(2, 5, 0)]
+    public void The_giant_spider_walks_its_path_in_sight_of_the_start_cover(int campaign, int zombieMission, int trial)
     {
-        var arena = this.arena = new ZombieArena(realPlayer: true, trial: 1);
+        var arena = this.arena = trial > 0
+            ? new ZombieArena(realPlayer: true, trial: trial)
+            : new ZombieArena(campaign, zombieMission, realPlayer: true);
         Assert.True(arena.Rig.Host.RunUntil(() => !InputManager.isLockControl && UIIngame.instance?.btnCover is { Interactable: true }, 60 * 30), "the player never reached the start cover");
         var spider = arena.Spawn<GiantSpiderControl>(GiantSpiderTemplates.Name, path: 5, hp: 100000);
         var boxes = spider.GameObject.GetComponentsInChildren<EnemyOnDamage>();
