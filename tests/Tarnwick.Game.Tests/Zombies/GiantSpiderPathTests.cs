@@ -17,13 +17,15 @@ public sealed class GiantSpiderPathTests : IDisposable
     public void Dispose() => arena?.Dispose();
 
     /// <summary>
-    /// The giant spider burrows after every few hundred damage and surfaces again at the start of its path, so a trial
-    /// (and a zombie mission won in reasonable time) only when the spider is open to shots while it walks, not only at
-    /// its attack point. Both trials are played in the trial range; zombie missions 5 and 6 in the lab.
+    /// The giant spider burrows after every few hundred damage and surfaces again at the start of its path, so it can
+    /// be fought (and a trial cleared in its time) only when it is open to shots while it walks, not only at its attack
+    /// point. Both trials are played in the trial range, zombie missions 5 and 6 in the lab; the town's path is laid
+    /// out alike for a mission there that brings the spider.
     /// </summary>
     [Theory]
     [InlineData(0, 0, 1)]
     [InlineData(2, 5, 0)]
+    [InlineData(1, 1, 0)]
     public void The_giant_spider_walks_its_path_in_sight_of_the_start_cover(int campaign, int zombieMission, int trial)
     {
         var arena = this.arena = trial > 0
