@@ -24,13 +24,16 @@ public class EnemyThrowGrenade : Behaviour
 
     public void Setup(DataEnemyGrenade data) => dataGrenade = data;
 
+    /// <summary>Makes the enemy pool's grenades ahead, so that a battle's first throw builds none.</summary>
+    public static void ReserveGrenades() => WeaponEnemy.EnsureSubPool(WeaponEnemy.GetPool(), EnemyWeaponTemplates.Grenade, GrenadePreload, 0);
+
     /// <summary>Throws a grenade at the target (the player's feet); null when the template is missing.</summary>
     public EnemyGrenade? OnSpawnGrenade(Vector3 target)
     {
         PlayerTarget.WarningRPG();
         var anchor = transAnchorGrenade ?? Transform;
+        ReserveGrenades();
         var pool = WeaponEnemy.GetPool();
-        WeaponEnemy.EnsureSubPool(pool, EnemyWeaponTemplates.Grenade, GrenadePreload, 0);
         var made = pool.Spawn(EnemyWeaponTemplates.Grenade.Name, anchor.Position, anchor.Rotation);
         made?.SetParent(null, worldPositionStays: true);
         var grenade = made?.GameObject.GetComponent<EnemyGrenade>();

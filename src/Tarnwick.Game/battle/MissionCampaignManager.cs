@@ -133,10 +133,12 @@ public class MissionCampaignManager : WaveMissionManager
 
     // A wave's soldiers are made here and put away, as the vehicles and bosses are, so that its arrival builds
     // nothing. A row's template is drawn at random as it arrives (the draw stays where it was in the battle's
-    // sequence), so every template a row may draw is made for it.
+    // sequence), so every template a row may draw is made for it. Their health bars and arrows, and the grenades
+    // when any of them throws, are made now too.
     private void PreMakeSoldiers()
     {
         var made = 0;
+        var throwers = false;
         for (var w = 0; w < listConfigMissionDetails.Count; w++)
         {
             foreach (var row in ConfigManager.configEnemyNormal?.GetListWaveConfig(listConfigMissionDetails[w].enemySoldierID, battleID) ?? [])
@@ -154,11 +156,16 @@ public class MissionCampaignManager : WaveMissionManager
                         }
                         spare.Enqueue(soldier);
                         made++;
+                        throwers |= soldier.GetComponent<EnemyThrowGrenade>() is not null;
                     }
                 }
             }
         }
         EnemyHubTemplates.Reserve(made);
+        if (throwers)
+        {
+            EnemyThrowGrenade.ReserveGrenades();
+        }
     }
 
     // A soldier of that template switched on and placed: one made ahead while any is left, else a new one.
