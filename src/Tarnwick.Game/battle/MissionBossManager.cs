@@ -2,6 +2,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
@@ -29,7 +30,33 @@ public class MissionBossManager : MissionCampaignManager
         }
         RestartBlendAudio();
         PreMakeVehiclesAndBosses();
+        PutAwayLaserBossUnlessFought();
         CreateNextWave();
+    }
+
+    // The arena's layout carries the laser boss for the missions that fight it; in any other mission it would
+    // stand there through the battle as a boss of no wave, its body taking the player's shots and rockets.
+    private void PutAwayLaserBossUnlessFought()
+    {
+        if (missionConfig?.bossLaserControl is not { } laser)
+        {
+            return;
+        }
+        foreach (var wave in listConfigMissionDetails)
+        {
+            if (wave.enemyBossID == 0)
+            {
+                continue;
+            }
+            foreach (var bossRow in ConfigManager.configEnemyBossAround?.GetListConfig(battleID, wave.enemyBossID) ?? [])
+            {
+                if (ConfigManager.configBossAround?.GetRecord(bossRow.boss_around_id) is { boss_type: BossType.BossLaser })
+                {
+                    return;
+                }
+            }
+        }
+        laser.GameObject.SetActive(false);
     }
 
     public override void OnEnemyDie(object data)
