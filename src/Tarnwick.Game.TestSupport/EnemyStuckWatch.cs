@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Enemies;
@@ -21,7 +20,7 @@ public sealed class EnemyStuckWatch
     public const float Reach = 8f;
 
     private readonly Dictionary<EnemyControl, (Vector3 Spot, double Since)> still = [];
-    private readonly List<EnemyControl> found = [];
+    private readonly SceneComponents<EnemyControl> enemies = new();
     private double nextLook;
 
     public void Begin()
@@ -40,9 +39,10 @@ public sealed class EnemyStuckWatch
         nextLook = now + 1;
         var player = PlayerControl.instance;
         var camera = player?.thirdCameraControl?.Cam ?? Camera.Main;
-        Find();
-        foreach (var enemy in found)
+        var found = enemies.Current;
+        for (var i = 0; i < found.Count; i++)
         {
+            var enemy = found[i];
             if (!enemy.isAlive || !enemy.isStart)
             {
                 still.Remove(enemy);
@@ -63,10 +63,10 @@ public sealed class EnemyStuckWatch
     public int Count()
     {
         var stuck = 0;
-        Find();
-        foreach (var enemy in found)
+        var found = enemies.Current;
+        for (var i = 0; i < found.Count; i++)
         {
-            if (IsStuck(enemy))
+            if (IsStuck(found[i]))
             {
                 stuck++;
             }
@@ -76,18 +76,4 @@ public sealed class EnemyStuckWatch
 
     public bool IsStuck(EnemyControl enemy) =>
         enemy.isAlive && enemy.isStart && still.TryGetValue(enemy, out var last) && Time.TimeSinceStart - last.Since >= StillSeconds;
-
-    private void Find()
-    {
-        found.Clear();
-        var scenes = SceneManager.LoadedScenes;
-        for (var s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++)
-            {
-                roots[r].GetComponentsInChildren(found);
-            }
-        }
-    }
 }
