@@ -2,7 +2,6 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Enemies;
-using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
@@ -38,25 +37,10 @@ public class MissionBossManager : MissionCampaignManager
     // stand there through the battle as a boss of no wave, its body taking the player's shots and rockets.
     private void PutAwayLaserBossUnlessFought()
     {
-        if (missionConfig?.bossLaserControl is not { } laser)
+        if (!FightsLaserBoss && missionConfig?.bossLaserControl is { } laser)
         {
-            return;
+            laser.GameObject.SetActive(false);
         }
-        foreach (var wave in listConfigMissionDetails)
-        {
-            if (wave.enemyBossID == 0)
-            {
-                continue;
-            }
-            foreach (var bossRow in ConfigManager.configEnemyBossAround?.GetListConfig(battleID, wave.enemyBossID) ?? [])
-            {
-                if (ConfigManager.configBossAround?.GetRecord(bossRow.boss_around_id) is { boss_type: BossType.BossLaser })
-                {
-                    return;
-                }
-            }
-        }
-        laser.GameObject.SetActive(false);
     }
 
     public override void OnEnemyDie(object data)

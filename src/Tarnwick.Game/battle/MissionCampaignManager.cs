@@ -93,8 +93,12 @@ public class MissionCampaignManager : WaveMissionManager
     /// <summary>The last wave is made and nobody is left: the win.</summary>
     protected virtual void OnMissionCleared(Transform? lastEnemy) => StartRoutine(WinMission(lastEnemy));
 
+    /// <summary>A wave of this mission brings the laser boss; set as the vehicles and bosses are made.</summary>
+    protected bool FightsLaserBoss { get; private set; }
+
     protected void PreMakeVehiclesAndBosses()
     {
+        FightsLaserBoss = false;
         for (var w = 0; w < listConfigMissionDetails.Count; w++)
         {
             var wave = listConfigMissionDetails[w];
@@ -116,8 +120,14 @@ public class MissionCampaignManager : WaveMissionManager
                 {
                     Log.Info("Create Boss Around : " + bossRow.boss_around_id);
                     var boss = ConfigManager.configBossAround?.GetRecord(bossRow.boss_around_id);
-                    if (boss is null || boss.boss_type == BossType.BossLaser)
+                    if (boss is null)
                     {
+                        continue;
+                    }
+                    if (boss.boss_type == BossType.BossLaser)
+                    {
+                        // The arena's layout carries the laser boss itself.
+                        FightsLaserBoss = true;
                         continue;
                     }
                     n += 1;
