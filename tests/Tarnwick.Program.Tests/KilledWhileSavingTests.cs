@@ -79,6 +79,9 @@ public abstract class KilledWhileSavingTests : IDisposable
             }
             if (run > 0)
             {
+                // The line is written before the first save, but the output is read on its own thread, so it may
+                // trail the file on disk a little.
+                SpinWait.SpinUntil(() => program.HasLine("[Info] Profile loaded;"), TimeSpan.FromSeconds(10));
                 Assert.True(program.HasLine("[Info] Profile loaded;"), $"run {run} did not load the stored profile:\n{string.Join('\n', program.Lines)}");
             }
 
