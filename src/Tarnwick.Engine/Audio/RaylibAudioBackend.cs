@@ -19,6 +19,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the sound device; null (logged) when there is none, so the host keeps the silent backend.</summary>
     public static RaylibAudioBackend? TryOpen()
     {
+        AlsaMessages.Silence();
+        // Raylib's own failure line would repeat the warning below; the host's level comes back afterwards.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
             Raylib.InitAudioDevice();
@@ -27,6 +30,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             Log.Warning($"No audio library could be loaded ({e.Message}); the game runs without sound.");
             return null;
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -52,8 +52,8 @@ public static class EnemyWeaponTemplates
         {
             GunKind.Shotgun => (0.75f, 0.06f, 0.9f, 6, 70, 6, WeaponEnemyType.Shotgun, "shotgunShot"),
             GunKind.Sniper => (1.1f, 0.04f, 1.2f, 1, 95, 5, WeaponEnemyType.Sniper, "sniperShot"),
-            GunKind.HMG => (1f, 0.07f, 0.12f, 1, 75, 40, WeaponEnemyType.HMG, "machineShot"),
-            GunKind.MiniGun => (0.9f, 0.12f, 0.06f, 1, 70, 60, WeaponEnemyType.MiniGun, "machineShot"),
+            GunKind.HMG => (1f, 0.07f, 0.12f, 1, 75, 40, WeaponEnemyType.HMG, "hmgShot"),
+            GunKind.MiniGun => (0.9f, 0.12f, 0.06f, 1, 70, 60, WeaponEnemyType.MiniGun, "minigunShot"),
             _ => (0.8f, 0.045f, 0.12f, 1, 80, 30, WeaponEnemyType.Riffile, "rifleShot"),
         };
         var go = new GameObject("EnemyGun" + kind) { Layer = CombatLayers.PlayerEffect };
@@ -84,7 +84,7 @@ public static class EnemyWeaponTemplates
         gun.isWeaponSniper = kind == GunKind.Sniper;
         gun.isReload = kind is GunKind.Rifle or GunKind.Shotgun or GunKind.Sniper;
         gun.audioSource = go.AddComponent<AudioSource>();
-        gun.fireSound = [SoundLibrary.Get(sound)];
+        gun.fireSound = SoundLibrary.Variants(sound, 3);
         Drop(go, gun, new Vector3(0.1f, 0.15f, length));
         GraphicSwitch(go);
         return gun;

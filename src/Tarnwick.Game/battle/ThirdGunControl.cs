@@ -35,7 +35,16 @@ public class ThirdGunControl : Behaviour
     /// <summary>The name of the weapon template this holder carries.</summary>
     public string GroupModel = string.Empty;
 
-    protected override void Start() => muzzle?.SetActive(false);
+    protected override void Start()
+    {
+        muzzle?.SetActive(false);
+        // A holder placed without its own sound fires with the shot of the gun it carries.
+        if (fireclip is null && WeaponModels.ShotSounds(GroupModel) is [var shot, ..])
+        {
+            fireclip = shot;
+        }
+        audioSource ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+    }
 
     public void OnFire(Vector3 direction)
     {

@@ -6,6 +6,8 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
 
+using Tarnwick.Game.Core.Sound;
+
 namespace Tarnwick.Game.Combat;
 
 /// <summary>
@@ -104,6 +106,8 @@ public static class LogicPlayerRig
         var injection = syringe.AddComponent<InjectionControl>();
         injection.injectionContainer = container;
         injection.audios = syringe.AddComponent<AudioSource>();
+        injection.clipStart = SoundLibrary.Get("injectionStartSfx");
+        injection.clipEnd = SoundLibrary.Get("injectionEndSfx");
         weapons.injectionControl = injection;
 
         UIIngameLayout.Build();

@@ -93,5 +93,9 @@ public class PlayerHealth : Behaviour
 
     public void RaiseHealth() => Raise();
 
-    private void Raise() => onHealthChangeEvent?.Invoke(currentHealth, totalHealth, tranEnemyShoot);
+    private void Raise()
+    {
+        onHealthChangeEvent?.Invoke(currentHealth, totalHealth, tranEnemyShoot);
+        SoundManager.instance?.SetLowHealthBreath(currentHealth > 0 && currentHealth < UIIngame.RedHealth);
+    }
 }

@@ -18,18 +18,22 @@ public static class WeaponModels
 {
     public const int SkinCount = 3;
 
-    private static readonly (string Prefab, WeaponType Type, Func<int, GameObject> Build)[] Guns =
+    // Each kind has its own shot sound; the launcher's is its rocket leaving the tube.
+    private static readonly (string Prefab, WeaponType Type, Func<int, GameObject> Build, string Shot)[] Guns =
     [
-        ("Pistol_P9", WeaponType.hand_gun, Pistol),
-        ("Revolver_44", WeaponType.hand_gun, Revolver),
-        ("Rifle_AR", WeaponType.auto_gun, Rifle),
-        ("Shotgun_12", WeaponType.shotgun, Shotgun),
-        ("Sniper_SR", WeaponType.sniper_gun, Sniper),
-        ("Sniper_AMR", WeaponType.sniper_gun, AntiMateriel),
-        ("Heavy_HMG", WeaponType.machine_gun, HeavyMachineGun),
-        ("Heavy_Minigun", WeaponType.machine_gun, Minigun),
-        ("Launcher_RL", WeaponType.machine_gun, Launcher),
+        ("Pistol_P9", WeaponType.hand_gun, Pistol, "pistolShot"),
+        ("Revolver_44", WeaponType.hand_gun, Revolver, "revolverShot"),
+        ("Rifle_AR", WeaponType.auto_gun, Rifle, "rifleShot"),
+        ("Shotgun_12", WeaponType.shotgun, Shotgun, "shotgunShot"),
+        ("Sniper_SR", WeaponType.sniper_gun, Sniper, "sniperShot"),
+        ("Sniper_AMR", WeaponType.sniper_gun, AntiMateriel, "amrShot"),
+        ("Heavy_HMG", WeaponType.machine_gun, HeavyMachineGun, "hmgShot"),
+        ("Heavy_Minigun", WeaponType.machine_gun, Minigun, "minigunShot"),
+        ("Launcher_RL", WeaponType.machine_gun, Launcher, "rocketLaunch"),
     ];
+
+    /// <summary>How many takes of each shot a gun draws from, so a burst does not repeat one sample.</summary>
+    public const int ShotVariants = 3;
 
     private static readonly Color Steel = new(0.16f, 0.17f, 0.19f);
     private static readonly Color Grip = new(0.1f, 0.1f, 0.1f);
@@ -38,13 +42,35 @@ public static class WeaponModels
 
     public static void Register()
     {
-        foreach (var (prefab, type, build) in Guns)
+        foreach (var (prefab, type, build, _) in Guns)
         {
             for (var skin = 1; skin <= SkinCount; skin++)
             {
                 var chosen = skin;
                 ResourceStore.RegisterTemplate($"{WeaponControl.TemplateRoot}{type}/{prefab}_{skin}", () => build(chosen));
             }
+        }
+    }
+
+    /// <summary>The takes of the shot of the gun template named <paramref name="prefab"/>; none for a name no gun has.</summary>
+    public static AudioClip[] ShotSounds(string prefab)
+    {
+        foreach (var gun in Guns)
+        {
+            if (gun.Prefab == prefab)
+            {
+                return SoundLibrary.Variants(gun.Shot, ShotVariants);
+            }
+        }
+        return [];
+    }
+
+    /// <summary>The shot sound names of the nine kinds, in the table's order.</summary>
+    public static IEnumerable<string> ShotNames()
+    {
+        foreach (var gun in Guns)
+        {
+            yield return gun.Shot;
         }
     }
 
@@ -63,7 +89,6 @@ public static class WeaponModels
         Box(joint, new Vector3(0f, -0.04f, 0f), new Vector3(0.045f, 0.12f, 0.06f), Grip, tilt: 15f);
         Fit(gun, joint, muzzle: new Vector3(0f, 0.035f, 0.18f), port: new Vector3(0.03f, 0.05f, 0.06f), flash: 0.08f);
         gun.parentEffect = joint;
-        Sounds(gun, "pistolShot");
         gun.crosshairDropPerShot = 3f;
         gun.posZoom = new Vector3(0f, -0.07f, 0.3f);
         gun.aimFOV = 45f;
@@ -93,7 +118,6 @@ public static class WeaponModels
         gun.timeRloadLast = 0.5f;
         gun.reloadStartSFX = SoundLibrary.Get("reload");
         gun.reloadOneSFX = SoundLibrary.Get("tickInfoSfx");
-        Sounds(gun, "pistolShot");
         gun.crosshairDropPerShot = 6f;
         gun.posZoom = new Vector3(0f, -0.07f, 0.3f);
         gun.aimFOV = 45f;
@@ -114,7 +138,6 @@ public static class WeaponModels
         redDot.SetActive(false);
         gun.goCameraRedot = redDot;
         Fit(gun, joint, muzzle: new Vector3(0f, 0.035f, 0.55f), port: new Vector3(0.04f, 0.04f, 0.08f), flash: 0.12f);
-        Sounds(gun, "rifleShot");
         gun.crosshairDropPerShot = 2.5f;
         gun.posZoom = new Vector3(0f, -0.11f, 0.25f);
         gun.aimFOV = 38f;
@@ -142,7 +165,6 @@ public static class WeaponModels
         gun.timeRloadOne = 0.45f;
         gun.timeRloadLast = 0.5f;
         gun.reloadOneSFX = SoundLibrary.Get("tickInfoSfx");
-        Sounds(gun, "shotgunShot");
         gun.crosshairDropPerShot = 9f;
         gun.accuracyViewportDrop = 0.25f;
         gun.posZoom = new Vector3(0f, -0.1f, 0.25f);
@@ -158,7 +180,6 @@ public static class WeaponModels
         gun.isPump = true;
         gun.timeShot = 0.2f;
         gun.pumpSFX = SoundLibrary.Get("reload");
-        Sounds(gun, "sniperShot");
         gun.crosshairDropPerShot = 10f;
         return root;
     }
@@ -169,7 +190,6 @@ public static class WeaponModels
         LongRifle(gun, joint, Finish(skin), barrel: 0.7f);
         Box(joint, new Vector3(0f, 0.04f, 0.98f), new Vector3(0.07f, 0.05f, 0.06f), Steel);
         gun.isSemiFire = true;
-        Sounds(gun, "sniperShot");
         gun.crosshairDropPerShot = 12f;
         return root;
     }
@@ -190,7 +210,6 @@ public static class WeaponModels
             belt[i] = round;
         }
         gun.lsBullet = belt;
-        Sounds(gun, "machineShot");
         gun.crosshairDropPerShot = 2.5f;
         gun.posZoom = new Vector3(0f, -0.12f, 0.2f);
         gun.aimFOV = 40f;
@@ -218,7 +237,6 @@ public static class WeaponModels
         spin.Loop = true;
         gun.barrelsGunSound = spin;
         Fit(gun, joint, muzzle: new Vector3(0f, 0.01f, 0.68f), port: new Vector3(-0.08f, 0f, 0f), flash: 0.18f);
-        Sounds(gun, "machineShot");
         gun.crosshairDropPerShot = 1.2f;
         gun.posZoom = new Vector3(0f, -0.12f, 0.2f);
         gun.aimFOV = 42f;
@@ -246,8 +264,6 @@ public static class WeaponModels
         gun.smoke = true;
         gun.smokePrefab = CombatEffects.Smoke;
         gun.bullteSpeed = 45f;
-        gun.reloadSound = SoundLibrary.Get("reload");
-        gun.fireSound = [SoundLibrary.Get("rocketLaunch")];
         gun.crosshairDropPerShot = 14f;
         gun.posZoom = new Vector3(0f, -0.1f, 0.2f);
         gun.aimFOV = 40f;
@@ -291,6 +307,8 @@ public static class WeaponModels
         gun.WeaponAnimationComponent = animation;
         gun.transWeapon = model.Transform;
         gun.audioSource = root.AddComponent<AudioSource>();
+        gun.fireSound = ShotSounds(name);
+        gun.reloadSound = SoundLibrary.Get("reload");
         gun.maskBullet = CombatLayers.ShotMask;
         gun.timeReady = 0.6f;
         gun.normalFOV = 60f;
@@ -334,12 +352,6 @@ public static class WeaponModels
         gun.shellTransform = shellPort;
         gun.tracer = true;
         gun.tracerPrefab = CombatEffects.Tracer;
-    }
-
-    private static void Sounds(WeaponAbstract gun, string shot)
-    {
-        gun.fireSound = SoundLibrary.Variants(shot, 3);
-        gun.reloadSound = SoundLibrary.Get("reload");
     }
 
     private static Transform Node(Transform parent, string name, Vector3 position)

@@ -292,6 +292,40 @@ public sealed class PlayerBattleTests : IDisposable
     }
 
     [Fact]
+    public void The_player_breathes_hard_in_the_red_and_the_injection_sounds_at_its_start_and_end()
+    {
+        var player = Launch();
+        var health = player.playerHealth!;
+        player.isgetDamage = false;
+        var recorder = Engine.Audio.AudioSystem.Recorder!;
+        Assert.False(recorder.Played("breathHealthSfx"));
+
+        // Hit into the red: the breath starts and loops; a second hit in the red does not start another.
+        health.OnTakeDamage(80, null);
+        rig.Host.Step();
+        Assert.Equal(1, recorder.PlayCount("breathHealthSfx"));
+        Assert.True(Game.Core.Sound.SoundManager.instance.sfxLowHealthAudioSource.Loop);
+        health.OnTakeDamage(2, null);
+        rig.Host.RunSeconds(2f);
+        Assert.Equal(1, recorder.PlayCount("breathHealthSfx"));
+        Assert.True(Game.Core.Sound.SoundManager.instance.sfxLowHealthAudioSource.IsPlaying);
+
+        // The kit: the start sound a quarter second in, the end sound five seconds after it, then the heal ends the breath.
+        rig.Host.PressKey(Key.H);
+        rig.Host.RunSeconds(0.2f);
+        Assert.False(recorder.Played("injectionStartSfx"));
+        rig.Host.RunSeconds(0.1f);
+        Assert.True(recorder.Played("injectionStartSfx"));
+        rig.Host.RunSeconds(5.8f);
+        Assert.False(recorder.Played("injectionEndSfx"));
+        rig.Host.RunSeconds(0.3f);
+        Assert.True(recorder.Played("injectionEndSfx"));
+        rig.Host.RunSeconds(1.6f);
+        Assert.Equal(68, health.CurrentHealth);
+        Assert.False(Game.Core.Sound.SoundManager.instance.sfxLowHealthAudioSource.IsPlaying);
+    }
+
+    [Fact]
     public void A_boss_healing_pop_up_reads_its_amount_rises_and_goes_back_to_the_pool()
     {
         Launch();

@@ -78,6 +78,34 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_unknown_sound_name_is_logged_once_and_plays_nothing()
+    {
+        var warnings = new List<string>();
+        void Listen(Engine.Diagnostics.LogEntry entry)
+        {
+            if (entry.Message.Contains("noSuchSoundAnywhere", StringComparison.Ordinal))
+            {
+                warnings.Add(entry.Message);
+            }
+        }
+        Engine.Diagnostics.Log.Written += Listen;
+        try
+        {
+            var first = SoundLibrary.Get("noSuchSoundAnywhere");
+            var again = SoundLibrary.Get("noSuchSoundAnywhere");
+            Assert.Same(first, again);
+            Assert.Equal(0, first.FrameCount);
+            Assert.Empty(Enemies.Zombies.ZombieSounds.Get("noSuchSoundAnywhere"));
+            Assert.Empty(Enemies.Zombies.ZombieSounds.Get("noSuchSoundAnywhere"));
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.Written -= Listen;
+        }
+        Assert.Equal(2, warnings.Count);
+    }
+
+    [Fact]
     public void Muted_music_silences_every_music_source()
     {
         var sound = Sound();

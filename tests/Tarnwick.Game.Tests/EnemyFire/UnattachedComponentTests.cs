@@ -91,6 +91,10 @@ public sealed class UnattachedComponentTests : IDisposable
         Assert.Equal("Rifle_AR", character.currentGun!.GroupModel);
         Assert.NotNull(character.currentGun.Transform.Find("Rifle_AR"));
         Assert.Same(rifleAim, animator.Controller!.FindState(Animator.StringToHash("Aim"))!.Clip);
+        // Placed without a sound of its own, the holder fires with the shot of the gun it carries.
+        rig.Host.Step();
+        character.currentGun.OnFire(Vector3.UnitZ);
+        Assert.True(Engine.Audio.AudioSystem.Recorder!.Played("rifleShot#0"));
 
         character.SwitchGun();
         Assert.Equal("Shotgun_12", character.currentGun!.GroupModel);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Maths;
@@ -94,6 +95,26 @@ public sealed class SoldierDetailTests : IDisposable
             }
         }
         Assert.True(drawn > 0);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_last_soldier_to_die_cries_out_on_its_own_body(bool machine)
+    {
+        CombatLayers.Define();
+        var soldier = machine
+            ? SoldierMachineTemplates.Build()
+            : SoldierRifleTemplates.Build("SoldierRifle_A", EnemyWeaponTemplates.GunKind.Rifle, sniper: false);
+        host.Step(2);
+        var control = soldier.GetComponent<SoldierControl>()!;
+        Assert.Same(soldier, control.soldierAudioSource!.GameObject);
+
+        control.OnDead(3f);
+
+        var cry = Assert.Single(AudioSystem.Recorder!.Events, e => e.Kind == AudioEventKind.Play && e.Clip.StartsWith("soldierDieSfx#", StringComparison.Ordinal));
+        Assert.Equal(soldier.Name, cry.Source);
+        Assert.True(cry.Audible);
     }
 
     public static TheoryData<float, float> Decisions => new()

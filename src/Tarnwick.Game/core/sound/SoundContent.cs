@@ -18,6 +18,7 @@ internal static class SoundContent
         sound.sfxBreathAudioSource = Source(root, "SFX Breath");
         sound.sfxBeepAudioSource = Source(root, "SFX Beep");
         sound.sfxVoiceCommandAudioSource = Source(root, "SFX Voice");
+        sound.sfxLowHealthAudioSource = Source(root, "SFX Low Health");
 
         sound.masterMixerMenu = MasterMixer("Menu");
         sound.masterMixerIngame = MasterMixer("Ingame");

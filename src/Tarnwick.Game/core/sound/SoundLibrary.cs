@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Audio.Synthesis;
+using Tarnwick.Engine.Diagnostics;
 
 namespace Tarnwick.Game.Core.Sound;
 
@@ -14,11 +15,18 @@ public static class SoundLibrary
     private static readonly Envelope Blip = Envelope.Percussive(0.06f);
     private static readonly Envelope Bell = new(0.003f, 0.35f, 0.15f, 0.25f);
 
+    /// <summary>The clip of that name; an unknown name is logged once and gives a clip without samples, which plays nothing.</summary>
     public static AudioClip Get(string name)
     {
         if (!Cache.TryGetValue(name, out var clip))
         {
-            clip = AudioClip.Create(name, Synth.Normalize(Build(name)), 1, Synth.SampleRate);
+            var samples = Build(name);
+            if (samples is null)
+            {
+                Log.Warning($"No sound is made for the name '{name}'; it plays nothing.");
+                samples = [];
+            }
+            clip = AudioClip.Create(name, Synth.Normalize(samples), 1, Synth.SampleRate);
             Cache[name] = clip;
         }
         return clip;
@@ -35,7 +43,7 @@ public static class SoundLibrary
         return clips;
     }
 
-    private static float[] Build(string name)
+    private static float[]? Build(string name)
     {
         var hash = name.IndexOf('#', StringComparison.Ordinal);
         var variant = hash < 0 ? 0 : int.Parse(name.AsSpan(hash + 1), System.Globalization.CultureInfo.InvariantCulture);
@@ -83,7 +91,10 @@ public static class SoundLibrary
             "breathHealthSfx" => Synth.Noise(0.8f, new Envelope(0.3f, 0.2f, 0.5f, 0.3f), 700, 500, 0.4f, 81),
             "grenadeSfx" or "coverSfx" => Synth.Melody(Waveform.Square, [(-12 + variant, 0.5f), (-9 + variant, 0.5f)], 0.12f, Blip, 0.4f),
             "rifleShot" => Gunshot(0.18f, 5000, 90),
-            "machineShot" => Gunshot(0.12f, 4500, 110),
+            "hmgShot" => Gunshot(0.16f, 4200, 80),
+            "minigunShot" => Gunshot(0.09f, 5200, 120),
+            "revolverShot" => Gunshot(0.22f, 3600, 100),
+            "amrShot" => Gunshot(0.6f, 4500, 45),
             "shotgunShot" => Gunshot(0.35f, 3000, 60),
             "sniperShot" => Gunshot(0.45f, 6000, 55),
             "pistolShot" => Gunshot(0.14f, 4000, 140),
@@ -121,7 +132,19 @@ public static class SoundLibrary
             "engineLoop" => Synth.Tone(Waveform.Saw, 52, 52, 1f, new Envelope(0.01f, 0.01f, 1f, 0.01f), 0.5f),
             "engineStart" => Synth.Tone(Waveform.Saw, 35, 60, 1.2f, new Envelope(0.05f, 0.4f, 0.7f, 0.3f), 0.6f),
             "droneLoop" => Synth.Tone(Waveform.Square, 190, 190, 1f, new Envelope(0.01f, 0.01f, 1f, 0.01f), 0.2f),
-            _ => Synth.Tone(Waveform.Sine, 660, 660, 0.1f, Blip, 0.4f),
+            "soldierDieSfx" => Synth.Mix(
+                (Synth.Tone(Waveform.Saw, 240 - (variant * 25), 95 - (variant * 8), 0.55f + (variant * 0.1f), new Envelope(0.01f, 0.25f, 0.45f, 0.2f), 0.6f, 151 + variant), 0f),
+                (Synth.Noise(0.5f + (variant * 0.1f), new Envelope(0.01f, 0.3f, 0.3f, 0.2f), 1400, 500, 0.35f, 157 + variant), 0f)),
+            "soldierMeleeSfx" => Synth.Mix(
+                (Synth.Tone(Waveform.Sine, 160, 55, 0.18f, Envelope.Percussive(0.18f), 0.9f), 0f),
+                (Synth.Noise(0.08f, Envelope.Percussive(0.08f), 2500, 600, 0.7f, 163), 0f)),
+            "injectionStartSfx" => Synth.Mix(
+                (Synth.Noise(0.02f, Envelope.Percussive(0.02f), 8000, 5000, 0.8f, 167), 0f),
+                (Synth.Noise(0.45f, new Envelope(0.03f, 0.2f, 0.5f, 0.15f), 7000, 3500, 0.35f, 169), 0.03f)),
+            "injectionEndSfx" => Synth.Mix(
+                (Synth.Noise(0.03f, Envelope.Percussive(0.03f), 7000, 3000, 0.8f, 173), 0f),
+                (Synth.Tone(Waveform.Triangle, 1900, 1500, 0.06f, Blip, 0.4f), 0.02f)),
+            _ => null,
         };
     }
 

@@ -24,6 +24,7 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     public AudioSource sfxBreathAudioSource = null!;
     public AudioSource sfxBeepAudioSource = null!;
     public AudioSource sfxVoiceCommandAudioSource = null!;
+    public AudioSource sfxLowHealthAudioSource = null!;
     public AudioSource[] groupAudioSourceBGM = [];
 
     public AudioMixer masterMixerMenu = null!;
@@ -80,6 +81,7 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     public AudioClip[] coverSfx = [];
 
     private bool viewEventRegistered;
+    private bool breathing;
 
     protected override void Awake()
     {
@@ -233,6 +235,26 @@ public sealed class SoundManager : SingletonMono<SoundManager>
 
     public void StopBreathSFX() => Silence(sfxBreathAudioSource);
 
+    /// <summary>The player's hard breathing, looped while health is in the red; healing, death or a loading screen ends it.</summary>
+    public void SetLowHealthBreath(bool low)
+    {
+        if (low == breathing)
+        {
+            return;
+        }
+        breathing = low;
+        var source = sfxLowHealthAudioSource;
+        if (!low)
+        {
+            source.Stop();
+            return;
+        }
+        source.Clip = breathHealthSfx;
+        source.Loop = true;
+        source.Volume = 0.8f;
+        source.Play();
+    }
+
     public void StopBeepSFX() => Silence(sfxBeepAudioSource);
 
     public void StopVoiceCommandSFX() => Silence(sfxVoiceCommandAudioSource);
@@ -245,6 +267,7 @@ public sealed class SoundManager : SingletonMono<SoundManager>
         StopBeepSFX();
         StopVoiceCommandSFX();
         StopImpactSFX();
+        SetLowHealthBreath(false);
     }
 
     public void StopSfx() => Silence(sfxAudioSource);
@@ -356,6 +379,7 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     private void OnSceneLoaded(Scene loaded)
     {
         scene = loaded.Name;
+        SetLowHealthBreath(false);
         if (!viewEventRegistered)
         {
             viewEventRegistered = true;

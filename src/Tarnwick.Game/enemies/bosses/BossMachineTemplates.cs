@@ -102,7 +102,7 @@ public static class BossMachineTemplates
         minigun.bulletAccuracy = 80;
         minigun.isReload = false;
         minigun.audioSource = muzzle.GameObject.AddComponent<AudioSource>();
-        minigun.fireSound = [SoundLibrary.Get("machineShot")];
+        minigun.fireSound = SoundLibrary.Variants("minigunShot", 3);
         var launcher = armRocket.GameObject.AddComponent(shield ? new BossMachineShieldWeaponRPG() : new BossMachineNormalWeaponRPG());
         launcher.arrayTransSpawnRocketLeft = left;
         launcher.arrayTransSpawnRocketRight = right;
@@ -131,7 +131,7 @@ public static class BossMachineTemplates
         control.moveClip = SoundLibrary.Get("bossMoveSfx");
         control.deadClip = SoundLibrary.Get("bossDeadSfx");
         control.fireRPGClip = SoundLibrary.Get("rocketLaunch");
-        control.fireNormalClip = SoundLibrary.Get("machineShot");
+        control.fireNormalClip = SoundLibrary.Get("hmgShot");
         control.startClip = SoundLibrary.Get("beepSfx");
         control.shieldUpClip = SoundLibrary.Get("shieldUpSfx");
         control.shieldDropClip = SoundLibrary.Get("shieldDownSfx");

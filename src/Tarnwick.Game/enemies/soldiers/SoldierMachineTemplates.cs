@@ -87,6 +87,7 @@ public static class SoldierMachineTemplates
         control.anchorHub = SoldierRifleTemplates.Child(go, "AnchorHub", new Vector3(0f, 2.55f, 0f));
         control.transRaycastJump = SoldierRifleTemplates.Child(go, "RaycastJump", new Vector3(0f, 0.5f, 0.6f));
         control.modelObject = rig.Bone(BodyPart.Hips).GameObject;
+        SoldierRifleTemplates.Voice(go, control);
         var binding = go.AddComponent<SoldierMachineDataBiding>();
         binding.anim = animator;
         binding.aim = aim;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Animation;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
@@ -7,6 +8,7 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -90,6 +92,7 @@ public static class SoldierRifleTemplates
         control.anchorHub = Child(go, "AnchorHub", new Vector3(0f, 2.3f, 0f));
         control.transRaycastJump = Child(go, "RaycastJump", new Vector3(0f, 0.5f, 0.6f));
         control.modelObject = rig.Bone(BodyPart.Hips).GameObject;
+        Voice(go, control);
         var binding = go.AddComponent<SoldierRifleDataBiding>();
         binding.anim = animator;
         binding.aim = aim;
@@ -106,6 +109,14 @@ public static class SoldierRifleTemplates
         }
         go.SetActive(true);
         return go;
+    }
+
+    /// <summary>The source on the soldier's body for its death cries and its melee blow.</summary>
+    internal static void Voice(GameObject go, SoldierControl control)
+    {
+        control.soldierAudioSource = go.AddComponent<AudioSource>();
+        control.soldierDieSFX = SoundLibrary.Variants("soldierDieSfx", 3);
+        control.soldierMeleeSFX = SoundLibrary.Get("soldierMeleeSfx");
     }
 
     /// <summary>The soldier's rig in that style, with a damage box on every hit box (the head's counts as a head shot).</summary>

@@ -70,7 +70,7 @@ public static class DroneTemplates
         gun.rateOfFire = 0.08f;
         gun.mangazineCapacity = 12;
         gun.audioSource = mount.AddComponent<AudioSource>();
-        gun.droneAudioGaltingGun = SoundLibrary.Get("machineShot");
+        gun.droneAudioGaltingGun = SoundLibrary.Get("minigunShot");
 
         var hit = Empty(go.Transform, "HitBox", Vector3.Zero);
         hit.Tag = CombatLayers.TagEnemyMetal;

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Audio.Synthesis;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Enemies.Zombies;
@@ -9,7 +10,7 @@ public static class ZombieSounds
 {
     private static readonly Dictionary<string, AudioClip[]> Cache = [];
 
-    /// <summary>A few variants of one zombie sound; an unknown name gives none.</summary>
+    /// <summary>A few variants of one zombie sound; an unknown name is logged once and gives none.</summary>
     public static AudioClip[] Get(string name, int variants = 3)
     {
         var key = name + variants;
@@ -20,7 +21,13 @@ public static class ZombieSounds
         clips = new AudioClip[variants];
         for (var i = 0; i < variants; i++)
         {
-            clips[i] = AudioClip.Create($"{name}#{i}", Synth.Normalize(Build(name, i)), 1, Synth.SampleRate);
+            var samples = Build(name, i);
+            if (samples is null)
+            {
+                Log.Warning($"No zombie sound is made for the name '{name}'; it plays nothing.");
+                return Cache[key] = [];
+            }
+            clips[i] = AudioClip.Create($"{name}#{i}", Synth.Normalize(samples), 1, Synth.SampleRate);
         }
         Cache[key] = clips;
         return clips;
@@ -29,7 +36,7 @@ public static class ZombieSounds
     /// <summary>The battle's explosion, shared with the props.</summary>
     public static AudioClip Explosion => SoundLibrary.Get("explosion");
 
-    private static float[] Build(string name, int v) => name switch
+    private static float[]? Build(string name, int v) => name switch
     {
         "growl" => Synth.Mix(
             (Synth.Tone(Waveform.Saw, 110 + (v * 12), 80 + (v * 6), 0.7f, new Envelope(0.05f, 0.3f, 0.6f, 0.2f), 0.6f, 3 + v), 0f),
@@ -46,6 +53,6 @@ public static class ZombieSounds
         "screech" => Synth.Mix(
             (Synth.Tone(Waveform.Square, 900 + (v * 80), 500, 0.8f, new Envelope(0.02f, 0.4f, 0.4f, 0.3f), 0.4f, 33 + v), 0f),
             (Synth.Noise(0.8f, new Envelope(0.02f, 0.4f, 0.4f, 0.3f), 5000, 2000, 0.5f, 37 + v), 0f)),
-        _ => Synth.Rest(0.05f),
+        _ => null,
     };
 }
