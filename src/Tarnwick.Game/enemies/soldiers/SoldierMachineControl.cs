@@ -206,9 +206,9 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
             dataBiding.IsRagdoll = true;
         }
         Tween.KillByTarget(trans);
-        if (soldierAudioSource != null && soldierDieSFX.Length > 0 && (GameRandom.Value > 0.3f || (director?.currentEnemyNumber ?? 0) <= 1))
+        if (soldierAudioSource != null && soldierDieSFX.Length > 0 && (GameRandom.EffectValue > 0.3f || (director?.currentEnemyNumber ?? 0) <= 1))
         {
-            soldierAudioSource.PlayOneShot(soldierDieSFX[GameRandom.Range(0, soldierDieSFX.Length)]);
+            soldierAudioSource.PlayOneShot(soldierDieSFX[GameRandom.EffectRange(0, soldierDieSFX.Length)]);
         }
         ReportDie();
         Unsubscribe();
