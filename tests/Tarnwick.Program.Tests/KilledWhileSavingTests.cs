@@ -31,16 +31,18 @@ public abstract class KilledWhileSavingTests : IDisposable
 
     // The gold of the profile in the last save that completed, or null before the soak's first save: the saves
     // of a first start, before the soak gave the player its three weapons, hold the gold a new profile starts with.
-    private int? SavedGold()
+    private int? SavedGold() => SavedGold(SavePath);
+
+    private int? SavedGold(string path)
     {
-        if (!File.Exists(SavePath))
+        if (!File.Exists(path))
         {
             return null;
         }
-        // A save replaces the file by a rename, so what is read is always one whole save.
-        var entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(SavePath))!;
+        // A save replaces the file and its backup by renames, so what is read is always one whole save.
+        var entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
         var profile = PlayerDataJson.ReadStored(entries[DataLocalModel.DataKey], out var problem);
-        Assert.True(profile is not null, $"the save on disk holds no readable profile: {problem}");
+        Assert.True(profile is not null, $"{path} holds no readable profile: {problem}");
         if (profile.playerWeaponData.dicAvailableWeapon.Count <= 2)
         {
             return null;
@@ -91,6 +93,8 @@ public abstract class KilledWhileSavingTests : IDisposable
             program.Kill();
             var afterKill = SavedGold()!.Value;
             Assert.True(afterKill >= beforeKill, $"run {run}: the kill took the save back from {beforeKill} to {afterKill} gold");
+            // The backup is the one copy left when the save itself is damaged later: the kill must leave it whole too.
+            SavedGold(AtomicFile.BackupPathFor(SavePath));
             saved = afterKill;
             Assert.False(program.HasLine("[Error]"), $"run {run} logged an error:\n{string.Join('\n', program.Lines)}");
         }

@@ -7,8 +7,9 @@ namespace Tarnwick.Engine.Storage;
 
 /// <summary>
 /// Whole-file text writes that never leave a half-written file in place: the text goes to a temporary
-/// file flushed to disk, the previous good file is copied to "&lt;name&gt;.bak", then the temporary file is
-/// renamed over the old one, and the folder is flushed so the rename survives a power cut. Reads fall back
+/// file flushed to disk, the previous good file is copied to a temporary backup flushed to disk and renamed
+/// over "&lt;name&gt;.bak", then the temporary file is renamed over the old one, and the folder is flushed so
+/// the renames survive a power cut. Neither the file nor its backup is ever rewritten in place. Reads fall back
 /// to the backup when the file is missing or unreadable, and an unreadable file is kept aside under a
 /// timestamped name for inspection.
 /// </summary>
@@ -22,6 +23,8 @@ public static class AtomicFile
     public static string TempPathFor(string path) => path + ".tmp";
 
     public static string BackupPathFor(string path) => path + ".bak";
+
+    public static string BackupTempPathFor(string path) => path + ".bak.tmp";
 
     /// <summary>Replaces the file's text; throws <see cref="IOException"/> (or access errors) when it cannot.</summary>
     public static void Write(string path, string text)
@@ -42,7 +45,7 @@ public static class AtomicFile
             BeforeReplace?.Invoke(path);
             if (File.Exists(path))
             {
-                File.Copy(path, BackupPathFor(path), overwrite: true);
+                RefreshBackup(path);
             }
             File.Move(temp, path, overwrite: true);
             FlushDirectory(path);
@@ -50,8 +53,23 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
+            TryDelete(BackupTempPathFor(path));
             throw;
         }
+    }
+
+    // A copy made in place would leave a cut-short backup if the program ended during it; the old backup
+    // stays whole until the new one is complete on disk and renamed over it.
+    private static void RefreshBackup(string path)
+    {
+        var temp = BackupTempPathFor(path);
+        using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        using (var copy = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            source.CopyTo(copy);
+            copy.Flush(flushToDisk: true);
+        }
+        File.Move(temp, BackupPathFor(path), overwrite: true);
     }
 
     /// <summary>
