@@ -155,6 +155,7 @@ public abstract class DataStoreControl : DataController
         if (info.currentTotalExp >= info.expToReachNextLevel)
         {
             info.currentUserLevel++;
+            info.listLevelRewardPending.Add(info.currentUserLevel);
             var next = ProfileTables.UserLevel(info.currentUserLevel + 1);
             if (next is not null)
             {

@@ -10,4 +10,10 @@ public class PlayerInfo
     public bool isLevelMax;
     public string deviceID = string.Empty;
     public string timeLogin = string.Empty;
+
+    /// <summary>
+    /// Levels reached whose rewards the level-up dialog has not paid yet: written with the experience that raised
+    /// the level, so a program ended before the dialog pays them at its next start.
+    /// </summary>
+    public List<int> listLevelRewardPending = [];
 }

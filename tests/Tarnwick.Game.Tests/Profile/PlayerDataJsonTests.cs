@@ -11,7 +11,7 @@ public class PlayerDataJsonTests
     private const string NewProfileJson = """
         {
           "playerInfoData": { "playerName": null, "currentUserLevel": 0, "currentTotalExp": 0, "expToReachNextLevel": 0,
-                              "isLevelMax": false, "deviceID": "", "timeLogin": "" },
+                              "isLevelMax": false, "deviceID": "", "timeLogin": "", "listLevelRewardPending": [] },
           "playerQuestObjectData": { "playerMainQuestData": null, "playerDailyQuestData": null, "playerAchievementData": null },
           "playerDateTimeData": { "dicChestFreeTime": {}, "dicCampaignDateTimeData": {},
                                   "refreshQuestDateTimeData": { "nextTimeRefresh": null } },

@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
@@ -64,5 +65,31 @@ public sealed class LevelUpTests : IDisposable
             DialogManager.instance.HideDialog(DialogIndex.LevelUpDialog);
             rig.Host.RunSeconds(0.5f);
         }
+    }
+
+    [Fact]
+    public void A_level_reached_in_a_run_that_ended_before_its_dialog_is_paid_once_at_the_next_start()
+    {
+        rig.BootPastTutorial();
+        var cash = Cash;
+
+        // The win's experience raises the level and reaches the disk; the program ends in that frame, before
+        // the top bar's fill opens the dialog at home.
+        Data.UpdateExp(Data.GetPlayerInfo()!.expToReachNextLevel + 1, null);
+        SaveStore.Flush();
+        Assert.False(Open());
+        rig.BootToHome();
+
+        Assert.True(rig.Host.RunUntil(Open, 600), "no level-up dialog at the next start");
+        Assert.Equal("Level 2 reached", Dialog.txtLevel.Value);
+        Assert.Equal(cash + CashReward(2), Cash);
+        Assert.Empty(Data.GetPlayerInfo()!.listLevelRewardPending);
+
+        // Ended again at once, the rewards and the emptied list were one save: the start after pays nothing more.
+        SaveStore.Flush();
+        rig.BootToHome();
+        rig.Host.RunSeconds(2f);
+        Assert.False(Open());
+        Assert.Equal(cash + CashReward(2), Cash);
     }
 }

@@ -14,8 +14,9 @@ using Tarnwick.Game.UI.Shell;
 namespace Tarnwick.Game.UI.Missions;
 
 /// <summary>
-/// A new player level: its rank, the weapons it unlocks and its rewards, granted at set-up. A level is granted
-/// once however often the dialog shows for it, so a second opening cannot pay the same level twice.
+/// A new player level: its rank, the weapons it unlocks and its rewards, granted at set-up. The levels to pay
+/// are the profile's pending ones, taken off the list in the frame their rewards are granted, so a level is paid
+/// once however often the dialog shows and whenever the program ends.
 /// </summary>
 public sealed class LevelUpDialog : BaseDialog
 {
@@ -31,9 +32,6 @@ public sealed class LevelUpDialog : BaseDialog
     public RectTransform rectImgGunUnlockedContainer = null!;
     public GameObject goBtnContinue = null!;
     public GameObject goTextUnlockGun = null!;
-
-    /// <summary>The highest level whose rewards this run has granted.</summary>
-    public int levelGranted;
 
     public static GameObject Build()
     {
@@ -110,41 +108,74 @@ public sealed class LevelUpDialog : BaseDialog
         {
             cell.GameObject.SetActive(false);
         }
+        var record = LevelRow(level);
+        if (record is not null)
+        {
+            var rewards = record.GetListRewardData();
+            for (var i = 0; i < rewards.Count; i++)
+            {
+                if (listPrefabReward.Count <= i)
+                {
+                    var made = PrefabReward.Build();
+                    made.Transform.SetParent(containerItemReward, worldPositionStays: false);
+                    listPrefabReward.Add(made.GetComponent<PrefabReward>()!);
+                }
+                var data = Reward(rewards[i]);
+                listPrefabReward[i].GameObject.SetActive(true);
+                listPrefabReward[i].Setup(data.spriteReward, data.amountReward);
+            }
+        }
+        GrantPendingLevels();
+    }
+
+    private static ConfigUserLevelRecord? LevelRow(int level)
+    {
         var record = ConfigManager.configUserLevel?.records.Find(r => r.level == level);
         if (record is null)
         {
             Log.Warning($"Level up: no level row for level {level}; no rewards.");
+        }
+        return record;
+    }
+
+    private static RewardData Reward(RewardConfigData config) =>
+        RewardController.instance.GetRewardData(config.rewardObjectType, config.rewardObjectID, config.rewardAmount, config.rewardAmount);
+
+    /// <summary>
+    /// Pays every level reached and not paid yet, and takes them off the profile's list in the same frame, so the
+    /// store saves the rewards and the emptied list together.
+    /// </summary>
+    public static void GrantPendingLevels()
+    {
+        var api = DataAPIManager.instance;
+        var info = api?.GetPlayerInfo();
+        if (api is null || info is null || info.listLevelRewardPending.Count == 0)
+        {
             return;
         }
-        var grant = level > levelGranted;
-        levelGranted = Math.Max(levelGranted, level);
-        var rewards = record.GetListRewardData();
-        var api = DataAPIManager.instance;
-        for (var i = 0; i < rewards.Count; i++)
+        var levels = info.listLevelRewardPending.ToArray();
+        info.listLevelRewardPending.Clear();
+        api.UpdatePlayerInfo(info, null);
+        foreach (var level in levels)
         {
-            if (listPrefabReward.Count <= i)
-            {
-                var made = PrefabReward.Build();
-                made.Transform.SetParent(containerItemReward, worldPositionStays: false);
-                listPrefabReward.Add(made.GetComponent<PrefabReward>()!);
-            }
-            var config = rewards[i];
-            var data = RewardController.instance.GetRewardData(config.rewardObjectType, config.rewardObjectID, config.rewardAmount, config.rewardAmount);
-            listPrefabReward[i].GameObject.SetActive(true);
-            listPrefabReward[i].Setup(data.spriteReward, data.amountReward);
-            if (!grant || api is null)
+            var rewards = LevelRow(level)?.GetListRewardData();
+            if (rewards is null)
             {
                 continue;
             }
-            SystemUIControl.instance.ToggleLoadingImage(true);
-            api.CollectReward(data, ok =>
+            foreach (var config in rewards)
             {
-                if (ok)
+                SystemUIControl.instance.ToggleLoadingImage(true);
+                api.CollectReward(Reward(config), ok =>
                 {
-                    SystemUIControl.instance.ToggleLoadingImage(false);
-                }
-            });
+                    if (ok)
+                    {
+                        SystemUIControl.instance.ToggleLoadingImage(false);
+                    }
+                });
+            }
         }
+        Log.Info($"Level up: the rewards of level {string.Join(", ", levels)} are paid.");
     }
 
     private IEnumerator DelayOnBtnContinue()

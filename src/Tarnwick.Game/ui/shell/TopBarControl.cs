@@ -82,6 +82,24 @@ public sealed class TopBarControl : Behaviour
             ChangeViewEvent(current.viewIndex);
         }
         Setup();
+        if (data.GetPlayerInfo()?.listLevelRewardPending.Count > 0)
+        {
+            // The last run reached a level and ended before its dialog paid it: the dialog shows it now.
+            StartRoutine(ShowPendingLevelUp());
+        }
+    }
+
+    private static IEnumerator ShowPendingLevelUp()
+    {
+        yield return new WaitUntil(static () => ViewManager.instance.CurrentView is { viewIndex: ViewIndex.HomeView });
+        // A level reached since the start opens the dialog by the bar's fill, which pays the old one with it.
+        if (DataAPIManager.instance?.GetPlayerInfo()?.listLevelRewardPending.Count is not > 0
+            || DialogManager.instance is not { } dialogs || dialogs.GetCurrentDialog(DialogIndex.LevelUpDialog, out _))
+        {
+            yield break;
+        }
+        Log.Info("Level up: a level reached in the last run was not paid yet; its dialog shows now.");
+        DialogManager.instance?.ShowDialog(DialogIndex.LevelUpDialog);
     }
 
     protected override void OnDestroy()
@@ -225,13 +243,14 @@ public sealed class TopBarControl : Behaviour
 
     private void ChangeLevel(float fillAmount) => TweenFill(1f).OnComplete(() =>
     {
-        DialogManager.instance?.ShowDialog(DialogIndex.LevelUpDialog);
         var info = DataAPIManager.instance?.GetPlayerInfo();
         SetProgressText(info);
         if (info is not null)
         {
+            // Shown before the dialog pays, whose write of the player info comes back here as a change.
             UIWidgets.SetText(txtCurrentLevel, info.currentUserLevel.ToString(CultureInfo.InvariantCulture));
         }
+        DialogManager.instance?.ShowDialog(DialogIndex.LevelUpDialog);
         SetFill(0f);
         TweenFill(fillAmount);
         // A level reached on the quest screen can finish a level quest: its dots follow at once.
