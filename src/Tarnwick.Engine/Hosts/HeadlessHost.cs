@@ -139,6 +139,20 @@ public sealed class HeadlessHost : IDisposable
         Step(2);
     }
 
+    /// <summary>Queues a mouse button going down; it shows as pressed in the next frame.</summary>
+    public void MouseDown(MouseButton button) => Mouse.EnqueueButton(button, down: true);
+
+    public void MouseUp(MouseButton button) => Mouse.EnqueueButton(button, down: false);
+
+    /// <summary>Queues the mouse's own motion in window pixels, seen in the next frame whether or not the pointer is captured.</summary>
+    public void MouseMotion(Vector2 motion) => Mouse.EnqueueMotion(motion);
+
+    /// <summary>Queues wheel notches, seen in the next frame.</summary>
+    public void MouseWheel(float notches) => Mouse.EnqueueWheel(notches);
+
+    /// <summary>The window loses (or regains) the input focus, as when the player switches to another program.</summary>
+    public void Focus(bool focused) => Mouse.SetFocus(focused);
+
     public void PressBack()
     {
         TouchInput.PressBack();

@@ -10,13 +10,17 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
 using Color = Raylib_cs.Color;
+using MouseButton = Tarnwick.Engine.Input.MouseButton;
+using NativeButton = Raylib_cs.MouseButton;
 using UiSystem = Tarnwick.Engine.UI.UiSystem;
 
 namespace Tarnwick.Engine.Hosts;
 
 /// <summary>
 /// Runs the engine in a resizable Raylib window. The game draws into a canvas of the logical screen size,
-/// letterboxed into the window; the mouse is finger 0, Esc is the device back key, F12 saves a screenshot.
+/// letterboxed into the window; the mouse is finger 0 and, beside that, the engine's <see cref="Mouse"/> (its
+/// buttons, wheel and raw motion, the pointer hidden and held while the game captures it). Esc is the device back
+/// key, F12 saves a screenshot.
 /// </summary>
 public sealed class WindowHost(WindowHostOptions options)
 {
@@ -32,9 +36,20 @@ public sealed class WindowHost(WindowHostOptions options)
         (Key.One, KeyboardKey.One), (Key.Two, KeyboardKey.Two),
     ];
 
+    private static readonly (MouseButton Button, NativeButton Native)[] ButtonTable =
+    [
+        (MouseButton.Left, NativeButton.Left), (MouseButton.Right, NativeButton.Right), (MouseButton.Middle, NativeButton.Middle),
+    ];
+
     private readonly bool[] keysDown = new bool[KeyTable.Length];
+    private readonly bool[] buttonsDown = new bool[ButtonTable.Length];
     private bool mouseDown;
     private Vector2 lastMouse;
+    private Vector2 lastRaw;
+    private bool cursorCaptured;
+
+    // Samples after the cursor mode changes whose motion is the pointer's jump, not the hand's.
+    private int skipMotion;
     private Rectangle viewport;
 
     /// <summary>Raised once after the window and its drawing context exist, before the first frame.</summary>
@@ -153,6 +168,7 @@ public sealed class WindowHost(WindowHostOptions options)
                 var saved = shotPath is null || SaveScreenshot(canvas, shotPath);
                 Raylib.EndDrawing();
                 GameLoop.EndFrame();
+                ApplyCapture();
 
                 if (lastFrame)
                 {
@@ -194,8 +210,33 @@ public sealed class WindowHost(WindowHostOptions options)
             (window.Y - viewport.Y) / viewport.Height * Screen.Height);
     }
 
+    // The game asks for the capture during the frame; the cursor follows after it, and is given back on quitting.
+    private void ApplyCapture()
+    {
+        if (Mouse.Captured == cursorCaptured)
+        {
+            return;
+        }
+        cursorCaptured = Mouse.Captured;
+        if (cursorCaptured)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+        skipMotion = 2;
+    }
+
     private void ReadKeys()
     {
+        var focused = Raylib.IsWindowFocused();
+        if (focused != Mouse.Focused)
+        {
+            Mouse.SetFocus(focused);
+            ApplyCapture();
+        }
         for (var i = 0; i < KeyTable.Length; i++)
         {
             var down = Raylib.IsKeyDown(KeyTable[i].Native);
@@ -234,26 +275,64 @@ public sealed class WindowHost(WindowHostOptions options)
 
     private void SampleMouse()
     {
-        var position = ToCanvas(Raylib.GetMousePosition());
+        var raw = Raylib.GetMousePosition();
+        if (skipMotion > 0)
+        {
+            skipMotion--;
+        }
+        else if (raw != lastRaw)
+        {
+            Mouse.EnqueueMotion(raw - lastRaw);
+        }
+        lastRaw = raw;
+        var position = ToCanvas(raw);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
-            UiSystem.Scroll(position, wheel);
+            Mouse.EnqueueWheel(wheel);
+            if (!cursorCaptured)
+            {
+                UiSystem.Scroll(position, wheel);
+            }
         }
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !mouseDown)
+        var leftPressed = false;
+        for (var i = 0; i < ButtonTable.Length; i++)
+        {
+            var held = Raylib.IsMouseButtonDown(ButtonTable[i].Native);
+            if (held != buttonsDown[i])
+            {
+                buttonsDown[i] = held;
+                Mouse.EnqueueButton(ButtonTable[i].Button, held);
+                leftPressed |= held && ButtonTable[i].Button == MouseButton.Left;
+            }
+        }
+        if (cursorCaptured)
+        {
+            // A captured pointer has no place on the screen: a finger it held is lifted where it was.
+            if (mouseDown)
+            {
+                TouchInput.Enqueue(0, PointerEventKind.Cancel, lastMouse);
+                mouseDown = false;
+            }
+            return;
+        }
+        Mouse.SetPosition(position);
+        // A finger goes down only with a fresh press, not with a button still held from the capture.
+        var down = buttonsDown[0];
+        if (down && !mouseDown && leftPressed)
         {
             TouchInput.Enqueue(0, PointerEventKind.Down, position);
+            mouseDown = true;
         }
         else if (!down && mouseDown)
         {
             TouchInput.Enqueue(0, PointerEventKind.Up, position);
+            mouseDown = false;
         }
-        else if (down && position != lastMouse)
+        else if (down && mouseDown && position != lastMouse)
         {
             TouchInput.Enqueue(0, PointerEventKind.Move, position);
         }
-        mouseDown = down;
         lastMouse = position;
     }
 

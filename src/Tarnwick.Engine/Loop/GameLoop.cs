@@ -86,6 +86,7 @@ public static class GameLoop
         Time.BeginFrame(unscaledDeltaTime);
         TouchInput.BeginFrame();
         Keyboard.BeginFrame();
+        Mouse.BeginFrame();
         SceneManager.Tick();
         RunStarts();
         while (Time.BeginFixedStep())
@@ -212,6 +213,7 @@ public static class GameLoop
         Time.Reset();
         TouchInput.Reset();
         Keyboard.Reset();
+        Mouse.Reset();
         IsPaused = false;
         QuitRequested = false;
         QuitRequestedEvent = null;

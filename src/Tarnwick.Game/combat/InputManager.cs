@@ -8,9 +8,10 @@ using Tarnwick.Game.Core;
 namespace Tarnwick.Game.Combat;
 
 /// <summary>
-/// Battle input: one free finger (the mouse is finger 0) becomes this frame's aiming drag, scaled by the
-/// sensitivity; the battle buttons and the keys raise the command events the player's parts listen to. While
-/// locked nothing is read and no command does anything.
+/// Battle input: one free finger (the mouse is finger 0) becomes this frame's aiming drag and the mouse held on
+/// its right button aims with its own motion (<see cref="BattleMouse"/>), both scaled by the sensitivity; the
+/// battle buttons, the mouse's buttons and wheel and the keys raise the command events the player's parts listen
+/// to. While locked nothing is read and no command does anything.
 /// </summary>
 public class InputManager : Behaviour
 {
@@ -48,6 +49,9 @@ public class InputManager : Behaviour
     public int idFingerDrag = -1;
 
     public float sensitivity = PrefKeys.SensitivityDefault;
+
+    /// <summary>The mouse's aim, trigger and wheel.</summary>
+    public readonly BattleMouse mouse = new();
 
     /// <summary>The stored sensitivity, or the default before the first setting.</summary>
     public static float StoredSensitivity() =>
@@ -128,6 +132,7 @@ public class InputManager : Behaviour
         isLockControl = true;
         instance = this;
         SettingSensitive(StoredSensitivity());
+        mouse.InvertVertical = BattleMouse.StoredInvertVertical();
     }
 
     protected override void Update()
@@ -135,10 +140,11 @@ public class InputManager : Behaviour
         deltaMouse = Vector3.Zero;
         if (isLockControl)
         {
+            mouse.Stop();
             return;
         }
         ReadAimingFinger();
-        deltaMouse *= sensitivity;
+        deltaMouse = (deltaMouse + mouse.Read()) * sensitivity;
         BattleKeyMap.Poll();
     }
 
@@ -149,6 +155,7 @@ public class InputManager : Behaviour
             return;
         }
         instance = null;
+        mouse.Stop();
         deltaMouse = Vector3.Zero;
         crosshairCurentDrop = 0f;
     }

@@ -20,6 +20,9 @@ public static class PrefKeys
 
     public const float SensitivityDefault = 0.5f;
 
+    /// <summary>Integer: 1 when moving the mouse forward lowers the aim; absent means it raises it.</summary>
+    public const string InvertAim = "InvertAim";
+
     /// <summary>Text date of the last pause on the game clock; deleted on quit.</summary>
     public const string TimePause = "TimePause";
 

@@ -51,7 +51,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Cancel_and_back_store_nothing_and_undo_the_switches_accept_stores_graphics_and_sensitivity()
+    public void Cancel_and_back_store_nothing_and_undo_the_switches_accept_stores_graphics_sensitivity_and_the_mouse_inversion()
     {
         rig.BootPastTutorial();
         // The dialog manager's start stored the device's default level.
@@ -68,6 +68,9 @@ public sealed class SettingsTests : IDisposable
         TapToggle(Settings.toggleBGM);
         Assert.True(SoundManager.instance.isMuteBGM);
         Assert.Equal(SettingDialog.OffLabel, Settings.txt_on_off_BGM.Value);
+        Assert.Equal(SettingDialog.OffLabel, Settings.txt_on_off_InvertAim.Value);
+        TapToggle(Settings.toggleInvertAim);
+        Assert.Equal(SettingDialog.OnLabel, Settings.txt_on_off_InvertAim.Value);
         rig.Click("btnCancel");
         rig.Host.RunSeconds(0.6f);
         Assert.False(Open(DialogIndex.SettingDialog));
@@ -76,6 +79,8 @@ public sealed class SettingsTests : IDisposable
         Assert.False(SoundManager.instance.isMuteBGM);
         Assert.True(Settings.IsGraphicsSelected(storedGraphics));
         Assert.Equal(storedSensitivity * 10f, Settings.sliderSensitivity.Value, 3);
+        Assert.False(BattleMouse.StoredInvertVertical());
+        Assert.False(Settings.toggleInvertAim.IsOn);
 
         // The back key is cancel.
         OpenSettings();
@@ -89,8 +94,10 @@ public sealed class SettingsTests : IDisposable
         rig.Click(chosen == GraphicsQuality.VeryLow ? "btnGraphicsVeryLOW" : "btnGraphicsREG");
         Settings.sliderSensitivity.Value = 8f;
         TapToggle(Settings.toggleBGM);
+        TapToggle(Settings.toggleInvertAim);
         rig.Click("btnAccept");
         rig.Host.RunSeconds(0.6f);
+        Assert.True(BattleMouse.StoredInvertVertical());
         Assert.Equal(chosen, Preferences.GetInt(PrefKeys.Graphics));
         Assert.Equal(0.8f, InputManager.StoredSensitivity(), 3);
         Assert.True(SoundManager.instance.isMuteBGM);

@@ -18,7 +18,7 @@ using Color = Tarnwick.Engine.Rendering.Color;
 namespace Tarnwick.Game.UI.Shell;
 
 /// <summary>
-/// The settings: graphics level and aiming sensitivity take effect on accept; music, sound and language at once.
+/// The settings: graphics level, aiming sensitivity and the mouse's vertical inversion take effect on accept; music, sound and language at once.
 /// It also opens the feedback mail and the control-layout editor, and loads or sends the profile's server copy,
 /// telling the player what really happened: a copy the server never took is never reported as saved.
 /// </summary>
@@ -45,6 +45,11 @@ public sealed class SettingDialog : BaseDialog
     public Text txtSensitivity = null!;
     public Toggle toggleBGM = null!;
     public Toggle toggleSFX = null!;
+
+    /// <summary>On: moving the mouse forward lowers the aim. Kept on accept.</summary>
+    public Toggle toggleInvertAim = null!;
+    public Text txt_on_off_InvertAim = null!;
+    public bool isInvertAim;
     public bool isMuteBGM;
     public bool isMuteSFX;
     public float sensitivity;
@@ -95,11 +100,13 @@ public sealed class SettingDialog : BaseDialog
         dialog.toggleSFX.OnValueChanged.Add(_ => dialog.OnClickToggleSFX());
         dialog.BuildSensitivity(panel);
         dialog.BuildLanguage(panel);
+        dialog.toggleInvertAim = Switch(panel, "toggleInvertAim", "INVERT MOUSE Y", -600f, -420f, out dialog.txt_on_off_InvertAim);
+        dialog.toggleInvertAim.OnValueChanged.Add(_ => dialog.WriteSwitchLabels());
 
         dialog.uuidLB = UIWidgets.Small("uuidLB", panel, string.Empty, TextAnchor.MiddleCenter);
-        dialog.uuidLB.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(1300f, 40f));
+        dialog.uuidLB.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -670f), new Vector2(1300f, 40f));
         dialog.txtCloudStatus = UIWidgets.Label("txtCloudStatus", panel, string.Empty, UITheme.SmallSize);
-        dialog.txtCloudStatus.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -690f), new Vector2(1400f, 40f));
+        dialog.txtCloudStatus.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(1400f, 40f));
 
         var row = UITheme.Space(6) + UITheme.ButtonHeight + UITheme.Space(3);
         MissionDialogLayout.Button(panel, "btnFeedback", "FEEDBACK", UIWidgets.ButtonStyle.Secondary, new Vector2(-555f, row), dialog.OnFeedback, 340f);
@@ -291,6 +298,8 @@ public sealed class SettingDialog : BaseDialog
         isMuteSFX = sound?.isMuteSFX ?? false;
         toggleBGM.SetIsOnWithoutNotify(!isMuteBGM);
         toggleSFX.SetIsOnWithoutNotify(!isMuteSFX);
+        isInvertAim = BattleMouse.StoredInvertVertical();
+        toggleInvertAim.SetIsOnWithoutNotify(isInvertAim);
         WriteSwitchLabels();
         CheckFlag();
         uuid = DataAPIManager.instance?.uuid ?? string.Empty;
@@ -319,6 +328,7 @@ public sealed class SettingDialog : BaseDialog
     {
         txt_on_off_BGM.Value = toggleBGM.IsOn ? OnLabel : OffLabel;
         txt_on_off_SFX.Value = toggleSFX.IsOn ? OnLabel : OffLabel;
+        txt_on_off_InvertAim.Value = toggleInvertAim.IsOn ? OnLabel : OffLabel;
     }
 
     public void OnClickAccept()
@@ -326,6 +336,7 @@ public sealed class SettingDialog : BaseDialog
         DialogManager.instance?.HideDialog(index);
         Preferences.SetInt(PrefKeys.Graphics, idKeyGraphicsTemp);
         Preferences.SetFloat(PrefKeys.Sensitivity, sliderSensitivity.Value / 10f);
+        Preferences.SetInt(PrefKeys.InvertAim, toggleInvertAim.IsOn ? 1 : 0);
         Preferences.Save();
         SetupGraphics();
         if (SoundManager.IsInstanceValid)
@@ -339,6 +350,7 @@ public sealed class SettingDialog : BaseDialog
     public void OnClickCancel() => DialogManager.instance?.HideDialog(index, () =>
     {
         sliderSensitivity.SetValueWithoutNotify(sensitivity * 10f);
+        toggleInvertAim.SetIsOnWithoutNotify(isInvertAim);
         SetupGraphics();
         if (SoundManager.IsInstanceValid)
         {

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.Input;
+
+/// <summary>
+/// The mouse as a mouse, beside <see cref="TouchInput"/> where it is finger 0: the buttons, the wheel, the raw
+/// motion of the device (in window pixels, whether or not the pointer can move) and pointer capture, read once at
+/// the start of each frame from what the host queued. A captured pointer is hidden and held in the window, and is
+/// no finger: it has no place on the screen. Losing the window's focus releases the capture and every button.
+/// </summary>
+public static class Mouse
+{
+    private static readonly int Count = Enum.GetValues<MouseButton>().Length;
+    private static readonly Lock Gate = new();
+    private static readonly List<(MouseButton Button, bool Down)> Queue = [];
+    private static readonly List<(MouseButton Button, bool Down)> Work = [];
+    private static readonly bool[] Held = new bool[Count];
+    private static readonly bool[] Pressed = new bool[Count];
+    private static readonly bool[] Released = new bool[Count];
+    private static readonly bool[] ReleasePending = new bool[Count];
+    private static Vector2 queuedMotion;
+    private static float queuedWheel;
+    private static bool focusLost;
+
+    /// <summary>The device's motion since the last frame, in window pixels; y grows downward.</summary>
+    public static Vector2 Motion { get; private set; }
+
+    /// <summary>Wheel notches turned since the last frame; positive away from the user.</summary>
+    public static float Wheel { get; private set; }
+
+    /// <summary>Where the pointer was last seen on the game's canvas.</summary>
+    public static Vector2 Position { get; private set; }
+
+    /// <summary>The pointer is hidden and held in the window; the host applies it at the end of the frame.</summary>
+    public static bool Captured { get; private set; }
+
+    /// <summary>The window has the input focus; false from a focus loss until the host reports it back.</summary>
+    public static bool Focused { get; private set; } = true;
+
+    public static bool IsDown(MouseButton button) => Held[(int)button];
+
+    /// <summary>True in the frame the button went down.</summary>
+    public static bool WasPressed(MouseButton button) => Pressed[(int)button];
+
+    /// <summary>True in the frame the button came up.</summary>
+    public static bool WasReleased(MouseButton button) => Released[(int)button];
+
+    /// <summary>Hides the pointer and holds it in the window; refused while the window lacks the focus.</summary>
+    public static void Capture() => Captured = Focused;
+
+    /// <summary>Gives the pointer back.</summary>
+    public static void Release() => Captured = false;
+
+    /// <summary>Queues a button going down or up; safe to call from any thread.</summary>
+    public static void EnqueueButton(MouseButton button, bool down)
+    {
+        lock (Gate)
+        {
+            Queue.Add((button, down));
+        }
+    }
+
+    /// <summary>Queues the device's motion in window pixels; safe to call from any thread.</summary>
+    public static void EnqueueMotion(Vector2 motion)
+    {
+        lock (Gate)
+        {
+            queuedMotion += motion;
+        }
+    }
+
+    /// <summary>Queues wheel notches; safe to call from any thread.</summary>
+    public static void EnqueueWheel(float notches)
+    {
+        lock (Gate)
+        {
+            queuedWheel += notches;
+        }
+    }
+
+    /// <summary>The host's report of where the pointer is on the canvas.</summary>
+    public static void SetPosition(Vector2 canvas) => Position = canvas;
+
+    /// <summary>
+    /// The window lost or regained the focus. A loss takes effect at once: the capture goes and, from the next
+    /// frame, every button reads released, since the window will not hear them come up.
+    /// </summary>
+    public static void SetFocus(bool focused)
+    {
+        if (!focused)
+        {
+            Captured = false;
+            lock (Gate)
+            {
+                focusLost = true;
+            }
+        }
+        Focused = focused;
+    }
+
+    internal static void BeginFrame()
+    {
+        bool lost;
+        lock (Gate)
+        {
+            Work.Clear();
+            Work.AddRange(Queue);
+            Queue.Clear();
+            Motion = queuedMotion;
+            Wheel = queuedWheel;
+            queuedMotion = Vector2.Zero;
+            queuedWheel = 0f;
+            lost = focusLost;
+            focusLost = false;
+        }
+        for (var i = 0; i < Count; i++)
+        {
+            Pressed[i] = false;
+            Released[i] = ReleasePending[i];
+            if (ReleasePending[i])
+            {
+                Held[i] = false;
+                ReleasePending[i] = false;
+            }
+        }
+        if (lost)
+        {
+            Work.Clear();
+            for (var i = 0; i < Count; i++)
+            {
+                Released[i] |= Held[i];
+                Held[i] = false;
+            }
+        }
+        foreach (var (button, down) in Work)
+        {
+            var i = (int)button;
+            if (down && !Held[i])
+            {
+                Held[i] = true;
+                Pressed[i] = true;
+            }
+            else if (!down && Held[i])
+            {
+                // A press seen this frame keeps the button down until the next one, so no click goes unnoticed.
+                if (Pressed[i])
+                {
+                    ReleasePending[i] = true;
+                }
+                else
+                {
+                    Held[i] = false;
+                    Released[i] = true;
+                }
+            }
+        }
+    }
+
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            Queue.Clear();
+            queuedMotion = Vector2.Zero;
+            queuedWheel = 0f;
+            focusLost = false;
+        }
+        Array.Clear(Held);
+        Array.Clear(Pressed);
+        Array.Clear(Released);
+        Array.Clear(ReleasePending);
+        Motion = Vector2.Zero;
+        Wheel = 0f;
+        Position = Vector2.Zero;
+        Captured = false;
+        Focused = true;
+    }
+}
