@@ -100,7 +100,7 @@ public sealed class SettingDialog : BaseDialog
         dialog.toggleSFX.OnValueChanged.Add(_ => dialog.OnClickToggleSFX());
         dialog.BuildSensitivity(panel);
         dialog.BuildLanguage(panel);
-        dialog.toggleInvertAim = Switch(panel, "toggleInvertAim", "INVERT MOUSE Y", -600f, -420f, out dialog.txt_on_off_InvertAim);
+        dialog.toggleInvertAim = Switch(panel, "toggleInvertAim", "INVERT MOUSE", -600f, -420f, out dialog.txt_on_off_InvertAim);
         dialog.toggleInvertAim.OnValueChanged.Add(_ => dialog.WriteSwitchLabels());
 
         dialog.uuidLB = UIWidgets.Small("uuidLB", panel, string.Empty, TextAnchor.MiddleCenter);
