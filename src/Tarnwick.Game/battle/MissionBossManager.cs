@@ -29,18 +29,7 @@ public class MissionBossManager : MissionCampaignManager
         }
         RestartBlendAudio();
         PreMakeVehiclesAndBosses();
-        PutAwayLaserBossUnlessFought();
         CreateNextWave();
-    }
-
-    // The arena's layout carries the laser boss for the missions that fight it; in any other mission it would
-    // stand there through the battle as a boss of no wave, its body taking the player's shots and rockets.
-    private void PutAwayLaserBossUnlessFought()
-    {
-        if (!FightsLaserBoss && missionConfig?.bossLaserControl is { } laser)
-        {
-            laser.GameObject.SetActive(false);
-        }
     }
 
     public override void OnEnemyDie(object data)

@@ -139,6 +139,12 @@ public class MissionCampaignManager : WaveMissionManager
                 }
             }
         }
+        // The arena's layout carries the laser boss for the missions that fight it; in any other mission it would
+        // stand there through the battle as a boss of no wave, its body taking the player's shots and rockets.
+        if (!FightsLaserBoss && missionConfig?.bossLaserControl is { } laser)
+        {
+            laser.GameObject.SetActive(false);
+        }
     }
 
     // A wave's soldiers are made here and put away, as the vehicles and bosses are, so that its arrival builds

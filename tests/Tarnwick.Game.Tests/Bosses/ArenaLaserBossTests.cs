@@ -10,9 +10,9 @@ using Tarnwick.Game.Tests.Battle;
 namespace Tarnwick.Game.Tests.Bosses;
 
 /// <summary>
-/// The event arena's layout carries the laser boss, but only the event mission that fights it may show it: in
-/// the others it would be a boss of no wave whose body stops the player's shots. Where it is fought it stands
-/// from the start, waiting for its wave.
+/// The citadel's and the event arena's layouts carry the laser boss, but only a mission that fights it may show
+/// it: in the others it would be a boss of no wave whose body stops the player's shots. Where it is fought it
+/// stands from the start, waiting for its wave.
 /// </summary>
 [Collection("Laser boss missions")]
 public sealed class ArenaLaserBossTests : IDisposable
@@ -24,7 +24,10 @@ public sealed class ArenaLaserBossTests : IDisposable
     public static TheoryData<string, int, int, string, bool> Missions => new()
     {
         // kind, campaign (0 for an event), mission, arena, whether the mission fights the laser boss
+        { "campaign", 3, 9, "BattleCitadel", false },
+        { "campaign", 3, 10, "BattleCitadel", false },
         { "campaign", 3, 11, "BattleCitadel", true },
+        { "campaign", 3, 12, "BattleCitadel", false },
         { "event", 0, 1, "BossArena", false },
         { "event", 0, 2, "BossArena", false },
         { "event", 0, 3, "BossArena", true },

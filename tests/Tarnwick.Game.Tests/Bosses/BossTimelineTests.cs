@@ -156,6 +156,34 @@ public sealed class BossTimelineTests : IDisposable
     }
 
     [Fact]
+    public void The_shield_boss_raises_its_plates_and_shell_while_it_heals_and_sinks_them_when_it_walks_on()
+    {
+        var boss = LaunchToBoss<BossMachineShieldControl>(3);
+        Assert.True(rig.Host.RunUntil(() => IsShowing(DialogIndex.BossMachineShieldInfoDialog), 60 * 8));
+        DialogManager.instance!.HideDialog(DialogIndex.BossMachineShieldInfoDialog);
+        Assert.True(rig.Host.RunUntil(() => Time.TimeScale == 1f, 60));
+        var animation = boss.animationShield!;
+        var shell = animation.shieldEffects[0];
+        bool PlatesAt(float height) => animation.listShields.TrueForAll(plate =>
+            plate.ActiveInHierarchy && MathF.Abs(plate.Transform.LocalPosition.Y - height) < 0.01f);
+
+        boss.maxHP = 1000;
+        boss.currentHP = 1000;
+        boss.remainHp = 30;
+        boss.timeHealing = 3;
+        TestPlayer.Shoot(boss, TypeBodyHit.MIDDLE, 710);
+        Assert.True(boss.IsHealing);
+        Assert.True(rig.Host.RunUntil(() => PlatesAt(0f) && shell.IsOn, 60 * 3), "the plates never stood up around the healing boss");
+        Assert.False(animation.isDone);
+
+        Assert.True(rig.Host.RunUntil(() => !boss.IsHealing, 60 * 10));
+        Assert.True(rig.Host.RunUntil(() => animation.isDone, 60 * 3), "the shield never went down after the heal");
+        Assert.False(shell.IsOn);
+        Assert.False(animation.shield!.ActiveSelf);
+        Assert.All(animation.listShields, plate => Assert.Equal(AnimationShield.SunkHeight, plate.Transform.LocalPosition.Y, 2));
+    }
+
+    [Fact]
     public void The_shield_boss_lowering_a_shield_already_down_logs_nothing_and_one_caught_moving_out_of_play_still_logs()
     {
         var warnings = new List<string>();

@@ -20,7 +20,8 @@ public static class BossShieldParts
     public static void Add(BossMachineShieldControl control, GameObject go, Transform hull)
     {
         var shieldRoot = BossMachineTemplates.Node(go.Transform, "Shield", Vector3.Zero);
-        var animation = shieldRoot.GameObject.AddComponent<AnimationShield>();
+        // The motion runs on the boss itself: the shield's own object is hidden while the shield is down.
+        var animation = go.AddComponent<AnimationShield>();
         animation.shield = shieldRoot.GameObject;
         for (var i = 0; i < PlateCount; i++)
         {
