@@ -17,6 +17,10 @@ internal sealed class SilentAudioBackend : IAudioBackend
     {
     }
 
+    public void Finish(AudioVoice voice)
+    {
+    }
+
     public void SetPaused(AudioVoice voice, bool paused)
     {
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tarnwick.Engine.Audio;
 
 /// <summary>
@@ -30,9 +32,13 @@ public static class AudioListener
         }
     }
 
+    /// <summary>Where the ears are: the main camera's position, taken each audio frame; null while there is no camera.</summary>
+    public static Vector3? Position { get; internal set; }
+
     internal static void ResetState()
     {
         pause = false;
         volume = 1f;
+        Position = null;
     }
 }

@@ -16,6 +16,7 @@ public sealed class AudioSource : Behaviour
     private bool mute;
     private bool ignoreListenerPause;
     private AudioMixerGroup? output;
+    private float spatialBlend;
 
     public AudioClip? Clip { get; set; }
 
@@ -67,6 +68,26 @@ public sealed class AudioSource : Behaviour
             RefreshVoices();
         }
     }
+
+    /// <summary>
+    /// 0: heard at the same level wherever the source stands (music, the interface); 1: fades with its distance from
+    /// the listener, followed every frame while it plays.
+    /// </summary>
+    public float SpatialBlend
+    {
+        get => spatialBlend;
+        set
+        {
+            spatialBlend = Math.Clamp(value, 0f, 1f);
+            RefreshVoices();
+        }
+    }
+
+    /// <summary>Within this distance a spatial source sounds at its full volume; beyond it the level falls as 1 / distance.</summary>
+    public float MinDistance { get; set; } = 4f;
+
+    /// <summary>The level stops falling here and fades to silence over the next quarter of it.</summary>
+    public float MaxDistance { get; set; } = 80f;
 
     public AudioMixerGroup? OutputAudioMixerGroup
     {

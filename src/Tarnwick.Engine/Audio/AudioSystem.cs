@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Timing;
 
@@ -27,6 +28,14 @@ public sealed class AudioSystem : IFrameSystem
     public static RecordingAudioBackend? Recorder => Backend as RecordingAudioBackend;
 
     public static int VoiceCount => Voices.Count;
+
+    internal static AudioVoice VoiceAt(int index) => Voices[index];
+
+    /// <summary>
+    /// How many one-shots of one clip may sound at once; the oldest gives way to a new one, so ten soldiers firing the
+    /// same shot are not ten times as loud.
+    /// </summary>
+    public static int MaxCopiesOfClip { get; set; } = 4;
 
     /// <summary>Selects the backend (the window host passes the device backend once it opens); playing voices stop.</summary>
     public static void UseBackend(IAudioBackend backend)
@@ -67,6 +76,10 @@ public sealed class AudioSystem : IFrameSystem
     internal static AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
         EnsureRegistered();
+        if (oneShot)
+        {
+            MakeRoomFor(clip);
+        }
         var voice = FreeVoices.Count > 0 ? FreeVoices.Pop() : new AudioVoice();
         voice.Source = source;
         voice.SourceName = source.Name;
@@ -129,8 +142,33 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
+    private static void MakeRoomFor(AudioClip clip)
+    {
+        var copies = 0;
+        var oldest = -1;
+        for (var i = 0; i < Voices.Count; i++)
+        {
+            if (Voices[i].IsOneShot && Voices[i].Clip == clip)
+            {
+                copies++;
+                oldest = oldest < 0 ? i : oldest;
+            }
+        }
+        if (copies < MaxCopiesOfClip || oldest < 0)
+        {
+            return;
+        }
+        var voice = Voices[oldest];
+        Voices.RemoveAt(oldest);
+        Backend.Stop(voice);
+        voice.Source.Forget(voice);
+        Release(voice);
+    }
+
     private static void Tick(float deltaSeconds)
     {
+        var camera = Rendering.Camera.Main;
+        AudioListener.Position = camera is null ? null : camera.Transform.Position;
         for (var i = Transitions.Count - 1; i >= 0; i--)
         {
             if (!Transitions[i].Advance(deltaSeconds))
@@ -159,7 +197,7 @@ public sealed class AudioSystem : IFrameSystem
                 continue;
             }
             Voices.RemoveAt(i);
-            Backend.Stop(voice);
+            Backend.Finish(voice);
             voice.Source.Forget(voice);
             Release(voice);
         }
@@ -177,8 +215,26 @@ public sealed class AudioSystem : IFrameSystem
         {
             gain *= group.Gain;
         }
+        if (source.SpatialBlend > 0f && gain > 0f && AudioListener.Position is { } ears)
+        {
+            var near = Attenuation(Vector3.Distance(source.Transform.Position, ears), source.MinDistance, source.MaxDistance);
+            gain *= 1f - source.SpatialBlend + (source.SpatialBlend * near);
+        }
         voice.Gain = gain;
         voice.Pitch = source.Pitch;
+    }
+
+    /// <summary>The level of a spatial source at a distance: 1 up to the near distance, then near / distance, fading out past the far one.</summary>
+    public static float Attenuation(float distance, float near, float far)
+    {
+        near = MathF.Max(0.01f, near);
+        far = MathF.Max(near, far);
+        var level = near / MathF.Max(near, MathF.Min(distance, far));
+        if (distance > far)
+        {
+            level *= MathF.Max(0f, 1f - ((distance - far) / (0.25f * far)));
+        }
+        return level;
     }
 
     private static void StopAll()

@@ -9,11 +9,14 @@ public interface IAudioBackend
     /// <summary>Starts the voice's clip from the beginning at its <see cref="AudioVoice.Gain"/> and pitch, paused if it is.</summary>
     void Start(AudioVoice voice);
 
-    /// <summary>A looping voice came round to the start of its clip.</summary>
+    /// <summary>A looping voice came round to the start of its clip on the engine's clock; a backend that loops on its own ignores it.</summary>
     void Restart(AudioVoice voice);
 
-    /// <summary>The voice ended or was stopped; it is not used again until started anew.</summary>
+    /// <summary>The voice was stopped; it is not used again until started anew.</summary>
     void Stop(AudioVoice voice);
+
+    /// <summary>The voice's clip ran out on the engine's clock; a backend that plays behind that clock lets it sound to its end.</summary>
+    void Finish(AudioVoice voice);
 
     void SetPaused(AudioVoice voice, bool paused);
 

@@ -1,20 +1,26 @@
 using Raylib_cs;
+using Tarnwick.Engine.Audio.Mixing;
 using Tarnwick.Engine.Diagnostics;
 
 namespace Tarnwick.Engine.Audio;
 
 /// <summary>
-/// Plays voices on the machine's sound device through Raylib. Each clip is uploaded once; each voice plays on
-/// its own alias of it so one-shots of the same clip overlap. Only the window host creates it.
+/// Plays voices on the machine's sound device: the engine's own <see cref="SoftwareMixer"/> makes the sound, and one
+/// Raylib stream pulls its frames on the device's thread, so loops wrap on the sample and the sum passes the limiter
+/// before it reaches the speakers. Only the window host creates it.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<AudioClip, Sound> clips = [];
-    private readonly Dictionary<AudioVoice, Sound> playing = [];
+    // About 23 ms at 44.1 kHz: short enough that a shot follows its click, long enough for a busy frame.
+    private const int BufferFrames = 1024;
 
-    private RaylibAudioBackend()
-    {
-    }
+    // The device's callback carries no state of its own.
+    private static SoftwareMixer? pulled;
+
+    private readonly MixingAudioBackend mixing = new();
+    private readonly AudioStream stream;
+
+    private RaylibAudioBackend(AudioStream stream) => this.stream = stream;
 
     /// <summary>Opens the sound device; null (logged) when there is none, so the host keeps the silent backend.</summary>
     public static RaylibAudioBackend? TryOpen()
@@ -40,121 +46,54 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             Log.Warning("No sound device could be opened; the game runs without sound.");
             return null;
         }
-        return new RaylibAudioBackend();
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        var stream = Raylib.LoadAudioStream((uint)Synthesis.Synth.SampleRate, 32, SoftwareMixer.Channels);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            Log.Warning("The sound device would not open a stream; the game runs without sound.");
+            Raylib.CloseAudioDevice();
+            return null;
+        }
+        var backend = new RaylibAudioBackend(stream);
+        pulled = backend.mixing.Mixer;
+        Raylib.SetAudioStreamCallback(stream, &Pull);
+        Raylib.PlayAudioStream(stream);
+        return backend;
     }
 
-    public void Start(AudioVoice voice)
-    {
-        if (!TryGetSound(voice.Clip, out var clip))
-        {
-            return;
-        }
-        var sound = Raylib.LoadSoundAlias(clip);
-        playing[voice] = sound;
-        ApplyLevels(sound, voice);
-        Raylib.PlaySound(sound);
-        if (voice.Paused)
-        {
-            Raylib.PauseSound(sound);
-        }
-    }
+    public SoftwareMixer Mixer => mixing.Mixer;
 
-    public void Restart(AudioVoice voice)
-    {
-        if (playing.TryGetValue(voice, out var sound))
-        {
-            Raylib.StopSound(sound);
-            Raylib.PlaySound(sound);
-        }
-    }
+    public void Start(AudioVoice voice) => mixing.Start(voice);
 
-    public void Stop(AudioVoice voice)
-    {
-        if (playing.Remove(voice, out var sound))
-        {
-            Raylib.StopSound(sound);
-            Raylib.UnloadSoundAlias(sound);
-        }
-    }
+    public void Restart(AudioVoice voice) => mixing.Restart(voice);
 
-    public void SetPaused(AudioVoice voice, bool paused)
-    {
-        if (!playing.TryGetValue(voice, out var sound))
-        {
-            return;
-        }
-        if (paused)
-        {
-            Raylib.PauseSound(sound);
-        }
-        else
-        {
-            Raylib.ResumeSound(sound);
-        }
-    }
+    public void Stop(AudioVoice voice) => mixing.Stop(voice);
 
-    public void SetLevels(AudioVoice voice)
-    {
-        if (playing.TryGetValue(voice, out var sound))
-        {
-            ApplyLevels(sound, voice);
-        }
-    }
+    public void Finish(AudioVoice voice) => mixing.Finish(voice);
+
+    public void SetPaused(AudioVoice voice, bool paused) => mixing.SetPaused(voice, paused);
+
+    public void SetLevels(AudioVoice voice) => mixing.SetLevels(voice);
 
     public void Shutdown()
     {
-        foreach (var sound in playing.Values)
-        {
-            Raylib.StopSound(sound);
-            Raylib.UnloadSoundAlias(sound);
-        }
-        playing.Clear();
-        foreach (var sound in clips.Values)
-        {
-            Raylib.UnloadSound(sound);
-        }
-        clips.Clear();
+        Raylib.StopAudioStream(stream);
+        pulled = null;
+        Raylib.UnloadAudioStream(stream);
+        mixing.Shutdown();
         Raylib.CloseAudioDevice();
     }
 
-    private static void ApplyLevels(Sound sound, AudioVoice voice)
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void Pull(void* buffer, uint frames)
     {
-        Raylib.SetSoundVolume(sound, voice.Gain);
-        // A pitch of 0 would stall the device's resampler; the engine's own clock holds such a voice still.
-        Raylib.SetSoundPitch(sound, MathF.Max(0.01f, voice.Pitch));
-    }
-
-    private bool TryGetSound(AudioClip clip, out Sound sound)
-    {
-        if (clips.TryGetValue(clip, out sound))
+        var output = new Span<float>(buffer, (int)frames * SoftwareMixer.Channels);
+        var mixer = pulled;
+        if (mixer is null)
         {
-            return Raylib.IsSoundValid(sound);
+            output.Clear();
+            return;
         }
-        if (clip.FrameCount == 0)
-        {
-            clips[clip] = sound = default;
-            return false;
-        }
-        fixed (float* samples = clip.Samples)
-        {
-            var wave = new Wave
-            {
-                // The binding's name for the native frame count.
-                SampleCount = (uint)clip.FrameCount,
-                SampleRate = (uint)clip.Frequency,
-                SampleSize = 32,
-                Channels = (uint)clip.Channels,
-                Data = samples,
-            };
-            // Raylib copies the samples into its own buffer.
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        clips[clip] = sound;
-        if (!Raylib.IsSoundValid(sound))
-        {
-            Log.Error($"The sound device would not take the clip {clip}.");
-            return false;
-        }
-        return true;
+        mixer.Render(output);
     }
 }

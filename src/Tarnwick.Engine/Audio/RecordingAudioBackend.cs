@@ -39,6 +39,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Stop(AudioVoice voice) => Record(AudioEventKind.Stop, voice);
 
+    public void Finish(AudioVoice voice) => Record(AudioEventKind.Stop, voice);
+
     public void SetPaused(AudioVoice voice, bool paused) => Record(paused ? AudioEventKind.Pause : AudioEventKind.Resume, voice);
 
     public void SetLevels(AudioVoice voice)

@@ -83,7 +83,7 @@ public static class EnemyWeaponTemplates
         gun.isWeaponShotgun = kind == GunKind.Shotgun;
         gun.isWeaponSniper = kind == GunKind.Sniper;
         gun.isReload = kind is GunKind.Rifle or GunKind.Shotgun or GunKind.Sniper;
-        gun.audioSource = go.AddComponent<AudioSource>();
+        gun.audioSource = SoundMix.World(go.AddComponent<AudioSource>());
         gun.fireSound = SoundLibrary.Variants(sound, 3);
         Drop(go, gun, new Vector3(0.1f, 0.15f, length));
         GraphicSwitch(go);
@@ -101,7 +101,7 @@ public static class EnemyWeaponTemplates
         launcher.arrayTransSpawnRocketLeft = [Anchor(go, "RocketLeft", new Vector3(-0.03f, 0f, 0.8f))];
         launcher.arrayTransSpawnRocketRight = [Anchor(go, "RocketRight", new Vector3(0.03f, 0f, 0.8f))];
         launcher.projectilePrefab = Rocket;
-        launcher.audioSource = go.AddComponent<AudioSource>();
+        launcher.audioSource = SoundMix.World(go.AddComponent<AudioSource>());
         launcher.fireSound = [SoundLibrary.Get("rocketLaunch")];
         Drop(go, launcher, new Vector3(0.15f, 0.15f, 1.1f));
         GraphicSwitch(go);
@@ -218,7 +218,7 @@ public static class EnemyWeaponTemplates
         sparks.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
         var impact = go.AddComponent<BulletImpact>();
         impact.poolName = WeaponEnemy.PoolName;
-        impact.audioSources = go.AddComponent<AudioSource>();
+        impact.audioSources = SoundMix.World(go.AddComponent<AudioSource>());
         impact.clips = SoundLibrary.Variants("metalSfx", 2);
         return go;
     }
@@ -275,7 +275,7 @@ public static class EnemyWeaponTemplates
         var smoke = Emitter(go, "Smoke", pooled, 36, 2f, 0.9f, 1.8f, -0.1f, new Color(0.35f, 0.33f, 0.3f, 0.85f), new Color(0.3f, 0.3f, 0.3f, 0f));
         var debris = Emitter(go, "Debris", pooled, 24, 9f, 0.09f, 1.4f, 1.6f, new Color(0.2f, 0.18f, 0.15f), new Color(0.15f, 0.12f, 0.1f, 0.4f));
         debris.SpreadAngle = 70f;
-        var source = go.AddComponent<AudioSource>();
+        var source = SoundMix.World(go.AddComponent<AudioSource>(), SoundMix.BlastDistance);
         source.Clip = SoundLibrary.Get("explosion");
         source.PlayOnAwake = true;
         if (pooled)
@@ -328,7 +328,7 @@ public static class EnemyWeaponTemplates
         go.AddComponent<ProjectedShadow>().Radius = 0.14f;
         var grenade = go.AddComponent<EnemyGrenade>();
         grenade.explosion = Explosion;
-        grenade.grenadeAudio = go.AddComponent<AudioSource>();
+        grenade.grenadeAudio = SoundMix.World(go.AddComponent<AudioSource>());
         grenade.grenadeSound = SoundLibrary.Get("grenadeSfx#0");
         grenade.explosionSound = SoundLibrary.Get("explosion");
         return go;

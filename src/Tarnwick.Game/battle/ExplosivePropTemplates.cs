@@ -81,7 +81,7 @@ public static class ExplosivePropTemplates
         Emitter(go, "Fire", (int)(80 * scale), 7f * scale, 0.6f * scale, 0.8f, -0.3f, new Color(1f, 0.75f, 0.2f), new Color(0.85f, 0.2f, 0.05f, 0f));
         Emitter(go, "Smoke", (int)(40 * scale), 2.2f * scale, 1.1f * scale, 1.5f, -0.25f, new Color(0.3f, 0.28f, 0.26f, 0.9f), new Color(0.25f, 0.25f, 0.25f, 0f));
         Emitter(go, "Sparks", 30, 12f, 0.07f, 0.9f, 1.5f, new Color(1f, 0.9f, 0.5f), new Color(1f, 0.4f, 0.1f, 0f));
-        var source = go.AddComponent<AudioSource>();
+        var source = SoundMix.World(go.AddComponent<AudioSource>(), SoundMix.BlastDistance);
         source.Clip = SoundLibrary.Get("explosion");
         source.PlayOnAwake = true;
         go.SetActive(false);

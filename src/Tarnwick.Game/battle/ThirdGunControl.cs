@@ -8,6 +8,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Battle;
 
@@ -43,7 +44,7 @@ public class ThirdGunControl : Behaviour
         {
             fireclip = shot;
         }
-        audioSource ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        audioSource ??= GameObject.GetComponent<AudioSource>() ?? SoundMix.World(GameObject.AddComponent<AudioSource>());
     }
 
     public void OnFire(Vector3 direction)

@@ -78,7 +78,7 @@ public static class CombatEffects
         particles.StartColor = start;
         particles.EndColor = end;
         var impact = go.AddComponent<BulletImpact>();
-        impact.audioSources = go.AddComponent<AudioSource>();
+        impact.audioSources = SoundMix.World(go.AddComponent<AudioSource>());
         impact.clips = SoundLibrary.Variants(sound, 3);
         return go;
     }
@@ -93,7 +93,7 @@ public static class CombatEffects
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 0.01f;
         var casing = go.AddComponent<Shell>();
-        casing.myAudioSource = go.AddComponent<AudioSource>();
+        casing.myAudioSource = SoundMix.World(go.AddComponent<AudioSource>());
         casing.shellsounds = SoundLibrary.Variants("metalSfx", 2);
         return go;
     }
@@ -183,7 +183,7 @@ public static class CombatEffects
         dust.StartColor = new Color(0.4f, 0.38f, 0.35f, 0.8f);
         dust.EndColor = new Color(0.3f, 0.3f, 0.3f, 0f);
         go.AddComponent<ExplosionFlash>();
-        var source = go.AddComponent<AudioSource>();
+        var source = SoundMix.World(go.AddComponent<AudioSource>(), SoundMix.BlastDistance);
         source.Clip = SoundLibrary.Get("explosion");
         source.PlayOnAwake = true;
         GameObject.Destroy(go, 2.5f);

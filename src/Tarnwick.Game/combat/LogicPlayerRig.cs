@@ -105,7 +105,7 @@ public static class LogicPlayerRig
         container.Transform.LocalRotation = Engine.Maths.QuaternionX.Euler(70f, 0f, 0f);
         var injection = syringe.AddComponent<InjectionControl>();
         injection.injectionContainer = container;
-        injection.audios = syringe.AddComponent<AudioSource>();
+        injection.audios = SoundMix.Effect(syringe.AddComponent<AudioSource>());
         injection.clipStart = SoundLibrary.Get("injectionStartSfx");
         injection.clipEnd = SoundLibrary.Get("injectionEndSfx");
         weapons.injectionControl = injection;

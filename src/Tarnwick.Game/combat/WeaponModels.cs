@@ -232,7 +232,7 @@ public static class WeaponModels
         Cylinder(barrels.Transform, new Vector3(0f, 0f, 0.5f), 0.1f, 0.03f, Steel);
         Box(joint, new Vector3(0f, 0.1f, 0f), new Vector3(0.03f, 0.06f, 0.12f), Grip);
         gun.barrelsGun = barrels.Transform;
-        var spin = root.AddComponent<AudioSource>();
+        var spin = SoundMix.Effect(root.AddComponent<AudioSource>());
         spin.Clip = SoundLibrary.Get("swipeSfx");
         spin.Loop = true;
         gun.barrelsGunSound = spin;
@@ -306,7 +306,7 @@ public static class WeaponModels
         gun = root.AddComponent<T>();
         gun.WeaponAnimationComponent = animation;
         gun.transWeapon = model.Transform;
-        gun.audioSource = root.AddComponent<AudioSource>();
+        gun.audioSource = SoundMix.Effect(root.AddComponent<AudioSource>());
         gun.fireSound = ShotSounds(name);
         gun.reloadSound = SoundLibrary.Get("reload");
         gun.maskBullet = CombatLayers.ShotMask;

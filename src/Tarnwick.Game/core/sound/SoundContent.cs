@@ -12,16 +12,16 @@ internal static class SoundContent
     public static void Build(SoundManager sound)
     {
         var root = sound.Transform;
-        sound.sfxAudioSource = Source(root, "SFX");
-        sound.sfxImpactAudioSource = Source(root, "SFX Impact");
-        sound.sfxMoveAudioSource = Source(root, "SFX Move");
-        sound.sfxBreathAudioSource = Source(root, "SFX Breath");
-        sound.sfxBeepAudioSource = Source(root, "SFX Beep");
-        sound.sfxVoiceCommandAudioSource = Source(root, "SFX Voice");
-        sound.sfxLowHealthAudioSource = Source(root, "SFX Low Health");
+        sound.sfxAudioSource = SoundMix.OnInterface(Source(root, "SFX"));
+        sound.sfxImpactAudioSource = SoundMix.Effect(Source(root, "SFX Impact"));
+        sound.sfxMoveAudioSource = SoundMix.Effect(Source(root, "SFX Move"));
+        sound.sfxBreathAudioSource = SoundMix.Effect(Source(root, "SFX Breath"));
+        sound.sfxBeepAudioSource = SoundMix.Effect(Source(root, "SFX Beep"));
+        sound.sfxVoiceCommandAudioSource = SoundMix.Effect(Source(root, "SFX Voice"));
+        sound.sfxLowHealthAudioSource = SoundMix.Effect(Source(root, "SFX Low Health"));
 
-        sound.masterMixerMenu = MasterMixer("Menu");
-        sound.masterMixerIngame = MasterMixer("Ingame");
+        sound.masterMixerMenu = MasterMixer("Menu", 0f);
+        sound.masterMixerIngame = MasterMixer("Ingame", SoundMix.BattleMusicDb);
         sound.masterMixerMenu.SetFloat(SoundManager.MasterVolume, sound.currentVolumeMenu);
         sound.masterMixerIngame.SetFloat(SoundManager.MasterVolume, sound.currentVolumeIngame);
 
@@ -76,20 +76,30 @@ internal static class SoundContent
         sound.coverSfx = SoundLibrary.Variants("coverSfx", 2);
     }
 
-    // Each master mixer carries the music's "Parts" layer, which the battle start mutes, the arsenal softens and the battle's build-up raises.
-    private static AudioMixer MasterMixer(string name)
+    // Each master mixer carries the music's "Parts" layer, which the battle start mutes, the arsenal softens and the
+    // battle's build-up raises, over the "Base" layer; every snapshot also holds the music as a whole at the mixer's level.
+    private static AudioMixer MasterMixer(string name, float musicDb)
     {
         var mixer = new AudioMixer(name);
         mixer.ExposeVolume(SoundManager.MasterVolume, mixer.Master);
-        var parts = mixer.AddGroup("Parts");
-        mixer.AddGroup("Base");
-        mixer.AddSnapshot("Snapshot").SetVolume(parts, 0f);
-        mixer.AddSnapshot("Parts Mute").SetVolume(parts, -80f);
-        mixer.AddSnapshot("Ambient").SetVolume(parts, -12f);
-        // The battle's music builds up through these as the fight goes on.
-        mixer.AddSnapshot("Tension").SetVolume(parts, -8f);
-        mixer.AddSnapshot("Action").SetVolume(parts, -4f);
-        mixer.AddSnapshot("Danger").SetVolume(parts, 0f);
+        var music = mixer.AddGroup("Music");
+        music.VolumeDb = musicDb;
+        var parts = mixer.AddGroup("Parts", music);
+        mixer.AddGroup("Base", music);
+        (string Name, float PartsDb)[] snapshots =
+        [
+            ("Snapshot", 0f),
+            ("Parts Mute", -80f),
+            ("Ambient", -12f),
+            // The battle's music builds up through these as the fight goes on.
+            ("Tension", -8f),
+            ("Action", -4f),
+            ("Danger", 0f),
+        ];
+        foreach (var (snapshotName, partsDb) in snapshots)
+        {
+            mixer.AddSnapshot(snapshotName).SetVolume(parts, partsDb).SetVolume(music, musicDb);
+        }
         return mixer;
     }
 

@@ -88,7 +88,7 @@ public static class BossLaserTemplates
         line.StartColor = new Color(1f, 0.9f, 0.8f);
         line.EndColor = Beam;
         laser.laserLine = line;
-        laser.audioSource = tip.GameObject.AddComponent<AudioSource>();
+        laser.audioSource = SoundMix.World(tip.GameObject.AddComponent<AudioSource>());
         laser.startShootClip = SoundLibrary.Get("laserStartSfx");
         laser.shootLoopClip = SoundLibrary.Get("laserLoopSfx");
         laser.closeShootClip = SoundLibrary.Get("laserEndSfx");
@@ -134,7 +134,7 @@ public static class BossLaserTemplates
         control.transGrenadeDamage = grenadePoint ?? root;
         control.transCanvas = canvas;
         control.hpBarImg = fill;
-        control.bossLaserAudioSource = go.AddComponent<AudioSource>();
+        control.bossLaserAudioSource = SoundMix.World(go.AddComponent<AudioSource>());
         control.throwClip = SoundLibrary.Get("bossMoveSfx");
         control.callClip = SoundLibrary.Get("laserEndSfx");
         control.deadClip = SoundLibrary.Get("bossDeadSfx");

@@ -101,13 +101,13 @@ public static class BossMachineTemplates
         minigun.mangazineCapacity = 60;
         minigun.bulletAccuracy = 80;
         minigun.isReload = false;
-        minigun.audioSource = muzzle.GameObject.AddComponent<AudioSource>();
+        minigun.audioSource = SoundMix.World(muzzle.GameObject.AddComponent<AudioSource>());
         minigun.fireSound = SoundLibrary.Variants("minigunShot", 3);
         var launcher = armRocket.GameObject.AddComponent(shield ? new BossMachineShieldWeaponRPG() : new BossMachineNormalWeaponRPG());
         launcher.arrayTransSpawnRocketLeft = left;
         launcher.arrayTransSpawnRocketRight = right;
         launcher.projectilePrefab = EnemyWeaponTemplates.Rocket;
-        launcher.audioSource = armRocket.GameObject.AddComponent<AudioSource>();
+        launcher.audioSource = SoundMix.World(armRocket.GameObject.AddComponent<AudioSource>());
         launcher.fireSound = [SoundLibrary.Get("rocketLaunch")];
 
         HitBox(go.Transform, "HitTorso", new Vector3(0f, 4.9f, 0f), new Vector3(3.6f, 3.6f, 2.8f));
@@ -127,7 +127,7 @@ public static class BossMachineTemplates
         control.transSpawnRPG = Node(hull, "SpawnRPG", Vector3.Zero);
         control.directThreaten = Node(go.Transform, "Threaten Point", new Vector3(0f, 0f, 12f));
         control.anchorHub = Node(go.Transform, "AnchorHub", new Vector3(0f, 7.6f, 0f));
-        control.bossMachineAudioSource = go.AddComponent<AudioSource>();
+        control.bossMachineAudioSource = SoundMix.World(go.AddComponent<AudioSource>());
         control.moveClip = SoundLibrary.Get("bossMoveSfx");
         control.deadClip = SoundLibrary.Get("bossDeadSfx");
         control.fireRPGClip = SoundLibrary.Get("rocketLaunch");

@@ -41,7 +41,7 @@ public static class BossShieldParts
         shell.Radius = 4.6f;
         shell.Center = new Vector3(0f, 3.6f, 0f);
         animation.shieldEffects.Add(shell);
-        animation.audioSource = shieldRoot.GameObject.AddComponent<AudioSource>();
+        animation.audioSource = SoundMix.World(shieldRoot.GameObject.AddComponent<AudioSource>());
         animation.shieldUpClip = SoundLibrary.Get("shieldUpSfx");
         animation.shieldDownClip = SoundLibrary.Get("shieldDownSfx");
         animation.effectLandClip = SoundLibrary.Get("explosion");

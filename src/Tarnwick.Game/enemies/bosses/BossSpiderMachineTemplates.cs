@@ -67,7 +67,7 @@ public static class BossSpiderMachineTemplates
         launcher.arrayTransSpawnRocketLeft = left;
         launcher.arrayTransSpawnRocketRight = right;
         launcher.projectilePrefab = EnemyWeaponTemplates.Rocket;
-        launcher.audioSource = pod.GameObject.AddComponent<AudioSource>();
+        launcher.audioSource = SoundMix.World(pod.GameObject.AddComponent<AudioSource>());
         launcher.fireSound = [SoundLibrary.Get("rocketLaunch")];
 
         var nozzle = BossMachineTemplates.Node(body, "Flame Nozzle", new Vector3(0f, -0.4f, 3.3f));
@@ -115,8 +115,8 @@ public static class BossSpiderMachineTemplates
         control.goWeakPoint = weak;
         control.transCanvas = canvas;
         control.hpBarImg = fill;
-        control.spiderMachineStateAudioSource = go.AddComponent<AudioSource>();
-        control.spiderMachineIdleAudioSource = body.GameObject.AddComponent<AudioSource>();
+        control.spiderMachineStateAudioSource = SoundMix.World(go.AddComponent<AudioSource>());
+        control.spiderMachineIdleAudioSource = SoundMix.World(body.GameObject.AddComponent<AudioSource>());
         control.startClip = SoundLibrary.Get("laserEndSfx");
         control.deadClip = SoundLibrary.Get("bossDeadSfx");
         control.weaponFlameThrowerClip = SoundLibrary.Get("flameSfx");

@@ -114,7 +114,7 @@ public static class SoldierRifleTemplates
     /// <summary>The source on the soldier's body for its death cries and its melee blow.</summary>
     internal static void Voice(GameObject go, SoldierControl control)
     {
-        control.soldierAudioSource = go.AddComponent<AudioSource>();
+        control.soldierAudioSource = SoundMix.World(go.AddComponent<AudioSource>());
         control.soldierDieSFX = SoundLibrary.Variants("soldierDieSfx", 3);
         control.soldierMeleeSFX = SoundLibrary.Get("soldierMeleeSfx");
     }

@@ -69,7 +69,7 @@ public static class DroneTemplates
         gun.prefabImpactMetal = EnemyWeaponTemplates.ImpactMetal;
         gun.rateOfFire = 0.08f;
         gun.mangazineCapacity = 12;
-        gun.audioSource = mount.AddComponent<AudioSource>();
+        gun.audioSource = SoundMix.World(mount.AddComponent<AudioSource>());
         gun.droneAudioGaltingGun = SoundLibrary.Get("minigunShot");
 
         var hit = Empty(go.Transform, "HitBox", Vector3.Zero);
@@ -92,7 +92,7 @@ public static class DroneTemplates
         control.dataBinding = binding;
         control.animator = animator;
         control.anchorHub = Empty(go.Transform, "AnchorHub", new Vector3(0f, 1f, 0f)).Transform;
-        control.droneAudioSource = go.AddComponent<AudioSource>();
+        control.droneAudioSource = SoundMix.World(go.AddComponent<AudioSource>());
         control.droneAudioSource.Loop = true;
         control.droneAudioMove = SoundLibrary.Get("droneLoop");
         go.SetActive(true);

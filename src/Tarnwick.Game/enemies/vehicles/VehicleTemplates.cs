@@ -210,7 +210,7 @@ public static class VehicleTemplates
 
     private static AudioSource Engine(GameObject go, string clip)
     {
-        var source = go.AddComponent<AudioSource>();
+        var source = SoundMix.World(go.AddComponent<AudioSource>());
         source.Clip = SoundLibrary.Get(clip);
         source.Loop = true;
         source.Volume = 0.05f;
@@ -224,7 +224,7 @@ public static class VehicleTemplates
         go.Layer = CombatLayers.PlayerEffect;
         Looping(go, "Smoke", 30f, 1.1f, 2.4f, new Color(0.12f, 0.11f, 0.1f, 0.9f), new Color(0.2f, 0.2f, 0.2f, 0f));
         Looping(go, "Fire", 25f, 0.5f, 0.6f, new Color(1f, 0.65f, 0.2f, 0.95f), new Color(0.9f, 0.2f, 0.05f, 0f));
-        var whine = go.AddComponent<AudioSource>();
+        var whine = SoundMix.World(go.AddComponent<AudioSource>());
         whine.Clip = SoundLibrary.Get("engineStart");
         whine.Pitch = 0.6f;
         go.SetActive(false);

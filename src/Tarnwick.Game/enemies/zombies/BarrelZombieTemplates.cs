@@ -6,6 +6,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Enemies.Zombies;
 
@@ -48,7 +49,7 @@ public static class BarrelZombieTemplates
         barrel.goBarrelParent = hands;
         barrel.goEffectParent = go.Transform;
         barrel.goEffect = ExplosivePropTemplates.Blast(go.Transform, 1f);
-        barrel.audioSource = barrelObject.AddComponent<AudioSource>();
+        barrel.audioSource = SoundMix.World(barrelObject.AddComponent<AudioSource>());
         barrel.audioSource.Clip = ZombieSounds.Explosion;
 
         var binding = go.AddComponent<BarrelZombieDataBinding>();

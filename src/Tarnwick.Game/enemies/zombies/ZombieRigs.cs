@@ -8,6 +8,7 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Enemies.Zombies;
 
@@ -43,7 +44,7 @@ public static class ZombieRigs
         ragdoll.Rig = rig;
         var mover = go.AddComponent<PathMover>();
         mover.Orientation = PathOrientation.Yaw;
-        go.AddComponent<AudioSource>();
+        SoundMix.World(go.AddComponent<AudioSource>());
         anchor = Child(go.Transform, "AnchorHub", new Vector3(0f, 2.1f * style.Scale, 0f));
         go.AddComponent<ProjectedShadow>();
         return go;
@@ -71,7 +72,7 @@ public static class ZombieRigs
         animator.ApplyRootMotion = false;
         var mover = go.AddComponent<PathMover>();
         mover.Orientation = PathOrientation.Yaw;
-        go.AddComponent<AudioSource>();
+        SoundMix.World(go.AddComponent<AudioSource>());
         anchor = Child(go.Transform, "AnchorHub", new Vector3(0f, 1.1f * size, 0f));
         go.AddComponent<ProjectedShadow>().Radius = 0.6f * size;
         return go;
