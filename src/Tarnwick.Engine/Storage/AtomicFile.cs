@@ -77,8 +77,12 @@ public static class AtomicFile
     /// when neither holds readable contents. <paramref name="parse"/> throws on contents it rejects; a file
     /// it rejects is kept aside under a timestamped name, so a later write never replaces what it held.
     /// </summary>
-    public static bool TryRead<T>(string path, Func<string, T> parse, out T value)
+    public static bool TryRead<T>(string path, Func<string, T> parse, out T value) => TryRead(path, parse, out value, out _);
+
+    /// <summary><see cref="TryRead{T}(string, Func{string, T}, out T)"/>, telling also whether what was read is older than the last write.</summary>
+    public static bool TryRead<T>(string path, Func<string, T> parse, out T value, out FileRecovery recovery)
     {
+        recovery = FileRecovery.None;
         var main = TryReadOne(path, parse, out value);
         if (main.Read)
         {
@@ -88,6 +92,7 @@ public static class AtomicFile
         var previous = TryReadOne(backup, parse, out value);
         if (previous.Read)
         {
+            recovery = FileRecovery.FromBackup;
             if (main.Problem is null)
             {
                 Log.Warning($"{path} is missing; its backup {backup} is read in its place.");
@@ -100,6 +105,7 @@ public static class AtomicFile
         }
         if (main.Problem is not null || previous.Problem is not null)
         {
+            recovery = FileRecovery.Lost;
             Log.Error($"Neither {path} nor its backup can be read, so they start empty; kept for inspection: "
                 + $"{Describe(path, main)}; {Describe(backup, previous)}.");
         }

@@ -30,11 +30,22 @@ public static class SaveStore
     private static int loadedVersion;
     private static string loadedPath = string.Empty;
     private static bool dirty;
+    private static FileRecovery recovery;
     private static bool installed;
     private static float retryDelay;
     private static double retryAt;
 
     public static string FilePath => Path.Combine(DataFolder.Path, FileName);
+
+    /// <summary>How the last load found the file: read itself, from its backup, or lost with its backup.</summary>
+    public static FileRecovery Recovery
+    {
+        get
+        {
+            _ = Entries;
+            return recovery;
+        }
+    }
 
     /// <summary>Why the last write failed (a short text naming the file), or null while saving works.</summary>
     public static string? Failure { get; private set; }
@@ -241,7 +252,8 @@ public static class SaveStore
         loadedVersion = DataFolder.Version;
         loadedPath = FilePath;
         dirty = false;
-        entries = AtomicFile.TryRead(loadedPath, Parse, out var read) ? read : new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
+        entries = AtomicFile.TryRead(loadedPath, Parse, out var read, out var found) ? read : new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
+        recovery = found;
     }
 
     private static string Format(KeyValuePair<string, SaveEntry>[] snapshot)

@@ -68,6 +68,7 @@ public static class GameSetup
     {
         Install();
         SaveFailureNotice.Create();
+        ProfileRecoveryNotice.Create();
         if (sceneName is not null && sceneName.StartsWith(EventMissionScenePrefix, StringComparison.Ordinal))
         {
             if (int.TryParse(sceneName.AsSpan(EventMissionScenePrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var eventMission))

@@ -21,11 +21,12 @@ public sealed class DataLocalModel : Behaviour, IDataModel
     public const float CloudPostDelay = 10f;
 
     /// <summary>
-    /// Makes a save file whose "DATA" does not read as a profile unreadable to the store, so that it is kept
-    /// aside and the backup read, and a new profile never overwrites a backup that still holds one.
+    /// Makes a save file whose "DATA" does not read as a profile, or holds one out of bounds as a copy from outside
+    /// would be, unreadable to the store, so that it is kept aside and the backup read, and a new profile never
+    /// overwrites a backup that still holds one.
     /// </summary>
     public static void RequireStoredProfile() => SaveStore.Require(DataKey, static text =>
-        PlayerDataJson.ReadStored(text, out var problem) is null ? problem : null);
+        PlayerDataJson.ReadCopy(text, out var problem) is null ? problem : null);
 
     /// <summary>Raised after every write with the path written and the JSON text of the value written.</summary>
     public DataEventModelTrigger OnDataEventModelTrigger { get; } = new();
@@ -212,7 +213,7 @@ public sealed class DataLocalModel : Behaviour, IDataModel
         {
             return null;
         }
-        var stored = PlayerDataJson.ReadStored(SaveStore.GetString(DataKey), out var problem);
+        var stored = PlayerDataJson.ReadCopy(SaveStore.GetString(DataKey), out var problem);
         if (stored is null)
         {
             Log.Error($"The stored profile cannot be read ({problem}); it stays in {SaveStore.FilePath}.");

@@ -32,10 +32,25 @@ public static class PlayerDataJson
     public static PlayerData? ReadStored(string? text, out string problem) => Read(text, requireCore: true, strict: false, out problem);
 
     /// <summary>
-    /// Reads a profile that came from outside the device: on top of <see cref="ReadStored"/> its keys must be of
-    /// the "K_" form and no level, experience, id or amount may be negative.
+    /// The longest profile text taken: a played profile is a few hundred kilobytes, and one far past this is no
+    /// profile the game wrote, and would be slow to read and write at every change.
     /// </summary>
-    public static PlayerData? ReadCopy(string? text, out string problem) => Read(text, requireCore: true, strict: true, out problem);
+    public const int MaxTextLength = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a profile with every bound checked, as a copy from outside the device and the device's own save are:
+    /// on top of <see cref="ReadStored"/> the text must be at most <see cref="MaxTextLength"/> long, its keys of
+    /// the "K_" form, no level, experience, id or amount negative, and the level one the level table has.
+    /// </summary>
+    public static PlayerData? ReadCopy(string? text, out string problem)
+    {
+        if (text is { Length: > MaxTextLength })
+        {
+            problem = $"the text is {text.Length} characters long, more than the {MaxTextLength} a profile may be";
+            return null;
+        }
+        return Read(text, requireCore: true, strict: true, out problem);
+    }
 
     private static PlayerData? Read(string? text, bool requireCore, bool strict, out string problem)
     {
@@ -202,6 +217,20 @@ public static class PlayerDataJson
         if (info.currentUserLevel < 0 || info.currentTotalExp < 0 || info.expToReachNextLevel < 0)
         {
             return "the player's level or experience is negative";
+        }
+        if (ProfileTables.HighestUserLevel() is { } highest)
+        {
+            if (info.currentUserLevel > highest)
+            {
+                return $"the player's level {info.currentUserLevel} is past the last level, {highest}";
+            }
+            foreach (var level in info.listLevelRewardPending)
+            {
+                if (level < 2 || level > info.currentUserLevel)
+                {
+                    return $"the level {level} whose rewards are pending is not one the player has reached";
+                }
+            }
         }
         return CheckEntries(data.playerObjData.playerItemData.dicItemData, DataPath.PLAYER_ITEM_DATA, item => item.id >= 0 && item.amount >= 0)
             ?? CheckEntries(data.playerObjData.playerItemBattleData.dicItemBattleData, DataPath.PLAYER_ITEMBATTLE_DATA, item => item.id >= 0 && item.amount >= 0)

@@ -56,6 +56,9 @@ internal static class ProfileTables
 
     public static ConfigUserLevelRecord? UserLevel(int level) => ConfigManager.configUserLevel?.GetRecord(level);
 
+    /// <summary>The last player level, or null before the tables are loaded.</summary>
+    public static int? HighestUserLevel() => ConfigManager.configUserLevel?.records is { Count: > 0 } rows ? rows.Max(r => r.level) : null;
+
     public static ConfigMapMissionRecord? Campaign(int id) => ConfigManager.configMapMission?.GetRecord(id);
 
     public static ConfigZombieCampaignRecord? ZombieCampaign(int id) => ConfigManager.configZombieCampaign?.GetRecord(id);

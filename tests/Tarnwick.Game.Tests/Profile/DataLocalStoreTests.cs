@@ -363,12 +363,12 @@ public sealed class DataLocalStoreTests : IDisposable
         StoreProfile(ProfileFixtures.Played());
         rig.Start();
         var copy = ProfileFixtures.Played();
-        copy.playerInfoData.currentUserLevel = 30;
+        copy.playerInfoData.currentUserLevel = 15;
         rig.Cloud.Stored = PlayerDataJson.Write(copy);
 
         rig.Api.GetDataLocalFromCloud();
 
-        Assert.Equal(30, rig.Profile.playerInfoData.currentUserLevel);
+        Assert.Equal(15, rig.Profile.playerInfoData.currentUserLevel);
         Assert.Equal(rig.Cloud.Stored, rig.StoredText);
         rig.Host.RunSeconds(1.9f);
         Assert.Equal(0, rig.BootLoader.Reloads);

@@ -18,6 +18,10 @@ public sealed class SaveFileStartupTests : IDisposable
     private const string Good = "(a played profile)";
     private const string Truncated = "(a played profile cut in half)";
     private const string RandomBytes = "(random bytes)";
+    private const string NegativeGold = "(a played profile with negative gold)";
+    private const string TopLevel = "(a played profile at level 2147483647)";
+    private const string NegativeExperience = "(a played profile with negative experience)";
+    private const string Huge = "(a played profile past the longest a profile may be)";
 
     private readonly HeadlessHost host = new();
 
@@ -25,10 +29,11 @@ public sealed class SaveFileStartupTests : IDisposable
 
     private string SavePath => Path.Combine(host.DataFolderPath, SaveStore.FileName);
 
-    private static string GoodFile(string name)
+    private static string GoodFile(string name, Action<PlayerData>? spoil = null)
     {
         var profile = ProfileFixtures.Played();
         profile.playerInfoData.playerName = name;
+        spoil?.Invoke(profile);
         return JsonSerializer.Serialize(new Dictionary<string, string> { [DataLocalModel.DataKey] = PlayerDataJson.Write(profile) });
     }
 
@@ -36,10 +41,17 @@ public sealed class SaveFileStartupTests : IDisposable
     {
         Missing => null,
         Good => JsonSerializer.SerializeToUtf8Bytes(JsonDocument.Parse(GoodFile(name)).RootElement),
+        NegativeGold => Spoilt(name, p => p.playerObjData.playerItemData.dicItemData[DataKeyUtilites.ToKey((int)ItemType.gold)] =
+            new ItemData { id = (int)ItemType.gold, itemType = ItemType.gold, amount = -50 }),
+        TopLevel => Spoilt(name, p => p.playerInfoData.currentUserLevel = int.MaxValue),
+        NegativeExperience => Spoilt(name, p => p.playerInfoData.currentTotalExp = -1),
+        Huge => Spoilt(name, p => p.playerInfoData.deviceID = new string('x', PlayerDataJson.MaxTextLength)),
         Truncated => System.Text.Encoding.UTF8.GetBytes(GoodFile(name)[..(GoodFile(name).Length / 2)]),
         RandomBytes => RandomBytesOf(4096),
         _ => System.Text.Encoding.UTF8.GetBytes(kind),
     };
+
+    private static byte[] Spoilt(string name, Action<PlayerData> spoil) => System.Text.Encoding.UTF8.GetBytes(GoodFile(name, spoil));
 
     private static byte[] RandomBytesOf(int count)
     {
@@ -84,6 +96,12 @@ public sealed class SaveFileStartupTests : IDisposable
     [InlineData(Truncated, Good, "Backup")]
     [InlineData(RandomBytes, Good, "Backup")]
     [InlineData(Missing, Good, "Backup")]
+    // A profile out of the bounds a copy from outside is held to is no more taken from the device's own file.
+    [InlineData(NegativeGold, Good, "Backup")]
+    [InlineData(TopLevel, Good, "Backup")]
+    [InlineData(NegativeExperience, Good, "Backup")]
+    [InlineData(Huge, Good, "Backup")]
+    [InlineData(TopLevel, NegativeGold, null)]
     // Both bad, or nothing usable at all: a new profile, with every damaged file kept.
     [InlineData("{}", "{}", null)]
     [InlineData(Truncated, RandomBytes, null)]
@@ -110,6 +128,21 @@ public sealed class SaveFileStartupTests : IDisposable
 
         var profile = DataAPIManager.instance!.dataController!.GetPlayerData()!;
         Assert.Equal(expected ?? NewProfileFillIn.NewPlayerName, profile.playerInfoData.playerName);
+        // The player is told when what started is not the save as last written.
+        host.RunSeconds(1f);
+        var notice = GameObject.FindFirstObjectOfType<ProfileRecoveryNotice>()!;
+        var told = expected switch
+        {
+            "Main" => null,
+            null => ProfileRecoveryNotice.LostHeading,
+            _ => ProfileRecoveryNotice.BackupHeading,
+        };
+        Assert.Equal(told is not null, notice.goBanner!.ActiveInHierarchy);
+        if (told is not null)
+        {
+            Assert.StartsWith(told, notice.txtNotice!.Value, StringComparison.Ordinal);
+            Assert.Contains(host.DataFolderPath, notice.txtNotice.Value, StringComparison.Ordinal);
+        }
         var keptMain = Directory.GetFiles(host.DataFolderPath, SaveStore.FileName + ".unreadable-*");
         var keptBackup = Directory.GetFiles(host.DataFolderPath, SaveStore.FileName + ".bak.unreadable-*");
         if (expected == "Main")
@@ -145,6 +178,8 @@ public sealed class SaveFileStartupTests : IDisposable
         // What the start wrote is what the next start reads, with nothing more set aside.
         host.Quit();
         BootToHome();
+        host.RunSeconds(1f);
+        Assert.False(GameObject.FindFirstObjectOfType<ProfileRecoveryNotice>()!.goBanner!.ActiveInHierarchy);
         Assert.Equal(profile.playerInfoData.playerName, DataAPIManager.instance!.dataController!.GetPlayerData()!.playerInfoData.playerName);
         Assert.Equal(keptMain.Length + keptBackup.Length, Directory.GetFiles(host.DataFolderPath, "*.unreadable-*").Length);
     }
