@@ -1,22 +1,26 @@
 using System.Globalization;
+using Tarnwick.Backend.Api;
 using System.Net;
 
 namespace Tarnwick.Backend;
 
 /// <summary>
-/// The backend's options, each checked before anything starts: "--urls" (loopback addresses, ';'-separated),
-/// "--database" (a SQLite file path, or a PostgreSQL connection string; the environment variable
-/// TARNWICK_BACKEND_DATABASE when the option is absent) and "--maxBodyBytes" (the largest profile accepted).
+/// The backend's options, each checked before anything starts: "--urls" (loopback addresses, ';'-separated,
+/// unless "--allowRemote true"), "--database" (a SQLite file path, or a PostgreSQL connection string; the
+/// environment variable TARNWICK_BACKEND_DATABASE when the option is absent), "--maxBodyBytes" (the largest
+/// profile accepted) and "--tokenMinutes" (how long an access token lasts).
 /// Options are "--name value" or "--name=value"; anything else is refused.
 /// </summary>
-public sealed record BackendOptions(IReadOnlyList<string> Urls, string Database, int MaxBodyBytes)
+public sealed record BackendOptions(IReadOnlyList<string> Urls, string Database, int MaxBodyBytes, bool AllowRemote, TimeSpan TokenLifetime)
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
     public const string DatabaseVariable = "TARNWICK_BACKEND_DATABASE";
     public const int MinBodyBytes = 1024;
     public const int MaxAllowedBodyBytes = 64 << 20;
 
-    private static readonly string[] Names = ["urls", "database", "maxBodyBytes"];
+    public const int DefaultTokenMinutes = 60;
+
+    private static readonly string[] Names = ["urls", "database", "maxBodyBytes", "allowRemote", "tokenMinutes"];
 
     public static string DefaultDatabase =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "tarnwick-backend", "profiles.db");
@@ -56,7 +60,19 @@ public sealed record BackendOptions(IReadOnlyList<string> Urls, string Database,
             }
         }
 
-        var urls = ParseUrls(values.GetValueOrDefault("urls") ?? DefaultUrl);
+        var allowRemote = values.GetValueOrDefault("allowRemote") switch
+        {
+            null or "false" => false,
+            "true" => true,
+            var other => throw new BackendStartException($"--allowRemote '{other}' is neither true nor false."),
+        };
+        var urls = ParseUrls(values.GetValueOrDefault("urls") ?? DefaultUrl, allowRemote);
+        var minutes = DefaultTokenMinutes;
+        if (values.TryGetValue("tokenMinutes", out var minutesText)
+            && (!int.TryParse(minutesText, NumberStyles.None, CultureInfo.InvariantCulture, out minutes) || minutes is < 1 or > 24 * 60))
+        {
+            throw new BackendStartException($"--tokenMinutes '{minutesText}' is not a whole number of minutes from 1 to 1440.");
+        }
         var database = values.GetValueOrDefault("database");
         if (database is null)
         {
@@ -75,7 +91,7 @@ public sealed record BackendOptions(IReadOnlyList<string> Urls, string Database,
         {
             maxBody = ParseMaxBody(text);
         }
-        return new BackendOptions(urls, database, maxBody);
+        return new BackendOptions(urls, database, maxBody, allowRemote, TimeSpan.FromMinutes(minutes));
     }
 
     private static int ParseMaxBody(string text)
@@ -93,7 +109,7 @@ public sealed record BackendOptions(IReadOnlyList<string> Urls, string Database,
         return (int)value;
     }
 
-    private static string[] ParseUrls(string text)
+    private static string[] ParseUrls(string text, bool allowRemote)
     {
         var urls = text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (urls.Length == 0)
@@ -106,14 +122,14 @@ public sealed record BackendOptions(IReadOnlyList<string> Urls, string Database,
             {
                 throw new BackendStartException($"--urls '{url}' is not an http address such as {DefaultUrl}.");
             }
-            if (!IsLoopback(uri))
+            if (!allowRemote && !IsLoopback(uri))
             {
-                throw new BackendStartException($"The backend listens on loopback only; '{url}' is not a loopback address.");
+                throw new BackendStartException($"The backend listens on loopback only unless --allowRemote true is given; '{url}' is not a loopback address.");
             }
         }
         return urls;
     }
 
-    private static bool IsLoopback(Uri uri) =>
+    public static bool IsLoopback(Uri uri) =>
         uri.Host == "localhost" || (IPAddress.TryParse(uri.Host, out var address) && IPAddress.IsLoopback(address));
 }

@@ -4,6 +4,10 @@ internal static class Program
 {
     private static async Task<int> Main(string[] args)
     {
+        if (args.Length > 0 && OperatorCommand.Names.Contains(args[0]))
+        {
+            return await OperatorCommand.Run(args, Console.Out, Console.Error);
+        }
         WebApplication app;
         try
         {

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Text;
 using Tarnwick.Backend;
+using Tarnwick.Backend.Api;
+using Tarnwick.Backend.Stores;
 
 namespace Tarnwick.Backend.Tests;
 
@@ -47,8 +49,7 @@ public sealed class FunctionApiServerTests
         ("an array", "p1", "[1,2]", 400),
         ("null", "p1", "null", 400),
         ("a string", "p1", "\"text\"", 400),
-        ("no player id", null, "{}", 400),
-        ("an over-long player id", new string('u', 129), "{}", 400),
+        ("no token", null, "{}", 401),
         ("a body over the limit", "p1", "{\"pad\":\"" + new string('x', 5000) + "\"}", 413),
         ("a body far over the limit", "p1", "{\"pad\":\"" + new string('x', 100_000) + "\"}", 413),
     ];
@@ -97,6 +98,7 @@ public sealed class FunctionApiServerTests
         {
             "uuid" => id,
             "Content-Type" => "application/json",
+            "If-None-Match" => "*",
             _ => null,
         }, Encoding.UTF8.GetBytes("{}"));
         Assert.Equal((status, text), (answer.Status, Encoding.UTF8.GetString(answer.Body)));

@@ -3,6 +3,8 @@ using System.Net;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Tarnwick.Backend.Api;
+using Tarnwick.Backend.Stores;
 
 namespace Tarnwick.Backend.Tests;
 
@@ -79,10 +81,13 @@ public sealed class SharedDatabaseTests
         }
         SqliteConnection.ClearAllPools();
 
-        await using var backend = await RunningBackend.Start(path);
-        Assert.Equal("{\"old\":1}", await Body(backend, "p1"));
-        Assert.Equal(HttpStatusCode.OK, (await backend.Post("setDataUser", "p1", "{\"new\":2}")).StatusCode);
-        Assert.Equal("{\"new\":2}", await Body(backend, "p1"));
+        using var store = new SqliteStore(path);
+        var kept = await store.GetAsync("p1", CancellationToken.None);
+        Assert.Equal("{\"old\":1}", Encoding.UTF8.GetString(kept!.Body));
+        Assert.Equal(1, kept.Revision);
+        Assert.Equal(StoreWriteOutcome.Stale, (await store.PutAsync("p1", Encoding.UTF8.GetBytes("{\"new\":2}"), 0, CancellationToken.None)).Outcome);
+        Assert.Equal(StoreWriteOutcome.Stored, (await store.PutAsync("p1", Encoding.UTF8.GetBytes("{\"new\":2}"), 1, CancellationToken.None)).Outcome);
+        Assert.Equal("{\"new\":2}", Encoding.UTF8.GetString((await store.GetAsync("p1", CancellationToken.None))!.Body));
     }
 
     [PostgresAvailableFact]

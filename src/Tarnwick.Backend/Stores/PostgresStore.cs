@@ -1,15 +1,15 @@
+using System.Data.Common;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Npgsql;
 
-namespace Tarnwick.Backend;
+namespace Tarnwick.Backend.Stores;
 
 /// <summary>
-/// Profiles in a PostgreSQL database, one row per player id, for several backends over one database.
-/// Each read and each write is one statement, so a reader sees one whole profile, never a mix of two.
-/// The schema's version is kept in a table of its own, so each later change is a migration of its own.
+/// The store in a PostgreSQL database, for several backends over one database. The schema's version is kept
+/// in a table of its own, so each later change is a migration of its own.
 /// </summary>
-public sealed partial class PostgresProfileStore : IProfileStore, IDisposable
+public sealed partial class PostgresStore : SqlStore
 {
     // Any fixed number: backends starting at once take this lock so only one of them migrates.
     private const long MigrationLock = 0x7461_726E_7769_636B;
@@ -17,12 +17,17 @@ public sealed partial class PostgresProfileStore : IProfileStore, IDisposable
     private static readonly string[] Migrations =
     [
         "CREATE TABLE profiles (uuid text PRIMARY KEY, body bytea NOT NULL, updated timestamptz NOT NULL)",
+        "ALTER TABLE profiles ALTER COLUMN updated TYPE text USING to_char(updated AT TIME ZONE 'UTC', 'YYYY-MM-DD\"T\"HH24:MI:SS.US\"Z\"')",
+        "ALTER TABLE profiles ADD COLUMN revision bigint NOT NULL DEFAULT 1",
+        "ALTER TABLE profiles ADD COLUMN write_id text NOT NULL DEFAULT ''",
+        .. SharedTables("bytea", "bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY"),
+        "INSERT INTO store_identity (id) VALUES (md5(random()::text))",
     ];
 
     private readonly NpgsqlDataSource source;
 
     /// <summary>Connects and brings the schema up to date; throws <see cref="BackendStartException"/> when it cannot.</summary>
-    public PostgresProfileStore(string connectionString)
+    public PostgresStore(string connectionString)
     {
         NpgsqlConnectionStringBuilder settings;
         try
@@ -55,31 +60,23 @@ public sealed partial class PostgresProfileStore : IProfileStore, IDisposable
     /// <summary>Whether a --database value is a PostgreSQL connection string ("Host=...;...") rather than a file path.</summary>
     public static bool IsConnectionString(string database) => HostKey().IsMatch(database);
 
-    public async Task<byte[]?> GetAsync(string uuid, CancellationToken cancel)
-    {
-        await using var command = source.CreateCommand("SELECT body FROM profiles WHERE uuid = $1");
-        command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = uuid });
-        return await command.ExecuteScalarAsync(cancel).ConfigureAwait(false) as byte[];
-    }
+    protected override string ForUpdate => " FOR UPDATE";
 
-    public async Task PutAsync(string uuid, byte[] profile, CancellationToken cancel)
-    {
-        await using var command = source.CreateCommand(
-            "INSERT INTO profiles (uuid, body, updated) VALUES ($1, $2, now()) " +
-            "ON CONFLICT (uuid) DO UPDATE SET body = excluded.body, updated = excluded.updated");
-        command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = uuid });
-        command.Parameters.Add(new NpgsqlParameter<byte[]> { TypedValue = profile });
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-    }
+    protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) => await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+
+    protected override async Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel) =>
+        await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+
+    protected override bool IsUniqueViolation(DbException e) => e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 
     /// <summary>The database server's clock, the same for every backend over it.</summary>
-    public DateTime UtcNow()
+    public override DateTime UtcNow()
     {
         using var command = source.CreateCommand("SELECT now()");
         return ((DateTime)command.ExecuteScalar()!).ToUniversalTime();
     }
 
-    public void Dispose() => source.Dispose();
+    public override void Dispose() => source.Dispose();
 
     private void Migrate()
     {

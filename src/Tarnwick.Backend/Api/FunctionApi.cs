@@ -1,18 +1,28 @@
 using System.Globalization;
 using System.Text.Json;
+using Tarnwick.Backend.Stores;
 
-namespace Tarnwick.Backend;
+namespace Tarnwick.Backend.Api;
 
 /// <summary>
 /// The game's function API: "GetServerTime" (GET, the server's UTC time as text), "getDataUser" (POST, the
-/// profile stored for the "uuid" header's player) and "setDataUser" (POST, stores the JSON-object body for
-/// that player). A rejected request stores nothing. Profile bodies are never logged.
+/// profile stored for the player, with its revision as ETag) and "setDataUser" (POST, stores the JSON-object
+/// body for that player when its If-Match names the stored revision). The player is the one <c>identify</c>
+/// finds for the request: over HTTP, the signed-in user of its token. A rejected request stores nothing.
+/// Profile bodies are never logged.
 /// </summary>
-public sealed class FunctionApi(IProfileStore store, Func<DateTime> utcNow, int maxBodyBytes = FunctionApi.DefaultMaxBodyBytes)
+public sealed class FunctionApi(IProfileStore store, Func<DateTime> utcNow, Func<Func<string, string?>, PlayerIdentity> identify,
+    int maxBodyBytes = FunctionApi.DefaultMaxBodyBytes)
 {
     public const int DefaultMaxBodyBytes = 1 << 20;
     public const int MaxUuidLength = 128;
     public const string TimeFormat = "yyyy-MM-ddTHH:mm:ss";
+
+    /// <summary>The function API in this process (a test or a tool), where the "uuid" header names the player.</summary>
+    public FunctionApi(IProfileStore store, Func<DateTime> utcNow, int maxBodyBytes = DefaultMaxBodyBytes)
+        : this(store, utcNow, UuidHeader, maxBodyBytes)
+    {
+    }
 
     public int MaxBodyBytes => maxBodyBytes;
 
@@ -35,21 +45,23 @@ public sealed class FunctionApi(IProfileStore store, Func<DateTime> utcNow, int 
 
     private async Task<FunctionAnswer> GetDataUser(Func<string, string?> header, CancellationToken cancel)
     {
-        if (!TryUuid(header, out var uuid, out var rejected))
+        var player = identify(header);
+        if (player.Refusal is not null)
         {
-            return rejected;
+            return player.Refusal;
         }
-        var profile = await store.GetAsync(uuid, cancel).ConfigureAwait(false);
+        var profile = await store.GetAsync(player.UserId!, cancel).ConfigureAwait(false);
         return profile is null
             ? FunctionAnswer.Text(404, "no stored profile")
-            : new FunctionAnswer(200, profile, "application/json; charset=utf-8");
+            : FunctionAnswer.RawJson(profile.Body).WithRevision(profile.Revision);
     }
 
     private async Task<FunctionAnswer> SetDataUser(Func<string, string?> header, byte[] body, CancellationToken cancel)
     {
-        if (!TryUuid(header, out var uuid, out var rejected))
+        var player = identify(header);
+        if (player.Refusal is not null)
         {
-            return rejected;
+            return player.Refusal;
         }
         var contentType = header("Content-Type") ?? string.Empty;
         if (!contentType.StartsWith("application/json", StringComparison.OrdinalIgnoreCase))
@@ -64,21 +76,26 @@ public sealed class FunctionApi(IProfileStore store, Func<DateTime> utcNow, int 
         {
             return FunctionAnswer.Text(400, "the body must be a JSON object");
         }
-        await store.PutAsync(uuid, body, cancel).ConfigureAwait(false);
-        return FunctionAnswer.Text(200, "OK");
+        var (expected, refusal) = Revisions.Expected(header);
+        if (refusal is not null)
+        {
+            return refusal;
+        }
+        var write = await store.PutAsync(player.UserId!, body, expected, cancel).ConfigureAwait(false);
+        return write.Outcome switch
+        {
+            StoreWriteOutcome.Stored => FunctionAnswer.Text(200, "OK").WithRevision(write.Revision),
+            StoreWriteOutcome.Stale => FunctionAnswer.Text(409, "the stored copy is not the revision this write was based on; read it again").WithRevision(write.Revision),
+            _ => FunctionAnswer.Text(500, "the write was sent but the store did not confirm it; read the profile back to see whether it was kept"),
+        };
     }
 
-    private static bool TryUuid(Func<string, string?> header, out string uuid, out FunctionAnswer rejected)
+    /// <summary>The player named by the "uuid" header, checked.</summary>
+    public static PlayerIdentity UuidHeader(Func<string, string?> header)
     {
-        uuid = header("uuid")?.Trim() ?? string.Empty;
+        var uuid = header("uuid")?.Trim() ?? string.Empty;
         var problem = UuidProblem(uuid);
-        if (problem is not null)
-        {
-            rejected = FunctionAnswer.Text(400, problem);
-            return false;
-        }
-        rejected = null!;
-        return true;
+        return problem is null ? PlayerIdentity.Of(uuid) : PlayerIdentity.Refused(400, problem);
     }
 
     /// <summary>What is wrong with a player id, or null when it is usable.</summary>
