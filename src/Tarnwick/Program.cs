@@ -1,6 +1,8 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Services;
+using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Battle.Sandbox;
 using Tarnwick.Game.Battle;
@@ -22,6 +24,12 @@ internal static class Program
         if (options.DataDirectory is not null)
         {
             DataFolder.Override = options.DataDirectory;
+        }
+        if (options.Server is not null)
+        {
+            // One backend serves both the hosting service and the function API.
+            ServiceSettings.Set(HostingService.ServerSetting, options.Server);
+            ServiceSettings.Set(BuildSettings.FunctionRootSetting, options.Server);
         }
         if (options.Headless)
         {

@@ -6,9 +6,12 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--screenshot-every SECONDS [--screenshot-folder DIR]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay]";
+        "usage: Tarnwick [--data-dir DIR] [--server URL] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--screenshot-every SECONDS [--screenshot-folder DIR]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay]";
 
     public string? DataDirectory { get; private set; }
+
+    /// <summary>"--server URL": the hosting server and function API to play online with; without it the game plays offline.</summary>
+    public string? Server { get; private set; }
 
     public string? Scene { get; private set; }
 
@@ -91,6 +94,14 @@ internal sealed class ProgramOptions
             {
                 case "--data-dir":
                     options.DataDirectory = value;
+                    break;
+                case "--server":
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out var server) || (server.Scheme != Uri.UriSchemeHttp && server.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--server takes an http or https address, not '{value}'.";
+                        return false;
+                    }
+                    options.Server = value.TrimEnd('/');
                     break;
                 case "--scene":
                     options.Scene = value;

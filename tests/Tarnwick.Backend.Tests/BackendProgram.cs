@@ -11,6 +11,16 @@ public static class BackendProgram
 
     public static async Task<Outcome> Run(params string[] args)
     {
+        using var process = Process.Start(Info(args, null, null))!;
+        return await Finish(process, args);
+    }
+
+    /// <summary>Starts the program with extra environment variables in a working folder; the caller ends it.</summary>
+    public static Process Start(string[] args, IReadOnlyDictionary<string, string> environment, string workingFolder) =>
+        Process.Start(Info(args, environment, workingFolder))!;
+
+    private static ProcessStartInfo Info(string[] args, IReadOnlyDictionary<string, string>? environment, string? workingFolder)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -23,7 +33,19 @@ public static class BackendProgram
             start.ArgumentList.Add(arg);
         }
         start.Environment.Remove(BackendOptions.DatabaseVariable);
-        using var process = Process.Start(start)!;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+        if (workingFolder is not null)
+        {
+            start.WorkingDirectory = workingFolder;
+        }
+        return start;
+    }
+
+    private static async Task<Outcome> Finish(Process process, string[] args)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(Limit);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Services.Device;
+using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Services.Http;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
@@ -25,7 +26,8 @@ public sealed class HttpManager : SingletonMono<HttpManager>
         {
             return;
         }
-        Send("POST", urlAdd, HostedAuthentication.instance.userID, null, extra: null, answer =>
+        var uuid = HostedAuthentication.instance.userID;
+        Send("POST", urlAdd, uuid, null, extra: null, answer =>
         {
             if (answer is null)
             {
@@ -38,6 +40,7 @@ public sealed class HttpManager : SingletonMono<HttpManager>
                 callback(null);
                 return;
             }
+            CloudRevision.Remember(uuid, answer);
             callback(answer);
         });
     }
@@ -60,13 +63,21 @@ public sealed class HttpManager : SingletonMono<HttpManager>
         }
         var url = URLConfig.UrlOf(urlAdd);
         Log.Info(" uri " + url);
-        Send("POST", urlAdd, DataAPIManager.instance?.uuid ?? string.Empty, Json(dataSend), extra: null, answer =>
+        var uuid = DataAPIManager.instance?.uuid ?? string.Empty;
+        Send("POST", urlAdd, uuid, Json(dataSend), CloudRevision.Precondition(uuid), answer =>
         {
             if (answer is null)
             {
                 return;
             }
             Log.Info(" -----------+" + urlAdd + " Status code : " + answer.StatusCode);
+            if (answer.StatusCode == 409)
+            {
+                // Another device wrote the copy since this one last read it: the newer copy stays, this post is dropped.
+                Log.Warning(" save Datalocal to server refused: the cloud copy is newer than the one this device read (409)");
+                return;
+            }
+            CloudRevision.Remember(uuid, answer);
             if (answer.StatusCode != 200)
             {
                 Log.Error("url: " + url);
@@ -182,6 +193,10 @@ public sealed class HttpManager : SingletonMono<HttpManager>
     private static void Send(string method, string urlAdd, string? uuid, byte[]? body, Dictionary<string, string>? extra, Action<HttpResponse?> completion)
     {
         var headers = new Dictionary<string, string>(StringComparer.Ordinal) { ["Content-Type"] = ContentType };
+        if (HostingService.AccessToken is { } token)
+        {
+            headers["Authorization"] = "Bearer " + token;
+        }
         if (uuid is not null)
         {
             headers["uuid"] = uuid;

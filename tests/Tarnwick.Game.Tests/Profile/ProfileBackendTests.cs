@@ -2,6 +2,7 @@ using Tarnwick.Backend;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Services.Hosting;
+using Tarnwick.Engine.Services.Hosting.Remote;
 using Tarnwick.Engine.Services.Http;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
@@ -37,13 +38,23 @@ public sealed class ProfileBackendTests : IAsyncLifetime
         Directory.Delete(backendFolder, recursive: true);
     }
 
-    // Wires a rig's data layer to the real client, signed in as one player on every device.
-    private static void UseFunctionApi(ProfileRig rig)
+    // Wires a rig's data layer to the real client, signed in to the backend as one player on every device.
+    private void UseFunctionApi(ProfileRig rig)
     {
-        HostingService.Current = new LocalHostingService(Path.Combine(rig.FolderPath, "hosting"));
+        var hosting = new RemoteHostingService(BackendServer.Addresses(backend)[0], Path.Combine(rig.FolderPath, "hosting"));
+        HostingService.Current = hosting;
+        AuthResult? signedIn = null;
+        hosting.Auth.SignInWithEmailAndPassword("player-1@example.test", "pass-word-1", r => signedIn = r);
+        RealTime.StepUntil(rig.Host, () => signedIn is not null);
+        if (signedIn!.AccountMissing)
+        {
+            signedIn = null;
+            hosting.Auth.CreateUserWithEmailAndPassword("player-1@example.test", "pass-word-1", r => signedIn = r);
+            RealTime.StepUntil(rig.Host, () => signedIn is not null);
+        }
         var auth = HostedAuthentication.instance;
         rig.Host.Step();
-        auth.user = new HostedUser("player-1", string.Empty);
+        auth.user = signedIn!.User;
         rig.Api.cloudApi = new HttpCloudApi();
         rig.Api.uuid = auth.userID;
     }

@@ -2,6 +2,8 @@ using Microsoft.AspNetCore.Builder;
 using Tarnwick.Backend;
 using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Services;
+using Tarnwick.Engine.Services.Hosting;
+using Tarnwick.Engine.Services.Hosting.Remote;
 using Tarnwick.Engine.Services.Http;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
@@ -24,37 +26,55 @@ public sealed class FunctionApiClientTests : IDisposable
     }
 
     [Fact]
-    public async Task The_three_functions_reach_a_running_backend_with_the_player_headers()
+    public async Task The_three_functions_reach_a_running_backend_as_the_signed_in_player_and_a_stale_post_keeps_the_newer_copy()
     {
         var folder = Directory.CreateTempSubdirectory("tarnwick-backend-").FullName;
         var app = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", Path.Combine(folder, "profiles.db")]);
-        await app.StartAsync();
+        await BackendServer.StartAsync(app);
         try
         {
-            ServiceSettings.Set(BuildSettings.FunctionRootSetting, BackendServer.Addresses(app)[0]);
+            var root = BackendServer.Addresses(app)[0];
+            ServiceSettings.Set(BuildSettings.FunctionRootSetting, root);
             HttpClients.Current = new NetHttpClient();
+            var hosting = new RemoteHostingService(root, Path.Combine(rig.DataPath, "remote"));
+            HostingService.Current = hosting;
+            AuthResult? signedIn = null;
+            hosting.Auth.CreateUserWithEmailAndPassword("ann@example.test", "pass-word-1", r => signedIn = r);
+            RealTime.StepUntil(rig.Host, () => signedIn is not null);
             var data = ServicesRig.Place<DataAPIManager>("DataAPIManager");
-            data.uuid = "player-at-start";
-            HostedAuthentication.instance.user = new Engine.Services.Hosting.HostedUser("player-now", string.Empty);
+            data.uuid = signedIn!.User!.UserId;
+            HostedAuthentication.instance.user = signedIn.User;
 
             HttpResponse? posted = null;
             HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), a => posted = a);
             RealTime.StepUntil(rig.Host, () => posted is not null);
             Assert.Equal(200, posted!.StatusCode);
 
-            // "getDataUser" identifies the player by the signed-in user, "setDataUser" by the id taken at start-up.
             HttpResponse? fetched = null;
             var done = false;
             HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, a => (fetched, done) = (a, true));
             RealTime.StepUntil(rig.Host, () => done);
-            Assert.Null(fetched);
-            Assert.True(ServicesRig.Logged("error : 404"));
+            Assert.Equal(JsonConfig.Serialize(new Sample()), fetched?.Body);
 
-            HostedAuthentication.instance.user = new Engine.Services.Hosting.HostedUser("player-at-start", string.Empty);
+            // Another device writes a newer copy; this device's next post names the revision it read and is refused.
+            using (var other = new HttpClient { BaseAddress = new Uri(root + "/") })
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Post, "setDataUser") { Content = new StringContent("{\"level\":99}", System.Text.Encoding.UTF8, "application/json") };
+                request.Headers.Add("Authorization", "Bearer " + hosting.Connection.AccessToken);
+                request.Headers.TryAddWithoutValidation("If-Match", fetched!.ETag);
+                Assert.Equal(System.Net.HttpStatusCode.OK, (await other.SendAsync(request)).StatusCode);
+            }
+            HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), _ => { });
+            RealTime.StepUntil(rig.Host, () => ServicesRig.Logged("the cloud copy is newer"));
             done = false;
             HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, a => (fetched, done) = (a, true));
             RealTime.StepUntil(rig.Host, () => done);
-            Assert.Equal(JsonConfig.Serialize(new Sample()), fetched?.Body);
+            Assert.Equal("{\"level\":99}", fetched?.Body);
+
+            // A player id that is not the signed-in one is refused, whatever the headers say.
+            data.uuid = "someone-else";
+            HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), _ => { });
+            RealTime.StepUntil(rig.Host, () => ServicesRig.Logged("error : 403"));
 
             var clock = GameTimestampManager.instance;
             RealTime.StepUntil(rig.Host, () => clock.isCheckServer);

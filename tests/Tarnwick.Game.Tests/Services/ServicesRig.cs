@@ -1,4 +1,5 @@
-using Tarnwick.Backend;
+using Tarnwick.Backend.Api;
+using Tarnwick.Backend.Stores;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
@@ -38,7 +39,7 @@ internal sealed class ServicesRig : IDisposable
         {
             var function = new Uri(request.Url).AbsolutePath.Trim('/');
             var answer = Api.Handle(request.Method, function, request.Header, request.Body ?? []);
-            return new HttpResponse(answer.Status, System.Text.Encoding.UTF8.GetString(answer.Body));
+            return new HttpResponse(answer.Status, System.Text.Encoding.UTF8.GetString(answer.Body)) { ETag = answer.Headers.GetValueOrDefault("ETag") };
         });
         HttpClients.Current = Http;
         ServiceSettings.Set(BuildSettings.FunctionRootSetting, FunctionRoot);

@@ -1,13 +1,19 @@
+using Tarnwick.Engine.Services.Hosting.Remote;
+
 namespace Tarnwick.Engine.Services.Hosting;
 
 /// <summary>
-/// The hosting service in use: the local one below the user's data folder unless a host or test sets
-/// another. The local default follows the data folder, so a new data folder (a test's) starts afresh.
+/// The hosting service in use: the one a host or test sets; else the server named by the setting
+/// "HostingServer" (the program's --server option); else the local one below the user's data folder, offline.
+/// The default follows the data folder, so a new data folder (a test's) starts afresh.
 /// </summary>
 public static class HostingService
 {
+    public const string ServerSetting = "HostingServer";
+
     private static IHostingService? assigned;
     private static LocalHostingService? local;
+    private static RemoteHostingService? remote;
 
     public static IHostingService Current
     {
@@ -18,6 +24,16 @@ public static class HostingService
                 return assigned;
             }
             var folder = Path.Combine(ServiceFolders.Data, "hosting");
+            var server = ServiceSettings.Get(ServerSetting, string.Empty).Trim();
+            if (server.Length > 0)
+            {
+                if (remote is null || remote.Folder != folder || remote.Server != server)
+                {
+                    remote?.RemoteDatabase.Close();
+                    remote = new RemoteHostingService(server, folder);
+                }
+                return remote;
+            }
             if (local is null || local.Folder != folder)
             {
                 local = new LocalHostingService(folder);
@@ -26,4 +42,7 @@ public static class HostingService
         }
         set => assigned = value;
     }
+
+    /// <summary>The access token of the signed-in player on the hosting server, for the function API; null offline.</summary>
+    public static string? AccessToken => (Current as RemoteHostingService)?.Connection.AccessToken;
 }

@@ -84,7 +84,7 @@ public sealed class LocalRemoteConfig(FaultScript<HostingOperation> faults) : IR
                 completion(false);
                 return;
             }
-            var changed = !SameValues(fetched, active);
+            var changed = ConfigValues.ChangedKeys(active, fetched).Count > 0;
             active = fetched;
             completion(changed);
         }, _ => completion(false));
@@ -107,21 +107,7 @@ public sealed class LocalRemoteConfig(FaultScript<HostingOperation> faults) : IR
         {
             return;
         }
-        var keys = new List<string>();
-        foreach (var (key, value) in served)
-        {
-            if (!previous.TryGetValue(key, out var old) || old != value)
-            {
-                keys.Add(key);
-            }
-        }
-        foreach (var key in previous.Keys)
-        {
-            if (!served.ContainsKey(key))
-            {
-                keys.Add(key);
-            }
-        }
+        var keys = ConfigValues.ChangedKeys(previous, served);
         if (keys.Count > 0)
         {
             ConfigUpdated?.Invoke(new ConfigUpdateArgs(keys, null));
@@ -161,21 +147,5 @@ public sealed class LocalRemoteConfig(FaultScript<HostingOperation> faults) : IR
             served[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path).Trim();
         }
         return served;
-    }
-
-    private static bool SameValues(Dictionary<string, string> a, Dictionary<string, string> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-        foreach (var (key, value) in a)
-        {
-            if (!b.TryGetValue(key, out var other) || other != value)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 }

@@ -1,4 +1,7 @@
 namespace Tarnwick.Engine.Services.Http;
 
-/// <summary>An answer: the status code and the body as text.</summary>
-public sealed record HttpResponse(int StatusCode, string Body);
+/// <summary>An answer: the status code, the body as text, and the ETag header when the server gave one.</summary>
+public sealed record HttpResponse(int StatusCode, string Body)
+{
+    public string? ETag { get; init; }
+}

@@ -32,7 +32,7 @@ public sealed class NetHttpClient : IHttpClient
             using (var answer = await Shared.SendAsync(message).ConfigureAwait(false))
             {
                 var body = await answer.Content.ReadAsStringAsync().ConfigureAwait(false);
-                response = new HttpResponse((int)answer.StatusCode, body);
+                response = new HttpResponse((int)answer.StatusCode, body) { ETag = answer.Headers.ETag?.Tag };
             }
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)

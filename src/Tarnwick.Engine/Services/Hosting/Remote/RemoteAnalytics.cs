@@ -1,0 +1,78 @@
+using Tarnwick.Engine.Diagnostics;
+
+namespace Tarnwick.Engine.Services.Hosting.Remote;
+
+/// <summary>
+/// Analytics sent to the hosting server in batches, a few seconds apart, and kept in the local log as well.
+/// A batch the server did not take is kept for the next one, up to <see cref="MaxKept"/> events.
+/// </summary>
+public sealed class RemoteAnalytics(RemoteConnection connection, IAnalytics local) : IAnalytics
+{
+    public const int MaxKept = 1000;
+    private const int BatchSize = 200;
+    private static readonly TimeSpan Every = TimeSpan.FromSeconds(5);
+
+    private readonly Lock gate = new();
+    private readonly List<AnalyticsEvent> pending = [];
+    private bool sending;
+
+    public void LogEvent(string name)
+    {
+        local.LogEvent(name);
+        Queue(new AnalyticsEvent(name, null, null));
+    }
+
+    public void LogEvent(string name, string parameterName, int value)
+    {
+        local.LogEvent(name, parameterName, value);
+        Queue(new AnalyticsEvent(name, parameterName, value));
+    }
+
+    private void Queue(AnalyticsEvent entry)
+    {
+        lock (gate)
+        {
+            if (pending.Count >= MaxKept)
+            {
+                pending.RemoveAt(0);
+            }
+            pending.Add(entry);
+            if (sending)
+            {
+                return;
+            }
+            sending = true;
+        }
+        _ = Task.Run(Send);
+    }
+
+    private async Task Send()
+    {
+        await Task.Delay(Every).ConfigureAwait(false);
+        List<AnalyticsEvent> batch;
+        lock (gate)
+        {
+            batch = pending.Take(BatchSize).ToList();
+        }
+        var body = RemoteConnection.Json(new { events = batch.Select(e => new { name = e.Name, parameter = e.ParameterName, value = e.Value }) });
+        var answer = await connection.SendAsync(HttpMethod.Post, "analytics", body).ConfigureAwait(false);
+        bool again;
+        lock (gate)
+        {
+            if (answer.Ok)
+            {
+                pending.RemoveRange(0, Math.Min(batch.Count, pending.Count));
+            }
+            again = pending.Count > 0;
+            sending = again;
+        }
+        if (!answer.Ok)
+        {
+            Log.Warning($"Sending analytics failed ({RemoteConnection.Describe(answer)}); the events are kept for the next try.");
+        }
+        if (again)
+        {
+            _ = Task.Run(Send);
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Text;
+using Tarnwick.Engine.Diagnostics;
+
+namespace Tarnwick.Engine.Services.Hosting.Remote;
+
+/// <summary>
+/// The realtime database on the hosting server. Reads and writes go one after another in the order asked, so
+/// a read sees every write this device asked for before it. Each listener holds a server-sent event stream
+/// of its node; a stream that breaks is opened again after a growing pause, and the value it then sends is
+/// passed on only when it differs from the last one delivered.
+/// </summary>
+public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealtimeDatabase
+{
+    private static readonly TimeSpan LongestPause = TimeSpan.FromSeconds(20);
+    private readonly SemaphoreSlim order = new(1, 1);
+    private readonly List<Listener> listeners = [];
+
+    public void SetRawJson(string path, string json, Action<DatabaseWriteResult> completion)
+    {
+        var normal = DatabasePath.Normalise(path);
+        if (!DatabasePath.IsValid(normal))
+        {
+            MainThread.Post(() => completion(new DatabaseWriteResult(TaskOutcome.Failed, $"Invalid database path '{normal}'.")));
+            return;
+        }
+        InOrder(HttpMethod.Put, normal, Encoding.UTF8.GetBytes(json), answer => completion(answer.Ok
+            ? new DatabaseWriteResult(TaskOutcome.Completed, string.Empty)
+            : new DatabaseWriteResult(TaskOutcome.Failed, $"Database write at '{normal}' failed: {RemoteConnection.Describe(answer)}")));
+    }
+
+    public void GetValue(string path, Action<DatabaseReadResult> completion)
+    {
+        var normal = DatabasePath.Normalise(path);
+        if (!DatabasePath.IsValid(normal))
+        {
+            MainThread.Post(() => completion(new DatabaseReadResult(TaskOutcome.Failed, null, $"Invalid database path '{normal}'.")));
+            return;
+        }
+        InOrder(HttpMethod.Get, normal, null, answer => completion(answer.Ok
+            ? new DatabaseReadResult(TaskOutcome.Completed, Snapshot(normal, answer.Text), string.Empty)
+            : new DatabaseReadResult(TaskOutcome.Failed, null, $"Database read at '{normal}' failed: {RemoteConnection.Describe(answer)}")));
+    }
+
+    public void AddValueListener(string path, Action<ValueChangedArgs> handler)
+    {
+        var normal = DatabasePath.Normalise(path);
+        if (!DatabasePath.IsValid(normal))
+        {
+            MainThread.Post(() => handler(new ValueChangedArgs(null, $"Invalid database path '{normal}'.")));
+            return;
+        }
+        var listener = new Listener(normal, handler);
+        lock (listeners)
+        {
+            listeners.Add(listener);
+        }
+        _ = Task.Run(() => Follow(listener));
+    }
+
+    public void RemoveValueListener(string path, Action<ValueChangedArgs> handler)
+    {
+        var normal = DatabasePath.Normalise(path);
+        lock (listeners)
+        {
+            var found = listeners.FindIndex(l => l.Path == normal && l.Handler == handler);
+            if (found >= 0)
+            {
+                listeners[found].Stop.Cancel();
+                listeners.RemoveAt(found);
+            }
+        }
+    }
+
+    /// <summary>Ends every listener's stream (the program is closing, or another service takes over).</summary>
+    public void Close()
+    {
+        lock (listeners)
+        {
+            foreach (var listener in listeners)
+            {
+                listener.Stop.Cancel();
+            }
+            listeners.Clear();
+        }
+    }
+
+    private void InOrder(HttpMethod method, string path, byte[]? body, Action<RemoteAnswer> completion) => _ = Task.Run(async () =>
+    {
+        await order.WaitAsync().ConfigureAwait(false);
+        RemoteAnswer answer;
+        try
+        {
+            answer = await connection.SendAsync(method, "db/" + Escape(path), body).ConfigureAwait(false);
+        }
+        finally
+        {
+            order.Release();
+        }
+        MainThread.Post(() => completion(answer));
+    });
+
+    private async Task Follow(Listener listener)
+    {
+        var pause = TimeSpan.FromMilliseconds(500);
+        string? delivered = null;
+        var first = true;
+        while (!listener.Stop.IsCancellationRequested)
+        {
+            try
+            {
+                using var answer = await connection.OpenStreamAsync("listen/" + Escape(listener.Path), listener.Stop.Token).ConfigureAwait(false);
+                if (!answer.IsSuccessStatusCode)
+                {
+                    var status = (int)answer.StatusCode;
+                    var text = await answer.Content.ReadAsStringAsync(listener.Stop.Token).ConfigureAwait(false);
+                    if (status is 401 or 403 or 400)
+                    {
+                        // The server refuses this listener for good: the handler hears why, once.
+                        Deliver(listener, new ValueChangedArgs(null, $"Listening at '{listener.Path}' was refused: {text}"));
+                        return;
+                    }
+                    throw new HttpRequestException($"status {status}");
+                }
+                await using var stream = await answer.Content.ReadAsStreamAsync(listener.Stop.Token).ConfigureAwait(false);
+                using var reader = new StreamReader(stream, Encoding.UTF8);
+                string? kind = null;
+                while (await reader.ReadLineAsync(listener.Stop.Token).ConfigureAwait(false) is { } line)
+                {
+                    if (line.StartsWith("event: ", StringComparison.Ordinal))
+                    {
+                        kind = line[7..];
+                    }
+                    else if (line.StartsWith("data: ", StringComparison.Ordinal) && kind == "value")
+                    {
+                        pause = TimeSpan.FromMilliseconds(500);
+                        var json = line[6..];
+                        var value = json == "null" ? null : json;
+                        if (first || value != delivered)
+                        {
+                            first = false;
+                            delivered = value;
+                            Deliver(listener, new ValueChangedArgs(new DataSnapshot(KeyOf(listener.Path), value), null));
+                        }
+                    }
+                }
+            }
+            catch (OperationCanceledException) when (listener.Stop.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException)
+            {
+                Log.Warning($"The database listener at '{listener.Path}' lost the server ({e.Message}); trying again in {pause.TotalSeconds:0.#} s.");
+            }
+            try
+            {
+                await Task.Delay(pause, listener.Stop.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            pause = pause * 2 > LongestPause ? LongestPause : pause * 2;
+        }
+    }
+
+    private void Deliver(Listener listener, ValueChangedArgs args) => MainThread.Post(() =>
+    {
+        bool current;
+        lock (listeners)
+        {
+            current = listeners.Contains(listener);
+        }
+        if (current)
+        {
+            listener.Handler(args);
+        }
+    });
+
+    private static DataSnapshot Snapshot(string path, string json) => new(KeyOf(path), json == "null" ? null : json);
+
+    private static string KeyOf(string path) => path.Length == 0 ? string.Empty : path[(path.LastIndexOf('/') + 1)..];
+
+    private static string Escape(string path) => string.Join('/', path.Split('/').Select(Uri.EscapeDataString));
+
+    private sealed class Listener(string path, Action<ValueChangedArgs> handler)
+    {
+        public string Path { get; } = path;
+
+        public Action<ValueChangedArgs> Handler { get; } = handler;
+
+        public CancellationTokenSource Stop { get; } = new();
+    }
+}
