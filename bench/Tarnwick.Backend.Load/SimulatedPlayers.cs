@@ -4,8 +4,9 @@ using System.Text;
 namespace Tarnwick.Backend.Load;
 
 /// <summary>
-/// Players that each fetch their cloud copy and store a new one, cycle after cycle, spread over the instances
-/// request by request as a round-robin balancer would; a read must give back the player's last write.
+/// Players that each sign in (an anonymous account), then fetch their cloud copy and store a new one under the
+/// revision they read, cycle after cycle, spread over the instances request by request as a round-robin
+/// balancer would; a read must give back the player's last acknowledged write, and a write must be taken.
 /// </summary>
 internal static class SimulatedPlayers
 {
@@ -15,7 +16,7 @@ internal static class SimulatedPlayers
     {
         using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = int.MaxValue, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
         using var client = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(60) };
-        var latencies = new double[players * cycles * 2];
+        var latencies = new double[players * (cycles * 2 + 1)];
         var count = 0;
         var errors = 0;
         var next = 0;
@@ -52,29 +53,60 @@ internal static class SimulatedPlayers
 
         async Task Player(int index)
         {
+            string? token = null;
+            await Send(() => Request("auth/anonymous", null, null, null), async answer =>
+            {
+                if (!answer.IsSuccessStatusCode)
+                {
+                    return false;
+                }
+                using var session = System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStreamAsync());
+                token = session.RootElement.GetProperty("idToken").GetString();
+                return true;
+            });
+            if (token is null)
+            {
+                return;
+            }
             var uuid = $"load-{run}-{index}";
             byte[]? last = null;
+            string? revision = null;
             for (var cycle = 0; cycle < cycles && !stop.IsCancellationRequested; cycle++)
             {
                 var expected = last;
                 await Send(
-                    () => Request("getDataUser", uuid, null),
-                    async answer => expected is null
-                        ? answer.StatusCode == System.Net.HttpStatusCode.NotFound
-                        : answer.IsSuccessStatusCode && (await answer.Content.ReadAsByteArrayAsync()).AsSpan().SequenceEqual(expected));
+                    () => Request("getDataUser", token, null, null),
+                    async answer =>
+                    {
+                        revision = answer.Headers.ETag?.Tag ?? revision;
+                        return expected is null
+                            ? answer.StatusCode == System.Net.HttpStatusCode.NotFound
+                            : answer.IsSuccessStatusCode && (await answer.Content.ReadAsByteArrayAsync()).AsSpan().SequenceEqual(expected);
+                    });
                 var profile = Profile(uuid, cycle);
-                if (await Send(() => Request("setDataUser", uuid, profile), answer => Task.FromResult(answer.IsSuccessStatusCode)))
+                if (await Send(() => Request("setDataUser", token, profile, revision), answer =>
+                    {
+                        revision = answer.Headers.ETag?.Tag ?? revision;
+                        return Task.FromResult(answer.IsSuccessStatusCode);
+                    }))
                 {
                     last = profile;
                 }
             }
         }
 
-        HttpRequestMessage Request(string function, string uuid, byte[]? body)
+        HttpRequestMessage Request(string function, string? token, byte[]? body, string? revision)
         {
             var request = new HttpRequestMessage(HttpMethod.Post, Next(function)) { Content = new ByteArrayContent(body ?? []) };
             request.Content.Headers.TryAddWithoutValidation("Content-Type", "application/json");
-            request.Headers.Add("uuid", uuid);
+            if (token is not null)
+            {
+                request.Headers.Add("Authorization", "Bearer " + token);
+            }
+            if (function == "setDataUser")
+            {
+                request.Headers.TryAddWithoutValidation(revision is null ? "If-None-Match" : "If-Match", revision ?? "*");
+            }
             return request;
         }
 

@@ -10,7 +10,7 @@ namespace Tarnwick.Backend.Api;
 /// </summary>
 public sealed class DatabaseApi(IBackendStore store, int maxBodyBytes)
 {
-    private const int WriteAttempts = 8;
+    private const int WriteAttempts = 60;
 
     public async Task<FunctionAnswer> ReadAsync(NodePath path, CancellationToken cancel)
     {
@@ -61,6 +61,8 @@ public sealed class DatabaseApi(IBackendStore store, int maxBodyBytes)
                 case StoreWriteOutcome.Unconfirmed:
                     return FunctionAnswer.Text(500, "the write was sent but the store did not confirm it; read the node back to see whether it was kept");
             }
+            // Another write came between: a short, random pause keeps the writers from meeting again.
+            await Task.Delay(Random.Shared.Next(1, 4 + Math.Min(attempt, 20) * 2), cancel).ConfigureAwait(false);
         }
         return FunctionAnswer.Text(503, "the node is being written by too many others at once; nothing was stored, try again");
     }

@@ -368,8 +368,8 @@ public abstract class SqlStore : IBackendStore
         switch (value)
         {
             case null:
+                // Untyped, so the database takes the column's own type.
                 parameter.Value = DBNull.Value;
-                parameter.DbType = DbType.String;
                 break;
             case byte[] bytes:
                 parameter.DbType = DbType.Binary;

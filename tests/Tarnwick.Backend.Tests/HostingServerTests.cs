@@ -1,0 +1,141 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Tarnwick.Backend.Tests;
+
+/// <summary>The realtime database, its listeners, remote configuration, storage and analytics, over one or two instances.</summary>
+public sealed class HostingServerTests
+{
+    [Theory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task Nodes_are_written_by_path_and_concurrent_writes_through_two_instances_all_stay(string kind)
+    {
+        await using var database = await TestDatabase.Create(kind);
+        await using var first = await RunningBackend.Start(database.Database);
+        await using var second = await RunningBackend.Start(database.Database);
+        var player = await first.Player("p1");
+        var node = "db/userData/" + player.UserId;
+        var bearer = ("Authorization", "Bearer " + player.Token);
+
+        var steps = new (string Path, string Value, string Expected)[]
+        {
+            ("", "{\"a\":{\"b\":1},\"c\":\"x\"}", "{\"a\":{\"b\":1},\"c\":\"x\"}"),
+            ("/a/d", "[1,2]", "{\"a\":{\"b\":1,\"d\":[1,2]},\"c\":\"x\"}"),
+            ("/a/b", "null", "{\"a\":{\"d\":[1,2]},\"c\":\"x\"}"),
+            ("/a/d", "{}", "{\"c\":\"x\"}"),
+            ("/e/f/g", "\"deep\"", "{\"c\":\"x\",\"e\":{\"f\":{\"g\":\"deep\"}}}"),
+        };
+        foreach (var (path, value, expected) in steps)
+        {
+            Assert.Equal(HttpStatusCode.OK, (await first.Send(HttpMethod.Put, node + path, value, bearer)).StatusCode);
+            Assert.Equal(expected, await (await second.Send(HttpMethod.Get, node, null, bearer)).Content.ReadAsStringAsync());
+        }
+        Assert.Equal("\"deep\"", await (await second.Send(HttpMethod.Get, node + "/e/f/g", null, bearer)).Content.ReadAsStringAsync());
+        Assert.Equal("null", await (await second.Send(HttpMethod.Get, node + "/missing", null, bearer)).Content.ReadAsStringAsync());
+        Assert.Equal(HttpStatusCode.BadRequest, (await first.Send(HttpMethod.Put, node + "/x", "{not json", bearer)).StatusCode);
+
+        // Forty writers at forty paths of one player's node, through both instances: none undoes another.
+        var writes = await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>
+            (i % 2 == 0 ? first : second).Send(HttpMethod.Put, $"{node}/many/k{i}", i.ToString(System.Globalization.CultureInfo.InvariantCulture), bearer)));
+        Assert.All(writes, w => Assert.Equal(HttpStatusCode.OK, w.StatusCode));
+        var many = JsonDocument.Parse(await (await first.Send(HttpMethod.Get, node + "/many", null, bearer)).Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal(40, many.EnumerateObject().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task A_listener_on_one_instance_hears_each_change_written_through_another(string kind)
+    {
+        await using var database = await TestDatabase.Create(kind);
+        await using var writer = await RunningBackend.Start(database.Database);
+        await using var listened = await RunningBackend.Start(database.Database);
+        var player = await writer.Player("p1");
+        var bearer = ("Authorization", "Bearer " + player.Token);
+        var node = "userData/" + player.UserId + "/playerInfoData/deviceID";
+        Assert.Equal(HttpStatusCode.OK, (await writer.Send(HttpMethod.Put, "db/" + node, "\"device-a\"", bearer)).StatusCode);
+
+        using var stream = new HttpClient { BaseAddress = new Uri(listened.Root), Timeout = Timeout.InfiniteTimeSpan };
+        using var request = new HttpRequestMessage(HttpMethod.Get, "listen/" + node);
+        request.Headers.Add("Authorization", "Bearer " + player.Token);
+        using var answer = await stream.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+        Assert.Equal("text/event-stream", answer.Content.Headers.ContentType?.MediaType);
+        using var reader = new StreamReader(await answer.Content.ReadAsStreamAsync(), Encoding.UTF8);
+
+        Assert.Equal("\"device-a\"", await NextValue(reader));
+        // A change beside the node is not a change of it; the next event is the node's own change.
+        Assert.Equal(HttpStatusCode.OK, (await writer.Send(HttpMethod.Put, "db/userData/" + player.UserId + "/playerInfoData/timeLogin", "\"t\"", bearer)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await writer.Send(HttpMethod.Put, "db/" + node, "\"device-b\"", bearer)).StatusCode);
+        Assert.Equal("\"device-b\"", await NextValue(reader));
+        Assert.Equal(HttpStatusCode.OK, (await writer.Send(HttpMethod.Put, "db/userData/" + player.UserId, "null", bearer)).StatusCode);
+        Assert.Equal("null", await NextValue(reader));
+    }
+
+    private static async Task<string> NextValue(StreamReader reader)
+    {
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        while (await reader.ReadLineAsync(limit.Token) is { } line)
+        {
+            if (line.StartsWith("data: ", StringComparison.Ordinal))
+            {
+                return line[6..];
+            }
+        }
+        throw new EndOfStreamException("the event stream ended");
+    }
+
+    [Theory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task The_operator_sets_configuration_and_files_that_every_instance_serves(string kind)
+    {
+        await using var database = await TestDatabase.Create(kind);
+        using var folder = new TemporaryFolder();
+        await using var first = await RunningBackend.Start(database.Database);
+        await using var second = await RunningBackend.Start(database.Database);
+        var bearer = ("Authorization", "Bearer " + (await first.Player("p1")).Token);
+
+        await File.WriteAllTextAsync(folder.File("config.json"), "{\"ConfigEventData\":{\"on\":true},\"adsTypeConfig\":\"text\",\"gone\":null}");
+        await File.WriteAllBytesAsync(folder.File("picture.png"), [137, 80, 78, 71, 0, 1, 2]);
+        foreach (var command in new[]
+        {
+            new[] { "config", "set", "gone", "soon" },
+            ["config", "load", folder.File("config.json")],
+            ["files", "put", "events/banner.png", folder.File("picture.png")],
+        })
+        {
+            var outcome = await BackendProgram.Run([.. command, "--database", database.Database]);
+            Assert.True(outcome.ExitCode == 0, string.Join(' ', command) + ": " + outcome.Errors);
+        }
+        var refused = await BackendProgram.Run("config", "drop", "--database", database.Database);
+        Assert.Equal(2, refused.ExitCode);
+
+        var served = await (await second.Send(HttpMethod.Get, "config", null, bearer)).Content.ReadAsStringAsync();
+        Assert.Equal(new Dictionary<string, string> { ["ConfigEventData"] = "{\"on\":true}", ["adsTypeConfig"] = "text" },
+            JsonSerializer.Deserialize<Dictionary<string, string>>(served));
+        Assert.Equal([137, 80, 78, 71, 0, 1, 2], await (await first.Send(HttpMethod.Get, "storage/events/banner.png", null, bearer)).Content.ReadAsByteArrayAsync());
+        Assert.Equal(HttpStatusCode.NotFound, (await first.Send(HttpMethod.Get, "storage/events/none.png", null, bearer)).StatusCode);
+
+        Assert.Equal(HttpStatusCode.OK, (await second.Send(HttpMethod.Post, "analytics",
+            "{\"events\":[{\"name\":\"USER_LEVEL\",\"parameter\":\"level\",\"value\":3},{\"name\":\"TUTORIAL\"}]}", bearer)).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await second.Send(HttpMethod.Post, "analytics", "{\"events\":[{\"name\":\"\"}]}", bearer)).StatusCode);
+        Assert.Equal(2L, await CountAnalytics(database));
+    }
+
+    private static async Task<long> CountAnalytics(TestDatabase database)
+    {
+        if (database.Kind == TestDatabase.Sqlite)
+        {
+            await using var sqlite = new SqliteConnection($"Data Source={database.Database};Pooling=False");
+            await sqlite.OpenAsync();
+            await using var count = sqlite.CreateCommand();
+            count.CommandText = "SELECT count(*) FROM analytics";
+            return (long)(await count.ExecuteScalarAsync())!;
+        }
+        await using var postgres = new NpgsqlConnection(database.Database);
+        await postgres.OpenAsync();
+        await using var command = new NpgsqlCommand("SELECT count(*) FROM analytics", postgres);
+        return (long)(await command.ExecuteScalarAsync())!;
+    }
+}
