@@ -9,7 +9,7 @@ using Tarnwick.Game.Core;
 namespace Tarnwick.Bench;
 
 /// <summary>
-/// Bytes allocated a frame by the whole window host (input, game loop, both draw passes, the canvas copy)
+/// Bytes allocated a frame by the whole window host (input, game loop, both draw passes into the window)
 /// once the home screen or the sandbox has settled, the game started as the program starts it.
 /// </summary>
 internal static class WindowHostAllocationBench

@@ -17,14 +17,13 @@ using UiSystem = Tarnwick.Engine.UI.UiSystem;
 namespace Tarnwick.Engine.Hosts;
 
 /// <summary>
-/// Runs the engine in a resizable Raylib window. The game draws into a canvas of the logical screen size,
-/// letterboxed into the window; the mouse is finger 0 and, beside that, the engine's <see cref="Mouse"/> (its
-/// buttons, wheel and raw motion, the pointer hidden and held while the game captures it). Esc is the device back
-/// key, F12 saves a screenshot.
+/// Runs the engine in a resizable Raylib window. The game lays out and draws on a canvas of the logical screen
+/// size, put straight into the window's pixels by a scale and offset, letterboxed; the mouse is finger 0 and, beside
+/// that, the engine's <see cref="Mouse"/> (its buttons, wheel and raw motion, the pointer hidden and held while the
+/// game captures it). Esc is the device back key, F12 saves a screenshot.
 /// </summary>
 public sealed class WindowHost(WindowHostOptions options)
 {
-    private static readonly Color Letterbox = new(0, 0, 0, 255);
     private static readonly (Key Key, KeyboardKey Native)[] KeyTable =
     [
         (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Tab, KeyboardKey.Tab),
@@ -105,8 +104,6 @@ public sealed class WindowHost(WindowHostOptions options)
 
         WorldRendering.Install();
         UiRendering.Install();
-        var canvas = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         var quit = false;
         GameLoop.QuitRequestedEvent += () => quit = true;
         var exitCode = 0;
@@ -131,26 +128,11 @@ public sealed class WindowHost(WindowHostOptions options)
                 last = now;
 
                 var drawStart = FrameTimings.Current is null ? 0 : Stopwatch.GetTimestamp();
-                Raylib.BeginTextureMode(canvas);
-                Raylib.ClearBackground(new Color(24, 28, 34, 255));
-                RenderPasses.RenderAll();
-                Raylib.EndTextureMode();
-
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Letterbox);
-                viewport = Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                // See-through draws lower the canvas's alpha; the canvas itself is opaque, so copy it as is.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-                Raylib.DrawTexturePro(
-                    canvas.Texture,
-                    new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-                    viewport,
-                    Vector2.Zero,
-                    0f,
-                    Color.White);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
+                CanvasView.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                viewport = CanvasView.Viewport;
+                RenderPasses.RenderAll();
+                CanvasView.EndFrame();
                 // Up to the buffer swap, which waits for the display.
                 if (FrameTimings.Current is { } timings && drawStart != 0)
                 {
@@ -165,7 +147,7 @@ public sealed class WindowHost(WindowHostOptions options)
                         : options.ScreenshotEveryFrames > 0 && frame % options.ScreenshotEveryFrames == 0
                             ? Path.Combine(options.ScreenshotFolder, $"tarnwick-frame-{frame:D6}.png")
                             : null;
-                var saved = shotPath is null || SaveScreenshot(canvas, shotPath);
+                var saved = shotPath is null || SaveScreenshot(viewport, shotPath);
                 Raylib.EndDrawing();
                 GameLoop.EndFrame();
                 ApplyCapture();
@@ -184,30 +166,19 @@ public sealed class WindowHost(WindowHostOptions options)
             Storage.Preferences.Save();
             Storage.SaveStore.Flush();
             AudioSystem.Shutdown();
-            Raylib.UnloadRenderTexture(canvas);
+            CanvasView.Unload();
             Raylib.CloseWindow();
         }
         return exitCode;
-    }
-
-    /// <summary>The largest 16:9 rectangle centred in the window.</summary>
-    private static Rectangle Fit(int windowWidth, int windowHeight)
-    {
-        var scale = MathF.Min(windowWidth / (float)Screen.Width, windowHeight / (float)Screen.Height);
-        var width = Screen.Width * scale;
-        var height = Screen.Height * scale;
-        return new Rectangle((windowWidth - width) / 2f, (windowHeight - height) / 2f, width, height);
     }
 
     private Vector2 ToCanvas(Vector2 window)
     {
         if (viewport.Width <= 0 || viewport.Height <= 0)
         {
-            viewport = Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            viewport = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-        return new Vector2(
-            (window.X - viewport.X) / viewport.Width * Screen.Width,
-            (window.Y - viewport.Y) / viewport.Height * Screen.Height);
+        return CanvasView.ToCanvas(viewport, window);
     }
 
     // The game asks for the capture during the frame; the cursor follows after it, and is given back on quitting.
@@ -337,19 +308,25 @@ public sealed class WindowHost(WindowHostOptions options)
     }
 
     // A frame of one flat colour means nothing drew; scripts and CI treat it as a failure.
-    private static unsafe bool IsBlank(Image image)
+    private static unsafe bool IsBlank(Image image, Rectangle area)
     {
         var colors = Raylib.LoadImageColors(image);
         try
         {
-            var count = image.Width * image.Height;
-            var first = colors[0];
-            for (var i = 1; i < count; i += 7)
+            var x0 = Math.Clamp((int)area.X, 0, image.Width - 1);
+            var y0 = Math.Clamp((int)area.Y, 0, image.Height - 1);
+            var x1 = Math.Clamp((int)(area.X + area.Width), x0 + 1, image.Width);
+            var y1 = Math.Clamp((int)(area.Y + area.Height), y0 + 1, image.Height);
+            var first = colors[(y0 * image.Width) + x0];
+            for (var y = y0; y < y1; y += 3)
             {
-                var c = colors[i];
-                if (c.R != first.R || c.G != first.G || c.B != first.B)
+                for (var x = x0 + (y % 7); x < x1; x += 7)
                 {
-                    return false;
+                    var c = colors[(y * image.Width) + x];
+                    if (c.R != first.R || c.G != first.G || c.B != first.B)
+                    {
+                        return false;
+                    }
                 }
             }
             return true;
@@ -361,10 +338,10 @@ public sealed class WindowHost(WindowHostOptions options)
     }
 
     /// <summary>
-    /// Saves the window as it is drawn this frame; fails when it cannot be written or when the game's canvas is one
-    /// flat colour (the letterbox bars alone would otherwise pass for a drawing).
+    /// Saves the window as it is drawn this frame; fails when it cannot be written or when the game's canvas in it is
+    /// one flat colour (the letterbox bars alone would otherwise pass for a drawing).
     /// </summary>
-    private static bool SaveScreenshot(RenderTexture2D canvas, string path)
+    private static bool SaveScreenshot(Rectangle canvas, string path)
     {
         try
         {
@@ -373,10 +350,9 @@ public sealed class WindowHost(WindowHostOptions options)
             {
                 Directory.CreateDirectory(folder);
             }
-            var content = Raylib.LoadImageFromTexture(canvas.Texture);
-            var blank = IsBlank(content);
-            Raylib.UnloadImage(content);
+            // Everything is drawn and flushed: the back buffer holds the frame the swap will show.
             var window = Raylib.LoadImageFromScreen();
+            var blank = IsBlank(window, canvas);
             var saved = Raylib.ExportImage(window, path);
             Raylib.UnloadImage(window);
             if (!saved)

@@ -1,6 +1,6 @@
 namespace Tarnwick.Engine.Rendering;
 
-/// <summary>Something the window host draws each frame into the game's logical canvas, lowest order first.</summary>
+/// <summary>Something the window host draws each frame on the game's logical canvas, lowest order first.</summary>
 public interface IRenderPass
 {
     /// <summary>3D scenes draw below 1000, UI canvases from 1000 up.</summary>

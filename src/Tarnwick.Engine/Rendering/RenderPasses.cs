@@ -1,8 +1,8 @@
 namespace Tarnwick.Engine.Rendering;
 
 /// <summary>
-/// The draw list of the window host. Passes draw with Raylib calls into a render target the size of
-/// <see cref="Input.Screen"/>; the headless host never calls them.
+/// The draw list of the window host. Passes draw with Raylib calls in the units of <see cref="Input.Screen"/>,
+/// which the host maps onto the window's pixels; the headless host never calls them.
 /// </summary>
 public static class RenderPasses
 {

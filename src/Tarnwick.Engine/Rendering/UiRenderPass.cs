@@ -296,8 +296,8 @@ internal sealed class UiRenderPass : IRenderPass
             {
                 continue;
             }
-            var position = origin + (new Vector2(g.X, g.Top) * scale);
-            Raylib.DrawTextCodepoint(rlFont, g.Codepoint, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), DrawSize(font, g.Size * scale), ToRl(color));
+            var position = CanvasView.Snap(origin + (new Vector2(g.X, g.Top) * scale));
+            Raylib.DrawTextCodepoint(rlFont, g.Codepoint, position, DrawSize(font, g.Size * scale), ToRl(color));
         }
     }
 
@@ -335,18 +335,9 @@ internal sealed class UiRenderPass : IRenderPass
         {
             return;
         }
-        if (scissorOn)
-        {
-            Raylib.EndScissorMode();
-        }
         scissorOn = on;
         scissor = rect;
-        if (on)
-        {
-            var x = (int)MathF.Floor(rect.XMin);
-            var y = (int)MathF.Floor(rect.YMin);
-            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(rect.XMax) - x), Math.Max(0, (int)MathF.Ceiling(rect.YMax) - y));
-        }
+        CanvasView.Clip(on, rect);
     }
 
     /// <summary>Raylib sizes fonts by ascender-to-descender height; the UI sizes them by the em.</summary>

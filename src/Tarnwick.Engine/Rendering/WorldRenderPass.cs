@@ -80,26 +80,34 @@ internal sealed class WorldRenderPass : IRenderPass
         {
             return;
         }
-        Raylib.ClearBackground(ToRl(cameras[0].Background));
-        if (!EnsureLoaded())
+        CanvasView.BeginWorld();
+        try
         {
-            return;
+            Raylib.ClearBackground(ToRl(cameras[0].Background));
+            if (!EnsureLoaded())
+            {
+                return;
+            }
+            FindLight();
+            VerticesLastFrame = 0;
+            for (var c = 0; c < cameras.Count; c++)
+            {
+                var camera = cameras[c];
+                try
+                {
+                    Draw(camera);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Drawing the world for {camera} failed", e);
+                    WorldShader.End();
+                    Raylib.EndMode3D();
+                }
+            }
         }
-        FindLight();
-        VerticesLastFrame = 0;
-        for (var c = 0; c < cameras.Count; c++)
+        finally
         {
-            var camera = cameras[c];
-            try
-            {
-                Draw(camera);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Drawing the world for {camera} failed", e);
-                WorldShader.End();
-                Raylib.EndMode3D();
-            }
+            CanvasView.EndWorld();
         }
     }
 
@@ -162,7 +170,7 @@ internal sealed class WorldRenderPass : IRenderPass
             Projection = CameraProjection.Perspective,
         };
         Collect(camera);
-        Raylib.BeginMode3D(view);
+        CanvasView.Begin3D(view);
         // Anything raylib batched so far goes first; our draws do not pass through its batch.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
 
@@ -17,4 +18,15 @@ public static class GraphicsQuality
 
     /// <summary>A missing key reads as low.</summary>
     public static int Current => Preferences.GetInt(PrefKeys.Graphics, Low);
+
+    /// <summary>The share of the window's pixels the 3D world is drawn at: fewer at the low levels, whose devices fill slowly.</summary>
+    public static float WorldScale(int level) => level switch
+    {
+        VeryLow => 0.5f,
+        Low => 0.75f,
+        _ => 1f,
+    };
+
+    /// <summary>Hands the stored level's world scale to the renderer.</summary>
+    public static void ApplyWorldScale() => RenderSettings.WorldScale = WorldScale(Current);
 }

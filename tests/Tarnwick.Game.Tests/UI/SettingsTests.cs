@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
@@ -58,6 +59,8 @@ public sealed class SettingsTests : IDisposable
         Assert.True(Preferences.HasKey(PrefKeys.Graphics));
         var storedGraphics = Preferences.GetInt(PrefKeys.Graphics);
         var storedSensitivity = InputManager.StoredSensitivity();
+        // The renderer draws the world at the stored level's share of the window.
+        Assert.Equal(GraphicsQuality.WorldScale(storedGraphics), RenderSettings.WorldScale);
 
         OpenSettings();
         Assert.True(Settings.IsGraphicsSelected(storedGraphics));
@@ -75,6 +78,7 @@ public sealed class SettingsTests : IDisposable
         rig.Host.RunSeconds(0.6f);
         Assert.False(Open(DialogIndex.SettingDialog));
         Assert.Equal(storedGraphics, Preferences.GetInt(PrefKeys.Graphics));
+        Assert.Equal(GraphicsQuality.WorldScale(storedGraphics), RenderSettings.WorldScale);
         Assert.Equal(storedSensitivity, InputManager.StoredSensitivity());
         Assert.False(SoundManager.instance.isMuteBGM);
         Assert.True(Settings.IsGraphicsSelected(storedGraphics));
@@ -99,6 +103,7 @@ public sealed class SettingsTests : IDisposable
         rig.Host.RunSeconds(0.6f);
         Assert.True(BattleMouse.StoredInvertVertical());
         Assert.Equal(chosen, Preferences.GetInt(PrefKeys.Graphics));
+        Assert.Equal(chosen == GraphicsQuality.VeryLow ? 0.5f : 1f, RenderSettings.WorldScale);
         Assert.Equal(0.8f, InputManager.StoredSensitivity(), 3);
         Assert.True(SoundManager.instance.isMuteBGM);
         Assert.Equal(SettingDialog.GraphicsLabel(chosen), Settings.txtLevelGraphic.Value["In use:".Length..]);

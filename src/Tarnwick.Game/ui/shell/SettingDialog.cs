@@ -210,6 +210,7 @@ public sealed class SettingDialog : BaseDialog
             Preferences.Save();
         }
         var level = Preferences.GetInt(PrefKeys.Graphics);
+        GraphicsQuality.ApplyWorldScale();
         switch (level)
         {
             case GraphicsQuality.VeryLow: OnClickGraphicsVeryLOW(); break;
