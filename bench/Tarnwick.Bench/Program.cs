@@ -52,6 +52,11 @@ internal static class Program
         }
         if (args.Contains("window"))
         {
+            WindowFrameBench.Run(args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToList());
+            return 0;
+        }
+        if (args.Contains("world-pass"))
+        {
             WorldPassBench.Run();
             WindowHostAllocationBench.Run();
             return 0;

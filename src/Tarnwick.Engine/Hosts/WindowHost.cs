@@ -54,6 +54,9 @@ public sealed class WindowHost(WindowHostOptions options)
     /// <summary>Raised once after the window and its drawing context exist, before the first frame.</summary>
     public event Action? WindowReady;
 
+    /// <summary>Raised after each frame's buffer swap with where the frame's time went, for the bench.</summary>
+    public event Action<WindowFrameTimes>? FrameEnded;
+
     /// <summary>False with a reason when no display is reachable, checked before touching the native library.</summary>
     public static bool DisplayAvailable(out string reason)
     {
@@ -121,20 +124,22 @@ public sealed class WindowHost(WindowHostOptions options)
                     GameLoop.Quit();
                     break;
                 }
+                var updateStart = Stopwatch.GetTimestamp();
                 GameLoop.SetPaused(Raylib.IsWindowMinimized());
                 ReadKeys();
                 var now = Raylib.GetTime();
                 GameLoop.BeginFrame((float)(now - last));
                 last = now;
+                var updateTicks = Stopwatch.GetTimestamp() - updateStart;
 
-                var drawStart = FrameTimings.Current is null ? 0 : Stopwatch.GetTimestamp();
+                var drawStart = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 CanvasView.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 viewport = CanvasView.Viewport;
                 RenderPasses.RenderAll();
                 CanvasView.EndFrame();
                 // Up to the buffer swap, which waits for the display.
-                if (FrameTimings.Current is { } timings && drawStart != 0)
+                if (FrameTimings.Current is { } timings)
                 {
                     timings.Drawing += Stopwatch.GetTimestamp() - drawStart;
                 }
@@ -148,9 +153,14 @@ public sealed class WindowHost(WindowHostOptions options)
                             ? Path.Combine(options.ScreenshotFolder, $"tarnwick-frame-{frame:D6}.png")
                             : null;
                 var saved = shotPath is null || SaveScreenshot(viewport, shotPath);
+                var presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                var presentTicks = Stopwatch.GetTimestamp() - presentStart;
+                var endStart = Stopwatch.GetTimestamp();
                 GameLoop.EndFrame();
                 ApplyCapture();
+                updateTicks += Stopwatch.GetTimestamp() - endStart;
+                FrameEnded?.Invoke(new WindowFrameTimes(updateTicks, RenderPasses.WorldTicks, RenderPasses.UiTicks, presentTicks));
 
                 if (lastFrame)
                 {

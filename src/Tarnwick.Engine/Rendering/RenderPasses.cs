@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Tarnwick.Engine.Rendering;
 
 /// <summary>
@@ -20,6 +22,12 @@ public static class RenderPasses
 
     public static void Remove(IRenderPass pass) => Passes.Remove(pass);
 
+    /// <summary>Stopwatch ticks the last frame's 3D passes (order below 1000) took on the CPU, GL calls included.</summary>
+    public static long WorldTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks the last frame's UI passes (order 1000 and up) took.</summary>
+    public static long UiTicks { get; private set; }
+
     public static void RenderAll()
     {
         if (dirty)
@@ -27,9 +35,23 @@ public static class RenderPasses
             Passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
             dirty = false;
         }
+        long world = 0;
+        long ui = 0;
         for (var i = 0; i < Passes.Count; i++)
         {
+            var started = Stopwatch.GetTimestamp();
             Passes[i].Render();
+            var took = Stopwatch.GetTimestamp() - started;
+            if (Passes[i].Order < 1000)
+            {
+                world += took;
+            }
+            else
+            {
+                ui += took;
+            }
         }
+        WorldTicks = world;
+        UiTicks = ui;
     }
 }

@@ -5,6 +5,9 @@ public static class WorldRendering
 {
     private static WorldRenderPass? pass;
 
+    /// <summary>The installed world pass, for the bench's baselines that draw its copies bare.</summary>
+    internal static WorldRenderPass? Pass => pass;
+
     public static void Install()
     {
         pass ??= new WorldRenderPass();

@@ -1,0 +1,341 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Shell;
+
+namespace Tarnwick.Bench;
+
+/// <summary>
+/// The frame the player sees (run under Xvfb; the GL here is software): the real program in its window, at
+/// 1280×720, on the home screen, on the campaign map and in real battles the bot plays, each game frame split into
+/// update, world, UI and present, with its bytes. After each measured game frame one bare Raylib-cs frame is
+/// drawn in turn, in the same process and the same window, as the baselines: an empty frame; the frame's own
+/// copies of the world's meshes drawn straight into the window with the same shader; the same through a
+/// 1920×1080 texture copied to the window.
+/// </summary>
+internal static class WindowFrameBench
+{
+    private const int MenuFrames = 600;
+    private const int BattleFrames = 1200;
+    private const int BattleSettleFrames = 420;
+
+    public static void Run(IReadOnlyList<int> missions)
+    {
+        var chosen = missions.Count > 0 ? missions : [1];
+        var folder = Directory.CreateTempSubdirectory("tarnwick-bench-frames-").FullName;
+        try
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window frames at 1280x720, load average {LoadAverage()}"));
+            var probe = new Probe();
+            foreach (var mission in chosen)
+            {
+                Play(folder, mission, probe);
+            }
+            probe.Print();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load average after: {LoadAverage()}"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // One run of the program: home and the map (first run only), then the mission's battle.
+    private static void Play(string folder, int mission, Probe probe)
+    {
+        var data = Path.Combine(folder, "m" + mission);
+        using (var headless = new HeadlessHost(seed: 1, dataFolder: data))
+        {
+            new MissionAutoplay(headless).BootNewProfile(mission, 0);
+            headless.Quit();
+        }
+        DataFolder.Override = data;
+        var host = new WindowHost(new WindowHostOptions { TargetFramesPerSecond = 1000 });
+        host.FrameEnded += probe.OnFrame;
+        var menus = !probe.HasMenus;
+        host.Run(() =>
+        {
+            GameSetup.Start(null);
+            WindowAutoplayFrames.Start(frames => Script(frames, probe, mission, menus));
+        });
+        host.FrameEnded -= probe.OnFrame;
+        probe.Part = null;
+    }
+
+    private static void Script(IAutoplayFrames frames, Probe probe, int mission, bool menus)
+    {
+        try
+        {
+            var autoplay = new MissionAutoplay(frames) { ArmEachMission = true };
+            autoplay.WaitForHome();
+            if (menus)
+            {
+                frames.RunSeconds(1f);
+                probe.Part = "home screen";
+                frames.Step(MenuFrames);
+                probe.Part = null;
+                MenuInput.ClickInside(frames, "Campaign_1", "BtnSelectCampaign");
+                frames.RunSeconds(2.5f);
+                probe.Part = "campaign map";
+                frames.Step(MenuFrames);
+                probe.Part = null;
+                frames.PressBack();
+                frames.RunSeconds(2f);
+            }
+            if (MissionAutoplay.NextMission() is not var (campaign, next))
+            {
+                throw new InvalidOperationException("no campaign mission is open");
+            }
+            probe.Battle = "battle, mission " + next;
+            probe.BattleLeft = BattleFrames;
+            autoplay.Play(campaign, next, seed: next);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The probe quits the program once it has its battle frames, which can stop the bot mid-battle.
+            if (probe.BattleLeft > 0)
+            {
+                Log.Error("window frame bench stopped: " + e.Message);
+            }
+        }
+        GameLoop.Quit();
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    /// <summary>Reads each game frame's parts and draws the bare baselines after it, on the frame loop's thread.</summary>
+    private sealed class Probe
+    {
+        private static readonly Raylib_cs.Color Sky = new(150, 180, 210, 255);
+        private readonly Dictionary<string, Figures> parts = [];
+        private readonly List<string> order = [];
+        private readonly Stopwatch frame = Stopwatch.StartNew();
+        private long bytesMark;
+        private int turn;
+        private RenderTexture2D canvas;
+        private int settle;
+
+        /// <summary>The menu part frames are filed under, or none.</summary>
+        public volatile string? Part;
+
+        /// <summary>The battle part its frames are filed under once a battle runs, or none.</summary>
+        public volatile string? Battle;
+
+        public int BattleLeft;
+
+        public bool HasMenus => parts.ContainsKey("home screen");
+
+        public void OnFrame(WindowFrameTimes times)
+        {
+            var total = frame.Elapsed.TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesMark;
+            var name = Part ?? BattleFrame();
+            if (name is not null)
+            {
+                var figures = For(name);
+                figures.Add(times, total, bytes);
+                DrawBaseline(figures);
+            }
+            bytesMark = GC.GetAllocatedBytesForCurrentThread();
+            frame.Restart();
+        }
+
+        // Battle frames once the bot has played a while into it (the run-in and the first waves are past).
+        private string? BattleFrame()
+        {
+            if (Battle is not { } name || BattleLeft <= 0 || !BattleScenes.Names.Contains(SceneManager.ActiveScene.Name)
+                || MissionManager.instance is not { battleID: > 0 } || ViewManager.instance?.CurrentView?.viewIndex != ViewIndex.EmptyView)
+            {
+                settle = 0;
+                return null;
+            }
+            if (++settle < BattleSettleFrames)
+            {
+                return null;
+            }
+            if (--BattleLeft == 0)
+            {
+                GameLoop.Quit();
+            }
+            return name;
+        }
+
+        private Figures For(string name)
+        {
+            if (!parts.TryGetValue(name, out var figures))
+            {
+                figures = new Figures();
+                parts[name] = figures;
+                order.Add(name);
+            }
+            return figures;
+        }
+
+        private void DrawBaseline(Figures figures)
+        {
+            var kind = turn++ % 3;
+            var pass = WorldRendering.Pass;
+            var camera = Camera.Main ?? FirstLiveCamera();
+            ShapeInstance[][]? copies = null;
+            if (kind > 0 && pass?.Shapes is not null && camera is not null)
+            {
+                copies = new ShapeInstance[WorldRenderPass.MeshSlots][];
+                for (var s = 0; s < copies.Length; s++)
+                {
+                    copies[s] = pass.LastCopies(s);
+                }
+            }
+            var watch = Stopwatch.StartNew();
+            if (kind == 0 || copies is null)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Sky);
+                Raylib.EndDrawing();
+                figures.Empty.Add(watch.Elapsed.TotalMilliseconds);
+                return;
+            }
+            var view = new Camera3D
+            {
+                Position = Flip(camera!.Transform.Position),
+                Target = Flip(camera.Transform.Position + camera.Transform.Forward),
+                Up = Flip(camera.Transform.Up),
+                FovY = camera.FieldOfView,
+                Projection = CameraProjection.Perspective,
+            };
+            if (kind == 1)
+            {
+                Raylib.BeginDrawing();
+                DrawWorld(pass!, copies, view, camera.Background);
+                Raylib.EndDrawing();
+                figures.Straight.Add(watch.Elapsed.TotalMilliseconds);
+                return;
+            }
+            if (canvas.Id == 0)
+            {
+                canvas = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+                Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+            }
+            watch.Restart();
+            Raylib.BeginTextureMode(canvas);
+            DrawWorld(pass!, copies, view, camera.Background);
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            figures.Canvas.Add(watch.Elapsed.TotalMilliseconds);
+        }
+
+        // The menu's map camera is not the main camera.
+        private static Camera? FirstLiveCamera()
+        {
+            var cameras = RenderWorld.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].IsLive)
+                {
+                    return cameras[i];
+                }
+            }
+            return null;
+        }
+
+        private static void DrawWorld(WorldRenderPass pass, ShapeInstance[][] copies, Camera3D view, Engine.Rendering.Color background)
+        {
+            Raylib.ClearBackground(Sky);
+            Raylib.BeginMode3D(view);
+            Rlgl.EnableBackfaceCulling();
+            pass.Shader!.Begin(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)), 1f, 0.5f, background, 0.0035f);
+            for (var s = 0; s < copies.Length; s++)
+            {
+                pass.Shapes![s].Draw(copies[s]);
+            }
+            WorldShader.End();
+            Raylib.EndMode3D();
+        }
+
+        public void Print()
+        {
+            Console.WriteLine("| frame | frames | update | world | UI | present | whole frame p50 / p90 | bytes a frame | empty window p50 / p90 | same meshes straight p50 / p90 | same through a 1080p canvas p50 / p90 | ratio to straight | ratio to empty |");
+            Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+            foreach (var name in order)
+            {
+                var f = parts[name];
+                var whole = Median(f.Total);
+                var straight = f.Straight.Count > 0 ? Median(f.Straight) : double.NaN;
+                var empty = Median(f.Empty);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"| {name} | {f.Total.Count} | {Median(f.Update):F2} | {Median(f.World):F2} | {Median(f.Ui):F2} | {Median(f.Present):F2} | {whole:F2} / {Percentile(f.Total, 0.9):F2} | {(double)f.Bytes / f.Total.Count:F1} | {empty:F2} / {Percentile(f.Empty, 0.9):F2} | {Pair(f.Straight)} | {Pair(f.Canvas)} | {whole / straight:F2}x | {whole / empty:F2}x |"));
+            }
+        }
+
+        private static string Pair(List<double> values) => values.Count == 0
+            ? "-"
+            : string.Create(CultureInfo.InvariantCulture, $"{Median(values):F2} / {Percentile(values, 0.9):F2}");
+
+        private static double Median(List<double> values) => Percentile(values, 0.5);
+
+        private static double Percentile(List<double> values, double share)
+        {
+            if (values.Count == 0)
+            {
+                return double.NaN;
+            }
+            var sorted = values.Order().ToArray();
+            return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+        }
+
+        private static Vector3 Flip(Vector3 v) => new(-v.X, v.Y, v.Z);
+    }
+
+    private sealed class Figures
+    {
+        public List<double> Update { get; } = [];
+
+        public List<double> World { get; } = [];
+
+        public List<double> Ui { get; } = [];
+
+        public List<double> Present { get; } = [];
+
+        public List<double> Total { get; } = [];
+
+        public List<double> Empty { get; } = [];
+
+        public List<double> Straight { get; } = [];
+
+        public List<double> Canvas { get; } = [];
+
+        public long Bytes { get; private set; }
+
+        public void Add(WindowFrameTimes times, double total, long bytes)
+        {
+            Update.Add(FrameTimings.Milliseconds(times.Update));
+            World.Add(FrameTimings.Milliseconds(times.World));
+            Ui.Add(FrameTimings.Milliseconds(times.Ui));
+            Present.Add(FrameTimings.Milliseconds(times.Present));
+            Total.Add(total);
+            Bytes += bytes;
+        }
+    }
+}
