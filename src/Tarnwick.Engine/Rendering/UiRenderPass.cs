@@ -25,7 +25,10 @@ internal sealed class UiRenderPass : IRenderPass
 
     // Pictures of sprites on the GPU, uploaded the first time each is drawn.
     private readonly Dictionary<Texture2D, uint> pictures = [];
+    private static readonly Rendering.Color MissingFrame = new(0.5f, 0.52f, 0.56f, 0.8f);
+
     private readonly Vector2[] points = new Vector2[64];
+    private PictureTextures? vectors;
     private bool scissorOn;
     private Rect scissor;
 
@@ -111,17 +114,27 @@ internal sealed class UiRenderPass : IRenderPass
         var sprite = image.Sprite;
         var fill = sprite is null ? tint : sprite.Color * tint;
         var bounds = quad.Bounds;
-        if (image.PreserveAspect && sprite is not null && sprite.Size.X > 0f && sprite.Size.Y > 0f)
+        if ((image.PreserveAspect || sprite is { Picture: not null, Stretch: false }) && sprite is not null && sprite.Size.X > 0f && sprite.Size.Y > 0f)
         {
             bounds = FitAspect(bounds, sprite.Size.X / sprite.Size.Y);
         }
         if (!quad.IsAxisAligned)
         {
-            // Turned images (arrows, spinners) draw as a turned rectangle of their shape's colour.
+            // Turned images (arrows, spinners) draw their picture turned, or a turned rectangle of their colour.
             var size = new Vector2(Vector2.Distance(quad.BottomLeft, quad.BottomRight), Vector2.Distance(quad.BottomLeft, quad.TopLeft));
             var centre = (quad.BottomLeft + quad.TopRight) * 0.5f;
             var angle = MathF.Atan2(quad.BottomRight.Y - quad.BottomLeft.Y, quad.BottomRight.X - quad.BottomLeft.X) * 180f / MathF.PI;
-            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, angle, ToRl(fill));
+            var destination = new Rectangle(centre.X, centre.Y, size.X, size.Y);
+            if (sprite?.Picture is { } turned)
+            {
+                var texture = PictureTexture(turned, size.X, size.Y);
+                if (texture.Id != 0)
+                {
+                    Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), destination, size * 0.5f, angle, ToRl(fill));
+                }
+                return;
+            }
+            Raylib.DrawRectanglePro(destination, size * 0.5f, angle, ToRl(fill));
             return;
         }
         var filled = image.Type == ImageType.Filled;
@@ -143,17 +156,17 @@ internal sealed class UiRenderPass : IRenderPass
             PushClip(item, FillPart(bounds, image));
             restoreClip = true;
         }
-        if (sprite?.Texture is { IsDestroyed: false } picture)
+        if (sprite?.Picture is { } vector)
+        {
+            DrawVector(vector, bounds, fill);
+        }
+        else if (sprite?.Texture is { IsDestroyed: false } picture)
         {
             DrawPicture(picture, bounds, fill);
         }
         else
         {
             DrawShape(sprite?.Shape ?? SpriteShape.Rect, bounds, fill);
-        }
-        if (sprite is not null && sprite.Label.Length > 0)
-        {
-            DrawLabel(sprite, bounds, tint);
         }
         if (restoreClip)
         {
@@ -243,30 +256,26 @@ internal sealed class UiRenderPass : IRenderPass
         return shortSide <= 0f ? 0f : MathF.Min(0.35f, CornerRadius * 2f / shortSide);
     }
 
-    private void DrawLabel(Sprite sprite, Rect bounds, Rendering.Color tint)
+    private void DrawVector(string name, Rect r, Rendering.Color tint)
     {
-        var font = UiFont.Default;
-        var em = 0f;
-        foreach (var c in sprite.Label)
+        var texture = PictureTexture(name, r.Width, r.Height);
+        if (texture.Id == 0)
         {
-            em += font.Advance(c, 1f);
-        }
-        var size = MathF.Min(bounds.Height * 0.45f, em > 0f ? bounds.Width * 0.8f / em : bounds.Height);
-        if (size < 4f)
-        {
+            // A missing picture was logged once by the library; a plain frame keeps the layout readable.
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.XMin, r.YMin, r.Width, r.Height), Roundness(r), 8, 2f, ToRl(MissingFrame));
             return;
         }
-        var width = em * size;
-        var x = bounds.Center.X - (width * 0.5f);
-        var top = bounds.Center.Y - (font.LineHeight(size) * 0.5f);
-        var color = sprite.LabelColor * tint;
-        var rlFont = RaylibFont(font);
-        var drawSize = DrawSize(font, size);
-        foreach (var c in sprite.Label)
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), new Rectangle(r.XMin, r.YMin, r.Width, r.Height), Vector2.Zero, 0f, ToRl(tint));
+    }
+
+    private Raylib_cs.Texture2D PictureTexture(string name, float width, float height)
+    {
+        if (width < 1f || height < 1f)
         {
-            Raylib.DrawTextCodepoint(rlFont, c, new Vector2(x, top), drawSize, ToRl(color));
-            x += font.Advance(c, size);
+            return default;
         }
+        vectors ??= new PictureTextures(VectorPictures.Shared);
+        return vectors.For(name, width, height);
     }
 
     private void DrawText(Text text, Quad quad, in UiItem item)

@@ -95,7 +95,7 @@ public static class UiFactory
         root.GameObject.AddComponent<Image>().Color = Color.Clear;
         var box = Image("Background", root, new Color(0.9f, 0.9f, 0.9f), new Sprite("Box", new Vector2(48f, 48f), Color.White));
         box.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48f, 48f));
-        var check = Image("Checkmark", box.Transform, new Color(0.2f, 0.7f, 0.3f), new Sprite("Check", new Vector2(32f, 32f), Color.White, SpriteShape.RoundedRect, "✓"));
+        var check = Image("Checkmark", box.Transform, new Color(0.2f, 0.7f, 0.3f), Sprite.Drawn("check", new Vector2(32f, 32f)));
         check.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36f, 36f));
         var text = Text("Label", root, label, 28f, TextAnchor.MiddleLeft);
         text.RectTransform.StretchOverParent();

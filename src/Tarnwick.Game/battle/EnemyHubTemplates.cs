@@ -4,6 +4,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.UI;
 
 namespace Tarnwick.Game.Battle;
 
@@ -43,7 +44,7 @@ public static class EnemyHubTemplates
 
     private static Image Stroke(Transform arrow, string name, float angle)
     {
-        var stroke = UiFactory.Image(name, arrow, new Color(0f, 1f, 0f, 0f), Sprite.Placeholder("IndicatorStroke", null, SpriteShape.Rect));
+        var stroke = UiFactory.Image(name, arrow, new Color(0f, 1f, 0f, 0f), new Sprite("IndicatorStroke", new Vector2(52f, 14f), Color.White, SpriteShape.RoundedRect));
         stroke.RaycastTarget = false;
         stroke.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-12f, angle > 0f ? 14f : -14f), new Vector2(52f, 14f));
         stroke.RectTransform.LocalRotation = QuaternionX.Euler(0f, 0f, -angle);
@@ -109,7 +110,7 @@ public static class EnemyHubTemplates
         var arrow = UiFactory.Node("Arrow", root);
         arrow.Place(new Vector2(0.5f, 0.5f), new Vector2(480f, 0f), new Vector2(70f, 70f));
         arrow.Pivot = new Vector2(0.5f, 0.5f);
-        var glow = UiFactory.Image("Glow", arrow, new Color(1f, 0.3f, 0.2f, 0f), Sprite.Placeholder("IndicatorGlow", null, SpriteShape.Circle));
+        var glow = UiFactory.Image("Glow", arrow, new Color(1f, 0.3f, 0.2f, 0f), UIPictures.Stretched("indicatorGlow", new Vector2(110f, 110f)));
         glow.RaycastTarget = false;
         glow.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         glow.GameObject.SetActive(false);

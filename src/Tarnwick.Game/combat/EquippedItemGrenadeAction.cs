@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Game.Combat;
@@ -6,7 +5,7 @@ namespace Tarnwick.Game.Combat;
 /// <summary>The grenade button's action: a throw through battle input.</summary>
 public sealed class EquippedItemGrenadeAction : IEquippedItemAction
 {
-    private static readonly Sprite Icon = new("ImageUI/Ingame/grenade", new Vector2(96f, 96f), new Engine.Rendering.Color(0.3f, 0.42f, 0.22f), SpriteShape.Circle, "GRN");
+    private static readonly Sprite Icon = UI.UIPictures.Icon("image_Grenade", 96f);
 
     public void UseItem() => InputManager.OnThrowGrenade();
 

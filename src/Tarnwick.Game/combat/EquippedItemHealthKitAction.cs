@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Game.Combat;
@@ -6,7 +5,7 @@ namespace Tarnwick.Game.Combat;
 /// <summary>The health-kit button's action: the injection through battle input.</summary>
 public sealed class EquippedItemHealthKitAction : IEquippedItemAction
 {
-    private static readonly Sprite Icon = new("ImageUI/Ingame/health", new Vector2(96f, 96f), new Engine.Rendering.Color(0.75f, 0.2f, 0.22f), SpriteShape.Circle, "+HP");
+    private static readonly Sprite Icon = UI.UIPictures.Icon("image_HealthKit", 96f);
 
     public void UseItem() => InputManager.OnUseHealthKit();
 

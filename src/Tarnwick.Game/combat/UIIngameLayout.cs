@@ -18,8 +18,6 @@ public static class UIIngameLayout
     public const int SortingOrder = 5;
 
     private static readonly Color Plate = new(0.06f, 0.07f, 0.1f, 0.62f);
-    private static readonly Color ButtonFill = new(0.12f, 0.15f, 0.2f, 0.72f);
-    private static readonly Color FireFill = new(0.78f, 0.22f, 0.2f, 0.85f);
 
     /// <summary>The movable controls in the saved layout's order; the layout editor draws its mock-up from the same places.</summary>
     public static readonly IReadOnlyList<HudControlPlace> MovableControls =
@@ -78,7 +76,7 @@ public static class UIIngameLayout
     public static EquippedItemButton BuildItemButton(RectTransform container, int index)
     {
         var size = new Vector2(128f, 128f);
-        var frame = UiFactory.Image("EquippItemBattle " + index, container, ButtonFill, Sprite.Placeholder("itemFrame", size, SpriteShape.Circle));
+        var frame = UiFactory.Image("EquippItemBattle " + index, container, Color.White, UIPictures.Icon("itemFrame", size.Y));
         frame.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(index * (size.X + UITheme.Space(2)), 0f), size);
         frame.GameObject.SetActive(false);
         var button = frame.GameObject.AddComponent<EquippedItemButton>();
@@ -93,7 +91,7 @@ public static class UIIngameLayout
         var amount = UIWidgets.Label("Amount", frame.Transform, "0", UITheme.BodySize);
         amount.RectTransform.Place(new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(56f, 40f));
         button.txtItemAmount = amount;
-        var lockOverlay = UiFactory.Image("LockTouch", frame.Transform, new Color(0f, 0f, 0f, 0.55f), Sprite.Placeholder("itemLock", size, SpriteShape.Circle));
+        var lockOverlay = UiFactory.Image("LockTouch", frame.Transform, Color.White, UIPictures.Icon("itemLock", size.Y));
         lockOverlay.RectTransform.StretchOverParent();
         button.goLockTouch = lockOverlay.GameObject;
         frame.GameObject.SetActive(true);
@@ -144,7 +142,8 @@ public static class UIIngameLayout
         var label = UIWidgets.Label("LbHealth", plate.Transform, UIIngame.HealthLabel(100), UITheme.HeadingSize, alignment: TextAnchor.MiddleRight);
         label.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-UITheme.Space(2), 0f), new Vector2(200f, 56f));
         hud.lbHealth = label;
-        var pulse = UiFactory.Image("EffectHealth", body, new Color(1f, 0f, 0f, 0f));
+        // Red at the screen's edges, clear in the middle: the picture fades in, the view stays readable.
+        var pulse = UiFactory.Image("EffectHealth", body, new Color(1f, 0f, 0f, 0f), UIPictures.Stretched("effectHealth", new Vector2(1920f, 1080f)));
         pulse.RectTransform.StretchOverParent();
         pulse.RaycastTarget = false;
         hud.effectHealth = pulse;
@@ -152,8 +151,8 @@ public static class UIIngameLayout
         var pivot = UiFactory.Node("DamageIndicator", body);
         pivot.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         pivot.Pivot = new Vector2(0.5f, 0.5f);
-        var arrow = UiFactory.Image("Arrow", pivot, UITheme.Loss, Sprite.Placeholder("damageArrow", new Vector2(140f, 36f)));
-        arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 240f), new Vector2(140f, 36f));
+        var arrow = UiFactory.Image("Arrow", pivot, Color.White, UIPictures.Icon("damageArrow", 72f));
+        arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 240f), arrow.Sprite!.Size);
         arrow.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         arrow.RaycastTarget = false;
         hud.imgDamageIndicator = pivot;
@@ -176,8 +175,10 @@ public static class UIIngameLayout
         hud.txtTimeCountDownMission = time;
         hud.goTimeCountDownMission = countdown.GameObject;
 
-        var pause = UIWidgets.Button("BtnPause", body, "II", UIWidgets.ButtonStyle.Secondary, new Vector2(96f, 96f));
+        var pause = UIWidgets.Button("BtnPause", body, string.Empty, UIWidgets.ButtonStyle.Secondary, new Vector2(96f, 96f));
         pause.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-UITheme.Space(4), -UITheme.Space(4)), new Vector2(96f, 96f));
+        var pauseIcon = UIWidgets.Icon("Icon", pause.Transform, "pause", new Vector2(56f, 56f));
+        pauseIcon.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         pause.OnClick.Add(hud.OnPauseDialog);
         hud.goBtnPause = pause.GameObject;
 
@@ -190,7 +191,7 @@ public static class UIIngameLayout
         var place = MovableControls[3];
         var group = UiFactory.Image(place.Name, body, Plate);
         group.RectTransform.Place(place.Anchor, place.Position, place.Size);
-        var icon = UiFactory.Image("ImgCurrentWeapon", group.Transform, Color.White, Sprite.Placeholder("weapon", new Vector2(150f, 90f)));
+        var icon = UiFactory.Image("ImgCurrentWeapon", group.Transform, Color.White, UIPictures.Icon("weapon", 90f));
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(2), 0f), new Vector2(150f, 90f));
         icon.RaycastTarget = false;
         hud.imgCurrentWeapon = icon;
@@ -201,7 +202,7 @@ public static class UIIngameLayout
         var change = UIWidgets.Button("BtnChangeWeapon", group.Transform, string.Empty, UIWidgets.ButtonStyle.Secondary, new Vector2(190f, 100f));
         change.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-UITheme.Space(1), 0f), new Vector2(190f, 100f));
         change.OnClick.Add(hud.OnChangeGun);
-        var next = UiFactory.Image("ImgChangeWeapon", change.Transform, Color.White, Sprite.Placeholder("weapon", new Vector2(100f, 56f)));
+        var next = UiFactory.Image("ImgChangeWeapon", change.Transform, Color.White, UIPictures.Icon("weapon", 56f));
         next.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(1), 8f), new Vector2(100f, 56f));
         next.RaycastTarget = false;
         hud.imgChangeWeapon = next;
@@ -215,18 +216,18 @@ public static class UIIngameLayout
     private static void BuildButtons(UIIngame hud, RectTransform body)
     {
         var bottomLeft = new Vector2(0f, 0f);
-        var left = RoundButton(body, MovableControls[0], ButtonFill);
+        var left = RoundButton(body, MovableControls[0]);
         left.OnClick.Add(() => hud.OnChangePlayerCover(false));
         hud.btnChangeLeftCover = left;
-        var right = RoundButton(body, MovableControls[1], ButtonFill);
+        var right = RoundButton(body, MovableControls[1]);
         right.OnClick.Add(() => hud.OnChangePlayerCover(true));
         hud.btnChangeRightCover = right;
         hud.goWarningChangeCoverLeft = Hint(left.RectTransform, "WarningChangeCoverLeft", "Move!", new Vector2(0.5f, 1f), new Vector2(0f, 70f));
         hud.goWarningChangeCoverRight = Hint(right.RectTransform, "WarningChangeCoverRight", "Move!", new Vector2(0.5f, 1f), new Vector2(0f, 70f));
 
-        hud.imgCoverStand = new Sprite("imgCoverStand", new Vector2(150f, 150f), ButtonFill, SpriteShape.Circle, "HIDE");
-        hud.imgCoverCrouch = new Sprite("imgCoverCrouch", new Vector2(150f, 150f), ButtonFill, SpriteShape.Circle, "AIM");
-        var cover = RoundButton(body, MovableControls[2] with { Label = string.Empty }, Color.White);
+        hud.imgCoverStand = UIPictures.Icon("imgCoverStand", 150f);
+        hud.imgCoverCrouch = UIPictures.Icon("imgCoverCrouch", 150f);
+        var cover = RoundButton(body, MovableControls[2]);
         var coverImage = cover.GameObject.GetComponent<Image>()!;
         coverImage.Sprite = hud.imgCoverStand;
         cover.OnClick.Add(hud.OnToggleCover);
@@ -238,12 +239,12 @@ public static class UIIngameLayout
         items.Place(itemsPlace.Anchor, itemsPlace.Position, itemsPlace.Size);
         hud.rectContainEquippedItemButton = items;
 
-        var fire = RoundButton(body, MovableControls[5], FireFill);
+        var fire = RoundButton(body, MovableControls[5]);
         hud.btnFire = fire;
         hud.imgFire = fire.GameObject.GetComponent<Image>();
-        var reload = RoundButton(body, MovableControls[6], ButtonFill);
+        var reload = RoundButton(body, MovableControls[6]);
         reload.OnClick.Add(hud.OnReload);
-        var zoom = RoundButton(body, MovableControls[7], ButtonFill);
+        var zoom = RoundButton(body, MovableControls[7]);
         zoom.OnClick.Add(hud.OnZoom);
         hud.btnZoom = zoom;
 
@@ -333,9 +334,9 @@ public static class UIIngameLayout
         return cross;
     }
 
-    private static Button RoundButton(RectTransform parent, HudControlPlace place, Color fill)
+    private static Button RoundButton(RectTransform parent, HudControlPlace place)
     {
-        var image = UiFactory.Image(place.Name, parent, Color.White, new Sprite(place.Name, place.Size, fill, SpriteShape.Circle, place.Label));
+        var image = UiFactory.Image(place.Name, parent, Color.White, UIPictures.Icon(place.Picture, place.Size.Y));
         image.RectTransform.Place(place.Anchor, place.Position, place.Size);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -345,9 +346,13 @@ public static class UIIngameLayout
 
     private static Image Warning(RectTransform body, string name, string label, float x)
     {
-        var image = UiFactory.Image(name, body, Color.White, new Sprite(name, new Vector2(200f, 64f), UITheme.Loss, SpriteShape.RoundedRect, label));
-        image.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x, -UITheme.Space(22)), new Vector2(200f, 64f));
+        var image = UiFactory.Image(name, body, Color.White, new Sprite(name, new Vector2(240f, 64f), UITheme.Loss, SpriteShape.RoundedRect));
+        image.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x, -UITheme.Space(22)), new Vector2(240f, 64f));
         image.RaycastTarget = false;
+        var sign = UIWidgets.Icon("Sign", image.Transform, "warning", new Vector2(44f, 44f));
+        sign.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(1), 0f), new Vector2(44f, 44f));
+        var text = UIWidgets.Label("Text", image.Transform, label, UITheme.BodySize, UITheme.TextPrimary);
+        text.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(176f, 56f));
         image.GameObject.SetActive(false);
         return image;
     }

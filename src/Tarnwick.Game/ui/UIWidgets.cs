@@ -82,10 +82,10 @@ public static class UIWidgets
         return button;
     }
 
-    /// <summary>An icon generated from a name: the same name gives the same picture everywhere.</summary>
+    /// <summary>An icon showing the picture of that name: the same name gives the same picture everywhere.</summary>
     public static Image Icon(string name, Transform parent, string iconName, Vector2 size)
     {
-        var image = UiFactory.Image(name, parent, Engine.Rendering.Color.White, Sprite.Placeholder(iconName, size));
+        var image = UiFactory.Image(name, parent, Engine.Rendering.Color.White, UIPictures.Icon(iconName, size.Y));
         image.RectTransform.SizeDelta = size;
         image.RaycastTarget = false;
         return image;

@@ -31,7 +31,7 @@ public sealed class ElementGunDetail : Behaviour
         idWeapon = id;
         configWeapon = ConfigManager.instance?.configWeapon?.GetRecord(id) ?? new ConfigWeaponRecord { id = id };
         weaponType = configWeapon.weaponType;
-        imgWeapon.Sprite = Sprite.Placeholder(configWeapon.prefabName, new System.Numerics.Vector2(200f, 90f));
+        imgWeapon.Sprite = UIPictures.Icon(configWeapon.prefabName, 90f);
         txtNameWeapon.Value = configWeapon.weaponName;
     }
 

@@ -41,5 +41,5 @@ public sealed class MaterialObjectInfo : Behaviour
     public static Sprite? SpriteOf(ConfigMaterialRecord material) =>
         SystemUIControl.IsInstanceValid && SystemUIControl.instance.dicSpriteUI.TryGetValue(material.image_name, out var sprite)
             ? sprite
-            : Sprite.Placeholder(material.image_name, new System.Numerics.Vector2(96f, 96f));
+            : UIPictures.Icon(material.image_name, 96f);
 }

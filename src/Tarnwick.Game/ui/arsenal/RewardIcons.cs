@@ -15,6 +15,6 @@ internal static class RewardIcons
             return null;
         }
         return SystemUIControl.instance.dicSpriteUI.GetValueOrDefault(weapon.prefabName)
-            ?? Sprite.Placeholder(weapon.weaponName, new Vector2(128f, 128f));
+            ?? UIPictures.Icon(weapon.prefabName);
     }
 }

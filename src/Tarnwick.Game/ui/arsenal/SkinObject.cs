@@ -47,7 +47,7 @@ public sealed class SkinObject : Behaviour
         isUnlockSkin = owned >= record.num_part;
         imgLock.GameObject.SetActive(!isUnlockSkin);
         txtNumpart.GameObject.SetActive(!isUnlockSkin);
-        imgSkinWeapon.Sprite = Sprite.Placeholder(record.image_name, new System.Numerics.Vector2(150f, 90f));
+        imgSkinWeapon.Sprite = UIPictures.Icon(record.image_name, 90f);
     }
 
     public void OnClickSkin() => weaponCurrentSelected.OnSelectSkin(idSkinDetail, isUnlockSkin, idSkin);

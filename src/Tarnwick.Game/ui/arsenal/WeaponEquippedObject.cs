@@ -28,7 +28,7 @@ public sealed class WeaponEquippedObject : Behaviour
         txtNameWeapon.Value = record?.weaponName ?? string.Empty;
         txtPowerWeapon.Value = "POWER " + (record is null ? 0 : WeaponUpgradeRules.ShownPower(record, owned ?? data, ConfigManager.configDefault)).ToString(CultureInfo.InvariantCulture);
         txtLevelWeapon.Value = "LVL " + (owned ?? data).level.ToString(CultureInfo.InvariantCulture);
-        imgWeapon.Sprite = Sprite.Placeholder(record?.prefabName ?? "weapon", new System.Numerics.Vector2(220f, 110f));
+        imgWeapon.Sprite = UIPictures.Icon(record?.prefabName ?? "weapon", 110f);
     }
 
     public void OnClickChange()

@@ -68,7 +68,7 @@ public sealed class LevelUpDialog : BaseDialog
     {
         while (listImageRank.Count < level)
         {
-            listImageRank.Add(Sprite.Placeholder("Rank " + (listImageRank.Count + 1).ToString(CultureInfo.InvariantCulture), new Vector2(150f, 150f), SpriteShape.Circle));
+            listImageRank.Add(UIPictures.Icon(UIPictures.RankName(listImageRank.Count + 1), 150f));
         }
         return listImageRank[Math.Max(level, 1) - 1];
     }

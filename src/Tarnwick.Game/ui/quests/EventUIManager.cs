@@ -30,9 +30,9 @@ public class EventUIManager : SingletonMono<EventUIManager>
 
     protected override void Start() => StartRoutine(nameof(WaitForProfile), WaitForProfile());
 
-    /// <summary>The downloaded picture of that name, or a generated one while it is missing.</summary>
+    /// <summary>The downloaded picture of that name, or the shipped picture of the name while it is missing.</summary>
     public Sprite Picture(string name, float width, float height) =>
-        dicSpriteEvent.TryGetValue(name, out var sprite) ? sprite : Sprite.Placeholder(name, new Vector2(width, height));
+        dicSpriteEvent.TryGetValue(name, out var sprite) ? sprite : UIPictures.Icon(name, height);
 
     /// <summary>Downloads "Event&lt;type&gt;/&lt;name&gt;.png" and keeps it under the name, replacing an earlier one.</summary>
     public void Createsprite(string EventType, string nameImage, int sizeImageWidth, int sizeImageHeight)

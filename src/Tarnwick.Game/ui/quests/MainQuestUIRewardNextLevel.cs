@@ -179,7 +179,7 @@ public sealed class MainQuestUIRewardNextLevel : Behaviour
     {
         while (listImageRank.Count < Math.Max(level, 1))
         {
-            listImageRank.Add(Sprite.Placeholder("Rank " + (listImageRank.Count + 1).ToString(CultureInfo.InvariantCulture), new Vector2(120f, 120f), SpriteShape.Circle));
+            listImageRank.Add(UIPictures.Icon(UIPictures.RankName(listImageRank.Count + 1), 120f));
         }
         return listImageRank[Math.Max(level, 1) - 1];
     }

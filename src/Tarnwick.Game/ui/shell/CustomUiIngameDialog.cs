@@ -16,7 +16,6 @@ namespace Tarnwick.Game.UI.Shell;
 public sealed class CustomUiIngameDialog : BaseDialog
 {
     private static readonly Color MockFill = new(0.12f, 0.15f, 0.2f, 0.85f);
-    private static readonly Color MockFireFill = new(0.78f, 0.22f, 0.2f, 0.9f);
 
     /// <summary>The mock-up controls in the saved layout's order.</summary>
     public readonly List<Transform> listTransObjectUI = [];
@@ -36,10 +35,14 @@ public sealed class CustomUiIngameDialog : BaseDialog
         crossHair.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
         foreach (var place in UIIngameLayout.MovableControls)
         {
-            var fill = place.Name == "BtnFire" ? MockFireFill : MockFill;
-            var sprite = new Sprite("Mock" + place.Name, place.Size, fill, place.Round ? SpriteShape.Circle : SpriteShape.RoundedRect, place.Label);
+            // Round controls show the battle's own button faces; the gun and item groups are labelled plates.
+            var sprite = place.Round ? UIPictures.Icon(place.Picture, place.Size.Y) : new Sprite("Mock" + place.Name, place.Size, MockFill, SpriteShape.RoundedRect);
             var control = UiFactory.Image(place.Name, mock, Color.White, sprite);
             control.RectTransform.Place(place.Anchor, place.Position, place.Size);
+            if (!place.Round)
+            {
+                UIWidgets.Label("Label", control.Transform, place.Label, UITheme.BodySize).RectTransform.StretchOverParent();
+            }
             control.GameObject.AddComponent<DragControlUI>();
             dialog.listTransObjectUI.Add(control.Transform);
         }

@@ -45,7 +45,7 @@ public sealed class NodeMission : Behaviour
         configMissionRecord = ConfigManager.configMission?.GetRecord(idMission) ?? new ConfigMissionRecord();
         if (imgMission is not null)
         {
-            imgMission.Sprite = Sprite.Placeholder("Node_Image/" + configMissionRecord.image_name, new Vector2(UITheme.NodeSize, UITheme.NodeSize), SpriteShape.Circle);
+            imgMission.Sprite = UIPictures.Icon(configMissionRecord.image_node.Length > 0 ? configMissionRecord.image_node : "node_main", UITheme.NodeSize);
         }
         if (txtMission is not null)
         {

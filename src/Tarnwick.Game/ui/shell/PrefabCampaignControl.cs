@@ -145,7 +145,7 @@ public class PrefabCampaignControl : Behaviour
         var picture = offlineView.enemyIconImg;
         if (picture is not null)
         {
-            picture.Sprite = Sprite.Placeholder("Node_BG/" + node.configMissionRecord.image_name, new Vector2(1920f, 1080f), SpriteShape.Rect);
+            picture.Sprite = UIPictures.Stretched(configMapMission?.prefab_campaign ?? "Campaign_Harbor", new Vector2(1920f, 1080f));
             picture.GameObject.SetActive(true);
         }
         node.GameObject.SetActive(true);

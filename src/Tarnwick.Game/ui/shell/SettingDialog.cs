@@ -168,10 +168,12 @@ public sealed class SettingDialog : BaseDialog
         txtLanguage.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(180f, -520f), new Vector2(220f, 56f));
         foreach (var language in Localizer.Languages)
         {
-            var code = language.Length >= 2 ? language[..2].ToUpperInvariant() : language;
-            lsSprite.Add(new Sprite("Flag " + code, new Vector2(96f, 64f), UITheme.Info, SpriteShape.RoundedRect, code));
+            lsSprite.Add(UIPictures.Icon(FlagPicture(language), 64f));
         }
     }
+
+    /// <summary>The flag shown for a language of the settings.</summary>
+    public static string FlagPicture(string language) => "flag_" + language;
 
     private static Toggle Switch(RectTransform panel, string name, string caption, float y, float x, out Text state)
     {
