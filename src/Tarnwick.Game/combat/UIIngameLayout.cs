@@ -175,10 +175,8 @@ public static class UIIngameLayout
         hud.txtTimeCountDownMission = time;
         hud.goTimeCountDownMission = countdown.GameObject;
 
-        var pause = UIWidgets.Button("BtnPause", body, string.Empty, UIWidgets.ButtonStyle.Secondary, new Vector2(96f, 96f));
+        var pause = UIWidgets.IconButton("BtnPause", body, "pause", UIWidgets.ButtonStyle.Secondary, new Vector2(96f, 96f));
         pause.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-UITheme.Space(4), -UITheme.Space(4)), new Vector2(96f, 96f));
-        var pauseIcon = UIWidgets.Icon("Icon", pause.Transform, "pause", new Vector2(56f, 56f));
-        pauseIcon.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         pause.OnClick.Add(hud.OnPauseDialog);
         hud.goBtnPause = pause.GameObject;
 
@@ -191,7 +189,7 @@ public static class UIIngameLayout
         var place = MovableControls[3];
         var group = UiFactory.Image(place.Name, body, Plate);
         group.RectTransform.Place(place.Anchor, place.Position, place.Size);
-        var icon = UiFactory.Image("ImgCurrentWeapon", group.Transform, Color.White, UIPictures.Icon("weapon", 90f));
+        var icon = UiFactory.Image("ImgCurrentWeapon", group.Transform, Color.White, UIPictures.Icon("Rifle_AR", 90f));
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(2), 0f), new Vector2(150f, 90f));
         icon.RaycastTarget = false;
         hud.imgCurrentWeapon = icon;
@@ -202,7 +200,7 @@ public static class UIIngameLayout
         var change = UIWidgets.Button("BtnChangeWeapon", group.Transform, string.Empty, UIWidgets.ButtonStyle.Secondary, new Vector2(190f, 100f));
         change.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-UITheme.Space(1), 0f), new Vector2(190f, 100f));
         change.OnClick.Add(hud.OnChangeGun);
-        var next = UiFactory.Image("ImgChangeWeapon", change.Transform, Color.White, UIPictures.Icon("weapon", 56f));
+        var next = UiFactory.Image("ImgChangeWeapon", change.Transform, Color.White, UIPictures.Icon("Rifle_AR", 56f));
         next.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(1), 8f), new Vector2(100f, 56f));
         next.RaycastTarget = false;
         hud.imgChangeWeapon = next;
@@ -271,12 +269,10 @@ public static class UIIngameLayout
         var scopeRoot = UiFactory.Node("SniperCrossHair", body);
         scopeRoot.StretchOverParent();
         var scope = scopeRoot.GameObject.AddComponent<CrossHairSniperControl>();
-        // The scope darkens the screen outside a circle: four plates around a ring.
-        Edge(scopeRoot, new Vector2(0f, 0f), new Vector2(0.5f - 0.26f, 1f));
-        Edge(scopeRoot, new Vector2(0.5f + 0.26f, 0f), new Vector2(1f, 1f));
-        var ring = UIWidgets.Ring("Ring", scopeRoot, new Color(0f, 0f, 0f, 0.9f), 1000f);
-        ring.RectTransform.Place(centre, Vector2.Zero, new Vector2(1000f, 1000f));
-        ring.RectTransform.Pivot = centre;
+        // The scope darkens the screen outside its circle.
+        var mask = UiFactory.Image("ScopeMask", scopeRoot, Color.White, UIPictures.Stretched("scopeMask", new Vector2(1920f, 1080f)));
+        mask.RectTransform.StretchOverParent();
+        mask.RaycastTarget = false;
         Line(scopeRoot, "LineH", new Vector2(960f, 2f));
         Line(scopeRoot, "LineV", new Vector2(2f, 960f));
         scope.L = Tick(scopeRoot, "L", new Vector2(40f, 4f), scope.listImageCrossHair);
@@ -307,26 +303,22 @@ public static class UIIngameLayout
         rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         rect.GameObject.SetActive(false);
         var cross = rect.GameObject.AddComponent<CrossHairControl>();
-        var dot = UiFactory.Image("Dot", rect, Color.White, new Sprite("crossDot", new Vector2(6f, 6f), Color.White, SpriteShape.Circle));
-        dot.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f));
+        var dot = UiFactory.Image("Dot", rect, Color.White, UIPictures.Stretched("crossDot", new Vector2(10f, 10f)));
+        dot.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         dot.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         dot.RaycastTarget = false;
         for (var i = 0; i < sides.Length; i++)
         {
             var side = sides[i];
             var horizontal = MathF.Abs(side.X) > MathF.Abs(side.Y);
-            var size = MathF.Abs(side.X) > 0.1f && MathF.Abs(side.Y) > 0.1f ? new Vector2(12f, 12f) : horizontal ? new Vector2(length, 4f) : new Vector2(4f, length);
-            // A dark outline under each piece keeps it readable over a bright sky.
-            var piece = UiFactory.Image("Piece " + i, rect, Color.White);
+            // The pieces are pictures with a dark outline, so they read over a bright sky as over a dark wall.
+            var diagonal = MathF.Abs(side.X) > 0.1f && MathF.Abs(side.Y) > 0.1f;
+            var size = diagonal ? new Vector2(16f, 16f) : horizontal ? new Vector2(length, 9f) : new Vector2(9f, length);
+            var picture = diagonal ? "crossDot" : horizontal ? "crossTick" : "crossTickV";
+            var piece = UiFactory.Image("Piece " + i, rect, Color.White, UIPictures.Stretched(picture, size));
             piece.RectTransform.Place(new Vector2(0.5f, 0.5f), side * (gap + (length * 0.5f)), size);
             piece.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
             piece.RaycastTarget = false;
-            var outline = UiFactory.Image("Outline", piece.Transform, new Color(0f, 0f, 0f, 0.6f));
-            outline.RectTransform.StretchOverParent();
-            outline.RectTransform.OffsetMin = new Vector2(-2f, -2f);
-            outline.RectTransform.OffsetMax = new Vector2(2f, 2f);
-            outline.Transform.SetAsFirstSibling();
-            outline.RaycastTarget = false;
             cross.rects.Add(piece.RectTransform);
             cross.sideMoves.Add(side);
         }
@@ -365,16 +357,6 @@ public static class UIIngameLayout
         UIWidgets.Label("Text", plate.Transform, text, UITheme.BodySize, UITheme.TextOnAccent).RectTransform.StretchOverParent();
         plate.GameObject.SetActive(false);
         return plate.GameObject;
-    }
-
-    private static void Edge(RectTransform parent, Vector2 min, Vector2 max)
-    {
-        var plate = UiFactory.Image("Edge", parent, new Color(0f, 0f, 0f, 0.9f));
-        plate.RectTransform.AnchorMin = min;
-        plate.RectTransform.AnchorMax = max;
-        plate.RectTransform.OffsetMin = Vector2.Zero;
-        plate.RectTransform.OffsetMax = Vector2.Zero;
-        plate.RaycastTarget = false;
     }
 
     private static void Line(RectTransform parent, string name, Vector2 size)

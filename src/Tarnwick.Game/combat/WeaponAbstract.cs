@@ -176,6 +176,7 @@ public abstract class WeaponAbstract : Behaviour
         weaponType = configWeapon.weaponType;
         range = configWeapon.range;
         amountCashBuyBullet = configWeapon.costCashBuyBullet;
+        spriteWeapon = UI.UIPictures.Icon(configWeapon.prefabName, 90f);
         if (rendererLens != null && normalMaterial is not null)
         {
             rendererLens.SharedMaterial = normalMaterial;

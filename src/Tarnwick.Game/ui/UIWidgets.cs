@@ -74,13 +74,25 @@ public static class UIWidgets
         return button;
     }
 
-    /// <summary>A round close button ("×") for the top right corner of a dialog or panel.</summary>
+    /// <summary>A button showing a picture instead of a label (arrows, close, pause), the picture named "Icon".</summary>
+    public static Button IconButton(string name, Transform parent, string picture, ButtonStyle style, Vector2 size)
+    {
+        var button = Button(name, parent, string.Empty, style, size);
+        var side = MathF.Min(size.X, size.Y) * 0.55f;
+        Icon("Icon", button.Transform, picture, new Vector2(side, side)).RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side, side));
+        return button;
+    }
+
+    /// <summary>A round close button for the top right corner of a dialog or panel.</summary>
     public static Button CloseButton(Transform parent, string name = "ButtonClose")
     {
-        var button = Button(name, parent, "×", ButtonStyle.Secondary, new Vector2(72f, 72f));
+        var button = IconButton(name, parent, "close", ButtonStyle.Secondary, new Vector2(72f, 72f));
         button.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-UITheme.Space(2), -UITheme.Space(2)), new Vector2(72f, 72f));
         return button;
     }
+
+    /// <summary>The picture of a cell's icon before the cell is filled: an empty slot.</summary>
+    public const string EmptySlot = "itemSlot";
 
     /// <summary>An icon showing the picture of that name: the same name gives the same picture everywhere.</summary>
     public static Image Icon(string name, Transform parent, string iconName, Vector2 size)

@@ -194,7 +194,7 @@ public static class GachaViewTemplate
     {
         var label = button.Find("Text")?.GetComponent<Text>();
         label?.GameObject.SetActive(false);
-        var icon = UIWidgets.Icon("imgItemPrice", button, "price", new Vector2(48f, 48f));
+        var icon = UIWidgets.Icon("imgItemPrice", button, "image_Gold", new Vector2(48f, 48f));
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-70f, 0f), new Vector2(48f, 48f));
         var amount = UIWidgets.Label("txtChestPrice", button, string.Empty, UITheme.BodySize, UITheme.TextPrimary, TextAnchor.MiddleLeft);
         amount.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-36f, 0f), new Vector2(200f, 48f));

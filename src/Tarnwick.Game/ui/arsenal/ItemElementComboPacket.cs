@@ -49,7 +49,7 @@ public sealed class ItemElementComboPacket : Behaviour
         var panel = UIWidgets.Panel(weapon ? "ElementWeapon" : "Element", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size, UITheme.PanelRaised);
         panel.GameObject.AddComponent<LayoutElement>().PreferredWidth = size.X;
         var element = panel.GameObject.AddComponent<ItemElementComboPacket>();
-        element.imgElementCombo = UIWidgets.Icon("imgElementCombo", panel.Transform, "element", new Vector2(110f, 110f));
+        element.imgElementCombo = UIWidgets.Icon("imgElementCombo", panel.Transform, "image_Cash", new Vector2(110f, 110f));
         element.imgElementCombo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UITheme.Space(2)), new Vector2(110f, 110f));
         element.txtDescription = UIWidgets.Label("txtDescription", panel.Transform, string.Empty, UITheme.SmallSize + 2f, UITheme.TextPrimary);
         element.txtDescription.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, UITheme.Space(1)), new Vector2(size.X - 8f, 48f));

@@ -58,7 +58,7 @@ public sealed class ItemOwnDetail : Behaviour
     {
         var panel = UIWidgets.Panel("ItemOwn", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Size, UITheme.PanelRaised);
         var own = panel.GameObject.AddComponent<ItemOwnDetail>();
-        own.imgItemOwn = UIWidgets.Icon("imgItemOwn", panel.Transform, "own", new Vector2(56f, 56f));
+        own.imgItemOwn = UIWidgets.Icon("imgItemOwn", panel.Transform, "image_Cash", new Vector2(56f, 56f));
         own.imgItemOwn.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(1), 0f), new Vector2(56f, 56f));
         own.txtNumber = UIWidgets.Label("txtNumber", panel.Transform, "0", UITheme.BodySize, UITheme.TextPrimary, TextAnchor.MiddleLeft);
         own.txtNumber.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 48f));

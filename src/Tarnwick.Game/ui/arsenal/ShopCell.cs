@@ -29,7 +29,7 @@ internal static class ShopCell
 
     public static Image Icon(Transform cell, string name = "imgItem", float y = -80f, float size = 180f)
     {
-        var icon = UIWidgets.Icon(name, cell, name, new Vector2(size, size));
+        var icon = UIWidgets.Icon(name, cell, UIWidgets.EmptySlot, new Vector2(size, size));
         icon.RectTransform.Place(Top, new Vector2(0f, y), new Vector2(size, size));
         return icon;
     }
@@ -53,7 +53,7 @@ internal static class ShopCell
     public static (Image icon, Text amount) Price(Button button, string iconName, string textName)
     {
         button.Transform.Find("Text")?.GameObject.SetActive(false);
-        var icon = UIWidgets.Icon(iconName, button.Transform, iconName, new Vector2(48f, 48f));
+        var icon = UIWidgets.Icon(iconName, button.Transform, "image_Cash", new Vector2(48f, 48f));
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-60f, 0f), new Vector2(48f, 48f));
         var amount = UIWidgets.Label(textName, button.Transform, string.Empty, UITheme.BodySize, UITheme.TextOnAccent, TextAnchor.MiddleLeft);
         amount.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-28f, 0f), new Vector2(180f, 48f));

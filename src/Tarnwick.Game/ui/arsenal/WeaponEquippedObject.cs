@@ -28,7 +28,7 @@ public sealed class WeaponEquippedObject : Behaviour
         txtNameWeapon.Value = record?.weaponName ?? string.Empty;
         txtPowerWeapon.Value = "POWER " + (record is null ? 0 : WeaponUpgradeRules.ShownPower(record, owned ?? data, ConfigManager.configDefault)).ToString(CultureInfo.InvariantCulture);
         txtLevelWeapon.Value = "LVL " + (owned ?? data).level.ToString(CultureInfo.InvariantCulture);
-        imgWeapon.Sprite = UIPictures.Icon(record?.prefabName ?? "weapon", 110f);
+        imgWeapon.Sprite = UIPictures.Icon(record?.prefabName ?? "Rifle_AR", 110f);
     }
 
     public void OnClickChange()

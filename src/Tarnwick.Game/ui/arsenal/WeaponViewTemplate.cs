@@ -27,8 +27,8 @@ public static class WeaponViewTemplate
         var select = area.GameObject.AddComponent<WeaponSelect>();
         select.weaponView = view;
         view.weaponSelect = select;
-        select.btnLeft = Arrow(root, "btnLeft", "<", 800f, () => select.OnSelectWeapon(-1));
-        select.btnRight = Arrow(root, "btnRight", ">", 1800f, () => select.OnSelectWeapon(1));
+        select.btnLeft = Arrow(root, "btnLeft", "arrowLeft", 800f, () => select.OnSelectWeapon(-1));
+        select.btnRight = Arrow(root, "btnRight", "arrowRight", 1800f, () => select.OnSelectWeapon(1));
 
         var detail = root.GameObject.AddComponent<WeaponDetail>();
         detail.weaponView = view;
@@ -138,9 +138,9 @@ public static class WeaponViewTemplate
         layout.ChildAlignment = TextAnchor.MiddleLeft;
         row.skinContainer = cells;
         row.goSkinObject = parent => Cell(parent, row);
-        row.btnPrevious = UIWidgets.Button("btnPrevious", strip, "<", UIWidgets.ButtonStyle.Secondary, new Vector2(64f, 64f));
+        row.btnPrevious = UIWidgets.IconButton("btnPrevious", strip, "arrowLeft", UIWidgets.ButtonStyle.Secondary, new Vector2(64f, 64f));
         row.btnPrevious.RectTransform.Place(TopLeft, new Vector2(24f, -110f), new Vector2(64f, 64f));
-        row.btnNext = UIWidgets.Button("btnNext", strip, ">", UIWidgets.ButtonStyle.Secondary, new Vector2(64f, 64f));
+        row.btnNext = UIWidgets.IconButton("btnNext", strip, "arrowRight", UIWidgets.ButtonStyle.Secondary, new Vector2(64f, 64f));
         row.btnNext.RectTransform.Place(TopLeft, new Vector2(672f, -110f), new Vector2(64f, 64f));
         row.imgSelectCurrentSkin = UIWidgets.Ring("imgSelectCurrentSkin", strip, UITheme.Accent, 10f).RectTransform;
         row.imgSelectCurrentSkin.StretchOverParent();
@@ -240,9 +240,9 @@ public static class WeaponViewTemplate
         }
     }
 
-    private static Button Arrow(RectTransform root, string name, string label, float x, Action onClick)
+    private static Button Arrow(RectTransform root, string name, string picture, float x, Action onClick)
     {
-        var button = UIWidgets.Button(name, root, label, UIWidgets.ButtonStyle.Secondary, new Vector2(88f, 120f));
+        var button = UIWidgets.IconButton(name, root, picture, UIWidgets.ButtonStyle.Secondary, new Vector2(88f, 120f));
         button.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x, 60f), new Vector2(88f, 120f));
         button.OnClick.Add(onClick);
         return button;

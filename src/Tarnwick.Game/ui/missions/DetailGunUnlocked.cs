@@ -18,7 +18,7 @@ public sealed class DetailGunUnlocked : Behaviour
     {
         var panel = UIWidgets.Panel("DetailGunUnlocked", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Size, UITheme.PanelRaised);
         var cell = panel.GameObject.AddComponent<DetailGunUnlocked>();
-        cell.imgWeapon = UIWidgets.Icon("imgWeapon", panel.Transform, "weapon", new Vector2(200f, 110f));
+        cell.imgWeapon = UIWidgets.Icon("imgWeapon", panel.Transform, "Rifle_AR", new Vector2(200f, 110f));
         cell.imgWeapon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(200f, 110f));
         cell.txtGun = UIWidgets.Label("txtGun", panel.Transform, string.Empty, UITheme.SmallSize);
         cell.txtGun.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(Size.X - 16f, 44f));

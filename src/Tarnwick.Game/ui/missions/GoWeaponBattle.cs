@@ -27,7 +27,7 @@ public sealed class GoWeaponBattle : Behaviour
         button.TargetGraphic = cell;
         var component = cell.GameObject.AddComponent<GoWeaponBattle>();
         button.OnClick.Add(component.OnSelectWeapon);
-        component.imgWeapon = UIWidgets.Icon("imgWeapon", cell.Transform, name, new Vector2(120f, 120f));
+        component.imgWeapon = UIWidgets.Icon("imgWeapon", cell.Transform, UIWidgets.EmptySlot, new Vector2(120f, 120f));
         component.imgWeapon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 10f), new Vector2(120f, 120f));
         component.txtLevelWp = UIWidgets.Label("txtLevelWp", cell.Transform, string.Empty, UITheme.SmallSize, UITheme.TextMuted, TextAnchor.MiddleLeft);
         component.txtLevelWp.RectTransform.Place(new Vector2(0f, 1f), new Vector2(164f, -18f), new Vector2(180f, 36f));

@@ -18,7 +18,7 @@ internal static class ItemCells
 
     public static Image Icon(Transform cell, string name)
     {
-        var icon = UIWidgets.Icon(name, cell, name, new Vector2(56f, 56f));
+        var icon = UIWidgets.Icon(name, cell, UIWidgets.EmptySlot, new Vector2(56f, 56f));
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-10f, -30f), new Vector2(56f, 56f));
         return icon;
     }

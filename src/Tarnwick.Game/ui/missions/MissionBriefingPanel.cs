@@ -75,7 +75,7 @@ public abstract class MissionBriefingPanel : Behaviour, ISupportItemOwner
         for (var i = 0; i < 3; i++)
         {
             var x = -150f + (i * 250f);
-            var icon = UIWidgets.Icon("imgRecommend" + i, panel, "recommend", new Vector2(48f, 48f));
+            var icon = UIWidgets.Icon("imgRecommend" + i, panel, "iconAutoGun", new Vector2(48f, 48f));
             icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x - 80f, -260f), new Vector2(48f, 48f));
             c.listImageRecommendWeapon.Add(icon);
             c.listlbRecommendWeapon.Add(Label(panel, "lbRecommend" + i, string.Empty, new Vector2(x + 30f, -256f), 160f, UITheme.SmallSize, UITheme.TextPrimary));

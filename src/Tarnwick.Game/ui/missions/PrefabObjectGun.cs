@@ -21,7 +21,7 @@ public sealed class PrefabObjectGun : Behaviour
     {
         var panel = UIWidgets.Panel("PrefabObjectGun", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Size, UITheme.PanelRaised);
         var cell = panel.GameObject.AddComponent<PrefabObjectGun>();
-        cell.imgWeaponImage = UIWidgets.Icon("imgWeaponImage", panel.Transform, "weapon", new Vector2(220f, 110f));
+        cell.imgWeaponImage = UIWidgets.Icon("imgWeaponImage", panel.Transform, "Rifle_AR", new Vector2(220f, 110f));
         cell.imgWeaponImage.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UITheme.Space(2)), new Vector2(220f, 110f));
         cell.txtWeaponName = UIWidgets.Label("txtWeaponName", panel.Transform, string.Empty, UITheme.BodySize);
         cell.txtWeaponName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(Size.X - 16f, 40f));

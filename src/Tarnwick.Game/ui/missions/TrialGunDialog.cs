@@ -29,7 +29,7 @@ public sealed class TrialGunDialog : BaseDialog
     public static GameObject Build()
     {
         var (dialog, panel) = MissionDialogLayout.Frame<TrialGunDialog>(DialogIndex.TrialGunDialog, "WEAPON TRIAL", new Vector2(1200f, 900f));
-        dialog.imgWeapon = UIWidgets.Icon("imgWeapon", panel, "weapon", new Vector2(420f, 200f));
+        dialog.imgWeapon = UIWidgets.Icon("imgWeapon", panel, "Rifle_AR", new Vector2(420f, 200f));
         dialog.imgWeapon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(420f, 200f));
         dialog.txtNameWeapon = MissionDialogLayout.Line(panel, "txtNameWeapon", string.Empty, -370f, 1000f, UITheme.HeadingSize, UITheme.Accent);
         dialog.txtDescriptionWeapon = MissionDialogLayout.Line(panel, "txtDescriptionWeapon", string.Empty, -430f, 1000f, UITheme.BodySize, UITheme.TextMuted);

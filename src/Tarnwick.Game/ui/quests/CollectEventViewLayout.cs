@@ -46,7 +46,7 @@ public static class CollectEventViewLayout
         var row = EventViewLayout.Row("GoTokenEvent", parent, TokenRow, () => made?.OnClickSelectToken());
         var token = row.GameObject.AddComponent<GoTokenEvent>();
         made = token;
-        token.imgToken = UIWidgets.Icon("imgToken", row.Transform, "token", new Vector2(88f, 88f));
+        token.imgToken = UIWidgets.Icon("imgToken", row.Transform, "token_tag", new Vector2(88f, 88f));
         token.imgToken.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(88f, 88f));
         token.txtTokenName = UIWidgets.Body("txtTokenName", row.Transform, string.Empty);
         token.txtTokenName.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(136f, 16f), new Vector2(320f, 44f));
@@ -64,7 +64,7 @@ public static class CollectEventViewLayout
         var row = UiFactory.Node("GoDescriptionTokenEvent", parent);
         row.SizeDelta = DescriptionRow;
         var line = row.GameObject.AddComponent<GoDescriptionTokenEvent>();
-        line.imgToken = UIWidgets.Icon("imgToken", row, "token", new Vector2(48f, 48f));
+        line.imgToken = UIWidgets.Icon("imgToken", row, "token_tag", new Vector2(48f, 48f));
         line.imgToken.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(48f, 48f));
         line.txtDescription = UIWidgets.Small("txtDescription", row, string.Empty);
         line.txtDescription.Color = UITheme.TextPrimary;
@@ -76,7 +76,7 @@ public static class CollectEventViewLayout
     {
         var row = EventViewLayout.Row("GoTradeRewardEvent", parent, MilestoneRow, null);
         var milestone = row.GameObject.AddComponent<GoTradeRewardEvent>();
-        milestone.imgToken = UIWidgets.Icon("imgToken", row.Transform, "token", new Vector2(80f, 80f));
+        milestone.imgToken = UIWidgets.Icon("imgToken", row.Transform, "token_tag", new Vector2(80f, 80f));
         milestone.imgToken.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(52f, 14f), new Vector2(80f, 80f));
         milestone.txtNumToken = UIWidgets.Label("txtNumToken", row.Transform, string.Empty, UITheme.BodySize, UITheme.Accent);
         milestone.txtNumToken.RectTransform.Place(new Vector2(0f, 0f), new Vector2(32f, 16f), new Vector2(120f, 36f));

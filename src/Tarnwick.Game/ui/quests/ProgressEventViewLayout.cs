@@ -82,7 +82,7 @@ public static class ProgressEventViewLayout
         var row = EventViewLayout.Row("MissionInfoEvent", parent, MissionRow, () => made?.OnClickMissionInfo());
         var cell = row.GameObject.AddComponent<MissionInfoEvent>();
         made = cell;
-        cell.imgMissionInfo = UIWidgets.Icon("imgMissionInfo", row.Transform, "mission", new Vector2(104f, 104f));
+        cell.imgMissionInfo = UIWidgets.Icon("imgMissionInfo", row.Transform, "event_m1", new Vector2(104f, 104f));
         cell.imgMissionInfo.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(104f, 104f));
         var frame = UiFactory.Node("goMissionName", row.Transform);
         frame.Place(new Vector2(0f, 0.5f), new Vector2(136f, 0f), new Vector2(320f, 56f));
@@ -106,7 +106,7 @@ public static class ProgressEventViewLayout
         warning.RaycastTarget = false;
         warning.RectTransform.StretchOverParent();
         cell.goWarning = warning.GameObject;
-        cell.imgWeapon = UIWidgets.Icon("imgWeapon", body.Transform, name, new Vector2(120f, 120f));
+        cell.imgWeapon = UIWidgets.Icon("imgWeapon", body.Transform, UIWidgets.EmptySlot, new Vector2(120f, 120f));
         cell.imgWeapon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(120f, 120f));
         cell.txtWeaponName = UIWidgets.Label("txtWeaponName", body.Transform, string.Empty, UITheme.BodySize, alignment: TextAnchor.MiddleLeft);
         cell.txtWeaponName.RectTransform.Place(EventViewLayout.TopLeft, new Vector2(164f, -24f), new Vector2(300f, 40f));

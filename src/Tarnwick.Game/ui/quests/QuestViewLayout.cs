@@ -154,7 +154,7 @@ public static class QuestViewLayout
         skip.OnClick.Add(ui.SkipQuest);
         ui.btnSkip = skip;
         ui.goSkipBtn = skip.GameObject;
-        ui.imgItemSkip = UIWidgets.Icon("imgItemSkip", skip.Transform, "Gold", new Vector2(40f, 40f));
+        ui.imgItemSkip = UIWidgets.Icon("imgItemSkip", skip.Transform, "image_Gold", new Vector2(40f, 40f));
         ui.imgItemSkip.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(40f, 40f));
         ui.txtAmountSkip = skip.GetComponentInChildren<Text>(includeInactive: true);
         var refresh = UIWidgets.Button("BtnRefresh", card.Transform, "NEW QUEST", UIWidgets.ButtonStyle.Info, new Vector2(220f, 48f));
@@ -175,7 +175,7 @@ public static class QuestViewLayout
         level.goLevel = normal.GameObject;
         level.txtCurrentLevel = UIWidgets.Label("txtCurrentLevel", normal, string.Empty, UITheme.HeadingSize, UITheme.Accent, TextAnchor.MiddleLeft);
         level.txtCurrentLevel.RectTransform.Place(TopLeft, new Vector2(24f, -20f), new Vector2(300f, 52f));
-        level.imgRank = UIWidgets.Icon("imgRank", normal, "Rank", new Vector2(88f, 88f));
+        level.imgRank = UIWidgets.Icon("imgRank", normal, "rank_1", new Vector2(88f, 88f));
         level.imgRank.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-24f, -16f), new Vector2(88f, 88f));
         var next = UIWidgets.Small("txtNext", normal, "NEXT", TextAnchor.MiddleRight);
         next.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-124f, -24f), new Vector2(120f, 32f));
@@ -237,7 +237,7 @@ public static class QuestViewLayout
     {
         var tile = UIWidgets.Panel("GunUnlocked", parent, Center, Vector2.Zero, new Vector2(120f, 130f), UITheme.PanelRaised);
         var cell = tile.GameObject.AddComponent<PrefabGunUnlockedQuestView>();
-        cell.imgGun = UIWidgets.Icon("imgGun", tile.Transform, "Gun", new Vector2(72f, 72f));
+        cell.imgGun = UIWidgets.Icon("imgGun", tile.Transform, "Rifle_AR", new Vector2(72f, 72f));
         cell.imgGun.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(72f, 72f));
         cell.txtNameGun = UIWidgets.Small("txtNameGun", tile.Transform, string.Empty, TextAnchor.MiddleCenter);
         cell.txtNameGun.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(116f, 36f));
@@ -272,7 +272,7 @@ public static class QuestViewLayout
         var info = UiFactory.Node("goInfoUser", service.Transform);
         info.StretchOverParent();
         tab.goInfoUser = info.GameObject;
-        tab.imgAvartaUser = UIWidgets.Icon("imgAvartaUser", info, "Player", new Vector2(120f, 120f));
+        tab.imgAvartaUser = UIWidgets.Icon("imgAvartaUser", info, "avatar", new Vector2(120f, 120f));
         tab.imgAvartaUser.RectTransform.Place(new Vector2(0f, 1f), new Vector2(32f, -32f), new Vector2(120f, 120f));
         tab.txtNameUser = UIWidgets.Body("txtNameUser", info, string.Empty);
         tab.txtNameUser.RectTransform.Place(new Vector2(0f, 1f), new Vector2(184f, -64f), new Vector2(400f, 56f));
@@ -303,7 +303,7 @@ public static class QuestViewLayout
         parts.bar.Transform.Parent!.GetComponent<RectTransform>()!.SizeDelta = new Vector2(320f, 24f);
         parts.bar.RectTransform.StretchOverParent();
         parts.progress.RectTransform.AnchoredPosition = new Vector2(490f, -108f);
-        ui.imgAchievement = UIWidgets.Icon("imgAchievement", card.Transform, "Achievement", new Vector2(96f, 96f));
+        ui.imgAchievement = UIWidgets.Icon("imgAchievement", card.Transform, "ach_1", new Vector2(96f, 96f));
         ui.imgAchievement.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32f, 10f), new Vector2(96f, 96f));
         var stars = UiFactory.Image("rectStarLevel", card.Transform, UITheme.Gold, new Sprite("Stars", new Vector2(174f, 20f), Engine.Rendering.Color.White, SpriteShape.RoundedRect));
         stars.RaycastTarget = false;

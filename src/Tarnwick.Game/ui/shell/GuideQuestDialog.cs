@@ -14,7 +14,7 @@ public sealed class GuideQuestDialog : BaseDialog
     public static GameObject Build()
     {
         var (dialog, panel) = MissionDialogLayout.Frame<GuideQuestDialog>(DialogIndex.GuideQuestDialog, "GUIDE", new Vector2(1100f, 700f));
-        dialog.imgGuide = UIWidgets.Icon("imgGuide", panel, "guide", new Vector2(220f, 220f));
+        dialog.imgGuide = UIWidgets.Icon("imgGuide", panel, "guide_headshot", new Vector2(220f, 220f));
         dialog.imgGuide.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(220f, 220f));
         dialog.txtDescriptionGuide = UIWidgets.Body("txtDescriptionGuide", panel, string.Empty, TextAnchor.MiddleCenter);
         dialog.txtDescriptionGuide.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(940f, 140f));

@@ -138,9 +138,11 @@ public static class MenuShell
         UiFactory.Panel("Background", root, new Color(0.07f, 0.08f, 0.1f));
 
         var hints = UiFactory.Node("Hints", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1100f, 560f));
-        view.listImageLoadingTutorial.Add(Hint(hints, "HintCover", "Tap the cover button to duck behind cover.\nEnemies miss far more often."));
-        view.listImageLoadingTutorial.Add(Hint(hints, "HintReload", "Reload while in cover.\nYou cannot be hit while hidden."));
-        view.listImageLoadingTutorial.Add(Hint(hints, "HintGrenade", "Throw grenades at groups.\nOne blast can take several enemies."));
+        view.listImageLoadingTutorial.Add(Hint(hints, "HintCover", "card_cover", "Click the cover button to duck behind cover.\nEnemies miss far more often."));
+        view.listImageLoadingTutorial.Add(Hint(hints, "HintReload", "card_reload", "Reload while in cover.\nYou cannot be hit while hidden."));
+        view.listImageLoadingTutorial.Add(Hint(hints, "HintGrenade", "card_grenade", "Throw grenades at groups.\nOne blast can take several enemies."));
+        view.listImageLoadingTutorial.Add(Hint(hints, "HintMove", "card_move", "Click < or > (or press A or D) to run to the next cover\nwhen this one is flanked."));
+        view.listImageLoadingTutorial.Add(Hint(hints, "HintUpgrade", "card_upgrade", "Upgrade your guns with the parts you win in chests\nto raise their power."));
         // The first showing has a hint too; later ones are chosen as each showing ends.
         view.listImageLoadingTutorial[0].GameObject.SetActive(true);
 
@@ -164,11 +166,14 @@ public static class MenuShell
         return root.GameObject;
     }
 
-    private static Image Hint(Transform parent, string name, string text)
+    /// <summary>A loading card: its picture with the hint on a dark plate along the bottom.</summary>
+    private static Image Hint(Transform parent, string name, string card, string text)
     {
-        var picture = UiFactory.Image(name, parent, new Color(0.16f, 0.2f, 0.27f), new Sprite(name, new Vector2(1100f, 560f), Color.White));
+        var picture = UiFactory.Image(name, parent, Color.White, UIPictures.Stretched(card, new Vector2(1100f, 560f)));
         picture.RectTransform.StretchOverParent();
-        var label = UiFactory.Text("Text", picture.Transform, text, 44f);
+        var plate = UiFactory.Image("Plate", picture.Transform, new Color(0.05f, 0.06f, 0.08f, 0.78f));
+        plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, UITheme.Space(2)), new Vector2(1060f, 120f));
+        var label = UIWidgets.Label("Text", plate.Transform, text, UITheme.BodySize, UITheme.TextPrimary);
         label.RectTransform.StretchOverParent();
         picture.GameObject.SetActive(false);
         return picture;

@@ -38,7 +38,7 @@ internal static class OfflineViewLayout
         view.zoomPosition = zoom;
         view.mapsRect = maps;
 
-        var prev = UIWidgets.Button("BtnPrev", root, "<", UIWidgets.ButtonStyle.Secondary, new Vector2(96f, 160f));
+        var prev = UIWidgets.IconButton("BtnPrev", root, "arrowLeft", UIWidgets.ButtonStyle.Secondary, new Vector2(96f, 160f));
         prev.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(3), -20f), new Vector2(96f, 160f));
         prev.OnClick.Add(() =>
         {
@@ -46,7 +46,7 @@ internal static class OfflineViewLayout
             view.OnClickPrevious();
         });
         view.btnPrev = prev;
-        var next = UIWidgets.Button("BtnNext", root, ">", UIWidgets.ButtonStyle.Secondary, new Vector2(96f, 160f));
+        var next = UIWidgets.IconButton("BtnNext", root, "arrowRight", UIWidgets.ButtonStyle.Secondary, new Vector2(96f, 160f));
         next.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-UITheme.Space(3), -20f), new Vector2(96f, 160f));
         next.OnClick.Add(() =>
         {

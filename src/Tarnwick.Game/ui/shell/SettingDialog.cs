@@ -155,10 +155,10 @@ public sealed class SettingDialog : BaseDialog
     {
         var caption = UIWidgets.Body("txtLanguageCaption", panel, "LANGUAGE");
         caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-420f, -520f), new Vector2(400f, 56f));
-        var left = UIWidgets.Button("btnLeftLanguage", panel, "<", UIWidgets.ButtonStyle.Secondary, new Vector2(72f, 72f));
+        var left = UIWidgets.IconButton("btnLeftLanguage", panel, "arrowLeft", UIWidgets.ButtonStyle.Secondary, new Vector2(72f, 72f));
         left.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-120f, -520f), new Vector2(72f, 72f));
         left.OnClick.Add(OnClickLeftLanguage);
-        var right = UIWidgets.Button("btnRightLanguage", panel, ">", UIWidgets.ButtonStyle.Secondary, new Vector2(72f, 72f));
+        var right = UIWidgets.IconButton("btnRightLanguage", panel, "arrowRight", UIWidgets.ButtonStyle.Secondary, new Vector2(72f, 72f));
         right.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(360f, -520f), new Vector2(72f, 72f));
         right.OnClick.Add(OnClickRightLanguage);
         imageFlag = UiFactory.Image("imageFlag", panel, Color.White);

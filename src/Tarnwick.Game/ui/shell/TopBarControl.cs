@@ -431,7 +431,7 @@ public sealed class TopBarControl : Behaviour
         });
         bar.backButtonRect = back.RectTransform;
 
-        var badge = UIWidgets.Circle("LevelBadge", top, UITheme.Accent, 80f);
+        var badge = UIWidgets.Icon("LevelBadge", top, "levelBadge", new Vector2(80f, 80f));
         badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(pad + 160f + UITheme.Space(2), 0f), new Vector2(80f, 80f));
         badge.RaycastTarget = false;
         bar.txtCurrentLevel = UIWidgets.Label("txtCurrentLevel", badge.Transform, "1", UITheme.BodySize, UITheme.TextOnAccent);
@@ -447,8 +447,8 @@ public sealed class TopBarControl : Behaviour
         x = RightButton(top, "BtnQuit", "QUIT", 130f, x, bar.OnClickQuit);
         x = RightButton(top, "BtnSetting", "SETTINGS", 200f, x, bar.ShowSetting);
         x = RightButton(top, "BtnFreeGold", "FREE GOLD", 220f, x, bar.GetFreeGold);
-        (x, bar.txtCurrentGold) = Counter(top, "Gold", UITheme.Gold, x, () => bar.ShowShop((int)TypeContainInShop.Gold));
-        (_, bar.txtCurrentCash) = Counter(top, "Cash", UITheme.Gain, x, () => bar.ShowShop((int)TypeContainInShop.Cash));
+        (x, bar.txtCurrentGold) = Counter(top, "Gold", "image_Gold", x, () => bar.ShowShop((int)TypeContainInShop.Gold));
+        (_, bar.txtCurrentCash) = Counter(top, "Cash", "image_Cash", x, () => bar.ShowShop((int)TypeContainInShop.Cash));
 
         var toastArea = UiFactory.Node("NotifyQuestArea", holder);
         toastArea.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UITheme.TopBarHeight - UITheme.Space(1)), new Vector2(760f, 120f));
@@ -484,14 +484,13 @@ public sealed class TopBarControl : Behaviour
         return right - width - UITheme.Space(2);
     }
 
-    private static (float Right, Text Amount) Counter(RectTransform top, string name, Engine.Rendering.Color color, float right, Action openShop)
+    private static (float Right, Text Amount) Counter(RectTransform top, string name, string picture, float right, Action openShop)
     {
         const float width = 300f;
         var plate = UIWidgets.Panel("Group" + name, top, new Vector2(1f, 0.5f), new Vector2(right, 0f), new Vector2(width, 72f), UITheme.Ground);
         plate.RaycastTarget = false;
-        var icon = UIWidgets.Circle("Icon", plate.Transform, color, 44f);
-        icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(44f, 44f));
+        var icon = UIWidgets.Icon("Icon", plate.Transform, picture, new Vector2(52f, 52f));
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(52f, 52f));
         var amount = UIWidgets.Label("txtCurrent" + name, plate.Transform, "0", UITheme.BodySize, alignment: TextAnchor.MiddleRight);
         amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(160f, 60f));
         var add = UIWidgets.Button("BtnShop" + name, plate.Transform, "+", UIWidgets.ButtonStyle.Claim, new Vector2(56f, 56f));

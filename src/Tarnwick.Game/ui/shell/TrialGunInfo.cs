@@ -51,7 +51,7 @@ public sealed class TrialGunInfo : Behaviour
         trial.OnClick.Add(widget.OnClickTrialGun);
         var caption = UIWidgets.Small("txtCaption", panel.Transform, "WEAPON TRIAL", TextAnchor.MiddleCenter);
         caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UITheme.Space(1)), new Vector2(Size.X, 32f));
-        widget.imgIconGun = UIWidgets.Icon("imgIconGun", panel.Transform, "weapon", new Vector2(200f, 80f));
+        widget.imgIconGun = UIWidgets.Icon("imgIconGun", panel.Transform, "Rifle_AR", new Vector2(200f, 80f));
         widget.imgIconGun.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(200f, 80f));
         var now = UIWidgets.Label("goTxtTrialNow", panel.Transform, "TRY IT NOW!", UITheme.BodySize, UITheme.Gain);
         now.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, UITheme.Space(2)), new Vector2(Size.X, 44f));

@@ -20,6 +20,9 @@ public sealed class TutorialStepIngame : TutorialStep
         "Click COVER to duck. Enemies miss far more often while you hide.",
     ];
 
+    /// <summary>Each tip's picture, beside <see cref="Tips"/>.</summary>
+    public static readonly string[] TipPictures = ["card_aim", "card_headshot", "card_cover"];
+
     public GameObject? bg;
     public Button? btnObject;
     public Action<object?>? callBack;
@@ -117,13 +120,18 @@ public sealed class TutorialStepIngame : TutorialStep
         var step = root.GameObject.AddComponent<TutorialStepIngame>();
         var backdrop = UIWidgets.Backdrop("Bg", root, scrim: true);
         step.bg = backdrop.GameObject;
-        var panel = UIWidgets.Panel("Panel", backdrop.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 560f));
+        var panel = UIWidgets.Panel("Panel", backdrop.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 760f));
         var heading = UIWidgets.Heading("Heading", panel.Transform, "HOW TO FIGHT");
         heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(1000f, 64f));
         for (var i = 0; i < Tips.Length; i++)
         {
-            var page = UIWidgets.Body("Tip_" + (i + 1).ToString(CultureInfo.InvariantCulture), panel.Transform, Tips[i], TextAnchor.MiddleCenter);
-            page.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(960f, 220f));
+            var page = UiFactory.Node("Tip_" + (i + 1).ToString(CultureInfo.InvariantCulture), panel.Transform);
+            page.Place(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(960f, 420f));
+            var picture = UiFactory.Image("Picture", page, Engine.Rendering.Color.White, UIPictures.Stretched(TipPictures[i], new Vector2(628f, 320f)));
+            picture.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(628f, 320f));
+            picture.RaycastTarget = false;
+            var tip = UIWidgets.Body("Text", page, Tips[i], TextAnchor.MiddleCenter);
+            tip.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(960f, 88f));
             step.listGoTips.Add(page.GameObject);
         }
         var dotSize = new Vector2(32f, 12f);
