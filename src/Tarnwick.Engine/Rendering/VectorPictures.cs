@@ -101,7 +101,7 @@ public sealed partial class VectorPictures
         return width / height;
     }
 
-    [GeneratedRegex("viewBox\\s*=\\s*\"([^\"]*)\"")]
+    [GeneratedRegex("viewBox\\s*=\\s*[\"']([^\"']*)[\"']")]
     private static partial Regex ViewBox();
 
     /// <summary>

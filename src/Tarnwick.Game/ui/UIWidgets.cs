@@ -162,7 +162,7 @@ public static class UIWidgets
         var frame = UiFactory.Image("imgBgRare", tile.Transform, Engine.Rendering.Color.White, new Sprite("Frame", new Vector2(iconSize + 16f), Engine.Rendering.Color.White, SpriteShape.Frame));
         frame.RaycastTarget = false;
         frame.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Space(2)), new Vector2(iconSize + 16f, iconSize + 16f));
-        var icon = Icon("imgItem", tile.Transform, name, new Vector2(iconSize, iconSize));
+        var icon = Icon("imgItem", tile.Transform, EmptySlot, new Vector2(iconSize, iconSize));
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Space(3)), new Vector2(iconSize, iconSize));
         var star = UiFactory.Image("imgStar", tile.Transform, UITheme.Gold, new Sprite("Stars", new Vector2(150f, 14f), Engine.Rendering.Color.White, SpriteShape.RoundedRect));
         star.RaycastTarget = false;
