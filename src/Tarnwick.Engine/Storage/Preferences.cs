@@ -35,7 +35,16 @@ public static class Preferences
 
     public static void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public static void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+    /// <summary>Stores a finite number; NaN and infinities are refused with a log line, as no reader could use them.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"The preference '{key}' is not set to {value.ToString(CultureInfo.InvariantCulture)}: only finite numbers are kept.");
+            return;
+        }
+        Set(key, PreferenceValue.Of(value));
+    }
 
     public static void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? string.Empty));
 
@@ -77,12 +86,8 @@ public static class Preferences
                     case PreferenceKind.Int:
                         writer.WriteNumber(IntMember, value.Int);
                         break;
-                    case PreferenceKind.Float when float.IsFinite(value.Float):
-                        writer.WriteNumber(FloatMember, value.Float);
-                        break;
                     case PreferenceKind.Float:
-                        // JSON has no literal for NaN or infinities.
-                        writer.WriteString(FloatMember, value.Float.ToString(CultureInfo.InvariantCulture));
+                        writer.WriteNumber(FloatMember, value.Float);
                         break;
                     default:
                         writer.WriteString(TextMember, value.Text);
@@ -131,13 +136,15 @@ public static class Preferences
         }
         if (element.TryGetProperty(FloatMember, out var real))
         {
-            if (real.ValueKind == JsonValueKind.Number && real.TryGetSingle(out var single))
+            if (real.ValueKind == JsonValueKind.Number && real.TryGetSingle(out var single) && float.IsFinite(single))
             {
                 value = PreferenceValue.Of(single);
                 return true;
             }
+            // A number written as text reads too, but never NaN or an infinity, which would spread through every sum.
             if (real.ValueKind == JsonValueKind.String
-                && float.TryParse(real.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out single))
+                && float.TryParse(real.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out single)
+                && float.IsFinite(single))
             {
                 value = PreferenceValue.Of(single);
                 return true;

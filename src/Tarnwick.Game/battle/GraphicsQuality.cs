@@ -1,5 +1,4 @@
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Battle;
@@ -16,8 +15,8 @@ public static class GraphicsQuality
     /// <summary>The engine's built-in unlit shader with light-map support, used at very low quality.</summary>
     public const string UnlitLightmapShader = "Mobile/Unlit (Supports Lightmap)";
 
-    /// <summary>A missing key reads as low.</summary>
-    public static int Current => Preferences.GetInt(PrefKeys.Graphics, Low);
+    /// <summary>A missing key reads as low; a stored level out of range as the nearest level.</summary>
+    public static int Current => StoredSettings.Graphics();
 
     /// <summary>The share of the window's pixels the 3D world is drawn at: fewer at the low levels, whose devices fill slowly.</summary>
     public static float WorldScale(int level) => level switch

@@ -53,9 +53,8 @@ public class InputManager : Behaviour
     /// <summary>The mouse's aim, trigger and wheel.</summary>
     public readonly BattleMouse mouse = new();
 
-    /// <summary>The stored sensitivity, or the default before the first setting.</summary>
-    public static float StoredSensitivity() =>
-        Preferences.HasKey(PrefKeys.Sensitivity) ? Preferences.GetFloat(PrefKeys.Sensitivity) : PrefKeys.SensitivityDefault;
+    /// <summary>The stored sensitivity within its range, or the default before the first setting.</summary>
+    public static float StoredSensitivity() => StoredSettings.Sensitivity();
 
     public void SettingSensitive(float newSensitive) =>
         sensitivity = newSensitive * 10f * (isHighPerformanceDevice ? 0.18f : 0.2f);

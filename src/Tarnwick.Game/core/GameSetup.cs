@@ -67,6 +67,7 @@ public static class GameSetup
     public static void Start(string? sceneName = null)
     {
         Install();
+        StoredSettings.CheckAtStart();
         SaveFailureNotice.Create();
         ProfileRecoveryNotice.Create();
         if (sceneName is not null && sceneName.StartsWith(EventMissionScenePrefix, StringComparison.Ordinal))

@@ -82,12 +82,38 @@ public sealed class PreferencesTests : IDisposable
             Assert.Contains("1.25", File.ReadAllText(Preferences.FilePath), StringComparison.Ordinal);
             folder.Reopen();
             Assert.Equal(1.25f, Preferences.GetFloat("Sensitivity"));
-            Assert.True(float.IsNaN(Preferences.GetFloat("Broken")));
+            Assert.False(Preferences.HasKey("Broken"));
         }
         finally
         {
             CultureInfo.CurrentCulture = before;
         }
+    }
+
+    [Theory]
+    [InlineData("{\"float\":\"NaN\"}")]
+    [InlineData("{\"float\":\"Infinity\"}")]
+    [InlineData("{\"float\":\"-Infinity\"}")]
+    [InlineData("{\"float\":1e39}")]
+    [InlineData("{\"float\":\"fast\"}")]
+    public void A_number_no_reader_could_use_is_skipped_with_one_line_and_never_written(string stored)
+    {
+        File.WriteAllText(Preferences.FilePath, $"{{\"Sensitivity\":{stored},\"SFX\":{{\"int\":1}}}}");
+        Log.ClearRecent();
+        folder.Reopen();
+
+        Assert.False(Preferences.HasKey("Sensitivity"));
+        Assert.Equal(0.5f, Preferences.GetFloat("Sensitivity", 0.5f));
+        Assert.Equal(1, Preferences.GetInt("SFX"));
+        Assert.Single(Log.Snapshot(), e => e.Message.Contains("Sensitivity", StringComparison.Ordinal));
+
+        foreach (var value in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity })
+        {
+            Preferences.SetFloat("Sensitivity", value);
+        }
+        Preferences.SetInt("SFX", 0);
+        Assert.True(Preferences.Save());
+        Assert.DoesNotContain("Sensitivity", File.ReadAllText(Preferences.FilePath), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class PauseDialog : BaseDialog
 
         var caption = UIWidgets.Body("txtSensitivityCaption", panel, "AIM SENSITIVITY");
         caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-220f, -360f), new Vector2(400f, 56f));
-        dialog.sliderSensitivity = UiFactory.Slider("sliderSensitivity", panel, 0f, 10f, 0f);
+        dialog.sliderSensitivity = UiFactory.Slider("sliderSensitivity", panel, 1f, 10f, 5f);
         dialog.sliderSensitivity.WholeNumbers = true;
         dialog.sliderSensitivity.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-100f, -430f), new Vector2(640f, 40f));
         dialog.txtSensitivity = UIWidgets.Label("txtSensitivity", panel, "0", UITheme.BodySize, UITheme.Accent);
@@ -59,7 +59,7 @@ public sealed class PauseDialog : BaseDialog
         toggleBGM.SetIsOnWithoutNotify(!(sound?.isMuteBGM ?? false));
         toggleSFX.SetIsOnWithoutNotify(!(sound?.isMuteSFX ?? false));
         WriteLabels();
-        sensitivity = Preferences.GetFloat(PrefKeys.Sensitivity);
+        sensitivity = InputManager.StoredSensitivity();
         sliderSensitivity.SetValueWithoutNotify(sensitivity * 10f);
         txtSensitivity.Value = sliderSensitivity.Value.ToString("N0", CultureInfo.CurrentCulture);
     }

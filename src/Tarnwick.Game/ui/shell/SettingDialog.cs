@@ -211,7 +211,7 @@ public sealed class SettingDialog : BaseDialog
             Preferences.SetInt(PrefKeys.Graphics, DefaultGraphicsLevel(device.performanceLevel, device.formFactor));
             Preferences.Save();
         }
-        var level = Preferences.GetInt(PrefKeys.Graphics);
+        var level = GraphicsQuality.Current;
         GraphicsQuality.ApplyWorldScale();
         switch (level)
         {
