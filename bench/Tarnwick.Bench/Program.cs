@@ -14,6 +14,11 @@ internal static class Program
     private static int Main(string[] args)
     {
         Log.ConsoleLevel = LogLevel.Warning;
+        if (Array.IndexOf(args, "sounds") is var at and >= 0)
+        {
+            SoundBench.Run(at + 1 < args.Length ? args[at + 1] : null);
+            return 0;
+        }
         if (args.Contains("battle"))
         {
             BattleScaleBench.Run();

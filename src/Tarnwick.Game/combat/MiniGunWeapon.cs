@@ -17,6 +17,9 @@ public sealed class MiniGunWeapon : BurstWeapon
 
     public Transform? barrelsGun;
     public AudioSource? barrelsGunSound;
+
+    /// <summary>The motor winding up, heard over the spin's loop when the barrels start from rest.</summary>
+    public AudioClip? spinUpSFX;
     public float zAngle;
     public float zAngleBuffer = 5f;
     public bool isRoll;
@@ -43,6 +46,10 @@ public sealed class MiniGunWeapon : BurstWeapon
             if (!barrelsGunSound.IsPlaying)
             {
                 barrelsGunSound.Play();
+                if (spinUpSFX is not null)
+                {
+                    barrelsGunSound.PlayOneShot(spinUpSFX);
+                }
             }
         }
         isRoll = true;

@@ -233,9 +233,10 @@ public static class WeaponModels
         Box(joint, new Vector3(0f, 0.1f, 0f), new Vector3(0.03f, 0.06f, 0.12f), Grip);
         gun.barrelsGun = barrels.Transform;
         var spin = SoundMix.Effect(root.AddComponent<AudioSource>());
-        spin.Clip = SoundLibrary.Get("swipeSfx");
+        spin.Clip = SoundLibrary.Get("minigunSpin");
         spin.Loop = true;
         gun.barrelsGunSound = spin;
+        gun.spinUpSFX = SoundLibrary.Get("minigunSpinUp");
         Fit(gun, joint, muzzle: new Vector3(0f, 0.01f, 0.68f), port: new Vector3(-0.08f, 0f, 0f), flash: 0.18f);
         gun.crosshairDropPerShot = 1.2f;
         gun.posZoom = new Vector3(0f, -0.12f, 0.2f);

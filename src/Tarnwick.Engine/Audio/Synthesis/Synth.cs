@@ -45,6 +45,39 @@ public static class Synth
         return samples;
     }
 
+    /// <summary>Noise between two cutoffs: the same noise low-passed at each, the lower taken from the higher.</summary>
+    public static float[] BandNoise(float seconds, Envelope envelope, float lowHz, float highHz, float volume = 1f, int seed = 7)
+    {
+        var high = Noise(seconds, envelope, highHz, highHz, volume, seed);
+        var low = Noise(seconds, envelope, lowHz, lowHz, volume, seed);
+        for (var i = 0; i < high.Length; i++)
+        {
+            high[i] -= low[i];
+        }
+        return high;
+    }
+
+    /// <summary>A held level with no fade at either end, for loops.</summary>
+    public static Envelope Held => new(0f, 0f, 1f, 0f);
+
+    /// <summary>
+    /// A loop made seamless by construction: <paramref name="source"/> holds the loop and a little more, and that
+    /// overlap is cross-faded (at equal power) into the loop's start, so its last sample runs straight into its first.
+    /// </summary>
+    public static float[] Seamless(float[] source, float overlapSeconds)
+    {
+        var overlap = Math.Min(Count(overlapSeconds), source.Length / 2);
+        var length = source.Length - overlap;
+        var loop = new float[length];
+        Array.Copy(source, loop, length);
+        for (var i = 0; i < overlap; i++)
+        {
+            var t = (i + 0.5f) / overlap;
+            loop[i] = (source[i] * MathF.Sqrt(t)) + (source[length + i] * MathF.Sqrt(1f - t));
+        }
+        return loop;
+    }
+
     /// <summary>Silence of the given length.</summary>
     public static float[] Rest(float seconds) => new float[Count(seconds)];
 

@@ -26,7 +26,7 @@ public static class SoundLibrary
                 Log.Warning($"No sound is made for the name '{name}'; it plays nothing.");
                 samples = [];
             }
-            clip = AudioClip.Create(name, Synth.Normalize(samples), 1, Synth.SampleRate);
+            clip = AudioClip.Create(name, Loudness.MakeLoud(samples, TargetDb(BaseName(name))), 1, Synth.SampleRate);
             Cache[name] = clip;
         }
         return clip;
@@ -47,7 +47,11 @@ public static class SoundLibrary
     {
         var hash = name.IndexOf('#', StringComparison.Ordinal);
         var variant = hash < 0 ? 0 : int.Parse(name.AsSpan(hash + 1), System.Globalization.CultureInfo.InvariantCulture);
-        var baseName = hash < 0 ? name : name[..hash];
+        var baseName = BaseName(name);
+        if (GunShot.Of(baseName) is { } shot)
+        {
+            return shot.Build(variant);
+        }
         return baseName switch
         {
             "button_sfx" => Synth.Mix(
@@ -88,22 +92,24 @@ public static class SoundLibrary
                 (Synth.Tone(Waveform.Saw, 160 - (variant * 10), 110, 0.25f, new Envelope(0.01f, 0.15f, 0.3f, 0.08f), 0.7f), 0f),
                 (Synth.Noise(0.25f, new Envelope(0.01f, 0.15f, 0.3f, 0.08f), 900, 400, 0.3f, 71 + variant), 0f)),
             "playerDeadSfx" => Synth.Tone(Waveform.Saw, 180, 60, 0.9f, new Envelope(0.01f, 0.6f, 0.2f, 0.2f), 0.8f),
-            "breathHealthSfx" => Synth.Noise(0.8f, new Envelope(0.3f, 0.2f, 0.5f, 0.3f), 700, 500, 0.4f, 81),
+            // In and out, looped while health is in the red.
+            "breathHealthSfx" => Synth.Seamless(Synth.Concat(
+                Synth.BandNoise(0.7f, new Envelope(0.25f, 0.2f, 0.6f, 0.25f), 500, 2200, 0.6f, 81),
+                Synth.Rest(0.15f),
+                Synth.BandNoise(0.9f, new Envelope(0.15f, 0.3f, 0.5f, 0.45f), 350, 1600, 0.7f, 82),
+                Synth.Rest(0.4f)), 0.1f),
             "grenadeSfx" or "coverSfx" => Synth.Melody(Waveform.Square, [(-12 + variant, 0.5f), (-9 + variant, 0.5f)], 0.12f, Blip, 0.4f),
-            "rifleShot" => Gunshot(0.18f, 5000, 90),
-            "hmgShot" => Gunshot(0.16f, 4200, 80),
-            "minigunShot" => Gunshot(0.09f, 5200, 120),
-            "revolverShot" => Gunshot(0.22f, 3600, 100),
-            "amrShot" => Gunshot(0.6f, 4500, 45),
-            "shotgunShot" => Gunshot(0.35f, 3000, 60),
-            "sniperShot" => Gunshot(0.45f, 6000, 55),
-            "pistolShot" => Gunshot(0.14f, 4000, 140),
+            // The tube's pop, then the motor's roaring hiss going away.
             "rocketLaunch" => Synth.Mix(
-                (Synth.Noise(0.6f, new Envelope(0.02f, 0.3f, 0.4f, 0.25f), 2500, 600, 0.8f, 91), 0f),
-                (Synth.Tone(Waveform.Saw, 90, 60, 0.6f, Envelope.Percussive(0.6f), 0.4f), 0f)),
+                (Synth.BandNoise(0.05f, Envelope.Percussive(0.05f), 400 + (variant * 40), 2500, 1.2f, 91 + variant), 0f),
+                (Synth.BandNoise(0.7f, new Envelope(0.02f, 0.3f, 0.45f, 0.3f), 700, 4500 - (variant * 300), 0.7f, 93 + variant), 0.02f),
+                (Synth.Tone(Waveform.Saw, 140, 70, 0.35f, Envelope.Percussive(0.35f), 0.3f), 0f)),
+            // The crack of the blast, its mid-range roar and crackle, and the low boom under them.
             "explosion" => Synth.Mix(
-                (Synth.Noise(1.2f, new Envelope(0.005f, 0.5f, 0.3f, 0.6f), 1800, 120, 1f, 101), 0f),
-                (Synth.Tone(Waveform.Sine, 70, 30, 1f, Envelope.Percussive(1f), 0.9f), 0f)),
+                (Synth.BandNoise(0.02f, Envelope.Percussive(0.02f), 1500, 9000, 1.2f, 99), 0f),
+                (Synth.BandNoise(0.9f, new Envelope(0.005f, 0.4f, 0.25f, 0.45f), 350, 2600, 1f, 101), 0f),
+                (Synth.BandNoise(0.6f, Envelope.Percussive(0.6f), 2000, 6000, 0.35f, 103), 0.08f),
+                (Synth.Tone(Waveform.Sine, 90, 35, 0.9f, Envelope.Percussive(0.9f), 0.6f), 0f)),
             "reload" => Synth.Concat(
                 Synth.Noise(0.05f, Envelope.Percussive(0.05f), 6000, 3000, 0.6f, 111),
                 Synth.Rest(0.18f),
@@ -115,23 +121,53 @@ public static class SoundLibrary
                 (Synth.Noise(2f, new Envelope(0.01f, 0.8f, 0.3f, 1f), 1500, 80, 1f, 137), 0f),
                 (Synth.Tone(Waveform.Saw, 120, 25, 2f, Envelope.Percussive(2f), 0.7f), 0.1f)),
             "laserStartSfx" => Synth.Tone(Waveform.Saw, 200, 1400, 0.5f, new Envelope(0.02f, 0.3f, 0.6f, 0.1f), 0.5f),
-            "laserLoopSfx" => Synth.Mix(
-                (Synth.Tone(Waveform.Square, 880, 880, 1f, new Envelope(0.01f, 0.1f, 0.9f, 0.01f), 0.25f), 0f),
-                (Synth.Noise(1f, new Envelope(0.01f, 0.1f, 0.9f, 0.01f), 6000, 2000, 0.2f, 139), 0f)),
+            "laserLoopSfx" => Synth.Seamless(Synth.Mix(
+                (Synth.Tone(Waveform.Square, 880, 880, 1.05f, Synth.Held, 0.2f), 0f),
+                (Synth.Tone(Waveform.Sine, 1320, 1320, 1.05f, Synth.Held, 0.15f), 0f),
+                (Synth.BandNoise(1.05f, Synth.Held, 2000, 6000, 0.25f, 139), 0f)), 0.05f),
             "laserEndSfx" => Synth.Tone(Waveform.Saw, 1200, 150, 0.4f, Envelope.Percussive(0.4f), 0.5f),
             "flameSfx" => Synth.Noise(1.6f, new Envelope(0.1f, 0.3f, 0.8f, 0.3f), 900, 250, 0.8f, 149),
             "shieldUpSfx" => Synth.Tone(Waveform.Sine, 300, 900, 0.6f, new Envelope(0.02f, 0.3f, 0.5f, 0.2f), 0.6f),
             "shieldDownSfx" => Synth.Tone(Waveform.Sine, 900, 250, 0.5f, Envelope.Percussive(0.5f), 0.6f),
-            "music_menu_base" => MusicBase(92, [-21, -21, -16, -19], Waveform.Triangle),
-            "music_menu_parts" => MusicParts(92, [(3, 1), (7, 1), (10, 2), (8, 1), (7, 1), (3, 2)]),
-            "music_battle_base" => MusicBase(128, [-24, -24, -20, -22], Waveform.Saw),
-            "music_battle_parts" => MusicParts(128, [(0, 0.5f), (3, 0.5f), (5, 1), (3, 0.5f), (0, 0.5f), (-2, 1)]),
-            "rotorLoop" => Synth.Concat(
-                Synth.Noise(0.1f, Envelope.Percussive(0.1f), 900, 200, 0.9f, 121), Synth.Rest(0.05f),
-                Synth.Noise(0.1f, Envelope.Percussive(0.1f), 900, 200, 0.9f, 122), Synth.Rest(0.05f)),
-            "engineLoop" => Synth.Tone(Waveform.Saw, 52, 52, 1f, new Envelope(0.01f, 0.01f, 1f, 0.01f), 0.5f),
+            // Two phrases each: a statement and an answer over other chords, so the loop is not one bar's idea.
+            "music_menu_base" => MusicBase(92, [-21, -21, -16, -19, -14, -16, -19, -21], Waveform.Triangle),
+            "music_menu_parts" => MusicParts(92, [
+                [(3, 1), (7, 1), (10, 2), (8, 1), (7, 1), (3, 2)],
+                [(8, 1), (10, 1), (12, 2), (10, 1), (7, 1), (5, 2)],
+                [(12, 1.5f), (10, 0.5f), (8, 2), (7, 1), (5, 1), (3, 2)],
+                [(5, 1), (7, 1), (3, 2), (2, 1), (3, 1), (-2, 2)],
+            ]),
+            "music_battle_base" => MusicBase(128, [-24, -24, -20, -22, -17, -17, -19, -22], Waveform.Saw),
+            "music_battle_parts" => MusicParts(128, [
+                [(0, 0.5f), (3, 0.5f), (5, 1), (3, 0.5f), (0, 0.5f), (-2, 1)],
+                [(0, 0.5f), (3, 0.5f), (7, 1), (5, 0.5f), (3, 0.5f), (5, 1)],
+                [(7, 0.5f), (10, 0.5f), (12, 1), (10, 0.5f), (7, 0.5f), (8, 1)],
+                [(5, 0.5f), (3, 0.5f), (2, 1), (0, 1), (-2, 1)],
+            ]),
+            // Blade slaps at 6.67 a second over the turbine's whine; whole periods, so the end meets the start.
+            "rotorLoop" => Synth.Seamless(Synth.Mix(
+                (Synth.Concat(Enumerable.Range(0, 8).Select(i => Synth.Concat(
+                    Synth.BandNoise(0.06f, Envelope.Percussive(0.06f), 150, 1200, 1f, 121 + i), Synth.Rest(0.09f))).ToArray()), 0f),
+                (Synth.Tone(Waveform.Triangle, 660, 660, 1.2f, Synth.Held, 0.08f), 0f)), 0.05f),
+            // Cylinders firing at 52 Hz with a rattle through the mid range.
+            "engineLoop" => Synth.Seamless(Synth.Mix(
+                (Synth.Tone(Waveform.Saw, 52, 52, 1.05f, Synth.Held, 0.5f), 0f),
+                (Synth.BandNoise(1.05f, Synth.Held, 300, 1400, 0.4f, 125), 0f)), 0.05f),
             "engineStart" => Synth.Tone(Waveform.Saw, 35, 60, 1.2f, new Envelope(0.05f, 0.4f, 0.7f, 0.3f), 0.6f),
-            "droneLoop" => Synth.Tone(Waveform.Square, 190, 190, 1f, new Envelope(0.01f, 0.01f, 1f, 0.01f), 0.2f),
+            // Four small propellers, a little apart in pitch, so they beat.
+            "droneLoop" => Synth.Seamless(Synth.Mix(
+                (Synth.Tone(Waveform.Saw, 190, 190, 1.05f, Synth.Held, 0.2f), 0f),
+                (Synth.Tone(Waveform.Triangle, 193, 193, 1.05f, Synth.Held, 0.25f), 0f),
+                (Synth.BandNoise(1.05f, Synth.Held, 1500, 5000, 0.2f, 127), 0f)), 0.05f),
+            // The minigun's barrels: a motor whine with the gears' buzz, held while they turn.
+            "minigunSpin" => Synth.Seamless(Synth.Mix(
+                (Synth.Tone(Waveform.Saw, 880, 880, 0.55f, Synth.Held, 0.25f), 0f),
+                (Synth.Tone(Waveform.Square, 110, 110, 0.55f, Synth.Held, 0.12f), 0f),
+                (Synth.BandNoise(0.55f, Synth.Held, 1500, 5000, 0.2f, 129), 0f)), 0.05f),
+            // The motor winding up to speed as the trigger is pulled.
+            "minigunSpinUp" => Synth.Mix(
+                (Synth.Tone(Waveform.Saw, 180, 880, 0.6f, new Envelope(0.02f, 0.1f, 0.9f, 0.1f), 0.3f), 0f),
+                (Synth.BandNoise(0.6f, new Envelope(0.05f, 0.1f, 0.9f, 0.1f), 1000, 4000, 0.2f, 131), 0f)),
             "soldierDieSfx" => Synth.Mix(
                 (Synth.Tone(Waveform.Saw, 240 - (variant * 25), 95 - (variant * 8), 0.55f + (variant * 0.1f), new Envelope(0.01f, 0.25f, 0.45f, 0.2f), 0.6f, 151 + variant), 0f),
                 (Synth.Noise(0.5f + (variant * 0.1f), new Envelope(0.01f, 0.3f, 0.3f, 0.2f), 1400, 500, 0.35f, 157 + variant), 0f)),
@@ -159,11 +195,7 @@ public static class SoundLibrary
         return Synth.Mix(layers);
     }
 
-    private static float[] Gunshot(float seconds, float brightness, float thumpHz) => Synth.Mix(
-        (Synth.Noise(seconds, Envelope.Percussive(seconds), brightness, 200, 1f, (int)thumpHz), 0f),
-        (Synth.Tone(Waveform.Sine, thumpHz * 1.6f, thumpHz, seconds * 0.7f, Envelope.Percussive(seconds * 0.7f), 0.8f), 0f));
-
-    // Four bars of a bass line with a kick on every beat; loops seamlessly.
+    // A bar per root: a bass line with a sub under it and a kick on every beat; bars of exact length, so it loops.
     private static float[] MusicBase(float bpm, int[] roots, Waveform wave)
     {
         var beat = 60f / bpm;
@@ -171,11 +203,12 @@ public static class SoundLibrary
         foreach (var root in roots)
         {
             var hz = Synth.Note(root);
-            var bar = new (float[], float)[8];
+            var bar = new (float[], float)[12];
             for (var b = 0; b < 4; b++)
             {
-                bar[b] = (Synth.Tone(wave, hz, hz, beat * 0.9f, new Envelope(0.01f, beat * 0.4f, 0.4f, 0.05f), 0.45f), b * beat);
-                bar[4 + b] = (Synth.Tone(Waveform.Sine, 120, 45, 0.16f, Envelope.Percussive(0.16f), 0.7f), b * beat);
+                bar[b] = (Synth.Tone(wave, hz, hz, beat * 0.9f, new Envelope(0.01f, beat * 0.4f, 0.4f, 0.05f), 0.3f), b * beat);
+                bar[4 + b] = (Synth.Tone(Waveform.Sine, hz * 0.5f, hz * 0.5f, beat * 0.9f, new Envelope(0.01f, beat * 0.4f, 0.5f, 0.05f), 0.25f), b * beat);
+                bar[8 + b] = (Synth.Tone(Waveform.Sine, 150, 50, 0.14f, Envelope.Percussive(0.14f), 0.45f), b * beat);
             }
             var mixed = Synth.Mix(bar);
             Array.Resize(ref mixed, (int)MathF.Round(beat * 4 * Synth.SampleRate));
@@ -184,16 +217,50 @@ public static class SoundLibrary
         return Synth.Concat([.. bars]);
     }
 
-    private static float[] MusicParts(float bpm, (int? Note, float Beats)[] phrase)
+    // Each phrase fills two bars; the lead is a soft triangle doubled an octave up by a quiet square for edge.
+    private static float[] MusicParts(float bpm, (int? Note, float Beats)[][] phrases)
     {
         var beat = 60f / bpm;
-        var line = Synth.Melody(Waveform.Square, phrase, beat, new Envelope(0.01f, 0.08f, 0.5f, 0.06f), 0.25f);
-        var phraseBeats = phrase.Sum(n => n.Beats);
-        var repeats = (int)MathF.Max(1f, MathF.Round(16f / phraseBeats));
-        var pieces = new float[repeats][];
-        Array.Fill(pieces, line);
-        var result = Synth.Concat(pieces);
-        Array.Resize(ref result, (int)MathF.Round(beat * 16 * Synth.SampleRate));
-        return result;
+        var envelope = new Envelope(0.01f, 0.08f, 0.5f, 0.06f);
+        var pieces = new List<float[]>();
+        foreach (var phrase in phrases)
+        {
+            var low = Synth.Melody(Waveform.Triangle, phrase, beat, envelope, 0.3f);
+            var shifted = new (int? Note, float Beats)[phrase.Length];
+            for (var i = 0; i < phrase.Length; i++)
+            {
+                shifted[i] = (phrase[i].Note + 12, phrase[i].Beats);
+            }
+            var high = Synth.Melody(Waveform.Square, shifted, beat, envelope, 0.05f);
+            var line = Synth.Mix((low, 0f), (high, 0f));
+            // Two of the base's bars exactly, so the layers stay together loop after loop.
+            Array.Resize(ref line, 2 * (int)MathF.Round(beat * 4 * Synth.SampleRate));
+            pieces.Add(line);
+        }
+        return Synth.Concat([.. pieces]);
     }
+
+    private static string BaseName(string name)
+    {
+        var hash = name.IndexOf('#', StringComparison.Ordinal);
+        return hash < 0 ? name : name[..hash];
+    }
+
+    /// <summary>Each clip is made to a loudness, by what it is: shots and blasts loud, the interface and the steps soft, music lowest.</summary>
+    private static float TargetDb(string name) => name switch
+    {
+        "explosion" or "bossDeadSfx" => -11f,
+        _ when GunShot.Of(name) is not null => -13f,
+        "rocketLaunch" => -13f,
+        "soldierDieSfx" or "playerGruntSfx" or "playerDeadSfx" or "grenadeSfx" or "coverSfx" or "soldierMeleeSfx" => -18f,
+        "bossMoveSfx" or "laserStartSfx" or "laserEndSfx" or "shieldUpSfx" or "shieldDownSfx" or "flameSfx" or "laserLoopSfx" => -18f,
+        "engineStart" or "engineLoop" or "droneLoop" or "rotorLoop" or "minigunSpin" or "minigunSpinUp" => -22f,
+        "metalSfx" or "concreteSfx" or "dirtSfx" or "bulletZipSfx" or "reload" or "beepSfx" or "tickHitGrenade" => -21f,
+        "footStepSfx_Concrete" or "footStepSfx_Dirt" or "footStepSfx_Metal" or "footStepSfx_Stop" or "breathHealthSfx" => -25f,
+        "injectionStartSfx" or "injectionEndSfx" => -22f,
+        "music_menu_base" or "music_battle_base" => -21f,
+        "music_menu_parts" or "music_battle_parts" => -23f,
+        // The interface: clicks, ticks and the reward jingles.
+        _ => -20f,
+    };
 }

@@ -8,6 +8,9 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// <summary>The zombies' voices and noises, generated once: growls, moans, the spit, the stun grunt, the spiders' hiss.</summary>
 public static class ZombieSounds
 {
+    // As loud as the soldiers' voices.
+    private const float VoiceDb = -18f;
+
     private static readonly Dictionary<string, AudioClip[]> Cache = [];
 
     /// <summary>A few variants of one zombie sound; an unknown name is logged once and gives none.</summary>
@@ -27,7 +30,7 @@ public static class ZombieSounds
                 Log.Warning($"No zombie sound is made for the name '{name}'; it plays nothing.");
                 return Cache[key] = [];
             }
-            clips[i] = AudioClip.Create($"{name}#{i}", Synth.Normalize(samples), 1, Synth.SampleRate);
+            clips[i] = AudioClip.Create($"{name}#{i}", Loudness.MakeLoud(samples, VoiceDb), 1, Synth.SampleRate);
         }
         Cache[key] = clips;
         return clips;

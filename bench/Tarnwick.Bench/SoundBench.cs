@@ -1,0 +1,73 @@
+using System.Globalization;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Audio.Mixing;
+using Tarnwick.Engine.Audio.Synthesis;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.TestSupport;
+
+namespace Tarnwick.Bench;
+
+/// <summary>
+/// `-- sounds [DIR]`: writes every generated clip and a mixed battle minute to WAV files in DIR (a temporary folder by
+/// default) and prints each clip's loudness and peak, the gun kinds' spectral correlations, the loops' wraps and the
+/// minute's peak.
+/// </summary>
+internal static class SoundBench
+{
+    public static void Run(string? folder)
+    {
+        folder ??= Path.Combine(Path.GetTempPath(), "tarnwick-sounds");
+        Directory.CreateDirectory(folder);
+        using var host = new HeadlessHost();
+        host.Boot();
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine($"Clips written to {folder}");
+        Console.WriteLine("| event | clip | length s | loudness dB | peak dBFS |");
+        Console.WriteLine("| --- | --- | --- | --- | --- |");
+        var written = new HashSet<string>();
+        foreach (var (name, clip) in SoundFigures.NamedClips())
+        {
+            if (!written.Add(clip.Name))
+            {
+                continue;
+            }
+            WavWriter.Write(Path.Combine(folder, clip.Name.Replace('#', '-') + ".wav"), clip.Samples, clip.Channels, clip.Frequency);
+            Console.WriteLine(string.Format(c, "| {0} | {1} | {2:0.000} | {3:0.0} | {4:0.0} |", name, clip.Name, clip.Length, Loudness.Measure(clip.Samples), Loudness.PeakDb(clip.Samples)));
+        }
+
+        var shots = WeaponModels.ShotNames().ToArray();
+        var spectra = shots.Select(s => SoundFigures.Spectrum(SoundLibrary.Get(s + "#0"))).ToArray();
+        Console.WriteLine();
+        Console.WriteLine("| spectral correlation | " + string.Join(" | ", shots) + " |");
+        Console.WriteLine("| --- |" + string.Concat(Enumerable.Repeat(" --- |", shots.Length)));
+        for (var i = 0; i < shots.Length; i++)
+        {
+            var row = new List<string>();
+            for (var j = 0; j < shots.Length; j++)
+            {
+                row.Add(i == j ? "1" : SoundFigures.Correlation(spectra[i], spectra[j]).ToString("0.00", c));
+            }
+            Console.WriteLine($"| {shots[i]} | {string.Join(" | ", row)} |");
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("| loop | length s | wrap step | largest step inside | edge drop dB |");
+        Console.WriteLine("| --- | --- | --- | --- | --- |");
+        foreach (var name in SoundFigures.LoopNames)
+        {
+            var clip = SoundLibrary.Get(name);
+            var (wrap, largest, drop) = SoundFigures.Wrap(clip);
+            Console.WriteLine(string.Format(c, "| {0} | {1:0.000} | {2:0.0000} | {3:0.0000} | {4:0.0} |", name, clip.Length, wrap, largest, drop));
+        }
+
+        var (stereo, mixer) = SoundFigures.BattleMinute(host);
+        WavWriter.Write(Path.Combine(folder, "battle-minute.wav"), stereo, SoftwareMixer.Channels, mixer.SampleRate);
+        Console.WriteLine();
+        Console.WriteLine(string.Format(c,
+            "Battle minute: peak {0:0.00} dBFS after the limiter (sum before it {1:0.00} dBFS), loudness {2:0.0} dB, {3:0.00}% of frames limited",
+            Loudness.PeakDb(stereo), Decibels.FromLinear(mixer.Limiter.LargestInput), Loudness.Measure(stereo), 100.0 * mixer.Limiter.FramesLimited / (stereo.Length / 2)));
+        AudioSystem.Shutdown();
+    }
+}
