@@ -26,6 +26,9 @@ public abstract class DataStoreControl : DataController
 
     protected override DataEventModelTrigger ModelTrigger => Model.OnDataEventModelTrigger;
 
+    // The records whose count was held at an end this run, so a player at the top is told once, not at every reward.
+    private readonly HashSet<string> saturatedLogged = new(StringComparer.Ordinal);
+
     /// <summary>The version assumed when no boot loader tells it.</summary>
     public const float DefaultVersionGame = 0.9f;
 
@@ -151,7 +154,7 @@ public abstract class DataStoreControl : DataController
             UpdatePlayerInfo(info, callBack);
             return;
         }
-        info.currentTotalExp += amountExp;
+        info.currentTotalExp = Saturated(info.currentTotalExp, amountExp, "experience", "of the player");
         if (info.currentTotalExp >= info.expToReachNextLevel)
         {
             info.currentUserLevel++;
@@ -723,7 +726,7 @@ public abstract class DataStoreControl : DataController
         {
             if (CanChange(record.amount, amount, what, id, callBack))
             {
-                record.amount += amount;
+                record.amount = Saturated(record.amount, amount, what, id);
                 write(id, record, callBack);
             }
             return;
@@ -753,10 +756,40 @@ public abstract class DataStoreControl : DataController
             }
             // Read back, since the store may have replaced its copy of the record after the write.
             var stored = read()?.GetValueOrDefault(key) ?? created;
-            stored.amount += amount;
+            stored.amount = Saturated(stored.amount, amount, what, key);
             write(key, stored, callBack);
         });
     }
+
+    /// <summary>
+    /// The amount after the change, kept within what a count can hold: a gain past the top stops there, as a
+    /// loss stops at zero, instead of wrapping round to a negative count. Logged, once for each record in
+    /// <paramref name="logged"/> when one is given.
+    /// </summary>
+    public static int Saturated(int current, long change, string what, string id, HashSet<string>? logged = null)
+    {
+        var sum = current + change;
+        if (sum is >= 0 and <= int.MaxValue)
+        {
+            return (int)sum;
+        }
+        var kept = sum < 0 ? 0 : int.MaxValue;
+        if (logged is null || logged.Add(what + " " + id))
+        {
+            Log.Warning($"The {what} {id} holds {current}; adding {change} would pass what it can hold, so it is kept at {kept}.");
+        }
+        return kept;
+    }
+
+    private int Saturated(int current, long change, string what, string id) => Saturated(current, change, what, id, saturatedLogged);
+
+    private static string Kind(ObjectData record) => record switch
+    {
+        MaterialData => "material",
+        SkinPartData => "skin",
+        ItemBattleData => "battle item",
+        _ => "item",
+    };
 
     private static bool CanChange(int current, int amount, string what, string id, Action<bool>? callBack)
     {
@@ -977,12 +1010,12 @@ public abstract class DataStoreControl : DataController
     }
 
     // A record the list creates is written first; its gain joins it once that write has completed, whatever it reported.
-    private static void AddOrCreate<T>(Dictionary<string, T> owned, string key, int gain, Func<T> make, Action<string, T, Action<bool>?> write, Action handled)
+    private void AddOrCreate<T>(Dictionary<string, T> owned, string key, int gain, Func<T> make, Action<string, T, Action<bool>?> write, Action handled)
         where T : ObjectData
     {
         if (owned.TryGetValue(key, out var record))
         {
-            record.amount += gain;
+            record.amount = Saturated(record.amount, gain, Kind(record), key);
             handled();
             return;
         }
@@ -990,12 +1023,12 @@ public abstract class DataStoreControl : DataController
         owned[key] = created;
         write(key, created, _ =>
         {
-            created.amount += gain;
+            created.amount = Saturated(created.amount, gain, Kind(created), key);
             handled();
         });
     }
 
-    private static void AddItem(PlayerObjectData inventory, string key, RewardData reward)
+    private void AddItem(PlayerObjectData inventory, string key, RewardData reward)
     {
         var items = inventory.playerItemData.dicItemData;
         if (!items.TryGetValue(key, out var item))
@@ -1004,10 +1037,10 @@ public abstract class DataStoreControl : DataController
             item = new ItemData { id = row.id, itemType = row.item_type };
             items[key] = item;
         }
-        item.amount += reward.amountReward;
+        item.amount = Saturated(item.amount, reward.amountReward, Kind(item), key);
     }
 
-    private static void AddBattleItem(PlayerObjectData inventory, string key, RewardData reward)
+    private void AddBattleItem(PlayerObjectData inventory, string key, RewardData reward)
     {
         var items = inventory.playerItemBattleData.dicItemBattleData;
         if (!items.TryGetValue(key, out var item))
@@ -1016,7 +1049,7 @@ public abstract class DataStoreControl : DataController
             item = new ItemBattleData { id = row.id, itemBattleType = row.item_battle_type, itemFunctionType = row.item_function_type };
             items[key] = item;
         }
-        item.amount += reward.amountReward;
+        item.amount = Saturated(item.amount, reward.amountReward, Kind(item), key);
     }
 
     private void WarnIfProgressIsLost()

@@ -57,7 +57,7 @@ public class EventCollect : EventObject
         }
         else
         {
-            entry.amountToken += 1;
+            entry.amountToken = DataStoreControl.Saturated(entry.amountToken, 1, "event token", key);
         }
         api.UpdateCollectEventData(key, entry, null);
     }
