@@ -59,6 +59,13 @@ internal sealed class BackendInstances : IDisposable
         }
     }
 
+    /// <summary>Kills one instance at once, as a crashed machine would stop: no shutdown, no answers to requests in flight.</summary>
+    public void Kill(int index)
+    {
+        processes[index].Kill(entireProcessTree: true);
+        processes[index].WaitForExit();
+    }
+
     public void Dispose()
     {
         foreach (var process in processes)

@@ -52,19 +52,35 @@ internal static class Program
             }
         }
 
+        if (stores.Contains("PostgreSQL"))
+        {
+            // Two instances over PostgreSQL, one killed halfway through: the players go on with the other.
+            await using var database = await BenchDatabase.Postgres(server!);
+            using var backends = await BackendInstances.Start(2, database.Database);
+            await SimulatedPlayers.Run("PostgreSQL", backends.Roots, 10, 10, RunLimit);
+            var killed = await SimulatedPlayers.Run("PostgreSQL", backends.Roots, 1000, CyclesFor(1000), RunLimit, () =>
+            {
+                backends.Kill(0);
+                return Task.CompletedTask;
+            });
+            Console.Error.WriteLine(Format(killed, results));
+            results.Add(killed);
+        }
+
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Each player: get then set of a {SimulatedPlayers.ProfileBytes / 1024} KiB profile per cycle; {Environment.ProcessorCount} cores; ratio = requests/s against SQLite, one instance, same players."));
         // Other work on the machine moves every figure; the load average says how busy it was.
         Console.WriteLine($"Load average (1 min) at the start {loadBefore}, at the end {LoadAverage()}.");
         Console.WriteLine();
-        Console.WriteLine("| store | instances | players | requests | requests/s | ratio | median ms | p99 ms | errors |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| store | instances | players | requests | requests/s | ratio | median ms | p99 ms | errors | lost writes |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var result in results)
         {
             Console.WriteLine(Format(result, results));
         }
-        return results.Exists(r => r.Errors > 0 || r.Cut) ? 1 : 0;
+        // Requests in flight at the kill may go unanswered; an acknowledged write must never be lost.
+        return results.Exists(r => (r.Errors > 0 && !r.Killed) || r.LostWrites > 0 || r.Cut) ? 1 : 0;
     }
 
     private static string LoadAverage() =>
@@ -74,7 +90,7 @@ internal static class Program
     {
         var baseline = results.Find(r => r.Store == "SQLite" && r.Instances == 1 && r.Players == result.Players) ?? result;
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {result.Store} | {result.Instances} | {result.Players:N0} | {result.Requests:N0}{(result.Cut ? " (cut at the time limit)" : "")} | " +
-            $"{result.RequestsPerSecond:F0} | {result.RequestsPerSecond / baseline.RequestsPerSecond:F2} | {result.MedianMs:F2} | {result.P99Ms:F2} | {result.Errors} |");
+            $"| {result.Store} | {result.Instances}{(result.Killed ? ", one killed halfway" : "")} | {result.Players:N0} | {result.Requests:N0}{(result.Cut ? " (cut at the time limit)" : "")} | " +
+            $"{result.RequestsPerSecond:F0} | {result.RequestsPerSecond / baseline.RequestsPerSecond:F2} | {result.MedianMs:F2} | {result.P99Ms:F2} | {result.Errors} | {result.LostWrites} |");
     }
 }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Net;
 using System.Text;
+using System.Text.Json;
 
 namespace Tarnwick.Backend.Load;
 
@@ -7,33 +9,58 @@ namespace Tarnwick.Backend.Load;
 /// Players that each sign in (an anonymous account), then fetch their cloud copy and store a new one under the
 /// revision they read, cycle after cycle, spread over the instances request by request as a round-robin
 /// balancer would; a read must give back the player's last acknowledged write, and a write must be taken.
+/// A request that reached no instance is sent to the next one, as a balancer does once a backend is gone.
+/// At the end every player's copy is read back: it must be the last write acknowledged to that player (or a
+/// later one whose answer was lost with a killed instance).
 /// </summary>
 internal static class SimulatedPlayers
 {
     public const int ProfileBytes = 32 * 1024;
 
-    public static async Task<LoadResult> Run(string store, IReadOnlyList<Uri> roots, int players, int cycles, TimeSpan limit)
+    /// <summary>Runs the players; <paramref name="midway"/>, when given, runs once half the requests are answered.</summary>
+    public static async Task<LoadResult> Run(string store, IReadOnlyList<Uri> roots, int players, int cycles, TimeSpan limit, Func<Task>? midway = null)
     {
         using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = int.MaxValue, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
         using var client = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(60) };
-        var latencies = new double[players * (cycles * 2 + 1)];
+        var latencies = new double[players * (cycles * 2 + 1) + 16];
         var count = 0;
         var errors = 0;
+        var lost = 0;
         var next = 0;
+        var half = players * (cycles * 2 + 1) / 2;
+        Task? midwayRun = null;
         using var stop = new CancellationTokenSource(limit);
         var run = Guid.NewGuid().ToString("N")[..8];
 
-        async Task<bool> Send(Func<HttpRequestMessage> make, Func<HttpResponseMessage, Task<bool>> check)
+        // One request, sent on to the next instance while none answers; null when no instance did.
+        async Task<HttpResponseMessage?> Reach(Func<Uri, HttpRequestMessage> make)
+        {
+            for (var attempt = 0; attempt < roots.Count * 2 && !stop.IsCancellationRequested; attempt++)
+            {
+                var root = roots[(int)((uint)Interlocked.Increment(ref next) % roots.Count)];
+                using var request = make(root);
+                try
+                {
+                    return await client.SendAsync(request, stop.Token);
+                }
+                catch (HttpRequestException e) when (e.InnerException is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.ConnectionRefused })
+                {
+                    // Never reached that instance: nothing happened there, so the next one may take it.
+                }
+            }
+            return null;
+        }
+
+        async Task<bool> Send(Func<Uri, HttpRequestMessage> make, Func<HttpResponseMessage, Task<bool>> check)
         {
             var watch = Stopwatch.StartNew();
             bool ok;
             try
             {
-                using var request = make();
-                using var answer = await client.SendAsync(request, stop.Token);
-                ok = await check(answer);
+                using var answer = await Reach(make);
+                ok = answer is not null && await check(answer);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
             {
                 ok = false;
             }
@@ -41,7 +68,12 @@ internal static class SimulatedPlayers
             {
                 return false;
             }
-            latencies[Interlocked.Increment(ref count) - 1] = watch.Elapsed.TotalMilliseconds;
+            var done = Interlocked.Increment(ref count);
+            latencies[Math.Min(done - 1, latencies.Length - 1)] = watch.Elapsed.TotalMilliseconds;
+            if (done == half && midway is not null)
+            {
+                midwayRun = Task.Run(midway);
+            }
             if (!ok)
             {
                 Interlocked.Increment(ref errors);
@@ -49,18 +81,16 @@ internal static class SimulatedPlayers
             return ok;
         }
 
-        Uri Next(string function) => new(roots[(int)((uint)Interlocked.Increment(ref next) % roots.Count)], function);
-
         async Task Player(int index)
         {
             string? token = null;
-            await Send(() => Request("auth/anonymous", null, null, null), async answer =>
+            await Send(root => Request(root, "auth/anonymous", null, null, null), async answer =>
             {
                 if (!answer.IsSuccessStatusCode)
                 {
                     return false;
                 }
-                using var session = System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStreamAsync());
+                using var session = JsonDocument.Parse(await answer.Content.ReadAsStreamAsync());
                 token = session.RootElement.GetProperty("idToken").GetString();
                 return true;
             });
@@ -69,35 +99,54 @@ internal static class SimulatedPlayers
                 return;
             }
             var uuid = $"load-{run}-{index}";
-            byte[]? last = null;
+            byte[]? acknowledged = null;
+            var unanswered = new List<byte[]>();
             string? revision = null;
             for (var cycle = 0; cycle < cycles && !stop.IsCancellationRequested; cycle++)
             {
-                var expected = last;
                 await Send(
-                    () => Request("getDataUser", token, null, null),
+                    root => Request(root, "getDataUser", token, null, null),
                     async answer =>
                     {
                         revision = answer.Headers.ETag?.Tag ?? revision;
-                        return expected is null
-                            ? answer.StatusCode == System.Net.HttpStatusCode.NotFound
-                            : answer.IsSuccessStatusCode && (await answer.Content.ReadAsByteArrayAsync()).AsSpan().SequenceEqual(expected);
+                        if (acknowledged is null && unanswered.Count == 0)
+                        {
+                            return answer.StatusCode == HttpStatusCode.NotFound;
+                        }
+                        return answer.IsSuccessStatusCode && IsKept(await answer.Content.ReadAsByteArrayAsync(), acknowledged, unanswered);
                     });
                 var profile = Profile(uuid, cycle);
-                if (await Send(() => Request("setDataUser", token, profile, revision), answer =>
+                var answered = false;
+                if (await Send(root => Request(root, "setDataUser", token, profile, revision), answer =>
                     {
+                        answered = true;
                         revision = answer.Headers.ETag?.Tag ?? revision;
                         return Task.FromResult(answer.IsSuccessStatusCode);
                     }))
                 {
-                    last = profile;
+                    acknowledged = profile;
+                    unanswered.Clear();
+                }
+                else if (!answered)
+                {
+                    // Its answer was lost with the instance: it may or may not have been stored.
+                    unanswered.Add(profile);
+                }
+            }
+            // The survivors must hold the last acknowledged write (or a later unanswered one).
+            if (acknowledged is not null && !stop.IsCancellationRequested)
+            {
+                using var final = await Reach(root => Request(root, "getDataUser", token, null, null));
+                if (final is null || !final.IsSuccessStatusCode || !IsKept(await final.Content.ReadAsByteArrayAsync(), acknowledged, unanswered))
+                {
+                    Interlocked.Increment(ref lost);
                 }
             }
         }
 
-        HttpRequestMessage Request(string function, string? token, byte[]? body, string? revision)
+        static HttpRequestMessage Request(Uri root, string function, string? token, byte[]? body, string? revision)
         {
-            var request = new HttpRequestMessage(HttpMethod.Post, Next(function)) { Content = new ByteArrayContent(body ?? []) };
+            var request = new HttpRequestMessage(HttpMethod.Post, new Uri(root, function)) { Content = new ByteArrayContent(body ?? []) };
             request.Content.Headers.TryAddWithoutValidation("Content-Type", "application/json");
             if (token is not null)
             {
@@ -113,12 +162,23 @@ internal static class SimulatedPlayers
         var total = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, players).Select(i => Task.Run(() => Player(i))));
         total.Stop();
+        if (midwayRun is not null)
+        {
+            await midwayRun;
+        }
 
-        var measured = latencies.AsSpan(0, count).ToArray();
+        var measured = latencies.AsSpan(0, Math.Min(count, latencies.Length)).ToArray();
         Array.Sort(measured);
         return new LoadResult(store, roots.Count, players, count, errors, total.Elapsed.TotalSeconds,
-            Percentile(measured, 0.50), Percentile(measured, 0.99), stop.IsCancellationRequested);
+            Percentile(measured, 0.50), Percentile(measured, 0.99), stop.IsCancellationRequested)
+        {
+            LostWrites = lost,
+            Killed = midway is not null,
+        };
     }
+
+    private static bool IsKept(byte[] stored, byte[]? acknowledged, List<byte[]> unanswered) =>
+        (acknowledged is not null && stored.AsSpan().SequenceEqual(acknowledged)) || unanswered.Exists(u => stored.AsSpan().SequenceEqual(u));
 
     private static double Percentile(double[] sorted, double fraction) =>
         sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(fraction * sorted.Length) - 1)];

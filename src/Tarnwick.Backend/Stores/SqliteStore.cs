@@ -5,9 +5,10 @@ namespace Tarnwick.Backend.Stores;
 
 /// <summary>
 /// The store in one SQLite file. The schema's version is the file's user_version, so each later change is a
-/// migration of its own. Several backends on one machine may share the file. Every request opens the file
-/// afresh and checks it is still the one this backend made or opened: a pooled connection would go on writing
-/// to a file deleted or rotated away, and those writes would be lost.
+/// migration of its own. Several backends on one machine may share the file. Every request first checks that
+/// the path still names the file this backend opened (its device and inode; where the system cannot tell, the
+/// file is opened afresh for each request and its identity row read): a pooled connection would otherwise go on
+/// writing to a file deleted or rotated away, and those writes would be lost.
 /// </summary>
 public sealed class SqliteStore : SqlStore
 {
@@ -27,6 +28,7 @@ public sealed class SqliteStore : SqlStore
     private readonly string fullPath;
     private readonly string connectionString;
     private readonly string identity;
+    private readonly (ulong Device, ulong Inode)? file;
 
     /// <summary>Opens or creates the file; throws <see cref="BackendStartException"/> naming the path when it cannot be used.</summary>
     public SqliteStore(string path)
@@ -63,25 +65,38 @@ public sealed class SqliteStore : SqlStore
         {
             throw new BackendStartException($"The database {fullPath} cannot be opened for writing: {e.Message}", e);
         }
+        file = FileIdentity.Supported ? FileIdentity.Of(fullPath) : null;
         // From now on a missing file is a lost store, never a new empty one.
-        connectionString = new SqliteConnectionStringBuilder { DataSource = fullPath, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
+        connectionString = new SqliteConnectionStringBuilder { DataSource = fullPath, Mode = SqliteOpenMode.ReadWrite, Pooling = file is not null }.ToString();
     }
 
     protected override string ForUpdate => string.Empty;
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancel)
     {
+        if (file is not null && FileIdentity.Of(fullPath) != file)
+        {
+            using (var pooled = new SqliteConnection(connectionString))
+            {
+                // The pooled connections still hold the old file: none of them may be used again.
+                SqliteConnection.ClearPool(pooled);
+            }
+            throw new StoreUnavailableException($"the database file {fullPath} is no longer the one this backend opened");
+        }
         var connection = new SqliteConnection(connectionString);
         try
         {
             await connection.OpenAsync(cancel).ConfigureAwait(false);
             // SQLite's own wait for a lock held by another writer is far finer than the provider's retry after a busy answer.
             Execute(connection, "PRAGMA busy_timeout = 10000");
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT id FROM store_identity";
-            if (command.ExecuteScalar() as string != identity)
+            if (file is null)
             {
-                throw new StoreUnavailableException($"the database file {fullPath} is no longer the one this backend opened");
+                using var command = connection.CreateCommand();
+                command.CommandText = "SELECT id FROM store_identity";
+                if (command.ExecuteScalar() as string != identity)
+                {
+                    throw new StoreUnavailableException($"the database file {fullPath} is no longer the one this backend opened");
+                }
             }
             return connection;
         }

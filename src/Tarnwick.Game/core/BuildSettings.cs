@@ -13,6 +13,7 @@ namespace Tarnwick.Game.Core;
 public static class BuildSettings
 {
     public const string FunctionRootSetting = "FunctionRoot";
+    public const string StorageModeSetting = "StorageMode";
     public const string MailDomainSetting = "HiddenAccountMailDomain";
     public const string PasswordSetting = "HiddenAccountPassword";
     public const string AdvertGameIdSetting = "AdvertGameId";
@@ -29,6 +30,17 @@ public static class BuildSettings
 
     /// <summary>The function API's root address without a trailing "/"; empty plays offline.</summary>
     public static string FunctionRoot => ServiceSettings.Get(FunctionRootSetting, string.Empty).Trim().TrimEnd('/');
+
+    /// <summary>
+    /// The storage mode the setting names ("LOCAL" or "HOSTED"); without it, the realtime-database mode when the
+    /// game plays against a hosting server, else none (the scene's own mode stays).
+    /// </summary>
+    public static Profile.DataSaveType? StorageMode => ServiceSettings.Get(StorageModeSetting, string.Empty).Trim().ToUpperInvariant() switch
+    {
+        "LOCAL" => Profile.DataSaveType.LOCAL,
+        "HOSTED" => Profile.DataSaveType.HOSTED,
+        _ => ServiceSettings.Get(Engine.Services.Hosting.HostingService.ServerSetting, string.Empty).Trim().Length > 0 ? Profile.DataSaveType.HOSTED : null,
+    };
 
     public static string HiddenAccountMailDomain => ServiceSettings.Get(MailDomainSetting, DefaultMailDomain).Trim();
 

@@ -40,6 +40,11 @@ public sealed class DataAPIManager : ManualSingletonMono<DataAPIManager>
     /// <summary>Creates the controller of <see cref="dataSaveType"/> under this object.</summary>
     public void CreateDataController()
     {
+        // A player who chose to play offline keeps the device's own profile.
+        if (BuildSettings.StorageMode is { } configured && !Engine.Storage.SaveStore.HasKey(UI.Shell.SelectModeDialog.OfflineModeKey))
+        {
+            dataSaveType = configured;
+        }
         var path = dataSaveType switch
         {
             DataSaveType.LOCAL => localObject,

@@ -1,13 +1,31 @@
 namespace Tarnwick.Engine.Services.GameServices;
 
-/// <summary>The platform game services in use; the desktop has none, so the default fake is unavailable.</summary>
+/// <summary>
+/// The platform game services in use. The desktop has none, so the default stand-in is unavailable, unless the
+/// setting "GameServicesPlayer" names the platform player it is signed in as (one player on two installs).
+/// </summary>
 public static class PlatformGameServices
 {
+    public const string PlayerSetting = "GameServicesPlayer";
+
     private static IPlatformGameServices? current;
 
     public static IPlatformGameServices Current
     {
-        get => current ??= new FakeGameServices();
+        get => current ??= Default();
         set => current = value;
+    }
+
+    private static FakeGameServices Default()
+    {
+        var services = new FakeGameServices();
+        var player = ServiceSettings.Get(PlayerSetting, string.Empty).Trim();
+        if (player.Length > 0)
+        {
+            services.IsAvailable = true;
+            services.Player = new GameServicesPlayer(player, "Player");
+            services.SignInNow();
+        }
+        return services;
     }
 }
