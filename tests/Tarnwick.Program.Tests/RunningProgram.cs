@@ -53,7 +53,11 @@ internal sealed class RunningProgram : IDisposable
         }
     }
 
-    public static RunningProgram Start(XvfbDisplay display, params string[] arguments)
+    public static RunningProgram Start(XvfbDisplay display, params string[] arguments) =>
+        Start(display, new Dictionary<string, string>(), arguments);
+
+    /// <summary>Starts the program with extra environment variables (the services' settings of one device).</summary>
+    public static RunningProgram Start(XvfbDisplay display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -67,6 +71,10 @@ internal sealed class RunningProgram : IDisposable
             start.ArgumentList.Add(argument);
         }
         start.Environment["DISPLAY"] = display.Name;
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
         var running = new RunningProgram(Process.Start(start)!);
         running.process.ErrorDataReceived += (_, e) => running.Add(e.Data);
         running.process.OutputDataReceived += (_, e) => running.Add(e.Data);
