@@ -23,6 +23,30 @@ public static class Log
 
     public static void Error(string message, Exception exception) => Write(LogLevel.Error, $"{message}: {exception}");
 
+    /// <summary>
+    /// A failure of the disk or its folders. A refusal the player or operator can act on (no permission, a
+    /// read-only folder, a full disk or quota, a folder gone) is one line with its reason; any other fault keeps
+    /// its stack trace, as it is one to fix in the code.
+    /// </summary>
+    public static void StorageError(string message, Exception exception) =>
+        Write(LogLevel.Error, IsRefusal(exception) ? $"{message}: {exception.Message}" : $"{message}: {exception}");
+
+    // The errno values .NET leaves in an IOException's HResult on Unix for the refusals above.
+    private const int NoPermission = 1;
+    private const int AccessDenied = 13;
+    private const int NoSpace = 28;
+    private const int ReadOnlyFileSystem = 30;
+    private const int QuotaExceeded = 122;
+    private const int WindowsDiskFull = unchecked((int)0x80070070);
+
+    /// <summary>Whether the exception is the system refusing a file operation rather than a fault of the program.</summary>
+    public static bool IsRefusal(Exception exception) => exception switch
+    {
+        UnauthorizedAccessException or DirectoryNotFoundException => true,
+        IOException io => io.HResult is NoPermission or AccessDenied or NoSpace or ReadOnlyFileSystem or QuotaExceeded or WindowsDiskFull,
+        _ => false,
+    };
+
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);

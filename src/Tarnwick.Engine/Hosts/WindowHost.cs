@@ -380,7 +380,7 @@ public sealed class WindowHost(WindowHostOptions options)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Log.Error($"Screenshot could not be written to {path}", e);
+            Log.StorageError($"Screenshot could not be written to {path}", e);
             return false;
         }
     }

@@ -20,7 +20,7 @@ internal static class ServiceFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Writing {path} failed", e);
+            Log.StorageError($"Writing {path} failed", e);
             return false;
         }
     }

@@ -48,7 +48,7 @@ internal sealed class KeyedFile<TValue>(
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save {path}; the changes stay in memory and the next save retries", e);
+            Log.StorageError($"Could not save {path}; the changes stay in memory and the next save retries", e);
             return false;
         }
     }

@@ -82,7 +82,7 @@ public static class BuildSettings
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Keeping the hidden account's password in {path} failed; the next start cannot sign in to this account", e);
+                Log.StorageError($"Keeping the hidden account's password in {path} failed; the next start cannot sign in to this account", e);
             }
         }
         generatedPasswordFolder = folder;

@@ -53,7 +53,7 @@ public sealed class LocalAnalytics(string folder) : IAnalytics
                 if (!writeFailed)
                 {
                     writeFailed = true;
-                    Log.Error($"Writing analytics to {file} failed", e);
+                    Log.StorageError($"Writing analytics to {file} failed", e);
                 }
             }
         }
