@@ -133,6 +133,8 @@ public sealed class WindowHost(WindowHostOptions options)
                 var updateTicks = Stopwatch.GetTimestamp() - updateStart;
 
                 var drawStart = Stopwatch.GetTimestamp();
+                // A pass's own targets (the sun's shadow map) are drawn before the window is bound.
+                RenderPasses.PrepareAll();
                 Raylib.BeginDrawing();
                 CanvasView.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 viewport = CanvasView.Viewport;

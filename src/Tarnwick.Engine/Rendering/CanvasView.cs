@@ -25,6 +25,11 @@ internal static class CanvasView
     /// <summary>The canvas's place in the window, in window pixels from the top left.</summary>
     public static Rectangle Viewport => viewport;
 
+    /// <summary>The size, in its 2D drawing units, of what the world draws into: the canvas, or the smaller world target.</summary>
+    public static Vector2 WorldSurface => inWorldTarget
+        ? new Vector2(worldTarget.Texture.Width, worldTarget.Texture.Height)
+        : new Vector2(Screen.Width, Screen.Height);
+
     /// <summary>Window pixels per canvas unit.</summary>
     public static float Scale => viewport.Width > 0f ? viewport.Width / Screen.Width : 1f;
 

@@ -70,14 +70,14 @@ internal sealed unsafe class GpuShape
         instanceBuffer = Rlgl.LoadVertexBuffer(null, Capacity * ShapeInstance.Stride, true);
         for (var column = 0; column < 4; column++)
         {
-            var location = (uint)(shader.ModelLocation + column);
+            var location = (uint)(WorldShader.ModelLocation + column);
             Rlgl.SetVertexAttribute(location, 4, GlFloat, false, ShapeInstance.Stride, column * 16);
             Rlgl.EnableVertexAttribute(location);
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }
-        Rlgl.SetVertexAttribute((uint)shader.ColorLocation, 4, GlUnsignedByte, true, ShapeInstance.Stride, 64);
-        Rlgl.EnableVertexAttribute((uint)shader.ColorLocation);
-        Rlgl.SetVertexAttributeDivisor((uint)shader.ColorLocation, 1);
+        Rlgl.SetVertexAttribute((uint)WorldShader.ColorLocation, 4, GlUnsignedByte, true, ShapeInstance.Stride, 64);
+        Rlgl.EnableVertexAttribute((uint)WorldShader.ColorLocation);
+        Rlgl.SetVertexAttributeDivisor((uint)WorldShader.ColorLocation, 1);
         Rlgl.DisableVertexArray();
     }
 

@@ -10,6 +10,9 @@ public sealed class MeshRenderer : RenderComponent
 
     public PrimitiveShape Shape { get; set; }
 
+    /// <summary>A still part of the scene, which casts the sun's shadow map; moving figures leave it off.</summary>
+    public bool Static { get; set; }
+
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
     public Vector3 Center { get; set; }
 

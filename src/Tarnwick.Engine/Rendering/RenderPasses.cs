@@ -28,13 +28,19 @@ public static class RenderPasses
     /// <summary>Stopwatch ticks the last frame's UI passes (order 1000 and up) took.</summary>
     public static long UiTicks { get; private set; }
 
+    /// <summary>Lets each pass draw into its own targets; the host calls it before it binds the canvas.</summary>
+    public static void PrepareAll()
+    {
+        Sort();
+        for (var i = 0; i < Passes.Count; i++)
+        {
+            Passes[i].Prepare();
+        }
+    }
+
     public static void RenderAll()
     {
-        if (dirty)
-        {
-            Passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-            dirty = false;
-        }
+        Sort();
         long world = 0;
         long ui = 0;
         for (var i = 0; i < Passes.Count; i++)
@@ -53,5 +59,14 @@ public static class RenderPasses
         }
         WorldTicks = world;
         UiTicks = ui;
+    }
+
+    private static void Sort()
+    {
+        if (dirty)
+        {
+            Passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+            dirty = false;
+        }
     }
 }

@@ -6,25 +6,23 @@ using RlColor = Raylib_cs.Color;
 namespace Tarnwick.Engine.Rendering;
 
 /// <summary>
-/// Draws the 3D world for every live camera, lowest depth first, on the GPU: the primitive shapes are
-/// uploaded once and every opaque copy of a shape goes out in one instanced call with a lit, fogged shader
-/// and back faces culled; textured copies follow in runs of one texture; see-through shapes come last,
-/// sorted back to front; particles are batched as cubes.
+/// Draws the 3D world for every live camera, lowest depth first, on the GPU: a sky graded from the horizon
+/// colour up with the sun on it, then the primitive shapes, uploaded once, every opaque copy of a shape in one
+/// instanced call with a lit, fogged, sun-shadowed shader and back faces culled; textured copies follow in
+/// runs of one texture; see-through shapes come last, sorted back to front; particles are batched as cubes.
+/// Nothing is drawn past <see cref="WorldDetail.DrawDistance"/>; the static copies' shadow map is drawn again
+/// only when they change.
 /// Raylib's space is right-handed and ours left-handed (+Z forward, +X right), so the models are mirrored in
 /// X on the GPU and the shapes' winding was turned over at upload to match. Only the window host runs it.
 /// </summary>
 internal sealed class WorldRenderPass : IRenderPass
 {
-    private const float Ambient = 0.5f;
-    private const float FogDensity = 0.0035f;
+    private const float Ambient = 0.56f;
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
     private const int ShapeCount = 5;
-
-    // Round shapes smaller than this radius on screen use their coarse mesh: the software GL here pays per vertex.
-    private const float CoarseBelowPixels = 16f;
 
     // Meshes: the five shapes, then the coarse sphere, cylinder and capsule.
     private const int MeshCount = ShapeCount + 3;
@@ -36,12 +34,18 @@ internal sealed class WorldRenderPass : IRenderPass
     private readonly List<LooseCopy> texturedOpaque = [];
     private readonly List<LooseCopy> seeThrough = [];
     private readonly GpuTextures textures = new();
+    private readonly ShapeInstance[][] staticCopies = new ShapeInstance[MeshCount][];
+    private readonly int[] staticCounts = new int[MeshCount];
+    private ShadowMap? shadowMap;
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
     private ShapeInstance[] sorted = new ShapeInstance[64];
     private WorldShader? shader;
+    private WorldShader? fullShader;
+    private WorldShader? plainShader;
     private GpuShape[]? shapes;
     private bool failed;
+    private long lastStaticSignature;
     private Vector3 lightDirection;
     private float lightStrength;
 
@@ -54,6 +58,37 @@ internal sealed class WorldRenderPass : IRenderPass
     }
 
     public int Order => 100;
+
+    /// <summary>Draws the sun's shadow map again when the static copies, the sun or the map's size changed.</summary>
+    public void Prepare()
+    {
+        if (RenderWorld.Cameras.Count == 0 || !EnsureLoaded())
+        {
+            return;
+        }
+        FindLight();
+        var size = WorldDetail.ShadowMapSize;
+        var renderers = RenderWorld.Renderers;
+        long signature = size;
+        var count = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.Static && renderer.IsLive)
+            {
+                count++;
+                signature = (signature * 31) + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(renderer);
+            }
+        }
+        signature = (signature * 31) + count;
+        signature = (signature * 31) + lightDirection.GetHashCode();
+        if (size > 0 && count > 0 && (shadowMap is null || shadowMap.Texture == 0 || shadowMap.Size != size || signature != lastStaticSignature))
+        {
+            CollectStatic();
+        }
+        lastStaticSignature = signature;
+        shadowMap!.Update(signature, count > 0 ? size : 0, Flip(lightDirection), shapes!, staticCopies, staticCounts);
+    }
 
     /// <summary>Vertices the GPU shaded in the last frame, for the bench.</summary>
     internal int VerticesLastFrame { get; private set; }
@@ -83,12 +118,13 @@ internal sealed class WorldRenderPass : IRenderPass
         CanvasView.BeginWorld();
         try
         {
-            Raylib.ClearBackground(ToRl(cameras[0].Background));
             if (!EnsureLoaded())
             {
+                Raylib.ClearBackground(ToRl(cameras[0].Background));
                 return;
             }
             FindLight();
+            DrawSky(cameras[0]);
             VerticesLastFrame = 0;
             for (var c = 0; c < cameras.Count; c++)
             {
@@ -123,7 +159,9 @@ internal sealed class WorldRenderPass : IRenderPass
         }
         try
         {
-            shader = new WorldShader();
+            fullShader = new WorldShader(plain: false);
+            plainShader = new WorldShader(plain: true);
+            shader = fullShader;
             shapes = new GpuShape[MeshCount];
             for (var i = 0; i < ShapeCount; i++)
             {
@@ -132,6 +170,7 @@ internal sealed class WorldRenderPass : IRenderPass
             shapes[CoarseMesh(PrimitiveShape.Sphere)] = new GpuShape(PrimitiveMeshes.GetCoarse(PrimitiveShape.Sphere), shader);
             shapes[CoarseMesh(PrimitiveShape.Cylinder)] = new GpuShape(PrimitiveMeshes.GetCoarse(PrimitiveShape.Cylinder), shader);
             shapes[CoarseMesh(PrimitiveShape.Capsule)] = new GpuShape(PrimitiveMeshes.GetCoarse(PrimitiveShape.Capsule), shader);
+            shadowMap = new ShadowMap();
             return true;
         }
         catch (InvalidOperationException e)
@@ -169,12 +208,17 @@ internal sealed class WorldRenderPass : IRenderPass
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        shader = WorldDetail.TextureSize <= 0 && WorldDetail.ShadowMapSize <= 0 && !WorldDetail.Edges ? plainShader : fullShader;
         Collect(camera);
         CanvasView.Begin3D(view);
         // Anything raylib batched so far goes first; our draws do not pass through its batch.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        shader!.Begin(Flip(lightDirection), lightStrength, Ambient, camera.Background, FogDensity);
+        var reach = MathF.Min(WorldDetail.DrawDistance, camera.FarClipPlane);
+        var shadow = shadowMap?.Texture ?? 0;
+
+        shader!.Begin(Flip(lightDirection), lightStrength, Ambient, camera.Background, reach * WorldDetail.FogStart, reach, shadow,
+            shadowMap?.LightViewProjection ?? Matrix4x4.Identity, shadowMap?.Size ?? 0);
         for (var i = 0; i < MeshCount; i++)
         {
             shader.SetStyle(edgesOn: i == (int)PrimitiveShape.Cube, litOn: true);
@@ -255,6 +299,8 @@ internal sealed class WorldRenderPass : IRenderPass
         seeThrough.Clear();
         texturedOpaque.Clear();
         var eye = camera.Transform.Position;
+        var reach = MathF.Min(WorldDetail.DrawDistance, camera.FarClipPlane);
+        var coarseBelow = WorldDetail.CoarseBelowPixels;
         var pixelsPerUnitAtOne = camera.PixelHeight * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         var renderers = RenderWorld.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -267,20 +313,25 @@ internal sealed class WorldRenderPass : IRenderPass
             var color = Tint(renderer.SharedMaterial);
             var copy = new ShapeInstance(renderer.WorldMatrix * Mirror, color);
             var distanceSquared = Vector3.DistanceSquared(eye, centre);
+            if (distanceSquared > (reach + radius) * (reach + radius))
+            {
+                continue;
+            }
             var mesh = (int)renderer.Shape;
-            if (PrimitiveMeshes.HasCoarse(renderer.Shape) && radius * pixelsPerUnitAtOne < CoarseBelowPixels * MathF.Sqrt(distanceSquared))
+            if (PrimitiveMeshes.HasCoarse(renderer.Shape) && radius * pixelsPerUnitAtOne < coarseBelow * MathF.Sqrt(distanceSquared))
             {
                 mesh = CoarseMesh(renderer.Shape);
             }
             var material = renderer.SharedMaterial;
-            var texture = textures.For(material.MainTexture);
+            var tile = 0f;
+            var texture = shader!.Plain ? 0u : textures.For(material.MainTexture, out tile);
             if (color.A < 0.999f)
             {
-                seeThrough.Add(new LooseCopy(copy, mesh, texture, material.MainTextureOffset, -distanceSquared));
+                seeThrough.Add(new LooseCopy(copy, mesh, texture, material.MainTextureOffset, tile, -distanceSquared));
             }
             else if (texture != 0)
             {
-                texturedOpaque.Add(new LooseCopy(copy, mesh, texture, material.MainTextureOffset, (texture * MeshCount) + mesh));
+                texturedOpaque.Add(new LooseCopy(copy, mesh, texture, material.MainTextureOffset, tile, (texture * MeshCount) + mesh));
             }
             else
             {
@@ -340,11 +391,66 @@ internal sealed class WorldRenderPass : IRenderPass
                 end++;
             }
             shader!.SetStyle(edgesOn: edges && first.Mesh == (int)PrimitiveShape.Cube, litOn: true);
-            shader.SetTexture(first.Texture, first.Offset);
+            shader.SetTexture(first.Texture, first.Offset, first.Tile);
             Draw(first.Mesh, sorted.AsSpan(start, end - start));
             start = end;
         }
-        shader!.SetTexture(0, Vector2.Zero);
+        shader!.SetTexture(0, Vector2.Zero, 0f);
+    }
+
+    // Every live static copy at full detail, wherever the cameras look: the shadow map covers the whole scene.
+    private void CollectStatic()
+    {
+        Array.Clear(staticCounts);
+        var renderers = RenderWorld.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.Static || !renderer.IsLive)
+            {
+                continue;
+            }
+            var mesh = (int)renderer.Shape;
+            var list = staticCopies[mesh] ??= new ShapeInstance[64];
+            if (staticCounts[mesh] == list.Length)
+            {
+                Array.Resize(ref staticCopies[mesh], list.Length * 2);
+            }
+            staticCopies[mesh][staticCounts[mesh]++] = new ShapeInstance(renderer.WorldMatrix * Mirror, Color.White);
+        }
+        for (var i = 0; i < MeshCount; i++)
+        {
+            staticCopies[i] ??= [];
+        }
+    }
+
+    // The horizon colour below the horizon and a deeper, bluer one toward the top of the view, with the sun's
+    // disc and glow where it stands in view; the horizon is where the camera's pitch puts it.
+    private void DrawSky(Camera camera)
+    {
+        var horizon = camera.Background;
+        Raylib.ClearBackground(ToRl(horizon));
+        // In 2D units of what the world draws into: the canvas, or the smaller world target.
+        var surface = CanvasView.WorldSurface;
+        var width = (int)surface.X;
+        var height = (int)surface.Y;
+        var forward = camera.Transform.Forward;
+        var halfFov = camera.FieldOfView * 0.5f * MathF.PI / 180f;
+        var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        var horizonY = (int)((height * 0.5f) + (height * 0.5f * MathF.Tan(pitch) / MathF.Tan(halfFov)));
+        if (horizonY > 0)
+        {
+            var top = new Color(horizon.R * 0.6f, horizon.G * 0.72f, Math.Min(1f, horizon.B * 0.95f));
+            Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizonY, height), ToRl(top), ToRl(horizon));
+        }
+        var toSun = -lightDirection;
+        if (toSun.Y > 0f && camera.TryWorldToScreen(camera.Transform.Position + (toSun * 500f), out var sun))
+        {
+            sun *= new Vector2(width / (float)camera.PixelWidth, height / (float)camera.PixelHeight);
+            var glow = new Color(1f, 0.93f, 0.75f, 0.45f);
+            Raylib.DrawCircleGradient((int)sun.X, (int)sun.Y, height * 0.12f, ToRl(glow), ToRl(glow with { A = 0f }));
+            Raylib.DrawCircle((int)sun.X, (int)sun.Y, height * 0.028f, ToRl(new Color(1f, 0.97f, 0.86f)));
+        }
     }
 
     private static int CoarseMesh(PrimitiveShape shape) => shape switch
@@ -402,7 +508,7 @@ internal sealed class WorldRenderPass : IRenderPass
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
-    private readonly record struct LooseCopy(ShapeInstance Copy, int Mesh, uint Texture, Vector2 Offset, float Key)
+    private readonly record struct LooseCopy(ShapeInstance Copy, int Mesh, uint Texture, Vector2 Offset, float Tile, float Key)
     {
         public bool SameRun(in LooseCopy other) => Mesh == other.Mesh && Texture == other.Texture && Offset == other.Offset;
     }

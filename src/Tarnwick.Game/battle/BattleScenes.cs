@@ -24,6 +24,7 @@ public static class BattleScenes
     public static void Register()
     {
         GroundVehiclePathCheck.Register();
+        Look.SurfaceTextures.Register();
         foreach (var name in Names)
         {
             SceneLayoutLoader.Register(name, furnish: Furnish);

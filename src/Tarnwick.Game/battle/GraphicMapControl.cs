@@ -4,8 +4,9 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Game.Battle;
 
 /// <summary>
-/// Applies the graphics quality to the battle map when it starts: the materials' shader, halved textures at
-/// very low, and whether the reflection probes and the map's effect objects show.
+/// Applies the graphics quality to the battle map when it starts: what the world drawer spends (shadows, texture
+/// size, draw distance), the materials' shader, halved textures at very low, and whether the reflection probes
+/// and the map's effect objects show.
 /// </summary>
 public class GraphicMapControl : Behaviour
 {
@@ -40,6 +41,7 @@ public class GraphicMapControl : Behaviour
     protected override void Start()
     {
         var quality = GraphicsQuality.Current;
+        Look.WorldDetailLevels.Apply(quality);
         string shader;
         switch (quality)
         {

@@ -451,7 +451,7 @@ public class UIIngame : Behaviour
 
     public void OnZoomEvent(bool isZoom, bool isWeaponSniper)
     {
-        var show = !isZoom && currentWeapon is { isCrosshair: true };
+        var show = currentWeapon is { isCrosshair: true } && (!isZoom || !currentWeapon.zoomSights);
         if (isWeaponSniper)
         {
             sniperCrossHair?.GameObject.SetActive(isZoom);

@@ -118,6 +118,9 @@ public abstract class WeaponAbstract : Behaviour
     public float maxEjectForce = 5f;
 
     public bool isCrosshair = true;
+
+    /// <summary>Whether zooming lays the gun's own sights on the screen's centre; a gun without sights keeps its crosshair while zoomed.</summary>
+    public bool zoomSights = true;
     public GameObject? goCameraRedot;
     public Transform? transWeapon;
     public float zoom;

@@ -85,12 +85,18 @@ public static class WeaponModels
     private static GameObject Pistol(int skin)
     {
         var (root, joint) = Frame<PistolWeapon>("Pistol_P9", out var gun);
-        Box(joint, new Vector3(0f, 0.03f, 0.06f), new Vector3(0.05f, 0.06f, 0.22f), Finish(skin));
-        Box(joint, new Vector3(0f, -0.04f, 0f), new Vector3(0.045f, 0.12f, 0.06f), Grip, tilt: 15f);
+        // Slide over the frame, the grip raked back with the magazine's base plate, a trigger guard, three-dot sights.
+        Box(joint, new Vector3(0f, 0.035f, 0.06f), new Vector3(0.045f, 0.045f, 0.22f), Finish(skin));
+        Box(joint, new Vector3(0f, 0.005f, 0.08f), new Vector3(0.04f, 0.025f, 0.18f), Grip);
+        Box(joint, new Vector3(0f, -0.05f, -0.005f), new Vector3(0.042f, 0.11f, 0.055f), Grip, tilt: 15f);
+        Box(joint, new Vector3(0f, -0.105f, -0.02f), new Vector3(0.046f, 0.014f, 0.06f), Finish(skin), tilt: 15f);
+        Box(joint, new Vector3(0f, -0.03f, 0.055f), new Vector3(0.012f, 0.035f, 0.05f), Grip);
+        Box(joint, new Vector3(0.012f, 0.04f, 0.03f), new Vector3(0.03f, 0.014f, 0.04f), Steel);
+        var sight = Sights(joint, front: new Vector3(0f, 0.0575f, 0.16f), rear: new Vector3(0f, 0.0575f, -0.04f), 0.012f);
         Fit(gun, joint, muzzle: new Vector3(0f, 0.035f, 0.18f), port: new Vector3(0.03f, 0.05f, 0.06f), flash: 0.08f);
         gun.parentEffect = joint;
         gun.crosshairDropPerShot = 3f;
-        gun.posZoom = new Vector3(0f, -0.07f, 0.3f);
+        SightsOnCentre(gun, sight, 0.45f);
         gun.aimFOV = 45f;
         gun.zoom = 1f;
         return root;
@@ -99,9 +105,15 @@ public static class WeaponModels
     private static GameObject Revolver(int skin)
     {
         var (root, joint) = Frame<RevolverWeapon>("Revolver_44", out var gun);
+        // A long round barrel with its rib, the drum, the frame, a hammer, a wooden grip and a blade sight.
         Cylinder(joint, new Vector3(0f, 0.04f, 0.12f), 0.035f, 0.2f, Finish(skin));
+        Box(joint, new Vector3(0f, 0.072f, 0.12f), new Vector3(0.018f, 0.012f, 0.2f), Finish(skin));
         Cylinder(joint, new Vector3(0f, 0.035f, 0f), 0.075f, 0.06f, Steel);
-        Box(joint, new Vector3(0f, -0.04f, -0.04f), new Vector3(0.045f, 0.12f, 0.06f), Wood, tilt: 20f);
+        Box(joint, new Vector3(0f, 0.02f, -0.02f), new Vector3(0.04f, 0.08f, 0.1f), Finish(skin));
+        Box(joint, new Vector3(0f, 0.07f, -0.065f), new Vector3(0.015f, 0.03f, 0.02f), Steel, tilt: -30f);
+        Box(joint, new Vector3(0f, -0.015f, 0.02f), new Vector3(0.012f, 0.03f, 0.045f), Steel);
+        Box(joint, new Vector3(0f, -0.05f, -0.05f), new Vector3(0.045f, 0.12f, 0.06f), Wood, tilt: 20f);
+        var sight = Sights(joint, front: new Vector3(0f, 0.0835f, 0.21f), rear: new Vector3(0f, 0.0835f, -0.05f), 0.012f);
         Fit(gun, joint, muzzle: new Vector3(0f, 0.04f, 0.23f), port: new Vector3(0f, 0.035f, 0f), flash: 0.1f);
         gun.shell = false;
         var rounds = new GameObject?[6];
@@ -119,7 +131,7 @@ public static class WeaponModels
         gun.reloadStartSFX = SoundLibrary.Get("reload");
         gun.reloadOneSFX = SoundLibrary.Get("tickInfoSfx");
         gun.crosshairDropPerShot = 6f;
-        gun.posZoom = new Vector3(0f, -0.07f, 0.3f);
+        SightsOnCentre(gun, sight, 0.45f);
         gun.aimFOV = 45f;
         gun.zoom = 1f;
         return root;
@@ -128,18 +140,26 @@ public static class WeaponModels
     private static GameObject Rifle(int skin)
     {
         var (root, joint) = Frame<AutomaticWeapon>("Rifle_AR", out var gun);
-        Box(joint, new Vector3(0f, 0.02f, 0.05f), new Vector3(0.06f, 0.09f, 0.42f), Finish(skin));
-        Cylinder(joint, new Vector3(0f, 0.035f, 0.38f), 0.025f, 0.3f, Steel);
-        Box(joint, new Vector3(0f, -0.06f, 0.12f), new Vector3(0.04f, 0.14f, 0.07f), Grip, tilt: -10f);
-        Box(joint, new Vector3(0f, -0.04f, -0.05f), new Vector3(0.04f, 0.1f, 0.05f), Grip, tilt: 15f);
-        Box(joint, new Vector3(0f, 0.01f, -0.22f), new Vector3(0.05f, 0.1f, 0.16f), Finish(skin));
-        Box(joint, new Vector3(0f, 0.09f, 0.05f), new Vector3(0.03f, 0.04f, 0.12f), Steel);
-        var redDot = Box(joint, new Vector3(0f, 0.12f, 0.05f), new Vector3(0.012f, 0.012f, 0.012f), new Color(1f, 0.1f, 0.1f));
+        // Receiver and handguard, barrel with its flash hider, a curved magazine, pistol grip, stock and a
+        // red-dot sight on the rail.
+        Box(joint, new Vector3(0f, 0.02f, 0.02f), new Vector3(0.06f, 0.08f, 0.3f), Finish(skin));
+        Box(joint, new Vector3(0f, 0.025f, 0.27f), new Vector3(0.055f, 0.06f, 0.2f), Grip);
+        Cylinder(joint, new Vector3(0f, 0.035f, 0.45f), 0.014f, 0.22f, Steel);
+        Cylinder(joint, new Vector3(0f, 0.035f, 0.56f), 0.02f, 0.05f, Steel);
+        Box(joint, new Vector3(0f, 0.07f, 0.06f), new Vector3(0.03f, 0.012f, 0.36f), Steel);
+        Box(joint, new Vector3(0f, -0.07f, 0.1f), new Vector3(0.035f, 0.13f, 0.065f), Grip, tilt: -14f);
+        Box(joint, new Vector3(0f, -0.06f, -0.07f), new Vector3(0.04f, 0.1f, 0.05f), Grip, tilt: 18f);
+        Box(joint, new Vector3(0f, -0.02f, 0.025f), new Vector3(0.012f, 0.03f, 0.06f), Steel);
+        Box(joint, new Vector3(0f, 0.015f, -0.2f), new Vector3(0.04f, 0.05f, 0.14f), Steel);
+        Box(joint, new Vector3(0f, -0.005f, -0.3f), new Vector3(0.05f, 0.11f, 0.07f), Finish(skin));
+        Box(joint, new Vector3(0f, 0.095f, 0.06f), new Vector3(0.034f, 0.04f, 0.09f), Steel);
+        Box(joint, new Vector3(0f, 0.096f, 0.106f), new Vector3(0.026f, 0.026f, 0.004f), Glass);
+        var redDot = Box(joint, new Vector3(0f, 0.096f, 0.07f), new Vector3(0.006f, 0.006f, 0.006f), new Color(1f, 0.1f, 0.1f));
         redDot.SetActive(false);
         gun.goCameraRedot = redDot;
         Fit(gun, joint, muzzle: new Vector3(0f, 0.035f, 0.55f), port: new Vector3(0.04f, 0.04f, 0.08f), flash: 0.12f);
         gun.crosshairDropPerShot = 2.5f;
-        gun.posZoom = new Vector3(0f, -0.11f, 0.25f);
+        SightsOnCentre(gun, new Vector3(0f, 0.096f, 0.02f), 0.4f);
         gun.aimFOV = 38f;
         gun.zoom = 1f;
         return root;
@@ -154,6 +174,9 @@ public static class WeaponModels
         pump.Name = "Pump";
         Box(joint, new Vector3(0f, 0.02f, -0.02f), new Vector3(0.06f, 0.08f, 0.14f), Finish(skin));
         Box(joint, new Vector3(0f, -0.02f, -0.2f), new Vector3(0.05f, 0.1f, 0.24f), Wood, tilt: 8f);
+        Box(joint, new Vector3(0f, -0.04f, -0.03f), new Vector3(0.012f, 0.035f, 0.06f), Steel);
+        Box(joint, new Vector3(0f, 0.066f, -0.02f), new Vector3(0.02f, 0.008f, 0.12f), Steel);
+        var bead = Sights(joint, front: new Vector3(0f, 0.083f, 0.54f), rear: null, 0.01f);
         Fit(gun, joint, muzzle: new Vector3(0f, 0.04f, 0.56f), port: new Vector3(0.04f, 0.03f, 0f), flash: 0.16f);
         var loading = Cylinder(joint, new Vector3(0.05f, -0.03f, 0.05f), 0.02f, 0.05f, new Color(0.75f, 0.1f, 0.1f));
         loading.SetActive(false);
@@ -167,7 +190,7 @@ public static class WeaponModels
         gun.reloadOneSFX = SoundLibrary.Get("tickInfoSfx");
         gun.crosshairDropPerShot = 9f;
         gun.accuracyViewportDrop = 0.25f;
-        gun.posZoom = new Vector3(0f, -0.1f, 0.25f);
+        SightsOnCentre(gun, bead, 0.95f);
         gun.aimFOV = 45f;
         gun.zoom = 1f;
         return root;
@@ -201,6 +224,13 @@ public static class WeaponModels
         Cylinder(joint, new Vector3(0f, 0.04f, 0.45f), 0.04f, 0.55f, Steel);
         Box(joint, new Vector3(0.1f, -0.05f, 0.02f), new Vector3(0.1f, 0.12f, 0.14f), new Color(0.25f, 0.3f, 0.2f));
         Box(joint, new Vector3(0f, -0.08f, -0.05f), new Vector3(0.05f, 0.12f, 0.06f), Grip, tilt: 15f);
+        // A perforated shroud over the barrel, a carry handle, a bipod folded under it, a stock and leaf sights.
+        Cylinder(joint, new Vector3(0f, 0.04f, 0.32f), 0.055f, 0.28f, Grip);
+        Box(joint, new Vector3(0f, 0.11f, 0.1f), new Vector3(0.025f, 0.025f, 0.16f), Steel);
+        Box(joint, new Vector3(0.025f, -0.01f, 0.62f), new Vector3(0.015f, 0.015f, 0.22f), Steel, tilt: -12f);
+        Box(joint, new Vector3(-0.025f, -0.01f, 0.62f), new Vector3(0.015f, 0.015f, 0.22f), Steel, tilt: -12f);
+        Box(joint, new Vector3(0f, 0f, -0.26f), new Vector3(0.07f, 0.12f, 0.2f), Finish(skin));
+        var sight = Sights(joint, front: new Vector3(0f, 0.1f, 0.66f), rear: new Vector3(0f, 0.1f, -0.12f), 0.016f);
         Fit(gun, joint, muzzle: new Vector3(0f, 0.04f, 0.74f), port: new Vector3(-0.06f, 0.03f, 0.05f), flash: 0.16f);
         var belt = new GameObject?[HMGWeapon.BeltLength];
         for (var i = 0; i < belt.Length; i++)
@@ -211,7 +241,7 @@ public static class WeaponModels
         }
         gun.lsBullet = belt;
         gun.crosshairDropPerShot = 2.5f;
-        gun.posZoom = new Vector3(0f, -0.12f, 0.2f);
+        SightsOnCentre(gun, sight, 0.5f);
         gun.aimFOV = 40f;
         gun.zoom = 1f;
         return root;
@@ -231,6 +261,11 @@ public static class WeaponModels
         }
         Cylinder(barrels.Transform, new Vector3(0f, 0f, 0.5f), 0.1f, 0.03f, Steel);
         Box(joint, new Vector3(0f, 0.1f, 0f), new Vector3(0.03f, 0.06f, 0.12f), Grip);
+        // The motor behind the drum, a spade grip, the ammunition box and the feed chute to it.
+        Cylinder(joint, new Vector3(0f, 0f, -0.2f), 0.06f, 0.12f, Steel);
+        Box(joint, new Vector3(0f, -0.1f, -0.06f), new Vector3(0.04f, 0.11f, 0.05f), Grip, tilt: 12f);
+        Box(joint, new Vector3(0.14f, -0.08f, -0.04f), new Vector3(0.12f, 0.14f, 0.18f), new Color(0.25f, 0.3f, 0.2f));
+        Box(joint, new Vector3(0.085f, -0.01f, 0.02f), new Vector3(0.05f, 0.03f, 0.1f), Steel, tilt: 30f);
         gun.barrelsGun = barrels.Transform;
         var spin = SoundMix.Effect(root.AddComponent<AudioSource>());
         spin.Clip = SoundLibrary.Get("minigunSpin");
@@ -239,7 +274,9 @@ public static class WeaponModels
         gun.spinUpSFX = SoundLibrary.Get("minigunSpinUp");
         Fit(gun, joint, muzzle: new Vector3(0f, 0.01f, 0.68f), port: new Vector3(-0.08f, 0f, 0f), flash: 0.18f);
         gun.crosshairDropPerShot = 1.2f;
-        gun.posZoom = new Vector3(0f, -0.12f, 0.2f);
+        // Fired from the hip: no sights, so the zoom only brings it up and the crosshair stays.
+        gun.zoomSights = false;
+        gun.posZoom = new Vector3(-0.08f, 0.05f, 0.05f);
         gun.aimFOV = 42f;
         gun.zoom = 1f;
         return root;
@@ -252,6 +289,11 @@ public static class WeaponModels
         Cylinder(joint, new Vector3(0f, 0.02f, -0.3f), 0.065f, 0.08f, Steel);
         Box(joint, new Vector3(0f, -0.07f, 0.05f), new Vector3(0.035f, 0.1f, 0.045f), Grip, tilt: 10f);
         Box(joint, new Vector3(-0.06f, 0.06f, 0.15f), new Vector3(0.025f, 0.04f, 0.1f), Steel);
+        // A flared blast cone at the back, a front grip, a shoulder pad and a ring sight on the left.
+        Cylinder(joint, new Vector3(0f, 0.02f, -0.38f), 0.075f, 0.1f, Steel);
+        Box(joint, new Vector3(0f, -0.07f, 0.25f), new Vector3(0.03f, 0.09f, 0.04f), Grip, tilt: -10f);
+        Box(joint, new Vector3(0f, -0.045f, -0.12f), new Vector3(0.05f, 0.03f, 0.14f), Grip);
+        Box(joint, new Vector3(-0.06f, 0.1f, 0.2f), new Vector3(0.03f, 0.03f, 0.004f), Glass);
         var rocket = Cylinder(joint, new Vector3(0f, 0.02f, 0.57f), 0.045f, 0.12f, new Color(0.35f, 0.4f, 0.3f));
         rocket.Name = "LoadedRocket";
         gun.rpgBulletShow = rocket;
@@ -266,7 +308,7 @@ public static class WeaponModels
         gun.smokePrefab = CombatEffects.Smoke;
         gun.bullteSpeed = 45f;
         gun.crosshairDropPerShot = 14f;
-        gun.posZoom = new Vector3(0f, -0.1f, 0.2f);
+        SightsOnCentre(gun, new Vector3(-0.06f, 0.1f, 0.2f), 0.55f);
         gun.aimFOV = 40f;
         gun.zoom = 1f;
         return root;
@@ -286,6 +328,15 @@ public static class WeaponModels
         gun.scopeMaterial = new Material("Scope") { Color = new Color(0.1f, 0.12f, 0.1f) };
         gun.texture = "Scope";
         Box(joint, new Vector3(0f, -0.06f, -0.08f), new Vector3(0.04f, 0.1f, 0.05f), Grip, tilt: 15f);
+        // Scope rings, the bolt's handle, a box magazine, a cheek rest and a bipod folded along the barrel.
+        Box(joint, new Vector3(0f, 0.075f, -0.03f), new Vector3(0.03f, 0.03f, 0.02f), Steel);
+        Box(joint, new Vector3(0f, 0.075f, 0.13f), new Vector3(0.03f, 0.03f, 0.02f), Steel);
+        Cylinder(joint, new Vector3(0f, 0.11f, 0.23f), 0.056f, 0.05f, Grip);
+        Box(joint, new Vector3(0.055f, 0.04f, -0.07f), new Vector3(0.06f, 0.014f, 0.014f), Steel);
+        Box(joint, new Vector3(0f, -0.04f, 0.08f), new Vector3(0.04f, 0.07f, 0.09f), Grip);
+        Box(joint, new Vector3(0f, 0.055f, -0.28f), new Vector3(0.045f, 0.03f, 0.14f), finish);
+        Box(joint, new Vector3(0.02f, 0f, 0.42f), new Vector3(0.012f, 0.012f, 0.22f), Steel);
+        Box(joint, new Vector3(-0.02f, 0f, 0.42f), new Vector3(0.012f, 0.012f, 0.22f), Steel);
         Fit(gun, joint, muzzle: new Vector3(0f, 0.035f, 0.3f + barrel), port: new Vector3(0.04f, 0.04f, 0.02f), flash: 0.12f);
         gun.tracer = true;
         gun.isCrosshair = false;
@@ -294,6 +345,23 @@ public static class WeaponModels
         gun.zoom = 1f;
         gun.accuracyDropPerShot = 4f;
     }
+
+    // A front post and, if given, a rear notch of two ears; returns the point the eye lines up: the front post's tip.
+    private static Vector3 Sights(Transform joint, Vector3 front, Vector3? rear, float height)
+    {
+        Box(joint, front + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.006f, height, 0.008f), Steel);
+        if (rear is { } notch)
+        {
+            Box(joint, notch + new Vector3(-0.009f, height * 0.5f, 0f), new Vector3(0.008f, height, 0.01f), Steel);
+            Box(joint, notch + new Vector3(0.009f, height * 0.5f, 0f), new Vector3(0.008f, height, 0.01f), Steel);
+        }
+        return front + new Vector3(0f, height, 0f);
+    }
+
+    // The zoom's place for the model: the sight point on the camera's centre line, eyeDistance ahead of the camera,
+    // counted from the gun's rest in front of it.
+    private static void SightsOnCentre(WeaponAbstract gun, Vector3 sight, float eyeDistance) =>
+        gun.posZoom = new Vector3(-WeaponRig.GunOffset.X - sight.X, -WeaponRig.GunOffset.Y - sight.Y, eyeDistance - WeaponRig.GunOffset.Z - sight.Z);
 
     private static (GameObject Root, Transform Joint) Frame<T>(string name, out T gun) where T : WeaponAbstract, new()
     {

@@ -12,4 +12,7 @@ public sealed class LayoutCover
     public bool crouch;
     public List<string> flags = [];
     public string color = "";
+
+    /// <summary>The block's texture name; empty takes the scene's cover texture.</summary>
+    public string texture = "";
 }

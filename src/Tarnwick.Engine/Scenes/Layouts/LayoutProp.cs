@@ -10,4 +10,5 @@ public sealed class LayoutProp
     public float yaw;
     public float[] size = [0.8f, 1.2f, 0.8f];
     public string color = "";
+    public string texture = "";
 }

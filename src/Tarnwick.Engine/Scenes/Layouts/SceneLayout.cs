@@ -21,7 +21,22 @@ public sealed class SceneLayout
     /// <summary>The tag of the covers' solid blocks (the surface a shot strikes); none when empty.</summary>
     public string coverTag = "";
 
+    /// <summary>The sky at the horizon, which the fog fades toward; the sky deepens above it.</summary>
     public string sky = "#8FB3D1";
+
+    /// <summary>The sun's pitch below the horizon and its heading, in degrees, as the light points (0 heading: along +Z).</summary>
+    public float[] sun = [24f, 210f];
+
+    public float sunStrength = 1f;
+
+    /// <summary>Texture names by role for boxes, covers and props that name none; empty draws the colour alone.</summary>
+    public string groundTexture = "";
+
+    public string wallTexture = "";
+
+    public string obstacleTexture = "";
+
+    public string coverTexture = "";
 
     /// <summary>The walkable area's extent; taken from the ground boxes when empty.</summary>
     public float[] navMin = [];

@@ -59,8 +59,9 @@ public static class SceneLayoutLoader
         var rootObject = new GameObject(layout.name.Length > 0 ? layout.name : "SceneLayout");
         var root = rootObject.AddComponent<SceneLayoutRoot>();
         root.Layout = layout;
-        var sun = Child(rootObject, "Sun", new Vector3(0, 20, 0), QuaternionX.Euler(50f, 30f, 0f));
-        sun.AddComponent<Light>().Intensity = 1f;
+        var sunAngles = layout.sun.Length >= 2 ? layout.sun : [24f, 210f];
+        var sun = Child(rootObject, "Sun", new Vector3(0, 20, 0), QuaternionX.Euler(sunAngles[0], sunAngles[1], 0f));
+        sun.AddComponent<Light>().Intensity = layout.sunStrength;
 
         var geometry = Child(rootObject, "Geometry", Vector3.Zero, Quaternion.Identity);
         foreach (var box in layout.boxes)
@@ -169,20 +170,39 @@ public static class SceneLayoutLoader
 
     private static void BuildBox(SceneLayout layout, GameObject parent, LayoutBox box)
     {
-        var go = Child(parent, box.name.Length > 0 ? box.name : box.role, LayoutMath.ToVector(box.center), LayoutMath.Yaw(box.yaw));
+        var deco = box.role == "deco";
+        var rotation = deco ? QuaternionX.Euler(box.pitch, box.yaw, box.roll) : LayoutMath.Yaw(box.yaw);
+        var go = Child(parent, box.name.Length > 0 ? box.name : box.role, LayoutMath.ToVector(box.center), rotation);
         go.Layer = LayerFor(layout, box);
         if (box.tag.Length > 0)
         {
             go.Tag = box.tag;
         }
         var size = LayoutMath.ToVector(box.size);
-        if (box.role != "deco")
+        if (!deco)
         {
             go.AddComponent<BoxCollider>().Size = size;
         }
         var look = go.AddComponent<MeshRenderer>();
+        look.Static = box.shadow;
         look.Size = size;
-        look.SharedMaterial = new Material(box.role) { Color = LayoutMath.ToColor(box.color, box.role == "ground" ? GroundColor : WallColor) };
+        if (deco && box.shape == "cylinder")
+        {
+            // The unit cylinder is 2 high; halve the height so the size reads as authored.
+            look.Shape = PrimitiveShape.Cylinder;
+            look.Size = new Vector3(size.X, size.Y * 0.5f, size.Z);
+        }
+        else if (deco && box.shape == "sphere")
+        {
+            look.Shape = PrimitiveShape.Sphere;
+        }
+        var texture = box.texture.Length > 0 ? box.texture
+            : box.role switch { "ground" => layout.groundTexture, "obstacle" => layout.obstacleTexture, _ => layout.wallTexture };
+        look.SharedMaterial = new Material(box.role)
+        {
+            Color = LayoutMath.ToColor(box.color, box.role == "ground" ? GroundColor : WallColor),
+            MainTexture = texture.Length > 0 ? texture : null,
+        };
     }
 
     private static SceneCover BuildCover(SceneLayout layout, GameObject parent, LayoutCover data)
@@ -206,8 +226,14 @@ public static class SceneLayoutLoader
         var solid = block.AddComponent<BoxCollider>();
         solid.Size = new Vector3(1.4f, 2f * a, 0.35f);
         var look = block.AddComponent<MeshRenderer>();
+        look.Static = true;
         look.Size = solid.Size;
-        look.SharedMaterial = new Material("Cover") { Color = LayoutMath.ToColor(data.color, data.crouch ? CrouchCoverColor : TallCoverColor) };
+        var texture = data.texture.Length > 0 ? data.texture : layout.coverTexture;
+        look.SharedMaterial = new Material("Cover")
+        {
+            Color = LayoutMath.ToColor(data.color, data.crouch ? CrouchCoverColor : TallCoverColor),
+            MainTexture = texture.Length > 0 ? texture : null,
+        };
 
         var anchor = Child(go, "[Anchor]", Vector3.Zero, Quaternion.Identity);
         anchor.Transform.LocalPosition = new Vector3(0, 0, -1.5f);
@@ -276,7 +302,12 @@ public static class SceneLayoutLoader
         body.Layer = layout.solidLayer;
         body.Transform.LocalPosition = new Vector3(0, size.Y * 0.5f, 0);
         var look = body.AddComponent<MeshRenderer>();
-        look.SharedMaterial = new Material(data.kind) { Color = LayoutMath.ToColor(data.color, PropColor) };
+        look.Static = true;
+        look.SharedMaterial = new Material(data.kind)
+        {
+            Color = LayoutMath.ToColor(data.color, PropColor),
+            MainTexture = data.texture.Length > 0 ? data.texture : null,
+        };
         if (data.shape == "cube")
         {
             look.Shape = PrimitiveShape.Cube;

@@ -38,6 +38,10 @@ public static class SceneLayoutValidator
             {
                 problems.Add($"box '{box.name}' has the unknown role '{box.role}'");
             }
+            if (box.shape is not ("cube" or "cylinder" or "sphere") || (box.shape != "cube" && box.role != "deco"))
+            {
+                problems.Add($"box '{box.name}' has the shape '{box.shape}', which only a deco box may have if it is not a cube");
+            }
             if (box.role == "ground" && LayoutMath.IsVector(box.center) && LayoutMath.IsVector(box.size) && box.center[1] + (box.size[1] * 0.5f) < -1e-3f)
             {
                 problems.Add($"ground box '{box.name}' has its top below y = 0");
