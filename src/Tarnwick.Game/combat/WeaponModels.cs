@@ -152,9 +152,12 @@ public static class WeaponModels
         Box(joint, new Vector3(0f, -0.02f, 0.025f), new Vector3(0.012f, 0.03f, 0.06f), Steel);
         Box(joint, new Vector3(0f, 0.015f, -0.2f), new Vector3(0.04f, 0.05f, 0.14f), Steel);
         Box(joint, new Vector3(0f, -0.005f, -0.3f), new Vector3(0.05f, 0.11f, 0.07f), Finish(skin));
-        Box(joint, new Vector3(0f, 0.095f, 0.06f), new Vector3(0.034f, 0.04f, 0.09f), Steel);
-        Box(joint, new Vector3(0f, 0.096f, 0.106f), new Vector3(0.026f, 0.026f, 0.004f), Glass);
-        var redDot = Box(joint, new Vector3(0f, 0.096f, 0.07f), new Vector3(0.006f, 0.006f, 0.006f), new Color(1f, 0.1f, 0.1f));
+        // The red dot's open frame: its base, sides and hood, with the dot seen through it.
+        Box(joint, new Vector3(0f, 0.08f, 0.06f), new Vector3(0.034f, 0.01f, 0.09f), Steel);
+        Box(joint, new Vector3(-0.015f, 0.097f, 0.09f), new Vector3(0.004f, 0.034f, 0.02f), Steel);
+        Box(joint, new Vector3(0.015f, 0.097f, 0.09f), new Vector3(0.004f, 0.034f, 0.02f), Steel);
+        Box(joint, new Vector3(0f, 0.116f, 0.09f), new Vector3(0.034f, 0.004f, 0.02f), Steel);
+        var redDot = Box(joint, new Vector3(0f, 0.096f, 0.1f), new Vector3(0.004f, 0.004f, 0.002f), new Color(1f, 0.1f, 0.1f));
         redDot.SetActive(false);
         gun.goCameraRedot = redDot;
         Fit(gun, joint, muzzle: new Vector3(0f, 0.035f, 0.55f), port: new Vector3(0.04f, 0.04f, 0.08f), flash: 0.12f);
@@ -346,6 +349,9 @@ public static class WeaponModels
         gun.accuracyDropPerShot = 4f;
     }
 
+    /// <summary>The name of the empty node at the point a gun's sights line up, which zooming lays on the screen's centre.</summary>
+    public const string SightMark = "SightMark";
+
     // A front post and, if given, a rear notch of two ears; returns the point the eye lines up: the front post's tip.
     private static Vector3 Sights(Transform joint, Vector3 front, Vector3? rear, float height)
     {
@@ -360,8 +366,11 @@ public static class WeaponModels
 
     // The zoom's place for the model: the sight point on the camera's centre line, eyeDistance ahead of the camera,
     // counted from the gun's rest in front of it.
-    private static void SightsOnCentre(WeaponAbstract gun, Vector3 sight, float eyeDistance) =>
+    private static void SightsOnCentre(WeaponAbstract gun, Vector3 sight, float eyeDistance)
+    {
         gun.posZoom = new Vector3(-WeaponRig.GunOffset.X - sight.X, -WeaponRig.GunOffset.Y - sight.Y, eyeDistance - WeaponRig.GunOffset.Z - sight.Z);
+        Node(gun.transWeapon!.Find("Kick")!, SightMark, sight);
+    }
 
     private static (GameObject Root, Transform Joint) Frame<T>(string name, out T gun) where T : WeaponAbstract, new()
     {

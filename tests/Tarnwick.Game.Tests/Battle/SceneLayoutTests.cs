@@ -3,8 +3,10 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies.Vehicles;
@@ -94,6 +96,36 @@ public sealed class SceneLayoutTests : IDisposable
             Assert.Contains(battle.scene_name, BattleScenes.Names);
             SceneManager.LoadScene(battle.scene_name);
             Assert.True(SceneConfig.instance != null && InGameManager.instance != null, battle.scene_name + " has no battle layout");
+        }
+    }
+
+    [Fact]
+    public void Every_battle_scene_draws_its_surfaces_with_textures_the_game_makes_and_its_dressing_stops_nothing()
+    {
+        foreach (var scene in BattleScenes.Names)
+        {
+            SceneManager.LoadScene(scene);
+            var root = GameObject.FindFirstObjectOfType<SceneLayoutRoot>()!.GameObject;
+            var textured = 0;
+            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (renderer.SharedMaterial.MainTexture is { } texture)
+                {
+                    Assert.True(TextureLibrary.Contains(texture), $"{scene}: {renderer.GameObject.Name} names the texture '{texture}', which nothing makes");
+                    textured++;
+                }
+            }
+            Assert.True(textured > 10, $"{scene}: only {textured} textured surfaces");
+            var layout = root.GetComponent<SceneLayoutRoot>()!.Layout;
+            var geometry = root.Transform.Find("Geometry")!;
+            foreach (var box in layout.boxes)
+            {
+                if (box.role == "deco")
+                {
+                    var built = geometry.Find(box.name)!;
+                    Assert.Null(built.GameObject.GetComponent<Collider>());
+                }
+            }
         }
     }
 
