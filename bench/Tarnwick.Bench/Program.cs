@@ -55,10 +55,10 @@ internal static class Program
             EnemyFireBench.Run();
             return 0;
         }
-        if (Array.IndexOf(args, "battle-window") is var at and >= 0)
+        if (Array.IndexOf(args, "battle-window") is var levelAt and >= 0)
         {
             // One level a process: the window host runs once per process.
-            BattleWindowBench.Run(at + 1 < args.Length && int.TryParse(args[at + 1], out var level) ? level : 0);
+            BattleWindowBench.Run(levelAt + 1 < args.Length && int.TryParse(args[levelAt + 1], out var level) ? level : 0);
             return 0;
         }
         if (args.Contains("window"))

@@ -265,7 +265,7 @@ internal static class WindowFrameBench
             Raylib.ClearBackground(Sky);
             Raylib.BeginMode3D(view);
             Rlgl.EnableBackfaceCulling();
-            pass.Shader!.Begin(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)), 1f, 0.5f, background, 0.0035f);
+            pass.Shader!.Begin(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)), 1f, 0.56f, background, 32f, 160f, 0, Matrix4x4.Identity, 0);
             for (var s = 0; s < copies.Length; s++)
             {
                 pass.Shapes![s].Draw(copies[s]);
