@@ -47,6 +47,25 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>The size every new text may step down to when it does not fit its box; the game sets it from its theme.</summary>
+    public static float DefaultMinFontSize { get; set; }
+
+    /// <summary>
+    /// A text that does not fit its box at <see cref="FontSize"/> is laid out at this smaller size, on one line if
+    /// that fits, else wrapped where its wrap mode allows; 0, or a size not below <see cref="FontSize"/>, keeps the size.
+    /// </summary>
+    public float MinFontSize { get; set; } = DefaultMinFontSize;
+
+    /// <summary>Whether the text, as laid out in its box, spills out of it or loses lines to it.</summary>
+    public bool Overflows
+    {
+        get
+        {
+            var size = RectTransform.Rect.Size;
+            return text.Length > 0 && !GetLayout(size).FitsIn(size.X, size.Y);
+        }
+    }
+
     public bool SupportRichText { get; set; } = true;
 
     /// <summary>The size the text needs without wrapping.</summary>
@@ -77,6 +96,16 @@ public sealed class Text : Graphic
         if (dirty || size != laidOutSize || settings != laidOutSettings)
         {
             layout.Layout(text, settings, size.X, size.Y);
+            if (MinFontSize > 0f && MinFontSize < settings.FontSize && !layout.FitsIn(size.X, size.Y))
+            {
+                // Step down to the small size: on one line if it fits so, else wrapped as the box allows.
+                var small = settings with { FontSize = MinFontSize, HorizontalOverflow = HorizontalWrapMode.Overflow };
+                layout.Layout(text, small, size.X, size.Y);
+                if (!layout.FitsIn(size.X, size.Y) && settings.HorizontalOverflow == HorizontalWrapMode.Wrap)
+                {
+                    layout.Layout(text, small with { HorizontalOverflow = HorizontalWrapMode.Wrap }, size.X, size.Y);
+                }
+            }
             laidOutSize = size;
             laidOutSettings = settings;
             dirty = false;

@@ -29,6 +29,12 @@ public sealed class TextLayout
 
     public int LineCount => lines.Count;
 
+    /// <summary>Whether lines were dropped because the rectangle was too short for them.</summary>
+    public bool Truncated { get; private set; }
+
+    /// <summary>Whether the laid-out text stays inside a rectangle of that size, nothing dropped.</summary>
+    public bool FitsIn(float width, float height) => !Truncated && Width <= width + 0.5f && Height <= height + 0.5f;
+
     /// <summary>The text without its tags, as laid out.</summary>
     public string PlainText()
     {
@@ -61,6 +67,7 @@ public sealed class TextLayout
                 }
             }
         }
+        Truncated = keep < lines.Count;
         lines.RemoveRange(keep, lines.Count - keep);
 
         Width = 0f;

@@ -25,6 +25,8 @@ public static class GameSetup
         GameManager.zombieMissionOnHome = 0;
         GameManager.eventMissionOnHome = 0;
         GameManager.trialOnHome = 0;
+        // A label that does not fit its box steps down to the theme's small size, then wraps.
+        Engine.UI.Text.DefaultMinFontSize = UI.UITheme.SmallSize;
         GameScenes.Register();
         CombatLayers.Define();
         CombatEffects.Register();

@@ -274,7 +274,7 @@ public abstract class CurrencyPackDetail : Behaviour
         cell.txtNumBonus = ShopCell.Line(panel.Transform, "txtNumBonus", -280f, UITheme.HeadingSize, UITheme.Accent, 52f);
         cell.txtNum = ShopCell.Line(panel.Transform, "txtNum", -330f, UITheme.BodySize, UITheme.TextMuted);
         cell.txtDescription = ShopCell.Line(panel.Transform, "txtDescription", -290f, UITheme.BodySize, UITheme.Accent, 80f);
-        cell.txtDescription_2 = ShopCell.Line(panel.Transform, "txtDescription_2", -380f, UITheme.SmallSize, UITheme.TextMuted);
+        cell.txtDescription_2 = ShopCell.Line(panel.Transform, "txtDescription_2", -380f, UITheme.SmallSize, UITheme.TextMuted, 60f);
         cell.txtCost = ShopCell.Line(panel.Transform, "txtCost", -460f, UITheme.BodySize, UITheme.Info);
         var buy = ShopCell.BuyButton(panel.Transform, "btnBuy", "BUY");
         buy.OnClick.Add(cell.OnClickBuy);

@@ -30,7 +30,7 @@ public sealed class ItemEquipBattle : Behaviour
     public void Setup(int idItem, int amount)
     {
         var record = ConfigManager.configItemBattle?.GetRecord(idItem);
-        txtDes.Value = record?.description ?? string.Empty;
+        txtDes.Value = record?.item_name ?? string.Empty;
         txtAmountItem.Value = amount.ToString(CultureInfo.InvariantCulture);
         if (record is not null && SystemUIControl.IsInstanceValid && SystemUIControl.instance.dicSpriteUI.TryGetValue(record.image_name, out var sprite))
         {

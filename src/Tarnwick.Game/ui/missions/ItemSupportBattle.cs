@@ -46,7 +46,7 @@ public sealed class ItemSupportBattle : Behaviour
         amount = owned;
         missionInfoController = owner;
         var record = ConfigManager.configItemBattle?.GetRecord(item.id);
-        txtDescription.Value = record?.description ?? string.Empty;
+        txtDescription.Value = record?.item_name ?? string.Empty;
         if (record is not null && SystemUIControl.IsInstanceValid && SystemUIControl.instance.dicSpriteUI.TryGetValue(record.image_name, out var sprite))
         {
             imgItemSupport.Sprite = sprite;

@@ -94,10 +94,10 @@ public abstract class MissionBriefingPanel : Behaviour, ISupportItemOwner
         c.btnChangeGun.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -383f), new Vector2(120f, 64f));
         c.btnChangeGun.OnClick.Add(c.OnChangeWeapon);
 
-        Label(panel, "lbItems", "BATTLE ITEMS", new Vector2(0f, -518f), 400f, UITheme.SmallSize, UITheme.TextMuted);
+        Label(panel, "lbItems", "BATTLE ITEMS", new Vector2(0f, -506f), 400f, UITheme.SmallSize, UITheme.TextMuted);
         c.containerItemEquip = Row(panel, "containerItemEquip", -556f, 960f);
-        Label(panel, "lbRewards", "WIN REWARDS", new Vector2(-170f, -730f), 400f, UITheme.SmallSize, UITheme.TextMuted);
-        c.containerItemReward = Row(panel, "containerItemReward", -768f, 600f, -170f);
+        Label(panel, "lbRewards", "WIN REWARDS", new Vector2(-170f, -746f), 400f, UITheme.SmallSize, UITheme.TextMuted);
+        c.containerItemReward = Row(panel, "containerItemReward", -784f, 600f, -170f);
         var play = UIWidgets.Button("btnPlay", panel, "PLAY", UIWidgets.ButtonStyle.Primary, new Vector2(280f, 96f));
         play.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-48f, 56f), new Vector2(280f, 96f));
         play.OnClick.Add(c.OnPlay);

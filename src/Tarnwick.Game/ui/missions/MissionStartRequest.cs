@@ -48,6 +48,8 @@ public sealed class MissionStartRequest : Behaviour
         }
         if (kind == "Briefing" && parts.Length == 2)
         {
+            // A start-up dialog of a new profile (the daily login) would hide the briefing.
+            DialogManager.instance?.HideAllDialog();
             Press("Campaign_" + parts[0], "BtnSelectCampaign");
             yield return new WaitForSeconds(2.5f);
             Press("Mission_" + parts[1], "BtnSelectMission");

@@ -224,7 +224,7 @@ public sealed class QuestViewDailyQuestTab : Behaviour
     {
         var done = DataAPIManager.instance!.GetPlayerDailyQuestData()?.currentNumberDailyQuestDone ?? 0;
         var shown = Math.Clamp(done, 0, Math.Max(amountDailyQuest, 0));
-        UIWidgets.SetText(txtProcessSumQuest, "<size=60><color=#ffffff>" + shown.ToString(CultureInfo.InvariantCulture) + "</color></size>\n" + amountDailyQuest.ToString(CultureInfo.InvariantCulture));
+        UIWidgets.SetText(txtProcessSumQuest, "<size=48><color=#ffffff>" + shown.ToString(CultureInfo.InvariantCulture) + "</color></size>\n" + amountDailyQuest.ToString(CultureInfo.InvariantCulture));
         if (shown > 0)
         {
             questView?.OnPlayParticlesSumProgressQuest();

@@ -116,7 +116,7 @@ public static class QuestViewLayout
         ring.Transform.Parent!.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(520f, 28f));
         tab.imgSumQuestProcess = ring;
         tab.txtProcessSumQuest = UIWidgets.Body("txtProcessSumQuest", bonus.Transform, string.Empty, TextAnchor.MiddleCenter);
-        tab.txtProcessSumQuest.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -136f), new Vector2(520f, 90f));
+        tab.txtProcessSumQuest.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -136f), new Vector2(520f, 96f));
         for (var i = 0; i < 3; i++)
         {
             tab.listPrefabDailyQuestReward.Add(RewardCell("BonusReward_" + i, bonus.Transform, new Vector2(-160f + (i * 160f), -50f)));
@@ -187,7 +187,7 @@ public static class QuestViewLayout
         level.txtProgressLevel = UIWidgets.Small("txtProgressLevel", normal, "0/0");
         level.txtProgressLevel.RectTransform.Place(TopLeft, new Vector2(24f, -120f), new Vector2(360f, 32f));
         var rewards = UIWidgets.Small("txtRewards", normal, "NEXT LEVEL REWARDS");
-        rewards.RectTransform.Place(TopLeft, new Vector2(24f, -160f), new Vector2(280f, 32f));
+        rewards.RectTransform.Place(TopLeft, new Vector2(24f, -160f), new Vector2(292f, 32f));
         level.containerItemReward = Row("containerItemReward", normal, new Vector2(24f, -196f), new Vector2(280f, 140f));
         level.itemReward = LevelReward;
         level.txtUnlock = UIWidgets.Small("txtUnlock", normal, "UNLOCKS");
