@@ -220,8 +220,9 @@ public static class UIIngameLayout
         var right = RoundButton(body, MovableControls[1]);
         right.OnClick.Add(() => hud.OnChangePlayerCover(true));
         hud.btnChangeRightCover = right;
-        hud.goWarningChangeCoverLeft = Hint(left.RectTransform, "WarningChangeCoverLeft", "Move!", new Vector2(0.5f, 1f), new Vector2(0f, 70f));
-        hud.goWarningChangeCoverRight = Hint(right.RectTransform, "WarningChangeCoverRight", "Move!", new Vector2(0.5f, 1f), new Vector2(0f, 70f));
+        // In the gap between the cover buttons and the item buttons above them, clear of the items' counts.
+        hud.goWarningChangeCoverLeft = Hint(left.RectTransform, "WarningChangeCoverLeft", "Move!", new Vector2(0.5f, 1f), new Vector2(0f, 50f));
+        hud.goWarningChangeCoverRight = Hint(right.RectTransform, "WarningChangeCoverRight", "Move!", new Vector2(0.5f, 1f), new Vector2(0f, 50f));
 
         hud.imgCoverStand = UIPictures.Icon("imgCoverStand", 150f);
         hud.imgCoverCrouch = UIPictures.Icon("imgCoverCrouch", 150f);
@@ -352,7 +353,7 @@ public static class UIIngameLayout
     private static GameObject Hint(RectTransform parent, string name, string text, Vector2 anchor, Vector2 position)
     {
         var plate = UiFactory.Image(name, parent, UITheme.Accent);
-        plate.RectTransform.Place(anchor, position, new Vector2(220f, 56f));
+        plate.RectTransform.Place(anchor, position, new Vector2(220f, 48f));
         plate.RaycastTarget = false;
         UIWidgets.Label("Text", plate.Transform, text, UITheme.BodySize, UITheme.TextOnAccent).RectTransform.StretchOverParent();
         plate.GameObject.SetActive(false);

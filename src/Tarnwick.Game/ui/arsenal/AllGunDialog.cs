@@ -133,7 +133,8 @@ public sealed class AllGunDialog : BaseDialog
         cell.txtNameWeapon = UIWidgets.Label("txtNameWeapon", button.Transform, string.Empty, UITheme.BodySize, UITheme.Accent);
         cell.txtNameWeapon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(280f, 40f));
         cell.imgWeapon = UiFactory.Image("imgWeapon", button.Transform, Color.White, null);
-        cell.imgWeapon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(200f, 90f));
+        // Under the name and the state marks, above the level and power line.
+        cell.imgWeapon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(190f, 76f));
         cell.imgWeapon.RaycastTarget = false;
         cell.txtGunLevel = UIWidgets.Label("txtGunLevel", button.Transform, string.Empty, UITheme.SmallSize, UITheme.TextMuted, TextAnchor.MiddleLeft);
         cell.txtGunLevel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(14f, 10f), new Vector2(120f, 36f));

@@ -157,7 +157,8 @@ public sealed class OpenChestControl : Behaviour
                 SetupOpenChest();
                 goParticlesChest.SetActive(true);
                 goParticleStartOpen.SetActive(true);
-                goParticlesChest.Transform.LocalScale = new Vector3(0.7f);
+                // Small enough that the glow round the chest, lowered to the screen's foot, stays inside the screen.
+                goParticlesChest.Transform.LocalScale = new Vector3(0.5f);
             })
             .OnComplete(() => imgFadeBG.GameObject.SetActive(true)));
         Keep(imgChestOpened.TweenScale(0.7f, 0.5f).SetEase(Ease.InQuart).SetDelay(1.3f)

@@ -7,7 +7,8 @@ namespace Tarnwick.Game.UI.Arsenal;
 /// <summary>The shop cells' shared look: a raised panel with a title, an icon, amount labels and a buy button at the foot.</summary>
 internal static class ShopCell
 {
-    public static readonly Vector2 Size = new(360f, 560f);
+    // Four cards and their gaps fill the shop's row, so the cash tab shows all four whole.
+    public static readonly Vector2 Size = new(344f, 560f);
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
