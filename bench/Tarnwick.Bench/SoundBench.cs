@@ -16,6 +16,7 @@ namespace Tarnwick.Bench;
 /// </summary>
 internal static class SoundBench
 {
+
     public static void Run(string? folder)
     {
         folder ??= Path.Combine(Path.GetTempPath(), "tarnwick-sounds");
@@ -53,6 +54,15 @@ internal static class SoundBench
         }
 
         Console.WriteLine();
+        Console.WriteLine("| shot | share of band energy below 150 Hz | 300 Hz to 4 kHz |");
+        Console.WriteLine("| --- | --- | --- |");
+        foreach (var name in shots.Append("explosion"))
+        {
+            var clip = SoundLibrary.Get(name == "explosion" ? name : name + "#0");
+            Console.WriteLine(string.Format(c, "| {0} | {1:0%} | {2:0%} |", name, SoundFigures.BandShare(clip, 0, 150), SoundFigures.BandShare(clip, 300, 4000)));
+        }
+
+        Console.WriteLine();
         Console.WriteLine("| loop | length s | wrap step | largest step inside | edge drop dB |");
         Console.WriteLine("| --- | --- | --- | --- | --- |");
         foreach (var name in SoundFigures.LoopNames)
@@ -68,6 +78,14 @@ internal static class SoundBench
         Console.WriteLine(string.Format(c,
             "Battle minute: peak {0:0.00} dBFS after the limiter (sum before it {1:0.00} dBFS), loudness {2:0.0} dB, {3:0.00}% of frames limited",
             Loudness.PeakDb(stereo), Decibels.FromLinear(mixer.Limiter.LargestInput), Loudness.Measure(stereo), 100.0 * mixer.Limiter.FramesLimited / (stereo.Length / 2)));
+        AudioSystem.Shutdown();
+
+        using var played = new HeadlessHost(seed: 1);
+        var (mission, missionMixer, result) = SoundFigures.PlayedMission(played);
+        WavWriter.Write(Path.Combine(folder, "campaign-1-mission-1.wav"), mission, SoftwareMixer.Channels, missionMixer.SampleRate);
+        Console.WriteLine(string.Format(c,
+            "Campaign 1 mission 1 played by the bot ({0}, {1:0.0} game s, {2:0.0} s of sound): peak {3:0.00} dBFS after the limiter (sum before it {4:0.00} dBFS), loudness {5:0.0} dB, {6:0.00}% of frames limited",
+            result.Won ? "won" : "not won", result.GameSeconds, mission.Length / 2.0 / missionMixer.SampleRate, Loudness.PeakDb(mission), Decibels.FromLinear(missionMixer.Limiter.LargestInput), Loudness.Measure(mission), 100.0 * missionMixer.Limiter.FramesLimited / (mission.Length / 2)));
         AudioSystem.Shutdown();
     }
 }

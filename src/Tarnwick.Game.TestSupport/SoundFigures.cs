@@ -115,6 +115,20 @@ public static class SoundFigures
         return levels;
     }
 
+    /// <summary>The share of the clip's band energy in the bands from <paramref name="lowHz"/> up to <paramref name="highHz"/>.</summary>
+    public static double BandShare(AudioClip clip, float lowHz, float highHz)
+    {
+        var levels = Spectrum(clip);
+        double inside = 0, total = 0;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var energy = Math.Pow(10, levels[i] / 10);
+            total += energy;
+            inside += BandHz[i] >= lowHz && BandHz[i] < highHz ? energy : 0;
+        }
+        return inside / total;
+    }
+
     /// <summary>The Pearson correlation of two spectra's band levels: 1 for the same shape, 0 for none in common.</summary>
     public static float Correlation(float[] a, float[] b)
     {
@@ -144,6 +158,29 @@ public static class SoundFigures
         var whole = Loudness.Average(s);
         var edges = MathF.Min(Loudness.Average(s[..edge]), Loudness.Average(s[^edge..]));
         return (MathF.Abs(s[0] - s[^1]), largest, whole - edges);
+    }
+
+    /// <summary>
+    /// Campaign mission 1 played by the battle bot through the menus, its sound mixed as the device would take it from
+    /// start to the win (at most <paramref name="maxSeconds"/>): the game's own sources, levels and distances.
+    /// </summary>
+    public static (float[] Stereo, SoftwareMixer Mixer, AutoplayMissionResult Result) PlayedMission(HeadlessHost host, float maxSeconds = 240f)
+    {
+        var autoplay = new MissionAutoplay(host);
+        autoplay.BootNewProfile();
+        var backend = new MixingAudioBackend();
+        AudioSystem.UseBackend(backend);
+        var recorder = new MixRecorder(backend.Mixer, maxSeconds);
+        Engine.Loop.GameLoop.AddSystem(recorder);
+        try
+        {
+            var result = autoplay.Play(1, 1, seed: 1);
+            return (recorder.Stereo.ToArray(), backend.Mixer, result);
+        }
+        finally
+        {
+            Engine.Loop.GameLoop.RemoveSystem(recorder);
+        }
     }
 
     /// <summary>

@@ -14,8 +14,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     // About 23 ms at 44.1 kHz: short enough that a shot follows its click, long enough for a busy frame.
     private const int BufferFrames = 1024;
 
-    // The device's callback carries no state of its own.
+    // The device's callbacks carry no state of their own.
     private static SoftwareMixer? pulled;
+    private static float[]? tap;
+    private static int tapped;
 
     private readonly MixingAudioBackend mixing = new();
     private readonly AudioStream stream;
@@ -63,6 +65,30 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public SoftwareMixer Mixer => mixing.Mixer;
 
+    /// <summary>Stereo samples the device has taken into the buffer given to <see cref="Record"/>.</summary>
+    public static int Recorded => Volatile.Read(ref tapped);
+
+    /// <summary>
+    /// Keeps the next frames the device takes, after Raylib's own mixing, in <paramref name="stereo"/> until it is full:
+    /// what the speakers would play, for measuring the device path. <see cref="StopRecording"/> ends it.
+    /// </summary>
+    public void Record(float[] stereo)
+    {
+        StopRecording();
+        Volatile.Write(ref tapped, 0);
+        tap = stereo;
+        Raylib.AttachAudioMixedProcessor(&Tap);
+    }
+
+    public void StopRecording()
+    {
+        if (tap is not null)
+        {
+            Raylib.DetachAudioMixedProcessor(&Tap);
+            tap = null;
+        }
+    }
+
     public void Start(AudioVoice voice) => mixing.Start(voice);
 
     public void Restart(AudioVoice voice) => mixing.Restart(voice);
@@ -77,11 +103,30 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Shutdown()
     {
+        StopRecording();
         Raylib.StopAudioStream(stream);
         pulled = null;
         Raylib.UnloadAudioStream(stream);
         mixing.Shutdown();
         Raylib.CloseAudioDevice();
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void Tap(void* buffer, uint frames)
+    {
+        var into = tap;
+        if (into is null)
+        {
+            return;
+        }
+        var at = tapped;
+        var count = Math.Min((int)frames * SoftwareMixer.Channels, into.Length - at);
+        if (count <= 0)
+        {
+            return;
+        }
+        new ReadOnlySpan<float>(buffer, count).CopyTo(into.AsSpan(at));
+        Volatile.Write(ref tapped, at + count);
     }
 
     [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]

@@ -50,6 +50,10 @@ public sealed class SoundFigureTests : IDisposable
                 var r = SoundFigures.Correlation(spectra[i], spectra[j]);
                 Assert.True(r < DistinctGuns, $"{shots[i]} and {shots[j]} correlate {r:0.00}");
             }
+            // What laptop speakers play: most of a shot is above their low limit, and a fair part in the mid range.
+            var clip = SoundLibrary.Get(shots[i] + "#0");
+            Assert.True(SoundFigures.BandShare(clip, 0, 150) < 0.5, $"{shots[i]} lies {SoundFigures.BandShare(clip, 0, 150):0%} below 150 Hz");
+            Assert.True(SoundFigures.BandShare(clip, 300, 4000) > 0.2, $"{shots[i]} has {SoundFigures.BandShare(clip, 300, 4000):0%} in the mid range");
             var takes = SoundLibrary.Variants(shots[i], WeaponModels.ShotVariants);
             for (var a = 0; a < takes.Length; a++)
             {
@@ -91,5 +95,16 @@ public sealed class SoundFigureTests : IDisposable
         Assert.True(mixer.Limiter.LargestInput > 1f);
         Assert.True(Loudness.PeakDb(stereo) < 0f, $"the mix peaks at {Loudness.PeakDb(stereo):0.00} dBFS");
         Assert.True(Loudness.Measure(stereo) > -30f);
+    }
+
+    [Fact]
+    public void A_mission_the_bot_plays_is_heard_from_its_menus_to_its_win_and_never_over_full_scale()
+    {
+        using var played = new HeadlessHost(seed: 1);
+        var (stereo, _, result) = SoundFigures.PlayedMission(played);
+        Assert.True(result.Won);
+        Assert.True(stereo.Length / 2 > 20 * 44100, $"only {stereo.Length / 2 / 44100f:0.0} s of sound");
+        Assert.True(Loudness.PeakDb(stereo) < 0f, $"the mission peaks at {Loudness.PeakDb(stereo):0.00} dBFS");
+        Assert.True(Loudness.Measure(stereo) > -30f, "the mission is silent");
     }
 }

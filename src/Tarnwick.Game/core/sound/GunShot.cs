@@ -30,17 +30,17 @@ internal sealed record GunShot(
         // A light snap, a quick mid body, a short tail.
         "pistolShot" => new(0.003f, 9000, 900, 3200, 0.07f, 1250, 0.35f, 150, 0.06f, 0.5f, 0.25f, 2200, 0.18f, 0f, 11),
         // Heavier and lower than the pistol, a longer boom and a ringing cylinder.
-        "revolverShot" => new(0.004f, 6500, 550, 1400, 0.12f, 800, 0.5f, 95, 0.12f, 1f, 0.5f, 1400, 0.28f, 3100, 23),
+        "revolverShot" => new(0.004f, 6500, 550, 1400, 0.12f, 800, 0.5f, 95, 0.12f, 0.4f, 0.5f, 1400, 0.28f, 3100, 23),
         // A sharp crack over a tight mid body; the bolt clacks.
         "rifleShot" => new(0.0025f, 11000, 1100, 4200, 0.06f, 1600, 0.3f, 120, 0.07f, 0.6f, 0.35f, 2600, 0.22f, 4200, 37),
         // A wide, dull blast: low body, much low end, a long rolling tail.
-        "shotgunShot" => new(0.006f, 4000, 250, 1200, 0.16f, 350, 0.3f, 70, 0.16f, 1f, 0.75f, 800, 0.35f, 0f, 41),
+        "shotgunShot" => new(0.006f, 4000, 300, 1300, 0.16f, 420, 0.5f, 70, 0.16f, 0.3f, 0.75f, 800, 0.35f, 0f, 41),
         // The supersonic whip, then a long echo.
-        "sniperShot" => new(0.0015f, 14000, 1600, 6000, 0.05f, 2400, 0.3f, 90, 0.08f, 0.6f, 1f, 3000, 0.32f, 0f, 53),
+        "sniperShot" => new(0.0015f, 14000, 1600, 6000, 0.05f, 2400, 0.3f, 90, 0.08f, 0.3f, 1f, 3000, 0.32f, 0f, 53),
         // Deeper than the sniper and longer: a cannon-like boom and a heavy echo.
-        "amrShot" => new(0.003f, 13000, 900, 3400, 0.14f, 1100, 0.45f, 55, 0.2f, 1.1f, 1.3f, 2600, 0.38f, 0f, 67),
+        "amrShot" => new(0.003f, 13000, 900, 3400, 0.14f, 1100, 0.5f, 55, 0.2f, 0.35f, 1.3f, 2600, 0.38f, 0f, 67),
         // A chugging, mid-heavy thud with a bolt clank.
-        "hmgShot" => new(0.003f, 9000, 1500, 2300, 0.09f, 1800, 0.6f, 65, 0.1f, 1f, 0.3f, 1500, 0.2f, 2500, 71),
+        "hmgShot" => new(0.003f, 9000, 1500, 2300, 0.09f, 1800, 0.6f, 65, 0.1f, 0.35f, 0.3f, 1500, 0.2f, 2500, 71),
         // Short, buzzy and high: at thousands a minute the shots run into one another.
         "minigunShot" => new(0.002f, 12000, 1800, 5500, 0.035f, 2100, 0.35f, 160, 0.035f, 0.35f, 0.12f, 3500, 0.12f, 5200, 83),
         _ => null,

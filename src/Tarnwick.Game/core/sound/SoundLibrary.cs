@@ -102,14 +102,14 @@ public static class SoundLibrary
             // The tube's pop, then the motor's roaring hiss going away.
             "rocketLaunch" => Synth.Mix(
                 (Synth.BandNoise(0.05f, Envelope.Percussive(0.05f), 400 + (variant * 40), 2500, 1.2f, 91 + variant), 0f),
-                (Synth.BandNoise(0.7f, new Envelope(0.02f, 0.3f, 0.45f, 0.3f), 700, 4500 - (variant * 300), 0.7f, 93 + variant), 0.02f),
-                (Synth.Tone(Waveform.Saw, 140, 70, 0.35f, Envelope.Percussive(0.35f), 0.3f), 0f)),
+                (Synth.BandNoise(0.7f, new Envelope(0.02f, 0.3f, 0.45f, 0.3f), 500, 2600 - (variant * 200), 0.8f, 93 + variant), 0.02f),
+                (Synth.Tone(Waveform.Saw, 160, 80, 0.45f, Envelope.Percussive(0.45f), 0.4f), 0f)),
             // The crack of the blast, its mid-range roar and crackle, and the low boom under them.
             "explosion" => Synth.Mix(
                 (Synth.BandNoise(0.02f, Envelope.Percussive(0.02f), 1500, 9000, 1.2f, 99), 0f),
-                (Synth.BandNoise(0.9f, new Envelope(0.005f, 0.4f, 0.25f, 0.45f), 350, 2600, 1f, 101), 0f),
-                (Synth.BandNoise(0.6f, Envelope.Percussive(0.6f), 2000, 6000, 0.35f, 103), 0.08f),
-                (Synth.Tone(Waveform.Sine, 90, 35, 0.9f, Envelope.Percussive(0.9f), 0.6f), 0f)),
+                (Synth.BandNoise(0.9f, new Envelope(0.005f, 0.4f, 0.25f, 0.45f), 350, 2600, 1.4f, 101), 0f),
+                (Synth.BandNoise(0.6f, Envelope.Percussive(0.6f), 2000, 6000, 0.45f, 103), 0.08f),
+                (Synth.Tone(Waveform.Sine, 90, 35, 0.9f, Envelope.Percussive(0.9f), 0.25f), 0f)),
             "reload" => Synth.Concat(
                 Synth.Noise(0.05f, Envelope.Percussive(0.05f), 6000, 3000, 0.6f, 111),
                 Synth.Rest(0.18f),
