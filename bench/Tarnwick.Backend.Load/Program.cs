@@ -5,7 +5,9 @@ namespace Tarnwick.Backend.Load;
 /// <summary>
 /// Load test of the function API backend: 10, 100 and 1,000 simulated players against one and then two
 /// backend processes on the loopback, over SQLite and, when a server is given, PostgreSQL, all in one run.
-/// Usage: [--postgres CONNECTION] (or TARNWICK_TEST_POSTGRES); each run is bounded in cycles and time.
+/// Then, over PostgreSQL, 1,000 players on two instances with one killed halfway through. Usage: [--postgres
+/// CONNECTION] (or TARNWICK_TEST_POSTGRES) [--kill-only: that run alone, beside the same run without the kill];
+/// each run is bounded in cycles and time.
 /// </summary>
 internal static class Program
 {
@@ -17,9 +19,11 @@ internal static class Program
 
     private static async Task<int> Main(string[] args)
     {
+        var killOnly = args.Contains("--kill-only");
+        args = [.. args.Where(a => a != "--kill-only")];
         if (args.Length != 0 && !(args.Length == 2 && args[0] == "--postgres"))
         {
-            Console.Error.WriteLine("usage: Tarnwick.Backend.Load [--postgres CONNECTION]");
+            Console.Error.WriteLine("usage: Tarnwick.Backend.Load [--postgres CONNECTION] [--kill-only]");
             return 64;
         }
         var server = args.Length == 2 ? args[1] : Environment.GetEnvironmentVariable("TARNWICK_TEST_POSTGRES");
@@ -35,7 +39,7 @@ internal static class Program
 
         var loadBefore = LoadAverage();
         var results = new List<LoadResult>();
-        foreach (var store in stores)
+        foreach (var store in killOnly ? [] : stores)
         {
             foreach (var instances in new[] { 1, 2 })
             {
@@ -55,6 +59,14 @@ internal static class Program
         if (stores.Contains("PostgreSQL"))
         {
             // Two instances over PostgreSQL, one killed halfway through: the players go on with the other.
+            if (killOnly)
+            {
+                await using var unbroken = await BenchDatabase.Postgres(server!);
+                using var both = await BackendInstances.Start(2, unbroken.Database);
+                await SimulatedPlayers.Run("PostgreSQL", both.Roots, 10, 10, RunLimit);
+                results.Add(await SimulatedPlayers.Run("PostgreSQL", both.Roots, 1000, CyclesFor(1000), RunLimit));
+                Console.Error.WriteLine(Format(results[^1], results));
+            }
             await using var database = await BenchDatabase.Postgres(server!);
             using var backends = await BackendInstances.Start(2, database.Database);
             await SimulatedPlayers.Run("PostgreSQL", backends.Roots, 10, 10, RunLimit);

@@ -32,20 +32,23 @@ internal static class SimulatedPlayers
         using var stop = new CancellationTokenSource(limit);
         var run = Guid.NewGuid().ToString("N")[..8];
 
-        // One request, sent on to the next instance while none answers; null when no instance did.
-        async Task<HttpResponseMessage?> Reach(Func<Uri, HttpRequestMessage> make)
+        // One request, sent on to the next instance while none answers; null when no instance did. A read may be
+        // sent again after any failure; a write only when it never reached the instance.
+        async Task<HttpResponseMessage?> Reach(Func<Uri, HttpRequestMessage> make, bool read = false)
         {
+            // Round robin over the requests, then on through the other instances for this one.
+            var first = (uint)Interlocked.Increment(ref next);
             for (var attempt = 0; attempt < roots.Count * 2 && !stop.IsCancellationRequested; attempt++)
             {
-                var root = roots[(int)((uint)Interlocked.Increment(ref next) % roots.Count)];
+                var root = roots[(int)((first + (uint)attempt) % roots.Count)];
                 using var request = make(root);
                 try
                 {
                     return await client.SendAsync(request, stop.Token);
                 }
-                catch (HttpRequestException e) when (e.InnerException is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.ConnectionRefused })
+                catch (HttpRequestException e) when (read || e.InnerException is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.ConnectionRefused })
                 {
-                    // Never reached that instance: nothing happened there, so the next one may take it.
+                    // Never reached that instance (or only read there): the next one may take it.
                 }
             }
             return null;
@@ -136,8 +139,9 @@ internal static class SimulatedPlayers
             // The survivors must hold the last acknowledged write (or a later unanswered one).
             if (acknowledged is not null && !stop.IsCancellationRequested)
             {
-                using var final = await Reach(root => Request(root, "getDataUser", token, null, null));
-                if (final is null || !final.IsSuccessStatusCode || !IsKept(await final.Content.ReadAsByteArrayAsync(), acknowledged, unanswered))
+                using var final = await Reach(root => Request(root, "getDataUser", token, null, null), read: true);
+                var finalBody = final is null ? [] : await final.Content.ReadAsByteArrayAsync();
+                if (final is null || !final.IsSuccessStatusCode || !IsKept(finalBody, acknowledged, unanswered))
                 {
                     Interlocked.Increment(ref lost);
                 }

@@ -58,6 +58,9 @@ public static class BackendServer
         app.Lifetime.ApplicationStarted.Register(feed.Start);
         app.Lifetime.ApplicationStopping.Register(feed.Dispose);
         var config = new ConfigApi(store);
+        var configFeed = new ConfigFeed(store, log);
+        app.Lifetime.ApplicationStarted.Register(configFeed.Start);
+        app.Lifetime.ApplicationStopping.Register(configFeed.Dispose);
         Started.AddOrUpdate(app, options);
         Task Serve(HttpContext context, Func<byte[], Task<FunctionAnswer>> handle) => ServeRequest(context, outage, options.MaxBodyBytes + 1, handle);
 
@@ -84,7 +87,22 @@ public static class BackendServer
                 await Write(context, refusal!).ConfigureAwait(false);
                 return;
             }
-            await Listen(context, feed, outage, node, cancel => database.ValueAsync(node, cancel)).ConfigureAwait(false);
+            using var signal = new SemaphoreSlim(0);
+            using var subscription = feed.Listen(node.Owner, signal);
+            await Listen(context, signal, outage, cancel => database.ValueAsync(node, cancel)).ConfigureAwait(false);
+        });
+
+        Task<string?> CurrentConfig(CancellationToken cancel) => Task.FromResult(configFeed.Current);
+        app.MapGet("/listen-config", async (HttpContext context) =>
+        {
+            if (identify(Header(context.Request)).Refusal is { } refusal)
+            {
+                await Write(context, refusal).ConfigureAwait(false);
+                return;
+            }
+            using var signal = new SemaphoreSlim(0);
+            using var subscription = configFeed.Listen(signal);
+            await Listen(context, signal, outage, CurrentConfig).ConfigureAwait(false);
         });
 
         app.MapGet("/config", (HttpContext context) => Serve(context, async _ =>
@@ -183,16 +201,14 @@ public static class BackendServer
         await context.Response.Body.WriteAsync(answer.Body).ConfigureAwait(false);
     }
 
-    // A server-sent event stream of the node's value: the value now, then each value it changes to.
-    private static async Task Listen(HttpContext context, ChangeFeed feed, OutageLog outage, NodePath node, Func<CancellationToken, Task<string?>> read)
+    // A server-sent event stream of a value: the value now, then each value it changes to; the signal says when to look again.
+    private static async Task Listen(HttpContext context, SemaphoreSlim signal, OutageLog outage, Func<CancellationToken, Task<string?>> read)
     {
         var cancel = context.RequestAborted;
         context.Response.StatusCode = 200;
         context.Response.ContentType = "text/event-stream";
         context.Response.Headers.CacheControl = "no-cache";
         context.Response.Headers["X-Accel-Buffering"] = "no";
-        using var signal = new SemaphoreSlim(0);
-        using var subscription = feed.Listen(node.Owner, signal);
         string? sent = null;
         var first = true;
         try

@@ -73,6 +73,27 @@ public sealed class HostingServerTests
         Assert.Equal("null", await NextValue(reader));
     }
 
+    [Fact]
+    public async Task A_configuration_change_by_the_operator_is_pushed_to_a_listener()
+    {
+        using var folder = new TemporaryFolder();
+        var path = folder.File("p.db");
+        await using var backend = await RunningBackend.Start(path);
+        var player = await backend.Player("p1");
+        using var stream = new HttpClient { BaseAddress = new Uri(backend.Root), Timeout = Timeout.InfiniteTimeSpan };
+        Assert.Equal(HttpStatusCode.Unauthorized, (await stream.GetAsync("listen-config")).StatusCode);
+        using var request = new HttpRequestMessage(HttpMethod.Get, "listen-config");
+        request.Headers.Add("Authorization", "Bearer " + player.Token);
+        using var answer = await stream.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+        using var reader = new StreamReader(await answer.Content.ReadAsStreamAsync(), Encoding.UTF8);
+        Assert.Equal("{}", await NextValue(reader));
+
+        var outcome = await BackendProgram.Run("config", "set", "ConfigServerEventData", "{\"event_type\":1}", "--database", path);
+        Assert.Equal(0, outcome.ExitCode);
+        var pushed = JsonSerializer.Deserialize<Dictionary<string, string>>(await NextValue(reader));
+        Assert.Equal("{\"event_type\":1}", pushed!["ConfigServerEventData"]);
+    }
+
     private static async Task<string> NextValue(StreamReader reader)
     {
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));

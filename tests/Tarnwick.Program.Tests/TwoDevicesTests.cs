@@ -10,7 +10,7 @@ namespace Tarnwick.Program.Tests;
 /// <summary>
 /// Two installs of the game (two data folders) signed in to one account against one backend over PostgreSQL:
 /// the second start claims the profile and the first is told so; the profile the first made is the one the
-/// second plays with.
+/// second plays with; an event the operator switches on is announced to both while they run.
 /// </summary>
 public sealed class TwoDevicesTests
 {
@@ -19,7 +19,7 @@ public sealed class TwoDevicesTests
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
     [XvfbFact]
-    public async Task Starting_a_second_device_signs_the_first_out_and_plays_the_profile_the_first_made()
+    public async Task Starting_a_second_device_signs_the_first_out_plays_the_profile_the_first_made_and_both_hear_of_an_event()
     {
         var server = Environment.GetEnvironmentVariable("TARNWICK_TEST_POSTGRES");
         if (string.IsNullOrEmpty(server))
@@ -59,6 +59,18 @@ public sealed class TwoDevicesTests
             Assert.True(WaitFor(first, SignedOutLine), "the first device was not told of the second:\n" + string.Join('\n', first.Lines));
             Assert.False(second.HasLine(SignedOutLine));
             Assert.NotEqual(claimed, await DeviceClaim(client, player, password));
+
+            // The operator switches an event on: both running games hear which key changed, without a restart.
+            var database = new NpgsqlConnectionStringBuilder(server) { Database = name }.ConnectionString;
+            using (var command = Process.Start(BackendStart(["config", "set", "ConfigServerEventData",
+                "{\"event_type\":1,\"event_id\":1,\"time_start\":\"2020-01-01T00:00:00\",\"time_end\":\"2040-01-01T00:00:00\"}", "--database", database]))!)
+            {
+                await command.WaitForExitAsync();
+                Assert.Equal(0, command.ExitCode);
+            }
+            const string updated = "[Info] Updated keys: ConfigServerEventData";
+            Assert.True(WaitFor(second, updated), "the second device did not hear of the event:\n" + string.Join('\n', second.Lines));
+            Assert.True(WaitFor(first, updated), "the first device did not hear of the event:\n" + string.Join('\n', first.Lines));
             Assert.DoesNotContain(first.Lines.Concat(second.Lines), l => l.StartsWith("[Error]", StringComparison.Ordinal));
         }
         finally
@@ -97,17 +109,27 @@ public sealed class TwoDevicesTests
         return program.HasLine(line);
     }
 
-    private static Process StartBackend(string root, string database)
+    // The backend program beside this test's build: the same configuration of src/Tarnwick.Backend.
+    private static ProcessStartInfo BackendStart(string[] arguments)
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var repository = output.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
         var dll = Path.Combine(repository, "src", "Tarnwick.Backend", "bin", output.Parent.Name, output.Name, "Tarnwick.Backend.dll");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { dll, "--urls", root, "--database", database })
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
         start.Environment.Remove("TARNWICK_BACKEND_DATABASE");
+        return start;
+    }
+
+    private static Process StartBackend(string root, string database)
+    {
+        var start = BackendStart(["--urls", root, "--database", database]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

@@ -40,40 +40,17 @@ public sealed class ChangeFeed(IBackendStore store, ILogger log) : IDisposable
         stop.Dispose();
     }
 
-    private async Task Run()
+    private Task Run() => Polling.Run(async cancel =>
     {
-        while (!stop.IsCancellationRequested)
+        if (newest < 0)
         {
-            try
-            {
-                if (newest < 0)
-                {
-                    newest = await store.LastChangeAsync(stop.Token).ConfigureAwait(false);
-                }
-                else
-                {
-                    Poll(await store.ChangesAsync(newest, Lookback, stop.Token).ConfigureAwait(false));
-                }
-                outage.Recovered();
-            }
-            catch (StoreUnavailableException e)
-            {
-                outage.Failed(e.Message);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-            try
-            {
-                await Task.Delay(Interval, stop.Token).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
+            newest = await store.LastChangeAsync(cancel).ConfigureAwait(false);
         }
-    }
+        else
+        {
+            Poll(await store.ChangesAsync(newest, Lookback, cancel).ConfigureAwait(false));
+        }
+    }, Interval, outage, stop.Token);
 
     private void Poll(IReadOnlyList<NodeChange> changes)
     {
@@ -86,13 +63,7 @@ public sealed class ChangeFeed(IBackendStore store, ILogger log) : IDisposable
             newest = Math.Max(newest, change.Sequence);
             if (listeners.TryGetValue(change.Owner, out var set))
             {
-                foreach (var signal in set.Keys)
-                {
-                    if (signal.CurrentCount == 0)
-                    {
-                        signal.Release();
-                    }
-                }
+                Polling.Wake(set);
             }
         }
         seen.RemoveWhere(s => s <= newest - Lookback);

@@ -7,14 +7,14 @@ namespace Tarnwick.Engine.Services.Hosting.Remote;
 
 /// <summary>
 /// Requests to the hosting server: each attempt gives up after <see cref="AttemptTimeout"/>, and a request
-/// that got no answer or a 5xx one is tried again after a growing pause, at most <see cref="Attempts"/> times,
+/// that got no answer or a 502-504 one is tried again after a growing pause, at most <see cref="Attempts"/> times,
 /// so no call waits longer than about half a minute. The access token goes with every request; a 401 renews
 /// it once with the refresh token and tries again. Nothing here runs on the main thread.
 /// </summary>
 public sealed class RemoteConnection
 {
     public const int Attempts = 3;
-    public static readonly TimeSpan AttemptTimeout = TimeSpan.FromSeconds(6);
+    public static readonly TimeSpan DefaultAttemptTimeout = TimeSpan.FromSeconds(6);
     private static readonly TimeSpan FirstPause = TimeSpan.FromMilliseconds(500);
 
     private readonly HttpClient http;
@@ -23,13 +23,17 @@ public sealed class RemoteConnection
     private string? refreshToken;
     private Task<bool>? renewing;
 
-    public RemoteConnection(string root)
+    public RemoteConnection(string root, TimeSpan? attemptTimeout = null)
     {
+        AttemptTimeout = attemptTimeout ?? DefaultAttemptTimeout;
         Root = root.TrimEnd('/') + "/";
         http = new HttpClient { BaseAddress = new Uri(Root), Timeout = Timeout.InfiniteTimeSpan };
     }
 
     public string Root { get; }
+
+    /// <summary>How long one attempt waits for its answer.</summary>
+    public TimeSpan AttemptTimeout { get; }
 
     /// <summary>The access token in use, for the function API's requests; null when signed out.</summary>
     public string? AccessToken
@@ -129,7 +133,7 @@ public sealed class RemoteConnection
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException or IOException)
         {
             return RemoteAnswer.None(e is OperationCanceledException && !cancel.IsCancellationRequested
-                ? $"no answer within {AttemptTimeout.TotalSeconds:0} s"
+                ? $"no answer within {AttemptTimeout.TotalSeconds:0.#} s"
                 : e.Message);
         }
     }

@@ -1,5 +1,4 @@
 using System.Text;
-using Tarnwick.Engine.Diagnostics;
 
 namespace Tarnwick.Engine.Services.Hosting.Remote;
 
@@ -11,7 +10,6 @@ namespace Tarnwick.Engine.Services.Hosting.Remote;
 /// </summary>
 public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealtimeDatabase
 {
-    private static readonly TimeSpan LongestPause = TimeSpan.FromSeconds(20);
     private readonly SemaphoreSlim order = new(1, 1);
     private readonly List<Listener> listeners = [];
 
@@ -99,69 +97,20 @@ public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealt
         MainThread.Post(() => completion(answer));
     });
 
-    private async Task Follow(Listener listener)
+    private Task Follow(Listener listener)
     {
-        var pause = TimeSpan.FromMilliseconds(500);
         string? delivered = null;
         var first = true;
-        while (!listener.Stop.IsCancellationRequested)
+        return RemoteEventStream.Follow(connection, "listen/" + Escape(listener.Path), json =>
         {
-            try
+            var value = json == "null" ? null : json;
+            if (first || value != delivered)
             {
-                using var answer = await connection.OpenStreamAsync("listen/" + Escape(listener.Path), listener.Stop.Token).ConfigureAwait(false);
-                if (!answer.IsSuccessStatusCode)
-                {
-                    var status = (int)answer.StatusCode;
-                    var text = await answer.Content.ReadAsStringAsync(listener.Stop.Token).ConfigureAwait(false);
-                    if (status is 401 or 403 or 400)
-                    {
-                        // The server refuses this listener for good: the handler hears why, once.
-                        Deliver(listener, new ValueChangedArgs(null, $"Listening at '{listener.Path}' was refused: {text}"));
-                        return;
-                    }
-                    throw new HttpRequestException($"status {status}");
-                }
-                await using var stream = await answer.Content.ReadAsStreamAsync(listener.Stop.Token).ConfigureAwait(false);
-                using var reader = new StreamReader(stream, Encoding.UTF8);
-                string? kind = null;
-                while (await reader.ReadLineAsync(listener.Stop.Token).ConfigureAwait(false) is { } line)
-                {
-                    if (line.StartsWith("event: ", StringComparison.Ordinal))
-                    {
-                        kind = line[7..];
-                    }
-                    else if (line.StartsWith("data: ", StringComparison.Ordinal) && kind == "value")
-                    {
-                        pause = TimeSpan.FromMilliseconds(500);
-                        var json = line[6..];
-                        var value = json == "null" ? null : json;
-                        if (first || value != delivered)
-                        {
-                            first = false;
-                            delivered = value;
-                            Deliver(listener, new ValueChangedArgs(new DataSnapshot(KeyOf(listener.Path), value), null));
-                        }
-                    }
-                }
+                first = false;
+                delivered = value;
+                Deliver(listener, new ValueChangedArgs(new DataSnapshot(KeyOf(listener.Path), value), null));
             }
-            catch (OperationCanceledException) when (listener.Stop.IsCancellationRequested)
-            {
-                return;
-            }
-            catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException)
-            {
-                Log.Warning($"The database listener at '{listener.Path}' lost the server ({e.Message}); trying again in {pause.TotalSeconds:0.#} s.");
-            }
-            try
-            {
-                await Task.Delay(pause, listener.Stop.Token).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-            pause = pause * 2 > LongestPause ? LongestPause : pause * 2;
-        }
+        }, refusal => Deliver(listener, new ValueChangedArgs(null, $"Listening at '{listener.Path}' was refused: {refusal}")), listener.Stop.Token);
     }
 
     private void Deliver(Listener listener, ValueChangedArgs args) => MainThread.Post(() =>

@@ -17,7 +17,25 @@ public sealed class RemoteRemoteConfig(RemoteConnection connection) : IRemoteCon
 
     public RemoteFetchInfo Info { get; private set; } = new(RemoteFetchStatus.Pending, DateTime.MinValue);
 
-    public event Action<ConfigUpdateArgs>? ConfigUpdated;
+    private Action<ConfigUpdateArgs>? updated;
+    private bool listening;
+
+    /// <summary>Raised on the main thread with the keys the server's values changed in, as soon as they change there.</summary>
+    public event Action<ConfigUpdateArgs>? ConfigUpdated
+    {
+        add
+        {
+            updated += value;
+            if (!listening)
+            {
+                listening = true;
+                _ = Task.Run(() => RemoteEventStream.Follow(connection, "listen-config",
+                    json => MainThread.Post(() => Served(json)),
+                    refusal => MainThread.Post(() => updated?.Invoke(new ConfigUpdateArgs([], refusal))), CancellationToken.None));
+            }
+        }
+        remove => updated -= value;
+    }
 
     public void SetDefaults(IReadOnlyDictionary<string, string> values)
     {
@@ -89,12 +107,33 @@ public sealed class RemoteRemoteConfig(RemoteConnection connection) : IRemoteCon
         }
         fetched = new Dictionary<string, string>(served, StringComparer.Ordinal);
         Info = new RemoteFetchInfo(RemoteFetchStatus.Success, now);
-        var previous = lastServed;
-        lastServed = fetched;
-        if (previous is not null && ConfigValues.ChangedKeys(previous, fetched) is { Count: > 0 } keys)
-        {
-            ConfigUpdated?.Invoke(new ConfigUpdateArgs(keys, null));
-        }
+        Compare(fetched);
         completion(TaskOutcome.Completed);
+    }
+
+    // The values the server's stream sent: only compared, never activated (that waits for the next fetch).
+    private void Served(string json)
+    {
+        try
+        {
+            if (JsonSerializer.Deserialize<Dictionary<string, string>>(json) is { } values)
+            {
+                Compare(new Dictionary<string, string>(values, StringComparer.Ordinal));
+            }
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"The remote configuration's update stream sent values that cannot be read: {e.Message}");
+        }
+    }
+
+    private void Compare(Dictionary<string, string> served)
+    {
+        var previous = lastServed;
+        lastServed = served;
+        if (previous is not null && ConfigValues.ChangedKeys(previous, served) is { Count: > 0 } keys)
+        {
+            updated?.Invoke(new ConfigUpdateArgs(keys, null));
+        }
     }
 }
