@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Paths;
-using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
@@ -9,6 +9,7 @@ using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Missions;
 
 namespace Tarnwick.Game.Battle;
 
@@ -27,7 +28,7 @@ public static class BattleScenes
         Look.SurfaceTextures.Register();
         foreach (var name in Names)
         {
-            SceneLayoutLoader.Register(name, furnish: Furnish);
+            SceneLayoutLoader.Register(name, furnish: Furnish, unreadable: BattleSceneFailure.Show);
         }
         ResourceStore.RegisterTemplate(GameManager.DirectorPath(TypeMission.Campaign), static () =>
         {

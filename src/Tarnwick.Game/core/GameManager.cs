@@ -10,6 +10,7 @@ using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
@@ -379,6 +380,11 @@ public class GameManager : SingletonMono<GameManager>
 
     private static MissionManager? MakeDirector(string path)
     {
+        // A battle scene whose file could not be read has said so, and offers the way back instead.
+        if (BattleSceneFailure.Active != null)
+        {
+            return null;
+        }
         var made = ResourceStore.Instantiate(path);
         var director = made?.GetComponent<MissionManager>();
         if (director == null)

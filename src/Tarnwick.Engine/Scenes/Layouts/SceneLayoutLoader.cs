@@ -24,14 +24,21 @@ public static class SceneLayoutLoader
     private static readonly Color TallCoverColor = new(0.5f, 0.52f, 0.55f);
     private static readonly Color PropColor = new(0.75f, 0.18f, 0.12f);
 
-    /// <summary>Registers a scene in the catalogue that builds the layout of the same name (or <paramref name="layoutName"/>), then lets the caller furnish it.</summary>
-    public static void Register(string sceneName, int buildIndex = -1, Action<SceneLayoutRoot>? furnish = null, string? layoutName = null)
+    /// <summary>
+    /// Registers a scene in the catalogue that builds the layout of the same name (or <paramref name="layoutName"/>),
+    /// then lets the caller furnish it; when the layout file is missing or does not read, the scene is built empty
+    /// and <paramref name="unreadable"/> is called with the layout's name instead.
+    /// </summary>
+    public static void Register(string sceneName, int buildIndex = -1, Action<SceneLayoutRoot>? furnish = null, string? layoutName = null,
+        Action<string>? unreadable = null)
     {
         SceneCatalog.Register(sceneName, buildIndex, _ =>
         {
-            var layout = Load(layoutName ?? sceneName);
+            var name = layoutName ?? sceneName;
+            var layout = Load(name);
             if (layout is null)
             {
+                unreadable?.Invoke(name);
                 return;
             }
             var root = Build(layout);
