@@ -63,13 +63,13 @@ internal static class SoundBench
         }
 
         Console.WriteLine();
-        Console.WriteLine("| loop | length s | wrap step | largest step inside | edge drop dB |");
+        Console.WriteLine("| loop | length s | wrap step | largest step inside | dip at the wrap, dB under the median 10 ms |");
         Console.WriteLine("| --- | --- | --- | --- | --- |");
         foreach (var name in SoundFigures.LoopNames)
         {
             var clip = SoundLibrary.Get(name);
-            var (wrap, largest, drop) = SoundFigures.Wrap(clip);
-            Console.WriteLine(string.Format(c, "| {0} | {1:0.000} | {2:0.0000} | {3:0.0000} | {4:0.0} |", name, clip.Length, wrap, largest, drop));
+            var (wrap, largest, dip) = SoundFigures.Wrap(clip);
+            Console.WriteLine(string.Format(c, "| {0} | {1:0.000} | {2:0.0000} | {3:0.0000} | {4:0.0} |", name, clip.Length, wrap, largest, dip));
         }
 
         var (stereo, mixer) = SoundFigures.BattleMinute(host);

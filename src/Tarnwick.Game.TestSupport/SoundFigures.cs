@@ -144,9 +144,10 @@ public static class SoundFigures
 
     /// <summary>
     /// The loop's wrap: the step from its last sample to its first against the largest step inside it (at most 1 is
-    /// seamless), and the level of its first and last 20 ms against its whole (a fade shows as a drop).
+    /// seamless), and how far the 10 ms around the wrap fall below the clip's median 10 ms in dB (a fade at the ends
+    /// shows as a dip once a loop).
     /// </summary>
-    public static (float WrapStep, float LargestStep, float EdgeDropDb) Wrap(AudioClip clip)
+    public static (float WrapStep, float LargestStep, float WrapDipDb) Wrap(AudioClip clip)
     {
         var s = clip.Samples;
         var largest = 0f;
@@ -154,10 +155,17 @@ public static class SoundFigures
         {
             largest = MathF.Max(largest, MathF.Abs(s[i] - s[i - 1]));
         }
-        var edge = (int)(0.02f * clip.Frequency);
-        var whole = Loudness.Average(s);
-        var edges = MathF.Min(Loudness.Average(s[..edge]), Loudness.Average(s[^edge..]));
-        return (MathF.Abs(s[0] - s[^1]), largest, whole - edges);
+        var window = (int)(0.01f * clip.Frequency);
+        var levels = new List<float>();
+        for (var start = 0; start + window <= s.Length; start += window)
+        {
+            levels.Add(Loudness.Average(s.Slice(start, window)));
+        }
+        levels.Sort();
+        var around = new float[window];
+        s[^(window / 2)..].CopyTo(around);
+        s[..(window - (window / 2))].CopyTo(around.AsSpan(window / 2));
+        return (MathF.Abs(s[0] - s[^1]), largest, levels[levels.Count / 2] - Loudness.Average(around));
     }
 
     /// <summary>

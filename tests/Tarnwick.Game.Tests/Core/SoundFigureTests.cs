@@ -71,11 +71,11 @@ public sealed class SoundFigureTests : IDisposable
         string[] held = ["engineLoop", "droneLoop", "laserLoopSfx", "minigunSpin"];
         foreach (var name in SoundFigures.LoopNames)
         {
-            var (wrap, largest, drop) = SoundFigures.Wrap(SoundLibrary.Get(name));
+            var (wrap, largest, dip) = SoundFigures.Wrap(SoundLibrary.Get(name));
             Assert.True(wrap <= largest, $"{name} steps {wrap:0.000} at its wrap, more than anywhere inside ({largest:0.000})");
             if (held.Contains(name))
             {
-                Assert.True(MathF.Abs(drop) < 3f, $"{name}'s ends are {drop:0.0} dB off its level");
+                Assert.True(dip < 3f, $"{name} dips {dip:0.0} dB at its wrap");
             }
         }
         // The music's layers loop together: each pair is one length, of more than one phrase.
