@@ -9,10 +9,6 @@ internal sealed class SilentAudioBackend : IAudioBackend
     {
     }
 
-    public void Restart(AudioVoice voice)
-    {
-    }
-
     public void Stop(AudioVoice voice)
     {
     }

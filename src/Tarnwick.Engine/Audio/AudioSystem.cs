@@ -190,10 +190,10 @@ public sealed class AudioSystem : IFrameSystem
             {
                 continue;
             }
+            // The backend wraps the loop on its own sample; the engine's clock only comes round with it.
             if (voice.Loops && length > 0f)
             {
                 voice.Position %= length;
-                Backend.Restart(voice);
                 continue;
             }
             Voices.RemoveAt(i);

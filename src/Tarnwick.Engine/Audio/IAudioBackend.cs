@@ -9,9 +9,6 @@ public interface IAudioBackend
     /// <summary>Starts the voice's clip from the beginning at its <see cref="AudioVoice.Gain"/> and pitch, paused if it is.</summary>
     void Start(AudioVoice voice);
 
-    /// <summary>A looping voice came round to the start of its clip on the engine's clock; a backend that loops on its own ignores it.</summary>
-    void Restart(AudioVoice voice);
-
     /// <summary>The voice was stopped; it is not used again until started anew.</summary>
     void Stop(AudioVoice voice);
 

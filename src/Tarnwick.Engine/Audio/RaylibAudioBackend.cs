@@ -91,8 +91,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Start(AudioVoice voice) => mixing.Start(voice);
 
-    public void Restart(AudioVoice voice) => mixing.Restart(voice);
-
     public void Stop(AudioVoice voice) => mixing.Stop(voice);
 
     public void Finish(AudioVoice voice) => mixing.Finish(voice);

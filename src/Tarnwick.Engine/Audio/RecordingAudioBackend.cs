@@ -33,10 +33,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Start(AudioVoice voice) => Record(AudioEventKind.Play, voice);
 
-    public void Restart(AudioVoice voice)
-    {
-    }
-
     public void Stop(AudioVoice voice) => Record(AudioEventKind.Stop, voice);
 
     public void Finish(AudioVoice voice) => Record(AudioEventKind.Stop, voice);

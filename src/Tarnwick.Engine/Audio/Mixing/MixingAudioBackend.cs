@@ -21,11 +21,6 @@ public sealed class MixingAudioBackend : IAudioBackend
         channels[voice] = Mixer.Start(voice.Clip, voice.Gain, voice.Pitch, voice.Loops, voice.Paused);
     }
 
-    // The mixer wraps loops on the sample itself; the engine's clock coming round changes nothing.
-    public void Restart(AudioVoice voice)
-    {
-    }
-
     public void Stop(AudioVoice voice)
     {
         if (channels.Remove(voice, out var channel))

@@ -114,26 +114,6 @@ public static class Synth
         return result;
     }
 
-    /// <summary>Scales so the loudest sample reaches <paramref name="peak"/>; silence stays silent.</summary>
-    public static float[] Normalize(float[] samples, float peak = 0.9f)
-    {
-        var max = 0f;
-        foreach (var s in samples)
-        {
-            max = MathF.Max(max, MathF.Abs(s));
-        }
-        if (max <= 0f)
-        {
-            return samples;
-        }
-        var scale = peak / max;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] *= scale;
-        }
-        return samples;
-    }
-
     /// <summary>The frequency of a note given as semitones from A4 (440 Hz).</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
