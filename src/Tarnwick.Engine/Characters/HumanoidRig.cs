@@ -13,6 +13,7 @@ public sealed class HumanoidRig : Component
 {
     private readonly Transform[] bones = new Transform[13];
     private readonly Quaternion[] rest = new Quaternion[13];
+    private bool hitBoxes = true;
 
     public RigStyle Style { get; private set; } = RigStyle.Soldier;
 
@@ -29,9 +30,11 @@ public sealed class HumanoidRig : Component
     /// <summary>Hips height of the rest pose in the rig's local units.</summary>
     public const float HipsHeight = 0.95f;
 
-    /// <summary>Builds the figure; <paramref name="hitLayer"/> is the layer of its hit boxes.</summary>
-    public void Build(RigStyle style, int hitLayer)
+    /// <summary>Builds the figure; <paramref name="hitLayer"/> is the layer of its hit boxes. Without hit boxes it is a
+    /// picture alone, which no shot, blast or query meets.</summary>
+    public void Build(RigStyle style, int hitLayer, bool hitBoxes = true)
     {
+        this.hitBoxes = hitBoxes;
         Style = style;
         var s = style.Scale;
         Transform.LocalScale = new Vector3(s);
@@ -145,7 +148,10 @@ public sealed class HumanoidRig : Component
         var go = new GameObject(part.ToString()) { Layer = layer };
         go.Transform.SetParent(parent ?? Transform, worldPositionStays: false);
         go.Transform.LocalPosition = position;
-        go.AddComponent<HitBox>().Part = part;
+        if (hitBoxes)
+        {
+            go.AddComponent<HitBox>().Part = part;
+        }
         bones[(int)part] = go.Transform;
         return go.Transform;
     }
@@ -159,24 +165,36 @@ public sealed class HumanoidRig : Component
         renderer.SharedMaterial = new Material(bone.Name) { Color = color };
     }
 
-    private static void HitShape(Transform bone, Vector3 size, Vector3 center)
+    private void HitShape(Transform bone, Vector3 size, Vector3 center)
     {
+        if (!hitBoxes)
+        {
+            return;
+        }
         var box = bone.GameObject.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = center;
         box.IsTrigger = true;
     }
 
-    private static void HitSphere(Transform bone, float radius, Vector3 center)
+    private void HitSphere(Transform bone, float radius, Vector3 center)
     {
+        if (!hitBoxes)
+        {
+            return;
+        }
         var sphere = bone.GameObject.AddComponent<SphereCollider>();
         sphere.Radius = radius;
         sphere.Center = center;
         sphere.IsTrigger = true;
     }
 
-    private static void HitCapsule(Transform bone, float radius, float height, Vector3 center)
+    private void HitCapsule(Transform bone, float radius, float height, Vector3 center)
     {
+        if (!hitBoxes)
+        {
+            return;
+        }
         var capsule = bone.GameObject.AddComponent<CapsuleCollider>();
         capsule.Radius = radius;
         capsule.Height = height;

@@ -2,14 +2,14 @@ using Tarnwick.Engine.Characters;
 
 namespace Tarnwick.Game.Battle;
 
-/// <summary>The battle's figures beyond the plain soldier: the player's squad colours, the rifle soldiers' and the zombies' look.</summary>
+/// <summary>The battle's figures beyond the plain soldier: the player's blue-grey squad colours, the rifle soldiers' and the zombies' look.</summary>
 public static class RigStyles
 {
     public static RigStyle Player { get; } = new()
     {
-        Uniform = new(0.2f, 0.27f, 0.4f),
-        Trousers = new(0.18f, 0.2f, 0.26f),
-        Helmet = new(0.15f, 0.17f, 0.2f),
+        Uniform = new(0.36f, 0.43f, 0.53f),
+        Trousers = new(0.25f, 0.29f, 0.35f),
+        Helmet = new(0.24f, 0.28f, 0.34f),
     };
 
     /// <summary>Rifle soldiers: olive jacket and helmet over khaki trousers.</summary>

@@ -12,7 +12,7 @@ namespace Tarnwick.Game.Combat;
 
 /// <summary>
 /// The battle player's template, built from primitives: the soldier with its navigation agent, health, cover
-/// movement and intro run; the aim anchor; the third-person camera with the weapon set, the grenade hand and the
+/// movement and intro run, and its figure seen over the shoulder; the aim anchor; the third-person camera with the weapon set, the grenade hand and the
 /// syringe in front of it; and the battle HUD beside it.
 /// </summary>
 public static class LogicPlayerRig
@@ -41,11 +41,8 @@ public static class LogicPlayerRig
         player.characterMotor = motor;
         player.startAction = start;
 
+        // The body the battle hides once the run-in ends; the soldier on screen is the figure below.
         var body = Child(root.Transform, "Body", new Vector3(0f, 0.9f, 0f));
-        var look = body.AddComponent<MeshRenderer>();
-        look.Shape = PrimitiveShape.Capsule;
-        look.Size = new Vector3(0.6f, 0.9f, 0.6f);
-        look.SharedMaterial = new Material("PlayerBody") { Color = new Color(0.24f, 0.36f, 0.24f) };
         player.bodyObject = body;
 
         player.anchorPosShootEnemy = Child(root.Transform, "AnchorPosShootEnemy", AnchorHeight).Transform;
@@ -109,6 +106,8 @@ public static class LogicPlayerRig
         injection.clipStart = SoundLibrary.Get("injectionStartSfx");
         injection.clipEnd = SoundLibrary.Get("injectionEndSfx");
         weapons.injectionControl = injection;
+
+        PlayerSoldier.Attach(root, motor, weapons, eye.Transform);
 
         UIIngameLayout.Build();
         root.SetActive(true);

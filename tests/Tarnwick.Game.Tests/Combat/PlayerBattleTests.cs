@@ -342,4 +342,42 @@ public sealed class PlayerBattleTests : IDisposable
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.Equal(1f, popup.group!.Alpha);
     }
+
+    [Fact]
+    public void The_player_s_soldier_is_on_screen_crouched_behind_cover_aiming_out_of_it_and_gives_way_to_the_sights_when_zoomed()
+    {
+        var player = Launch();
+        var figure = player.GetComponent<PlayerSoldier>()!.Figure!;
+        var camera = Engine.Rendering.Camera.Main!;
+        var gun = player.weaponControl!.currentWeapon!;
+        Assert.Empty(figure.GameObject.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true));
+        rig.Host.RunSeconds(0.5f);
+
+        // Hidden: crouched, in view below the centre, and the gun in front of the camera is not drawn.
+        var hips = figure.Bone(Engine.Characters.BodyPart.Hips);
+        var head = figure.Bone(Engine.Characters.BodyPart.Head);
+        Assert.Equal(CharacterMovementState.Hiding, player.characterMotor!.MovementState);
+        Assert.True(hips.LocalPosition.Y < 0.7f, $"hips at {hips.LocalPosition.Y} while hidden");
+        Assert.True(camera.InView(head.Position, 0.1f));
+        Assert.All(figure.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => Assert.True(r.Enabled || r.GameObject.Name == "SoldierMuzzleFlash"));
+        Assert.All(gun.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => Assert.False(r.Enabled));
+
+        // Out of cover: standing, facing where the camera looks, the gun hand raised to the shoulder, still in view.
+        rig.Host.PressKey(Key.C);
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(CharacterMovementState.Aim, player.characterMotor.MovementState);
+        Assert.Equal(Engine.Characters.HumanoidRig.HipsHeight, hips.LocalPosition.Y, 2);
+        var flatView = Vector3.Normalize(camera.Transform.Forward with { Y = 0f });
+        Assert.True(Vector3.Dot(figure.Transform.Forward, flatView) > 0.99f);
+        var hand = figure.Bone(Engine.Characters.BodyPart.HandRight).Position;
+        Assert.True(hand.Y > hips.Position.Y + 0.4f, $"gun hand at {hand.Y}, hips at {hips.Position.Y}");
+        Assert.True(camera.InView(head.Position, 0.1f));
+
+        // Zoomed: down the gun's own sights, the figure out of the picture.
+        InputManager.OnZoom();
+        rig.Host.RunSeconds(0.6f);
+        Assert.True(gun.isZoom);
+        Assert.All(figure.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => Assert.False(r.Enabled));
+        Assert.Contains(gun.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => r.Enabled);
+    }
 }
