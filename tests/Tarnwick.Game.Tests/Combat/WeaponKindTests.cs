@@ -177,6 +177,12 @@ public sealed class WeaponKindTests : IDisposable
         var angle = gun.zAngle;
         shooter.Host.Step();
         Assert.Equal(angle - MiniGunWeapon.SpinRate, gun.zAngle, 3);
+        // The barrels wind up once and whine on in a loop; the shots are the minigun's own.
+        var recorder = Engine.Audio.AudioSystem.Recorder!;
+        Assert.Equal(1, recorder.PlayCount("minigunSpinUp"));
+        Assert.Equal(1, recorder.PlayCount("minigunSpin"));
+        Assert.True(gun.barrelsGunSound!.Loop);
+        Assert.Contains(recorder.Events, e => e.Clip.StartsWith("minigunShot#", StringComparison.Ordinal));
 
         InputManager.OnFire(false);
         shooter.Host.RunSeconds(0.7f);
@@ -186,6 +192,7 @@ public sealed class WeaponKindTests : IDisposable
         var rest = gun.zAngle;
         shooter.Host.RunSeconds(0.2f);
         Assert.Equal(rest, gun.zAngle, 2);
+        Assert.False(gun.barrelsGunSound.IsPlaying);
     }
 
     [Fact]
