@@ -39,7 +39,7 @@ public sealed class GameTimestampManager : SingletonMono<GameTimestampManager>
             yield break;
         }
         var headers = new Dictionary<string, string> { ["Content-Type"] = HttpManager.ContentType };
-        HttpClients.Current.Send(new HttpRequest("GET", URLConfig.UrlOf(URLConfig.POST_GETSERVERTIME), headers, null), OnServerTime);
+        HttpClients.Current.Send(new HttpRequest("GET", URLConfig.UrlOf(URLConfig.POST_GETSERVERTIME), headers, null) { Timeout = HttpManager.StartAnswerLimit }, OnServerTime);
     }
 
     private void OnServerTime(HttpResponse? answer)

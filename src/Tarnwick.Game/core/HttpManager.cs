@@ -19,6 +19,12 @@ public sealed class HttpManager : SingletonMono<HttpManager>
 {
     public const string ContentType = "application/json; charset=UTF-8";
 
+    /// <summary>
+    /// How long the calls a start waits on (the profile copy, the server time) wait for an answer: a backend that
+    /// takes the connection and says nothing must not hold a new player at the loading screen.
+    /// </summary>
+    public static readonly TimeSpan StartAnswerLimit = TimeSpan.FromSeconds(5);
+
     /// <summary>"getDataUser": a POST without body, "uuid" the signed-in player at the moment of the call.</summary>
     public void OnGetLocalData(string urlAdd, bool isShowLoading, Action<HttpResponse?> callback)
     {
@@ -27,7 +33,7 @@ public sealed class HttpManager : SingletonMono<HttpManager>
             return;
         }
         var uuid = HostedAuthentication.instance.userID;
-        Send("POST", urlAdd, uuid, null, extra: null, answer =>
+        Send("POST", urlAdd, uuid, null, extra: null, StartAnswerLimit, answer =>
         {
             if (answer is null)
             {
@@ -190,7 +196,11 @@ public sealed class HttpManager : SingletonMono<HttpManager>
 
     private static byte[] Json(object data) => Encoding.UTF8.GetBytes(JsonSerializer.Serialize(data, data.GetType(), JsonConfig.Options));
 
-    private static void Send(string method, string urlAdd, string? uuid, byte[]? body, Dictionary<string, string>? extra, Action<HttpResponse?> completion)
+    private static void Send(string method, string urlAdd, string? uuid, byte[]? body, Dictionary<string, string>? extra, Action<HttpResponse?> completion) =>
+        Send(method, urlAdd, uuid, body, extra, timeout: null, completion);
+
+    private static void Send(string method, string urlAdd, string? uuid, byte[]? body, Dictionary<string, string>? extra, TimeSpan? timeout,
+        Action<HttpResponse?> completion)
     {
         var headers = new Dictionary<string, string>(StringComparer.Ordinal) { ["Content-Type"] = ContentType };
         if (HostingService.AccessToken is { } token)
@@ -208,7 +218,7 @@ public sealed class HttpManager : SingletonMono<HttpManager>
                 headers[name] = value;
             }
         }
-        HttpClients.Current.Send(new HttpRequest(method, URLConfig.UrlOf(urlAdd), headers, body), completion);
+        HttpClients.Current.Send(new HttpRequest(method, URLConfig.UrlOf(urlAdd), headers, body) { Timeout = timeout }, completion);
     }
 
     private static void SendBare(string method, string urlAdd, Action<HttpResponse?> completion) =>

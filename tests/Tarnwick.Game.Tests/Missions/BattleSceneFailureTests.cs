@@ -6,6 +6,7 @@ using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tests.Support;
 using Tarnwick.Game.Tests.UI;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
@@ -13,7 +14,7 @@ using Tarnwick.Game.UI.Shell;
 namespace Tarnwick.Game.Tests.Missions;
 
 /// <summary>A campaign battle whose scene file is gone or damaged: the player is told and finds the way back to the menu.</summary>
-[Collection("Content folder")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class BattleSceneFailureTests : IDisposable
 {
     private readonly string shipped = ContentPaths.Root;

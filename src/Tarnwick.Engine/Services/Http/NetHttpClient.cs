@@ -26,14 +26,23 @@ public sealed class NetHttpClient : IHttpClient
     private static async Task SendAsync(HttpRequest request, HttpRequestMessage message, Action<HttpResponse?> completion)
     {
         HttpResponse? response = null;
+        using var limit = new CancellationTokenSource();
+        if (request.Timeout is { } timeout)
+        {
+            limit.CancelAfter(timeout);
+        }
         try
         {
             using (message)
-            using (var answer = await Shared.SendAsync(message).ConfigureAwait(false))
+            using (var answer = await Shared.SendAsync(message, limit.Token).ConfigureAwait(false))
             {
-                var body = await answer.Content.ReadAsStringAsync().ConfigureAwait(false);
+                var body = await answer.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
                 response = new HttpResponse((int)answer.StatusCode, body) { ETag = answer.Headers.ETag?.Tag };
             }
+        }
+        catch (OperationCanceledException) when (limit.IsCancellationRequested)
+        {
+            Log.Warning($"HTTP {request.Method} {request.Url} got no answer within {request.Timeout!.Value.TotalSeconds:0.#} s; it is given up.");
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
