@@ -80,6 +80,23 @@ public sealed class BattleBot
     private static readonly float GunRestSeconds = BotTime.Frames(30);
     private const float ThrowSeconds = 2f;
 
+    // A person's hand: the reaction to a new target in frames (0.3-0.5 s), the fastest turn of the view in degrees a
+    // second, the share of the way left that the hand covers in a second, and the miss, from its widest as the
+    // crosshair first reaches a target to its narrowest after holding on it, a fresh one every few tenths.
+    private const int HumanReactionFrames = 18;
+    private const int HumanReactionSpreadFrames = 13;
+    private const float HumanTurnDegrees = 180f;
+    private const float HumanTurnShare = 12f;
+    private const float HumanWidestMiss = 2.5f;
+    private const float HumanNarrowestMiss = 0.35f;
+    private const float HumanSteadySeconds = 1.2f;
+    private const float HumanMissSeconds = 0.2f;
+
+    // Degrees off its aim point within which a person pulls the trigger, and within which it counts as holding on the target.
+    private const float HumanOnTargetDegrees = 0.6f;
+    private const float HumanHoldDegrees = 3f;
+
+    private readonly BotPace pace;
     private readonly Random random;
     private readonly List<EnemyOnDamage> boxes = [];
     private readonly SceneComponents<EnemyOnDamage> allBoxes = new();
@@ -116,11 +133,23 @@ public sealed class BattleBot
     private float targetDistance;
     private bool burstOnScreen;
     private float burstWait;
+    private bool rightHeld;
+    private float steady;
+    private Vector2 miss;
+    private float missLeft;
 
-    public BattleBot(int seed = 1)
+    public BattleBot(int seed = 1, BotPace pace = BotPace.Full)
     {
         random = new Random(seed);
+        this.pace = pace;
+        if (pace == BotPace.Human)
+        {
+            // The pointer rests on open ground, where a left click is the trigger.
+            Mouse.SetPosition(DragSpot);
+        }
     }
+
+    public BotPace Pace => pace;
 
     /// <summary>Frames in which the crosshair was on the chosen target.</summary>
     public int FramesOnTarget { get; private set; }
@@ -167,7 +196,7 @@ public sealed class BattleBot
         var camera = player?.thirdCameraControl?.Cam ?? Camera.Main;
         if (player == null || hud == null || camera == null || !player.GameObject.ActiveInHierarchy || InputManager.isLockControl)
         {
-            Release();
+            LetGo();
             target = null;
             return;
         }
@@ -214,7 +243,7 @@ public sealed class BattleBot
             Release();
             if (!hidden && coverFree)
             {
-                Press(Key.C);
+                TakeCover();
                 Hides++;
             }
             return;
@@ -240,7 +269,7 @@ public sealed class BattleBot
             if (!hidden && coverFree)
             {
                 Release();
-                Press(Key.C);
+                TakeCover();
                 Hides++;
             }
             return;
@@ -317,7 +346,7 @@ public sealed class BattleBot
             return;
         }
         // The crosshair follows the target from behind the cover too, so a peek starts on it.
-        var onTarget = Aim(camera, aimPoint);
+        var onTarget = pace == BotPace.Human ? AimByMouse(camera, aimPoint, hidden) : Aim(camera, aimPoint);
         if (onTarget && !BotTime.Running(grenadeCooldown) && bosses.GrenadeWanted(target) && ItemReady(hud, ItemFunctionType.grenade))
         {
             Release();
@@ -347,7 +376,12 @@ public sealed class BattleBot
             }
             // Out to look: the zoom key takes the player up from the cover already aiming down the sights.
             Fire(false);
-            if (gun != null && gun.zoom > 0f)
+            if (pace == BotPace.Human)
+            {
+                // A person holds the right button to step out, then zooms once out.
+                StepOut();
+            }
+            else if (gun != null && gun.zoom > 0f)
             {
                 Press(Key.Z);
                 Zooms++;
@@ -398,7 +432,8 @@ public sealed class BattleBot
             return;
         }
         // A rocket is aimed ahead of its target, off the enemy itself.
-        Pull(gun, onTarget && targetInSight && (CrosshairOn(camera, target) || gun is RPGWeapon) && LauncherTactics.TubeOnSights(gun, camera), clip);
+        // A person fires when the crosshair looks on the target, with no certainty that the round will strike it.
+        Pull(gun, onTarget && targetInSight && (pace == BotPace.Human || CrosshairOn(camera, target) || gun is RPGWeapon) && LauncherTactics.TubeOnSights(gun, camera), clip);
     }
 
     // The trigger: pulled only when the gun can fire now and the crosshair is on a part in plain sight, then held
@@ -498,9 +533,42 @@ public sealed class BattleBot
         {
             return;
         }
-        Press(Key.C);
+        TakeCover();
         Hides++;
         duck = DuckSeconds + BotTime.Frames(random.Next(0, 20));
+    }
+
+    /// <summary>Lifts the finger, the trigger and the right mouse button: the hands off the controls.</summary>
+    public void LetGo()
+    {
+        Release();
+        if (rightHeld)
+        {
+            Mouse.EnqueueButton(MouseButton.Right, down: false);
+            rightHeld = false;
+        }
+    }
+
+    // Out of the cover with the right button held. Held already (a reload or a walk took the player down under
+    // it), it is let go first and pressed again at the next decision.
+    private void StepOut()
+    {
+        Mouse.EnqueueButton(MouseButton.Right, down: !rightHeld);
+        rightHeld = !rightHeld;
+        keyRest = KeyRest;
+    }
+
+    // Into the cover: for a person, letting go of the right button when it holds the aim.
+    private void TakeCover()
+    {
+        if (rightHeld)
+        {
+            Mouse.EnqueueButton(MouseButton.Right, down: false);
+            rightHeld = false;
+            keyRest = KeyRest;
+            return;
+        }
+        Press(Key.C);
     }
 
     /// <summary>Lifts the finger and the trigger.</summary>
@@ -693,10 +761,14 @@ public sealed class BattleBot
         {
             target = chosen;
             hasLastTargetPoint = false;
-            reaction = BotTime.Frames(random.Next(6, 16));
+            reaction = pace == BotPace.Human
+                ? BotTime.Frames(HumanReactionFrames + random.Next(0, HumanReactionSpreadFrames))
+                : BotTime.Frames(random.Next(6, 16));
+            steady = 0f;
+            missLeft = 0f;
         }
         // Leads a moving target by how far it went since the last frame, over the frames the drag takes to land.
-        var lead = hasLastTargetPoint ? (seenAt - lastTargetPoint) * LauncherTactics.LeadFrames(PlayerControl.instance?.weaponControl?.currentWeapon, targetDistance, LeadFrames) : Vector3.Zero;
+        var lead = hasLastTargetPoint && pace == BotPace.Full ? (seenAt - lastTargetPoint) * LauncherTactics.LeadFrames(PlayerControl.instance?.weaponControl?.currentWeapon, targetDistance, LeadFrames) : Vector3.Zero;
         lastTargetPoint = seenAt;
         hasLastTargetPoint = true;
         if (!OnScreen(camera, seenAt + lead, out var aimed))
@@ -733,6 +805,47 @@ public sealed class BattleBot
         {
             TouchInput.Enqueue(0, PointerEventKind.Move, finger);
         }
+        if (onTarget)
+        {
+            FramesOnTarget++;
+        }
+        return onTarget;
+    }
+
+    // One frame of a person's hand on the mouse toward a screen point: nothing until the reaction has passed, then a
+    // turn toward the point and its miss, no faster than a hand moves; true when the crosshair is where the hand meant.
+    private bool AimByMouse(Camera camera, Vector3 screenPoint, bool hidden)
+    {
+        if (BotTime.Running(reaction) || hidden || !rightHeld)
+        {
+            return false;
+        }
+        var error = AngleOff(camera, new Vector2(screenPoint.X, screenPoint.Y));
+        steady = error.Length() < HumanHoldDegrees ? steady + BotTime.Step : 0f;
+        missLeft -= BotTime.Step;
+        if (missLeft <= 0f)
+        {
+            var widest = HumanWidestMiss + ((HumanNarrowestMiss - HumanWidestMiss) * Math.Clamp(steady / HumanSteadySeconds, 0f, 1f));
+            var angle = (float)(random.NextDouble() * Math.PI * 2.0);
+            var reach = widest * MathF.Sqrt((float)random.NextDouble());
+            miss = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+            missLeft = HumanMissSeconds;
+        }
+        var goal = error + miss;
+        var turn = goal * Math.Clamp(HumanTurnShare * BotTime.Step, 0f, 1f);
+        var most = HumanTurnDegrees * BotTime.Step;
+        if (turn.Length() > most)
+        {
+            turn = turn / turn.Length() * most;
+        }
+        // Degrees to counts of mouse motion, through the sensitivity and the camera's turn speeds as they are now.
+        var view = PlayerControl.instance?.thirdCameraControl;
+        var sensitivity = InputManager.instance?.sensitivity ?? 1f;
+        var perCountX = 0.1f * (view?.HorizontalRotateSpeed ?? 0.9f) * sensitivity;
+        var perCountY = 0.1f * (view?.VerticalRotateSpeed ?? 1f) * sensitivity;
+        var inverted = InputManager.instance?.mouse.InvertVertical ?? false;
+        Mouse.EnqueueMotion(new Vector2(turn.X / perCountX, (inverted ? -turn.Y : turn.Y) / perCountY));
+        var onTarget = goal.Length() < HumanOnTargetDegrees;
         if (onTarget)
         {
             FramesOnTarget++;
@@ -814,7 +927,14 @@ public sealed class BattleBot
             return;
         }
         firing = down;
-        Keyboard.Enqueue(Key.Space, down);
+        if (pace == BotPace.Human)
+        {
+            Mouse.EnqueueButton(MouseButton.Left, down);
+        }
+        else
+        {
+            Keyboard.Enqueue(Key.Space, down);
+        }
     }
 
     // The first number in a HUD text, such as the health label "73|100"; -1 when there is none.

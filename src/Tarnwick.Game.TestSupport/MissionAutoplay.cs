@@ -48,6 +48,12 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     /// <summary>Frames the won battle runs on with no enemy left, measured as the benchmarks' baseline; 0 for none.</summary>
     public int IdleFramesAfterWin { get; set; }
 
+    /// <summary>
+    /// How the bot plays. At a person's pace the profile keeps the guns and items it has (a new profile's, and what the
+    /// missions' rewards brought): nothing is bought or upgraded for it.
+    /// </summary>
+    public BotPace Pace { get; set; } = BotPace.Full;
+
     /// <summary>The player stands idle in each battle: the bot looks but gives no input.</summary>
     public bool Idle { get; set; }
 
@@ -119,6 +125,13 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         Host.Quit();
         BootToHome();
         TestBattle.Install(testSoldiers: false);
+        // At a person's pace the new profile's own guns are the ones played.
+        if (Pace == BotPace.Human)
+        {
+            Frames.Step(2);
+            CloseNotices();
+            return;
+        }
         if (fromMission > 0 && ConfigManager.configMission?.GetRecord(fromMission) is { } first)
         {
             MissionArming.ArmFor(Data, first);
@@ -331,7 +344,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             throw new InvalidOperationException($"{name}: the battle did not start ({OnScreen()})");
         }
         var director = MissionManager.instance!;
-        var bot = new BattleBot(seed);
+        var bot = new BattleBot(seed, Pace);
         errors.Clear();
         Log.Written += OnLog;
         try
@@ -400,7 +413,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         var timings = FrameTimings.Current?.Snapshot();
         var frames = Frames.FramesRun - framesBefore;
         var gameSeconds = (float)(Time.UnscaledTimeSinceStart - timeBefore);
-        bot.Release();
+        bot.LetGo();
         Frames.Step();
         var health = PlayerControl.instance?.playerHealth?.CurrentHealth ?? -1;
         var living = LivingEnemies();

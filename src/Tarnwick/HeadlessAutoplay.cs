@@ -19,7 +19,7 @@ internal static class HeadlessAutoplay
     {
         output ??= Console.Out;
         using var host = new HeadlessHost(seed: 1, dataFolder: options.DataDirectory);
-        var autoplay = new MissionAutoplay(host) { Idle = options.Idle, ArmEachMission = true };
+        var autoplay = new MissionAutoplay(host) { Idle = options.Idle, Pace = options.Pace, ArmEachMission = options.Pace == BotPace.Full };
         var offers = new HomeOfferAutoplay(autoplay);
         var kind = options.FromZombieMission > 0 ? AutoplayMissionKind.Zombie
             : options.FromEventMission > 0 ? AutoplayMissionKind.Event

@@ -39,7 +39,7 @@ internal static class Program
         var autoplayFolder = options.Autoplay && options.DataDirectory is null ? Directory.CreateTempSubdirectory("tarnwick-autoplay-").FullName : null;
         if (options.Autoplay)
         {
-            WindowAutoplay.PrepareProfile(options.DataDirectory ?? autoplayFolder!, options.FromMission, options.FromZombieMission);
+            WindowAutoplay.PrepareProfile(options.DataDirectory ?? autoplayFolder!, options.Pace, options.FromMission, options.FromZombieMission);
             DataFolder.Override = options.DataDirectory ?? autoplayFolder;
         }
         var host = new WindowHost(new WindowHostOptions
@@ -72,7 +72,7 @@ internal static class Program
                 }
                 if (options.Autoplay)
                 {
-                    WindowAutoplay.Start(options.Missions, Console.Out, zombie: options.FromZombieMission > 0);
+                    WindowAutoplay.Start(options.Missions, options.Pace, Console.Out, zombie: options.FromZombieMission > 0);
                 }
                 if (options.View is not null)
                 {

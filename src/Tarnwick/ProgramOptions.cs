@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick;
 
@@ -6,7 +7,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--server URL] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--screenshot-every SECONDS [--screenshot-folder DIR]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay]";
+        "usage: Tarnwick [--data-dir DIR] [--server URL] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--screenshot-every SECONDS [--screenshot-folder DIR]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay] [--pace human|full]";
 
     public string? DataDirectory { get; private set; }
 
@@ -53,6 +54,9 @@ internal sealed class ProgramOptions
 
     /// <summary>With "--from-mission trial-ID": autoplay plays that weapon trial, offered as the day's trial.</summary>
     public int FromTrial { get; private set; }
+
+    /// <summary>How autoplay's bot plays: at full strength, armed for each mission, or at a person's pace with the guns the profile has.</summary>
+    public BotPace Pace { get; private set; } = BotPace.Full;
 
     /// <summary>Autoplay's player stands idle in the battle, which it should lose.</summary>
     public bool Idle { get; private set; }
@@ -139,6 +143,20 @@ internal sealed class ProgramOptions
                     }
                     options.SoakSaves = saves;
                     break;
+                case "--pace":
+                    switch (value)
+                    {
+                        case "human":
+                            options.Pace = BotPace.Human;
+                            break;
+                        case "full":
+                            options.Pace = BotPace.Full;
+                            break;
+                        default:
+                            error = $"--pace takes human or full, not '{value}'.";
+                            return false;
+                    }
+                    break;
                 case "--missions":
                     if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var missions) || missions < 1)
                     {
@@ -183,6 +201,11 @@ internal sealed class ProgramOptions
         if ((options.FromMission > 0 || offMap) && !options.Autoplay)
         {
             error = "--from-mission is an autoplay option.";
+            return false;
+        }
+        if (options.Pace != BotPace.Full && !options.Autoplay)
+        {
+            error = "--pace is an autoplay option.";
             return false;
         }
         if (options.Idle && !options.Autoplay)

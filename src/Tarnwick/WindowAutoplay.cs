@@ -13,18 +13,18 @@ namespace Tarnwick;
 internal static class WindowAutoplay
 {
     /// <summary>Readies the profile in <paramref name="dataFolder"/> for the window's autoplay.</summary>
-    public static void PrepareProfile(string dataFolder, int fromMission, int fromZombieMission = 0)
+    public static void PrepareProfile(string dataFolder, BotPace pace, int fromMission, int fromZombieMission = 0)
     {
         using var host = new HeadlessHost(seed: 1, dataFolder: dataFolder);
-        new MissionAutoplay(host).BootNewProfile(fromMission, fromZombieMission);
+        new MissionAutoplay(host) { Pace = pace }.BootNewProfile(fromMission, fromZombieMission);
         host.Quit();
     }
 
     /// <summary>Starts the bot once the window's frames run; it quits the program after its missions.</summary>
-    public static void Start(int missions, TextWriter output, bool zombie = false) =>
+    public static void Start(int missions, BotPace pace, TextWriter output, bool zombie = false) =>
         WindowAutoplayFrames.Start(frames =>
         {
-            var autoplay = new MissionAutoplay(frames) { ArmEachMission = true };
+            var autoplay = new MissionAutoplay(frames) { Pace = pace, ArmEachMission = pace == BotPace.Full };
             try
             {
                 autoplay.WaitForHome();
