@@ -94,7 +94,7 @@ public sealed class BattleBot
 
     // Degrees off its aim point within which a person pulls the trigger, and within which it counts as holding on the target.
     private const float HumanOnTargetDegrees = 0.6f;
-    private const float HumanHoldDegrees = 3f;
+    private const float HumanHoldDegrees = 5f;
 
     private readonly BotPace pace;
     private readonly Random random;
@@ -432,8 +432,7 @@ public sealed class BattleBot
             return;
         }
         // A rocket is aimed ahead of its target, off the enemy itself.
-        // A person fires when the crosshair looks on the target, with no certainty that the round will strike it.
-        Pull(gun, onTarget && targetInSight && (pace == BotPace.Human || CrosshairOn(camera, target) || gun is RPGWeapon) && LauncherTactics.TubeOnSights(gun, camera), clip);
+        Pull(gun, onTarget && targetInSight && (CrosshairOn(camera, target) || gun is RPGWeapon) && LauncherTactics.TubeOnSights(gun, camera), clip);
     }
 
     // The trigger: pulled only when the gun can fire now and the crosshair is on a part in plain sight, then held
@@ -733,8 +732,9 @@ public sealed class BattleBot
             var box = boxes[i];
             var owner = box.GetParent()!;
             OnScreen(camera, box.Transform.Position, out var screen);
-            // Soldiers are shot in the head, anything else in the body.
-            var preferred = owner.EnemyType == EnemyTypeEnum.Soldier ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
+            // Soldiers are shot in the head, anything else in the body; a person aims at a soldier's body, the bigger
+            // mark, while it shows, and waits where the head will come up while it is behind its cover.
+            var preferred = owner.EnemyType == EnemyTypeEnum.Soldier && (pace == BotPace.Full || !BodyInSight(owner)) ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
             // A part in plain sight first, then the current target, then the preferred part nearest the crosshair.
             // An enemy closing in (a melee charge) is the first to stop, ahead of the current target.
             var near = Threat(owner, Vector3.Distance(camera.Transform.Position, box.Transform.Position));
@@ -761,11 +761,18 @@ public sealed class BattleBot
         {
             target = chosen;
             hasLastTargetPoint = false;
-            reaction = pace == BotPace.Human
-                ? BotTime.Frames(HumanReactionFrames + random.Next(0, HumanReactionSpreadFrames))
-                : BotTime.Frames(random.Next(6, 16));
-            steady = 0f;
-            missLeft = 0f;
+            OnScreen(camera, seenAt, out var seenOnScreen);
+            if (pace == BotPace.Full)
+            {
+                reaction = BotTime.Frames(random.Next(6, 16));
+            }
+            else if (AngleOff(camera, seenOnScreen).Length() >= HumanHoldDegrees)
+            {
+                // A new mark away from the crosshair; one under it (a second soldier at the same spot) is no surprise.
+                reaction = BotTime.Frames(HumanReactionFrames + random.Next(0, HumanReactionSpreadFrames));
+                steady = 0f;
+                missLeft = 0f;
+            }
         }
         // Leads a moving target by how far it went since the last frame, over the frames the drag takes to land.
         var lead = hasLastTargetPoint && pace == BotPace.Full ? (seenAt - lastTargetPoint) * LauncherTactics.LeadFrames(PlayerControl.instance?.weaponControl?.currentWeapon, targetDistance, LeadFrames) : Vector3.Zero;
@@ -777,6 +784,19 @@ public sealed class BattleBot
         }
         aimPoint = new Vector3(aimed, 0f);
         return true;
+    }
+
+    // The enemy's body is among the parts in plain sight.
+    private bool BodyInSight(EnemyControl enemy)
+    {
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            if (inSight[i] && boxes[i].typeBodyHit == TypeBodyHit.MIDDLE && boxes[i].GetParent() == enemy)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // One frame of the aiming drag toward a screen point; true when the crosshair is on it.

@@ -76,6 +76,7 @@ public sealed partial class CampaignPlaythroughTests
             .Concat(TrialIds.Select(id => OfferArguments("trial-", id)))
             .Concat(IdleLosses.Select(row => IdleArguments((string)row[0]))));
         MissionRuns.StartAll(InTurnCounts.Select(InTurnArguments));
+        MissionRuns.StartAll(HumanInTurnCounts.Select(HumanInTurnArguments));
     }
 
     private static readonly int[] InTurnCounts = [6, 7, 12];
@@ -98,6 +99,32 @@ public sealed partial class CampaignPlaythroughTests
 
     private static string[] InTurnArguments(int missions) =>
         ["--headless", "--autoplay", "--missions", missions.ToString(CultureInfo.InvariantCulture)];
+
+    private static readonly int[] HumanInTurnCounts = [4];
+
+    /// <summary>
+    /// Missions in a row from a new profile for the bot at a person's pace (the mouse, a person's reaction, turn and
+    /// miss), with the guns the profile has and nothing bought for it: the whole first campaign.
+    /// </summary>
+    public static readonly TheoryData<int> HumanInTurn = new(HumanInTurnCounts);
+
+    private static string[] HumanInTurnArguments(int missions) => [.. InTurnArguments(missions), "--pace", "human"];
+
+    [Theory]
+    [MemberData(nameof(HumanInTurn))]
+    public async Task At_a_persons_pace_from_a_new_profile_the_bot_wins_each_mission_with_health_left(int missions)
+    {
+        var run = await MissionRuns.Get(HumanInTurnArguments(missions));
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Equal(
+            MapOrder.Take(missions).Select(name => name + ": won"),
+            run.MissionLines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
+        Assert.All(run.MissionLines, line =>
+        {
+            Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
+            Assert.DoesNotMatch(HealthGone(), line);
+        });
+    }
 
     private static string[] Arguments(int mission) =>
         ["--headless", "--autoplay", "--missions", "1", "--from-mission", mission.ToString(CultureInfo.InvariantCulture)];
@@ -188,6 +215,9 @@ public sealed partial class CampaignPlaythroughTests
             Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
         }
     }
+
+    [GeneratedRegex(@", health (-\d+|0),")]
+    private static partial Regex HealthGone();
 
     [GeneratedRegex(@", stuck 0, errors 0$")]
     private static partial Regex NoneStuckNoErrors();

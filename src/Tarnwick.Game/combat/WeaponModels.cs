@@ -161,7 +161,8 @@ public static class WeaponModels
         redDot.SetActive(false);
         gun.goCameraRedot = redDot;
         Fit(gun, joint, muzzle: new Vector3(0f, 0.035f, 0.55f), port: new Vector3(0.04f, 0.04f, 0.08f), flash: 0.12f);
-        gun.crosshairDropPerShot = 2.5f;
+        gun.crosshairDropPerShot = 1.2f;
+        gun.crosshairRecoverRate = 8f;
         SightsOnCentre(gun, new Vector3(0f, 0.096f, 0.02f), 0.4f);
         gun.aimFOV = 38f;
         gun.zoom = 1f;

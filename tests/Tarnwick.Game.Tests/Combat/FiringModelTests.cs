@@ -159,7 +159,8 @@ public sealed class FiringModelTests : IDisposable
         Assert.True(shooter.Host.RunUntil(() => gun.countBulletCurent == gun.clipSizeBullet - 5, 120));
         InputManager.OnFire(false);
 
-        Assert.True(gun.crosshairCurentDrop < -2f * gun.crosshairDropPerShot);
+        // The kicks add up faster than they settle while the gun keeps firing.
+        Assert.True(gun.crosshairCurentDrop < -1.5f * gun.crosshairDropPerShot);
         shooter.Host.Step();
         Assert.Equal(gun.crosshairCurentDrop, InputManager.crosshairCurentDrop);
         var dropped = gun.currentAccuracy;
