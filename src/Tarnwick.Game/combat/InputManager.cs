@@ -147,6 +147,13 @@ public class InputManager : Behaviour
         BattleKeyMap.Poll();
     }
 
+    // The rig is switched off when the player falls: nothing reads the mouse any more, so the pointer goes back now.
+    protected override void OnDisable()
+    {
+        mouse.Stop();
+        deltaMouse = Vector3.Zero;
+    }
+
     protected override void OnDestroy()
     {
         if (!ReferenceEquals(instance, this))

@@ -139,7 +139,7 @@ public sealed class MouseAimTests : IDisposable
         Assert.Equal(clip, gun.countBulletCurent);
     }
 
-    public static TheoryData<string> Interruptions => new() { "pause", "focus lost", "battle over" };
+    public static TheoryData<string> Interruptions => new() { "pause", "focus lost", "battle over", "player killed" };
 
     [Theory]
     [MemberData(nameof(Interruptions))]
@@ -164,6 +164,9 @@ public sealed class MouseAimTests : IDisposable
                 break;
             case "battle over":
                 MissionManager.instance!.isEndMission = true;
+                break;
+            case "player killed":
+                player.OnTakeDamage(1000, null, false, null);
                 break;
         }
         rig.Host.Step(2);
