@@ -4,8 +4,8 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
-using Tarnwick.Game.Battle.Sandbox;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Sandbox;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.TestSupport;
 
