@@ -32,10 +32,11 @@ public sealed class TwoDevicesTests
         var folder = Directory.CreateTempSubdirectory("tarnwick-two-devices-").FullName;
         var port = FreePort();
         var root = $"http://127.0.0.1:{port}";
-        using var backend = StartBackend(root, new NpgsqlConnectionStringBuilder(server) { Database = name }.ConnectionString);
+        var backendLines = new List<string>();
+        using var backend = StartBackend(root, new NpgsqlConnectionStringBuilder(server) { Database = name }.ConnectionString, backendLines);
         try
         {
-            await WaitForBackend(root, backend);
+            await WaitForBackend(root, backend, backendLines);
             // One platform player on both installs: the same hidden account, signed in with the same secret.
             var player = "g-" + Guid.NewGuid().ToString("N")[..12];
             var password = Guid.NewGuid().ToString("N");
@@ -50,6 +51,7 @@ public sealed class TwoDevicesTests
             Assert.Contains(first.Lines, l => l.StartsWith("[Info] LoopWaitInitData IsCompleted", StringComparison.Ordinal) && !l.Contains("Exists", StringComparison.Ordinal));
 
             using var client = new HttpClient { BaseAddress = new Uri(root + "/") };
+            Assert.False(backend.HasExited, "the backend ended: " + string.Join('\n', backendLines));
             var claimed = await DeviceClaim(client, player, password);
 
             using var second = RunningProgram.Start(display, account, "--data-dir", Path.Combine(folder, "second"), "--server", root);
@@ -72,6 +74,10 @@ public sealed class TwoDevicesTests
             Assert.True(WaitFor(second, updated), "the second device did not hear of the event:\n" + string.Join('\n', second.Lines));
             Assert.True(WaitFor(first, updated), "the first device did not hear of the event:\n" + string.Join('\n', first.Lines));
             Assert.DoesNotContain(first.Lines.Concat(second.Lines), l => l.StartsWith("[Error]", StringComparison.Ordinal));
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException)
+        {
+            throw new InvalidOperationException($"talking to the backend failed ({e.Message}); it said:\n{string.Join('\n', backendLines)}", e);
         }
         finally
         {
@@ -125,23 +131,34 @@ public sealed class TwoDevicesTests
         return start;
     }
 
-    private static Process StartBackend(string root, string database)
+    private static Process StartBackend(string root, string database, List<string> lines)
     {
         var start = BackendStart(["--urls", root, "--database", database]);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        void Keep(string? line)
+        {
+            if (line is not null)
+            {
+                lock (lines)
+                {
+                    lines.Add(line);
+                }
+            }
+        }
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
     }
 
-    private static async Task WaitForBackend(string root, Process backend)
+    private static async Task WaitForBackend(string root, Process backend, List<string> lines)
     {
-        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
-        for (var i = 0; i < 300 && !backend.HasExited; i++)
+        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < Limit && !backend.HasExited)
         {
             try
             {
@@ -150,12 +167,12 @@ public sealed class TwoDevicesTests
                     return;
                 }
             }
-            catch (HttpRequestException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
             {
-                await Task.Delay(100);
+                await Task.Delay(200);
             }
         }
-        Assert.Fail("the backend did not start");
+        Assert.Fail("the backend did not start: " + string.Join('\n', lines));
     }
 
     private static async Task Execute(string server, string sql)

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 using Tarnwick.Backend.Stores;
 
@@ -103,6 +102,4 @@ public sealed class ConfigApi(IBackendStore store)
         }
         return values;
     }
-
-    internal static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 }

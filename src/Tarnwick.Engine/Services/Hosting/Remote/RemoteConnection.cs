@@ -1,5 +1,4 @@
 using System.Net.Http.Headers;
-using System.Text;
 using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
 
@@ -187,6 +186,4 @@ public sealed class RemoteConnection
 
     internal static string Describe(RemoteAnswer answer) =>
         answer.Status == 0 ? "the server did not answer (" + answer.Text + ")" : answer.Text.Length > 0 ? answer.Text : "status " + answer.Status;
-
-    internal static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 }

@@ -39,9 +39,6 @@ public sealed class RemoteHostedAuth : IHostedAuth
     public void SignInWithGameServicesCredential(string authCode, Action<AuthResult> completion) =>
         Call("gameService", new Dictionary<string, string> { ["authCode"] = authCode }, completion);
 
-    /// <summary>A new anonymous account for this device, signed in.</summary>
-    public void SignInAnonymously(Action<AuthResult> completion) => Call("anonymous", new Dictionary<string, string>(), completion);
-
     public void SignOut()
     {
         if (CurrentUser is null)
