@@ -30,15 +30,16 @@ internal static class WindowFrameBench
     private const int BattleFrames = 1200;
     private const int BattleSettleFrames = 420;
 
-    public static void Run(IReadOnlyList<int> missions)
+    /// <summary>Plays the missions' battles (mission 1 by default), after the menus; with <paramref name="menusOnly"/>, the menus alone.</summary>
+    public static void Run(IReadOnlyList<int> missions, bool menusOnly = false)
     {
         var chosen = missions.Count > 0 ? missions : [1];
         var folder = Directory.CreateTempSubdirectory("tarnwick-bench-frames-").FullName;
         try
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window frames at 1280x720, load average {LoadAverage()}"));
-            var probe = new Probe();
-            foreach (var mission in chosen)
+            var probe = new Probe { MenusOnly = menusOnly };
+            foreach (var mission in menusOnly ? [1] : chosen)
             {
                 Play(folder, mission, probe);
             }
@@ -92,6 +93,11 @@ internal static class WindowFrameBench
                 probe.Part = null;
                 frames.PressBack();
                 frames.RunSeconds(2f);
+                if (probe.MenusOnly)
+                {
+                    GameLoop.Quit();
+                    return;
+                }
             }
             if (MissionAutoplay.NextMission() is not var (campaign, next))
             {
@@ -135,6 +141,8 @@ internal static class WindowFrameBench
         private int turn;
         private RenderTexture2D canvas;
         private int settle;
+        private int keptSeen;
+        private int keptFramesSeen;
 
         /// <summary>The menu part frames are filed under, or none.</summary>
         public volatile string? Part;
@@ -144,6 +152,8 @@ internal static class WindowFrameBench
 
         public int BattleLeft;
 
+        public bool MenusOnly { get; init; }
+
         public bool HasMenus => parts.ContainsKey("home screen");
 
         public void OnFrame(WindowFrameTimes times)
@@ -151,12 +161,18 @@ internal static class WindowFrameBench
             var total = frame.Elapsed.TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesMark;
             var name = Part ?? BattleFrame();
+            var keptNow = WorldRendering.Pass?.KeptFramesDrawn ?? 0;
+            var keptFramesNow = RenderPasses.KeptFrames;
             if (name is not null)
             {
                 var figures = For(name);
                 figures.Add(times, total, bytes);
+                figures.Kept += keptNow > keptSeen ? 1 : 0;
+                figures.KeptWhole += keptFramesNow > keptFramesSeen ? 1 : 0;
                 DrawBaseline(figures);
             }
+            keptSeen = keptNow;
+            keptFramesSeen = keptFramesNow;
             bytesMark = GC.GetAllocatedBytesForCurrentThread();
             frame.Restart();
         }
@@ -276,8 +292,8 @@ internal static class WindowFrameBench
 
         public void Print()
         {
-            Console.WriteLine("| frame | frames | update | world | UI | present | whole frame p50 / p90 | bytes a frame | empty window p50 / p90 | same meshes straight p50 / p90 | same through a 1080p canvas p50 / p90 | ratio to straight | ratio to empty |");
-            Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+            Console.WriteLine("| frame | frames | update | world | UI | present | whole frame p50 / p90 | bytes a frame | empty window p50 / p90 | same meshes straight p50 / p90 | same through a 1080p canvas p50 / p90 | ratio to straight | ratio to empty | world kept | frame kept |");
+            Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
             foreach (var name in order)
             {
                 var f = parts[name];
@@ -285,7 +301,7 @@ internal static class WindowFrameBench
                 var straight = f.Straight.Count > 0 ? Median(f.Straight) : double.NaN;
                 var empty = Median(f.Empty);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {name} | {f.Total.Count} | {Median(f.Update):F2} | {Median(f.World):F2} | {Median(f.Ui):F2} | {Median(f.Present):F2} | {whole:F2} / {Percentile(f.Total, 0.9):F2} | {(double)f.Bytes / f.Total.Count:F1} | {empty:F2} / {Percentile(f.Empty, 0.9):F2} | {Pair(f.Straight)} | {Pair(f.Canvas)} | {whole / straight:F2}x | {whole / empty:F2}x |"));
+                    $"| {name} | {f.Total.Count} | {Median(f.Update):F2} | {Median(f.World):F2} | {Median(f.Ui):F2} | {Median(f.Present):F2} | {whole:F2} / {Percentile(f.Total, 0.9):F2} | {(double)f.Bytes / f.Total.Count:F1} | {empty:F2} / {Percentile(f.Empty, 0.9):F2} | {Pair(f.Straight)} | {Pair(f.Canvas)} | {whole / straight:F2}x | {whole / empty:F2}x | {100.0 * f.Kept / f.Total.Count:F0}% | {100.0 * f.KeptWhole / f.Total.Count:F0}% |"));
             }
         }
 
@@ -327,6 +343,12 @@ internal static class WindowFrameBench
         public List<double> Canvas { get; } = [];
 
         public long Bytes { get; private set; }
+
+        /// <summary>Frames whose world was copied from the kept picture.</summary>
+        public int Kept { get; set; }
+
+        /// <summary>Frames drawn whole as the kept copy of the last one.</summary>
+        public int KeptWhole { get; set; }
 
         public void Add(WindowFrameTimes times, double total, long bytes)
         {

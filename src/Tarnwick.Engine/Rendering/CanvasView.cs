@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
@@ -9,7 +10,8 @@ namespace Tarnwick.Engine.Rendering;
 /// The reference canvas (<see cref="Screen"/>, 1920×1080) as a scale and offset into the window's own pixels,
 /// letterboxed: the passes lay out and draw in canvas units and the GL viewport and projection put them straight
 /// into the window, so no full-size offscreen picture is filled and copied each frame. The scissor always holds
-/// the canvas, so nothing spills into the bars. Below a world scale of 1 the world alone goes through a smaller target.
+/// the canvas, so nothing spills into the bars. Below a world scale of 1 the world alone goes through a smaller
+/// target; a world that stands still is drawn once into that target and copied from it until it changes.
 /// </summary>
 internal static class CanvasView
 {
@@ -20,6 +22,11 @@ internal static class CanvasView
     private static Rectangle viewport;
     private static RenderTexture2D worldTarget;
     private static bool inWorldTarget;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+    private static RenderTexture2D keptFrame;
+    private static bool frameKept;
     private static bool begun;
 
     /// <summary>The canvas's place in the window, in window pixels from the top left.</summary>
@@ -57,7 +64,6 @@ internal static class CanvasView
             Raylib.ClearBackground(Letterbox);
         }
         Apply2D();
-        Raylib.ClearBackground(CanvasGround);
     }
 
     /// <summary>Ends the frame's canvas: later draws (none before the buffer swap) would see the whole window again.</summary>
@@ -66,6 +72,62 @@ internal static class CanvasView
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         begun = false;
+    }
+
+    /// <summary>Clears the canvas before the passes draw on it (a kept frame covers it instead).</summary>
+    public static void ClearCanvas() => Raylib.ClearBackground(CanvasGround);
+
+    /// <summary>
+    /// Copies the canvas's pixels as drawn this frame into the kept frame, for frames that would draw the same: a
+    /// framebuffer copy, which the software GL does as a memory copy, not as a drawn quad.
+    /// </summary>
+    public static void KeepFrame()
+    {
+        if (!begun || frameKept)
+        {
+            return;
+        }
+        var width = (int)viewport.Width;
+        var height = (int)viewport.Height;
+        if (keptFrame.Id != 0 && (keptFrame.Texture.Width != width || keptFrame.Texture.Height != height))
+        {
+            Raylib.UnloadRenderTexture(keptFrame);
+            keptFrame = default;
+        }
+        if (keptFrame.Id == 0)
+        {
+            keptFrame = Raylib.LoadRenderTexture(width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        // The scissor cuts a framebuffer copy too.
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, keptFrame.Id);
+        BlitFramebuffer((int)viewport.X, windowHeight - ((int)viewport.Y + height), width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.DisableFramebuffer();
+        Apply2D();
+        frameKept = true;
+    }
+
+    /// <summary>The frame changed: the kept one no longer stands for it.</summary>
+    public static void ForgetFrame() => frameKept = false;
+
+    /// <summary>Copies the kept frame onto the canvas, pixel for pixel; false when there is none of this window's size.</summary>
+    public static bool DrawKeptFrame()
+    {
+        var width = (int)viewport.Width;
+        var height = (int)viewport.Height;
+        if (!begun || !frameKept || keptFrame.Texture.Width != width || keptFrame.Texture.Height != height)
+        {
+            frameKept = false;
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, keptFrame.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, (int)viewport.X, windowHeight - ((int)viewport.Y + height), width, height, GlColorBufferBit);
+        Rlgl.DisableFramebuffer();
+        return true;
     }
 
     /// <summary>Restricts drawing to a canvas rectangle (top-left origin) within the canvas, or to the whole canvas.</summary>
@@ -120,11 +182,14 @@ internal static class CanvasView
             (MathF.Round(viewport.Y + (canvas.Y * sy)) - viewport.Y) / sy);
     }
 
-    /// <summary>Before the world draws: below a world scale of 1, into the smaller target (cleared by the world pass).</summary>
-    public static void BeginWorld()
+    /// <summary>
+    /// Before the world draws: into the world target below a world scale of 1, or when <paramref name="keep"/> asks
+    /// for a picture to reuse in later frames (<see cref="DrawKeptWorld"/>); else straight into the window.
+    /// </summary>
+    public static void BeginWorld(bool keep)
     {
         var scale = RenderSettings.WorldScale;
-        if (!begun || scale >= 1f)
+        if (!begun || (scale >= 1f && !keep))
         {
             return;
         }
@@ -147,7 +212,21 @@ internal static class CanvasView
         inWorldTarget = true;
     }
 
-    /// <summary>After the world drew: a smaller target is stretched over the canvas, opaque.</summary>
+    /// <summary>Draws the world target as the last frame left it; false when there is none of this frame's size.</summary>
+    public static bool DrawKeptWorld()
+    {
+        var scale = RenderSettings.WorldScale;
+        if (!begun || worldTarget.Id == 0
+            || worldTarget.Texture.Width != Math.Max(1, (int)MathF.Round(viewport.Width * scale))
+            || worldTarget.Texture.Height != Math.Max(1, (int)MathF.Round(viewport.Height * scale)))
+        {
+            return false;
+        }
+        CopyWorldTarget();
+        return true;
+    }
+
+    /// <summary>After the world drew: a world target is laid over the canvas, stretched, opaque.</summary>
     public static void EndWorld()
     {
         if (!inWorldTarget)
@@ -157,7 +236,13 @@ internal static class CanvasView
         Raylib.EndTextureMode();
         inWorldTarget = false;
         Apply2D();
+        CopyWorldTarget();
+    }
+
+    private static void CopyWorldTarget()
+    {
         // See-through draws lower the target's alpha; the world itself is opaque, so copy it as is.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(
             worldTarget.Texture,
@@ -188,12 +273,22 @@ internal static class CanvasView
     /// <summary>Frees the world target; the window is closing.</summary>
     public static void Unload()
     {
+        if (keptFrame.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(keptFrame);
+            keptFrame = default;
+        }
+        frameKept = false;
         if (worldTarget.Id != 0)
         {
             Raylib.UnloadRenderTexture(worldTarget);
             worldTarget = default;
         }
     }
+
+    // Raylib-cs binds this call without its arguments; the native library has them all.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     // The GL viewport on the canvas's rectangle (GL counts rows from the bottom), canvas units across it, scissor on it.
     private static void Apply2D()

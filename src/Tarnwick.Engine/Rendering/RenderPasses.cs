@@ -38,27 +38,58 @@ public static class RenderPasses
         }
     }
 
+    /// <summary>Frames drawn as a copy of the kept last frame, every pass standing still, for the bench.</summary>
+    public static int KeptFrames { get; private set; }
+
     public static void RenderAll()
     {
         Sort();
         long world = 0;
         long ui = 0;
+        // A frame where every pass would draw what it drew last frame (a menu at rest) is the kept copy of that frame.
+        var still = Passes.Count > 0;
         for (var i = 0; i < Passes.Count; i++)
         {
             var started = Stopwatch.GetTimestamp();
-            Passes[i].Render();
-            var took = Stopwatch.GetTimestamp() - started;
-            if (Passes[i].Order < 1000)
+            still &= Passes[i] is IStillPass pass && pass.StandsStill();
+            Add(Passes[i], Stopwatch.GetTimestamp() - started, ref world, ref ui);
+        }
+        if (still && CanvasView.DrawKeptFrame())
+        {
+            KeptFrames++;
+        }
+        else
+        {
+            CanvasView.ClearCanvas();
+            for (var i = 0; i < Passes.Count; i++)
             {
-                world += took;
+                var started = Stopwatch.GetTimestamp();
+                Passes[i].Render();
+                Add(Passes[i], Stopwatch.GetTimestamp() - started, ref world, ref ui);
+            }
+            if (still)
+            {
+                CanvasView.KeepFrame();
             }
             else
             {
-                ui += took;
+                CanvasView.ForgetFrame();
             }
         }
         WorldTicks = world;
         UiTicks = ui;
+    }
+
+    private static void Add(IRenderPass pass, long ticks, ref long world, ref long ui)
+    {
+        if (pass.Order < 1000)
+        {
+            world += ticks;
+        }
+        else
+        {
+            ui += ticks;
+        }
     }
 
     private static void Sort()

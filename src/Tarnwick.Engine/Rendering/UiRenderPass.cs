@@ -13,7 +13,7 @@ namespace Tarnwick.Engine.Rendering;
 /// Draws every canvas layer over the 3D view, lowest sort order first, each in its graphics' hierarchy order.
 /// Only the window host runs it: it is the one place where the UI calls Raylib.
 /// </summary>
-internal sealed class UiRenderPass : IRenderPass
+internal sealed class UiRenderPass : IRenderPass, IStillPass
 {
     // Glyphs are rasterised once at this size and scaled down with mipmaps.
     private const int AtlasSize = 64;
@@ -30,13 +30,36 @@ internal sealed class UiRenderPass : IRenderPass
     private readonly Vector2[] points = new Vector2[64];
     private PictureTextures? vectors;
     private bool scissorOn;
+    private bool shapesOnFont;
+    private bool rebuilt;
+    private readonly FrameSignature signature = new();
     private Rect scissor;
 
     public int Order => 1000;
 
-    public void Render()
+    public bool StandsStill()
     {
         UiSystem.Rebuild();
+        rebuilt = true;
+        signature.Begin();
+        Walk(draw: false);
+        return signature.EndSame();
+    }
+
+    public void Render()
+    {
+        if (!rebuilt)
+        {
+            UiSystem.Rebuild();
+        }
+        rebuilt = false;
+        Walk(draw: true);
+        SetScissor(false, default);
+    }
+
+    // Every item of every layer in drawing order, drawn or only added to the frame's signature.
+    private void Walk(bool draw)
+    {
         var layers = UiSystem.CurrentLayers;
         for (var l = 0; l < layers.Count; l++)
         {
@@ -45,6 +68,11 @@ internal sealed class UiRenderPass : IRenderPass
             for (var i = 0; i < items.Count; i++)
             {
                 var item = items[i];
+                if (!draw)
+                {
+                    Sign(layer.Canvas, in item);
+                    continue;
+                }
                 try
                 {
                     Draw(layer.Canvas, in item);
@@ -55,7 +83,57 @@ internal sealed class UiRenderPass : IRenderPass
                 }
             }
         }
-        SetScissor(false, default);
+    }
+
+    // Everything the item's drawing below reads, as it will read it: a change to any of it is a changed frame.
+    private void Sign(Canvas canvas, in UiItem item)
+    {
+        var graphic = item.Graphic;
+        var color = graphic.Color * graphic.TransitionTint;
+        color = color with { A = color.A * item.Alpha };
+        if (color.A <= 0.002f || graphic.IsDestroyed || !Project(canvas, in item, out var quad))
+        {
+            return;
+        }
+        signature.AddReference(graphic);
+        signature.Add(color);
+        signature.Add(quad);
+        signature.Add(item.Clipped);
+        signature.Add(item.Clip);
+        switch (graphic)
+        {
+            case UiImage image:
+                var sprite = image.Sprite;
+                signature.AddReference(sprite);
+                signature.Add(sprite?.Texture?.IsDestroyed ?? false);
+                signature.Add(image.PreserveAspect);
+                signature.Add(image.Type);
+                signature.Add(image.FillAmount);
+                signature.Add(image.FillMethod);
+                signature.Add(image.FillOrigin);
+                signature.Add(image.FillClockwise);
+                break;
+            case Text text:
+                signature.AddReference(text.Font);
+                signature.Add(text.TransitionTint);
+                signature.Add(item.Alpha);
+                signature.Add(item.LocalRect);
+                var glyphs = text.GetLayout(item.LocalRect.Size).Glyphs;
+                signature.Add(glyphs.Count);
+                for (var g = 0; g < glyphs.Count; g++)
+                {
+                    signature.Add(glyphs[g]);
+                }
+                break;
+            case UiLine line:
+                signature.Add(line.Thickness);
+                signature.Add(line.Points.Count);
+                for (var p = 0; p < line.Points.Count; p++)
+                {
+                    signature.Add(line.Points[p]);
+                }
+                break;
+        }
     }
 
     private void Draw(Canvas canvas, in UiItem item)
@@ -376,6 +454,13 @@ internal sealed class UiRenderPass : IRenderPass
             {
                 Raylib.GenTextureMipmaps(ref loaded.Texture);
                 Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+                if (!shapesOnFont)
+                {
+                    // Raylib leaves a 3x3 white block in the atlas's bottom-right corner: shapes sampled from its
+                    // middle share the glyphs' texture, so panels and their texts go out in one draw call, not one each.
+                    shapesOnFont = true;
+                    Raylib.SetShapesTexture(loaded.Texture, new Rectangle(loaded.Texture.Width - 2, loaded.Texture.Height - 2, 1, 1));
+                }
             }
         }
         fonts[font] = loaded;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Engine.Diagnostics;
 using RlColor = Raylib_cs.Color;
@@ -15,7 +16,7 @@ namespace Tarnwick.Engine.Rendering;
 /// Raylib's space is right-handed and ours left-handed (+Z forward, +X right), so the models are mirrored in
 /// X on the GPU and the shapes' winding was turned over at upload to match. Only the window host runs it.
 /// </summary>
-internal sealed class WorldRenderPass : IRenderPass
+internal sealed class WorldRenderPass : IRenderPass, IStillPass
 {
     private const float Ambient = 0.56f;
     private const int GlOne = 1;
@@ -37,6 +38,11 @@ internal sealed class WorldRenderPass : IRenderPass
     private readonly ShapeInstance[][] staticCopies = new ShapeInstance[MeshCount][];
     private readonly int[] staticCounts = new int[MeshCount];
     private ShadowMap? shadowMap;
+    private readonly FrameSignature signature = new();
+    private bool kept;
+    private bool prepared;
+    private bool collected;
+    private bool still;
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
     private ShapeInstance[] sorted = new ShapeInstance[64];
@@ -93,7 +99,87 @@ internal sealed class WorldRenderPass : IRenderPass
     /// <summary>Vertices the GPU shaded in the last frame, for the bench.</summary>
     internal int VerticesLastFrame { get; private set; }
 
+    public bool StandsStill()
+    {
+        prepared = true;
+        collected = false;
+        GatherCameras();
+        if (cameras.Count > 1 || (cameras.Count == 1 && !EnsureLoaded()))
+        {
+            signature.Forget();
+            still = false;
+            return false;
+        }
+        if (cameras.Count == 1)
+        {
+            FindLight();
+            shader = ShaderFor();
+            Collect(cameras[0]);
+            collected = true;
+        }
+        still = Sign(cameras.Count == 1 ? cameras[0] : null);
+        return still;
+    }
+
     public void Render()
+    {
+        if (!prepared)
+        {
+            StandsStill();
+        }
+        prepared = false;
+        if (cameras.Count == 0)
+        {
+            return;
+        }
+        // A world that stands still (the menu's map under a moving UI) is drawn once into a kept picture and
+        // copied from it after.
+        var keep = false;
+        if (still)
+        {
+            if (kept && CanvasView.DrawKeptWorld())
+            {
+                KeptFramesDrawn++;
+                return;
+            }
+            keep = true;
+        }
+        CanvasView.BeginWorld(keep);
+        kept = keep || RenderSettings.WorldScale < 1f;
+        try
+        {
+            if (!EnsureLoaded())
+            {
+                Raylib.ClearBackground(ToRl(cameras[0].Background));
+                return;
+            }
+            FindLight();
+            DrawSky(cameras[0]);
+            VerticesLastFrame = 0;
+            for (var c = 0; c < cameras.Count; c++)
+            {
+                var camera = cameras[c];
+                try
+                {
+                    Draw(camera, collected);
+                }
+                catch (Exception e)
+                {
+                    kept = false;
+                    signature.Forget();
+                    Log.Error($"Drawing the world for {camera} failed", e);
+                    WorldShader.End();
+                    Raylib.EndMode3D();
+                }
+            }
+        }
+        finally
+        {
+            CanvasView.EndWorld();
+        }
+    }
+
+    private void GatherCameras()
     {
         cameras.Clear();
         // Index loops: a foreach over the read-only lists would box an enumerator every frame.
@@ -111,41 +197,64 @@ internal sealed class WorldRenderPass : IRenderPass
                 cameras.Insert(at, camera);
             }
         }
-        if (cameras.Count == 0)
-        {
-            return;
-        }
-        CanvasView.BeginWorld();
-        try
-        {
-            if (!EnsureLoaded())
-            {
-                Raylib.ClearBackground(ToRl(cameras[0].Background));
-                return;
-            }
-            FindLight();
-            DrawSky(cameras[0]);
-            VerticesLastFrame = 0;
-            for (var c = 0; c < cameras.Count; c++)
-            {
-                var camera = cameras[c];
-                try
-                {
-                    Draw(camera);
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"Drawing the world for {camera} failed", e);
-                    WorldShader.End();
-                    Raylib.EndMode3D();
-                }
-            }
-        }
-        finally
-        {
-            CanvasView.EndWorld();
-        }
     }
+
+    /// <summary>Frames whose world was copied from the kept picture, not drawn, for the bench.</summary>
+    internal int KeptFramesDrawn { get; private set; }
+
+    // Whether this frame would draw exactly what the last one drew: the view, the sun, the detail settings, the
+    // shadow map, the canvas and every copy (no camera at all is a frame of its own). Lines are not in the
+    // signature, so a frame with any never stands still.
+    private bool Sign(Camera? camera)
+    {
+        signature.Begin();
+        if (camera is null)
+        {
+            signature.Add(0);
+            return signature.EndSame();
+        }
+        signature.Add(1);
+        signature.Add(camera.Transform.Position);
+        signature.Add(camera.Transform.Forward);
+        signature.Add(camera.Transform.Up);
+        signature.Add(camera.FieldOfView);
+        signature.Add(camera.FarClipPlane);
+        signature.Add(camera.Background);
+        signature.Add(lightDirection);
+        signature.Add(lightStrength);
+        signature.Add(RenderSettings.WorldScale);
+        signature.Add(CanvasView.Viewport);
+        signature.Add(WorldDetail.ShadowMapSize);
+        signature.Add(WorldDetail.ShadowTaps);
+        signature.Add(WorldDetail.TextureSize);
+        signature.Add(WorldDetail.DrawDistance);
+        signature.Add(WorldDetail.FogStart);
+        signature.Add(WorldDetail.Edges);
+        signature.Add(shadowMap?.Texture ?? 0);
+        signature.Add(lastStaticSignature);
+        signature.AddReference(shader);
+        for (var i = 0; i < MeshCount; i++)
+        {
+            signature.Add(opaque[i].Span);
+        }
+        signature.Add(particles.Span);
+        signature.Add((ReadOnlySpan<LooseCopy>)CollectionsMarshal.AsSpan(texturedOpaque));
+        signature.Add((ReadOnlySpan<LooseCopy>)CollectionsMarshal.AsSpan(seeThrough));
+        var same = signature.EndSame();
+        var lines = RenderWorld.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].IsLive && (camera.CullingMask & (1 << lines[i].GameObject.Layer)) != 0)
+            {
+                signature.Forget();
+                return false;
+            }
+        }
+        return same;
+    }
+
+    private WorldShader? ShaderFor() =>
+        WorldDetail.TextureSize <= 0 && WorldDetail.ShadowMapSize <= 0 && !WorldDetail.Edges ? plainShader : fullShader;
 
     private bool EnsureLoaded()
     {
@@ -198,7 +307,7 @@ internal sealed class WorldRenderPass : IRenderPass
         }
     }
 
-    private void Draw(Camera camera)
+    private void Draw(Camera camera, bool collected)
     {
         var view = new Camera3D
         {
@@ -208,8 +317,11 @@ internal sealed class WorldRenderPass : IRenderPass
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        shader = WorldDetail.TextureSize <= 0 && WorldDetail.ShadowMapSize <= 0 && !WorldDetail.Edges ? plainShader : fullShader;
-        Collect(camera);
+        shader = ShaderFor();
+        if (!collected)
+        {
+            Collect(camera);
+        }
         CanvasView.Begin3D(view);
         // Anything raylib batched so far goes first; our draws do not pass through its batch.
         Rlgl.DrawRenderBatchActive();

@@ -14,7 +14,7 @@ namespace Tarnwick.Engine.Services.Adverts;
 /// a skip control from <see cref="SkipAfterSeconds"/> on; a tap on it skips. A unit stays loaded once
 /// loaded. Tests script initialisation, loading and each show's outcome.
 /// </summary>
-public sealed class LocalVideoAdService : IVideoAdService, IFrameSystem, IRenderPass
+public sealed class LocalVideoAdService : IVideoAdService, IFrameSystem, IRenderPass, IStillPass
 {
     FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Adverts;
 
@@ -161,6 +161,9 @@ public sealed class LocalVideoAdService : IVideoAdService, IFrameSystem, IRender
         Clear();
         showScripts.Clear();
     }
+
+    // Away it draws nothing, which never changes; showing, its countdown moves.
+    bool IStillPass.StandsStill() => !IsShowing;
 
     public void Render()
     {
