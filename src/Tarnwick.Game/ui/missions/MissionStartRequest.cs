@@ -69,6 +69,11 @@ public sealed class MissionStartRequest : Behaviour
         }
         else if (kind == "Dialog" && Enum.TryParse<DialogIndex>(parts[0], out var index))
         {
+            // A player closes the day's login calendar before anything else opens.
+            if (index != DialogIndex.DailyLoginDialog)
+            {
+                DialogManager.instance?.HideDialog(DialogIndex.DailyLoginDialog);
+            }
             DialogParam? param = null;
             if (parts.Length == 3)
             {
