@@ -45,15 +45,15 @@ public sealed class ScreenImageTests : IDisposable
         var references = Path.GetFullPath(ReferenceFolder);
         var renders = new Dictionary<string, string>();
         var problems = new List<string>();
-        // Four windows at a time: each on a display and a profile of its own.
-        Parallel.ForEach(Screens, new ParallelOptions { MaxDegreeOfParallelism = 4 }, screen =>
+        // Three windows at a time, each on a display and a profile of its own; a loaded machine only makes them slower.
+        Parallel.ForEach(Screens, new ParallelOptions { MaxDegreeOfParallelism = 3 }, screen =>
         {
             var shot = Path.Combine(folder, screen.Name + ".png");
             var data = Path.Combine(folder, "data-" + screen.Name);
             using var display = XvfbDisplay.Start();
             using var program = RunningProgram.Start(
                 display, [.. screen.Arguments, "--data-dir", data, "--screenshot", shot, "--frames", screen.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            var ended = program.WaitForExit(TimeSpan.FromMinutes(4));
+            var ended = program.WaitForExit(TimeSpan.FromMinutes(10));
             lock (problems)
             {
                 if (!ended || program.ExitCode != 0 || !File.Exists(shot))

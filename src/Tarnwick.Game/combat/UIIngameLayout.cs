@@ -200,12 +200,12 @@ public static class UIIngameLayout
         var change = UIWidgets.Button("BtnChangeWeapon", group.Transform, string.Empty, UIWidgets.ButtonStyle.Secondary, new Vector2(190f, 100f));
         change.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-UITheme.Space(1), 0f), new Vector2(190f, 100f));
         change.OnClick.Add(hud.OnChangeGun);
-        var next = UiFactory.Image("ImgChangeWeapon", change.Transform, Color.White, UIPictures.Icon("Rifle_AR", 56f));
-        next.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(1), 8f), new Vector2(100f, 56f));
+        var next = UiFactory.Image("ImgChangeWeapon", change.Transform, Color.White, UIPictures.Icon("Rifle_AR", 44f));
+        next.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(UITheme.Space(1), 8f), new Vector2(78f, 44f));
         next.RaycastTarget = false;
         hud.imgChangeWeapon = next;
         var nextAmmo = UIWidgets.Label("TxtCurrentAmoNextWeapon", change.Transform, string.Empty, UITheme.SmallSize);
-        nextAmmo.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-UITheme.Space(1), 0f), new Vector2(76f, 40f));
+        nextAmmo.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(100f, 40f));
         hud.txtCurrentAmoNextWeapon = nextAmmo;
         hud.btnChangeWeapon = change;
         hud.listTransObjectUI.Add(group.Transform);

@@ -1,7 +1,8 @@
 using Tarnwick.Engine.Localization;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.Tables;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
@@ -80,6 +81,10 @@ public sealed class TextFitTests
                 ViewManager.instance.SwitchView(ViewIndex.HomeView);
                 rig.Host.RunSeconds(1.5f);
             }
+            // The battle's HUD once the run to the first cover is over.
+            GameManager.instance.PlayBattle(1, 1, []);
+            Assert.True(rig.Host.RunUntil(() => UIIngame.instance is { } hud && hud.GameObject.ActiveInHierarchy && !InputManager.isLockControl, 60 * 30), "the battle did not start");
+            found.AddRange(Overflowing().Select(o => $"{language} battle: {o}"));
         }
         Assert.True(found.Count == 0, found.Count + " labels do not fit:\n" + string.Join("\n", found.Distinct()));
     }
