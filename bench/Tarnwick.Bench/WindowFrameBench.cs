@@ -39,11 +39,14 @@ internal static class WindowFrameBench
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window frames at 1280x720, load average {LoadAverage()}"));
             var probe = new Probe { MenusOnly = menusOnly };
+            var bare = BareWindowFirstFrame();
             foreach (var mission in menusOnly ? [1] : chosen)
             {
                 Play(folder, mission, probe);
             }
             probe.Print();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"start-up to a usable home screen (first run): {probe.StartupSeconds:F2} s over {probe.StartupFrames} frames (p50 {probe.StartupFrameMedian:F2} ms a frame), of which the menu load's hold is 3 s; a bare window's open and first frame: {bare:F2} s"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load average after: {LoadAverage()}"));
         }
         finally
@@ -64,6 +67,7 @@ internal static class WindowFrameBench
         DataFolder.Override = data;
         var host = new WindowHost(new WindowHostOptions { TargetFramesPerSecond = 1000 });
         host.FrameEnded += probe.OnFrame;
+        probe.StartRun();
         var menus = !probe.HasMenus;
         host.Run(() =>
         {
@@ -118,6 +122,20 @@ internal static class WindowFrameBench
         GameLoop.Quit();
     }
 
+    // The baseline of start-up: the window opened and one empty frame shown, then closed.
+    private static double BareWindowFirstFrame()
+    {
+        var watch = Stopwatch.StartNew();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "bench");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
+        Raylib.EndDrawing();
+        var seconds = watch.Elapsed.TotalSeconds;
+        Raylib.CloseWindow();
+        return seconds;
+    }
+
     private static string LoadAverage()
     {
         try
@@ -137,6 +155,8 @@ internal static class WindowFrameBench
         private readonly Dictionary<string, Figures> parts = [];
         private readonly List<string> order = [];
         private readonly Stopwatch frame = Stopwatch.StartNew();
+        private readonly Stopwatch startup = new();
+        private readonly List<double> startupFrames = [];
         private long bytesMark;
         private int turn;
         private RenderTexture2D canvas;
@@ -156,9 +176,31 @@ internal static class WindowFrameBench
 
         public bool HasMenus => parts.ContainsKey("home screen");
 
+        public double StartupSeconds { get; private set; } = double.NaN;
+
+        public int StartupFrames { get; private set; }
+
+        public double StartupFrameMedian => startupFrames.Count > 0 ? Median(startupFrames) : double.NaN;
+
+        public void StartRun()
+        {
+            startup.Restart();
+            frame.Restart();
+        }
+
         public void OnFrame(WindowFrameTimes times)
         {
             var total = frame.Elapsed.TotalMilliseconds;
+            if (double.IsNaN(StartupSeconds))
+            {
+                startupFrames.Add(total);
+                // Usable: the home screen is up and takes clicks.
+                if (ViewManager.instance?.CurrentView is HomeView { GameObject.ActiveInHierarchy: true } && SystemUIControl.instance is { isLockTouch: false })
+                {
+                    StartupSeconds = startup.Elapsed.TotalSeconds;
+                    StartupFrames = startupFrames.Count;
+                }
+            }
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesMark;
             var name = Part ?? BattleFrame();
             var keptNow = WorldRendering.Pass?.KeptFramesDrawn ?? 0;
