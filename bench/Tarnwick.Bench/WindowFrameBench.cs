@@ -46,7 +46,7 @@ internal static class WindowFrameBench
             }
             probe.Print();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"start-up to a usable home screen (first run): {probe.StartupSeconds:F2} s over {probe.StartupFrames} frames (p50 {probe.StartupFrameMedian:F2} ms a frame), of which the menu load's hold is 3 s; a bare window's open and first frame: {bare:F2} s"));
+                $"start-up to a usable home screen (first run): {probe.StartupSeconds:F2} s over {probe.StartupFrames} frames (p50 {probe.StartupFrameMedian:F2} ms a frame), of which the menu load's hold is 3 s; a bare window's open and first frame: {bare:F2} s; reached {string.Join(", ", probe.Stages.Select(x => $"{x.Stage} at {x.Seconds:F2} s"))}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load average after: {LoadAverage()}"));
         }
         finally
@@ -157,6 +157,10 @@ internal static class WindowFrameBench
         private readonly Stopwatch frame = Stopwatch.StartNew();
         private readonly Stopwatch startup = new();
         private readonly List<double> startupFrames = [];
+        private string lastStage = string.Empty;
+
+        /// <summary>When start-up reached each scene and screen, for the start-up line.</summary>
+        public List<(double Seconds, string Stage)> Stages { get; } = [];
         private long bytesMark;
         private int turn;
         private RenderTexture2D canvas;
@@ -194,6 +198,12 @@ internal static class WindowFrameBench
             if (double.IsNaN(StartupSeconds))
             {
                 startupFrames.Add(total);
+                var stage = SceneManager.ActiveScene.Name + "/" + (ViewManager.IsInstanceValid ? ViewManager.instance.CurrentView?.viewIndex.ToString() : "-");
+                if (stage != lastStage)
+                {
+                    lastStage = stage;
+                    Stages.Add((startup.Elapsed.TotalSeconds, stage));
+                }
                 // Usable: the home screen is up and takes clicks.
                 if (ViewManager.instance?.CurrentView is HomeView { GameObject.ActiveInHierarchy: true } && SystemUIControl.instance is { isLockTouch: false })
                 {
