@@ -68,7 +68,8 @@ public sealed class RemoteConnectionTests
                 await stream.WriteAsync(reply);
             }
         });
-        var connection = new RemoteConnection($"http://127.0.0.1:{((IPEndPoint)server.LocalEndpoint).Port}", Attempt);
+        // A generous attempt: on a loaded machine a short one can expire before the answer, which is a retry of its own.
+        var connection = new RemoteConnection($"http://127.0.0.1:{((IPEndPoint)server.LocalEndpoint).Port}", TimeSpan.FromSeconds(10));
 
         var answer = await connection.SendAsync(HttpMethod.Put, "db/userData/u/x", Encoding.UTF8.GetBytes("1"));
 
