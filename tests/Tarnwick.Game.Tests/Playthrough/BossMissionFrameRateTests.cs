@@ -31,7 +31,7 @@ public sealed class BossMissionFrameRateTests : IDisposable
 
         var result = autoplay.Play(3, 12, seed: 12);
 
-        Assert.True(result.Settled, result.Line);
+        Assert.True(result.Settled, result.Line + Environment.NewLine + string.Join(Environment.NewLine, result.Errors));
         Assert.Contains(": won", result.Line);
     }
 

@@ -133,6 +133,41 @@ public sealed class SoldierRangeTests : IDisposable
         Assert.Empty(complaints);
     }
 
+    [Fact]
+    public void A_soldier_that_has_walked_with_several_actions_moves_only_as_far_as_its_clip_carries_it()
+    {
+        // Over the range's first minute every soldier walks with a run of moves, each adding its handler; the
+        // soldier must still go as far a frame as its clip's root motion, not once per handler.
+        var ratios = new List<float>();
+        var last = new Dictionary<SoldierRifleControl, Vector3>();
+        for (var frame = 0; frame < 60 * 60; frame++)
+        {
+            last.Clear();
+            foreach (var soldier in GameObject.FindObjectsOfType<SoldierRifleControl>())
+            {
+                last[soldier] = soldier.trans.Position;
+            }
+            host.Step();
+            foreach (var (soldier, before) in last)
+            {
+                if (!soldier.isAlive || soldier.OnAnimatorMoveDelegate.Count < 2 || soldier.Binding?.anim is not { } anim)
+                {
+                    continue;
+                }
+                var clip = new Vector2(anim.DeltaPosition.X, anim.DeltaPosition.Z).Length();
+                var moved = new Vector2(soldier.trans.Position.X - before.X, soldier.trans.Position.Z - before.Z).Length();
+                if (clip > 0.01f)
+                {
+                    ratios.Add(moved / clip);
+                }
+            }
+        }
+        Assert.True(ratios.Count > 60, $"only {ratios.Count} frames of a soldier walking with several handlers");
+        ratios.Sort();
+        Assert.InRange(ratios[ratios.Count / 2], 0.9f, 1.1f);
+        Assert.InRange(ratios[ratios.Count * 9 / 10], 0.9f, 1.25f);
+    }
+
     private static List<MeshRenderer> Drawn(Transform root)
     {
         var drawn = new List<MeshRenderer>();

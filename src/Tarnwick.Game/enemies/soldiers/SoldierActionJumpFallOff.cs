@@ -91,7 +91,16 @@ public class SoldierActionJumpFallOff : SoldierActionBase
                 anim.Speed = trans.Position.Y - landing.Y <= 0.5f ? 1f : 0f;
             }
         }
-        trans.Position = new Vector3(trans.Position.X, landing.Y, trans.Position.Z);
+        var landed = new Vector3(trans.Position.X, landing.Y, trans.Position.Z);
+        // A fall that ends still over the ledge it left (a hop from far back on it) lands on the way-point's landing
+        // spot instead: set down on the ledge again, the soldier's next leg would find no way off it.
+        if (data.currentPointPickUp != null
+            && PhysicsWorld.Raycast(landed + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var ground, 4f, GroundMask, TriggerQuery.Ignore)
+            && ground.Point.Y > landing.Y + 0.25f)
+        {
+            landed = landing;
+        }
+        trans.Position = landed;
         if (anim != null)
         {
             anim.Speed = 1f;

@@ -21,7 +21,7 @@ public class SoldierActionVault : SoldierActionBase
         this.callback = callback;
         var soldier = data.parent!;
         soldier.isInCover = false;
-        soldier.AddAnimatorMoveHandler(rootMotion ??= () => SoldierMotion.VaultRootMotion(data!.parent!));
+        soldier.AddAnimatorMoveHandler(rootMotion ??= () => SoldierMotion.FullRootMotion(data!.parent!));
         if (soldier.dataBiding is { } binding)
         {
             binding.In_Aim_Cover = true;

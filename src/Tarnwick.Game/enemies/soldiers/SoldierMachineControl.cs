@@ -78,10 +78,7 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
         {
             return;
         }
-        for (var i = 0; i < OnAnimatorMoveDelegate.Count; i++)
-        {
-            OnAnimatorMoveDelegate[i]();
-        }
+        SoldierMotion.RunRootMotion(this, OnAnimatorMoveDelegate);
     }
 
     // ---------------------------------------------------------------- set-up, damage and death

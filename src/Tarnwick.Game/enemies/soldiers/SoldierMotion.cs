@@ -46,6 +46,21 @@ public static class SoldierMotion
     public static bool FindPath(SoldierControl soldier, Vector3 target, NavPath path) =>
         soldier.Agent is { Enabled: true } agent && agent.CalculatePath(target, path) && path.Status == NavPathStatus.Complete;
 
+    /// <summary>
+    /// Runs the root-motion handlers in the order their actions started. Each takes the frame's step from where the
+    /// frame began, so the last-started action decides it instead of every walking action the soldier has used
+    /// adding the step once more.
+    /// </summary>
+    public static void RunRootMotion(SoldierControl soldier, List<Action> handlers)
+    {
+        var start = soldier.trans.Position;
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            soldier.trans.Position = start;
+            handlers[i]();
+        }
+    }
+
     /// <summary>Root motion in x and z, the agent's ground height in y.</summary>
     public static void GroundRootMotion(SoldierControl soldier)
     {
@@ -67,24 +82,6 @@ public static class SoldierMotion
             return;
         }
         soldier.trans.Position = anim.RootPosition;
-        if (soldier.Agent is { Enabled: true } agent)
-        {
-            agent.NextPosition = soldier.trans.Position;
-        }
-    }
-
-    /// <summary>
-    /// The vault's root motion, taken from where the soldier stood when this frame's root motion began: the walking
-    /// handlers appended before it have already moved the soldier by the same step and held it to the ground,
-    /// which would double the run over the cover and flatten the hop into a walk through it.
-    /// </summary>
-    public static void VaultRootMotion(SoldierRifleControl soldier)
-    {
-        if (soldier.Binding?.anim is not { } anim)
-        {
-            return;
-        }
-        soldier.trans.Position = soldier.RootMotionStart + anim.DeltaPosition;
         if (soldier.Agent is { Enabled: true } agent)
         {
             agent.NextPosition = soldier.trans.Position;

@@ -99,9 +99,6 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     public override NavAgent? Agent => m_Agent;
 
-    /// <summary>Where the soldier stood when this frame's root motion began, before any handler moved it.</summary>
-    public Vector3 RootMotionStart { get; private set; }
-
     public override SoldierRifleDataBiding? Binding => dataBiding;
 
     public override bool IsModeFreeFight => isModeFreeFight;
@@ -118,11 +115,7 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         {
             return;
         }
-        RootMotionStart = trans.Position;
-        for (var i = 0; i < OnAnimatorMoveDelegate.Count; i++)
-        {
-            OnAnimatorMoveDelegate[i]();
-        }
+        SoldierMotion.RunRootMotion(this, OnAnimatorMoveDelegate);
     }
 
     // ---------------------------------------------------------------- set-up, damage and death
