@@ -69,6 +69,7 @@ public class TestPlayer : Behaviour
         BattleHooks.setupPlayer = Setup;
         BattleHooks.lastHitAction = LastHitAction;
         PlayerTarget.getPlayerPosHealth = GetPlayerPosHealth;
+        PlayerTarget.getPlayerPos = GetPlayerPos;
         PlayerTarget.getMovementState = GetMovementState;
         PlayerTarget.onTakeDamage = OnTakeDamage;
         PlayerTarget.warningRPG = WarningRPG;
@@ -107,6 +108,8 @@ public class TestPlayer : Behaviour
             }
         }
     }
+
+    public Vector3 GetPlayerPos() => Transform.Position;
 
     public Vector3 GetPlayerPosHealth() => anchorPosShootEnemy != null ? anchorPosShootEnemy.Position : Transform.Position;
 

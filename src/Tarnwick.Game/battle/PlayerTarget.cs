@@ -19,6 +19,9 @@ public static class PlayerTarget
     /// <summary>The world position of the player's aim anchor.</summary>
     public static Func<Vector3>? getPlayerPosHealth;
 
+    /// <summary>The world position of the player object itself (its feet on the ground, not the aim anchor).</summary>
+    public static Func<Vector3>? getPlayerPos;
+
     /// <summary>The player's cover motor state.</summary>
     public static Func<CharacterMovementState>? getMovementState;
 
@@ -39,6 +42,12 @@ public static class PlayerTarget
         }
         return getPlayerPosHealth();
     }
+
+    /// <summary>
+    /// The player object's own position, which the little spider measures its blast to; a range's stand-in target
+    /// that has no player object gives its feet.
+    /// </summary>
+    public static Vector3 GetPlayerPos() => getPlayerPos?.Invoke() ?? GetPlayerPosFoot();
 
     /// <summary>The player's feet: the aim anchor lowered along the world vertical; the enemies' grenade target.</summary>
     public static Vector3 GetPlayerPosFoot() => GetPlayerPosHealth() - new Vector3(0f, FootDrop, 0f);
@@ -70,6 +79,7 @@ public static class PlayerTarget
     public static void Reset()
     {
         getPlayerPosHealth = null;
+        getPlayerPos = null;
         getMovementState = null;
         onTakeDamage = null;
         warningRPG = null;

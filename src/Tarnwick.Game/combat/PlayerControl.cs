@@ -45,6 +45,7 @@ public class PlayerControl : ManualSingletonMono<PlayerControl>
         BattleHooks.setupPlayer = Setup;
         BattleHooks.lastHitAction = LastHitAction;
         PlayerTarget.getPlayerPosHealth = GetPlayerPosHealth;
+        PlayerTarget.getPlayerPos = GetPlayerPos;
         PlayerTarget.getMovementState = GetMovementState;
         PlayerTarget.onTakeDamage = OnTakeDamage;
     }
@@ -58,6 +59,7 @@ public class PlayerControl : ManualSingletonMono<PlayerControl>
                 BattleHooks.setupPlayer = null;
                 BattleHooks.lastHitAction = null;
                 PlayerTarget.getPlayerPosHealth = null;
+                PlayerTarget.getPlayerPos = null;
                 PlayerTarget.getMovementState = null;
                 PlayerTarget.onTakeDamage = null;
             }
@@ -150,6 +152,9 @@ public class PlayerControl : ManualSingletonMono<PlayerControl>
     }
 
     public Vector3 GetPlayerPosHealth() => (anchorPosShootEnemy ?? Transform).Position;
+
+    /// <summary>The player object's own position.</summary>
+    public Vector3 GetPlayerPos() => Transform.Position;
 
     public Vector3 GetPlayerPosFoot() => GetPlayerPosHealth() - new Vector3(0f, FootDrop, 0f);
 

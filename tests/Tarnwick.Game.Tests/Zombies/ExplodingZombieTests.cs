@@ -104,6 +104,22 @@ public sealed class ExplodingZombieTests : IDisposable
         Assert.Equal([15], arena.Hits.Select(h => h.Damage));
     }
 
+    [Theory]
+    // Straight over the player object, inside the radius of it but farther than that from its feet.
+    [InlineData(0.9f, 1f, true)]
+    // Just under the player object: near its feet, outside the radius of the object itself.
+    [InlineData(-0.5f, 0.4f, false)]
+    public void The_little_spider_measures_its_own_blast_to_the_player_object_itself(float above, float radius, bool hurts)
+    {
+        var spider = arena.Spawn<LittleSpiderControl>(LittleSpiderTemplates.Name, path: 4, damageExplosion: 15, radius: radius);
+        arena.Rig.Host.RunSeconds(1.2f);
+        spider.splineMovement!.Stop();
+        spider.trans.Position = arena.Player.Transform.Position + new Vector3(0f, above, 0f);
+        spider.SetAttack(AttackHere());
+        Assert.True(arena.Rig.Host.RunUntil(() => !spider.isAlive, 60 * 3), "the spider never went off");
+        Assert.Equal(hurts ? [15] : [], arena.Hits.Select(h => h.Damage));
+    }
+
     [Fact]
     public void A_little_spider_shot_dead_spares_the_player_hurts_the_zombies_around_and_its_bar_shows_0_6_s_after_each_hit()
     {

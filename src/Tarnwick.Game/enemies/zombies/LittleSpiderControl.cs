@@ -262,7 +262,7 @@ public class LittleSpiderControl : ZombieControl
     /// <summary>Hurts the player, measured to the player's own position, only when the spider reached its spot.</summary>
     public void OnExplode()
     {
-        var player = PlayerTarget.GetPlayerPosFoot();
+        var player = PlayerTarget.GetPlayerPos();
         if (Vector3.Distance(trans.Position, player) <= explodeRadiusEffect && canDamagePlayer && isZombieWin)
         {
             PlayerTarget.OnTakeDamage(damageExplosion, null, false, null);
