@@ -64,10 +64,15 @@ public static class BossRange
             Log.Warning($"Boss range: boss {bossId} has no wave, boss or group row; nothing is made.");
             return;
         }
-        if (boss.boss_type == BossType.BossLaser)
+        if (director.missionConfig?.bossLaserControl is { } laser)
         {
-            director.missionConfig?.bossLaserControl?.Setup(MissionManager.CreateDataBossLazer(boss, wave, 1));
-            return;
+            if (boss.boss_type == BossType.BossLaser)
+            {
+                laser.Setup(MissionManager.CreateDataBossLazer(boss, wave, 1));
+                return;
+            }
+            // The arena's layout carries the laser boss; beside another boss it would only stand in the view.
+            laser.GameObject.SetActive(false);
         }
         if (ResourceStore.Instantiate(MissionCampaignManager.BossFolder + boss.prefab_name) is { } made)
         {
