@@ -7,6 +7,8 @@ public static class Log
     private static readonly List<LogEntry> Recent = [];
     private const int RecentLimit = 2000;
 
+    private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
+
     /// <summary>Raised for every entry; the desktop program writes them to stderr.</summary>
     public static event Action<LogEntry>? Written;
 
@@ -62,7 +64,19 @@ public static class Log
         {
             Console.Error.WriteLine($"[{level}] {message}");
         }
+        CurrentCapture.Value?.Add(entry);
         Written?.Invoke(entry);
+    }
+
+    /// <summary>
+    /// Starts keeping the entries written from here on by this flow of control and the tasks it starts, apart
+    /// from everything else the process logs at the same time (a test beside others); disposing it ends that.
+    /// </summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(CurrentCapture.Value, static previous => CurrentCapture.Value = previous);
+        CurrentCapture.Value = capture;
+        return capture;
     }
 
     /// <summary>A copy of the most recent entries, oldest first.</summary>

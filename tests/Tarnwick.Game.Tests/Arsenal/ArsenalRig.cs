@@ -16,7 +16,6 @@ internal sealed class ArsenalRig : IDisposable
     public ArsenalRig()
     {
         Ops = new OperationsRig();
-        Engine.Diagnostics.Log.Written += Listen;
         // A profile past the tutorial, so a restart keeps it.
         var tutorial = Api.GetTutorialData()!;
         tutorial.indexStep = 1000;
@@ -26,8 +25,11 @@ internal sealed class ArsenalRig : IDisposable
 
     public OperationsRig Ops { get; }
 
-    /// <summary>Every warning and error line written since the rig started.</summary>
-    public List<string> Problems { get; } = [];
+    // This test's own log lines: others log beside it on purpose.
+    private readonly Engine.Diagnostics.LogCapture log = Engine.Diagnostics.Log.Capture();
+
+    /// <summary>Every warning and error line this test wrote since the rig started.</summary>
+    public List<string> Problems => [.. log.AtLeast(Engine.Diagnostics.LogLevel.Warning).Select(entry => entry.ToString())];
 
     public LocalPurchaseStore Store { get; private set; } = null!;
 
@@ -82,16 +84,8 @@ internal sealed class ArsenalRig : IDisposable
 
     public void Dispose()
     {
-        Engine.Diagnostics.Log.Written -= Listen;
+        log.Dispose();
         Ops.Dispose();
-    }
-
-    private void Listen(Engine.Diagnostics.LogEntry entry)
-    {
-        if (entry.Level >= Engine.Diagnostics.LogLevel.Warning)
-        {
-            Problems.Add(entry.ToString());
-        }
     }
 
     private void StartShell()

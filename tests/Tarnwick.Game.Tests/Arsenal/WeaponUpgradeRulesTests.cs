@@ -69,9 +69,9 @@ public sealed class WeaponUpgradeRulesTests
 
     [Theory]
     [InlineData(2, 3, false, null)]
-    [InlineData(2, 4, true, "Upgrade user level 3 to continue upgrade!")]
+    [InlineData(2, 4, true, "Reach player level 3 to upgrade it further.")]
     [InlineData(3, 4, false, null)]
-    [InlineData(3, 9, true, "Upgrade user level 6 to continue upgrade!")]
+    [InlineData(3, 9, true, "Reach player level 6 to upgrade it further.")]
     [InlineData(6, 10, false, null)]
     public void The_player_level_caps_the_weapon(int playerLevel, int weaponLevel, bool capped, string? message)
     {

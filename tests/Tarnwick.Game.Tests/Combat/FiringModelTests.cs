@@ -234,9 +234,10 @@ public sealed class FiringModelTests : IDisposable
         var gun = shooter.Arm(5);
         var normal = shooter.Input.sensitivity;
         InputManager.OnZoom();
-        // The device class (from the machine's cores and memory) picks the factor.
-        var deviceFactor = InputManager.isHighPerformanceDevice ? 0.18f : 0.2f;
-        Assert.Equal(ConfigManager.configDefault.sensityZoomSniper * 10f * deviceFactor, shooter.Input.sensitivity, 5);
+        // Through the scope the aim turns slower, in the ratio of the table's scope setting to the player's own.
+        var zoomed = shooter.Input.sensitivity;
+        Assert.True(zoomed < normal, $"the scope's {zoomed} is not below the normal {normal}");
+        Assert.Equal(ConfigManager.configDefault.sensityZoomSniper / InputManager.StoredSensitivity(), zoomed / normal, 4);
         Assert.False(gun.transWeapon!.GameObject.ActiveSelf);
         InputManager.OnZoom();
         Assert.Equal(normal, shooter.Input.sensitivity, 5);

@@ -5,6 +5,7 @@ using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
@@ -39,9 +40,11 @@ public sealed class MissionLoopTests : IDisposable
         // The briefing: the needed power, both equipped weapons, the items and the first-win rewards.
         var briefing = MissionLoopRig.Briefing;
         Assert.Equal("65", briefing.txtNumPowerNeed.Value);
-        Assert.Equal(["HandGun", "Auto Gun"], briefing.listlbRecommendWeapon.Take(2).Select(t => t.Value));
+        Assert.Equal(["Pistol", "Rifle"], briefing.listlbRecommendWeapon.Take(2).Select(t => t.Value));
         Assert.Equal(2, briefing.listWeaponBattle.Count(w => w.GameObject.ActiveSelf));
         Assert.All(briefing.listWeaponBattle, w => Assert.False(w.goNeedUpgrade.ActiveSelf));
+        // Both guns are strong enough, so the needed power does not warn.
+        Assert.Equal(UITheme.Gain, briefing.txtNumPowerNeed.Color);
         Assert.True(briefing.btnChangeGun.GameObject.ActiveSelf);
         Assert.Equal(["400", "60", "2"], ActiveRewards(briefing));
 

@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Game.UI.Quests;
 
@@ -15,7 +16,18 @@ public sealed class QuestLogTests : IDisposable
     [Fact]
     public void An_action_with_no_listener_is_dropped_without_error()
     {
+        using var log = Log.Capture();
         QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.OpenShop });
+
+        // Nothing is kept for a listener that comes later, and nothing complains.
+        var heard = new List<QuestActionType>();
+        void Hear(QuestActionData data) => heard.Add(data.questActionType);
+        QuestController.instance.onQuestCollectDataHandle += Hear;
+        host.Step();
+        QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.WatchAdsGetFreeGold });
+        QuestController.instance.onQuestCollectDataHandle -= Hear;
+        Assert.Equal([QuestActionType.WatchAdsGetFreeGold], heard);
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
     }
 
     [Fact]

@@ -19,27 +19,19 @@ public sealed class SoldierRangeTests : IDisposable
 
     private readonly HeadlessHost host = new();
 
-    private readonly List<LogEntry> complaints = [];
+    // This test's own log lines: others log beside it on purpose.
+    private readonly LogCapture log = Log.Capture();
 
     public SoldierRangeTests()
     {
-        Log.Written += Listen;
         host.Boot(() => GameSetup.Start(SoldierRange.SceneName));
     }
 
     public void Dispose()
     {
-        Log.Written -= Listen;
+        log.Dispose();
         PlayerTarget.Reset();
         host.Dispose();
-    }
-
-    private void Listen(LogEntry entry)
-    {
-        if (entry.Level >= LogLevel.Warning)
-        {
-            complaints.Add(entry);
-        }
     }
 
     [Fact]
@@ -130,7 +122,7 @@ public sealed class SoldierRangeTests : IDisposable
             return made.Count == 4 && GameObject.FindObjectsOfType<SoldierRifleControl>().Any(s => !s.isAlive);
         }, (int)(60 * SoldierRangeDriver.KillEverySeconds * 2)), "made: " + string.Join(", ", made));
         Assert.Contains(made, name => name.StartsWith("SoldierSniper_A", StringComparison.Ordinal));
-        Assert.Empty(complaints);
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
     }
 
     [Fact]

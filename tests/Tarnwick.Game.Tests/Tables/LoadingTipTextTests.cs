@@ -29,4 +29,18 @@ public sealed class LoadingTipTextTests
             Localizer.CurrentLanguage = previous;
         }
     }
+
+    [Fact]
+    public void Every_language_the_settings_offer_has_a_text_for_every_key_english_has()
+    {
+        // A language offered with only a few texts leaves the interface in English once chosen.
+        var english = ResourceStore.LoadData<Dictionary<string, string>>("Localization/English")!;
+        Assert.Equal("English", Localizer.Languages[0]);
+        foreach (var language in Localizer.Languages)
+        {
+            var texts = ResourceStore.LoadData<Dictionary<string, string>>("Localization/" + language) ?? [];
+            var missing = english.Keys.Where(key => !texts.ContainsKey(key)).ToList();
+            Assert.True(missing.Count == 0, $"{language} lacks {missing.Count} of English's {english.Count} texts, such as {string.Join(", ", missing.Take(3))}");
+        }
+    }
 }

@@ -103,7 +103,8 @@ public sealed class HomeScreenTests : IDisposable
         Data.UpdateAmountPlayerItemData(DataKeyUtilites.ToKey((int)ItemType.cash), 5000, null);
         host.RunSeconds(0.25f);
         var midway = int.Parse(TopBar.txtCurrentCash.Value.Replace(",", string.Empty, StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(midway, 1, cash + 4999);
+        // It counts on from the cash held, not up from nothing.
+        Assert.InRange(midway, cash + 1, cash + 4999);
         host.RunSeconds(0.5f);
         Assert.Equal(TopBarControl.FormatAmount(cash + 5000), TopBar.txtCurrentCash.Value);
     }

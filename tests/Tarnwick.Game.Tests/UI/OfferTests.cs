@@ -82,6 +82,10 @@ public sealed class OfferTests : IDisposable
     public void Below_the_unlock_campaign_the_trial_widget_only_tells_where_it_unlocks()
     {
         rig.BootPastTutorial();
+        // The card does not invite a try it cannot give: it says which campaign opens it.
+        var unlock = ConfigManager.configDefault.trialgun_campaign_unlock;
+        Assert.True(Widget.goTxtTrialNow.ActiveInHierarchy);
+        Assert.Equal("FROM CAMPAIGN " + unlock, Widget.txtTrialNow.Value);
         rig.Click("TrialGunInfo");
         rig.Host.RunSeconds(0.6f);
         Assert.True(Open(DialogIndex.NotifyUnlockCampaignDialog));

@@ -119,12 +119,16 @@ public sealed class SettingsTests : IDisposable
         rig.Click("btnGraphicsHIGH");
         Assert.Equal(-7, Settings.idKeyGraphicsTemp);
 
+        // The arrows step through the offered languages, wrapping at the ends.
+        var languages = Engine.Localization.Localizer.Languages;
         var first = Engine.Localization.Localizer.CurrentLanguage;
+        var next = languages[(languages.ToList().IndexOf(first) + 1) % languages.Count];
         rig.Click("btnRightLanguage");
-        Assert.NotEqual(first, Engine.Localization.Localizer.CurrentLanguage);
+        Assert.Equal(next, Engine.Localization.Localizer.CurrentLanguage);
+        Assert.Equal(next, Settings.txtLanguage.Value);
         rig.Click("btnCancel");
         rig.Host.RunSeconds(0.6f);
-        Assert.NotEqual(first, Engine.Localization.Localizer.CurrentLanguage);
+        Assert.Equal(next, Engine.Localization.Localizer.CurrentLanguage);
         OpenSettings();
         rig.Click("btnLeftLanguage");
         Assert.Equal(first, Engine.Localization.Localizer.CurrentLanguage);

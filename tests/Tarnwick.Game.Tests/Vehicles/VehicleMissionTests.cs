@@ -19,29 +19,23 @@ namespace Tarnwick.Game.Tests.Vehicles;
 public sealed class VehicleMissionTests : IDisposable
 {
     private readonly CampaignRig rig = new();
-    private readonly List<string> errors = [];
+    // This test's own log lines: others log beside it on purpose.
+    private readonly LogCapture log = Log.Capture();
 
     public VehicleMissionTests()
     {
         SoldierRifleTemplates.Register();
         VehicleTemplates.Register();
         DroneTemplates.Register();
-        Log.Written += OnLog;
     }
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        log.Dispose();
         rig.Dispose();
     }
 
-    private void OnLog(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-        {
-            errors.Add(entry.Message);
-        }
-    }
+    private List<string> Errors() => [.. log.AtLeast(LogLevel.Error).Select(entry => entry.Message)];
 
     private static MissionCampaignManager Director => CampaignRig.Director;
 
@@ -164,7 +158,7 @@ public sealed class VehicleMissionTests : IDisposable
         }, 60 * 20), $"the mission did not end: {Director.currentEnemyNumber} alive, wave {Director.indexWaveConfig}, kills {string.Join(",", Kills.Select(k => k.enemyType + "/" + k.idEnemy))}, {string.Join(",", GameObject.FindObjectsOfType<EnemyControl>().Select(e => e.GameObject.Name + ":" + e.isAlive))}");
         Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("WinDialog.Setup(MissionResultDialogParam)"), 60 * 10));
         Assert.Equal(0, Director.currentEnemyNumber);
-        Assert.Empty(errors);
+        Assert.Empty(Errors());
     }
 
     private static ConfigMissionDetailRecord Wave(int id) => ConfigManager.configMissionDetail!.records.Single(r => r.id == id);
@@ -220,7 +214,7 @@ public sealed class VehicleMissionTests : IDisposable
         }, 60 * 30), $"the mission did not end: {Director.currentEnemyNumber} alive");
         Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("WinDialog.Setup(MissionResultDialogParam)"), 60 * 10));
         Assert.Equal(0, Director.currentEnemyNumber);
-        Assert.Empty(errors);
+        Assert.Empty(Errors());
     }
 
     [Fact]
@@ -251,7 +245,7 @@ public sealed class VehicleMissionTests : IDisposable
             return Director.isEndMission;
         }, 60 * 30), $"the mission did not end: {Director.currentEnemyNumber} alive");
         Assert.Equal(0, Director.currentEnemyNumber);
-        Assert.Empty(errors);
+        Assert.Empty(Errors());
     }
 
     [Fact]
@@ -310,7 +304,7 @@ public sealed class VehicleMissionTests : IDisposable
         Assert.Equal(2, Kills.Count(k => k.enemyType == EnemyTypeEnum.Boss));
         Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("WinDialog.Setup(MissionResultDialogParam)"), 60 * 10));
         Assert.Equal(0, Director.currentEnemyNumber);
-        Assert.Empty(errors);
+        Assert.Empty(Errors());
     }
 
     private DroneControl? MakeDrone(int bossRowId)
@@ -344,6 +338,6 @@ public sealed class VehicleMissionTests : IDisposable
         var count = Director.currentEnemyNumber;
         Assert.Null(MakeDrone(2));
         Assert.Equal(count, Director.currentEnemyNumber);
-        Assert.Contains(errors, e => e.Contains("no free path", StringComparison.Ordinal));
+        Assert.Contains(Errors(), e => e.Contains("no free path", StringComparison.Ordinal));
     }
 }

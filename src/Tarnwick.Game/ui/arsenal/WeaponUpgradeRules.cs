@@ -55,7 +55,7 @@ public static class WeaponUpgradeRules
     {
         var record = BlockingRecord(weapon, playerLevel, unlockTable);
         return record is not null && level + 1 >= record.weapon_level
-            ? "Upgrade user level " + record.user_level + " to continue upgrade!"
+            ? "Reach player level " + record.user_level + " to upgrade it further."
             : null;
     }
 

@@ -18,6 +18,9 @@ public sealed class GoWeaponBattle : Behaviour
     public int idWeapon;
     public GameObject goNeedUpgrade = null!;
     public Text txtNeedPower = null!;
+
+    /// <summary>Whether the weapon set up last is too weak for the mission.</summary>
+    public bool IsWeak { get; private set; }
     public Text txtLevelWp = null!;
 
     public static GoWeaponBattle Build(Transform parent, string name)
@@ -49,6 +52,7 @@ public sealed class GoWeaponBattle : Behaviour
         var defaults = ConfigManager.configDefault ?? new ConfigDefault();
         var power = weapon is null ? 0 : WeaponUpgradeRules.ShownPower(weapon, owned, defaults);
         var weak = difficulty > (owned?.weaponPower ?? weapon?.weaponPower ?? 0);
+        IsWeak = weak;
         goNeedUpgrade.SetActive(weak);
         txtNeedPower.Value = "Power: \n<color=" + (weak ? "#FF0000" : "#ffffff") + "><size=55>" + power.ToString(CultureInfo.InvariantCulture) + "</size></color>";
         if (weapon is not null && SystemUIControl.IsInstanceValid && SystemUIControl.instance.dicSpriteUI.TryGetValue(weapon.prefabName, out var sprite))

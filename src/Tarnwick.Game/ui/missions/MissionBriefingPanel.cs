@@ -220,10 +220,10 @@ public abstract class MissionBriefingPanel : Behaviour, ISupportItemOwner
 
     public static (string name, string icon)? TypeLabel(WeaponType type) => type switch
     {
-        WeaponType.hand_gun => ("HandGun", "iconHandGun"),
-        WeaponType.auto_gun => ("Auto Gun", "iconAutoGun"),
-        WeaponType.shotgun => ("ShotGun", "iconShotGun"),
-        WeaponType.sniper_gun => ("Sniper Gun", "iconSniperGun"),
+        WeaponType.hand_gun => ("Pistol", "iconHandGun"),
+        WeaponType.auto_gun => ("Rifle", "iconAutoGun"),
+        WeaponType.shotgun => ("Shotgun", "iconShotGun"),
+        WeaponType.sniper_gun => ("Sniper Rifle", "iconSniperGun"),
         WeaponType.machine_gun => ("Machine Gun", "iconMachineGun"),
         _ => null,
     };
@@ -237,6 +237,7 @@ public abstract class MissionBriefingPanel : Behaviour, ISupportItemOwner
         var api = DataAPIManager.instance;
         var slots = new[] { api?.GetWeaponDataSlot1(), api?.GetWeaponDataSlot2() };
         var shown = 0;
+        var weak = false;
         foreach (var weapon in slots)
         {
             if (weapon is null || shown >= listWeaponBattle.Count)
@@ -245,8 +246,11 @@ public abstract class MissionBriefingPanel : Behaviour, ISupportItemOwner
             }
             listWeaponBattle[shown].GameObject.SetActive(true);
             listWeaponBattle[shown].Setup(weapon.id, Difficulty);
+            weak |= listWeaponBattle[shown].IsWeak;
             shown++;
         }
+        // The needed power warns in red only while an equipped gun falls short of it.
+        txtNumPowerNeed.Color = weak || shown == 0 ? UITheme.Loss : UITheme.Gain;
         btnChangeGun.GameObject.SetActive(slots[1] is not null);
     }
 

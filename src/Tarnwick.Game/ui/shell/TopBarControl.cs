@@ -118,8 +118,11 @@ public sealed class TopBarControl : Behaviour
         {
             return;
         }
-        UIWidgets.SetText(txtCurrentCash, FormatAmount(data.GetItemAmount(ItemType.cash)));
-        UIWidgets.SetText(txtCurrentGold, FormatAmount(data.GetItemAmount(ItemType.gold)));
+        // The counters count on from what they show, so they start from the amounts held.
+        cur_cash = data.GetItemAmount(ItemType.cash);
+        cur_gold = data.GetItemAmount(ItemType.gold);
+        UIWidgets.SetText(txtCurrentCash, FormatAmount(cur_cash));
+        UIWidgets.SetText(txtCurrentGold, FormatAmount(cur_gold));
         var info = data.GetPlayerInfo();
         if (info is null)
         {

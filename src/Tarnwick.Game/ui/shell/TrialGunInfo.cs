@@ -24,6 +24,9 @@ public sealed class TrialGunInfo : Behaviour
     public GameObject goBtnOneTimeOffer = null!;
     public Text txtTimeCountDown = null!;
     public GameObject goTxtTrialNow = null!;
+
+    /// <summary>The label under the gun: the invitation while the offer is open, where it opens before that.</summary>
+    public Text txtTrialNow = null!;
     public int idRecord;
     public DateTime timeCountDownTrialGun;
     public bool isPermitTrial;
@@ -56,6 +59,7 @@ public sealed class TrialGunInfo : Behaviour
         var now = UIWidgets.Label("goTxtTrialNow", panel.Transform, "TRY IT NOW!", UITheme.BodySize, UITheme.Gain);
         now.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, UITheme.Space(2)), new Vector2(Size.X, 44f));
         widget.goTxtTrialNow = now.GameObject;
+        widget.txtTrialNow = now;
         widget.txtTimeCountDown = UIWidgets.Label("txtTimeCountDown", panel.Transform, string.Empty, UITheme.SmallSize, UITheme.Accent, TextAnchor.MiddleLeft);
         widget.txtTimeCountDown.RectTransform.Place(new Vector2(0f, 0f), new Vector2(UITheme.Space(2), UITheme.Space(2)), new Vector2(200f, 44f));
         widget.txtTimeCountDown.GameObject.SetActive(false);
@@ -84,6 +88,8 @@ public sealed class TrialGunInfo : Behaviour
 
     public bool CheckIsUnlockTrialGun() =>
         (DataAPIManager.instance?.GetIdCurrentCampaign() ?? 0) >= (ConfigManager.configDefault?.trialgun_campaign_unlock ?? 3);
+
+    private static string UnlockCampaign => (ConfigManager.configDefault?.trialgun_campaign_unlock ?? 3).ToString(CultureInfo.InvariantCulture);
 
     private bool Owns(int gunId) => dicWeapon.ContainsKey(DataKeyUtilites.ToKey(gunId));
 
@@ -141,8 +147,14 @@ public sealed class TrialGunInfo : Behaviour
         offerOpen = CheckIsUnlockTrialGun();
         if (!offerOpen)
         {
+            // Below its campaign the card says where the trial opens, not that it can be tried now.
+            IsPermitTrial = true;
+            txtTrialNow.Value = "FROM CAMPAIGN " + UnlockCampaign;
+            txtTrialNow.Color = UITheme.TextMuted;
             return;
         }
+        txtTrialNow.Value = "TRY IT NOW!";
+        txtTrialNow.Color = UITheme.Gain;
         var stored = playerTrialGunData;
         if (stored is null || string.IsNullOrEmpty(stored.timeCountDownTrialGun))
         {
@@ -231,12 +243,11 @@ public sealed class TrialGunInfo : Behaviour
             DialogManager.instance?.ShowDialog(DialogIndex.TrialGunDialog, new TrialGunDialogParam { configTrialGun = configTrialGun });
             return;
         }
-        var unlock = (ConfigManager.configDefault?.trialgun_campaign_unlock ?? 3).ToString(CultureInfo.InvariantCulture);
         DialogManager.instance?.ShowDialog(DialogIndex.NotifyUnlockCampaignDialog, new NotifyUnlockCampaignDialogParam
         {
-            notifyTitle = "Notify Unlock Campaign",
-            notifyDetail = "You need to unlock main campaign <size=45><color=#ffffff>" + unlock + "</color></size>",
-            contentBtnOk = "Ok",
+            notifyTitle = "Weapon trial locked",
+            notifyDetail = "Reach campaign <size=45><color=#ffffff>" + UnlockCampaign + "</color></size> to try a new gun every day.",
+            contentBtnOk = "OK",
         });
     }
 
