@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tarnwick.Backend.Api;
 using System.Net;
+using Tarnwick.Backend.Api;
 
 namespace Tarnwick.Backend;
 

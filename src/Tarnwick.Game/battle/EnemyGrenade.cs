@@ -5,8 +5,8 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
-using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Battle;
 

@@ -4,12 +4,12 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Enemies.Bosses;
-using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Enemies.Vehicles;
+using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Profile;
-using Tarnwick.Game.UI.Shell;
 using Tarnwick.Game.UI.Quests;
+using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Core;
 

@@ -63,8 +63,17 @@ public sealed class HostedAuthentication : SingletonMono<HostedAuthentication>
     public void AppendResult(string log)
     {
         Log.Info("HostedAuthentication:  " + log);
-        ShellHooks.SetBootInfo(log);
+        ShellHooks.SetBootInfo(BootText(log));
     }
+
+    /// <summary>
+    /// What the boot screen's status line says for a sign-in step: the step in the player's words, never the
+    /// account id or the service's own call names, which stay in the log.
+    /// </summary>
+    public static string BootText(string log) =>
+        log.StartsWith("Signed in", StringComparison.Ordinal) ? "Signed in"
+        : log.Contains("error", StringComparison.OrdinalIgnoreCase) || log.Contains("canceled", StringComparison.Ordinal) ? "Could not sign in; playing on this device"
+        : "Signing in";
 
     /// <summary>Takes over the service's current user when it differs from the one held.</summary>
     public void AuthStateChanged()

@@ -6,8 +6,8 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
-using Level = Tarnwick.Game.Battle.DeviceInfo.PerformanceLevel;
 using Form = Tarnwick.Game.Battle.DeviceInfo.FormFactor;
+using Level = Tarnwick.Game.Battle.DeviceInfo.PerformanceLevel;
 
 namespace Tarnwick.Game.Tests.EnemyFire;
 

@@ -55,6 +55,10 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal("Version: 0.9", versionLine);
         Assert.NotEmpty(statusLines);
+        // The status line speaks to the player: no account id and no service call names.
+        var account = Engine.Services.Hosting.HostingService.Current.Auth.CurrentUser!.UserId;
+        Assert.Contains("Signed in", statusLines);
+        Assert.DoesNotContain(statusLines, line => line.Contains(account, StringComparison.Ordinal) || line.Contains("Async", StringComparison.Ordinal) || line.Contains("FB User", StringComparison.Ordinal));
         Assert.True(BootLoaderManager.instance!.isInitDataCompleted);
         Assert.True(BootLoadingUI.instance == null, "the boot screen ends with the boot scene");
         Assert.True(SaveStore.HasKey(DataLocalModel.DataKey));

@@ -10,8 +10,8 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Vehicles;

@@ -4,8 +4,8 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.Profile;
 using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.Profile;
 using Tarnwick.Game.UI.Missions;
 
 namespace Tarnwick.Game.UI.Quests;

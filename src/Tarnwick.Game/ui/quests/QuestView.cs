@@ -1,8 +1,8 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Quests;
