@@ -14,6 +14,9 @@ public abstract class Graphic : Behaviour
     /// <summary>The tint a button's state transition lays over <see cref="Color"/>.</summary>
     public Color TransitionTint { get; set; } = Color.White;
 
+    /// <summary>An effect material set on the graphic; null draws it with the canvas's own.</summary>
+    public Material? Material { get; set; }
+
     public RectTransform RectTransform => (RectTransform)Transform;
 
     internal override void OnAttached()

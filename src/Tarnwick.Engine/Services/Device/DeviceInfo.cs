@@ -10,6 +10,12 @@ public static class DeviceInfo
     public static string DeviceModel =>
         $"{RuntimeInformation.OSArchitecture} {(OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "desktop")} PC";
 
+    /// <summary>
+    /// The shader capability in the usual tens scale (30: shader model 3, 45: model 4.5). The desktop renderer
+    /// needs OpenGL 3.3, which is model 4.0; settable so a weaker device can be stood in for.
+    /// </summary>
+    public static int GraphicsShaderLevel { get; set; } = 40;
+
     public static string OperatingSystemDescription => RuntimeInformation.OSDescription;
 
     /// <summary>The English name of the user's language without its region, for example "English" or "German".</summary>
