@@ -183,6 +183,11 @@ public static class CombatEffects
         dust.StartColor = new Color(0.4f, 0.38f, 0.35f, 0.8f);
         dust.EndColor = new Color(0.3f, 0.3f, 0.3f, 0f);
         go.AddComponent<ExplosionFlash>();
+        var glow = go.AddComponent<Light>();
+        glow.Type = LightType.Point;
+        glow.Color = new Color(1f, 0.7f, 0.3f);
+        glow.Range = 8f;
+        go.AddComponent<Lightflicker>();
         var source = SoundMix.World(go.AddComponent<AudioSource>(), SoundMix.BlastDistance);
         source.Clip = SoundLibrary.Get("explosion");
         source.PlayOnAwake = true;

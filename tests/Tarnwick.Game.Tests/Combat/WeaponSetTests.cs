@@ -124,6 +124,22 @@ public sealed class WeaponSetTests : IDisposable
         shooter.Host.Step();
         Assert.Empty(GameObject.FindObjectsOfType<PlayerGrenade>());
         Assert.NotEmpty(GameObject.FindObjectsOfType<ExplosionFlash>());
+
+        // The blast's glow wavers inside its band while the effect lives, and goes with it.
+        var flicker = Assert.Single(GameObject.FindObjectsOfType<Lightflicker>());
+        var glow = flicker.mylight!;
+        Assert.InRange(flicker.randomintensity, 0f, 6f);
+        var seen = new HashSet<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            shooter.Host.Step();
+            Assert.InRange(glow.Intensity, flicker.minFlickerIntensity, flicker.maxFlickerIntensity);
+            seen.Add(glow.Intensity);
+        }
+        Assert.True(seen.Count > 10, $"the glow held {seen.Count} strengths");
+        shooter.Host.RunSeconds(2.5f);
+        Assert.Empty(GameObject.FindObjectsOfType<Lightflicker>());
+        Assert.False(glow.IsLive);
     }
 
     [Fact]
