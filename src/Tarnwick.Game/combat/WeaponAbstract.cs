@@ -103,6 +103,9 @@ public abstract class WeaponAbstract : Behaviour
     public AudioClip? sniperOutSFX;
     public bool muzzleFlash;
     public GameObject? muzzle;
+
+    /// <summary>The model's own flash and casing spray, on the models that carry one.</summary>
+    public MuzzleFlashControl? muzzleFlashControl;
     public bool smoke;
     public PoolTemplate? smokePrefab;
     public Transform? smokeTransform;
@@ -335,6 +338,7 @@ public abstract class WeaponAbstract : Behaviour
             muzzle.SetActive(true);
             muzzleHideAt = clock + MuzzleFlashSeconds;
         }
+        muzzleFlashControl?.OnPlayEffect(actualROF);
         if (shell && shellPrefab is not null && shellTransform != null && casingCount < PendingCasingSlots)
         {
             casingDue[casingCount++] = clock + delayToInstantiate;

@@ -277,6 +277,7 @@ public static class WeaponModels
         gun.barrelsGunSound = spin;
         gun.spinUpSFX = SoundLibrary.Get("minigunSpinUp");
         Fit(gun, joint, muzzle: new Vector3(0f, 0.01f, 0.68f), port: new Vector3(-0.08f, 0f, 0f), flash: 0.18f);
+        gun.muzzleFlashControl = BarrelCorona(root, joint);
         gun.crosshairDropPerShot = 1.2f;
         // Fired from the hip: no sights, so the zoom only brings it up and the crosshair stays.
         gun.zoomSights = false;
@@ -431,6 +432,40 @@ public static class WeaponModels
         gun.shellTransform = shellPort;
         gun.tracer = true;
         gun.tracerPrefab = CombatEffects.Tracer;
+    }
+
+    // The rotary gun's flash: a ring of fire around the six barrel mouths, and the casings streaming out of its side.
+    private static MuzzleFlashControl BarrelCorona(GameObject root, Transform joint)
+    {
+        var ring = new GameObject("BarrelCorona") { Layer = CombatLayers.PlayerEffect };
+        ring.Transform.SetParent(joint, worldPositionStays: false);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.01f, 0.66f);
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.PI / 3f;
+            var tongue = ring.AddComponent<MeshRenderer>();
+            tongue.Shape = PrimitiveShape.Sphere;
+            tongue.Size = new Vector3(0.05f, 0.05f, 0.12f);
+            tongue.Center = new Vector3(0.05f * MathF.Cos(angle), 0.05f * MathF.Sin(angle), 0.06f);
+            tongue.SharedMaterial = new Material("BarrelCorona") { Color = new Color(1f, 0.72f, 0.25f) };
+        }
+        var port = Node(joint, "CasingSpray", new Vector3(-0.09f, -0.01f, 0.02f));
+        port.LocalRotation = QuaternionX.Euler(-20f, -90f, 0f);
+        var spray = port.GameObject.AddComponent<ParticleEmitter>();
+        spray.PlayOnAwake = false;
+        spray.BurstCount = 0;
+        spray.MaxParticles = 32;
+        spray.StartSpeed = 2.2f;
+        spray.StartSize = 0.018f;
+        spray.StartLifetime = 0.6f;
+        spray.SpreadAngle = 20f;
+        spray.GravityModifier = 1f;
+        spray.StartColor = new Color(0.9f, 0.7f, 0.25f);
+        spray.EndColor = new Color(0.7f, 0.5f, 0.2f, 0.6f);
+        var control = root.AddComponent<MuzzleFlashControl>();
+        control.muzzleFlash = ring.Transform;
+        control.ShellParticles = spray;
+        return control;
     }
 
     private static Transform Node(Transform parent, string name, Vector3 position)

@@ -196,6 +196,31 @@ public sealed class WeaponKindTests : IDisposable
     }
 
     [Fact]
+    public void Each_minigun_round_flashes_its_barrel_corona_for_half_an_interval_and_sprays_a_casing()
+    {
+        var gun = (MiniGunWeapon)shooter.Arm(8);
+        var control = gun.muzzleFlashControl!;
+        var corona = control.muzzleFlash!;
+        shooter.Host.Step();
+        Assert.False(corona.GameObject.ActiveSelf);
+        var rest = control.localScaleMuzzleFlash;
+
+        InputManager.OnFire(true);
+        shooter.Host.Step();
+        InputManager.OnFire(false);
+        Assert.True(corona.GameObject.ActiveSelf);
+        var swell = corona.LocalScale.X - rest.X;
+        Assert.InRange(swell, 0.05f - 1e-4f, 0.2f + 1e-4f);
+        Assert.Equal(new Vector3(swell), corona.LocalScale - rest);
+        var roll = Engine.Maths.QuaternionX.ToEuler(corona.LocalRotation).Z;
+        Assert.InRange(MathF.Round(roll), 0f, 49f);
+        Assert.True(control.ShellParticles!.ParticleCount >= 1);
+
+        shooter.Host.RunSeconds(gun.actualROF * 0.5f * control.timeDisableMuzzle + 0.1f);
+        Assert.False(corona.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_sniper_closes_its_scope_after_each_shot_and_cycles_its_bolt()
     {
         var gun = shooter.Arm(5);
