@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.UI.Shell;
@@ -82,4 +83,29 @@ public sealed class MenuWidgetTests : IDisposable
     [InlineData(250f, 10f, 15f)]
     public void The_drag_threshold_grows_with_the_screen_density_and_never_shrinks(float dpi, float threshold, float expected) =>
         Assert.Equal(expected, DragThreshold.Scaled(threshold, dpi));
+
+    [Theory]
+    [InlineData(2400, 1080, 1f)]
+    [InlineData(1440, 1080, 0f)]
+    [InlineData(1920, 1080, 0f)]
+    public void The_menu_canvases_fit_by_height_on_screens_wider_than_their_reference_and_by_width_otherwise(int width, int height, float match)
+    {
+        host.Dispose();
+        var rig = new ShellRig();
+        try
+        {
+            var views = GameObject.Find("ViewCanvas")!;
+            Screen.Width = width;
+            Screen.Height = height;
+            views.GetComponent<CanvasScalerMatch>()!.ChangeScaler();
+
+            Assert.Equal(match, views.GetComponent<Canvas>()!.MatchWidthOrHeight);
+        }
+        finally
+        {
+            Screen.Width = Screen.DefaultWidth;
+            Screen.Height = Screen.DefaultHeight;
+            rig.Host.Dispose();
+        }
+    }
 }

@@ -104,6 +104,7 @@ public static class MenuShell
     {
         var canvas = UiFactory.Canvas(name, sortOrder);
         canvas.GameObject.AddComponent<GlobalData>();
+        canvas.GameObject.AddComponent<CanvasScalerMatch>();
         return canvas;
     }
 
