@@ -377,4 +377,29 @@ public sealed class WeaponScreenTests : IDisposable
         rig.RunSeconds(1f);
         Assert.Equal(2, rig.Api.GetObjectAmount(ObjectType.material, accuracy.id));
     }
+    [Fact]
+    public void The_materials_button_explains_the_three_kinds_and_both_its_controls_close_it()
+    {
+        var view = Open(1);
+
+        foreach (var close in (string[])["Panel/btnOk", "Panel/ButtonClose"])
+        {
+            rig.Press(view, "btnMaterial");
+            rig.RunSeconds(1f);
+            var dialog = Dialog<MaterialDialog>(DialogIndex.MaterialDialog);
+            Assert.True(dialog.isActive);
+            Assert.Equal("MATERIALS", ArsenalRig.TextAt(dialog, "Panel/txtTitle"));
+            foreach (var (row, kind) in (ReadOnlySpan<(string, string)>)[("rowDamage", "DAMAGE"), ("rowAccuracy", "ACCURACY"), ("rowCritical", "CRITICAL")])
+            {
+                Assert.Equal(kind, ArsenalRig.TextAt(dialog, $"Panel/{row}/txtKind"));
+                Assert.NotNull(ArsenalRig.Find(dialog, $"Panel/{row}/imgMaterial").GetComponent<Image>()!.Sprite);
+            }
+
+            rig.Press(dialog, close);
+            rig.RunSeconds(1f);
+            Assert.False(dialog.isActive);
+            Assert.False(dialog.GameObject.ActiveSelf);
+            Assert.Same(view, ViewManager.instance.CurrentView);
+        }
+    }
 }

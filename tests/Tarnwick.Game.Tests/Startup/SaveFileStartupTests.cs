@@ -69,7 +69,7 @@ public sealed class SaveFileStartupTests : IDisposable
     }
 
     [Fact]
-    public void A_clean_first_start_logs_no_error_and_names_templates_not_built_yet_in_at_most_one_warning()
+    public void A_clean_first_start_logs_no_error_and_finds_every_screen_and_dialog_built()
     {
         Log.ClearRecent();
 
@@ -77,8 +77,7 @@ public sealed class SaveFileStartupTests : IDisposable
 
         var entries = Log.Snapshot();
         Assert.DoesNotContain(entries, entry => entry.Level == LogLevel.Error);
-        // Once every screen and dialog is built there is no such line at all.
-        Assert.True(entries.Count(entry => entry.Message.StartsWith("Not built yet", StringComparison.Ordinal)) <= 1);
+        Assert.DoesNotContain(entries, entry => entry.Message.StartsWith("Not built yet", StringComparison.Ordinal));
         Assert.Contains(entries, entry => entry.Level == LogLevel.Info && entry.Message.Contains("no account yet", StringComparison.Ordinal));
         Assert.Contains(entries, entry => entry.Level == LogLevel.Info && entry.Message.Contains(SavePath, StringComparison.Ordinal));
     }

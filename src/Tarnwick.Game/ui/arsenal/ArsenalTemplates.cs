@@ -14,5 +14,6 @@ public static class ArsenalTemplates
         ResourceStore.RegisterTemplate("Dialog/EquipGunDialog", EquipGunDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/AllGunDialog", AllGunDialog.Build);
         ResourceStore.RegisterTemplate("Dialog/SelectMaterialDialog", SelectMaterialDialog.Build);
+        ResourceStore.RegisterTemplate("Dialog/MaterialDialog", MaterialDialog.Build);
     }
 }

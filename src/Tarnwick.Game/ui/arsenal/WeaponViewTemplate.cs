@@ -39,6 +39,9 @@ public static class WeaponViewTemplate
         all.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-UITheme.Space(5), -UITheme.TopBarHeight - UITheme.Space(3)), new Vector2(300f, UITheme.ButtonHeight));
         all.OnClick.Add(view.OnClickShowAllGunDialog);
         view.goNotifiUpgrade = UIWidgets.Badge("goNotifiUpgrade", all.Transform).GameObject;
+        var material = UIWidgets.Button("btnMaterial", root, "MATERIALS", UIWidgets.ButtonStyle.Secondary, new Vector2(300f, UITheme.ButtonHeight));
+        material.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-UITheme.Space(5), -UITheme.TopBarHeight - UITheme.Space(5) - UITheme.ButtonHeight), new Vector2(300f, UITheme.ButtonHeight));
+        material.OnClick.Add(view.OnClickMaterial);
 
         var row = root.GameObject.AddComponent<WeaponCurrentSelected>();
         row.weaponView = view;

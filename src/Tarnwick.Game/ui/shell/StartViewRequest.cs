@@ -86,6 +86,10 @@ public sealed class StartViewRequest : Behaviour
         {
             arsenal.OnClickShowAllGunDialog();
         }
+        else if (current is WeaponView materials && argument.EndsWith(":materials", StringComparison.Ordinal))
+        {
+            materials.OnClickMaterial();
+        }
         else if (current is Quests.QuestView quests && argument == "Daily")
         {
             quests.OnClickSelectDailyQuest();
