@@ -10,6 +10,7 @@ public sealed class Material(string name = "Material")
 {
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, string> textures = [];
+    private readonly Dictionary<string, Vector2> textureOffsets = [];
 
     public string Name { get; set; } = name;
 
@@ -44,6 +45,21 @@ public sealed class Material(string name = "Material")
 
     public string? GetTexture(string property) => property == "_MainTex" ? MainTexture : textures.GetValueOrDefault(property);
 
+    /// <summary>Shifts a texture property's lookup; "_MainTex" is <see cref="MainTextureOffset"/>, the one the drawer reads.</summary>
+    public void SetTextureOffset(string property, Vector2 offset)
+    {
+        if (property == "_MainTex")
+        {
+            MainTextureOffset = offset;
+        }
+        else
+        {
+            textureOffsets[property] = offset;
+        }
+    }
+
+    public Vector2 GetTextureOffset(string property) => property == "_MainTex" ? MainTextureOffset : textureOffsets.GetValueOrDefault(property);
+
     public Material Clone()
     {
         var copy = new Material(Name + " (Instance)")
@@ -60,6 +76,10 @@ public sealed class Material(string name = "Material")
         foreach (var (key, value) in textures)
         {
             copy.textures[key] = value;
+        }
+        foreach (var (key, value) in textureOffsets)
+        {
+            copy.textureOffsets[key] = value;
         }
         return copy;
     }
