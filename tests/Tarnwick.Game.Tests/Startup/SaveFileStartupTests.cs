@@ -7,6 +7,7 @@ using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tests.Profile;
+using Tarnwick.Game.UI.Arsenal;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Startup;
@@ -80,6 +81,21 @@ public sealed class SaveFileStartupTests : IDisposable
         Assert.DoesNotContain(entries, entry => entry.Message.StartsWith("Not built yet", StringComparison.Ordinal));
         Assert.Contains(entries, entry => entry.Level == LogLevel.Info && entry.Message.Contains("no account yet", StringComparison.Ordinal));
         Assert.Contains(entries, entry => entry.Level == LogLevel.Info && entry.Message.Contains(SavePath, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_start_that_names_a_screen_shows_it_and_finds_every_screen_built()
+    {
+        Log.ClearRecent();
+
+        host.Boot(() =>
+        {
+            GameSetup.Start();
+            StartViewRequest.Request("ShopView/Gold");
+        });
+
+        Assert.True(host.RunUntil(() => ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is ShopView, 60 * 30), "the shop was not shown");
+        Assert.DoesNotContain(Log.Snapshot(), entry => entry.Message.StartsWith("Not built yet", StringComparison.Ordinal));
     }
 
     [Theory]

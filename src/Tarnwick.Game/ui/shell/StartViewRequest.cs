@@ -37,6 +37,11 @@ public sealed class StartViewRequest : Behaviour
 
     protected override void Update()
     {
+        // Asked for before the menu is built, the manager would be made on the spot, without its screens' templates.
+        if (!ViewManager.IsInstanceValid && GameObject.FindFirstObjectOfType<ViewManager>() is null)
+        {
+            return;
+        }
         var views = ViewManager.instance;
         if (views.CurrentView is not { } current || !current.GameObject.ActiveInHierarchy)
         {
