@@ -105,6 +105,8 @@ public class UIIngame : Behaviour
     public int missionTime;
     public Action? callBackHelicopter;
     public readonly List<EquippedItemButton> listItemButton = [];
+    public RectTransform? rectContainerWeaponEquipped;
+    public readonly List<EquippedWeaponButton> listEquippedWeaponButton = [];
 
     private PlayerControl? player;
     private bool firePressed;
@@ -250,6 +252,31 @@ public class UIIngame : Behaviour
             var button = UIIngameLayout.BuildItemButton(rectContainEquippedItemButton, listItemButton.Count);
             button.Setup(item);
             listItemButton.Add(button);
+        }
+    }
+
+    /// <summary>One button per equipped gun, slot 1 then slot 2, each put in front of the buttons before it.</summary>
+    public void SetWeaponEquipped()
+    {
+        var guns = DataAPIManager.instance?.GetAllWeaponEquipped();
+        if (guns is null || rectContainerWeaponEquipped == null)
+        {
+            return;
+        }
+        foreach (var gun in guns)
+        {
+            var button = UIIngameLayout.BuildWeaponButton(rectContainerWeaponEquipped);
+            button.Transform.SetAsFirstSibling();
+            button.Setup(gun.id);
+            listEquippedWeaponButton.Add(button);
+        }
+    }
+
+    public void ReSetupEquippedWeaponBtn()
+    {
+        foreach (var button in listEquippedWeaponButton)
+        {
+            button.SetCurrentWeapon(false);
         }
     }
 

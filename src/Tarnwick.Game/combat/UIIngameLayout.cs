@@ -98,6 +98,47 @@ public static class UIIngameLayout
         return button;
     }
 
+    /// <summary>A gun's button: a large form with its ammunition, a small one beside it, and a reload part.</summary>
+    public static EquippedWeaponButton BuildWeaponButton(RectTransform container)
+    {
+        var rect = UiFactory.Node("EquippedWeapon", container);
+        rect.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(260f, 120f));
+        var button = rect.GameObject.AddComponent<EquippedWeaponButton>();
+        var current = UiFactory.Image("WeaponCurrent", rect, Color.White, UIPictures.Icon("itemFrame", 120f));
+        current.RectTransform.StretchOverParent();
+        var select = current.GameObject.AddComponent<Button>();
+        select.TargetGraphic = current;
+        select.OnClick.Add(button.OnClickSelectWeapon);
+        button.goWeaponCurrent = current.GameObject;
+        var picture = UiFactory.Image("Weapon", current.Transform, Color.White);
+        picture.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-30f, 10f), new Vector2(180f, 80f));
+        picture.RaycastTarget = false;
+        button.imgWeapon = picture;
+        button.txtCurrentBullet = UIWidgets.Label("Ammo", current.Transform, "0/0", UITheme.BodySize);
+        button.txtCurrentBullet.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-30f, 0f), new Vector2(160f, 36f));
+        var reload = UIWidgets.IconButton("Reload", current.Transform, "BtnReload", UIWidgets.ButtonStyle.Secondary, new Vector2(56f, 56f));
+        reload.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(56f, 56f));
+        reload.OnClick.Add(button.OnClickReloadWeapon);
+        var small = UiFactory.Image("WeaponSmall", rect, Color.White, UIPictures.Icon("itemFrame", 72f));
+        small.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(130f, 72f));
+        var selectSmall = small.GameObject.AddComponent<Button>();
+        selectSmall.TargetGraphic = small;
+        selectSmall.OnClick.Add(button.OnClickSelectWeapon);
+        button.goWeaponSmall = small.GameObject;
+        button.rectSmall = small.RectTransform;
+        var smallPicture = UiFactory.Image("Weapon", small.Transform, Color.White);
+        smallPicture.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(100f, 44f));
+        smallPicture.RaycastTarget = false;
+        button.imgWeaponSmall = smallPicture;
+        button.txtCurrentBulletSmall = UIWidgets.Label("Ammo", small.Transform, "0/0", UITheme.BodySize);
+        button.txtCurrentBulletSmall.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 28f));
+        button.rectLeft = UiFactory.Node("Left", rect);
+        button.rectLeft.Place(new Vector2(0f, 0.5f), new Vector2(-140f, 0f), new Vector2(1f, 1f));
+        button.rectRight = UiFactory.Node("Right", rect);
+        button.rectRight.Place(new Vector2(1f, 0.5f), new Vector2(140f, 0f), new Vector2(1f, 1f));
+        return button;
+    }
+
     /// <summary>A kill-reward pop-up for the HUD's pool.</summary>
     public static GameObject BuildRewardPopup(RectTransform? parent)
     {

@@ -238,6 +238,36 @@ public sealed class PlayerBattleTests : IDisposable
     }
 
     [Fact]
+    public void Weapon_buttons_show_the_first_slot_large_and_a_click_on_another_selects_it_and_switches_the_gun()
+    {
+        var player = Launch();
+        var hud = UIIngame.instance!;
+        var equipped = DataAPIManager.instance!.GetAllWeaponEquipped()!;
+        Assert.Equal(2, equipped.Count);
+        hud.rectContainerWeaponEquipped = Engine.UI.UiFactory.Node("WeaponButtons", hud.rectContainEquippedItemButton!.Parent);
+        hud.SetWeaponEquipped();
+
+        Assert.Equal(equipped.Select(g => g.id), hud.listEquippedWeaponButton.Select(b => b.WeaponId));
+        // Each new button goes in front of the ones before it.
+        Assert.Same(hud.listEquippedWeaponButton[1].Transform, hud.rectContainerWeaponEquipped.GetChild(0));
+        var first = hud.listEquippedWeaponButton[0];
+        var second = hud.listEquippedWeaponButton[1];
+        Assert.Equal((true, true, false), (first.isCurrentWeapon, first.goWeaponCurrent!.ActiveSelf, first.goWeaponSmall!.ActiveSelf));
+        Assert.Equal(first.rectLeft!.AnchoredPosition, first.rectSmall!.AnchoredPosition);
+        Assert.Equal((false, false, true), (second.isCurrentWeapon, second.goWeaponCurrent!.ActiveSelf, second.goWeaponSmall!.ActiveSelf));
+        second.UpdateAmoHandler(7, 90);
+        Assert.Equal(("7/90", "7/90"), (second.txtCurrentBullet!.Value, second.txtCurrentBulletSmall!.Value));
+
+        var weapons = player.weaponControl!;
+        var before = weapons.currentWeapon;
+        second.goWeaponSmall.GetComponent<Engine.UI.Button>()!.Press();
+        Assert.Equal((false, true), (first.isCurrentWeapon, second.isCurrentWeapon));
+        Assert.True(second.goWeaponCurrent.ActiveSelf);
+        Assert.False(first.goWeaponCurrent.ActiveSelf);
+        Assert.NotSame(before, weapons.currentWeapon);
+    }
+
+    [Fact]
     public void Items_refuse_at_full_health_heal_only_when_the_injection_ends_and_count_their_uses()
     {
         var player = Launch();
