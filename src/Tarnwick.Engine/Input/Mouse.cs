@@ -10,14 +10,8 @@ namespace Tarnwick.Engine.Input;
 /// </summary>
 public static class Mouse
 {
-    private static readonly int Count = Enum.GetValues<MouseButton>().Length;
     private static readonly Lock Gate = new();
-    private static readonly List<(MouseButton Button, bool Down)> Queue = [];
-    private static readonly List<(MouseButton Button, bool Down)> Work = [];
-    private static readonly bool[] Held = new bool[Count];
-    private static readonly bool[] Pressed = new bool[Count];
-    private static readonly bool[] Released = new bool[Count];
-    private static readonly bool[] ReleasePending = new bool[Count];
+    private static readonly ButtonStates Buttons = new(Enum.GetValues<MouseButton>().Length);
     private static Vector2 queuedMotion;
     private static float queuedWheel;
     private static bool focusLost;
@@ -37,13 +31,13 @@ public static class Mouse
     /// <summary>The window has the input focus; false from a focus loss until the host reports it back.</summary>
     public static bool Focused { get; private set; } = true;
 
-    public static bool IsDown(MouseButton button) => Held[(int)button];
+    public static bool IsDown(MouseButton button) => Buttons.IsDown((int)button);
 
     /// <summary>True in the frame the button went down.</summary>
-    public static bool WasPressed(MouseButton button) => Pressed[(int)button];
+    public static bool WasPressed(MouseButton button) => Buttons.WasPressed((int)button);
 
     /// <summary>True in the frame the button came up.</summary>
-    public static bool WasReleased(MouseButton button) => Released[(int)button];
+    public static bool WasReleased(MouseButton button) => Buttons.WasReleased((int)button);
 
     /// <summary>Hides the pointer and holds it in the window; refused while the window lacks the focus.</summary>
     public static void Capture() => Captured = Focused;
@@ -56,7 +50,7 @@ public static class Mouse
     {
         lock (Gate)
         {
-            Queue.Add((button, down));
+            Buttons.Enqueue((int)button, down);
         }
     }
 
@@ -103,9 +97,7 @@ public static class Mouse
         bool lost;
         lock (Gate)
         {
-            Work.Clear();
-            Work.AddRange(Queue);
-            Queue.Clear();
+            Buttons.TakeQueued();
             Motion = queuedMotion;
             Wheel = queuedWheel;
             queuedMotion = Vector2.Zero;
@@ -113,62 +105,18 @@ public static class Mouse
             lost = focusLost;
             focusLost = false;
         }
-        for (var i = 0; i < Count; i++)
-        {
-            Pressed[i] = false;
-            Released[i] = ReleasePending[i];
-            if (ReleasePending[i])
-            {
-                Held[i] = false;
-                ReleasePending[i] = false;
-            }
-        }
-        if (lost)
-        {
-            Work.Clear();
-            for (var i = 0; i < Count; i++)
-            {
-                Released[i] |= Held[i];
-                Held[i] = false;
-            }
-        }
-        foreach (var (button, down) in Work)
-        {
-            var i = (int)button;
-            if (down && !Held[i])
-            {
-                Held[i] = true;
-                Pressed[i] = true;
-            }
-            else if (!down && Held[i])
-            {
-                // A press seen this frame keeps the button down until the next one, so no click goes unnoticed.
-                if (Pressed[i])
-                {
-                    ReleasePending[i] = true;
-                }
-                else
-                {
-                    Held[i] = false;
-                    Released[i] = true;
-                }
-            }
-        }
+        Buttons.Step(releaseAll: lost);
     }
 
     internal static void Reset()
     {
         lock (Gate)
         {
-            Queue.Clear();
+            Buttons.Reset();
             queuedMotion = Vector2.Zero;
             queuedWheel = 0f;
             focusLost = false;
         }
-        Array.Clear(Held);
-        Array.Clear(Pressed);
-        Array.Clear(Released);
-        Array.Clear(ReleasePending);
         Motion = Vector2.Zero;
         Wheel = 0f;
         Position = Vector2.Zero;
