@@ -10,7 +10,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes;
-using Tarnwick.Game.Battle.Sandbox;
+using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Bench;
 

@@ -6,8 +6,8 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Battle.Sandbox;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Bench;
 

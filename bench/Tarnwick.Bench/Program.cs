@@ -80,8 +80,8 @@ internal static class Program
         EnemyFireBench.Run();
         Report("battle sandbox (soldiers, car, grenade, flyers)", static () =>
         {
-            Game.Battle.Sandbox.BattleSandbox.Register();
-            Engine.Scenes.SceneManager.LoadScene(Game.Battle.Sandbox.BattleSandbox.SceneName);
+            Game.Ranges.BattleSandbox.Register();
+            Engine.Scenes.SceneManager.LoadScene(Game.Ranges.BattleSandbox.SceneName);
         });
         ProfileSaveBench.Run();
         BootBench.Run();

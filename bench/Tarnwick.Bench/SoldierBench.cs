@@ -6,6 +6,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies.Soldiers;
+using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Bench;
 

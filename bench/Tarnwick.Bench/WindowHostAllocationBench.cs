@@ -3,8 +3,8 @@ using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
-using Tarnwick.Game.Battle.Sandbox;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Bench;
 

@@ -5,7 +5,7 @@ using Raylib_cs;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes;
-using Tarnwick.Game.Battle.Sandbox;
+using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Bench;
 

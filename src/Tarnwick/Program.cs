@@ -5,8 +5,8 @@ using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Battle.Sandbox;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Ranges;
 using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick;

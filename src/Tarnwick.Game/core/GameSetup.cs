@@ -3,11 +3,10 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Enemies.Vehicles;
-using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Ranges;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 

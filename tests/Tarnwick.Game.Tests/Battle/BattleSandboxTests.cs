@@ -3,7 +3,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Vehicles;
-using Tarnwick.Game.Battle.Sandbox;
+using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Game.Tests.Battle;
 

@@ -6,6 +6,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Game.Tests.Combat;
 

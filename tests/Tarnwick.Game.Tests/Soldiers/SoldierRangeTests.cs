@@ -8,6 +8,7 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies.Soldiers;
+using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Game.Tests.Soldiers;
 

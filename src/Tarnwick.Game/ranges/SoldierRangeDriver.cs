@@ -6,9 +6,10 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies.Soldiers;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// Makes the range's soldiers one path at a time, harmless to the player, and keeps one in view: a soldier that

@@ -5,7 +5,7 @@ using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies.Zombies;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// A range in the zombie town where every zombie kind in turn comes along its path and attacks a player who

@@ -1,11 +1,10 @@
-using System.Numerics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Vehicles;
 
-namespace Tarnwick.Game.Battle.Sandbox;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>Drives a car along a way-point path: steers at the next point, at the point's speed times 100 km/h, halts for a while at speed-0 points, starts over at the end.</summary>
 internal sealed class SandboxDriver : Behaviour

@@ -4,9 +4,11 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies.Vehicles;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>Brings on the range's helicopter, humvee and drones from the harbour's rows, and blows the humvee up once its riders are off.</summary>
 public class VehicleRangeDriver : Behaviour

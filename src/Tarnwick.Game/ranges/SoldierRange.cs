@@ -4,7 +4,7 @@ using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies.Soldiers;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// A range in the harbour battle scene where rifle soldiers run the plans of the harbour's paths toward a

@@ -5,10 +5,11 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Battle;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// A range in the harbour battle scene where armed enemies fire at a player at its first cover: riflemen, a

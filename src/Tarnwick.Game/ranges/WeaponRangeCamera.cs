@@ -1,7 +1,8 @@
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Combat;
 
-namespace Tarnwick.Game.Combat;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// The weapon range's aiming camera: the aiming drag turns it, within limits, and the gun's recoil lifts its

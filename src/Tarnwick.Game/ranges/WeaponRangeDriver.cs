@@ -1,9 +1,10 @@
 using System.Globalization;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Combat;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Combat;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// Starts the weapon range once the tables are in: hands the range its guns, unlocks the controls, and shows

@@ -6,9 +6,10 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies.Bosses;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// Development scenes in the boss arena: one real boss, set up from the event missions' table rows, fights a

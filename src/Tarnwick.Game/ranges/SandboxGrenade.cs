@@ -4,7 +4,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
 
-namespace Tarnwick.Game.Battle.Sandbox;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>Throws a grenade from a spot, lets it bounce to rest, bursts it, and throws again.</summary>
 internal sealed class SandboxGrenade : Behaviour

@@ -6,7 +6,7 @@ using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies.Vehicles;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// A range in the harbour battle scene where the helicopter flies in and drops its riders, the humvee drives

@@ -5,10 +5,11 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Combat;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// A weapon range in the harbour battle scene, for trying the player's guns with the mouse and the keys: the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
 
-namespace Tarnwick.Game.Battle.Sandbox;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>Turns its object about its up axis (rotors).</summary>
 internal sealed class Spinner : Behaviour

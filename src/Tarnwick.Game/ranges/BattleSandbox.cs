@@ -9,8 +9,9 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Engine.Vehicles;
+using Tarnwick.Game.Battle;
 
-namespace Tarnwick.Game.Battle.Sandbox;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// A scene for looking at the battle world: the sample battle layout with soldiers walking between

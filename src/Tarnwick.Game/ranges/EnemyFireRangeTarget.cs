@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 
-namespace Tarnwick.Game.Battle;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>The player of the enemy-fire range: an aim anchor that enemy fire targets, and a count of the hits it takes.</summary>
 public sealed class EnemyFireRangeTarget : Behaviour

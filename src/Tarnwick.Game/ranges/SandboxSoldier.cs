@@ -6,7 +6,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Engine.Timing;
 
-namespace Tarnwick.Game.Battle.Sandbox;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>Walks a soldier rig from point to point; at a cover it ducks, then leans out and fires a few times.</summary>
 internal sealed class SandboxSoldier : Behaviour

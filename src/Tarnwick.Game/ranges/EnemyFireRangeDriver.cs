@@ -6,9 +6,10 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Battle;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// Runs the enemy-fire range: each gunner bursts at the player, reloads when its gun asks and pauses between

@@ -7,7 +7,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies.Soldiers;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>
 /// Ranges in the harbour battle scene for the machine soldier, in front of a player figure at its cover who does

@@ -4,9 +4,10 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies.Zombies;
+namespace Tarnwick.Game.Ranges;
 
 /// <summary>Sends the range's zombies one kind after another along the town's paths, as a wave of the first zombie battle would.</summary>
 public class ZombieRangeDriver : Behaviour
