@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Maths;
@@ -186,34 +187,13 @@ public sealed class BattleBot
     /// <summary>Looks at this frame and queues the input for the next one.</summary>
     public void Tick()
     {
-        if (bosses.Introduction())
+        if (!Attending(out var player, out var hud, out var camera) || Resting())
         {
-            Release();
             return;
         }
-        var player = PlayerControl.instance;
-        var hud = UIIngame.instance;
-        var camera = player?.thirdCameraControl?.Cam ?? Camera.Main;
-        if (player == null || hud == null || camera == null || !player.GameObject.ActiveInHierarchy || InputManager.isLockControl)
-        {
-            LetGo();
-            target = null;
-            return;
-        }
-        if (keyRest > 0 || BotTime.Running(rest))
-        {
-            keyRest = Math.Max(0, keyRest - 1);
-            rest = BotTime.CountDown(rest);
-            return;
-        }
-        var health = LeadingNumber(hud.lbHealth?.Value);
-        var ammo = hud.txtCurrentAmo?.Value;
-        var clip = AfterTag(ammo);
-        var clipLow = ammo != null && ammo.StartsWith("<color=#FF1400>", StringComparison.Ordinal);
-        var hidden = hud.imgCover != null && hud.imgCover.Sprite == hud.imgCoverCrouch;
-        var coverFree = hud.btnCover == null || hud.btnCover.Interactable;
+        var read = HudReading.Of(hud);
         grenadeCooldown = BotTime.CountDown(grenadeCooldown);
-        CountRounds(clip);
+        CountRounds(read.Clip);
         // The syringe is up: any gun command would cancel it and heal nothing, so the bot keeps still (against
         // soldiers, unless one closes in: a cancelled injection keeps the kit for later).
         var injecting = player.weaponControl?.injectionControl is { IsInjection: true };
@@ -223,121 +203,28 @@ public sealed class BattleBot
             return;
         }
         // Zombies come to the player: a battle of their own.
-        if (zombies.Tick(this, player, hud, camera))
+        if (zombies.Tick(this, player, hud, camera, read))
         {
             return;
         }
         var visible = See(camera);
         bosses.Tick();
-        if (bosses.Escape(hud, player.Transform.Position, camera.Transform.Right) is { } away)
+        if (EscapeBoss(player, hud, camera)
+            || StayStillInjecting(injecting, camera, read)
+            || Heal(injecting, hud, camera, read)
+            || WaitForCover(read)
+            || TakeBetterCover(player, hud, camera)
+            || StayDownForMarksman(hud, read)
+            || MindTheGun(player, visible, read)
+            || DuckWithNobodyOnScreen(read)
+            || ThrowIntoCrowd(player, hud, visible))
         {
-            Release();
-            Press(away);
-            CoverChanges++;
-            target = null;
-            return;
-        }
-        if (injecting && !ThreatOnScreen(camera))
-        {
-            // The injection takes its seconds: behind the cover, not standing out in the open (ducking keeps it going).
-            Release();
-            if (!hidden && coverFree)
-            {
-                TakeCover();
-                Hides++;
-            }
-            return;
-        }
-
-        // Hurt: a kit, then a rest behind cover; not with an enemy close by, who would be on the player before the
-        // injection ends. Soldiers keep hitting the cover through the injection's seconds, so the kit goes in as soon
-        // as none of its heal would be lost.
-        var low = health >= 0 && health <= Math.Max(LowHealth, PlayerControl.HealthKitHeal);
-        kitPause = BotTime.CountDown(kitPause);
-        if (low && !injecting && !BotTime.Running(kitPause) && ItemReady(hud, ItemFunctionType.hp_buff) && !EnemyWithin(camera, KitSafeRange) && !ThreatOnScreen(camera))
-        {
-            kitPause = KitPauseSeconds;
-            Release();
-            Press(Key.H);
-            KitsUsed++;
-            hide = KitHideSeconds;
-            return;
-        }
-        if (BotTime.Running(hide))
-        {
-            hide = BotTime.CountDown(hide);
-            if (!hidden && coverFree)
-            {
-                Release();
-                TakeCover();
-                Hides++;
-            }
-            return;
-        }
-        if (!coverFree)
-        {
-            // Walking between covers or reloading: hands off until the cover button is back.
-            Release();
-            return;
-        }
-        // The HUD's hints say the current cover is no good: take the side it points to.
-        var right = camera.Transform.Right;
-        if (Change(hud.goWarningChangeCoverRight, hud.btnChangeRightCover, Key.D, player, right) || Change(hud.goWarningChangeCoverLeft, hud.btnChangeLeftCover, Key.A, player, right))
-        {
-            return;
-        }
-        if (bosses.Dodge(hud, player.Transform.Position, right) is { } dodge)
-        {
-            Release();
-            Press(dodge);
-            CoverChanges++;
-            target = null;
-            return;
-        }
-        if (bosses.SniperAiming(hud))
-        {
-            Release();
-            Duck(hidden, coverFree);
-            return;
-        }
-
-        if (clip == 0 && Reserve(ammo) == 0)
-        {
-            // This gun is spent: the other one.
-            Release();
-            Press(Key.Q);
-            Switches++;
-            rest = GunRestSeconds;
-            return;
-        }
-        if ((clip == 0 || (clipLow && visible == 0)) && !LauncherTactics.ReloadUnderWay(player.weaponControl?.currentWeapon))
-        {
-            // Reloading ducks behind the cover by itself.
-            Release();
-            Press(Key.R);
-            Reloads++;
-            rest = GunRestSeconds;
-            return;
-        }
-        if (boxes.Count == 0)
-        {
-            Release();
-            Duck(hidden, coverFree);
-            return;
-        }
-        if (visible >= 3 && !BotTime.Running(grenadeCooldown) && player.weaponControl?.currentWeapon?.isZoom != true && ItemReady(hud, ItemFunctionType.grenade))
-        {
-            Release();
-            Press(Key.G);
-            Grenades++;
-            grenadeCooldown = GrenadeSeconds;
-            rest = ThrowSeconds;
             return;
         }
         if (!Choose(camera, out var aimPoint, out var targetInSight))
         {
             Release();
-            Duck(hidden, coverFree);
+            Duck(read.Hidden, read.CoverFree);
             return;
         }
         var gun = player.weaponControl?.currentWeapon;
@@ -346,58 +233,272 @@ public sealed class BattleBot
             return;
         }
         // The crosshair follows the target from behind the cover too, so a peek starts on it.
-        var onTarget = pace == BotPace.Human ? AimByMouse(camera, aimPoint, hidden) : Aim(camera, aimPoint);
-        if (onTarget && !BotTime.Running(grenadeCooldown) && bosses.GrenadeWanted(target) && ItemReady(hud, ItemFunctionType.grenade))
+        var onTarget = pace == BotPace.Human ? AimByMouse(camera, aimPoint, read.Hidden) : Aim(camera, aimPoint);
+        if (ThrowAtBoss(hud, onTarget))
+        {
+            return;
+        }
+        if (read.Hidden)
+        {
+            FromCover(player, hud, camera, gun, read);
+            return;
+        }
+        InTheOpen(camera, gun, onTarget, targetInSight, read);
+    }
+
+    // A boss's introduction is read by the boss tactics; a battle with no player to steer, or one that takes no
+    // input, has the hands off the controls.
+    private bool Attending([NotNullWhen(true)] out PlayerControl? player, [NotNullWhen(true)] out UIIngame? hud, [NotNullWhen(true)] out Camera? camera)
+    {
+        player = null;
+        hud = null;
+        camera = null;
+        if (bosses.Introduction())
         {
             Release();
-            Press(Key.G);
-            Grenades++;
-            grenadeCooldown = BossGrenadeSeconds;
-            rest = ThrowSeconds;
-            return;
+            return false;
         }
-        if (hidden)
+        player = PlayerControl.instance;
+        hud = UIIngame.instance;
+        camera = player?.thirdCameraControl?.Cam ?? Camera.Main;
+        if (player == null || hud == null || camera == null || !player.GameObject.ActiveInHierarchy || InputManager.isLockControl)
         {
-            exposed = 0f;
-            // A machine soldier's burst is waited out behind the cover, unless an enemy is closing in.
-            var burst = burstOnScreen && !BotTime.Past(burstWait, BurstWaitSeconds - BotTime.Frame) && !ThreatOnScreen(camera);
-            burstWait = burst ? burstWait + BotTime.Step : 0f;
-            if (BotTime.Running(duck) || Busy(gun) || burst)
-            {
-                duck = BotTime.CountDown(duck);
-                Fire(false);
-                return;
-            }
-            // Enemies that stay out of sight peek after peek: another cover may see them.
-            if (emptyPeeks >= FruitlessPeeks && TryMove(hud, player.Transform.Position, right))
-            {
-                emptyPeeks = 0;
-                return;
-            }
-            // Out to look: the zoom key takes the player up from the cover already aiming down the sights.
+            LetGo();
+            target = null;
+            return false;
+        }
+        return true;
+    }
+
+    // The last command's effect is still to show.
+    private bool Resting()
+    {
+        if (keyRest > 0 || BotTime.Running(rest))
+        {
+            keyRest = Math.Max(0, keyRest - 1);
+            rest = BotTime.CountDown(rest);
+            return true;
+        }
+        return false;
+    }
+
+    // The HUD warns of a boss's rocket or beam: to the side it is safe on.
+    private bool EscapeBoss(PlayerControl player, UIIngame hud, Camera camera)
+    {
+        if (bosses.Escape(hud, player.Transform.Position, camera.Transform.Right) is not { } away)
+        {
+            return false;
+        }
+        Release();
+        Press(away);
+        CoverChanges++;
+        target = null;
+        return true;
+    }
+
+    // The injection takes its seconds: behind the cover, not standing out in the open (ducking keeps it going).
+    private bool StayStillInjecting(bool injecting, Camera camera, in HudReading read)
+    {
+        if (!injecting || ThreatOnScreen(camera))
+        {
+            return false;
+        }
+        Release();
+        if (!read.Hidden && read.CoverFree)
+        {
+            TakeCover();
+            Hides++;
+        }
+        return true;
+    }
+
+    // Hurt: a kit, then a rest behind cover; not with an enemy close by, who would be on the player before the
+    // injection ends. Soldiers keep hitting the cover through the injection's seconds, so the kit goes in as soon
+    // as none of its heal would be lost.
+    private bool Heal(bool injecting, UIIngame hud, Camera camera, in HudReading read)
+    {
+        var low = read.Health >= 0 && read.Health <= Math.Max(LowHealth, PlayerControl.HealthKitHeal);
+        kitPause = BotTime.CountDown(kitPause);
+        if (low && !injecting && !BotTime.Running(kitPause) && ItemReady(hud, ItemFunctionType.hp_buff) && !EnemyWithin(camera, KitSafeRange) && !ThreatOnScreen(camera))
+        {
+            kitPause = KitPauseSeconds;
+            Release();
+            Press(Key.H);
+            KitsUsed++;
+            hide = KitHideSeconds;
+            return true;
+        }
+        if (!BotTime.Running(hide))
+        {
+            return false;
+        }
+        hide = BotTime.CountDown(hide);
+        if (!read.Hidden && read.CoverFree)
+        {
+            Release();
+            TakeCover();
+            Hides++;
+        }
+        return true;
+    }
+
+    // Walking between covers or reloading: hands off until the cover button is back.
+    private bool WaitForCover(in HudReading read)
+    {
+        if (read.CoverFree)
+        {
+            return false;
+        }
+        Release();
+        return true;
+    }
+
+    // The HUD's hints say the current cover is no good: take the side it points to; a boss about to strike where
+    // the player stands is dodged the same way.
+    private bool TakeBetterCover(PlayerControl player, UIIngame hud, Camera camera)
+    {
+        var right = camera.Transform.Right;
+        if (Change(hud.goWarningChangeCoverRight, hud.btnChangeRightCover, Key.D, player, right) || Change(hud.goWarningChangeCoverLeft, hud.btnChangeLeftCover, Key.A, player, right))
+        {
+            return true;
+        }
+        if (bosses.Dodge(hud, player.Transform.Position, right) is not { } dodge)
+        {
+            return false;
+        }
+        Release();
+        Press(dodge);
+        CoverChanges++;
+        target = null;
+        return true;
+    }
+
+    // The HUD warns of a marksman taking aim: down behind the cover until it passes.
+    private bool StayDownForMarksman(UIIngame hud, in HudReading read)
+    {
+        if (!bosses.SniperAiming(hud))
+        {
+            return false;
+        }
+        Release();
+        Duck(read.Hidden, read.CoverFree);
+        return true;
+    }
+
+    // A spent gun is changed for the other one; an empty clip, or a low one with nobody in plain sight, reloaded.
+    private bool MindTheGun(PlayerControl player, int visible, in HudReading read)
+    {
+        if (read.Clip == 0 && Reserve(read.Ammo) == 0)
+        {
+            Release();
+            Press(Key.Q);
+            Switches++;
+            rest = GunRestSeconds;
+            return true;
+        }
+        if ((read.Clip == 0 || (read.ClipLow && visible == 0)) && !LauncherTactics.ReloadUnderWay(player.weaponControl?.currentWeapon))
+        {
+            // Reloading ducks behind the cover by itself.
+            Release();
+            Press(Key.R);
+            Reloads++;
+            rest = GunRestSeconds;
+            return true;
+        }
+        return false;
+    }
+
+    private bool DuckWithNobodyOnScreen(in HudReading read)
+    {
+        if (boxes.Count > 0)
+        {
+            return false;
+        }
+        Release();
+        Duck(read.Hidden, read.CoverFree);
+        return true;
+    }
+
+    // Three or more in plain sight: a grenade among them, unless the gun is down its sights.
+    private bool ThrowIntoCrowd(PlayerControl player, UIIngame hud, int visible)
+    {
+        if (visible < 3 || BotTime.Running(grenadeCooldown) || player.weaponControl?.currentWeapon?.isZoom == true || !ItemReady(hud, ItemFunctionType.grenade))
+        {
+            return false;
+        }
+        Throw(GrenadeSeconds);
+        return true;
+    }
+
+    // The boss tactics ask for a grenade at the target now on the crosshair.
+    private bool ThrowAtBoss(UIIngame hud, bool onTarget)
+    {
+        if (!onTarget || BotTime.Running(grenadeCooldown) || !bosses.GrenadeWanted(target) || !ItemReady(hud, ItemFunctionType.grenade))
+        {
+            return false;
+        }
+        Throw(BossGrenadeSeconds);
+        return true;
+    }
+
+    private void Throw(float cooldown)
+    {
+        Release();
+        Press(Key.G);
+        Grenades++;
+        grenadeCooldown = cooldown;
+        rest = ThrowSeconds;
+    }
+
+    // Behind the cover with a target: waits out the duck, the gun and a machine soldier's burst, tries another cover
+    // after peeks that found nobody, and otherwise steps out to look.
+    private void FromCover(PlayerControl player, UIIngame hud, Camera camera, WeaponAbstract? gun, in HudReading read)
+    {
+        exposed = 0f;
+        // A machine soldier's burst is waited out behind the cover, unless an enemy is closing in.
+        var burst = burstOnScreen && !BotTime.Past(burstWait, BurstWaitSeconds - BotTime.Frame) && !ThreatOnScreen(camera);
+        burstWait = burst ? burstWait + BotTime.Step : 0f;
+        if (BotTime.Running(duck) || Busy(gun) || burst)
+        {
+            duck = BotTime.CountDown(duck);
             Fire(false);
-            if (pace == BotPace.Human)
-            {
-                // A person holds the right button to step out, then zooms once out.
-                StepOut();
-            }
-            else if (gun != null && gun.zoom > 0f)
-            {
-                Press(Key.Z);
-                Zooms++;
-            }
-            else
-            {
-                Press(Key.C);
-            }
-            sightedThisPeek = false;
-            peekHealth = health;
-            sinceSighting = 0f;
             return;
         }
+        // Enemies that stay out of sight peek after peek: another cover may see them.
+        if (emptyPeeks >= FruitlessPeeks && TryMove(hud, player.Transform.Position, camera.Transform.Right))
+        {
+            emptyPeeks = 0;
+            return;
+        }
+        // Out to look: the zoom key takes the player up from the cover already aiming down the sights.
+        Fire(false);
+        if (pace == BotPace.Human)
+        {
+            // A person holds the right button to step out, then zooms once out.
+            StepOut();
+        }
+        else if (gun != null && gun.zoom > 0f)
+        {
+            Press(Key.Z);
+            Zooms++;
+        }
+        else
+        {
+            Press(Key.C);
+        }
+        sightedThisPeek = false;
+        peekHealth = read.Health;
+        sinceSighting = 0f;
+    }
+
+    // Out of the cover: back down when the peek has lasted, found nobody, cost too much health or a burst opens up;
+    // otherwise, once the reaction has passed and the sights are up, the trigger.
+    private void InTheOpen(Camera camera, WeaponAbstract? gun, bool onTarget, bool targetInSight, in HudReading read)
+    {
         exposed += BotTime.Step;
         sinceSighting = targetInSight ? 0f : sinceSighting + BotTime.Step;
         sightedThisPeek |= targetInSight;
+        var health = read.Health;
         var hurt = health >= 0 && peekHealth - health >= PeekLossLimit;
         // The bolt cycling after a shot is a time to be behind the cover, not out in the open.
         var cycling = gun is { isWeaponSniper: true } && Busy(gun) && !firing;
@@ -414,7 +515,7 @@ public sealed class BattleBot
                 return;
             }
             Release();
-            Duck(hidden, coverFree);
+            Duck(read.Hidden, read.CoverFree);
             return;
         }
         if (BotTime.Running(reaction))
@@ -432,7 +533,7 @@ public sealed class BattleBot
             return;
         }
         // A rocket is aimed ahead of its target, off the enemy itself.
-        Pull(gun, onTarget && targetInSight && (CrosshairOn(camera, target) || gun is RPGWeapon) && LauncherTactics.TubeOnSights(gun, camera), clip);
+        Pull(gun, onTarget && targetInSight && (CrosshairOn(camera, target) || gun is RPGWeapon) && LauncherTactics.TubeOnSights(gun, camera), read.Clip);
     }
 
     // The trigger: pulled only when the gun can fire now and the crosshair is on a part in plain sight, then held

@@ -52,18 +52,13 @@ public sealed class ZombieTactics
     private int fullClipGun;
 
     /// <summary>Plays this frame when the battle is a zombie one; false otherwise, leaving it to the bot.</summary>
-    public bool Tick(BattleBot bot, PlayerControl player, UIIngame hud, Camera camera)
+    internal bool Tick(BattleBot bot, PlayerControl player, UIIngame hud, Camera camera, in HudReading read)
     {
         if (MissionManager.instance is not MissionZombieManager)
         {
             return false;
         }
-        var health = BattleBot.LeadingNumber(hud.lbHealth?.Value);
-        var ammo = hud.txtCurrentAmo?.Value;
-        var clip = BattleBot.AfterTag(ammo);
-        var clipLow = ammo != null && ammo.StartsWith("<color=#FF1400>", StringComparison.Ordinal);
-        var hidden = hud.imgCover != null && hud.imgCover.Sprite == hud.imgCoverCrouch;
-        var coverFree = hud.btnCover == null || hud.btnCover.Interactable;
+        var (health, ammo, clip, clipLow, hidden, coverFree) = read;
         var gun = player.weaponControl?.currentWeapon;
 
         if (player.weaponControl?.throwGrenade is { isGrenade: true })
