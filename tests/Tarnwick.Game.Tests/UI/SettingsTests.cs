@@ -135,6 +135,17 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_player_id_stands_in_its_own_row_as_plain_text()
+    {
+        rig.BootPastTutorial();
+        OpenSettings();
+        var uuid = DataAPIManager.instance!.uuid;
+        Assert.False(string.IsNullOrEmpty(uuid));
+        Assert.Equal("PLAYER ID", Settings.GameObject.GetComponentsInChildren<Text>().Single(t => t.Name == "txtPlayerIdCaption").Value);
+        Assert.Equal(uuid, Settings.uuidLB.Value);
+    }
+
+    [Fact]
     public void The_cloud_buttons_say_what_the_server_really_did()
     {
         rig.BootPastTutorial();

@@ -90,6 +90,8 @@ public sealed class SettingDialog : BaseDialog
         }
     }
 
+    public const string NotSignedIn = "Not signed in";
+
     public static GameObject Build()
     {
         var (dialog, panel) = MissionDialogLayout.Frame<SettingDialog>(DialogIndex.SettingDialog, "SETTINGS", new Vector2(1560f, 1000f));
@@ -103,8 +105,11 @@ public sealed class SettingDialog : BaseDialog
         dialog.toggleInvertAim = Switch(panel, "toggleInvertAim", "INVERT MOUSE", -600f, -420f, out dialog.txt_on_off_InvertAim);
         dialog.toggleInvertAim.OnValueChanged.Add(_ => dialog.WriteSwitchLabels());
 
-        dialog.uuidLB = UIWidgets.Small("uuidLB", panel, string.Empty, TextAnchor.MiddleCenter);
-        dialog.uuidLB.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -670f), new Vector2(1300f, 40f));
+        // The id a player quotes to support, as a row like the others rather than a debug line.
+        var idCaption = UIWidgets.Body("txtPlayerIdCaption", panel, "PLAYER ID");
+        idCaption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-420f, -670f), new Vector2(400f, 56f));
+        dialog.uuidLB = UIWidgets.Small("uuidLB", panel, string.Empty);
+        dialog.uuidLB.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(170f, -670f), new Vector2(700f, 56f));
         dialog.txtCloudStatus = UIWidgets.Label("txtCloudStatus", panel, string.Empty, UITheme.SmallSize);
         dialog.txtCloudStatus.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(1400f, 40f));
 
@@ -306,7 +311,7 @@ public sealed class SettingDialog : BaseDialog
         WriteSwitchLabels();
         CheckFlag();
         uuid = DataAPIManager.instance?.uuid ?? string.Empty;
-        uuidLB.Value = "ID - <color=#00ff00ff>" + uuid + "</color>";
+        uuidLB.Value = uuid.Length > 0 ? uuid : NotSignedIn;
     }
 
     public void OnClickToggleBGM()
