@@ -91,6 +91,49 @@ public sealed class AchievementTabTests : IDisposable
         Assert.True(QuestRig.Find("achievement", QuestType.QuestKillEnemy, 11).isDoneAchievement);
     }
 
+    [Fact]
+    public void The_bottom_bars_achievements_page_lists_the_groups_and_a_tier_claimed_there_reads_the_same_on_the_quest_screen()
+    {
+        rig.RestartWith((_, _, achievements) => achievements.listAchievementData =
+        [
+            new AchievementData { id = 7, progress = 10, achievementGroupDetailID = 3, currentIndexDifficult = 1 },
+        ]);
+        Assert.True(rig.Host.RunUntil(() => !SystemUIControl.instance.goLoading!.ActiveSelf, 60 * 30), "the start-up overlay stays up");
+        var open = MenuInput.FindActive("BtnAchievement")!;
+        QuestRig.AssertOnTop(open);
+        MenuInput.Tap(rig.Host, open);
+        rig.Host.RunSeconds(1f);
+        var page = Assert.IsType<AchievementView>(ViewManager.instance.CurrentView);
+
+        // One card per group, on this page and in view.
+        var groups = ConfigManager.configAchievement.GetListAchievementGroupID().Count;
+        var cards = page.GameObject.GetComponentsInChildren<PrefabAchievementUI>();
+        Assert.Equal(groups, cards.Count);
+        var tab = GameObject.FindFirstObjectOfType<QuestViewAchivementTab>()!;
+        var wins = Card(tab, QuestType.QuestWinMission);
+        Assert.Equal("10/10", wins.txtAchievementProgress.Value);
+        QuestRig.AssertOnTop(wins.btnGetReward);
+        var cash = Cash;
+        MenuInput.Tap(rig.Host, wins.btnGetReward);
+        rig.Host.RunSeconds(2f);
+        Assert.True(cash < Cash, "the claim pays");
+        Assert.Equal(2, Card(tab, QuestType.QuestWinMission).questData!.questDifficultLevel);
+
+        // The quest screen's tab shows the tier that followed, not the one claimed.
+        MenuInput.Tap(rig.Host, MenuInput.FindActive("BtnBack")!);
+        rig.Host.RunSeconds(1f);
+        MenuInput.Tap(rig.Host, MenuInput.FindActive("BtnQuest")!);
+        rig.Host.RunSeconds(1f);
+        var quests = Assert.IsType<QuestView>(ViewManager.instance.CurrentView);
+        MenuInput.Tap(rig.Host, MenuInput.FindActive("BtnTabAchievement")!);
+        rig.Host.RunSeconds(1f);
+        var listed = quests.GameObject.GetComponentsInChildren<PrefabAchievementUI>();
+        Assert.Equal(groups, listed.Count);
+        Assert.Equal(2, listed.Single(c => c.questData!.questType == QuestType.QuestWinMission).questData!.questDifficultLevel);
+        Assert.Empty(page.GameObject.GetComponentsInChildren<PrefabAchievementUI>());
+        Assert.Empty(rig.Errors);
+    }
+
     [Theory]
     [InlineData("Soldier Hunter III", true, new[] { "Soldier Hunter I", "Soldier Hunter II", "Soldier Hunter III" })]
     [InlineData("Soldier Hunter III", false, new[] { "Soldier Hunter I", "Soldier Hunter II" })]

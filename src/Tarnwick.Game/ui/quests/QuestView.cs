@@ -68,6 +68,8 @@ public sealed class QuestView : BaseView
         {
             return;
         }
+        // The achievement screen borrows the list for its own page; it comes back here when this tab opens.
+        goContainerAchievement?.Transform.SetParent(Transform, worldPositionStays: false);
         Select(2, goContainerAchievement);
         isAchievement = true;
         achievementTab?.Setup(this);

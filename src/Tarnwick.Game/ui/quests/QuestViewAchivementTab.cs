@@ -36,7 +36,8 @@ public sealed class QuestViewAchivementTab : Behaviour
 
     private int Total => (listAchievementPrefab?.Count ?? 0) * 3;
 
-    public void Setup(QuestView view)
+    /// <summary>Sets the tab up on <paramref name="view"/>, or on the achievement screen when none.</summary>
+    public void Setup(QuestView? view)
     {
         questView = view;
         gameServiceManager = GameServiceManager.instance;
