@@ -6,6 +6,7 @@ using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Bench;
 

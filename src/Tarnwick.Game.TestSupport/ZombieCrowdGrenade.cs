@@ -6,7 +6,7 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Enemies;
-using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.TestSupport;
 

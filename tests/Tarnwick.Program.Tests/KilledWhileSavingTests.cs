@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Program.Tests;
 

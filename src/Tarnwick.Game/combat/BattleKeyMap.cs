@@ -75,7 +75,7 @@ public static class BattleKeyMap
                 }
                 else
                 {
-                    UIIngame.instance.PressItem(Profile.ItemFunctionType.grenade);
+                    UIIngame.instance.PressItem(Tables.ItemFunctionType.grenade);
                 }
                 break;
             case BattleCommand.HealthKit:
@@ -85,7 +85,7 @@ public static class BattleKeyMap
                 }
                 else
                 {
-                    UIIngame.instance.PressItem(Profile.ItemFunctionType.hp_buff);
+                    UIIngame.instance.PressItem(Tables.ItemFunctionType.hp_buff);
                 }
                 break;
             case BattleCommand.SwitchWeapon:

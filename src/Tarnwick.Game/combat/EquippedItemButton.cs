@@ -2,6 +2,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Combat;
 

@@ -10,6 +10,7 @@ using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Shell;
 using Color = Tarnwick.Engine.Rendering.Color;
 

@@ -6,7 +6,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Combat;
 

@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Tables;
+
 namespace Tarnwick.Game.Profile;
 
 /// <summary>An owned battle item.</summary>

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Tables;
+
 namespace Tarnwick.Game.Profile;
 
 /// <summary>One offer of the timed market.</summary>

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Tables;
+
 namespace Tarnwick.Game.Profile;
 
 /// <summary>An owned object of the inventory: its kind, table id and owned count.</summary>

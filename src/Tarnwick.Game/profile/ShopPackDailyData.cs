@@ -1,3 +1,5 @@
+using Tarnwick.Game.Tables;
+
 namespace Tarnwick.Game.Profile;
 
 /// <summary>A bought pack that pays out an item on several days.</summary>

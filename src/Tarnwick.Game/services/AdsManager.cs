@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Services;
 

@@ -2,6 +2,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Services.Store;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Profile;
 using Tarnwick.Game.UI.Shell;
 

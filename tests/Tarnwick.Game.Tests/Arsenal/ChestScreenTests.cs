@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Maths;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Arsenal;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;

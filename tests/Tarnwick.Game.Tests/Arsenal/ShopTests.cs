@@ -1,6 +1,5 @@
-using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core.Startup;
-using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Arsenal;
 using Tarnwick.Game.UI.Shell;
 

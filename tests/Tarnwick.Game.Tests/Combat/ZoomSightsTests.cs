@@ -1,6 +1,6 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick.Game.Tests.Combat;

@@ -1,10 +1,10 @@
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.Tests.UI;
 using Tarnwick.Game.TestSupport;

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using static Tarnwick.Game.Tests.Profile.OperationsRig;
 
 namespace Tarnwick.Game.Tests.Profile;

@@ -2,6 +2,7 @@ using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Tests.Profile;
 

@@ -1,8 +1,8 @@
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Tests.Profile;
 

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tarnwick.Engine.Json;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Tests.Profile;
 

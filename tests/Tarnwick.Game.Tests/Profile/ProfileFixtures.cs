@@ -1,4 +1,5 @@
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Tests.Profile;
 

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using static Tarnwick.Game.Tests.Profile.OperationsRig;
 
 namespace Tarnwick.Game.Tests.Profile;

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Adverts;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Services;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Tests.Services;
 

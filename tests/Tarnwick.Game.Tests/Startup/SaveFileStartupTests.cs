@@ -6,6 +6,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Profile;
 using Tarnwick.Game.UI.Arsenal;
 using Tarnwick.Game.UI.Shell;

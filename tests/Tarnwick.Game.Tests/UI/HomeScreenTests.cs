@@ -2,10 +2,10 @@ using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 

@@ -1,5 +1,6 @@
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 

@@ -3,6 +3,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Profile;
 using Tarnwick.Game.UI.Arsenal;
 using Tarnwick.Game.UI.Missions;

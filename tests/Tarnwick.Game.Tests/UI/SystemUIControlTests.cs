@@ -84,7 +84,7 @@ public sealed class SystemUIControlTests
             Assert.True(ShellRig.UI.dicSpriteUI.ContainsKey(name), name);
         }
         var image = UiFactory.Image("Icon", ShellRig.UI.canvas!.Transform, Color.White);
-        ShellRig.UI.SetObjecTypeReward(Game.Profile.ObjectType.gun, 1, image);
+        ShellRig.UI.SetObjecTypeReward(Game.Tables.ObjectType.gun, 1, image);
         Assert.Null(image.Sprite);
     }
 }

@@ -1,4 +1,4 @@
-using Tarnwick.Game.Battle;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Vehicles;
 

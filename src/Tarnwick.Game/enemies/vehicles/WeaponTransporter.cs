@@ -4,6 +4,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Vehicles;
 

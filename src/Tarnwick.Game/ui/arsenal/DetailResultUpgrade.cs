@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.UI.Arsenal;
 

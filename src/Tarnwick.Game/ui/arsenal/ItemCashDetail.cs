@@ -1,5 +1,5 @@
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.UI.Arsenal;
 

@@ -1,4 +1,4 @@
-using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.UI.Arsenal;
 

@@ -1,4 +1,4 @@
-using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Arsenal;

@@ -7,6 +7,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Missions;

@@ -92,10 +92,10 @@ public sealed class ObjectGunPlayer : ManualSingletonMono<ObjectGunPlayer>
     }
 
     // The guns are built to their real sizes; a pistol is shown larger so every model fills about the same space.
-    private static float ModelScale(Profile.WeaponType type) => type switch
+    private static float ModelScale(Tables.WeaponType type) => type switch
     {
-        Profile.WeaponType.hand_gun => 8f,
-        Profile.WeaponType.sniper_gun => 1.75f,
+        Tables.WeaponType.hand_gun => 8f,
+        Tables.WeaponType.sniper_gun => 1.75f,
         _ => 3f,
     };
 

@@ -12,6 +12,7 @@ using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.UI.Shell;

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Profile;
+namespace Tarnwick.Game.Tables;
 
 /// <summary>The effect of a battle item; there is no value 0.</summary>
 public enum ItemFunctionType

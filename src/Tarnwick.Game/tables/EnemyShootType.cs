@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Battle;
+namespace Tarnwick.Game.Tables;
 
 /// <summary>Kind of attack of a boss, drone or vehicle.</summary>
 public enum EnemyShootType

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Profile;
+namespace Tarnwick.Game.Tables;
 
 /// <summary>Whether a battle item is carried in the loadout or used as support.</summary>
 public enum ItemBattleType

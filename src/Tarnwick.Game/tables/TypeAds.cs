@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Services;
+namespace Tarnwick.Game.Tables;
 
 /// <summary>The advert back ends.</summary>
 public enum TypeAds

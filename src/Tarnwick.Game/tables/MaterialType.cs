@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Profile;
+namespace Tarnwick.Game.Tables;
 
 /// <summary>The weapon property a material upgrades.</summary>
 public enum MaterialType

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Services;
+namespace Tarnwick.Game.Tables;
 
 /// <summary>The advert set-up record kept as the remote-configuration default "adsTypeConfig".</summary>
 public sealed class AdsTypeConfig

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Profile;
+namespace Tarnwick.Game.Tables;
 
 /// <summary>The kind of a weapon.</summary>
 public enum WeaponType

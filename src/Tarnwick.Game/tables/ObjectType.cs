@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Profile;
+namespace Tarnwick.Game.Tables;
 
 /// <summary>The kind of an owned, offered or rewarded object.</summary>
 public enum ObjectType
