@@ -27,10 +27,18 @@ namespace Tarnwick.Engine.Loop;
 public static class GameLoop
 {
     private static readonly List<Behaviour> Behaviours = [];
+    // Each phase walks only the behaviours whose type has that call point, in the order they were awakened:
+    // most behaviours (UI graphics, audio sources) have none, and a battle holds thousands of them.
+    private static readonly List<Behaviour> FixedUpdates = [];
+    private static readonly List<Behaviour> Updates = [];
+    private static readonly List<Behaviour> LateUpdates = [];
     // Walked by index: a system may be added by work another system runs (a store's first change).
     private static readonly List<IFrameSystem?> Systems = [];
     private static readonly List<Behaviour> StartQueue = [];
     private static bool compactPending;
+    // Set when a behaviour joins the start queue or one in it comes alive; the queue mostly holds put-away
+    // objects that stay disabled, so it is walked only when one of them may be ready to start.
+    private static bool startsPending;
     private static bool systemsRemoved;
     private static long frameStart;
     private static long frameStartBytes;
@@ -74,8 +82,33 @@ public static class GameLoop
     {
         behaviour.Phases = FramePhaseOverrides.Of(behaviour.GetType());
         Behaviours.Add(behaviour);
+        if ((behaviour.Phases & FramePhases.FixedUpdate) != 0)
+        {
+            FixedUpdates.Add(behaviour);
+        }
+        if ((behaviour.Phases & FramePhases.Update) != 0)
+        {
+            Updates.Add(behaviour);
+        }
+        if ((behaviour.Phases & FramePhases.LateUpdate) != 0)
+        {
+            LateUpdates.Add(behaviour);
+        }
         StartQueue.Add(behaviour);
+        startsPending = true;
     }
+
+    /// <summary>A behaviour came alive: if it has not started, the next start pass looks for it.</summary>
+    internal static void NoteLive(Behaviour behaviour)
+    {
+        if (!behaviour.Started)
+        {
+            startsPending = true;
+        }
+    }
+
+    /// <summary>A behaviour was destroyed: the registries drop it at the end of the frame.</summary>
+    internal static void NoteDestroyed() => compactPending = true;
 
     /// <summary>Runs phases 1 to 7 of a frame.</summary>
     public static void BeginFrame(float unscaledDeltaTime)
@@ -91,7 +124,7 @@ public static class GameLoop
         RunStarts();
         while (Time.BeginFixedStep())
         {
-            ForEachLive(static b => b.CallFixedUpdate(), FramePhases.FixedUpdate, timings);
+            ForEachLive(FixedUpdates, static b => b.CallFixedUpdate(), timings);
             var step = Time.FixedDeltaTime;
             for (var i = 0; i < Systems.Count; i++)
             {
@@ -108,7 +141,7 @@ public static class GameLoop
             AddSystemTime(timings, i, started, bytes);
         }
         RunStarts();
-        ForEachLive(static b => b.CallUpdate(), FramePhases.Update, timings);
+        ForEachLive(Updates, static b => b.CallUpdate(), timings);
         var (routines, routineBytes) = Started(timings);
         RoutineRunner.Tick(endOfFrame: false);
         if (timings is not null)
@@ -122,7 +155,7 @@ public static class GameLoop
             Systems[i]?.Update();
             AddSystemTime(timings, i, started, bytes);
         }
-        ForEachLive(static b => b.CallLateUpdate(), FramePhases.LateUpdate, timings);
+        ForEachLive(LateUpdates, static b => b.CallLateUpdate(), timings);
         for (var i = 0; i < Systems.Count; i++)
         {
             var (started, bytes) = Started(timings);
@@ -203,7 +236,12 @@ public static class GameLoop
     {
         SceneManager.Reset();
         Behaviours.Clear();
+        FixedUpdates.Clear();
+        Updates.Clear();
+        LateUpdates.Clear();
         StartQueue.Clear();
+        startsPending = false;
+        compactPending = false;
         RoutineRunner.Clear();
         Destruction.Clear();
         for (var i = 0; i < Systems.Count; i++)
@@ -223,10 +261,11 @@ public static class GameLoop
 
     private static void RunStarts()
     {
-        if (StartQueue.Count == 0)
+        if (!startsPending)
         {
             return;
         }
+        startsPending = false;
         // Starts may create behaviours; those join the queue and start in this same pass.
         for (var i = 0; i < StartQueue.Count; i++)
         {
@@ -248,18 +287,14 @@ public static class GameLoop
         }
     }
 
-    private static void ForEachLive(Action<Behaviour> call, FramePhases phase, FrameTimings? timings)
+    private static void ForEachLive(List<Behaviour> behaviours, Action<Behaviour> call, FrameTimings? timings)
     {
-        var count = Behaviours.Count;
+        // Those awakened during the pass wait for the next one.
+        var count = behaviours.Count;
         for (var i = 0; i < count; i++)
         {
-            var behaviour = Behaviours[i];
-            if (behaviour.IsDestroyed)
-            {
-                compactPending = true;
-                continue;
-            }
-            if ((behaviour.Phases & phase) != 0 && behaviour.Live && behaviour.Started)
+            var behaviour = behaviours[i];
+            if (!behaviour.IsDestroyed && behaviour.Live && behaviour.Started)
             {
                 if (timings is null)
                 {
@@ -295,5 +330,8 @@ public static class GameLoop
         }
         compactPending = false;
         Behaviours.RemoveAll(static b => b.IsDestroyed);
+        FixedUpdates.RemoveAll(static b => b.IsDestroyed);
+        Updates.RemoveAll(static b => b.IsDestroyed);
+        LateUpdates.RemoveAll(static b => b.IsDestroyed);
     }
 }

@@ -122,6 +122,7 @@ public abstract class Behaviour : Component
         if (shouldLive && !Live)
         {
             Live = true;
+            GameLoop.NoteLive(this);
             CallEnable(true);
         }
         else if (!shouldLive && Live)
@@ -152,6 +153,10 @@ public abstract class Behaviour : Component
             Guard(OnDestroy, nameof(OnDestroy));
         }
         IsDestroyed = true;
+        if (Awakened)
+        {
+            GameLoop.NoteDestroyed();
+        }
     }
 
     internal void CallStart() => Guard(Start, nameof(Start));
