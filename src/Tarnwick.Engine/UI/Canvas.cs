@@ -68,6 +68,12 @@ public sealed class Canvas : Behaviour
 
     internal int RegistrationIndex { get; set; }
 
+    /// <summary>The nodes under this root that lay out or fit, parents first, as found at <see cref="LayoutNodesAt"/>.</summary>
+    internal List<RectTransform> LayoutNodes { get; } = [];
+
+    /// <summary>The hierarchy change count <see cref="LayoutNodes"/> was collected at; -1 before the first.</summary>
+    internal long LayoutNodesAt { get; set; } = -1;
+
     internal override void OnAttached()
     {
         if (Transform is not RectTransform rect)

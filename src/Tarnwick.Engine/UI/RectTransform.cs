@@ -59,9 +59,26 @@ public sealed class RectTransform : Transform
 
     internal Canvas? OwnCanvas { get; set; }
 
-    internal LayoutGroup? Layout { get; set; }
+    // The UI system keeps each canvas's layout nodes until the hierarchy changes, so these count as changes.
+    internal LayoutGroup? Layout
+    {
+        get;
+        set
+        {
+            field = value;
+            GameObject.HierarchyChanged();
+        }
+    }
 
-    internal ContentSizeFitter? Fitter { get; set; }
+    internal ContentSizeFitter? Fitter
+    {
+        get;
+        set
+        {
+            field = value;
+            GameObject.HierarchyChanged();
+        }
+    }
 
     public override Vector3 LocalPosition
     {

@@ -20,7 +20,6 @@ public sealed class UiSystem : IFrameSystem
     private static readonly List<UiLayer> Layers = [];
     private static readonly Dictionary<Canvas, UiLayer> LayerByCanvas = [];
     private static readonly Dictionary<int, PointerEventData> Pointers = [];
-    private static readonly List<RectTransform> LayoutOrder = [];
     private static readonly PointerEventData WheelData = new() { FingerId = -2 };
     private static int nextRegistration;
     private static int builtFrame = -1;
@@ -104,6 +103,12 @@ public sealed class UiSystem : IFrameSystem
 
     void IFrameSystem.EarlyUpdate()
     {
+        if (TouchInput.Touches.Count == 0)
+        {
+            // No finger to route: the layers are flattened when something draws or asks what is under a finger.
+            UpdateLayouts();
+            return;
+        }
         Rebuild();
         // A full-screen advert is above every canvas: its touches are its own.
         if (Services.Adverts.VideoAds.IsShowing)
@@ -170,12 +175,17 @@ public sealed class UiSystem : IFrameSystem
             if (canvas.IsActiveAndEnabled && canvas.IsRoot)
             {
                 canvas.RefreshRootScale();
-                LayoutOrder.Clear();
-                CollectLayouts(canvas.RectTransform);
-                // Children first, so a fitted parent measures laid-out children.
-                for (var i = LayoutOrder.Count - 1; i >= 0; i--)
+                var nodes = canvas.LayoutNodes;
+                if (canvas.LayoutNodesAt != GameObject.HierarchyChanges)
                 {
-                    var node = LayoutOrder[i];
+                    nodes.Clear();
+                    CollectLayouts(canvas.RectTransform, nodes);
+                    canvas.LayoutNodesAt = GameObject.HierarchyChanges;
+                }
+                // Children first, so a fitted parent measures laid-out children.
+                for (var i = nodes.Count - 1; i >= 0; i--)
+                {
+                    var node = nodes[i];
                     if (node.Fitter is { } fitter && !fitter.IsDestroyed)
                     {
                         fitter.Fit();
@@ -197,7 +207,7 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
-    private static void CollectLayouts(RectTransform node)
+    private static void CollectLayouts(RectTransform node, List<RectTransform> nodes)
     {
         if (!node.GameObject.ActiveSelf)
         {
@@ -205,14 +215,14 @@ public sealed class UiSystem : IFrameSystem
         }
         if (node.Layout is not null || node.Fitter is not null)
         {
-            LayoutOrder.Add(node);
+            nodes.Add(node);
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i] is RectTransform child)
             {
-                CollectLayouts(child);
+                CollectLayouts(child, nodes);
             }
         }
     }
