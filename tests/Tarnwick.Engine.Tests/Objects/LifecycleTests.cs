@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Tests.Support;
 
@@ -64,6 +65,52 @@ public sealed class LifecycleTests
         journal.Clear();
         go.SetActive(false);
         Assert.Equal(["s.OnDisable"], journal);
+    }
+
+    [Fact]
+    public void A_behaviour_put_away_after_waking_starts_when_it_comes_back_frames_later_in_waking_order()
+    {
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        var a = Add(first, "a");
+        var b = Add(second, "b");
+        a.Enabled = false;
+        second.SetActive(false);
+        host.Step(3);
+        Assert.Equal(["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.OnDisable", "b.OnDisable"], journal);
+
+        journal.Clear();
+        second.SetActive(true);
+        a.Enabled = true;
+        host.Step();
+        Assert.Equal(["b.OnEnable", "a.OnEnable", "a.Start", "b.Start", "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void A_behaviour_enabled_by_a_start_after_the_pass_went_by_it_starts_in_the_frames_second_pass()
+    {
+        var recorder = Add(new GameObject("late"), "l");
+        recorder.RecordFrames = false;
+        recorder.Enabled = false;
+        new GameObject("waker").AddComponent<Waker>().Target = recorder;
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["l.OnEnable", "l.Start"], journal);
+    }
+
+    [Fact]
+    public void Destroyed_behaviours_without_frame_call_points_leave_the_loop()
+    {
+        host.Step();
+        var before = GameLoop.BehaviourCount;
+        var objects = Enumerable.Range(0, 5).Select(i => new GameObject("quiet" + i)).ToList();
+        objects.ForEach(o => o.AddComponent<Quiet>());
+        host.Step();
+        Assert.Equal(before + 5, GameLoop.BehaviourCount);
+
+        objects.ForEach(o => GameObject.Destroy(o));
+        host.Step();
+        Assert.Equal(before, GameLoop.BehaviourCount);
     }
 
     [Fact]
@@ -151,6 +198,18 @@ public sealed class LifecycleTests
         journal.Clear();
         host.Quit();
         Assert.Equal(["q.Quit"], journal);
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
+
+    // Enables its target from its own start, after the start pass has walked past the target.
+    private sealed class Waker : Behaviour
+    {
+        public Behaviour? Target { get; set; }
+
+        protected override void Start() => Target!.Enabled = true;
     }
 
     private sealed class Thrower : Behaviour

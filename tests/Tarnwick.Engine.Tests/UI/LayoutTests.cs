@@ -36,6 +36,37 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void GroupsAddedOrShownAfterTheFirstFramesAreLaidOutByTheFrameLoop()
+    {
+        var ui = new UiFixture();
+        var shown = UiFactory.Node("Shown", ui.Canvas.Transform).Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(300f, 100f));
+        shown.GameObject.SetActive(false);
+        shown.GameObject.AddComponent<HorizontalLayoutGroup>();
+        var added = UiFactory.Node("Added", ui.Canvas.Transform).Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(300f, 100f));
+        var cells = new List<RectTransform>();
+        foreach (var parent in new[] { shown, added })
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var cell = UiFactory.Node("Cell" + i, parent);
+                cell.SizeDelta = new Vector2(100f, 20f);
+                cells.Add(cell);
+            }
+        }
+        ui.Step(3);
+
+        shown.GameObject.SetActive(true);
+        added.GameObject.AddComponent<HorizontalLayoutGroup>();
+        ui.Step();
+
+        // Each row puts its second cell beside the first.
+        Assert.Equal(50f, cells[0].AnchoredPosition.X);
+        Assert.Equal(150f, cells[1].AnchoredPosition.X);
+        Assert.Equal(50f, cells[2].AnchoredPosition.X);
+        Assert.Equal(150f, cells[3].AnchoredPosition.X);
+    }
+
+    [Fact]
     public void AGridFillsRowsFromTheTopLeft()
     {
         var ui = new UiFixture();
