@@ -103,7 +103,14 @@ public sealed class SimpleCar : Behaviour
         Transform.Position = position;
         foreach (var wheel in wheels)
         {
-            wheel.IsGrounded = grounded;
+            if (wheel.SuspensionDistance > 0f)
+            {
+                wheel.RideGround(GroundMask);
+            }
+            else
+            {
+                wheel.IsGrounded = grounded;
+            }
             wheel.Rpm = speed * 60f / (2f * MathF.PI * wheel.Radius);
             wheel.Spin += speed / wheel.Radius * dt;
         }

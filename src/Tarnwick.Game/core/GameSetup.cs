@@ -42,6 +42,7 @@ public static class GameSetup
         VehicleRange.Register();
         EnemyFireRange.Register();
         BossRange.Register();
+        DriveRange.Register();
         WeaponThirdModels.Register();
         DataLocalControl.RegisterTemplate();
         DataHostedControl.RegisterTemplate();

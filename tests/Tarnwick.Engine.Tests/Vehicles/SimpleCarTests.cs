@@ -70,4 +70,45 @@ public sealed class SimpleCarTests
         var axle = Vector3.Transform(Vector3.UnitX, rotation);
         Assert.Equal(MathF.Cos(20f * MathF.PI / 180f), Vector3.Dot(axle, car.Transform.Right), 3);
     }
+
+    [Fact]
+    public void A_sprung_wheel_rides_a_step_under_it_within_its_travel_and_a_rigid_one_stays_put()
+    {
+        var (car, front, rear) = Car();
+        front.SuspensionDistance = 0.3f;
+        // A step under the right-hand wheels only, so the car itself stays level; then a ledge higher than the travel.
+        Step(new Vector3(1f, 0.1f, 6f), new Vector3(0.6f, 0.2f, 2f));
+        Step(new Vector3(1f, 0.25f, 12f), new Vector3(0.6f, 0.5f, 2f));
+        var restY = front.Transform.Position.Y;
+        host.Step();
+        Assert.Equal(0f, front.Travel, 3);
+
+        front.MotorTorque = 7.2f;
+        var onStep = RunUntilFront(car, 6f);
+        Assert.Equal(0.2f, onStep.Travel, 2);
+        front.GetWorldPose(out var pose, out _);
+        Assert.Equal(restY + 0.2f, pose.Y, 2);
+        rear.GetWorldPose(out var rigid, out _);
+        Assert.Equal(rear.Transform.Position, rigid);
+        Assert.Equal(0f, car.Transform.Position.Y, 3);
+
+        Assert.Equal(0.3f, RunUntilFront(car, 12f).Travel, 3);
+        Assert.True(front.IsGrounded);
+        Assert.Equal(0f, RunUntilFront(car, 16f).Travel, 3);
+    }
+
+    private WheelCollider RunUntilFront(SimpleCar car, float z)
+    {
+        var front = car.Wheels.First(w => w.SuspensionDistance > 0f);
+        Assert.True(host.RunUntil(() => front.Transform.Position.Z >= z, 60 * 30));
+        host.Step();
+        return front;
+    }
+
+    private static void Step(Vector3 center, Vector3 size)
+    {
+        var go = new GameObject("Step") { Layer = 13 };
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
 }
