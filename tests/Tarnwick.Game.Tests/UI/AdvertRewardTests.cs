@@ -4,6 +4,7 @@ using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
+using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.UI;
@@ -65,6 +66,29 @@ public sealed class AdvertRewardTests : IDisposable
         rig.Host.PressBack();
         rig.Host.RunSeconds(0.6f);
         Assert.False(DialogManager.instance!.GetCurrentDialog(DialogIndex.SelectRewardHomeViewDialog, out _));
+    }
+
+    [Fact]
+    public void The_top_bars_free_gold_video_counts_for_the_quests_and_pays_the_first_tier_and_a_skipped_one_nothing()
+    {
+        rig.BootPastTutorial();
+        var heard = new List<QuestActionType>();
+        void Hear(QuestActionData data) => heard.Add(data.questActionType);
+        QuestController.instance.onQuestCollectDataHandle += Hear;
+        var first = Tier(1)[0];
+        var before = Held(first);
+
+        Watch("BtnFreeGold", AdShowScript.Skip);
+        Assert.False(DialogManager.instance!.GetCurrentDialog(DialogIndex.SelectRewardHomeViewDialog, out _));
+        Assert.Equal(before, Held(first));
+        Assert.Empty(heard);
+
+        Watch("BtnFreeGold", AdShowScript.Complete);
+        QuestController.instance.onQuestCollectDataHandle -= Hear;
+        Assert.Equal([QuestActionType.WatchAdsGetFreeGold], heard);
+        Assert.True(DialogManager.instance!.GetCurrentDialog(DialogIndex.SelectRewardHomeViewDialog, out _));
+        Assert.Equal(first.rewardAmount, Held(first) - before);
+        Assert.Equal(1, Preferences.GetInt(PrefKeys.CountWatchVideoFreeGold));
     }
 
     [Fact]

@@ -386,7 +386,7 @@ public sealed class TopBarControl : Behaviour
         DialogManager.instance?.ShowDialog(DialogIndex.QuitDialog);
     }
 
-    /// <summary>A rewarded video that counts toward the free-gold quests; it pays no gold itself.</summary>
+    /// <summary>A rewarded video for free gold: it counts toward the free-gold quests and opens the advert rewards, which pay.</summary>
     public void GetFreeGold()
     {
         SoundManager.instance.ButtonSFX();
@@ -406,6 +406,9 @@ public sealed class TopBarControl : Behaviour
             }
             QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.WatchAdsGetFreeGold });
             ShowNotifyQuest();
+            // A video watched for free gold pays it: the home screen's advert rewards, tier by tier.
+            HomeView.CountWatchedVideo();
+            DialogManager.instance?.ShowDialog(DialogIndex.SelectRewardHomeViewDialog);
         });
     }
 
