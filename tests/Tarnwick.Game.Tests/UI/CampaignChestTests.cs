@@ -43,7 +43,28 @@ public sealed class CampaignChestTests : IDisposable
         Assert.Equal(1, ShownRows());
         Assert.False(Dialog.btnClaimAll.ActiveSelf);
         Assert.Equal(string.Empty, Dialog.txtTimeCountDown.Value);
-        Assert.Equal("0/3", Dialog.listPrefabCampaignDialog[0].txtProgress.Value);
+        Assert.Equal("0/3 main missions", Dialog.listPrefabCampaignDialog[0].txtProgress.Value);
+    }
+
+    [Fact]
+    public void A_won_side_mission_counts_on_the_campaign_screen_and_the_chest_row_says_it_counts_main_missions_only()
+    {
+        rig.BootPastTutorial(() =>
+        {
+            Data.WinMission(1, 1, 3);
+            // The side mission beside mission 2.
+            Data.WinMission(1, ConfigManager.configMapMission.GetRecord(1)!.GetListMissionVicesByID(2).Single(), 3);
+        });
+        rig.ClickInside("Campaign_1", "BtnSelectCampaign");
+        rig.Host.RunSeconds(1.5f);
+        var home = (HomeView)ViewManager.instance.dicView[ViewIndex.HomeView];
+        Assert.True(home.isCampaignDetail);
+        Assert.Equal("2/4", home.txtMissionCampaignProgress!.Value);
+        rig.Click("BtnBackDistrict");
+        rig.Host.RunSeconds(1.5f);
+
+        OpenChest();
+        Assert.Equal("1/3 main missions", Dialog.listPrefabCampaignDialog[0].txtProgress.Value);
     }
 
     [Fact]
@@ -66,7 +87,7 @@ public sealed class CampaignChestTests : IDisposable
         // Campaign 2 was made last and sits on top.
         Assert.Equal(0, Dialog.listPrefabCampaignDialog[1].Transform.GetSiblingIndex());
         Assert.Equal("<color=#70B530>Completed</color>", Dialog.listPrefabCampaignDialog[0].txtProgress.Value);
-        Assert.Equal("1/3", Dialog.listPrefabCampaignDialog[1].txtProgress.Value);
+        Assert.Equal("1/3 main missions", Dialog.listPrefabCampaignDialog[1].txtProgress.Value);
         Assert.True(Dialog.btnClaimAll.ActiveSelf);
         Assert.Equal(rewards.Count, Dialog.listRewardData.Count);
 

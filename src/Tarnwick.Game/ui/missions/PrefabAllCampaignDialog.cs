@@ -12,6 +12,7 @@ namespace Tarnwick.Game.UI.Missions;
 public sealed class PrefabAllCampaignDialog : Behaviour
 {
     public const int RewardCells = 5;
+    public const string MainMissions = " main missions";
     public static readonly Vector2 Size = new(1300f, 190f);
     private const float BarWidth = 440f;
 
@@ -73,7 +74,8 @@ public sealed class PrefabAllCampaignDialog : Behaviour
                 }
             }
         }
-        txtProgress.Value = won.ToString(CultureInfo.InvariantCulture) + "/" + main.Count.ToString(CultureInfo.InvariantCulture);
+        // Side missions count on the campaign screen but not toward the chest, so the row says what it counts.
+        txtProgress.Value = won.ToString(CultureInfo.InvariantCulture) + "/" + main.Count.ToString(CultureInfo.InvariantCulture) + MainMissions;
         if (main.Count > 0 && won >= main.Count)
         {
             txtProgress.Value = "<color=#70B530>Completed</color>";
