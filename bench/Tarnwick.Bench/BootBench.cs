@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Scenes;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Bench;

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies;
 using Tarnwick.Game.TestSupport;

@@ -4,7 +4,7 @@ using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Ranges;
 

@@ -3,7 +3,7 @@ using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Bench;

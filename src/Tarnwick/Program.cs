@@ -5,6 +5,7 @@ using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Ranges;
 using Tarnwick.Game.TestSupport;

@@ -1,11 +1,11 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
@@ -68,22 +68,22 @@ public class GameManager : SingletonMono<GameManager>
 
     protected override void Update()
     {
-        if (missionOnHome > 0 && SceneManager.ActiveScene?.Name == GameScenes.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
+        if (missionOnHome > 0 && SceneManager.ActiveScene?.Name == BootLoaderManager.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
         {
             LaunchFromStart(missionOnHome);
             missionOnHome = 0;
         }
-        if (zombieMissionOnHome > 0 && SceneManager.ActiveScene?.Name == GameScenes.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
+        if (zombieMissionOnHome > 0 && SceneManager.ActiveScene?.Name == BootLoaderManager.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
         {
             LaunchZombieFromStart(zombieMissionOnHome);
             zombieMissionOnHome = 0;
         }
-        if (eventMissionOnHome > 0 && SceneManager.ActiveScene?.Name == GameScenes.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
+        if (eventMissionOnHome > 0 && SceneManager.ActiveScene?.Name == BootLoaderManager.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
         {
             LaunchEventFromStart(eventMissionOnHome);
             eventMissionOnHome = 0;
         }
-        if (trialOnHome > 0 && SceneManager.ActiveScene?.Name == GameScenes.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
+        if (trialOnHome > 0 && SceneManager.ActiveScene?.Name == BootLoaderManager.MenuScene && ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView)
         {
             if (ConfigManager.configTrialGun?.GetRecord(trialOnHome) is { } trial)
             {
@@ -414,12 +414,12 @@ public class GameManager : SingletonMono<GameManager>
     private static bool IsBattleRunning()
     {
         var scene = SceneManager.ActiveScene?.Name;
-        return scene != GameScenes.BootScene && scene != GameScenes.MenuScene && MissionManager.instance != null && !MissionManager.instance.isEndMission;
+        return scene != SoundManager.BootScene && scene != BootLoaderManager.MenuScene && MissionManager.instance != null && !MissionManager.instance.isEndMission;
     }
 
     private static void OnSceneLoaded(Scene scene)
     {
-        var menu = scene.Name == GameScenes.MenuScene;
+        var menu = scene.Name == BootLoaderManager.MenuScene;
         TouchInput.MultiTouchEnabled = !menu;
         if (!menu && SystemUIControl.IsInstanceValid)
         {

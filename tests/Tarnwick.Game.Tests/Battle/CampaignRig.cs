@@ -4,7 +4,7 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Tests.UI;
 using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Shell;

@@ -8,9 +8,8 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Enemies.Vehicles;
-using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.TestSupport;
 

@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Bosses;
 

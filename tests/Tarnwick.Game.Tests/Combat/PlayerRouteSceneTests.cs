@@ -3,7 +3,7 @@ using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 
 namespace Tarnwick.Game.Tests.Combat;
 

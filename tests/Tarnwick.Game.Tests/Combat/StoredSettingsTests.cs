@@ -7,6 +7,7 @@ using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;

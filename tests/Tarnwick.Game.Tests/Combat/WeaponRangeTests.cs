@@ -5,7 +5,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Game.Tests.Combat;

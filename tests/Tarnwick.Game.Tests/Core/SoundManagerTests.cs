@@ -4,6 +4,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.UI.Shell;

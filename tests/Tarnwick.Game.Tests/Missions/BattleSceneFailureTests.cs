@@ -1,15 +1,14 @@
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.Game.Tests.UI;
 using Tarnwick.Game.UI.Missions;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Missions;
 

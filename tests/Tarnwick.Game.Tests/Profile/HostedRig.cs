@@ -5,6 +5,7 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;

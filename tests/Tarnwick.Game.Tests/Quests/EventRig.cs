@@ -1,10 +1,10 @@
 using System.Globalization;
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;

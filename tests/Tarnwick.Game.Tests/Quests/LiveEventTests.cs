@@ -1,7 +1,6 @@
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;

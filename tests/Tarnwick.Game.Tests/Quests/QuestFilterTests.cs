@@ -1,5 +1,5 @@
 using Tarnwick.Engine.Scenes;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;

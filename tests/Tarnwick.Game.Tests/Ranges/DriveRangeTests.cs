@@ -5,7 +5,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Combat.Movers;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Game.Tests.Ranges;

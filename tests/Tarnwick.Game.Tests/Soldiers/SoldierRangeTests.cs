@@ -6,7 +6,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Ranges;
 

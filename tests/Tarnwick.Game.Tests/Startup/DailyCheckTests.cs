@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
@@ -6,6 +5,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;

@@ -4,7 +4,7 @@ using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Profile;

@@ -5,6 +5,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Services.Http;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tests.Support;

@@ -5,6 +5,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;

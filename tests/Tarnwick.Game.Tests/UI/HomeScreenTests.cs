@@ -3,7 +3,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;

@@ -1,8 +1,7 @@
 using Tarnwick.Engine.Hosts;
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Shell;

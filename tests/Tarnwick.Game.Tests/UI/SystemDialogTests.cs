@@ -1,8 +1,7 @@
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Services.Hosting;
-using Tarnwick.Engine.UI;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.UI.Shell;
 

@@ -9,7 +9,7 @@ namespace Tarnwick.Game.UI.Missions;
 public static class MissionExit
 {
     /// <summary>Loads the menu scene, then runs <paramref name="then"/>.</summary>
-    public static void ToMenu(Action then) => LoadSceneManager.instance.LoadScence(GameScenes.MenuScene, then);
+    public static void ToMenu(Action then) => LoadSceneManager.instance.LoadScence(BootLoaderManager.MenuScene, then);
 
     /// <summary>Back to the home screen after a win: the rating request while unanswered, then the one-time deal.</summary>
     public static void HomeAfterWin() => ToMenu(() => ViewManager.instance.SwitchView(ViewIndex.HomeView, () =>

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Scenes;
-using Tarnwick.Game.Core;
+using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.UI.Quests;
@@ -81,7 +82,7 @@ public sealed class QuestUseItem : QuestObject
     // A mission's uses are all reported before the menu comes back, so a menu or boot load starts the next mission's count.
     private void OnSceneLoaded(Scene scene)
     {
-        if (scene.Name is GameScenes.MenuScene or GameScenes.BootScene)
+        if (scene.Name is BootLoaderManager.MenuScene or SoundManager.BootScene)
         {
             listItemUseInBattle.Clear();
             isCollect = false;

@@ -5,6 +5,7 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
@@ -13,7 +14,7 @@ using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
-namespace Tarnwick.Game.Core;
+namespace Tarnwick.Game.Composition;
 
 /// <summary>
 /// The scene catalogue: the first scene (index 0) loads the boot scene (index 1), which holds the system

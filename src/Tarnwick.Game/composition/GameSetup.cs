@@ -3,6 +3,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Profile;
@@ -10,7 +11,7 @@ using Tarnwick.Game.Ranges;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
-namespace Tarnwick.Game.Core;
+namespace Tarnwick.Game.Composition;
 
 /// <summary>What the desktop program and the tests call to start the game on a host.</summary>
 public static class GameSetup
