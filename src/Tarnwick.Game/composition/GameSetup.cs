@@ -20,6 +20,7 @@ public static class GameSetup
     public static void Install()
     {
         BattleHooks.Reset();
+        ProfileHooks.userLevelRaised = static () => QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.UserLevel });
         PlayerTarget.Reset();
         GameManager.missionOnHome = 0;
         GameManager.zombieMissionOnHome = 0;
