@@ -20,7 +20,6 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// </summary>
 public class BarrelZombieControl : ZombieControl
 {
-    public const string ActionRoutine = "ActionAttack";
     public const float TurnDegreesPerSecond = 90f;
 
     public readonly BarrelZombieStateAttack barrelZombieStateAttack = new();
@@ -120,21 +119,22 @@ public class BarrelZombieControl : ZombieControl
         }
     }
 
+    /// <summary>A barrel zombie walks to the melee spot a row names even when the row has no actions.</summary>
     public override void SetAttack(ConfigZombiePathRecord row)
     {
-        if (row.attack_node != 0)
+        if (row.attack_node != 0 && row.GetAttackActionZombieData() is null)
         {
             OnMoveToNodeAttack(row.attack_node);
-        }
-        var actions = row.GetAttackActionZombieData();
-        if (actions is null)
-        {
             return;
         }
+        base.SetAttack(row);
+    }
+
+    /// <summary>It stops on its path and aims at the player as a row's list starts.</summary>
+    protected override void OnActionListStarting()
+    {
         splineMovement?.Pause();
         OnCalculateShootDirection();
-        StopAttack();
-        StartRoutine(ActionRoutine, ActionAttack(actions));
     }
 
     /// <summary>Runs the attack rows of the path again, the last with actions keeping its routine.</summary>
@@ -146,33 +146,30 @@ public class BarrelZombieControl : ZombieControl
         }
     }
 
-    public void StopAttack() => StopRoutine(ActionRoutine);
-
-    public IEnumerator ActionAttack(AttackActionZombieData data)
+    /// <summary>Unless it is waiting, it turns to the player first; it does not wait for a walk to a melee spot.</summary>
+    protected override IEnumerator OpenActionList()
     {
         if (!isWait)
         {
             isLookForTarget = true;
             yield return new WaitUntil(() => !isLookForTarget);
         }
-        do
+    }
+
+    /// <summary>Only attacks act, the entry's delay going to the throw; a waiting zombie first waits out the delay.</summary>
+    protected override IEnumerator RunAction(ActionZombieData entry, AttackActionZombieData data)
+    {
+        if (isWait)
         {
-            foreach (var entry in data.listAttackActionData)
-            {
-                if (isWait)
-                {
-                    GoToWait(entry.delayTime);
-                    yield return new WaitUntil(() => !isWait);
-                }
-                if (entry.attackAction == ZombieActionType.attack && isDoneOneAction)
-                {
-                    isDoneOneAction = false;
-                    GoTo(barrelZombieStateAttack, entry.delayTime);
-                }
-                yield return new WaitUntil(() => isDoneOneAction);
-            }
+            GoToWait(entry.delayTime);
+            yield return new WaitUntil(() => !isWait);
         }
-        while (data.isLoop);
+        if (entry.attackAction == ZombieActionType.attack && isDoneOneAction)
+        {
+            isDoneOneAction = false;
+            GoTo(barrelZombieStateAttack, entry.delayTime);
+        }
+        yield return new WaitUntil(() => isDoneOneAction);
     }
 
     public void GoToWait(float delay) => GoTo(barrelZombieStateWait, delay);

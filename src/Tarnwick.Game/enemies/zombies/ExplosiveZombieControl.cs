@@ -19,7 +19,6 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// </summary>
 public class ExplosiveZombieControl : ZombieControl
 {
-    public const string ActionRoutine = "StartActionAttack";
 
     public readonly ExplosiveZombieStateWalk explosiveZombieStateWalk = new();
     public readonly ExplosiveZombieStateWalkFast explosiveZombieStateWalkFast = new();
@@ -108,21 +107,10 @@ public class ExplosiveZombieControl : ZombieControl
         }
     }
 
-    /// <summary>Any row with actions is the zombie's attack point; what the list holds does not matter.</summary>
-    public override void SetAttack(ConfigZombiePathRecord row)
-    {
-        if (row.GetAttackActionZombieData() is null)
-        {
-            return;
-        }
-        if (row.attack_node != 0)
-        {
-            OnMoveToNodeAttack(row.attack_node);
-        }
-        StartRoutine(ActionRoutine, StartActionAttack());
-    }
+    protected override bool RestartsActionList => false;
 
-    public IEnumerator StartActionAttack()
+    /// <summary>Any row with actions is the zombie's attack point, once at its melee spot; what the list holds does not matter.</summary>
+    protected override IEnumerator RunActionList(AttackActionZombieData data)
     {
         yield return new WaitUntil(() => !isMoveAttackMelee);
         GoTo(explosiveZombieStateAttack);

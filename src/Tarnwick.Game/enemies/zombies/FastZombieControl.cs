@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Physics;
-using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
@@ -15,8 +13,6 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// </summary>
 public class FastZombieControl : ZombieControl
 {
-    public const string ActionRoutine = "StartActionAttack";
-
     public readonly FastZombieStateIdle fastZombieStateIdle = new();
     public readonly FastZombieStateAttack fastZombieStateAttack = new();
     public readonly FastZombieStateJump fastZombieStateJump = new();
@@ -80,41 +76,7 @@ public class FastZombieControl : ZombieControl
         }
     }
 
-    public override void SetAttack(ConfigZombiePathRecord row)
-    {
-        var actions = row.GetAttackActionZombieData();
-        if (actions is null)
-        {
-            return;
-        }
-        if (row.attack_node != 0)
-        {
-            OnMoveToNodeAttack(row.attack_node);
-        }
-        StopAttack();
-        StartRoutine(ActionRoutine, StartActionAttack(actions));
-    }
-
-    public IEnumerator StartActionAttack(AttackActionZombieData data)
-    {
-        yield return new WaitUntil(() => !isMoveAttackMelee);
-        do
-        {
-            foreach (var entry in data.listAttackActionData)
-            {
-                yield return new WaitForSeconds(entry.delayTime);
-                if (isDoneOneAction)
-                {
-                    isDoneOneAction = false;
-                    DoAction(entry.attackAction);
-                }
-                yield return new WaitUntil(() => isDoneOneAction);
-            }
-        }
-        while (data.isLoop);
-    }
-
-    private void DoAction(ZombieActionType action)
+    protected override void DoAction(ZombieActionType action)
     {
         switch (action)
         {
@@ -133,8 +95,6 @@ public class FastZombieControl : ZombieControl
                 break;
         }
     }
-
-    public void StopAttack() => StopRoutine(ActionRoutine);
 
     public override void UpdateSystem()
     {

@@ -20,7 +20,6 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// </summary>
 public class GiantSpiderControl : ZombieControl
 {
-    public const string ActionRoutine = "StartActionAttack";
     public const string EffectRoutine = "SetActiveEffectUpDown";
     public const string BurrowRoutine = "OnDisAppearLowHp";
     public const float UndergroundSeconds = 4f;
@@ -153,40 +152,16 @@ public class GiantSpiderControl : ZombieControl
         GoTo(giantSpiderStateWalk);
     }
 
-    public override void SetAttack(ConfigZombiePathRecord row)
+    /// <summary>Only attacks act; a list that runs once strikes at each attack entry even while a blow is going.</summary>
+    protected override IEnumerator RunAction(ActionZombieData entry, AttackActionZombieData data)
     {
-        var actions = row.GetAttackActionZombieData();
-        if (actions is null)
+        yield return new WaitForSeconds(entry.delayTime);
+        if (entry.attackAction == ZombieActionType.attack && (!data.isLoop || isDoneOneAction))
         {
-            return;
+            isDoneOneAction = false;
+            GoTo(giantSpiderStateAttack, dataCreateZombie.damage);
         }
-        if (row.attack_node != 0)
-        {
-            OnMoveToNodeAttack(row.attack_node);
-        }
-        StopAttack();
-        StartRoutine(ActionRoutine, StartActionAttack(actions));
-    }
-
-    public void StopAttack() => StopRoutine(ActionRoutine);
-
-    public IEnumerator StartActionAttack(AttackActionZombieData data)
-    {
-        yield return new WaitUntil(() => !isMoveAttackMelee);
-        do
-        {
-            foreach (var entry in data.listAttackActionData)
-            {
-                yield return new WaitForSeconds(entry.delayTime);
-                if (entry.attackAction == ZombieActionType.attack && (!data.isLoop || isDoneOneAction))
-                {
-                    isDoneOneAction = false;
-                    GoTo(giantSpiderStateAttack, dataCreateZombie.damage);
-                }
-                yield return new WaitUntil(() => isDoneOneAction);
-            }
-        }
-        while (data.isLoop);
+        yield return new WaitUntil(() => isDoneOneAction);
     }
 
     public override void OnDamage(int damage, int typeBody, int idWeapon)

@@ -18,7 +18,6 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// </summary>
 public class LittleSpiderControl : ZombieControl
 {
-    public const string ActionRoutine = "StartActionAttack";
     public const string SurfaceRoutine = "SetActiveEffectUpDown";
     public const float BarSeconds = 0.6f;
 
@@ -138,21 +137,10 @@ public class LittleSpiderControl : ZombieControl
         }
     }
 
-    /// <summary>A row with actions is where the spider explodes, once at its melee spot; the list's content does not matter.</summary>
-    public override void SetAttack(ConfigZombiePathRecord row)
-    {
-        if (row.GetAttackActionZombieData() is null)
-        {
-            return;
-        }
-        if (row.attack_node != 0)
-        {
-            OnMoveToNodeAttack(row.attack_node);
-        }
-        StartRoutine(ActionRoutine, StartActionAttack());
-    }
+    protected override bool RestartsActionList => false;
 
-    public IEnumerator StartActionAttack()
+    /// <summary>A row with actions is where the spider explodes, once at its melee spot; the list's content does not matter.</summary>
+    protected override IEnumerator RunActionList(AttackActionZombieData data)
     {
         yield return new WaitUntil(() => !isMoveAttackMelee);
         OnDead(0f);

@@ -19,7 +19,6 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// </summary>
 public class PoisonZombieControl : ZombieControl
 {
-    public const string ActionRoutine = "ActionAttack";
 
     public readonly PoisonZombieStateAttack poisonZombieStateAttack = new();
     public readonly PoisonZombieStateWalk poisonZombieStateWalk = new();
@@ -109,62 +108,47 @@ public class PoisonZombieControl : ZombieControl
         }
     }
 
-    public override void SetAttack(ConfigZombiePathRecord row)
-    {
-        var actions = row.GetAttackActionZombieData();
-        if (actions is null)
-        {
-            return;
-        }
-        if (row.attack_node != 0)
-        {
-            OnMoveToNodeAttack(row.attack_node);
-        }
-        StopAttack();
-        StartRoutine(ActionRoutine, ActionAttack(actions));
-    }
-
-    public void StopAttack() => StopRoutine(ActionRoutine);
-
-    public IEnumerator ActionAttack(AttackActionZombieData data)
+    /// <summary>Once at its melee spot it stops on its path and turns to the player before the list starts.</summary>
+    protected override IEnumerator OpenActionList()
     {
         yield return new WaitUntil(() => !isMoveAttackMelee);
         splineMovement?.Pause();
         OnCalculateShootDirection();
         isLookForTarget = true;
         yield return new WaitUntil(() => !isLookForTarget);
-        do
+    }
+
+    /// <summary>
+    /// Only attacks act: a looping list idles through each delay and spits when no spit is going, a list run once
+    /// spits at each attack entry; after each entry the spray stops and the zombie idles.
+    /// </summary>
+    protected override IEnumerator RunAction(ActionZombieData entry, AttackActionZombieData data)
+    {
+        if (data.isLoop)
         {
-            foreach (var entry in data.listAttackActionData)
+            if (entry.delayTime > 0f)
             {
-                if (data.isLoop)
-                {
-                    if (entry.delayTime > 0f)
-                    {
-                        GoTo(poisonZombieStateIdle);
-                    }
-                    yield return new WaitForSeconds(entry.delayTime);
-                    if (entry.attackAction == ZombieActionType.attack && isDoneOneAction)
-                    {
-                        isDoneOneAction = false;
-                        GoTo(poisonZombieStateAttack);
-                    }
-                }
-                else
-                {
-                    yield return new WaitForSeconds(entry.delayTime);
-                    if (entry.attackAction == ZombieActionType.attack)
-                    {
-                        isDoneOneAction = false;
-                        GoTo(poisonZombieStateAttack);
-                    }
-                }
-                yield return new WaitUntil(() => isDoneOneAction);
-                poisonZombieWeapon?.StopShooting();
                 GoTo(poisonZombieStateIdle);
             }
+            yield return new WaitForSeconds(entry.delayTime);
+            if (entry.attackAction == ZombieActionType.attack && isDoneOneAction)
+            {
+                isDoneOneAction = false;
+                GoTo(poisonZombieStateAttack);
+            }
         }
-        while (data.isLoop);
+        else
+        {
+            yield return new WaitForSeconds(entry.delayTime);
+            if (entry.attackAction == ZombieActionType.attack)
+            {
+                isDoneOneAction = false;
+                GoTo(poisonZombieStateAttack);
+            }
+        }
+        yield return new WaitUntil(() => isDoneOneAction);
+        poisonZombieWeapon?.StopShooting();
+        GoTo(poisonZombieStateIdle);
     }
 
     public void OnCalculateShootDirection()

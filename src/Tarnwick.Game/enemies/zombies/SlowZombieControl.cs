@@ -24,7 +24,6 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// </summary>
 public class SlowZombieControl : ZombieControl
 {
-    public const string ActionRoutine = "StartActionAttack";
     public const float TurnDegreesPerSecond = 120f;
 
     public readonly SlowZombieStateIdle slowZombieStateIdle = new();
@@ -42,8 +41,6 @@ public class SlowZombieControl : ZombieControl
     public AudioClip[] clipDead = [];
 
     public SlowZombieDatabiding? slowZombieDatabiding;
-
-    public bool isCrawl;
 
     public SlowZombieDatabiding? Binding => slowZombieDatabiding;
 
@@ -103,21 +100,6 @@ public class SlowZombieControl : ZombieControl
         }
     }
 
-    public override void SetAttack(ConfigZombiePathRecord row)
-    {
-        var actions = row.GetAttackActionZombieData();
-        if (actions is null)
-        {
-            return;
-        }
-        if (row.attack_node != 0)
-        {
-            OnMoveToNodeAttack(row.attack_node);
-        }
-        StopAttack();
-        StartRoutine(ActionRoutine, StartActionAttack(actions));
-    }
-
     /// <summary>After an idle, the move type of the node the zombie is at; its action lists are not restarted.</summary>
     public void SetMoveTypeAferIdle()
     {
@@ -130,35 +112,15 @@ public class SlowZombieControl : ZombieControl
         }
     }
 
-    public IEnumerator StartActionAttack(AttackActionZombieData data)
+    protected override void StandUp()
     {
-        yield return new WaitUntil(() => !isMoveAttackMelee);
-        do
+        if (slowZombieDatabiding != null)
         {
-            foreach (var entry in data.listAttackActionData)
-            {
-                yield return new WaitForSeconds(entry.delayTime);
-                if (isDoneOneAction)
-                {
-                    isDoneOneAction = false;
-                    if (entry.attackAction == ZombieActionType.attack && isCrawl)
-                    {
-                        if (slowZombieDatabiding != null)
-                        {
-                            slowZombieDatabiding.Crawl = false;
-                        }
-                        yield return new WaitForSeconds(SlowZombieStateWalk.StandUpSeconds);
-                        isCrawl = false;
-                    }
-                    DoAction(entry.attackAction);
-                }
-                yield return new WaitUntil(() => isDoneOneAction);
-            }
+            slowZombieDatabiding.Crawl = false;
         }
-        while (data.isLoop);
     }
 
-    private void DoAction(ZombieActionType action)
+    protected override void DoAction(ZombieActionType action)
     {
         switch (action)
         {
@@ -177,8 +139,6 @@ public class SlowZombieControl : ZombieControl
                 break;
         }
     }
-
-    public void StopAttack() => StopRoutine(ActionRoutine);
 
     public override void UpdateSystem()
     {

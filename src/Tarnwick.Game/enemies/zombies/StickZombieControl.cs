@@ -16,16 +16,12 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// </summary>
 public class StickZombieControl : ZombieControl
 {
-    public const string ActionRoutine = "StartActionAttack";
-
     public readonly StickZombieStateAttack stickZombieStateAttack = new();
     public readonly StickZombieStateCrawl stickZombieStateCrawl = new();
     public readonly StickZombieStateWalk stickZombieStateWalk = new();
     public readonly StickZombieStateWalkFast stickZombieStateWalkFast = new();
 
     public StickZombieDataBinding? stickZombieDatabiding;
-
-    public bool isCrawl;
 
     public AudioSource? audioSource;
 
@@ -83,58 +79,23 @@ public class StickZombieControl : ZombieControl
         }
     }
 
-    public override void SetAttack(ConfigZombiePathRecord row)
+    protected override void StandUp()
     {
-        var actions = row.GetAttackActionZombieData();
-        if (actions is null)
+        if (stickZombieDatabiding != null)
         {
-            return;
+            stickZombieDatabiding.Crawl = false;
         }
-        if (row.attack_node != 0)
-        {
-            OnMoveToNodeAttack(row.attack_node);
-        }
-        StopAttack();
-        StartRoutine(ActionRoutine, StartActionAttack(actions));
     }
 
-    /// <summary>
-    /// The action list: each entry after its delay, counted from the end of the last action; only attacks act
-    /// (a crawling zombie first stands up for 3 s), any other entry holds the list until a blow ends.
-    /// </summary>
-    public IEnumerator StartActionAttack(AttackActionZombieData data)
+    /// <summary>Only attacks act; any other entry holds the list until a blow ends.</summary>
+    protected override void DoAction(ZombieActionType action)
     {
-        yield return new WaitUntil(() => !isMoveAttackMelee);
-        do
+        if (action == ZombieActionType.attack)
         {
-            foreach (var entry in data.listAttackActionData)
-            {
-                yield return new WaitForSeconds(entry.delayTime);
-                if (isDoneOneAction)
-                {
-                    isDoneOneAction = false;
-                    if (entry.attackAction == ZombieActionType.attack)
-                    {
-                        if (isCrawl)
-                        {
-                            if (stickZombieDatabiding != null)
-                            {
-                                stickZombieDatabiding.Crawl = false;
-                            }
-                            yield return new WaitForSeconds(SlowZombieStateWalk.StandUpSeconds);
-                            isCrawl = false;
-                        }
-                        isLookForTarget = true;
-                        GoTo(stickZombieStateAttack, dataCreateZombie.damage);
-                    }
-                }
-                yield return new WaitUntil(() => isDoneOneAction);
-            }
+            isLookForTarget = true;
+            GoTo(stickZombieStateAttack, dataCreateZombie.damage);
         }
-        while (data.isLoop);
     }
-
-    public void StopAttack() => StopRoutine(ActionRoutine);
 
     public override void UpdateSystem()
     {

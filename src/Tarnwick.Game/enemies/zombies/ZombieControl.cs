@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Characters;
@@ -6,6 +7,7 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
@@ -23,6 +25,9 @@ namespace Tarnwick.Game.Enemies.Zombies;
 public class ZombieControl : EnemyControl
 {
     public const int GrenadeWeaponId = 100;
+
+    /// <summary>The routine that runs a row's action list.</summary>
+    public const string ActionRoutine = "StartActionAttack";
 
     /// <summary>Seconds from a zombie's death to the removal of its body.</summary>
     public const float RemoveDelay = 3f;
@@ -60,6 +65,9 @@ public class ZombieControl : EnemyControl
     public EnemyHub? enemyHub;
 
     public bool isMoveAttackMelee;
+
+    /// <summary>True while the zombie crawls; it stands up before it strikes.</summary>
+    public bool isCrawl;
 
     public bool isDieByGreanade;
 
@@ -219,8 +227,100 @@ public class ZombieControl : EnemyControl
     {
     }
 
-    /// <summary>Starts a row's action list, as the kind runs it.</summary>
+    /// <summary>
+    /// Starts a row's action list: a row without one changes nothing; one that names a melee spot sends the
+    /// zombie walking there first; the list then runs in place of any list still running, or beside it for a
+    /// kind that acts once.
+    /// </summary>
     public virtual void SetAttack(ConfigZombiePathRecord row)
+    {
+        var actions = row.GetAttackActionZombieData();
+        if (actions is null)
+        {
+            return;
+        }
+        if (row.attack_node != 0)
+        {
+            OnMoveToNodeAttack(row.attack_node);
+        }
+        OnActionListStarting();
+        if (RestartsActionList)
+        {
+            StopAttack();
+        }
+        StartRoutine(ActionRoutine, RunActionList(actions));
+    }
+
+    /// <summary>Stops the running action list, if any.</summary>
+    public void StopAttack() => StopRoutine(ActionRoutine);
+
+    /// <summary>Whether a new action list stops the one running; a kind that acts once lets the first go on.</summary>
+    protected virtual bool RestartsActionList => true;
+
+    /// <summary>What the kind does as a row's list is about to start, before the list runs.</summary>
+    protected virtual void OnActionListStarting()
+    {
+    }
+
+    /// <summary>
+    /// A row's action list: the opening, then each entry in turn, the whole list again while it loops. The kind's
+    /// parts are passed through step by step, so every wait falls on the frame it would in one routine.
+    /// </summary>
+    protected virtual IEnumerator RunActionList(AttackActionZombieData data)
+    {
+        var opening = OpenActionList();
+        while (opening.MoveNext())
+        {
+            yield return opening.Current;
+        }
+        do
+        {
+            foreach (var entry in data.listAttackActionData)
+            {
+                var step = RunAction(entry, data);
+                while (step.MoveNext())
+                {
+                    yield return step.Current;
+                }
+            }
+        }
+        while (data.isLoop);
+    }
+
+    /// <summary>Before the first entry: by default the walk to a melee spot ends.</summary>
+    protected virtual IEnumerator OpenActionList()
+    {
+        yield return new WaitUntil(() => !isMoveAttackMelee);
+    }
+
+    /// <summary>
+    /// One entry: its delay, counted from the end of the last action, then its action unless one is still going
+    /// (a crawling zombie first stands up), and the wait for that action to end.
+    /// </summary>
+    protected virtual IEnumerator RunAction(ActionZombieData entry, AttackActionZombieData data)
+    {
+        yield return new WaitForSeconds(entry.delayTime);
+        if (isDoneOneAction)
+        {
+            isDoneOneAction = false;
+            if (entry.attackAction == ZombieActionType.attack && isCrawl)
+            {
+                StandUp();
+                yield return new WaitForSeconds(SlowZombieStateWalk.StandUpSeconds);
+                isCrawl = false;
+            }
+            DoAction(entry.attackAction);
+        }
+        yield return new WaitUntil(() => isDoneOneAction);
+    }
+
+    /// <summary>Starts one action of the list, as far as the kind has it.</summary>
+    protected virtual void DoAction(ZombieActionType action)
+    {
+    }
+
+    /// <summary>Starts a crawling zombie's rise before it strikes.</summary>
+    protected virtual void StandUp()
     {
     }
 
