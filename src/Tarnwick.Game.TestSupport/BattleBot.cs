@@ -97,11 +97,18 @@ public sealed class BattleBot
     private const float HumanOnTargetDegrees = 0.6f;
     private const float HumanHoldDegrees = 5f;
 
+    // Hit boxes on screen the frame's lists make room for up front, so a battle does not grow them.
+    private const int PartsCapacity = 64;
+
     private readonly BotPace pace;
     private readonly Random random;
-    private readonly List<EnemyOnDamage> boxes = [];
+    private readonly List<EnemyOnDamage> boxes = new(PartsCapacity);
     private readonly SceneComponents<EnemyOnDamage> allBoxes = new();
-    private readonly List<bool> inSight = [];
+    private readonly List<SeenPart> parts = new(PartsCapacity);
+    private readonly List<float> shownScores = new(PartsCapacity);
+    private readonly List<float> hiddenScores = new(PartsCapacity);
+    private readonly List<bool> considered = new(PartsCapacity);
+    private readonly List<EnemyControl> owners = new(PartsCapacity);
     private readonly HashSet<EnemyControl> seen = [];
     private readonly Dictionary<EnemyControl, Approach> approaches = [];
     private readonly BattleBotBossTactics bosses = new();
@@ -207,7 +214,7 @@ public sealed class BattleBot
         {
             return;
         }
-        var visible = See(camera);
+        See(camera);
         bosses.Tick();
         if (EscapeBoss(player, hud, camera)
             || StayStillInjecting(injecting, camera, read)
@@ -215,9 +222,9 @@ public sealed class BattleBot
             || WaitForCover(read)
             || TakeBetterCover(player, hud, camera)
             || StayDownForMarksman(hud, read)
-            || MindTheGun(player, visible, read)
+            || MindTheGun(player, camera, read)
             || DuckWithNobodyOnScreen(read)
-            || ThrowIntoCrowd(player, hud, visible))
+            || ThrowIntoCrowd(player, hud, camera))
         {
             return;
         }
@@ -299,7 +306,7 @@ public sealed class BattleBot
     // The injection takes its seconds: behind the cover, not standing out in the open (ducking keeps it going).
     private bool StayStillInjecting(bool injecting, Camera camera, in HudReading read)
     {
-        if (!injecting || ThreatOnScreen(camera))
+        if (!injecting || ThreatOnScreen())
         {
             return false;
         }
@@ -319,7 +326,7 @@ public sealed class BattleBot
     {
         var low = read.Health >= 0 && read.Health <= Math.Max(LowHealth, PlayerControl.HealthKitHeal);
         kitPause = BotTime.CountDown(kitPause);
-        if (low && !injecting && !BotTime.Running(kitPause) && ItemReady(hud, ItemFunctionType.hp_buff) && !EnemyWithin(camera, KitSafeRange) && !ThreatOnScreen(camera))
+        if (low && !injecting && !BotTime.Running(kitPause) && ItemReady(hud, ItemFunctionType.hp_buff) && !EnemyWithin(KitSafeRange) && !ThreatOnScreen())
         {
             kitPause = KitPauseSeconds;
             Release();
@@ -386,7 +393,7 @@ public sealed class BattleBot
     }
 
     // A spent gun is changed for the other one; an empty clip, or a low one with nobody in plain sight, reloaded.
-    private bool MindTheGun(PlayerControl player, int visible, in HudReading read)
+    private bool MindTheGun(PlayerControl player, Camera camera, in HudReading read)
     {
         if (read.Clip == 0 && Reserve(read.Ammo) == 0)
         {
@@ -396,7 +403,7 @@ public sealed class BattleBot
             rest = GunRestSeconds;
             return true;
         }
-        if ((read.Clip == 0 || (read.ClipLow && visible == 0)) && !LauncherTactics.ReloadUnderWay(player.weaponControl?.currentWeapon))
+        if ((read.Clip == 0 || (read.ClipLow && !EnemiesInSight(camera, 1))) && !LauncherTactics.ReloadUnderWay(player.weaponControl?.currentWeapon))
         {
             // Reloading ducks behind the cover by itself.
             Release();
@@ -420,9 +427,9 @@ public sealed class BattleBot
     }
 
     // Three or more in plain sight: a grenade among them, unless the gun is down its sights.
-    private bool ThrowIntoCrowd(PlayerControl player, UIIngame hud, int visible)
+    private bool ThrowIntoCrowd(PlayerControl player, UIIngame hud, Camera camera)
     {
-        if (visible < 3 || BotTime.Running(grenadeCooldown) || player.weaponControl?.currentWeapon?.isZoom == true || !ItemReady(hud, ItemFunctionType.grenade))
+        if (BotTime.Running(grenadeCooldown) || player.weaponControl?.currentWeapon?.isZoom == true || !ItemReady(hud, ItemFunctionType.grenade) || !EnemiesInSight(camera, 3))
         {
             return false;
         }
@@ -456,7 +463,7 @@ public sealed class BattleBot
     {
         exposed = 0f;
         // A machine soldier's burst is waited out behind the cover, unless an enemy is closing in.
-        var burst = burstOnScreen && !BotTime.Past(burstWait, BurstWaitSeconds - BotTime.Frame) && !ThreatOnScreen(camera);
+        var burst = burstOnScreen && !BotTime.Past(burstWait, BurstWaitSeconds - BotTime.Frame) && !ThreatOnScreen();
         burstWait = burst ? burstWait + BotTime.Step : 0f;
         if (BotTime.Running(duck) || Busy(gun) || burst)
         {
@@ -715,57 +722,80 @@ public sealed class BattleBot
         return true;
     }
 
-    // Collects the hit boxes of living enemies in front of the camera and on screen, each marked whether the
-    // camera sees it past the walls and covers; returns how many enemies are in plain sight.
-    private int See(Camera camera)
+    // Collects the hit boxes of living enemies in front of the camera and on screen, with where each stands and how
+    // far it is; whether the camera sees each is looked up later, once a decision needs it.
+    private void See(Camera camera)
     {
         boxes.Clear();
-        inSight.Clear();
-        boxes.AddRange(allBoxes.Current);
-        for (var i = boxes.Count - 1; i >= 0; i--)
+        parts.Clear();
+        burstOnScreen = false;
+        var eye = camera.Transform.Position;
+        // Closing speeds are measured from the player, who stays put while the camera swings out of and back into the cover.
+        var standing = PlayerControl.instance?.Transform.Position ?? eye;
+        var all = allBoxes.Current;
+        for (var i = 0; i < all.Count; i++)
         {
-            var owner = boxes[i].GetParent();
-            if (owner == null || !BattleBotBossTactics.InFight(owner) || !OnScreen(camera, boxes[i].Transform.Position, out _))
+            var box = all[i];
+            var owner = box.GetParent();
+            var at = box.Transform.Position;
+            if (owner == null || !BattleBotBossTactics.InFight(owner) || !OnScreen(camera, at, out var screen))
             {
-                boxes.RemoveAt(i);
                 continue;
             }
             seen.Add(owner);
-        }
-        burstOnScreen = false;
-        // Closing speeds are measured from the player, who stays put while the camera swings out of and back into the cover.
-        var standing = PlayerControl.instance?.Transform.Position ?? camera.Transform.Position;
-        for (var i = 0; i < boxes.Count; i++)
-        {
-            inSight.Add(InSight(camera, boxes[i]));
+            boxes.Add(box);
+            parts.Add(new SeenPart { Owner = owner, At = at, Screen = screen, Distance = Vector3.Distance(eye, at) });
             // The muzzle of a machine soldier's long burst, flashing on screen.
-            burstOnScreen |= boxes[i].GetParent() is SoldierMachineControl { isShooting: true };
-            Watch(boxes[i].GetParent()!, Vector3.Distance(standing, boxes[i].Transform.Position));
+            burstOnScreen |= owner is SoldierMachineControl { isShooting: true };
+            Watch(owner, Vector3.Distance(standing, at));
         }
         bosses.Look(boxes);
-        var count = 0;
-        for (var i = 0; i < boxes.Count; i++)
+    }
+
+    // Whether the camera sees the part past the walls and covers, looked up once a frame.
+    private bool Sees(Camera camera, int index)
+    {
+        var part = parts[index];
+        if (part.Sight == 0)
         {
-            if (!inSight[i])
+            part.Sight = InSight(camera, boxes[index], part.At) ? (sbyte)1 : (sbyte)-1;
+            parts[index] = part;
+        }
+        return part.Sight > 0;
+    }
+
+    // Whether at least so many enemies have a part in plain sight; it stops looking once the answer is plain.
+    private bool EnemiesInSight(Camera camera, int least)
+    {
+        owners.Clear();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (!owners.Contains(parts[i].Owner))
             {
-                continue;
-            }
-            var owner = boxes[i].GetParent()!;
-            var first = true;
-            for (var j = 0; j < i; j++)
-            {
-                if (inSight[j] && boxes[j].GetParent() == owner)
-                {
-                    first = false;
-                    break;
-                }
-            }
-            if (first)
-            {
-                count++;
+                owners.Add(parts[i].Owner);
             }
         }
-        return count;
+        var found = 0;
+        for (var o = 0; o < owners.Count && found + (owners.Count - o) >= least; o++)
+        {
+            if (PartInSight(camera, owners[o]) && ++found >= least)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool PartInSight(Camera camera, EnemyControl enemy)
+    {
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].Owner == enemy && Sees(camera, i))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // How fast each enemy on screen comes at the player, measured over half-second steps.
@@ -792,12 +822,11 @@ public sealed class BattleBot
         distance < CloseRange || (distance < ChargeRange && approaches.TryGetValue(enemy, out var a) && a.Speed > ChargeSpeed);
 
     // A threat on screen, behind cover or not.
-    private bool ThreatOnScreen(Camera camera)
+    private bool ThreatOnScreen()
     {
-        var from = camera.Transform.Position;
-        for (var i = 0; i < boxes.Count; i++)
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (Threat(boxes[i].GetParent()!, Vector3.Distance(from, boxes[i].Transform.Position)))
+            if (Threat(parts[i].Owner, parts[i].Distance))
             {
                 return true;
             }
@@ -806,12 +835,11 @@ public sealed class BattleBot
     }
 
     // A living enemy on screen, behind cover or not, within the distance.
-    private bool EnemyWithin(Camera camera, float distance)
+    private bool EnemyWithin(float distance)
     {
-        var from = camera.Transform.Position;
-        for (var i = 0; i < boxes.Count; i++)
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (Vector3.Distance(from, boxes[i].Transform.Position) < distance)
+            if (parts[i].Distance < distance)
             {
                 return true;
             }
@@ -824,50 +852,25 @@ public sealed class BattleBot
     {
         aimPoint = default;
         targetInSight = false;
-        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
-        EnemyOnDamage? best = null;
-        var bestScore = float.MaxValue;
-        var bestIndex = -1;
-        for (var i = 0; i < boxes.Count; i++)
-        {
-            var box = boxes[i];
-            var owner = box.GetParent()!;
-            OnScreen(camera, box.Transform.Position, out var screen);
-            // Soldiers are shot in the head, anything else in the body; a person aims at a soldier's body, the bigger
-            // mark, while it shows, and waits where the head will come up while it is behind its cover.
-            var preferred = owner.EnemyType == EnemyTypeEnum.Soldier && (pace == BotPace.Full || !BodyInSight(owner)) ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
-            // A part in plain sight first, then the current target, then the preferred part nearest the crosshair.
-            // An enemy closing in (a melee charge) is the first to stop, ahead of the current target.
-            var near = Threat(owner, Vector3.Distance(camera.Transform.Position, box.Transform.Position));
-            var score = Vector2.Distance(screen, centre) + (box.typeBodyHit == preferred ? 0f : 400f) + (owner == target ? -10_000f : 0f)
-                + (near ? -50_000f : 0f) + (inSight[i] ? -100_000f : 0f) + BattleBotBossTactics.Preference(box)
-                // Of the rest, the one its health bar says falls soonest: fewer guns at the player sooner.
-                + owner.currentHP;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = box;
-                bestIndex = i;
-            }
-        }
-        if (best == null)
+        var bestIndex = Best(camera);
+        if (bestIndex < 0)
         {
             return false;
         }
-        targetInSight = inSight[bestIndex];
-        var chosen = best.GetParent()!;
-        var seenAt = best.Transform.Position;
-        targetDistance = Vector3.Distance(camera.Transform.Position, seenAt);
+        targetInSight = Sees(camera, bestIndex);
+        var best = parts[bestIndex];
+        var chosen = best.Owner;
+        var seenAt = best.At;
+        targetDistance = best.Distance;
         if (chosen != target)
         {
             target = chosen;
             hasLastTargetPoint = false;
-            OnScreen(camera, seenAt, out var seenOnScreen);
             if (pace == BotPace.Full)
             {
                 reaction = BotTime.Frames(random.Next(6, 16));
             }
-            else if (AngleOff(camera, seenOnScreen).Length() >= HumanHoldDegrees)
+            else if (AngleOff(camera, best.Screen).Length() >= HumanHoldDegrees)
             {
                 // A new mark away from the crosshair; one under it (a second soldier at the same spot) is no surprise.
                 reaction = BotTime.Frames(HumanReactionFrames + random.Next(0, HumanReactionSpreadFrames));
@@ -881,18 +884,85 @@ public sealed class BattleBot
         hasLastTargetPoint = true;
         if (!OnScreen(camera, seenAt + lead, out var aimed))
         {
-            OnScreen(camera, seenAt, out aimed);
+            aimed = best.Screen;
         }
         aimPoint = new Vector3(aimed, 0f);
         return true;
     }
 
+    // The part with the lowest score, the first of equal ones; -1 for none. A part in plain sight scores far lower,
+    // so the parts are looked at in the order of the score each would have in plain sight, and no further once none
+    // left could come level with the best so far, seen or not: most frames cast a ray or two, not one per part.
+    private int Best(Camera camera)
+    {
+        if (pace == BotPace.Human)
+        {
+            // A person's preferred part depends on what shows of each enemy: all of it is looked at first.
+            for (var i = 0; i < parts.Count; i++)
+            {
+                Sees(camera, i);
+            }
+        }
+        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        shownScores.Clear();
+        hiddenScores.Clear();
+        considered.Clear();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var box = boxes[i];
+            var owner = parts[i].Owner;
+            // Soldiers are shot in the head, anything else in the body; a person aims at a soldier's body, the bigger
+            // mark, while it shows, and waits where the head will come up while it is behind its cover.
+            var preferred = owner.EnemyType == EnemyTypeEnum.Soldier && (pace == BotPace.Full || !BodyInSight(owner)) ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
+            // A part in plain sight first, then the current target, then the preferred part nearest the crosshair.
+            // An enemy closing in (a melee charge) is the first to stop, ahead of the current target.
+            var near = Threat(owner, parts[i].Distance);
+            var score = Vector2.Distance(parts[i].Screen, centre) + (box.typeBodyHit == preferred ? 0f : 400f) + (owner == target ? -10_000f : 0f)
+                + (near ? -50_000f : 0f);
+            var extra = BattleBotBossTactics.Preference(box);
+            // Of the rest, the one its health bar says falls soonest: fewer guns at the player sooner.
+            shownScores.Add(score + -100_000f + extra + owner.currentHP);
+            hiddenScores.Add(score + 0f + extra + owner.currentHP);
+            considered.Add(false);
+        }
+        var bestIndex = -1;
+        var bestScore = float.MaxValue;
+        while (true)
+        {
+            var next = -1;
+            var lowestHidden = float.PositiveInfinity;
+            for (var i = 0; i < parts.Count; i++)
+            {
+                if (considered[i])
+                {
+                    continue;
+                }
+                if (next < 0 || shownScores[i] < shownScores[next])
+                {
+                    next = i;
+                }
+                lowestHidden = Math.Min(lowestHidden, hiddenScores[i]);
+            }
+            if (next < 0 || (bestIndex >= 0 && Math.Min(shownScores[next], lowestHidden) > bestScore))
+            {
+                return bestIndex;
+            }
+            considered[next] = true;
+            var score = Sees(camera, next) ? shownScores[next] : hiddenScores[next];
+            if (score < bestScore || (score == bestScore && next < bestIndex))
+            {
+                bestScore = score;
+                bestIndex = next;
+            }
+        }
+    }
+
     // The enemy's body is among the parts in plain sight.
     private bool BodyInSight(EnemyControl enemy)
     {
-        for (var i = 0; i < boxes.Count; i++)
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (inSight[i] && boxes[i].typeBodyHit == TypeBodyHit.MIDDLE && boxes[i].GetParent() == enemy)
+            if (parts[i].Sight > 0 && boxes[i].typeBodyHit == TypeBodyHit.MIDDLE && parts[i].Owner == enemy)
             {
                 return true;
             }
@@ -975,10 +1045,10 @@ public sealed class BattleBot
     }
 
     // The camera sees the part when the first thing a shot would strike on the way to it is its own enemy.
-    private static bool InSight(Camera camera, EnemyOnDamage box)
+    private static bool InSight(Camera camera, EnemyOnDamage box, Vector3 at)
     {
         var from = camera.Transform.Position;
-        var to = box.Transform.Position - from;
+        var to = at - from;
         var distance = to.Length();
         if (distance < 1e-3f)
         {
