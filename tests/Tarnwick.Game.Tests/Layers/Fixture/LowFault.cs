@@ -1,0 +1,3 @@
+namespace Tarnwick.Game.Tests.Layers.Fixture.Low;
+
+public sealed class LowFault : Exception;
