@@ -5,6 +5,7 @@ using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.UI;
 using Tarnwick.Game.UI.Arsenal;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Arsenal;
@@ -64,5 +65,51 @@ public sealed class StoreScreensPlayTests : IDisposable
         rig.Host.PressBack();
         rig.Host.RunSeconds(1f);
         Assert.NotEqual(ViewIndex.ShopView, ViewManager.instance.CurrentView!.viewIndex);
+    }
+    private static string Label(GameObject button) => button.Transform.Find("Text")!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void Packs_sold_for_real_money_show_the_stores_price_on_their_buy_button_and_one_it_has_no_price_for_reads_buy()
+    {
+        var prices = new Dictionary<string, string> { ["purchase_4"] = "$0.99", ["packet_1"] = "$1.99" };
+        PurchaseStore.Current = new LocalPurchaseStore(prices);
+        rig.BootPastTutorial();
+        rig.Click("BtnShop");
+        rig.Host.RunSeconds(1f);
+        var shop = Assert.IsType<ShopView>(ViewManager.instance.CurrentView);
+
+        rig.Click("btnGold");
+        Assert.Equal("$0.99", Label(shop.shopViewShowGoods.lsItemGold[0].btnBuy));
+        Assert.Equal(StoreCheckout.BuyText, Label(shop.shopViewShowGoods.lsItemGold[1].btnBuy));
+        // A pack bought with gold keeps its gold price.
+        rig.Click("btnCash");
+        var stack = shop.shopViewShowGoods.lsItemCash[0];
+        Assert.Equal(CurrencyPackDetail.PriceText(stack.configPurchaseRecord!), Label(stack.btnBuy));
+
+        rig.Click("btnPacks");
+        var packs = shop.shopViewShowGoods.lsItemComboPacket;
+        Assert.Equal("$1.99", Label(packs.Single(p => p.configPacketRecord!.id == 1).goBtnBuy));
+        Assert.Equal(StoreCheckout.BuyText, Label(packs.Single(p => p.configPacketRecord!.id == 2).goBtnBuy));
+    }
+
+    [Fact]
+    public void Every_product_the_game_sells_for_real_money_has_a_price_in_the_shipped_list()
+    {
+        rig.BootPastTutorial();
+        var products = new List<string>();
+        foreach (var line in ConfigManager.instance!.configPurchase.records)
+        {
+            if (line.purchase_id is 1 or 2 && line.pay_num <= 0)
+            {
+                products.Add(CurrencyPackDetail.ProductId(line));
+            }
+        }
+        products.AddRange(ConfigManager.configPacket.records.Select(p => ItemComboPacketDetail.ProductId(p.id)));
+        products.AddRange(ConfigManager.configOneTimeDeal.records.Select(OneTimeDealDialog.ProductId));
+        products.AddRange(ConfigManager.configTrialGun.records.Select(SaleOffGunDialog.ProductId));
+        products.AddRange(ConfigManager.configRandomNormal.records.Where(r => r.pay_inapp.Length > 0).Select(r => r.pay_inapp));
+        Assert.Contains("purchase_4", products);
+        var missing = products.Where(p => store.PriceOf(p) is null).ToList();
+        Assert.True(missing.Count == 0, "no price for " + string.Join(", ", missing));
     }
 }

@@ -138,9 +138,12 @@ public abstract class CurrencyPackDetail : Behaviour
         var label = btnBuy.Transform.Find("Text")?.GetComponent<Text>();
         if (label is not null)
         {
-            label.Value = line.pay_num > 0 ? PriceText(line) : "BUY";
+            label.Value = line.pay_num > 0 ? PriceText(line) : StoreCheckout.ButtonText(ProductId(line));
         }
     }
+
+    /// <summary>The store's product for a line sold for real money.</summary>
+    public static string ProductId(ConfigPurchaseRecord line) => "purchase_" + Num(line.id);
 
     /// <summary>The buy button: pays the line's price, or asks the store, then grants the pack.</summary>
     public void OnClickBuy()
@@ -152,7 +155,7 @@ public abstract class CurrencyPackDetail : Behaviour
         var line = configPurchaseRecord;
         if (line.pay_num <= 0)
         {
-            checkout.Buy("purchase_" + Num(line.id), () => CallBackBuy(true));
+            checkout.Buy(ProductId(line), () => CallBackBuy(true));
             return;
         }
         var api = DataAPIManager.instance!;
@@ -248,7 +251,8 @@ public abstract class CurrencyPackDetail : Behaviour
         return null;
     }
 
-    private static string PriceText(ConfigPurchaseRecord line)
+    /// <summary>A pack bought with game currency: its price and the currency's name.</summary>
+    public static string PriceText(ConfigPurchaseRecord line)
     {
         var name = ConfigManager.configItem.GetRecord(line.pay_object_id)?.item_name ?? string.Empty;
         return line.pay_num.ToString("N0", CultureInfo.InvariantCulture) + " " + name.ToUpperInvariant();

@@ -57,6 +57,7 @@ public sealed class ItemComboPacketDetail : Behaviour
         }
         var pack = configPacketRecord;
         txtTitlePacket.Value = pack.packet_name;
+        StoreCheckout.ShowPrice(goBtnBuy.Transform, ProductId(pack.id));
         var lines = ConfigManager.instance!.configPurchase.GetListPurchaseID(pack.purchase_id);
         foreach (var element in lsItemPacket)
         {
@@ -83,6 +84,9 @@ public sealed class ItemComboPacketDetail : Behaviour
             txtPercentBonus.Value = "-" + pack.sale_off_percent.ToString(CultureInfo.InvariantCulture) + "%";
         }
     }
+
+    /// <summary>The store's product for a combo pack.</summary>
+    public static string ProductId(int idPacket) => "packet_" + idPacket.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The buy button: a pack holding an owned weapon asks first; any other is paid through the store and granted.</summary>
     public void BuyItem()
@@ -114,7 +118,7 @@ public sealed class ItemComboPacketDetail : Behaviour
         {
             return;
         }
-        checkout.Buy("packet_" + configPacketRecord.id.ToString(CultureInfo.InvariantCulture), () => CallBackBuy(true));
+        checkout.Buy(ProductId(configPacketRecord.id), () => CallBackBuy(true));
     }
 
     public void CallBackBuy(bool success)

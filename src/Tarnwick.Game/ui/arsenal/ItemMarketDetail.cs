@@ -146,8 +146,12 @@ public sealed class ItemMarketDetail : Behaviour
         btnBuy.SetActive(!video);
         goWatchAds.SetActive(video);
         btnWatchADS.SetActive(video);
-        var label = btnBuy.Transform.Find("Text");
-        label?.GameObject.SetActive(isPaidPack);
+        var label = btnBuy.Transform.Find("Text")?.GetComponent<Text>();
+        if (label is not null)
+        {
+            label.GameObject.SetActive(isPaidPack);
+            label.Value = isPaidPack ? StoreCheckout.ButtonText(marker) : StoreCheckout.BuyText;
+        }
     }
 
     /// <summary>The buy button: a gold offer for its price, a paid pack through the store.</summary>

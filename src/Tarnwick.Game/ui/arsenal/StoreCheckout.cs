@@ -1,5 +1,7 @@
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Services.Store;
+using Tarnwick.Engine.UI;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Arsenal;
@@ -10,7 +12,21 @@ namespace Tarnwick.Game.UI.Arsenal;
 /// </summary>
 public sealed class StoreCheckout
 {
+    public const string BuyText = "BUY";
+
     public bool IsOpen { get; private set; }
+
+    /// <summary>What a real-money buy button reads: the store's price for the product, or "BUY" when it has none.</summary>
+    public static string ButtonText(string productId) => PurchaseStore.Current.PriceOf(productId) ?? BuyText;
+
+    /// <summary>Writes <see cref="ButtonText"/> on the label of a buy button.</summary>
+    public static void ShowPrice(Transform button, string productId)
+    {
+        if (button.Find("Text")?.GetComponent<Text>() is { } label)
+        {
+            label.Value = ButtonText(productId);
+        }
+    }
 
     /// <summary>Asks the store for the product and runs <paramref name="paid"/> once it is paid.</summary>
     public void Buy(string productId, Action paid)

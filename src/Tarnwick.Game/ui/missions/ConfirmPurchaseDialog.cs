@@ -85,7 +85,7 @@ public sealed class ConfirmPurchaseDialog : BaseDialog
         {
             return;
         }
-        checkout.Buy("packet_" + configPacketRecord.id.ToString(CultureInfo.InvariantCulture), Paid);
+        checkout.Buy(ItemComboPacketDetail.ProductId(configPacketRecord.id), Paid);
     }
 
     private void Paid()

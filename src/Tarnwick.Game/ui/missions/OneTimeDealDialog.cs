@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Arsenal;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Missions;
@@ -48,6 +49,7 @@ public sealed class OneTimeDealDialog : BaseDialog
             txtTitle.Value = deal.packet_name.ToUpperInvariant();
             txtDescription.Value = deal.description;
             txtSaleOff.Value = "-" + deal.sale_off_percent.ToString(CultureInfo.InvariantCulture) + "%";
+            StoreCheckout.ShowPrice(btnBuy.Transform, ProductId(deal));
         }
         btnBuy.Interactable = configOneTimeDeal is not null;
         pack.Fill(configOneTimeDeal?.purchase_id ?? 0);
@@ -57,9 +59,12 @@ public sealed class OneTimeDealDialog : BaseDialog
     {
         if (configOneTimeDeal is { } deal)
         {
-            pack.Buy(this, "deal_" + deal.id.ToString(CultureInfo.InvariantCulture), null);
+            pack.Buy(this, ProductId(deal), null);
         }
     }
+
+    /// <summary>The store's product for a one-time deal.</summary>
+    public static string ProductId(ConfigOneTimeDealRecord deal) => "deal_" + deal.id.ToString(CultureInfo.InvariantCulture);
 
     public void OnClickHideDialog() => DialogManager.instance?.HideDialog(DialogIndex.OneTimeDealDialog);
 

@@ -5,6 +5,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Arsenal;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Missions;
@@ -50,6 +51,10 @@ public sealed class SaleOffGunDialog : BaseDialog
         }
         configTrialGun = sale.configTrialGun;
         btnBuy.Interactable = configTrialGun is not null;
+        if (configTrialGun is { } trial)
+        {
+            StoreCheckout.ShowPrice(btnBuy.Transform, ProductId(trial));
+        }
         pack.Fill(configTrialGun?.purchase_id ?? 0);
         txtSaleOffPercent.Value = "-" + (configTrialGun?.sale_off_percent ?? 0).ToString(CultureInfo.InvariantCulture) + "%";
     }
@@ -77,7 +82,7 @@ public sealed class SaleOffGunDialog : BaseDialog
             return;
         }
         var home = homeView;
-        pack.Buy(this, "trialgun_" + trial.id.ToString(CultureInfo.InvariantCulture), ok =>
+        pack.Buy(this, ProductId(trial), ok =>
         {
             if (ok && home?.trialGunInfo is { } widget)
             {
@@ -85,6 +90,9 @@ public sealed class SaleOffGunDialog : BaseDialog
             }
         });
     }
+
+    /// <summary>The store's product for a weapon sale.</summary>
+    public static string ProductId(ConfigTrialGunRecord trial) => "trialgun_" + trial.id.ToString(CultureInfo.InvariantCulture);
 
     public void OnClickHideDialog()
     {
