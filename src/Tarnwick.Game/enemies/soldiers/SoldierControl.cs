@@ -25,6 +25,8 @@ public class SoldierControl : EnemyControl, ISoldierRideState
     public const string ActionTemplateFolder = "InGame/EnemyAction/Soldier/SoldierAction_";
     public const string RoutineLeaveTransporter = "CheckLeavedTransporter";
     public const float RemoveDelay = 3f;
+    public const string RoutineWait = "WaitDoneSteplv2";
+    public const string RoutineWaitFreeFight = "WaitDoneSteplv2_FREEFIGHT";
 
     public EnemyHub? enemyHub;
 
@@ -86,7 +88,7 @@ public class SoldierControl : EnemyControl, ISoldierRideState
     public virtual SoldierRifleDataBiding? Binding => null;
 
     /// <summary>True once the soldier fights over the scene's free-fight points.</summary>
-    public virtual bool IsModeFreeFight => false;
+    public bool IsModeFreeFight => isModeFreeFight;
 
     /// <summary>Adds an action's root-motion handler; a handler already added moves to the end.</summary>
     public virtual void AddAnimatorMoveHandler(Action handler)
@@ -209,6 +211,101 @@ public class SoldierControl : EnemyControl, ISoldierRideState
     public virtual void ForceStep()
     {
     }
+
+    // ---------------------------------------------------------------- the step plan
+
+    /// <summary>The plan from the soldier's own way-points, then its free fight over the scene's points.</summary>
+    protected readonly SoldierStepRunner stepMain;
+    protected readonly SoldierStepRunner stepFreeFight;
+
+    public bool isModeFreeFight;
+
+    protected SoldierControl()
+    {
+        stepMain = new SoldierStepRunner(this, RoutineWait, DoStepBySteplv_1);
+        stepFreeFight = new SoldierStepRunner(this, RoutineWaitFreeFight, AfterFreeFightStep);
+    }
+
+    public List<SoldierDataBigStep> lsStep => stepMain.bigSteps;
+
+    public int countDoneStep => stepMain.countDone;
+
+    public int indexSteplv_1
+    {
+        get => stepMain.index;
+        set => stepMain.index = value;
+    }
+
+    public List<int> listIndexStepMove => stepMain.moveSteps;
+
+    public List<SoldierDataBigStep> lsStepFreeFight => stepFreeFight.bigSteps;
+
+    public int countDoneStepFreeFight => stepFreeFight.countDone;
+
+    public int indexSteplv_1_FreeFight
+    {
+        get => stepFreeFight.index;
+        set => stepFreeFight.index = value;
+    }
+
+    public List<int> listIndexStepMoveFreeFight => stepFreeFight.moveSteps;
+
+    /// <summary>Game time at which the current big step of any runner began.</summary>
+    public double StepStartTime { get; internal set; }
+
+    /// <summary>True while a runner waits for the steps of its current big step to finish.</summary>
+    public bool IsWaitingStep { get; internal set; }
+
+    /// <summary>Starts the next big step of the plan from the way-points; once it is used up, what the soldier fights with next.</summary>
+    public void DoStepBySteplv_1()
+    {
+        indexSteplv_1 += 1;
+        if (indexSteplv_1 >= lsStep.Count)
+        {
+            OnPlanUsedUp();
+            return;
+        }
+        stepMain.Start(lsStep[indexSteplv_1]);
+    }
+
+    /// <summary>Starts the next big step of the free fight, wrapping round to its first.</summary>
+    public void DoStepBySteplv_1_FREEFIGHT()
+    {
+        if (stepFreeFight.NextWrapping() is { } bigStep)
+        {
+            stepFreeFight.Start(bigStep);
+        }
+    }
+
+    /// <summary>The way-points' plan is used up: by default the free fight, for good.</summary>
+    protected virtual void OnPlanUsedUp()
+    {
+        isModeFreeFight = true;
+        DoStepBySteplv_1_FREEFIGHT();
+    }
+
+    /// <summary>A big step of the free fight is over: by default the next one.</summary>
+    protected virtual void AfterFreeFightStep() => DoStepBySteplv_1_FREEFIGHT();
+
+    /// <summary>Every runner stops waiting.</summary>
+    protected virtual void StopRunners()
+    {
+        IsWaitingStep = false;
+        stepMain.Stop();
+        stepFreeFight.Stop();
+    }
+
+    /// <summary>Notes the moving big steps of a plan for the way-points' runner, or the free fight's.</summary>
+    public void ParseActionMove(List<SoldierDataBigStep> listBigStep, bool freeFight) =>
+        (freeFight ? stepFreeFight : stepMain).FindMoveSteps(listBigStep);
+
+    public void AddStepFreeFightInList(SoldierDataStep soldierDataStep) => lsStepFreeFight.Add(Single(soldierDataStep));
+
+    protected static SoldierDataStep Step(SoldierActionKey key, SoldierActionData data) => new() { keyAction = key, data = data };
+
+    protected static SoldierDataListStep List(SoldierDataStep step) => new() { steps = [step] };
+
+    protected static SoldierDataBigStep Single(SoldierDataStep step) => new() { bigSteps = [List(step)] };
 
     // ---------------------------------------------------------------- riding a vehicle
 

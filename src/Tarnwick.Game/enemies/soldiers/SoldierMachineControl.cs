@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Diagnostics;
@@ -20,9 +19,6 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 /// </summary>
 public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
 {
-    public const string RoutineWait = "WaitDoneSteplv2";
-    public const string RoutineWaitFreeFight = "WaitDoneSteplv2_FREEFIGHT";
-
     public SoldierMachineDataBiding? dataBiding;
 
     public NavAgent? m_Agent;
@@ -30,41 +26,14 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
     /// <summary>The actions' root-motion handlers, run in order; the last-started action's handler runs last.</summary>
     public readonly List<Action> OnAnimatorMoveDelegate = [];
 
-    public readonly List<SoldierDataBigStep> lsStep = [];
-
-    public int countDoneStep;
-
-    public int indexSteplv_1 = -1;
-
-    public readonly List<int> listIndexStepMove = [];
-
-    public readonly List<SoldierDataBigStep> lsStepFreeFight = [];
-
-    public int countDoneStepFreeFight;
-
-    public int indexSteplv_1_FreeFight = -1;
-
-    public readonly List<int> listIndexStepMoveFreeFight = [];
-
-    public bool isModeFreeFight;
-
-
     public bool isDieByGreanade;
 
     private MissionManager? director;
     private InGameManager? battle;
 
-    /// <summary>Game time at which the current big step of either runner began.</summary>
-    public double StepStartTime { get; private set; }
-
-    /// <summary>True while a runner waits for the steps of its current big step to finish.</summary>
-    public bool IsWaitingStep { get; private set; }
-
     public override NavAgent? Agent => m_Agent;
 
     public override SoldierRifleDataBiding? Binding => dataBiding;
-
-    public override bool IsModeFreeFight => isModeFreeFight;
 
     public override void AddAnimatorMoveHandler(Action handler)
     {
@@ -277,13 +246,6 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
         }
     }
 
-    private void StopRunners()
-    {
-        IsWaitingStep = false;
-        StopRoutine(RoutineWait);
-        StopRoutine(RoutineWaitFreeFight);
-    }
-
     private void Unsubscribe()
     {
         if (battle != null)
@@ -297,108 +259,12 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
         }
     }
 
-    // ---------------------------------------------------------------- the runners
-
-    /// <summary>Starts the next big step of the main plan; once it is used up, the free fight for good.</summary>
-    public void DoStepBySteplv_1()
-    {
-        indexSteplv_1 += 1;
-        if (indexSteplv_1 >= lsStep.Count)
-        {
-            isModeFreeFight = true;
-            DoStepBySteplv_1_FREEFIGHT();
-            return;
-        }
-        StartBigStep(lsStep[indexSteplv_1], freeFight: false);
-    }
-
-    /// <summary>Starts the next big step of the free fight, wrapping round to its first.</summary>
-    public void DoStepBySteplv_1_FREEFIGHT()
-    {
-        if (lsStepFreeFight.Count == 0)
-        {
-            return;
-        }
-        indexSteplv_1_FreeFight += 1;
-        if (indexSteplv_1_FreeFight >= lsStepFreeFight.Count)
-        {
-            indexSteplv_1_FreeFight = 0;
-        }
-        StartBigStep(lsStepFreeFight[indexSteplv_1_FreeFight], freeFight: true);
-    }
-
-    private void StartBigStep(SoldierDataBigStep bigStep, bool freeFight)
-    {
-        var total = 0;
-        foreach (var ls in bigStep.bigSteps)
-        {
-            total += ls.steps.Count;
-        }
-        StepStartTime = Tarnwick.Engine.Timing.Time.TimeSinceStart;
-        if (freeFight)
-        {
-            countDoneStepFreeFight = 0;
-        }
-        else
-        {
-            countDoneStep = 0;
-        }
-        foreach (var ls in bigStep.bigSteps)
-        {
-            DoStep(-1, ls, freeFight);
-        }
-        var name = freeFight ? RoutineWaitFreeFight : RoutineWait;
-        StopRoutine(name);
-        StartRoutine(name, WaitDoneSteplv2(total, freeFight));
-    }
-
-    private void DoStep(int index, SoldierDataListStep ls, bool freeFight)
-    {
-        var i = index + 1;
-        if (i >= ls.steps.Count)
-        {
-            return;
-        }
-        var step = ls.steps[i];
-        DoAction(step.keyAction, step.data, _ =>
-        {
-            if (freeFight)
-            {
-                countDoneStepFreeFight += 1;
-            }
-            else
-            {
-                countDoneStep += 1;
-            }
-            DoStep(i, ls, freeFight);
-        });
-    }
-
-    private IEnumerator WaitDoneSteplv2(int totalStep, bool freeFight)
-    {
-        IsWaitingStep = true;
-        while ((freeFight ? countDoneStepFreeFight : countDoneStep) < totalStep)
-        {
-            yield return null;
-        }
-        IsWaitingStep = false;
-        // Without a loop plan to fall back on, the free fight goes on whatever the mode.
-        if (freeFight)
-        {
-            DoStepBySteplv_1_FREEFIGHT();
-        }
-        else
-        {
-            DoStepBySteplv_1();
-        }
-    }
-
     /// <summary>Forces the soldier on to its next movement big step, when another soldier wants its point.</summary>
     public override void ForceStep()
     {
         if (isModeFreeFight)
         {
-            var next = NextMove(listIndexStepMoveFreeFight, indexSteplv_1_FreeFight);
+            var next = stepFreeFight.NextMoveStep();
             indexSteplv_1_FreeFight = next >= 0 ? next - 1 : -1;
             KillAllAction();
             DoStepBySteplv_1_FREEFIGHT();
@@ -408,7 +274,7 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
         {
             return;
         }
-        var move = NextMove(listIndexStepMove, indexSteplv_1);
+        var move = stepMain.NextMoveStep();
         KillAllAction();
         if (move >= 0)
         {
@@ -416,21 +282,9 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
             DoStepBySteplv_1();
             return;
         }
-        StopRoutine(RoutineWait);
+        stepMain.Stop();
         isModeFreeFight = true;
         DoStepBySteplv_1_FREEFIGHT();
-    }
-
-    private static int NextMove(List<int> moves, int current)
-    {
-        foreach (var a in moves)
-        {
-            if (a > current)
-            {
-                return a;
-            }
-        }
-        return -1;
     }
 
     // ---------------------------------------------------------------- the step plan
@@ -453,8 +307,8 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
         {
             ParseDataFreeFight();
         }
-        ParseActionMove(lsStep, listIndexStepMove);
-        ParseActionMove(lsStepFreeFight, listIndexStepMoveFreeFight);
+        ParseActionMove(lsStep, false);
+        ParseActionMove(lsStepFreeFight, true);
     }
 
     public void GetData(PointPickup p)
@@ -592,25 +446,6 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
 
     public void AddStepInList(SoldierDataStep soldierDataStep) => lsStep.Add(Single(soldierDataStep));
 
-    public void AddStepFreeFightInList(SoldierDataStep soldierDataStep) => lsStepFreeFight.Add(Single(soldierDataStep));
-
-    private static void ParseActionMove(List<SoldierDataBigStep> listBigStep, List<int> target)
-    {
-        for (var index = 0; index < listBigStep.Count; index++)
-        {
-            foreach (var ls in listBigStep[index].bigSteps)
-            {
-                foreach (var step in ls.steps)
-                {
-                    if (step.keyAction is SoldierActionKey.MachineMove or SoldierActionKey.MachineSprint)
-                    {
-                        target.Add(index);
-                    }
-                }
-            }
-        }
-    }
-
     private SoldierDataListStep ShortFires(int count)
     {
         var list = new SoldierDataListStep();
@@ -627,9 +462,4 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
     private SoldierDataStep FireStep(float delay, bool isFireLong) =>
         Step(SoldierActionKey.MachineFire, new SoldierMachineActionFireData { parent = this, timeDelay = delay, isFireLong = isFireLong });
 
-    private static SoldierDataStep Step(SoldierActionKey key, SoldierActionData data) => new() { keyAction = key, data = data };
-
-    private static SoldierDataListStep List(SoldierDataStep step) => new() { steps = [step] };
-
-    private static SoldierDataBigStep Single(SoldierDataStep step) => new() { bigSteps = [List(step)] };
 }

@@ -20,9 +20,7 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 /// </summary>
 public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 {
-    public const string RoutineWait = "WaitDoneSteplv2";
     public const string RoutineWaitLoop = "WaitDoneSteplv2_LOOP";
-    public const string RoutineWaitFreeFight = "WaitDoneSteplv2_FREEFIGHT";
     public const int GrenadeWeaponId = 100;
 
     public EnemyThrowGrenade? enemyThrowGrenade;
@@ -37,59 +35,27 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
     /// </summary>
     public readonly List<Action> OnAnimatorMoveDelegate = [];
 
-    public readonly List<SoldierDataBigStep> lsStep = [];
-
-    public int countDoneStep;
-
-    public int indexSteplv_1 = -1;
-
-    public readonly List<int> listIndexStepMove = [];
-
-    public readonly List<SoldierDataBigStep> lsStepLoop = [];
-
-    public int countDoneStepLoop;
-
-    public int indexSteplv_1_Loop = -1;
-
     public readonly List<SoldierDataBigStep> lsStepMelee = [];
 
-    public readonly List<SoldierDataBigStep> lsStepFreeFight = [];
-
-    public int countDoneStepFreeFight;
-
-    public int indexSteplv_1_FreeFight = -1;
-
-    public readonly List<int> listIndexStepMoveFreeFight = [];
-
-    public bool isModeFreeFight;
-
+    // The plan of the last way-point, run over and over once the way-points' plan is used up.
+    private readonly SoldierStepRunner stepLoop;
 
     public bool isDieByGreanade;
 
     private MissionManager? director;
     private InGameManager? battle;
 
-    // Each runner's list-step cursors, reused from big step to big step.
-    private readonly List<SoldierStepCursor> cursors = [];
-    private readonly List<SoldierStepCursor> cursorsLoop = [];
-    private readonly List<SoldierStepCursor> cursorsFreeFight = [];
-    private Action<SoldierStepCursor>? onStepDone;
-    private Action<SoldierStepCursor>? onStepDoneLoop;
-    private Action<SoldierStepCursor>? onStepDoneFreeFight;
+    public SoldierRifleControl() => stepLoop = new SoldierStepRunner(this, RoutineWaitLoop, DoStepBySteplv_1_LOOP);
 
-    // What each runner waits for: the step count that ends its big step (-1: not waiting), and the frame it began on.
-    private SoldierRunnerWait wait = SoldierRunnerWait.None;
-    private SoldierRunnerWait waitLoop = SoldierRunnerWait.None;
-    private SoldierRunnerWait waitFreeFight = SoldierRunnerWait.None;
-    private RoutineTicker? waitTicker;
-    private RoutineTicker? waitLoopTicker;
-    private RoutineTicker? waitFreeFightTicker;
+    public List<SoldierDataBigStep> lsStepLoop => stepLoop.bigSteps;
 
-    /// <summary>Game time at which the current big step of any runner began.</summary>
-    public double StepStartTime { get; private set; }
+    public int countDoneStepLoop => stepLoop.countDone;
 
-    /// <summary>True while a runner waits for the steps of its current big step to finish.</summary>
-    public bool IsWaitingStep { get; private set; }
+    public int indexSteplv_1_Loop
+    {
+        get => stepLoop.index;
+        set => stepLoop.index = value;
+    }
 
     protected override void Awake()
     {
@@ -100,8 +66,6 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
     public override NavAgent? Agent => m_Agent;
 
     public override SoldierRifleDataBiding? Binding => dataBiding;
-
-    public override bool IsModeFreeFight => isModeFreeFight;
 
     public override void AddAnimatorMoveHandler(Action handler)
     {
@@ -306,52 +270,10 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         }
     }
 
-    private void StopRunners()
+    protected override void StopRunners()
     {
-        IsWaitingStep = false;
-        wait = SoldierRunnerWait.None;
-        waitLoop = SoldierRunnerWait.None;
-        waitFreeFight = SoldierRunnerWait.None;
-        StopRoutine(RoutineWait);
-        StopRoutine(RoutineWaitLoop);
-        StopRoutine(RoutineWaitFreeFight);
-    }
-
-    // The runners' waits: each is a routine restarted at every big step, on a body made once.
-    private bool TickWait()
-    {
-        if (!wait.IsOver(countDoneStep))
-        {
-            return wait.IsWaiting;
-        }
-        wait = SoldierRunnerWait.None;
-        IsWaitingStep = false;
-        DoStepBySteplv_1();
-        return false;
-    }
-
-    private bool TickWaitLoop()
-    {
-        if (!waitLoop.IsOver(countDoneStepLoop))
-        {
-            return waitLoop.IsWaiting;
-        }
-        waitLoop = SoldierRunnerWait.None;
-        IsWaitingStep = false;
-        DoStepBySteplv_1_LOOP();
-        return false;
-    }
-
-    private bool TickWaitFreeFight()
-    {
-        if (!waitFreeFight.IsOver(countDoneStepFreeFight))
-        {
-            return waitFreeFight.IsWaiting;
-        }
-        waitFreeFight = SoldierRunnerWait.None;
-        IsWaitingStep = false;
-        AfterFreeFightStep();
-        return false;
+        base.StopRunners();
+        stepLoop.Stop();
     }
 
     private void Unsubscribe()
@@ -382,182 +304,39 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     public void OnStartAction() => DoStepBySteplv_1();
 
-    public void DoStepBySteplv_1()
+    /// <summary>The way-points' plan is used up: the free fight, the melee charge or the loop, as the soldier's record says.</summary>
+    protected override void OnPlanUsedUp()
     {
-        indexSteplv_1 += 1;
-        if (indexSteplv_1 >= lsStep.Count)
+        switch (dataCreateSoldier.freeFightType)
         {
-            switch (dataCreateSoldier.freeFightType)
-            {
-                case FreeFightType.tactic:
-                    isModeFreeFight = true;
-                    DoStepBySteplv_1_FREEFIGHT();
-                    break;
-                case FreeFightType.attack_melee:
-                    DoStep_MELEE();
-                    break;
-                case FreeFightType.attack_loop:
-                    DoStepBySteplv_1_LOOP();
-                    break;
-            }
-            return;
+            case FreeFightType.tactic:
+                isModeFreeFight = true;
+                DoStepBySteplv_1_FREEFIGHT();
+                break;
+            case FreeFightType.attack_melee:
+                DoStep_MELEE();
+                break;
+            case FreeFightType.attack_loop:
+                DoStepBySteplv_1_LOOP();
+                break;
         }
-        var bigStep = lsStep[indexSteplv_1];
-        var total = CountSteps(bigStep);
-        wait = SoldierRunnerWait.None;
-        DoStepBySteplv_2(bigStep);
-        WaitDoneSteplv2(total);
-    }
-
-    public void DoStepBySteplv_2(SoldierDataBigStep dataBigStep)
-    {
-        StepStartTime = Tarnwick.Engine.Timing.Time.TimeSinceStart;
-        countDoneStep = 0;
-        onStepDone ??= cursor =>
-        {
-            countDoneStep += 1;
-            DoStep(cursor);
-        };
-        for (var j = 0; j < dataBigStep.bigSteps.Count; j++)
-        {
-            DoStepBySteplv_3(Cursor(cursors, j, onStepDone), dataBigStep.bigSteps[j]);
-        }
-    }
-
-    public void DoStepBySteplv_3(SoldierStepCursor cursor, SoldierDataListStep ls)
-    {
-        cursor.list = ls;
-        cursor.index = -1;
-        DoStep(cursor);
-    }
-
-    /// <summary>Starts the cursor's next step, if its list has one; the step's report comes back through the cursor.</summary>
-    public void DoStep(SoldierStepCursor cursor)
-    {
-        var ls = cursor.list;
-        var i = cursor.index + 1;
-        if (ls is null || i >= ls.steps.Count)
-        {
-            return;
-        }
-        cursor.index = i;
-        var step = ls.steps[i];
-        DoAction(step.keyAction, step.data, cursor.Done);
-    }
-
-    private void WaitDoneSteplv2(int totalStep)
-    {
-        StopRoutine(RoutineWait);
-        IsWaitingStep = true;
-        if (countDoneStep < totalStep)
-        {
-            wait = new SoldierRunnerWait(totalStep);
-            StartReusedRoutine(RoutineWait, waitTicker ??= new RoutineTicker(TickWait));
-            return;
-        }
-        IsWaitingStep = false;
-        DoStepBySteplv_1();
     }
 
     // ---------------------------------------------------------------- the loop runner
 
+    /// <summary>Starts the next big step of the loop, wrapping round to its first.</summary>
     public void DoStepBySteplv_1_LOOP()
     {
-        if (lsStepLoop.Count == 0)
+        if (stepLoop.NextWrapping() is { } bigStep)
         {
-            return;
+            stepLoop.Start(bigStep);
         }
-        indexSteplv_1_Loop += 1;
-        if (indexSteplv_1_Loop >= lsStepLoop.Count)
-        {
-            indexSteplv_1_Loop = 0;
-        }
-        var bigStep = lsStepLoop[indexSteplv_1_Loop];
-        var total = CountSteps(bigStep);
-        waitLoop = SoldierRunnerWait.None;
-        DoStepBySteplv_2_LOOP(bigStep);
-        WaitDoneSteplv2_LOOP(total);
-    }
-
-    public void DoStepBySteplv_2_LOOP(SoldierDataBigStep dataBigStep)
-    {
-        StepStartTime = Tarnwick.Engine.Timing.Time.TimeSinceStart;
-        countDoneStepLoop = 0;
-        onStepDoneLoop ??= cursor =>
-        {
-            countDoneStepLoop += 1;
-            DoStep(cursor);
-        };
-        for (var j = 0; j < dataBigStep.bigSteps.Count; j++)
-        {
-            DoStepBySteplv_3(Cursor(cursorsLoop, j, onStepDoneLoop), dataBigStep.bigSteps[j]);
-        }
-    }
-
-    private void WaitDoneSteplv2_LOOP(int totalStep)
-    {
-        StopRoutine(RoutineWaitLoop);
-        IsWaitingStep = true;
-        if (countDoneStepLoop < totalStep)
-        {
-            waitLoop = new SoldierRunnerWait(totalStep);
-            StartReusedRoutine(RoutineWaitLoop, waitLoopTicker ??= new RoutineTicker(TickWaitLoop));
-            return;
-        }
-        IsWaitingStep = false;
-        DoStepBySteplv_1_LOOP();
     }
 
     // ---------------------------------------------------------------- the free-fight runner
 
-    public void DoStepBySteplv_1_FREEFIGHT()
-    {
-        if (lsStepFreeFight.Count == 0)
-        {
-            return;
-        }
-        indexSteplv_1_FreeFight += 1;
-        if (indexSteplv_1_FreeFight >= lsStepFreeFight.Count)
-        {
-            indexSteplv_1_FreeFight = 0;
-        }
-        var bigStep = lsStepFreeFight[indexSteplv_1_FreeFight];
-        var total = CountSteps(bigStep);
-        waitFreeFight = SoldierRunnerWait.None;
-        DoStepBySteplv_2_FREEFIGHT(bigStep);
-        WaitDoneSteplv2_FREEFIGHT(total);
-    }
-
-    public void DoStepBySteplv_2_FREEFIGHT(SoldierDataBigStep dataBigStep)
-    {
-        StepStartTime = Tarnwick.Engine.Timing.Time.TimeSinceStart;
-        countDoneStepFreeFight = 0;
-        onStepDoneFreeFight ??= cursor =>
-        {
-            countDoneStepFreeFight += 1;
-            DoStep(cursor);
-        };
-        for (var j = 0; j < dataBigStep.bigSteps.Count; j++)
-        {
-            DoStepBySteplv_3(Cursor(cursorsFreeFight, j, onStepDoneFreeFight), dataBigStep.bigSteps[j]);
-        }
-    }
-
-    private void WaitDoneSteplv2_FREEFIGHT(int totalStep)
-    {
-        StopRoutine(RoutineWaitFreeFight);
-        IsWaitingStep = true;
-        if (countDoneStepFreeFight < totalStep)
-        {
-            waitFreeFight = new SoldierRunnerWait(totalStep);
-            StartReusedRoutine(RoutineWaitFreeFight, waitFreeFightTicker ??= new RoutineTicker(TickWaitFreeFight));
-            return;
-        }
-        IsWaitingStep = false;
-        AfterFreeFightStep();
-    }
-
-    private void AfterFreeFightStep()
+    /// <summary>A big step of the free fight is over: the next one in the free fight, or the loop once the soldier left it.</summary>
+    protected override void AfterFreeFightStep()
     {
         if (isModeFreeFight)
         {
@@ -567,15 +346,6 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         {
             DoStepBySteplv_1_LOOP();
         }
-    }
-
-    private static SoldierStepCursor Cursor(List<SoldierStepCursor> list, int slot, Action<SoldierStepCursor> onDone)
-    {
-        while (list.Count <= slot)
-        {
-            list.Add(new SoldierStepCursor(onDone));
-        }
-        return list[slot];
     }
 
     public void DoStep_MELEE()
@@ -596,41 +366,8 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
     {
     }
 
-    private static int CountSteps(SoldierDataBigStep bigStep)
-    {
-        var total = 0;
-        foreach (var ls in bigStep.bigSteps)
-        {
-            total += ls.steps.Count;
-        }
-        return total;
-    }
-
     public void AddStepInList(SoldierDataStep soldierDataStep, bool isDataLoop) =>
         (isDataLoop ? lsStepLoop : lsStep).Add(Single(soldierDataStep));
-
-    public void AddStepFreeFightInList(SoldierDataStep soldierDataStep) => lsStepFreeFight.Add(Single(soldierDataStep));
-
-    private static SoldierDataBigStep Single(SoldierDataStep step) =>
-        new() { bigSteps = [new SoldierDataListStep { steps = [step] }] };
-
-    public void ParseActionMove(List<SoldierDataBigStep> listBigStep, bool isModeFreeFight)
-    {
-        var target = isModeFreeFight ? listIndexStepMoveFreeFight : listIndexStepMove;
-        for (var index = 0; index < listBigStep.Count; index++)
-        {
-            foreach (var ls in listBigStep[index].bigSteps)
-            {
-                foreach (var step in ls.steps)
-                {
-                    if (step.keyAction is SoldierActionKey.Move or SoldierActionKey.Sprint)
-                    {
-                        target.Add(index);
-                    }
-                }
-            }
-        }
-    }
 
     /// <summary>Forces the soldier on to its next movement big step, when another soldier wants its point.</summary>
     public override void ForceStep()
@@ -903,7 +640,4 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     private SoldierDataStep GrenadeStep() => Step(SoldierActionKey.Grenade, new SoldierActionGrenadeData { parent = this });
 
-    private static SoldierDataStep Step(SoldierActionKey key, SoldierActionData data) => new() { keyAction = key, data = data };
-
-    private static SoldierDataListStep List(SoldierDataStep step) => new() { steps = [step] };
 }
