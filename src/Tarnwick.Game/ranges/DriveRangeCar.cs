@@ -9,7 +9,7 @@ using Tarnwick.Engine.Vehicles;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Combat.Movers;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.Enemies.Vehicles;
+using Tarnwick.Game.Enemies;
 
 namespace Tarnwick.Game.Ranges;
 
@@ -49,13 +49,13 @@ public static class DriveRangeCar
         }
         Part(root, "RollBarTop", PrimitiveShape.Cube, new Vector3(0f, 1.9f, -0.85f), new Vector3(0.9f, 0.06f, 0.06f), Steel);
 
-        var column = VehicleTemplates.Empty(root, "SteeringColumn", new Vector3(0f, 1.05f, 0.05f)).Transform;
+        var column = EnemyTemplate.Empty(root, "SteeringColumn", new Vector3(0f, 1.05f, 0.05f)).Transform;
         column.LocalRotation = QuaternionX.Euler(-35f, 0f, 0f);
-        var steering = VehicleTemplates.Empty(column, "SteeringWheel", Vector3.Zero).Transform;
+        var steering = EnemyTemplate.Empty(column, "SteeringWheel", Vector3.Zero).Transform;
         Part(steering, "Rim", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.36f, 0.02f, 0.36f), Dark).Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
         Part(steering, "Spoke", PrimitiveShape.Cube, new Vector3(0f, 0f, -0.02f), new Vector3(0.34f, 0.04f, 0.03f), Steel);
 
-        var fan = VehicleTemplates.Empty(root, "RadiatorFan", new Vector3(0f, 0.75f, 1.72f)).Transform;
+        var fan = EnemyTemplate.Empty(root, "RadiatorFan", new Vector3(0f, 0.75f, 1.72f)).Transform;
         Part(fan, "BladeA", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.5f, 0.07f, 0.02f), Steel);
         Part(fan, "BladeB", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.07f, 0.5f, 0.02f), Steel);
 
@@ -70,7 +70,7 @@ public static class DriveRangeCar
         driver.path = path;
         driver.rulWheel = steering;
         driver.fanRadiator = fan;
-        driver.COM = VehicleTemplates.Empty(root, "CentreOfMass", new Vector3(0f, 0.45f, 0.1f)).Transform;
+        driver.COM = EnemyTemplate.Empty(root, "CentreOfMass", new Vector3(0f, 0.45f, 0.1f)).Transform;
         var engine = go.AddComponent<AudioSource>();
         engine.Clip = SoundLibrary.Get("engineLoop");
         engine.Loop = true;
@@ -94,24 +94,24 @@ public static class DriveRangeCar
     {
         var side = MathF.Sign(place.X);
         var name = (front ? "Front" : "Rear") + (side < 0f ? "Left" : "Right");
-        var collider = VehicleTemplates.Empty(root, name + "Collider", place).AddComponent<WheelCollider>();
+        var collider = EnemyTemplate.Empty(root, name + "Collider", place).AddComponent<WheelCollider>();
         collider.Radius = WheelRadius;
         collider.SuspensionDistance = SuspensionTravel;
 
-        var wheel = VehicleTemplates.Empty(root, name + "Wheel", place).Transform;
+        var wheel = EnemyTemplate.Empty(root, name + "Wheel", place).Transform;
         Part(wheel, "Tyre", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(WheelRadius * 2f, 0.14f, WheelRadius * 2f), Rubber).Transform.LocalRotation = QuaternionX.Euler(0f, 0f, 90f);
         Part(wheel, "Rim", PrimitiveShape.Cube, new Vector3(side * 0.13f, 0f, 0f), new Vector3(0.03f, 0.5f, 0.1f), Steel);
 
-        var hub = VehicleTemplates.Empty(root, name + "Hub", place).Transform;
+        var hub = EnemyTemplate.Empty(root, name + "Hub", place).Transform;
         Part(hub, "Knuckle", PrimitiveShape.Cube, new Vector3(-side * 0.12f, 0f, 0f), new Vector3(0.08f, 0.3f, 0.12f), Steel);
-        var steerArm = VehicleTemplates.Empty(hub, "SteeringArm", new Vector3(-side * 0.14f, -0.02f, front ? -0.2f : 0.2f)).Transform;
+        var steerArm = EnemyTemplate.Empty(hub, "SteeringArm", new Vector3(-side * 0.14f, -0.02f, front ? -0.2f : 0.2f)).Transform;
 
         var s = new Suspension { wheelCollider = collider, wheel = wheel, hub = hub };
 
         // The lower arm carries the hub at its outer end; the upper arm only stretches to it.
         var lowerJoint = new Vector3(-side * 0.12f, -0.13f, 0f);
         var lower = Link(root, name + "LowerArm", new Vector3(side * 0.4f, place.Y - 0.13f, place.Z), place + lowerJoint, 0.07f, Steel);
-        s.offsetWheelInArmPoint = VehicleTemplates.Empty(lower, "HubJoint", new Vector3(0f, 0f, Vector3.Distance(lower.LocalPosition, place + lowerJoint))).Transform;
+        s.offsetWheelInArmPoint = EnemyTemplate.Empty(lower, "HubJoint", new Vector3(0f, 0f, Vector3.Distance(lower.LocalPosition, place + lowerJoint))).Transform;
         s.arms.Add(new Arm { arm = lower, offsetLookAtPosition = lowerJoint });
         var upperJoint = new Vector3(-side * 0.12f, 0.13f, 0f);
         var upper = Link(root, name + "UpperArm", new Vector3(side * 0.42f, place.Y + 0.13f, place.Z), place + upperJoint, 0.05f, Steel);
@@ -121,13 +121,13 @@ public static class DriveRangeCar
         var topPlace = new Vector3(side * 0.45f, place.Y + 0.55f, place.Z + (front ? -0.15f : 0.15f));
         var bottomPlace = place + new Vector3(-side * 0.14f, 0.05f, 0f);
         var top = Link(root, name + "AbsorberTop", topPlace, bottomPlace, 0.035f, Steel);
-        var bottom = VehicleTemplates.Empty(hub, name + "AbsorberBottom", bottomPlace - place).Transform;
+        var bottom = EnemyTemplate.Empty(hub, name + "AbsorberBottom", bottomPlace - place).Transform;
         bottom.LookAt(root.TransformPoint(topPlace));
         Part(bottom, "Damper", PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0.12f), new Vector3(0.09f, 0.12f, 0.09f), Dark).Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
         s.shockAbsorberBottom.transform = bottom;
         s.shockAbsorberTop = top;
 
-        var spring = VehicleTemplates.Empty(top, "Spring", Vector3.Zero).Transform;
+        var spring = EnemyTemplate.Empty(top, "Spring", Vector3.Zero).Transform;
         var length = Vector3.Distance(topPlace, bottomPlace);
         for (var i = 0; i < 6; i++)
         {
@@ -149,7 +149,7 @@ public static class DriveRangeCar
     // A bar from one point of the frame toward another, pivoting at the first; stretching along z lengthens it.
     private static Transform Link(Transform root, string name, Vector3 from, Vector3 to, float thickness, Color color)
     {
-        var link = VehicleTemplates.Empty(root, name, from).Transform;
+        var link = EnemyTemplate.Empty(root, name, from).Transform;
         link.LocalRotation = QuaternionX.LookRotation(to - from);
         var length = Vector3.Distance(from, to);
         Part(link, "Bar", PrimitiveShape.Cube, new Vector3(0f, 0f, length * 0.5f), new Vector3(thickness, thickness, length), color);
@@ -157,5 +157,5 @@ public static class DriveRangeCar
     }
 
     private static GameObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color) =>
-        VehicleTemplates.Part(parent, name, shape, local, size, color);
+        EnemyTemplate.Part(parent, name, shape, local, size, color);
 }

@@ -9,6 +9,7 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
+using static Tarnwick.Game.Enemies.EnemyTemplate;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 
@@ -31,32 +32,31 @@ public static class BossLaserTemplates
     /// <summary>The scene's laser boss, standing and waiting for its wave.</summary>
     public static BossLaserControl Build(Vector3 position, Quaternion rotation, Transform? grenadePoint)
     {
-        var go = new GameObject("BossLaser") { Layer = CombatLayers.Enemy };
-        go.SetActive(false);
+        var go = Begin("BossLaser");
         go.Transform.SetPositionAndRotation(position, rotation);
         var root = go.Transform;
-        BossMachineTemplates.Part(root, "Base", PrimitiveShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(6f, 1.6f, 6f), Dark);
-        BossMachineTemplates.Part(root, "Skirt", PrimitiveShape.Cube, new Vector3(0f, 2.3f, 0f), new Vector3(4.4f, 1.6f, 3.6f), Armour);
-        var turret = BossMachineTemplates.Node(root, "Turret", new Vector3(0f, 3.1f, 0f));
-        var upper = BossMachineTemplates.Node(turret, "Upper Body", Vector3.Zero);
-        BossMachineTemplates.Part(upper, "Chest", PrimitiveShape.Cube, new Vector3(0f, 2.6f, 0f), new Vector3(4.2f, 3.6f, 3f), Armour);
-        BossMachineTemplates.Part(upper, "Core", PrimitiveShape.Sphere, new Vector3(0f, 2.8f, 1.5f), new Vector3(1.2f, 1.2f, 0.4f), Beam);
-        BossMachineTemplates.Part(upper, "Head", PrimitiveShape.Cube, new Vector3(0f, 5.1f, 0.4f), new Vector3(1.6f, 1.1f, 1.6f), Armour);
-        BossMachineTemplates.Part(upper, "Visor", PrimitiveShape.Cube, new Vector3(0f, 5.15f, 1.22f), new Vector3(1.3f, 0.25f, 0.05f), Beam);
-        BossMachineTemplates.Part(upper, "Spine Fin", PrimitiveShape.Cube, new Vector3(0f, 4.8f, -1.4f), new Vector3(0.3f, 2.4f, 1.2f), Dark);
+        Part(root, "Base", PrimitiveShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(6f, 1.6f, 6f), Dark);
+        Part(root, "Skirt", PrimitiveShape.Cube, new Vector3(0f, 2.3f, 0f), new Vector3(4.4f, 1.6f, 3.6f), Armour);
+        var turret = Node(root, "Turret", new Vector3(0f, 3.1f, 0f));
+        var upper = Node(turret, "Upper Body", Vector3.Zero);
+        Part(upper, "Chest", PrimitiveShape.Cube, new Vector3(0f, 2.6f, 0f), new Vector3(4.2f, 3.6f, 3f), Armour);
+        Part(upper, "Core", PrimitiveShape.Sphere, new Vector3(0f, 2.8f, 1.5f), new Vector3(1.2f, 1.2f, 0.4f), Beam);
+        Part(upper, "Head", PrimitiveShape.Cube, new Vector3(0f, 5.1f, 0.4f), new Vector3(1.6f, 1.1f, 1.6f), Armour);
+        Part(upper, "Visor", PrimitiveShape.Cube, new Vector3(0f, 5.15f, 1.22f), new Vector3(1.3f, 0.25f, 0.05f), Beam);
+        Part(upper, "Spine Fin", PrimitiveShape.Cube, new Vector3(0f, 4.8f, -1.4f), new Vector3(0.3f, 2.4f, 1.2f), Dark);
 
         // The laser cannon: a long barrel with cooling rings, its beam leaving from the tip.
-        var armLaser = BossMachineTemplates.Node(upper, "Arm Laser", new Vector3(2.8f, 3.6f, 0f));
-        BossMachineTemplates.Part(armLaser, "Shoulder", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.4f, 1.4f, 1.4f), Dark);
-        BossMachineTemplates.Part(armLaser, "Cannon", PrimitiveShape.Cylinder, new Vector3(0f, 0f, 2f), new Vector3(0.8f, 3.2f, 0.8f), Armour)
+        var armLaser = Node(upper, "Arm Laser", new Vector3(2.8f, 3.6f, 0f));
+        Part(armLaser, "Shoulder", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.4f, 1.4f, 1.4f), Dark);
+        Part(armLaser, "Cannon", PrimitiveShape.Cylinder, new Vector3(0f, 0f, 2f), new Vector3(0.8f, 3.2f, 0.8f), Armour)
             .Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
         for (var i = 0; i < 3; i++)
         {
-            BossMachineTemplates.Part(armLaser, "Ring " + i, PrimitiveShape.Cylinder, new Vector3(0f, 0f, 1.2f + (i * 0.8f)), new Vector3(1.1f, 0.15f, 1.1f), Dark)
+            Part(armLaser, "Ring " + i, PrimitiveShape.Cylinder, new Vector3(0f, 0f, 1.2f + (i * 0.8f)), new Vector3(1.1f, 0.15f, 1.1f), Dark)
                 .Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
         }
-        var tip = BossMachineTemplates.Node(armLaser, "Beam Origin", new Vector3(0f, 0f, 3.8f));
-        var forward = BossMachineTemplates.Node(root, "Beam Forward", new Vector3(0f, 0f, 20f));
+        var tip = Node(armLaser, "Beam Origin", new Vector3(0f, 0f, 3.8f));
+        var forward = Node(root, "Beam Forward", new Vector3(0f, 0f, 20f));
         var laser = tip.GameObject.AddComponent<BossLaserWeaponLaser>();
         laser.transPosOrigin = tip;
         laser.transPosFoward = forward;
@@ -78,7 +78,7 @@ public static class BossLaserTemplates
         sparks.StartColor = new Color(1f, 0.85f, 0.4f);
         sparks.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
         laser.transImpact = impact.Transform;
-        var beamObject = BossMachineTemplates.Node(root, "Beam", Vector3.Zero);
+        var beamObject = Node(root, "Beam", Vector3.Zero);
         beamObject.GameObject.Layer = CombatLayers.PlayerEffect;
         var line = beamObject.GameObject.AddComponent<LineRenderer>();
         line.UseWorldSpace = true;
@@ -94,14 +94,14 @@ public static class BossLaserTemplates
         laser.closeShootClip = SoundLibrary.Get("laserEndSfx");
 
         // The throwing claw on the left and the barrel it pulls up over its head.
-        var armThrow = BossMachineTemplates.Node(upper, "Arm Throw", new Vector3(-2.8f, 3.6f, 0f));
-        BossMachineTemplates.Part(armThrow, "Shoulder", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f), Dark);
-        BossMachineTemplates.Part(armThrow, "Arm", PrimitiveShape.Cube, new Vector3(0f, 0f, 1.5f), new Vector3(0.7f, 0.7f, 2.6f), Armour);
-        BossMachineTemplates.Part(armThrow, "Claw", PrimitiveShape.Cube, new Vector3(0f, 0f, 3f), new Vector3(1.2f, 0.4f, 0.8f), Dark);
-        var hold = BossMachineTemplates.Node(upper, "Barrel Hold", new Vector3(-2.6f, 9f, 0.6f));
-        var held = BossMachineTemplates.Node(hold, "Held Barrel", new Vector3(0f, -5f, 0f));
-        BossMachineTemplates.Part(held, "Drum", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.2f, 1.6f, 1.2f), Rust);
-        BossMachineTemplates.Part(held, "Band", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.25f, 0.15f, 1.25f), new Color(0.9f, 0.75f, 0.1f));
+        var armThrow = Node(upper, "Arm Throw", new Vector3(-2.8f, 3.6f, 0f));
+        Part(armThrow, "Shoulder", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f), Dark);
+        Part(armThrow, "Arm", PrimitiveShape.Cube, new Vector3(0f, 0f, 1.5f), new Vector3(0.7f, 0.7f, 2.6f), Armour);
+        Part(armThrow, "Claw", PrimitiveShape.Cube, new Vector3(0f, 0f, 3f), new Vector3(1.2f, 0.4f, 0.8f), Dark);
+        var hold = Node(upper, "Barrel Hold", new Vector3(-2.6f, 9f, 0.6f));
+        var held = Node(hold, "Held Barrel", new Vector3(0f, -5f, 0f));
+        Part(held, "Drum", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.2f, 1.6f, 1.2f), Rust);
+        Part(held, "Band", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.25f, 0.15f, 1.25f), new Color(0.9f, 0.75f, 0.1f));
         held.GameObject.Layer = CombatLayers.Enemy;
         held.GameObject.Tag = CombatLayers.TagEnemyMetal;
         held.GameObject.AddComponent<BoxCollider>().Size = new Vector3(1.3f, 1.7f, 1.3f);
@@ -111,10 +111,10 @@ public static class BossLaserTemplates
         BossMachineTemplates.HitBox(root, "HitBody", new Vector3(0f, 5.5f, 0f), new Vector3(4.6f, 6f, 3.4f));
         BossMachineTemplates.HitBox(root, "HitBase", new Vector3(0f, 1.6f, 0f), new Vector3(5.6f, 3.2f, 5.6f));
 
-        var canvas = BossMachineTemplates.Node(root, "Canvas", new Vector3(0f, 10.6f, 0f));
-        BossMachineTemplates.Part(canvas, "Back", PrimitiveShape.Cube, Vector3.Zero, new Vector3(5.2f, 0.45f, 0.05f), new Color(0.05f, 0.05f, 0.05f));
-        var fill = BossMachineTemplates.Node(canvas, "Fill Root", new Vector3(-2.5f, 0f, -0.04f));
-        BossMachineTemplates.Part(fill, "Fill", PrimitiveShape.Cube, new Vector3(2.5f, 0f, 0f), new Vector3(5f, 0.32f, 0.05f), new Color(0.9f, 0.15f, 0.1f));
+        var canvas = Node(root, "Canvas", new Vector3(0f, 10.6f, 0f));
+        Part(canvas, "Back", PrimitiveShape.Cube, Vector3.Zero, new Vector3(5.2f, 0.45f, 0.05f), new Color(0.05f, 0.05f, 0.05f));
+        var fill = Node(canvas, "Fill Root", new Vector3(-2.5f, 0f, -0.04f));
+        Part(fill, "Fill", PrimitiveShape.Cube, new Vector3(2.5f, 0f, 0f), new Vector3(5f, 0.32f, 0.05f), new Color(0.9f, 0.15f, 0.1f));
         canvas.GameObject.SetActive(false);
 
         var binding = go.AddComponent<BossLaserDataBinding>();
@@ -143,15 +143,14 @@ public static class BossLaserTemplates
         {
             control.listParticleDead.Add(Fire(upper, new Vector3((i - 1) * 1.4f, 3f + (i * 0.6f), 1f)));
         }
-        go.AddComponent<ProjectedShadow>().Radius = 3.2f;
-        go.SetActive(true);
+        Finish(go, 3.2f);
         held.GameObject.SetActive(false);
         return control;
     }
 
     private static GameObject Glow(Transform parent, string name, float size, Color color)
     {
-        var glow = BossMachineTemplates.Part(parent, name, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(size, size, size), color);
+        var glow = Part(parent, name, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(size, size, size), color);
         glow.Layer = CombatLayers.PlayerEffect;
         glow.SetActive(false);
         return glow;
@@ -159,7 +158,7 @@ public static class BossLaserTemplates
 
     private static GameObject Fire(Transform parent, Vector3 local)
     {
-        var node = BossMachineTemplates.Node(parent, "Death Fire", local);
+        var node = Node(parent, "Death Fire", local);
         node.GameObject.Layer = CombatLayers.PlayerEffect;
         var fire = node.GameObject.AddComponent<ParticleEmitter>();
         fire.Looping = true;
@@ -180,8 +179,8 @@ public static class BossLaserTemplates
     private static GameObject BuildThrownBarrel()
     {
         var go = new GameObject("BossLaserBarrel") { Layer = CombatLayers.PlayerEffect };
-        BossMachineTemplates.Part(go.Transform, "Drum", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.2f, 1.6f, 1.2f), Rust);
-        BossMachineTemplates.Part(go.Transform, "Band", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.25f, 0.15f, 1.25f), new Color(0.9f, 0.75f, 0.1f));
+        Part(go.Transform, "Drum", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.2f, 1.6f, 1.2f), Rust);
+        Part(go.Transform, "Band", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.25f, 0.15f, 1.25f), new Color(0.9f, 0.75f, 0.1f));
         var barrel = go.AddComponent<BossLaserBarrelOnThrow>();
         barrel.explosion = EnemyWeaponTemplates.GrenadeExplosionPath;
         barrel.explodeEnemyLayer = 1 << CombatLayers.Enemy;

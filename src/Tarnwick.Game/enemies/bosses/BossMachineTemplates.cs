@@ -6,10 +6,10 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
+using static Tarnwick.Game.Enemies.EnemyTemplate;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 
@@ -32,15 +32,14 @@ public static class BossMachineTemplates
 
     public static void Register()
     {
-        ResourceStore.RegisterTemplate(MissionCampaignManager.BossFolder + MachineName, () => Build(MachineName, shield: false));
-        ResourceStore.RegisterTemplate(MissionCampaignManager.BossFolder + ShieldName, () => Build(ShieldName, shield: true));
+        RegisterBoss(MachineName, () => Build(MachineName, shield: false));
+        RegisterBoss(ShieldName, () => Build(ShieldName, shield: true));
     }
 
     /// <summary>A machine boss, or the shield boss; its components wake once it is complete.</summary>
     public static GameObject Build(string name, bool shield)
     {
-        var go = new GameObject(name) { Layer = CombatLayers.Enemy };
-        go.SetActive(false);
+        var go = Begin(name);
         var body = shield ? Sand : Gunmetal;
         var rig = go.AddComponent<BossMachineRig>();
         var hull = Node(go.Transform, "Hull", new Vector3(0f, 4.2f, 0f));
@@ -139,29 +138,7 @@ public static class BossMachineTemplates
         {
             BossShieldParts.Add((BossMachineShieldControl)control, go, hull);
         }
-        go.AddComponent<ProjectedShadow>().Radius = 2.4f;
-        go.SetActive(true);
-        return go;
-    }
-
-    public static Transform Node(Transform parent, string name, Vector3 local)
-    {
-        var node = new GameObject(name) { Layer = parent.GameObject.Layer };
-        node.Transform.SetParent(parent, worldPositionStays: false);
-        node.Transform.LocalPosition = local;
-        return node.Transform;
-    }
-
-    public static GameObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color)
-    {
-        var part = new GameObject(name) { Layer = parent.GameObject.Layer };
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = local;
-        var look = part.AddComponent<MeshRenderer>();
-        look.Shape = shape;
-        look.Size = size;
-        look.SharedMaterial = new Material(name) { Color = color };
-        return part;
+        return Finish(go, 2.4f);
     }
 
     /// <summary>A box that takes the player's shots for its boss.</summary>

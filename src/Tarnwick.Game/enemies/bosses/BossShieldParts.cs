@@ -4,6 +4,7 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Core.Sound;
+using static Tarnwick.Game.Enemies.EnemyTemplate;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 
@@ -19,22 +20,22 @@ public static class BossShieldParts
 
     public static void Add(BossMachineShieldControl control, GameObject go, Transform hull)
     {
-        var shieldRoot = BossMachineTemplates.Node(go.Transform, "Shield", Vector3.Zero);
+        var shieldRoot = Node(go.Transform, "Shield", Vector3.Zero);
         // The motion runs on the boss itself: the shield's own object is hidden while the shield is down.
         var animation = go.AddComponent<AnimationShield>();
         animation.shield = shieldRoot.GameObject;
         for (var i = 0; i < PlateCount; i++)
         {
             var angle = i * MathF.Tau / PlateCount;
-            var holder = BossMachineTemplates.Node(shieldRoot, "Plate Holder " + i, new Vector3(MathF.Sin(angle) * 3.4f, 0f, MathF.Cos(angle) * 3.4f));
+            var holder = Node(shieldRoot, "Plate Holder " + i, new Vector3(MathF.Sin(angle) * 3.4f, 0f, MathF.Cos(angle) * 3.4f));
             holder.LocalRotation = QuaternionX.Euler(0f, angle * 180f / MathF.PI, 0f);
             // The piece's pivot is its foot, so height 0 stands it on the ground.
-            var plate = BossMachineTemplates.Node(holder, "Plate " + i, Vector3.Zero);
-            BossMachineTemplates.Part(plate, "Plate Body", PrimitiveShape.Cube, new Vector3(0f, 3f, 0f), new Vector3(2.6f, 6f, 0.35f), Plate);
-            BossMachineTemplates.Part(plate, "Plate Edge", PrimitiveShape.Cube, new Vector3(0f, 5.9f, 0.1f), new Vector3(2.6f, 0.2f, 0.2f), new Color(0.3f, 0.75f, 1f));
+            var plate = Node(holder, "Plate " + i, Vector3.Zero);
+            Part(plate, "Plate Body", PrimitiveShape.Cube, new Vector3(0f, 3f, 0f), new Vector3(2.6f, 6f, 0.35f), Plate);
+            Part(plate, "Plate Edge", PrimitiveShape.Cube, new Vector3(0f, 5.9f, 0.1f), new Vector3(2.6f, 0.2f, 0.2f), new Color(0.3f, 0.75f, 1f));
             animation.listShields.Add(plate.GameObject);
         }
-        var land = BossMachineTemplates.Part(shieldRoot, "Ground Flash", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(8f, 0.05f, 8f), new Color(0.4f, 0.8f, 1f, 0.5f));
+        var land = Part(shieldRoot, "Ground Flash", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(8f, 0.05f, 8f), new Color(0.4f, 0.8f, 1f, 0.5f));
         land.SetActive(false);
         animation.goEffectLand = land;
         var shell = go.AddComponent<ShieldEffect>();
@@ -49,20 +50,20 @@ public static class BossShieldParts
         control.animationShield = animation;
 
         // The bar over the head: a dark back and a red fill that shrinks toward its left end.
-        var hub = BossMachineTemplates.Node(go.Transform, "Hub", new Vector3(0f, 8.2f, 0f));
+        var hub = Node(go.Transform, "Hub", new Vector3(0f, 8.2f, 0f));
         control.goHub = hub;
-        var canvas = BossMachineTemplates.Node(hub, "Canvas", Vector3.Zero);
+        var canvas = Node(hub, "Canvas", Vector3.Zero);
         control.transCanvas = canvas;
-        BossMachineTemplates.Part(canvas, "Back", PrimitiveShape.Cube, Vector3.Zero, new Vector3(4.2f, 0.4f, 0.05f), new Color(0.05f, 0.05f, 0.05f));
-        var fillRoot = BossMachineTemplates.Node(canvas, "Fill Root", new Vector3(-2f, 0f, -0.04f));
-        BossMachineTemplates.Part(fillRoot, "Fill", PrimitiveShape.Cube, new Vector3(2f, 0f, 0f), new Vector3(4f, 0.28f, 0.05f), new Color(0.9f, 0.15f, 0.1f));
+        Part(canvas, "Back", PrimitiveShape.Cube, Vector3.Zero, new Vector3(4.2f, 0.4f, 0.05f), new Color(0.05f, 0.05f, 0.05f));
+        var fillRoot = Node(canvas, "Fill Root", new Vector3(-2f, 0f, -0.04f));
+        Part(fillRoot, "Fill", PrimitiveShape.Cube, new Vector3(2f, 0f, 0f), new Vector3(4f, 0.28f, 0.05f), new Color(0.9f, 0.15f, 0.1f));
         control.processHub = fillRoot;
         canvas.GameObject.SetActive(false);
 
         // Core vents that glow hotter as the boss loses health.
         for (var i = 0; i < 3; i++)
         {
-            var vent = BossMachineTemplates.Part(hull, "Core Vent " + i, PrimitiveShape.Sphere, new Vector3((i - 1) * 0.9f, 0.4f, 1.32f), new Vector3(0.5f, 0.5f, 0.5f), new Color(1f, 0.35f, 0.05f, 0.6f));
+            var vent = Part(hull, "Core Vent " + i, PrimitiveShape.Sphere, new Vector3((i - 1) * 0.9f, 0.4f, 1.32f), new Vector3(0.5f, 0.5f, 0.5f), new Color(1f, 0.35f, 0.05f, 0.6f));
             control.glowParts.Add(vent.GetComponent<MeshRenderer>()!);
         }
     }

@@ -4,10 +4,10 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
+using static Tarnwick.Game.Enemies.EnemyTemplate;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 
@@ -23,44 +23,43 @@ public static class BossSpiderMachineTemplates
     private static readonly Color Dark = new(0.09f, 0.1f, 0.09f);
     private static readonly Color Eye = new(1f, 0.2f, 0.05f);
 
-    public static void Register() => ResourceStore.RegisterTemplate(MissionCampaignManager.BossFolder + Name, Build);
+    public static void Register() => RegisterBoss(Name, Build);
 
     public static GameObject Build()
     {
-        var go = new GameObject(Name) { Layer = CombatLayers.Enemy };
-        go.SetActive(false);
+        var go = Begin(Name);
         var rig = go.AddComponent<BossSpiderMachineRig>();
-        var body = BossMachineTemplates.Node(go.Transform, "Body", new Vector3(0f, 2.6f, 0f));
+        var body = Node(go.Transform, "Body", new Vector3(0f, 2.6f, 0f));
         rig.body = body;
-        BossMachineTemplates.Part(body, "Carapace", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(4.6f, 1.6f, 5.2f), Hull);
-        BossMachineTemplates.Part(body, "Belly", PrimitiveShape.Cube, new Vector3(0f, -0.6f, 0f), new Vector3(3f, 0.6f, 3.4f), Dark);
-        BossMachineTemplates.Part(body, "Head", PrimitiveShape.Cube, new Vector3(0f, 0.1f, 2.7f), new Vector3(1.8f, 1f, 1.2f), Hull);
+        Part(body, "Carapace", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(4.6f, 1.6f, 5.2f), Hull);
+        Part(body, "Belly", PrimitiveShape.Cube, new Vector3(0f, -0.6f, 0f), new Vector3(3f, 0.6f, 3.4f), Dark);
+        Part(body, "Head", PrimitiveShape.Cube, new Vector3(0f, 0.1f, 2.7f), new Vector3(1.8f, 1f, 1.2f), Hull);
         for (var i = 0; i < 4; i++)
         {
-            BossMachineTemplates.Part(body, "Eye " + i, PrimitiveShape.Sphere, new Vector3(-0.6f + (i * 0.4f), 0.3f, 3.32f), new Vector3(0.22f, 0.22f, 0.1f), Eye);
+            Part(body, "Eye " + i, PrimitiveShape.Sphere, new Vector3(-0.6f + (i * 0.4f), 0.3f, 3.32f), new Vector3(0.22f, 0.22f, 0.1f), Eye);
         }
         for (var i = 0; i < 6; i++)
         {
-            var hip = BossMachineTemplates.Node(body, "Leg " + i, new Vector3(0f, -0.2f, 0f));
+            var hip = Node(body, "Leg " + i, new Vector3(0f, -0.2f, 0f));
             hip.LocalRotation = QuaternionX.Euler(0f, (i * 60f) + 30f, 0f);
-            BossMachineTemplates.Part(hip, "Thigh", PrimitiveShape.Cube, new Vector3(0f, 0.6f, 2.4f), new Vector3(0.4f, 0.4f, 2.8f), Hull)
+            Part(hip, "Thigh", PrimitiveShape.Cube, new Vector3(0f, 0.6f, 2.4f), new Vector3(0.4f, 0.4f, 2.8f), Hull)
                 .Transform.LocalRotation = QuaternionX.Euler(-25f, 0f, 0f);
-            BossMachineTemplates.Part(hip, "Knee", PrimitiveShape.Sphere, new Vector3(0f, 1.2f, 3.7f), new Vector3(0.6f, 0.6f, 0.6f), Dark);
-            BossMachineTemplates.Part(hip, "Shin", PrimitiveShape.Cube, new Vector3(0f, -0.7f, 4.3f), new Vector3(0.3f, 3.8f, 0.3f), Dark)
+            Part(hip, "Knee", PrimitiveShape.Sphere, new Vector3(0f, 1.2f, 3.7f), new Vector3(0.6f, 0.6f, 0.6f), Dark);
+            Part(hip, "Shin", PrimitiveShape.Cube, new Vector3(0f, -0.7f, 4.3f), new Vector3(0.3f, 3.8f, 0.3f), Dark)
                 .Transform.LocalRotation = QuaternionX.Euler(-15f, 0f, 0f);
             rig.legs.Add(hip);
         }
 
-        var pod = BossMachineTemplates.Node(body, "Rocket Pod", new Vector3(0f, 1.1f, -0.6f));
-        BossMachineTemplates.Part(pod, "Pod", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.8f, 0.9f, 1.6f), Dark);
+        var pod = Node(body, "Rocket Pod", new Vector3(0f, 1.1f, -0.6f));
+        Part(pod, "Pod", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.8f, 0.9f, 1.6f), Dark);
         var left = new Transform[2];
         var right = new Transform[2];
         for (var i = 0; i < 4; i++)
         {
             var local = new Vector3(i % 2 == 0 ? -0.45f : 0.45f, i < 2 ? 0.2f : -0.2f, 0.85f);
-            BossMachineTemplates.Part(pod, "Tube " + i, PrimitiveShape.Cylinder, local, new Vector3(0.3f, 0.05f, 0.3f), Hull)
+            Part(pod, "Tube " + i, PrimitiveShape.Cylinder, local, new Vector3(0.3f, 0.05f, 0.3f), Hull)
                 .Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
-            var anchor = BossMachineTemplates.Node(pod, "Rocket " + i, local + new Vector3(0f, 0f, 0.2f));
+            var anchor = Node(pod, "Rocket " + i, local + new Vector3(0f, 0f, 0.2f));
             (i % 2 == 0 ? left : right)[i / 2] = anchor;
         }
         var launcher = pod.GameObject.AddComponent<BossMachineNormalWeaponRPG>();
@@ -70,8 +69,8 @@ public static class BossSpiderMachineTemplates
         launcher.audioSource = SoundMix.World(pod.GameObject.AddComponent<AudioSource>());
         launcher.fireSound = [SoundLibrary.Get("rocketLaunch")];
 
-        var nozzle = BossMachineTemplates.Node(body, "Flame Nozzle", new Vector3(0f, -0.4f, 3.3f));
-        BossMachineTemplates.Part(nozzle, "Nozzle", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.6f, 0.4f), Dark)
+        var nozzle = Node(body, "Flame Nozzle", new Vector3(0f, -0.4f, 3.3f));
+        Part(nozzle, "Nozzle", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.6f, 0.4f), Dark)
             .Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
         var flames = nozzle.GameObject.AddComponent<ParticleEmitter>();
         flames.PlayOnAwake = false;
@@ -90,7 +89,7 @@ public static class BossSpiderMachineTemplates
         flameThrower.particleShoot = flames;
         flameThrower.rateOfFire = 1f;
 
-        var weak = BossMachineTemplates.Part(body, "Weak Point", PrimitiveShape.Sphere, new Vector3(0f, 0.75f, -1.8f), new Vector3(0.9f, 0.5f, 0.9f), new Color(1f, 0.85f, 0.2f));
+        var weak = Part(body, "Weak Point", PrimitiveShape.Sphere, new Vector3(0f, 0.75f, -1.8f), new Vector3(0.9f, 0.5f, 0.9f), new Color(1f, 0.85f, 0.2f));
         weak.SetActive(false);
         var shell = go.AddComponent<ShieldEffect>();
         shell.Radius = 4.2f;
@@ -99,10 +98,10 @@ public static class BossSpiderMachineTemplates
 
         BossMachineTemplates.HitBox(body, "HitBody", Vector3.Zero, new Vector3(4.6f, 1.8f, 5.6f));
 
-        var canvas = BossMachineTemplates.Node(go.Transform, "Canvas", new Vector3(0f, 5.2f, 0f));
-        BossMachineTemplates.Part(canvas, "Back", PrimitiveShape.Cube, Vector3.Zero, new Vector3(3.2f, 0.32f, 0.05f), new Color(0.05f, 0.05f, 0.05f));
-        var fill = BossMachineTemplates.Node(canvas, "Fill Root", new Vector3(-1.5f, 0f, -0.04f));
-        BossMachineTemplates.Part(fill, "Fill", PrimitiveShape.Cube, new Vector3(1.5f, 0f, 0f), new Vector3(3f, 0.22f, 0.05f), new Color(0.9f, 0.15f, 0.1f));
+        var canvas = Node(go.Transform, "Canvas", new Vector3(0f, 5.2f, 0f));
+        Part(canvas, "Back", PrimitiveShape.Cube, Vector3.Zero, new Vector3(3.2f, 0.32f, 0.05f), new Color(0.05f, 0.05f, 0.05f));
+        var fill = Node(canvas, "Fill Root", new Vector3(-1.5f, 0f, -0.04f));
+        Part(fill, "Fill", PrimitiveShape.Cube, new Vector3(1.5f, 0f, 0f), new Vector3(3f, 0.22f, 0.05f), new Color(0.9f, 0.15f, 0.1f));
 
         var mover = go.AddComponent<PathMover>();
         mover.Speed = 4f;
@@ -123,8 +122,6 @@ public static class BossSpiderMachineTemplates
         control.weaponRPGClip = SoundLibrary.Get("rocketLaunch");
         control.movingClip = SoundLibrary.Get("bossMoveSfx");
         control.idleClip = SoundLibrary.Get("bossMoveSfx");
-        go.AddComponent<ProjectedShadow>().Radius = 3.6f;
-        go.SetActive(true);
-        return go;
+        return Finish(go, 3.6f);
     }
 }

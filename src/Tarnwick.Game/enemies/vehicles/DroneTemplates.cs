@@ -6,10 +6,10 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
+using static Tarnwick.Game.Enemies.EnemyTemplate;
 
 namespace Tarnwick.Game.Enemies.Vehicles;
 
@@ -25,12 +25,11 @@ public static class DroneTemplates
     private static readonly Color Arm = new(0.32f, 0.33f, 0.35f);
     private static readonly Color Blade = new(0.08f, 0.08f, 0.08f);
 
-    public static void Register() => ResourceStore.RegisterTemplate(MissionCampaignManager.BossFolder + DroneName, Build);
+    public static void Register() => RegisterBoss(DroneName, Build);
 
     public static GameObject Build()
     {
-        var go = new GameObject(DroneName) { Layer = CombatLayers.Enemy };
-        go.SetActive(false);
+        var go = Begin(DroneName);
         var model = Empty(go.Transform, "Model", Vector3.Zero);
         Part(model.Transform, "Hull", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.1f, 0.45f, 1.3f), Body);
         Part(model.Transform, "Canopy", PrimitiveShape.Sphere, new Vector3(0f, 0.18f, -0.1f), new Vector3(0.6f, 0.3f, 0.7f), Arm);
@@ -95,12 +94,7 @@ public static class DroneTemplates
         control.droneAudioSource = SoundMix.World(go.AddComponent<AudioSource>());
         control.droneAudioSource.Loop = true;
         control.droneAudioMove = SoundLibrary.Get("droneLoop");
-        go.SetActive(true);
-        return go;
+        return Finish(go);
     }
 
-    private static GameObject Empty(Transform parent, string name, Vector3 local) => VehicleTemplates.Empty(parent, name, local);
-
-    private static GameObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color) =>
-        VehicleTemplates.Part(parent, name, shape, local, size, color);
 }

@@ -10,6 +10,7 @@ using Tarnwick.Engine.Vehicles;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
+using static Tarnwick.Game.Enemies.EnemyTemplate;
 
 namespace Tarnwick.Game.Enemies.Vehicles;
 
@@ -52,8 +53,7 @@ public static class VehicleTemplates
     /// <summary>A transport helicopter facing +z: cabin, tail boom, two rotors, skids, a nose gun and rocket pods.</summary>
     public static GameObject BuildHelicopter()
     {
-        var go = new GameObject(HelicopterName) { Layer = CombatLayers.Enemy };
-        go.SetActive(false);
+        var go = Begin(HelicopterName);
         var model = Empty(go.Transform, "Model", Vector3.Zero).Transform;
         Part(model, "Cabin", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0.2f), new Vector3(2.2f, 1.5f, 2.4f), Olive).Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
         Part(model, "Belly", PrimitiveShape.Cube, new Vector3(0f, -0.35f, 0f), new Vector3(2f, 0.9f, 3.4f), Olive);
@@ -103,15 +103,13 @@ public static class VehicleTemplates
         flight.aim = mount;
         flight.audioSource = Engine(go, "rotorLoop");
         flight.acLoop = flight.audioSource.Clip;
-        go.SetActive(true);
-        return go;
+        return Finish(go);
     }
 
     /// <summary>A humvee facing +z on four turning wheels, with a roof gunner's machine gun and seats in the back.</summary>
     public static GameObject BuildHumvee()
     {
-        var go = new GameObject(HumveeName) { Layer = CombatLayers.Enemy };
-        go.SetActive(false);
+        var go = Begin(HumveeName);
         var model = Empty(go.Transform, "Model", Vector3.Zero).Transform;
         Part(model, "Chassis", PrimitiveShape.Cube, new Vector3(0f, 0.75f, 0f), new Vector3(2.2f, 0.7f, 4.6f), Olive);
         Part(model, "Bonnet", PrimitiveShape.Cube, new Vector3(0f, 1.15f, 1.5f), new Vector3(2.1f, 0.25f, 1.6f), Olive);
@@ -168,8 +166,7 @@ public static class VehicleTemplates
         drive.audioS = Engine(go, "engineLoop");
         drive.loopMoveSFX = drive.audioS.Clip;
         drive.startCarSFX = SoundLibrary.Get("engineStart");
-        go.SetActive(true);
-        return go;
+        return Finish(go);
     }
 
     // A turning machine gun on a post (and, for the helicopter, a rocket launcher beside it).
@@ -264,23 +261,4 @@ public static class VehicleTemplates
         go.Transform.LocalRotation = QuaternionX.Euler(-90f, 0f, 0f);
     }
 
-    /// <summary>An empty child at a local position, on its parent's layer.</summary>
-    internal static GameObject Empty(Transform parent, string name, Vector3 local)
-    {
-        var go = new GameObject(name) { Layer = parent.GameObject.Layer };
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = local;
-        return go;
-    }
-
-    /// <summary>A coloured primitive child.</summary>
-    internal static GameObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color)
-    {
-        var part = Empty(parent, name, local);
-        var look = part.AddComponent<MeshRenderer>();
-        look.Shape = shape;
-        look.Size = size;
-        look.SharedMaterial = new Material(name) { Color = color };
-        return part;
-    }
 }
