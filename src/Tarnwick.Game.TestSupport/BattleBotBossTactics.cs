@@ -58,10 +58,10 @@ public sealed class BattleBotBossTactics
         {
             return false;
         }
-        if (dialog.btnContinue.Interactable)
+        if (dialog.ContinueButton.Interactable)
         {
             Canvas.ForceUpdateCanvases();
-            pressedAt = dialog.btnContinue.RectTransform.ScreenCenter();
+            pressedAt = dialog.ContinueButton.RectTransform.ScreenCenter();
             TouchInput.Enqueue(ClickFinger, PointerEventKind.Down, pressedAt);
             pressed = true;
             IntroductionsRead++;

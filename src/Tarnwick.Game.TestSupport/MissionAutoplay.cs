@@ -394,14 +394,14 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
                 afterBot = Frames.AllocatedBytes;
                 botBytes += afterBot - before;
                 botTicks += Stopwatch.GetTimestamp() - started;
-                return director.isEndMission || introduction is { btnContinue.Interactable: true };
+                return director.isEndMission || introduction is { ContinueButton.Interactable: true };
             }, limit - (Frames.FramesRun - framesBefore)) && director.isEndMission;
             if (ended || introduction is null)
             {
                 break;
             }
             // A boss's introduction holds the battle until even an idle player reads it and continues.
-            MenuInput.Tap(Frames, introduction.btnContinue);
+            MenuInput.Tap(Frames, introduction.ContinueButton);
         }
         var bytes = Frames.AllocatedBytes - bytesBefore - botBytes;
         var live = director.currentEnemyNumber;

@@ -91,10 +91,10 @@ public sealed class MissionDialogTests : IDisposable
     }
 
     [Theory]
-    [InlineData(DialogIndex.BossLaserInfoDialog, "Boss Laser", "Weak point: Shoot", "")]
-    [InlineData(DialogIndex.BossMachineShieldInfoDialog, "Boss machine shield", "Weak point: Throw grenade", "Weak point: Shoot")]
-    [InlineData(DialogIndex.BossSpiderMachineInfoDialog, "Boss machine spider", "Weak point: Shoot", "")]
-    public void A_boss_introduction_freezes_the_battle_types_its_texts_and_lets_go_once_the_description_is_out(DialogIndex index, string name, string tip1, string tip2)
+    [InlineData(DialogIndex.BossLaserInfoDialog, "btnOffDialog", "Boss Laser", "Weak point: Shoot", "")]
+    [InlineData(DialogIndex.BossMachineShieldInfoDialog, "btnOnexit", "Boss machine shield", "Weak point: Throw grenade", "Weak point: Shoot")]
+    [InlineData(DialogIndex.BossSpiderMachineInfoDialog, "btnOffDialog", "Boss machine spider", "Weak point: Shoot", "")]
+    public void A_boss_introduction_freezes_the_battle_types_its_texts_and_lets_go_once_the_description_is_out(DialogIndex index, string button, string name, string tip1, string tip2)
     {
         var host = rig.Menu.Host;
         rig.BootPastTutorial();
@@ -103,15 +103,16 @@ public sealed class MissionDialogTests : IDisposable
 
         dialogs.ShowDialog(index);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.False(dialog.btnContinue.Interactable);
+        Assert.False(dialog.ContinueButton.Interactable);
         host.RunSeconds(1.45f);
-        Assert.False(dialog.btnContinue.Interactable);
-        Assert.Equal((name, tip1, tip2), (dialog.txtBossName.Value, dialog.txtTip_1.Value, dialog.txtTip_2.Value));
+        Assert.False(dialog.ContinueButton.Interactable);
+        var tips = dialog.TipLabels;
+        Assert.Equal((name, tip1, tip2), (dialog.txtBossName.Value, tips[0].Value, tips.Count > 1 ? tips[1].Value : string.Empty));
         host.RunSeconds(0.2f);
-        Assert.True(dialog.btnContinue.Interactable);
+        Assert.True(dialog.ContinueButton.Interactable);
         Assert.Equal(Engine.Localization.Localizer.Get(index == DialogIndex.BossLaserInfoDialog ? "KEY_4" : index == DialogIndex.BossMachineShieldInfoDialog ? "KEY_1" : "KEY_6"), dialog.txtInfo.Value);
         Assert.DoesNotContain("KEY_", dialog.txtInfo.Value);
-        rig.Menu.Click("btnContinue");
+        rig.Menu.Click(button);
         host.RunSeconds(0.3f);
         Assert.False(Shown(index));
         Assert.Equal(1f, Time.TimeScale);

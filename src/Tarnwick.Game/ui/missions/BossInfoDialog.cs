@@ -20,44 +20,69 @@ public abstract class BossInfoDialog : BaseDialog
     public const float InfoSeconds = 1.25f;
 
     public GameObject? goBackGround;
-    public Button btnContinue = null!;
     public Text txtBossName = null!;
-    public Text txtTip_1 = null!;
-    public Text txtTip_2 = null!;
     public Text txtInfo = null!;
     public Tween? tw;
+
+    private readonly List<Text> tipLabels = [];
 
     protected abstract string BossName { get; }
 
     protected abstract float NameSeconds { get; }
 
-    protected abstract string Tip1 { get; }
-
-    protected abstract string Tip2 { get; }
+    /// <summary>The weak points, one a label, typed out beside the name.</summary>
+    protected abstract string[] Tips { get; }
 
     protected abstract string InfoKey { get; }
 
-    protected static GameObject Build<T>(DialogIndex index, string title) where T : BossInfoDialog, new()
+    /// <summary>The continue button, named as each dialog's template names it.</summary>
+    public abstract Button ContinueButton { get; }
+
+    /// <summary>The weak-point labels in order.</summary>
+    public IReadOnlyList<Text> TipLabels => tipLabels;
+
+    /// <summary>
+    /// The dialog's template: the name, <paramref name="tips"/> weak-point labels, the description and the continue
+    /// button called <paramref name="button"/> bound to <paramref name="onContinue"/>; <paramref name="bind"/> hands
+    /// the button and the labels to the dialog's own fields.
+    /// </summary>
+    protected static GameObject Build<T>(DialogIndex index, string button, int tips, Func<T, Action> onContinue, Action<T, Button, List<Text>> bind)
+        where T : BossInfoDialog, new()
     {
-        var (dialog, panel) = MissionDialogLayout.Frame<T>(index, title, new Vector2(1200f, 700f), UITheme.Loss);
+        var (dialog, panel) = MissionDialogLayout.Frame<T>(index, "BOSS ALERT", new Vector2(1200f, 700f), UITheme.Loss);
         dialog.goBackGround = panel.GameObject;
         dialog.txtBossName = MissionDialogLayout.Line(panel, "txtBossName", string.Empty, -150f, 1000f, UITheme.HeadingSize, UITheme.Accent);
-        dialog.txtTip_1 = MissionDialogLayout.Line(panel, "txtTip_1", string.Empty, -220f, 1000f);
-        dialog.txtTip_2 = MissionDialogLayout.Line(panel, "txtTip_2", string.Empty, -280f, 1000f);
+        for (var i = 0; i < tips; i++)
+        {
+            dialog.tipLabels.Add(MissionDialogLayout.Line(panel, tips == 1 ? "txtTip" : "txtTip_" + (i + 1), string.Empty, -220f - (i * 60f), 1000f));
+        }
         dialog.txtInfo = UIWidgets.Body("txtInfo", panel, string.Empty, TextAnchor.UpperLeft);
         dialog.txtInfo.Color = UITheme.TextMuted;
         dialog.txtInfo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(1000f, 160f));
-        dialog.btnContinue = MissionDialogLayout.Button(panel, "btnContinue", "CONTINUE", UIWidgets.ButtonStyle.Primary, new Vector2(0f, UITheme.Space(6)), dialog.OnClickContinue);
+        var proceed = MissionDialogLayout.Button(panel, button, "CONTINUE", UIWidgets.ButtonStyle.Primary, new Vector2(0f, UITheme.Space(6)), onContinue(dialog));
+        bind(dialog, proceed, dialog.tipLabels);
         return MissionDialogLayout.Finish(dialog);
     }
 
+    /// <summary>Empties the labels and starts this boss's introduction.</summary>
     public override void Setup(DialogParam? param)
     {
-        btnContinue.Interactable = false;
+        ContinueButton.Interactable = false;
         txtBossName.Value = string.Empty;
-        txtTip_1.Value = string.Empty;
-        txtTip_2.Value = string.Empty;
+        foreach (var label in tipLabels)
+        {
+            label.Value = string.Empty;
+        }
         txtInfo.Value = string.Empty;
+        StartIntroduction();
+    }
+
+    /// <summary>Runs this boss's own introduction operation.</summary>
+    protected abstract void StartIntroduction();
+
+    /// <summary>The battle stands still, a short wait on the real clock, then the texts type out.</summary>
+    protected void Introduce()
+    {
         Time.TimeScale = 0f;
         if (SoundManager.IsInstanceValid)
         {
@@ -66,7 +91,8 @@ public abstract class BossInfoDialog : BaseDialog
         tw = Tween.Value(0f, 1f, OpeningWait, null).SetUnscaled().SetTarget(this).OnComplete(TypeTexts);
     }
 
-    public void OnClickContinue()
+    /// <summary>Hides the dialog and stops the opening wait if it still runs; texts already typing run to their end.</summary>
+    protected void Continue()
     {
         DialogManager.instance!.HideDialog(index);
         if (tw is { IsActive: true })
@@ -81,7 +107,7 @@ public abstract class BossInfoDialog : BaseDialog
         {
             SoundManager.instance.ButtonSFX();
         }
-        OnClickContinue();
+        Continue();
     }
 
     public override void OnHide() => Time.TimeScale = 1f;
@@ -89,14 +115,11 @@ public abstract class BossInfoDialog : BaseDialog
     private void TypeTexts()
     {
         txtBossName.TweenText(BossName, NameSeconds).SetUnscaled();
-        if (Tip1.Length > 0)
+        var tips = Tips;
+        for (var i = 0; i < tips.Length && i < tipLabels.Count; i++)
         {
-            txtTip_1.TweenText(Tip1, NameSeconds).SetUnscaled();
+            tipLabels[i].TweenText(tips[i], NameSeconds).SetUnscaled();
         }
-        if (Tip2.Length > 0)
-        {
-            txtTip_2.TweenText(Tip2, NameSeconds).SetUnscaled();
-        }
-        txtInfo.TweenText(Localizer.Get(InfoKey), InfoSeconds).SetUnscaled().OnComplete(() => btnContinue.Interactable = true);
+        txtInfo.TweenText(Localizer.Get(InfoKey), InfoSeconds).SetUnscaled().OnComplete(() => ContinueButton.Interactable = true);
     }
 }
