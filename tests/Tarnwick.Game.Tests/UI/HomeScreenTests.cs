@@ -110,6 +110,17 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_testers_top_up_adds_500_cash_and_500_gold_and_the_counters_follow()
+    {
+        BootPastTutorial();
+        var (cash, gold) = (Data.GetItemAmount(ItemType.cash), Data.GetItemAmount(ItemType.gold));
+        TopBar.BtnTestItem();
+        host.RunSeconds(1f);
+        Assert.Equal((cash + 500, gold + 500), (Data.GetItemAmount(ItemType.cash), Data.GetItemAmount(ItemType.gold)));
+        Assert.Equal(TopBarControl.FormatAmount(gold + 500), TopBar.txtCurrentGold!.Value);
+    }
+
+    [Fact]
     public void Experience_that_raises_the_level_fills_the_bar_and_then_shows_the_new_level()
     {
         BootPastTutorial();

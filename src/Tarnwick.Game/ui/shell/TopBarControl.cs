@@ -60,6 +60,9 @@ public sealed class TopBarControl : Behaviour
     public readonly Dictionary<QuestData, int> dicQuestData = [];
     public readonly List<QuestData> listQuestDataAfterUpdate = [];
 
+    /// <summary>Kept with the bar's state; nothing reads it.</summary>
+    public bool isGetListQuestDataNotify;
+
     public int cur_gold;
     public int cur_cash;
 
@@ -378,6 +381,16 @@ public sealed class TopBarControl : Behaviour
     {
         SoundManager.instance.ButtonSFX();
         ViewManager.instance.SwitchView(ViewIndex.ShopView, new ShopviewParam { typeContainInShop = (TypeContainInShop)index });
+    }
+
+    public const int TestItemAmount = 500;
+
+    /// <summary>A tester's top-up: 500 cash and 500 gold. No control of the shipped bar calls it.</summary>
+    public void BtnTestItem()
+    {
+        var data = DataAPIManager.instance;
+        data?.UpdateAmountPlayerItemData(DataKeyUtilites.ToKey((int)ItemType.cash), TestItemAmount, null);
+        data?.UpdateAmountPlayerItemData(DataKeyUtilites.ToKey((int)ItemType.gold), TestItemAmount, null);
     }
 
     public void OnClickQuit()
