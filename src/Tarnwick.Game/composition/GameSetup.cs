@@ -8,6 +8,7 @@ using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Ranges;
+using Tarnwick.Game.Services;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
@@ -21,6 +22,7 @@ public static class GameSetup
     {
         BattleHooks.Reset();
         ProfileHooks.userLevelRaised = static () => QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.UserLevel });
+        ProfileHooks.playerId = static () => HostedAuthentication.instance.userID;
         PlayerTarget.Reset();
         GameManager.missionOnHome = 0;
         GameManager.zombieMissionOnHome = 0;

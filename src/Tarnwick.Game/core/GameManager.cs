@@ -244,7 +244,7 @@ public class GameManager : SingletonMono<GameManager>
         {
             return;
         }
-        var deal = schedule.GetIdOneTimeDeal();
+        var deal = schedule.GetIdOneTimeDeal(IsWeaponOwned);
         if (deal == -1 || DialogManager.instance == null)
         {
             return;
@@ -410,6 +410,9 @@ public class GameManager : SingletonMono<GameManager>
     }
 
     private static bool IsDoneTutorial() => TutorialManager.IsDone;
+
+    private static bool IsWeaponOwned(int weaponId) =>
+        DataAPIManager.instance?.GetWeaponAvailableData()?.ContainsKey(DataKeyUtilites.ToKey(weaponId)) == true;
 
     private static bool IsBattleRunning()
     {

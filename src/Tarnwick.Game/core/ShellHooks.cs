@@ -25,6 +25,12 @@ public static class ShellHooks
     /// <summary>Shows the cloud-data dialog, which passes the player's choice (true: use the function API's copy) to the callback.</summary>
     public static Action<Action<bool>>? showDataCloudDialog;
 
+    /// <summary>Tells the player that another device has signed in to the account.</summary>
+    public static Action? showAccountLoginNotice;
+
+    /// <summary>Hides every open dialog.</summary>
+    public static Action? hideAllDialogs;
+
     public static void ShowConnectionError(bool isHaveQuit, bool isHaveOk, string description)
     {
         if (showConnectionError is null)
@@ -67,4 +73,17 @@ public static class ShellHooks
         showDataCloudDialog(actionConfirm);
         return true;
     }
+
+    /// <summary>False when there are no dialogs to tell the player with.</summary>
+    public static bool ShowAccountLoginNotice()
+    {
+        if (showAccountLoginNotice is null)
+        {
+            return false;
+        }
+        showAccountLoginNotice();
+        return true;
+    }
+
+    public static void HideAllDialogs() => hideAllDialogs?.Invoke();
 }

@@ -6,7 +6,6 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Profile;
 
@@ -151,13 +150,10 @@ public sealed class DataHostedControl : DataStoreControl
         if (claimedBy is { Length: > ShortestForeignDeviceId } && claimedBy != deviceID)
         {
             Log.Warning("Another device has signed in to this account.");
-            var dialogs = DialogManager.instance;
-            if (dialogs is null)
+            if (!ShellHooks.ShowAccountLoginNotice())
             {
                 Log.Error("No dialog can tell the player that another device uses the account.");
-                return;
             }
-            dialogs.ShowDialog(DialogIndex.NotifyAccountLoginDialog);
         }
     }
 

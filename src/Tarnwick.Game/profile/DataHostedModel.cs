@@ -5,8 +5,6 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Services;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Profile;
 
@@ -49,7 +47,7 @@ public sealed class DataHostedModel : Behaviour, IDataModel
     public DataEventModelTrigger OnDataEventModelTrigger { get; } = new();
 
     /// <summary>The player's id: the signed-in user's, else the device's unique identifier.</summary>
-    public string RootUserDataPath => HostedAuthentication.instance.userID;
+    public string RootUserDataPath => ProfileHooks.PlayerId;
 
     private DatabaseReference PlayerNode => DatabaseRef.Child(RootUserDataPath);
 
@@ -270,7 +268,7 @@ public sealed class DataHostedModel : Behaviour, IDataModel
     {
         Log.Info("LoopWaitInitData 1");
         StopRoutine(nameof(CountTimeToReset));
-        DialogManager.instance?.HideAllDialog();
+        ShellHooks.HideAllDialogs();
         Log.Info("LoopWaitInitData 111");
         if (result.Outcome != TaskOutcome.Completed || result.Snapshot is null)
         {

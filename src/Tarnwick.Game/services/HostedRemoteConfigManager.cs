@@ -26,6 +26,7 @@ public sealed class HostedRemoteConfigManager : ManualSingletonMono<HostedRemote
         if (instance == this)
         {
             ConfigManager.remoteConfigFetch = RemoteConfigOverrides.FletchRemoteConfig;
+            ConfigManager.remoteConfigFetchAgain = RemoteConfigOverrides.FletchRemoteConfigAgain;
         }
     }
 
@@ -49,6 +50,7 @@ public sealed class HostedRemoteConfigManager : ManualSingletonMono<HostedRemote
         if (instance == this)
         {
             ConfigManager.remoteConfigFetch = null;
+            ConfigManager.remoteConfigFetchAgain = null;
         }
         base.OnDestroy();
     }

@@ -193,6 +193,9 @@ public class ConfigManager : ManualSingletonMono<ConfigManager>
     /// <summary>Starts the remote-configuration overrides; set by the remote-configuration client.</summary>
     public static Action? remoteConfigFetch;
 
+    /// <summary>Re-checks the remote configuration and calls back after the fetch; set by the remote-configuration client.</summary>
+    public static Action<Action?>? remoteConfigFetchAgain;
+
     /// <summary>The tables loaded so far, in load order.</summary>
     public IReadOnlyList<string> LoadedTables => loadedTables;
 
@@ -397,7 +400,7 @@ public class ConfigManager : ManualSingletonMono<ConfigManager>
     public void FletchRemoteConfig() => remoteConfigFetch?.Invoke();
 
     /// <summary>The live events' re-check of the remote configuration; <paramref name="callBack"/> runs after the fetch.</summary>
-    public void FletchRemoteConfigAgain(Action? callBack) => RemoteConfigOverrides.FletchRemoteConfigAgain(callBack);
+    public void FletchRemoteConfigAgain(Action? callBack) => remoteConfigFetchAgain?.Invoke(callBack);
 
     // A missing or unreadable data object must not stall start-up: it is logged, named in FailedTables for the
     // boot status line, and the game goes on with an empty table.

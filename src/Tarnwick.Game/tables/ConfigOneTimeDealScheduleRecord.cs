@@ -1,5 +1,4 @@
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Profile;
 
 namespace Tarnwick.Game.Tables;
 
@@ -11,9 +10,6 @@ public class ConfigOneTimeDealScheduleRecord
     public int mission_unlock;
 
     public string one_time_deal_list = string.Empty;
-
-    /// <summary>One deal drawn uniformly among the row's deals that offer a weapon the profile does not own; -1 when none.</summary>
-    public int GetIdOneTimeDeal() => GetIdOneTimeDeal(IsWeaponOwned);
 
     /// <summary>
     /// One deal drawn uniformly among the row's deals that offer a weapon the player does not own
@@ -42,9 +38,6 @@ public class ConfigOneTimeDealScheduleRecord
         }
         return candidates.Count == 0 ? -1 : HelperMethods.GetRandomObjectInList(candidates);
     }
-
-    private static bool IsWeaponOwned(int weaponId) =>
-        DataAPIManager.instance?.GetWeaponAvailableData()?.ContainsKey(DataKeyUtilites.ToKey(weaponId)) == true;
 
     private static ConfigPurchaseRecord? FirstWeaponGood(List<ConfigPurchaseRecord> goods)
     {

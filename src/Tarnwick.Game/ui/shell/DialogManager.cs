@@ -37,6 +37,18 @@ public class DialogManager : ManualSingletonMono<DialogManager>
 
     public int CurrentSortOder => sortOder + numberDialogShow;
 
+    // The account notice and hiding every dialog need no dialog built yet, so they are reachable as soon as the
+    // manager is the registered one.
+    protected override void Awake()
+    {
+        base.Awake();
+        if (instance == this)
+        {
+            ShellHooks.showAccountLoginNotice = ShowAccountLoginNotice;
+            ShellHooks.hideAllDialogs = HideAllDialog;
+        }
+    }
+
     protected override void Start()
     {
         sortOder = GetComponent<Canvas>()?.SortingOrder ?? 0;
@@ -46,6 +58,11 @@ public class DialogManager : ManualSingletonMono<DialogManager>
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(ShellHooks.hideAllDialogs?.Target, this))
+        {
+            ShellHooks.showAccountLoginNotice = null;
+            ShellHooks.hideAllDialogs = null;
+        }
         base.OnDestroy();
         ShellHooks.showConnectionError = null;
         ShellHooks.showDefaultConnectionError = null;
@@ -54,6 +71,8 @@ public class DialogManager : ManualSingletonMono<DialogManager>
     }
 
     public void ShowDialog(DialogIndex index) => ShowDialog(index, null, null);
+
+    private void ShowAccountLoginNotice() => ShowDialog(DialogIndex.NotifyAccountLoginDialog);
 
     public void ShowDialog(DialogIndex index, DialogParam? param) => ShowDialog(index, param, null);
 

@@ -2,9 +2,9 @@ using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Services.Hosting;
-using Tarnwick.Game.Services;
+using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Tables;
+namespace Tarnwick.Game.Services;
 
 /// <summary>
 /// The remote-configuration overrides of the tables: each key with a value replaces the whole record list of
