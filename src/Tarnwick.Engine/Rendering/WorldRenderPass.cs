@@ -28,6 +28,8 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
     // Meshes: the five shapes, then the coarse sphere, cylinder and capsule.
     private const int MeshCount = ShapeCount + 3;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    private static readonly Color SunGlow = new(1f, 0.93f, 0.75f);
+    private static readonly Color SunDisc = new(1f, 0.97f, 0.86f);
 
     private readonly List<Camera> cameras = [];
     private readonly Batch[] opaque = new Batch[MeshCount];
@@ -49,6 +51,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
     private WorldShader? shader;
     private WorldShader? fullShader;
     private WorldShader? plainShader;
+    private SkyShader? sky;
     private GpuShape[]? shapes;
     private bool failed;
     private long lastStaticSignature;
@@ -154,14 +157,14 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
                 return;
             }
             FindLight();
-            DrawSky(cameras[0]);
+            Raylib.ClearBackground(ToRl(cameras[0].Background));
             VerticesLastFrame = 0;
             for (var c = 0; c < cameras.Count; c++)
             {
                 var camera = cameras[c];
                 try
                 {
-                    Draw(camera, collected);
+                    Draw(camera, collected, withSky: c == 0);
                 }
                 catch (Exception e)
                 {
@@ -270,6 +273,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         {
             fullShader = new WorldShader(plain: false);
             plainShader = new WorldShader(plain: true);
+            sky = new SkyShader();
             shader = fullShader;
             shapes = new GpuShape[MeshCount];
             for (var i = 0; i < ShapeCount; i++)
@@ -307,7 +311,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         }
     }
 
-    private void Draw(Camera camera, bool collected)
+    private void Draw(Camera camera, bool collected, bool withSky)
     {
         var view = new Camera3D
         {
@@ -339,6 +343,11 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         shader.SetStyle(edgesOn: false, litOn: false);
         Draw((int)PrimitiveShape.Cube, particles.Span);
         DrawInOrder(texturedOpaque, edges: true);
+        if (withSky)
+        {
+            DrawSky(camera);
+            shader.Resume();
+        }
         if (seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -537,11 +546,11 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
     }
 
     // The horizon colour below the horizon and a deeper, bluer one toward the top of the view, with the sun's
-    // disc and glow where it stands in view; the horizon is where the camera's pitch puts it.
+    // disc and glow where it stands in view; the horizon is where the camera's pitch puts it. Drawn after the
+    // opaque world, so only the pixels it left empty are shaded.
     private void DrawSky(Camera camera)
     {
         var horizon = camera.Background;
-        Raylib.ClearBackground(ToRl(horizon));
         // In 2D units of what the world draws into: the canvas, or the smaller world target.
         var surface = CanvasView.WorldSurface;
         var width = (int)surface.X;
@@ -550,19 +559,13 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         var halfFov = camera.FieldOfView * 0.5f * MathF.PI / 180f;
         var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         var horizonY = (int)((height * 0.5f) + (height * 0.5f * MathF.Tan(pitch) / MathF.Tan(halfFov)));
-        if (horizonY > 0)
-        {
-            var top = new Color(horizon.R * 0.6f, horizon.G * 0.72f, Math.Min(1f, horizon.B * 0.95f));
-            Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizonY, height), ToRl(top), ToRl(horizon));
-        }
+        var top = new Color(horizon.R * 0.6f, horizon.G * 0.72f, Math.Min(1f, horizon.B * 0.95f));
         var toSun = -lightDirection;
-        if (toSun.Y > 0f && camera.TryWorldToScreen(camera.Transform.Position + (toSun * 500f), out var sun))
-        {
-            sun *= new Vector2(width / (float)camera.PixelWidth, height / (float)camera.PixelHeight);
-            var glow = new Color(1f, 0.93f, 0.75f, 0.45f);
-            Raylib.DrawCircleGradient((int)sun.X, (int)sun.Y, height * 0.12f, ToRl(glow), ToRl(glow with { A = 0f }));
-            Raylib.DrawCircle((int)sun.X, (int)sun.Y, height * 0.028f, ToRl(new Color(1f, 0.97f, 0.86f)));
-        }
+        var sun = Vector2.Zero;
+        var sunShown = toSun.Y > 0f && camera.TryWorldToScreen(camera.Transform.Position + (toSun * 500f), out sun);
+        sun *= new Vector2(width / (float)camera.PixelWidth, height / (float)camera.PixelHeight);
+        sky!.Draw(surface, horizon, top, horizonY > 0 ? Math.Min(horizonY, height) : 0f, sunShown, new Vector2((int)sun.X, (int)sun.Y),
+            height * 0.12f, height * 0.028f, SunGlow, SunDisc);
     }
 
     private static int CoarseMesh(PrimitiveShape shape) => shape switch

@@ -8,7 +8,7 @@ namespace Tarnwick.Engine.Rendering;
 /// The world's shader. Per vertex (the software GL here pays per pixel far more than per vertex): a warm sun over
 /// a cool ambient that is a little brighter from above, linear distance fog toward the horizon colour, texture
 /// coordinates laid on each face by its main axis in metres of the copy's own size, the sun's shadow-map
-/// position, and the width of the boxes' dark edges in metres. Per pixel: one texture lookup, one or four
+/// position, and the width of the boxes' dark edges in metres. Per pixel: one texture lookup on textured copies, one or four
 /// shadow-map lookups where the sun reaches, the edge test and the fog. Each copy brings its model matrix and
 /// colour as instance attributes, at fixed locations so the shadow pass's shader reads the same buffers.
 /// The plain variant, for the lowest graphics level, lights and fogs per vertex alone and draws flat colours:
@@ -130,7 +130,12 @@ internal sealed unsafe class WorldShader
         }
         void main()
         {
-            vec4 base = textured == 1 ? fragColor * texture(texture0, fragUv) : fragColor;
+            // A branch, not a select: a select would fetch the texture for untextured copies too.
+            vec4 base = fragColor;
+            if (textured == 1)
+            {
+                base *= texture(texture0, fragUv);
+            }
             vec3 color = base.rgb;
             if (lit == 1)
             {
