@@ -63,7 +63,7 @@ internal static class Program
         }
         if (args.Contains("window"))
         {
-            WindowFrameBench.Run(args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToList(), menusOnly: args.Contains("menus"));
+            WindowFrameBench.Run(args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToList(), menusOnly: args.Contains("menus"), allocations: args.Contains("allocs"));
             return 0;
         }
         if (args.Contains("world-pass"))

@@ -6,6 +6,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
@@ -31,20 +32,24 @@ internal static class WindowFrameBench
     private const int BattleSettleFrames = 420;
 
     /// <summary>Plays the missions' battles (mission 1 by default), after the menus; with <paramref name="menusOnly"/>, the menus alone.</summary>
-    public static void Run(IReadOnlyList<int> missions, bool menusOnly = false)
+    public static void Run(IReadOnlyList<int> missions, bool menusOnly = false, bool allocations = false)
     {
         var chosen = missions.Count > 0 ? missions : [1];
         var folder = Directory.CreateTempSubdirectory("tarnwick-bench-frames-").FullName;
         try
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window frames at 1280x720, load average {LoadAverage()}"));
-            var probe = new Probe { MenusOnly = menusOnly };
+            var probe = new Probe { MenusOnly = menusOnly, Allocations = allocations ? new FrameTimings(MaxTypes, IndexOf) : null };
             var bare = BareWindowFirstFrame();
             foreach (var mission in menusOnly ? [1] : chosen)
             {
                 Play(folder, mission, probe);
             }
             probe.Print();
+            if (probe.Allocations is { } timings)
+            {
+                PrintAllocations(timings);
+            }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"start-up to a usable home screen (first run): {probe.StartupSeconds:F2} s over {probe.StartupFrames} frames (p50 {probe.StartupFrameMedian:F2} ms a frame), of which the menu load's hold is 3 s; a bare window's open and first frame: {bare:F2} s; reached {string.Join(", ", probe.Stages.Select(x => $"{x.Stage} at {x.Seconds:F2} s"))}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load average after: {LoadAverage()}"));
@@ -52,6 +57,45 @@ internal static class WindowFrameBench
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private const int MaxTypes = 4096;
+    private static readonly Dictionary<Type, int> TypeIndex = [];
+    private static readonly List<Type> Types = [];
+
+    private static int IndexOf(Behaviour behaviour)
+    {
+        var type = behaviour.GetType();
+        if (!TypeIndex.TryGetValue(type, out var index))
+        {
+            index = Math.Min(Types.Count, MaxTypes - 1);
+            TypeIndex[type] = index;
+            Types.Add(type);
+        }
+        return index;
+    }
+
+    // The measured battle frames' bytes by frame system, behaviour type and routine, largest first.
+    private static void PrintAllocations(FrameTimings timings)
+    {
+        var frames = Math.Max(1, timings.Frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle bytes a frame over {timings.Frames} frames: {(double)timings.TotalBytes / frames:F1} from the frame's start to its end, drawing included"));
+        foreach (var slot in Enum.GetValues<FrameSystemSlot>())
+        {
+            var bytes = timings.SystemBytes[(int)slot];
+            if (bytes > 0)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  system {slot}: {(double)bytes / frames:F1}"));
+            }
+        }
+        foreach (var t in Enumerable.Range(0, Types.Count).Where(t => timings.GroupBytes[t] > 0).OrderByDescending(t => timings.GroupBytes[t]).Take(15))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  behaviour {Types[t].FullName}: {(double)timings.GroupBytes[t] / frames:F1}"));
+        }
+        foreach (var ((owner, name), (_, bytes)) in timings.RoutinesByName.Where(r => r.Value.Bytes > 0).OrderByDescending(r => r.Value.Bytes).Take(15))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  routine {owner.Name}.{name}: {(double)bytes / frames:F1}"));
         }
     }
 
@@ -178,6 +222,9 @@ internal static class WindowFrameBench
 
         public bool MenusOnly { get; init; }
 
+        /// <summary>Where the battle frames' bytes go, when asked for.</summary>
+        public FrameTimings? Allocations { get; init; }
+
         public bool HasMenus => parts.ContainsKey("home screen");
 
         public double StartupSeconds { get; private set; } = double.NaN;
@@ -241,6 +288,10 @@ internal static class WindowFrameBench
             if (++settle < BattleSettleFrames)
             {
                 return null;
+            }
+            if (settle == BattleSettleFrames && Allocations is not null)
+            {
+                FrameTimings.Current = Allocations;
             }
             if (--BattleLeft == 0)
             {
@@ -344,7 +395,7 @@ internal static class WindowFrameBench
 
         public void Print()
         {
-            Console.WriteLine("| frame | frames | update | world | UI | present | whole frame p50 / p90 | bytes a frame | empty window p50 / p90 | same meshes straight p50 / p90 | same through a 1080p canvas p50 / p90 | ratio to straight | ratio to empty | world kept | frame kept |");
+            Console.WriteLine("| frame | frames | update p50 / p90 | world | UI | present | whole frame p50 / p90 | bytes a frame (update, world, UI, present) | empty window p50 / p90 | same meshes straight p50 / p90 | same through a 1080p canvas p50 / p90 | ratio to straight | ratio to empty | world kept | frame kept |");
             Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
             foreach (var name in order)
             {
@@ -353,9 +404,38 @@ internal static class WindowFrameBench
                 var straight = f.Straight.Count > 0 ? Median(f.Straight) : double.NaN;
                 var empty = Median(f.Empty);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {name} | {f.Total.Count} | {Median(f.Update):F2} | {Median(f.World):F2} | {Median(f.Ui):F2} | {Median(f.Present):F2} | {whole:F2} / {Percentile(f.Total, 0.9):F2} | {(double)f.Bytes / f.Total.Count:F1} | {empty:F2} / {Percentile(f.Empty, 0.9):F2} | {Pair(f.Straight)} | {Pair(f.Canvas)} | {whole / straight:F2}x | {whole / empty:F2}x | {100.0 * f.Kept / f.Total.Count:F0}% | {100.0 * f.KeptWhole / f.Total.Count:F0}% |"));
+                    $"| {name} | {f.Total.Count} | {Pair(f.Update)} | {Pair(f.World)} | {Pair(f.Ui)} | {Pair(f.Present)} | {whole:F2} / {Percentile(f.Total, 0.9):F2} | {(double)f.Bytes / f.Total.Count:F1} ({Share(f.PartBytes[0], f)}, {Share(f.PartBytes[1], f)}, {Share(f.PartBytes[2], f)}, {Share(f.PartBytes[3], f)}) | {empty:F2} / {Percentile(f.Empty, 0.9):F2} | {Pair(f.Straight)} | {Pair(f.Canvas)} | {whole / straight:F2}x | {whole / empty:F2}x | {100.0 * f.Kept / f.Total.Count:F0}% | {100.0 * f.KeptWhole / f.Total.Count:F0}% |"));
+            }
+            foreach (var name in order)
+            {
+                PrintSlowest(name, parts[name]);
+                var a = parts[name].Allocating;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{name}: frames that allocated, of {parts[name].Total.Count}: {a[4]} (update {a[0]}, world {a[1]}, UI {a[2]}, present {a[3]})"));
             }
         }
+
+        // Where the slowest tenth of the frames spent their time, on average, against the other frames.
+        private static void PrintSlowest(string name, Figures f)
+        {
+            var limit = Percentile(f.Total, 0.9);
+            double[] slow = new double[5], rest = new double[5];
+            int slowCount = 0, restCount = 0;
+            for (var i = 0; i < f.Total.Count; i++)
+            {
+                var parts = new[] { f.Update[i], f.World[i], f.Ui[i], f.Present[i], f.Total[i] - f.Update[i] - f.World[i] - f.Ui[i] - f.Present[i] };
+                var into = f.Total[i] >= limit ? slow : rest;
+                for (var p = 0; p < parts.Length; p++)
+                {
+                    into[p] += parts[p];
+                }
+                _ = f.Total[i] >= limit ? slowCount++ : restCount++;
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{name}: slowest tenth (>= {limit:F2} ms, {slowCount} frames) update {slow[0] / slowCount:F2}, world {slow[1] / slowCount:F2}, UI {slow[2] / slowCount:F2}, present {slow[3] / slowCount:F2}, the rest {slow[4] / slowCount:F2} ms; the other frames {rest[0] / restCount:F2}, {rest[1] / restCount:F2}, {rest[2] / restCount:F2}, {rest[3] / restCount:F2}, {rest[4] / restCount:F2}"));
+        }
+
+        private static string Share(long bytes, Figures f) => string.Create(CultureInfo.InvariantCulture, $"{(double)bytes / f.Total.Count:F1}");
 
         private static string Pair(List<double> values) => values.Count == 0
             ? "-"
@@ -396,6 +476,12 @@ internal static class WindowFrameBench
 
         public long Bytes { get; private set; }
 
+        /// <summary>Bytes of the update, the world, the UI and the present, apart.</summary>
+        public long[] PartBytes { get; } = new long[4];
+
+        /// <summary>Frames that allocated anything in the update, the world, the UI, the present and the whole frame.</summary>
+        public int[] Allocating { get; } = new int[5];
+
         /// <summary>Frames whose world was copied from the kept picture.</summary>
         public int Kept { get; set; }
 
@@ -410,6 +496,15 @@ internal static class WindowFrameBench
             Present.Add(FrameTimings.Milliseconds(times.Present));
             Total.Add(total);
             Bytes += bytes;
+            PartBytes[0] += times.UpdateBytes;
+            PartBytes[1] += times.WorldBytes;
+            PartBytes[2] += times.UiBytes;
+            PartBytes[3] += times.PresentBytes;
+            Allocating[0] += times.UpdateBytes > 0 ? 1 : 0;
+            Allocating[1] += times.WorldBytes > 0 ? 1 : 0;
+            Allocating[2] += times.UiBytes > 0 ? 1 : 0;
+            Allocating[3] += times.PresentBytes > 0 ? 1 : 0;
+            Allocating[4] += bytes > 0 ? 1 : 0;
         }
     }
 }

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Timing;
 
 namespace Tarnwick.Game.TestSupport;
 
@@ -41,6 +42,20 @@ public sealed class WindowAutoplayFrames : Behaviour, IAutoplayFrames
         framesLeft = Math.Max(1, frames);
         loopTurn.Release();
         workerTurn.Wait();
+    }
+
+    /// <summary>
+    /// Runs frames until that much real (unscaled) game time has passed: the window's frames can be far shorter
+    /// than a 60th of a second, and the menus move on real time.
+    /// </summary>
+    public void RunSeconds(float seconds)
+    {
+        var until = Time.UnscaledTimeSinceStart + seconds;
+        do
+        {
+            Step();
+        }
+        while (Time.UnscaledTimeSinceStart < until);
     }
 
     public void Tap(Vector2 position)

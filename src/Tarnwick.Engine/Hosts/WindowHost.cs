@@ -125,12 +125,14 @@ public sealed class WindowHost(WindowHostOptions options)
                     break;
                 }
                 var updateStart = Stopwatch.GetTimestamp();
+                var updateBytes = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.SetPaused(Raylib.IsWindowMinimized());
                 ReadKeys();
                 var now = Raylib.GetTime();
                 GameLoop.BeginFrame((float)(now - last));
                 last = now;
                 var updateTicks = Stopwatch.GetTimestamp() - updateStart;
+                updateBytes = GC.GetAllocatedBytesForCurrentThread() - updateBytes;
 
                 var drawStart = Stopwatch.GetTimestamp();
                 // A pass's own targets (the sun's shadow map) are drawn before the window is bound.
@@ -156,13 +158,23 @@ public sealed class WindowHost(WindowHostOptions options)
                             : null;
                 var saved = shotPath is null || SaveScreenshot(viewport, shotPath);
                 var presentStart = Stopwatch.GetTimestamp();
+                var presentBytes = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.EndDrawing();
                 var presentTicks = Stopwatch.GetTimestamp() - presentStart;
+                presentBytes = GC.GetAllocatedBytesForCurrentThread() - presentBytes;
                 var endStart = Stopwatch.GetTimestamp();
+                var endBytes = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.EndFrame();
                 ApplyCapture();
                 updateTicks += Stopwatch.GetTimestamp() - endStart;
-                FrameEnded?.Invoke(new WindowFrameTimes(updateTicks, RenderPasses.WorldTicks, RenderPasses.UiTicks, presentTicks));
+                updateBytes += GC.GetAllocatedBytesForCurrentThread() - endBytes;
+                FrameEnded?.Invoke(new WindowFrameTimes(updateTicks, RenderPasses.WorldTicks, RenderPasses.UiTicks, presentTicks)
+                {
+                    UpdateBytes = updateBytes,
+                    WorldBytes = RenderPasses.WorldBytes,
+                    UiBytes = RenderPasses.UiBytes,
+                    PresentBytes = presentBytes,
+                });
 
                 if (lastFrame)
                 {

@@ -10,6 +10,8 @@ public static class RenderPasses
 {
     private static readonly List<IRenderPass> Passes = [];
     private static bool dirty;
+    private static long prepareTicks;
+    private static long prepareBytes;
 
     public static void Add(IRenderPass pass)
     {
@@ -22,20 +24,30 @@ public static class RenderPasses
 
     public static void Remove(IRenderPass pass) => Passes.Remove(pass);
 
-    /// <summary>Stopwatch ticks the last frame's 3D passes (order below 1000) took on the CPU, GL calls included.</summary>
+    /// <summary>Stopwatch ticks the last frame's 3D passes (order below 1000) took on the CPU, GL calls and their own targets included.</summary>
     public static long WorldTicks { get; private set; }
 
     /// <summary>Stopwatch ticks the last frame's UI passes (order 1000 and up) took.</summary>
     public static long UiTicks { get; private set; }
 
+    /// <summary>Bytes the last frame's 3D passes allocated on the frame's thread.</summary>
+    public static long WorldBytes { get; private set; }
+
+    /// <summary>Bytes the last frame's UI passes allocated.</summary>
+    public static long UiBytes { get; private set; }
+
     /// <summary>Lets each pass draw into its own targets; the host calls it before it binds the canvas.</summary>
     public static void PrepareAll()
     {
         Sort();
+        prepareTicks = Stopwatch.GetTimestamp();
+        prepareBytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Passes.Count; i++)
         {
             Passes[i].Prepare();
         }
+        prepareTicks = Stopwatch.GetTimestamp() - prepareTicks;
+        prepareBytes = GC.GetAllocatedBytesForCurrentThread() - prepareBytes;
     }
 
     /// <summary>Frames drawn as a copy of the kept last frame, every pass standing still, for the bench.</summary>
@@ -44,15 +56,20 @@ public static class RenderPasses
     public static void RenderAll()
     {
         Sort();
-        long world = 0;
+        // The passes' own targets (the shadow map) count as the world's.
+        var world = prepareTicks;
         long ui = 0;
+        var worldBytes = prepareBytes;
+        long uiBytes = 0;
         // A frame where every pass would draw what it drew last frame (a menu at rest) is the kept copy of that frame.
         var still = Passes.Count > 0;
         for (var i = 0; i < Passes.Count; i++)
         {
             var started = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             still &= Passes[i] is IStillPass pass && pass.StandsStill();
             Add(Passes[i], Stopwatch.GetTimestamp() - started, ref world, ref ui);
+            Add(Passes[i], GC.GetAllocatedBytesForCurrentThread() - bytes, ref worldBytes, ref uiBytes);
         }
         if (still && CanvasView.DrawKeptFrame())
         {
@@ -64,8 +81,10 @@ public static class RenderPasses
             for (var i = 0; i < Passes.Count; i++)
             {
                 var started = Stopwatch.GetTimestamp();
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
                 Passes[i].Render();
                 Add(Passes[i], Stopwatch.GetTimestamp() - started, ref world, ref ui);
+                Add(Passes[i], GC.GetAllocatedBytesForCurrentThread() - bytes, ref worldBytes, ref uiBytes);
             }
             if (still)
             {
@@ -78,17 +97,21 @@ public static class RenderPasses
         }
         WorldTicks = world;
         UiTicks = ui;
+        WorldBytes = worldBytes;
+        UiBytes = uiBytes;
+        prepareTicks = 0;
+        prepareBytes = 0;
     }
 
-    private static void Add(IRenderPass pass, long ticks, ref long world, ref long ui)
+    private static void Add(IRenderPass pass, long amount, ref long world, ref long ui)
     {
         if (pass.Order < 1000)
         {
-            world += ticks;
+            world += amount;
         }
         else
         {
-            ui += ticks;
+            ui += amount;
         }
     }
 
