@@ -221,6 +221,12 @@ public abstract class WeaponAbstract : Behaviour
     /// <summary>The draw phase; the callback runs when it ends, and not at all when the clip is empty.</summary>
     public void Ready(Action? callback)
     {
+        // A gun whose set has left the scene (the player has fallen) has nothing to draw: a switch pressed or a
+        // grenade landing after the fall changes nothing.
+        if (Transform.Parent is { GameObject.ActiveInHierarchy: false })
+        {
+            return;
+        }
         onReady?.Invoke();
         GameObject.SetActive(true);
         ApplyZoomOff();
