@@ -42,6 +42,10 @@ public sealed class WindowHost(WindowHostOptions options)
 
     private readonly bool[] keysDown = new bool[KeyTable.Length];
     private readonly bool[] buttonsDown = new bool[ButtonTable.Length];
+    private readonly LostPressLedger lostPresses = new(ButtonTable.Length);
+    private readonly int[] reportedPresses = new int[ButtonTable.Length];
+    private X11RawButtons? rawButtons;
+    private bool screenshotAsked;
     private bool mouseDown;
     private Vector2 lastMouse;
     private Vector2 lastRaw;
@@ -104,6 +108,7 @@ public sealed class WindowHost(WindowHostOptions options)
         // Esc is the device back key, never quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        rawButtons = X11RawButtons.TryOpen();
 
         WorldRendering.Install();
         UiRendering.Install();
@@ -151,11 +156,12 @@ public sealed class WindowHost(WindowHostOptions options)
                 var lastFrame = options.ScreenshotPath is not null && frame >= options.Frames;
                 var shotPath = lastFrame
                     ? options.ScreenshotPath
-                    : Raylib.IsKeyPressed(KeyboardKey.F12)
+                    : screenshotAsked
                         ? Path.Combine(options.ScreenshotFolder, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss}.png")
                         : options.ScreenshotEveryFrames > 0 && frame % options.ScreenshotEveryFrames == 0
                             ? Path.Combine(options.ScreenshotFolder, $"tarnwick-frame-{frame:D6}.png")
                             : null;
+                screenshotAsked = false;
                 var saved = shotPath is null || SaveScreenshot(viewport, shotPath);
                 var presentStart = Stopwatch.GetTimestamp();
                 var presentBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -190,6 +196,7 @@ public sealed class WindowHost(WindowHostOptions options)
             Storage.Preferences.Save();
             Storage.SaveStore.Flush();
             AudioSystem.Shutdown();
+            rawButtons?.Dispose();
             CanvasView.Unload();
             Raylib.CloseWindow();
         }
@@ -230,7 +237,59 @@ public sealed class WindowHost(WindowHostOptions options)
         if (focused != Mouse.Focused)
         {
             Mouse.SetFocus(focused);
+            lostPresses.Clear();
             ApplyCapture();
+        }
+        var vertical = (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up) ? 1f : 0f)
+            - (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down) ? 1f : 0f);
+        TouchInput.SetAxis("Vertical", vertical);
+    }
+
+    // Polls input many times per frame so a press and release within one frame are both queued as events; each
+    // sample follows exactly one poll (the first follows the one the buffer swap makes).
+    private void PumpInputUntil(double deadline)
+    {
+        SampleInput();
+        var remaining = deadline - Raylib.GetTime();
+        while (remaining > 0)
+        {
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Min(1.0, remaining * 1000.0)));
+            Raylib.PollInputEvents();
+            SampleInput();
+            remaining = deadline - Raylib.GetTime();
+        }
+    }
+
+    private void SampleInput()
+    {
+        SampleKeys();
+        SampleMouse();
+    }
+
+    private void SampleKeys()
+    {
+        // Keys pressed during the last poll, in order: one pressed and released within it never shows as held.
+        int native;
+        while ((native = Raylib.GetKeyPressed()) != 0)
+        {
+            if (native == (int)KeyboardKey.Escape)
+            {
+                TouchInput.PressBack();
+                continue;
+            }
+            if (native == (int)KeyboardKey.F12)
+            {
+                screenshotAsked = true;
+                continue;
+            }
+            for (var i = 0; i < KeyTable.Length; i++)
+            {
+                if ((int)KeyTable[i].Native == native && !keysDown[i] && !Raylib.IsKeyDown(KeyTable[i].Native))
+                {
+                    Keyboard.Enqueue(KeyTable[i].Key, true);
+                    Keyboard.Enqueue(KeyTable[i].Key, false);
+                }
+            }
         }
         for (var i = 0; i < KeyTable.Length; i++)
         {
@@ -241,31 +300,6 @@ public sealed class WindowHost(WindowHostOptions options)
                 Keyboard.Enqueue(KeyTable[i].Key, down);
             }
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            TouchInput.PressBack();
-        }
-        var vertical = (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up) ? 1f : 0f)
-            - (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down) ? 1f : 0f);
-        TouchInput.SetAxis("Vertical", vertical);
-    }
-
-    // Polls input many times per frame so a press and release within one frame are both queued as events.
-    private void PumpInputUntil(double deadline)
-    {
-        do
-        {
-            SampleMouse();
-            var remaining = deadline - Raylib.GetTime();
-            if (remaining <= 0)
-            {
-                break;
-            }
-            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Min(1.0, remaining * 1000.0)));
-            Raylib.PollInputEvents();
-        }
-        while (Raylib.GetTime() < deadline);
-        SampleMouse();
     }
 
     private void SampleMouse()
@@ -299,8 +333,13 @@ public sealed class WindowHost(WindowHostOptions options)
                 buttonsDown[i] = held;
                 Mouse.EnqueueButton(ButtonTable[i].Button, held);
                 leftPressed |= held && ButtonTable[i].Button == MouseButton.Left;
+                if (held)
+                {
+                    lostPresses.Seen(i);
+                }
             }
         }
+        var lostLeft = TakeLostPresses();
         if (cursorCaptured)
         {
             // A captured pointer has no place on the screen: a finger it held is lifted where it was.
@@ -312,6 +351,12 @@ public sealed class WindowHost(WindowHostOptions options)
             return;
         }
         Mouse.SetPosition(position);
+        if (lostLeft && !mouseDown)
+        {
+            // A click too quick for the polled state: the finger goes down and up where the pointer is.
+            TouchInput.Enqueue(0, PointerEventKind.Down, position);
+            TouchInput.Enqueue(0, PointerEventKind.Up, position);
+        }
         // A finger goes down only with a fresh press, not with a button still held from the capture.
         var down = buttonsDown[0];
         if (down && !mouseDown && leftPressed)
@@ -329,6 +374,35 @@ public sealed class WindowHost(WindowHostOptions options)
             TouchInput.Enqueue(0, PointerEventKind.Move, position);
         }
         lastMouse = position;
+    }
+
+    // Matches the X server's own count of presses against those the polled state showed; a lost one is raised as a
+    // press and a release. True when the left button lost one.
+    private bool TakeLostPresses()
+    {
+        if (rawButtons is null)
+        {
+            return false;
+        }
+        Array.Clear(reportedPresses);
+        rawButtons.Drain(reportedPresses);
+        // Presses elsewhere on the desktop are not the game's.
+        var ours = Raylib.IsWindowFocused() && (cursorCaptured || Raylib.IsCursorOnScreen());
+        var lostLeft = false;
+        for (var i = 0; i < ButtonTable.Length; i++)
+        {
+            if (ours && reportedPresses[i] > 0)
+            {
+                lostPresses.Reported(i, reportedPresses[i]);
+            }
+            if (lostPresses.TakeLost(i, buttonsDown[i]))
+            {
+                Mouse.EnqueueButton(ButtonTable[i].Button, true);
+                Mouse.EnqueueButton(ButtonTable[i].Button, false);
+                lostLeft |= ButtonTable[i].Button == MouseButton.Left;
+            }
+        }
+        return lostLeft;
     }
 
     // A frame of one flat colour means nothing drew; scripts and CI treat it as a failure.
