@@ -47,8 +47,11 @@ public sealed class PlayerSoldier : Behaviour
     /// <summary>The figure on screen.</summary>
     public HumanoidRig? Figure => rig;
 
-    /// <summary>Builds the figure beside the player's own object.</summary>
-    public static PlayerSoldier Attach(GameObject player, CharacterMotor motor, WeaponControl weapons, Transform view)
+    /// <summary>The third-person model of the gun in the figure's hand; none before the first gun.</summary>
+    public GameObject? HeldModel => heldModel;
+
+    /// <summary>Builds the figure beside the player's own object; without a cover motor it stands aiming.</summary>
+    public static PlayerSoldier Attach(GameObject player, CharacterMotor? motor, WeaponControl weapons, Transform view)
     {
         var soldier = player.AddComponent<PlayerSoldier>();
         soldier.motor = motor;
@@ -75,7 +78,7 @@ public sealed class PlayerSoldier : Behaviour
 
     protected override void LateUpdate()
     {
-        if (rig == null || motor == null || view == null)
+        if (rig == null || view == null)
         {
             return;
         }
@@ -101,12 +104,12 @@ public sealed class PlayerSoldier : Behaviour
             // there the back and the gun show beside the helmet.
             rig.Transform.Position = Transform.Position + (flat * LeadMetres);
         }
-        switch (motor.MovementState)
+        switch (motor?.MovementState ?? CharacterMovementState.Aim)
         {
             case CharacterMovementState.Moving_Run:
             case CharacterMovementState.Moving_Walk:
                 stride += Time.DeltaTime;
-                var clip = motor.MovementState == CharacterMovementState.Moving_Run ? RigClips.Run : RigClips.Walk;
+                var clip = motor!.MovementState == CharacterMovementState.Moving_Run ? RigClips.Run : RigClips.Walk;
                 clip.Pose?.Invoke(rig.Transform, stride % clip.Length, 1f);
                 Carry();
                 break;

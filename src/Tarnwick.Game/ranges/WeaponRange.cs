@@ -30,7 +30,11 @@ public static class WeaponRange
     // A closer row than the soldiers' way-points, so impacts read at a glance.
     private static readonly Vector3[] NearTargets = [new(-3.5f, 0f, -2f), new(0.5f, 0f, 0f), new(4f, 0f, -1f)];
 
-    private static readonly Vector3 ShooterPosition = new(0f, 1.55f, -11f);
+    private static readonly Vector3 ShooterPosition = new(0f, 0f, -11f);
+
+    // The aim turns about the soldier's shoulders, and the camera looks over the right one, as in battle.
+    private static readonly Vector3 PivotOffset = new(0f, 2f, 0f);
+    private static readonly Vector3 CameraOffset = new(0.8f, 0.15f, -2.4f);
 
     public static void Register()
     {
@@ -54,14 +58,19 @@ public static class WeaponRange
 
         var body = new GameObject("Shooter");
         body.Transform.Position = ShooterPosition;
+        var pivot = new GameObject("AimPivot");
+        pivot.Transform.SetParent(body.Transform, worldPositionStays: false);
+        pivot.Transform.LocalPosition = PivotOffset;
+        var aim = pivot.AddComponent<WeaponRangeCamera>();
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.SetParent(body.Transform, worldPositionStays: false);
+        cameraObject.Transform.SetParent(pivot.Transform, worldPositionStays: false);
+        cameraObject.Transform.LocalPosition = CameraOffset;
         var camera = BattleScenes.RangeCamera(cameraObject, root, 60f);
-        var aim = cameraObject.AddComponent<WeaponRangeCamera>();
 
         new GameObject("InputManager").AddComponent<InputManager>();
         new GameObject("InGameManager").AddComponent<InGameManager>();
         var weapons = WeaponRig.Build(camera);
+        PlayerSoldier.Attach(body, motor: null, weapons, cameraObject.Transform);
         var hud = Overlay();
         var driver = new GameObject("WeaponRange").AddComponent<WeaponRangeDriver>();
         driver.weapons = weapons;
