@@ -1,4 +1,4 @@
-using Tarnwick.Game.UI.Missions;
+using Tarnwick.Game.Profile;
 using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Battle;

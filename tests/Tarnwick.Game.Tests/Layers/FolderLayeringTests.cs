@@ -21,7 +21,6 @@ public class FolderLayeringTests
     private static readonly HashSet<(string From, string To)> NotYetHooked =
     [
         ("core", "tables"), ("core", "profile"), ("core", "services"), ("core", "battle"), ("core", "ui"),
-        ("profile", "ui"),
         ("battle", "combat"), ("battle", "enemies"), ("battle", "ui"),
         ("combat", "enemies"), ("combat", "ui"),
         ("enemies", "ui"),

@@ -135,7 +135,7 @@ public sealed class ProfileOperationsTests : IDisposable
     public void A_batch_is_stored_in_one_inventory_write_and_two_gains_of_a_new_material_make_one_record()
     {
         ops.Listen(DataPath.PLAYER_ITEM_DATA + "/K_1");
-        var batch = new List<Game.UI.Missions.RewardData>
+        var batch = new List<Game.Profile.RewardData>
         {
             Reward(ObjectType.material, 7, 2),
             Reward(ObjectType.item, 1, 300, ItemType.cash),
@@ -167,7 +167,7 @@ public sealed class ProfileOperationsTests : IDisposable
     public void A_batch_with_one_reward_that_cannot_be_stored_grants_nothing_and_reports_false(ObjectType type, int id, int amount)
     {
         var before = ops.Rig.StoredText;
-        var batch = new List<Game.UI.Missions.RewardData>
+        var batch = new List<Game.Profile.RewardData>
         {
             Reward(ObjectType.item, 2, 10, ItemType.gold),
             Reward(type, id, amount, type == ObjectType.item ? ItemType.cash : ItemType.none),

@@ -1,4 +1,5 @@
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
 
 namespace Tarnwick.Game.UI.Quests;
 

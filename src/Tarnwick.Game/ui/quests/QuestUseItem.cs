@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Core.Startup;
+using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.UI.Quests;

@@ -1,4 +1,4 @@
-using Tarnwick.Game.UI.Missions;
+using Tarnwick.Game.Profile;
 
 namespace Tarnwick.Game.UI.Shell;
 

@@ -1,7 +1,7 @@
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.UI.Missions;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>
 /// One concrete reward, ready to be shown and granted. Shared by reference between lists, tallies and pop-ups;

@@ -1,7 +1,6 @@
-using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>
 /// The live state of one quest, shared by reference between its controller, its quest object and its card.
