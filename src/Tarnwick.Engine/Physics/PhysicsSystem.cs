@@ -27,6 +27,8 @@ internal sealed class PhysicsSystem : IFrameSystem
     private readonly List<Collider> solids = [];
     private readonly List<Collider> triggers = [];
     private readonly List<Rigidbody> liveBodies = [];
+    private readonly List<Collider> bodyColliders = [];
+    private readonly List<Collider> liveBodyColliders = [];
     private readonly List<ContactProbe> probes = [];
     private readonly List<Contact> contacts = [];
     private readonly Dictionary<long, ContactPair> pairs = [];
@@ -166,6 +168,8 @@ internal sealed class PhysicsSystem : IFrameSystem
         solids.Clear();
         triggers.Clear();
         liveBodies.Clear();
+        bodyColliders.Clear();
+        liveBodyColliders.Clear();
         pairs.Clear();
         events.Clear();
         grid.Clear();
@@ -216,6 +220,7 @@ internal sealed class PhysicsSystem : IFrameSystem
         solids.Clear();
         triggers.Clear();
         liveBodies.Clear();
+        bodyColliders.Clear();
         foreach (var body in bodies)
         {
             body.Colliders.Clear();
@@ -229,6 +234,10 @@ internal sealed class PhysicsSystem : IFrameSystem
             var body = collider.GameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
             collider.AttachedRigidbody = body;
             collider.IsSolid = false;
+            if (body is not null)
+            {
+                bodyColliders.Add(collider);
+            }
             if (!collider.IsLive)
             {
                 continue;
@@ -499,6 +508,16 @@ internal sealed class PhysicsSystem : IFrameSystem
 
     private void DetectTriggers()
     {
+        // Triggers without a body (the soldiers' hit boxes, the covers) hear only colliders on bodies, which are
+        // few: such a trigger reads the grid only when one of those reaches its bounds.
+        liveBodyColliders.Clear();
+        foreach (var collider in bodyColliders)
+        {
+            if (collider.IsLive)
+            {
+                liveBodyColliders.Add(collider);
+            }
+        }
         foreach (var trigger in triggers)
         {
             if (!trigger.IsLive)
@@ -507,6 +526,10 @@ internal sealed class PhysicsSystem : IFrameSystem
             }
             // A trigger without a body hears only bodies; one on a body hears anything but its own body.
             var staticTrigger = trigger.AttachedRigidbody is null;
+            if (staticTrigger && !ReachedByBody(trigger))
+            {
+                continue;
+            }
             var near = grid.Gather(trigger.BoundsMin, trigger.BoundsMax);
             foreach (var other in near)
             {
@@ -520,6 +543,18 @@ internal sealed class PhysicsSystem : IFrameSystem
                 }
             }
         }
+    }
+
+    private bool ReachedByBody(Collider trigger)
+    {
+        foreach (var collider in CollectionsMarshal.AsSpan(liveBodyColliders))
+        {
+            if (trigger.BoundsOverlap(collider))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Touch(Collider a, Collider b, bool trigger, Vector3 velocity, Vector3 point, Vector3 normal)
