@@ -297,6 +297,31 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_body_collider_switched_on_inside_a_trigger_enters_and_switched_off_exits()
+    {
+        var zone = Box("Zone", new Vector3(5, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var zoneLog = zone.GameObject.AddComponent<ContactLog>();
+        var go = new GameObject("Sleeper");
+        go.Transform.Position = new Vector3(5, 0, 0);
+        var part = new GameObject("Part");
+        part.Transform.SetParent(go.Transform, worldPositionStays: false);
+        var collider = part.AddComponent<SphereCollider>();
+        collider.Enabled = false;
+        go.AddComponent<Rigidbody>().IsKinematic = true;
+        Run(0.1f);
+        Assert.Equal(0, zoneLog.TriggerEnters);
+
+        collider.Enabled = true;
+        Run(0.1f);
+        Assert.Equal((1, 0), (zoneLog.TriggerEnters, zoneLog.TriggerExits));
+        Assert.Equal("Part", zoneLog.LastOther);
+
+        part.SetActive(false);
+        Run(0.1f);
+        Assert.Equal((1, 1), (zoneLog.TriggerEnters, zoneLog.TriggerExits));
+    }
+
+    [Fact]
     public void Colliders_without_bodies_raise_no_trigger_events()
     {
         var zone = Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
