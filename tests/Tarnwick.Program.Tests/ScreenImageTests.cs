@@ -21,8 +21,8 @@ public sealed class ScreenImageTests : IDisposable
     /// <summary>Each screen: its name, how the program is started on it, and the share of pixels allowed to differ.</summary>
     private static readonly (string Name, string[] Arguments, int Frames, double Allowed)[] Screens =
     [
-        // The first start's tutorial highlights the campaign on home and moves on real time, not frames: more room.
-        ("home", ["--view", "HomeView"], 720, 0.08),
+        // The first start's tutorial highlights the campaign on home; the spot follows its marker as the map settles.
+        ("home", ["--view", "HomeView"], 540, 0.015),
         ("campaign", ["--view", "OfflineView"], 480, 0.015),
         ("briefing", ["--view", "Briefing/1:1"], 720, 0.015),
         ("weapon", ["--view", "WeaponView/1"], 480, 0.015),

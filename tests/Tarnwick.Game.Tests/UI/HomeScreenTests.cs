@@ -50,6 +50,12 @@ public sealed class HomeScreenTests : IDisposable
         var marker = (RectTransform)GameObject.Find("Campaign_1")!.Transform;
         Canvas.ForceUpdateCanvases();
         Assert.True(Vector2.Distance(spot.ScreenCenter(), ((RectTransform)marker.Find("BtnSelectCampaign")!).ScreenCenter()) < 2f, $"{spot.ScreenCenter()} vs {((RectTransform)marker.Find("BtnSelectCampaign")!).ScreenCenter()}");
+        // A marker that still moves, as on a map still settling: the spot stays on it.
+        ((RectTransform)marker).AnchoredPosition += new Vector2(60f, -30f);
+        host.Step(2);
+        Canvas.ForceUpdateCanvases();
+        var button = ((RectTransform)marker.Find("BtnSelectCampaign")!).ScreenCenter();
+        Assert.True(Vector2.Distance(spot.ScreenCenter(), button) < 2f, $"{spot.ScreenCenter()} vs {button} after the marker moved");
         host.Tap(spot.ScreenCenter());
         Assert.True(host.RunUntil(() => tutorial.currentStep is TutorialStepMissionSelect { callBack: not null }, 600));
         Assert.True(Home.isCampaignDetail);

@@ -28,6 +28,8 @@ public abstract class TutorialStepHighlight : TutorialStep
     public RectTransform? groupDescription;
     public CanvasGroup? canvasGroupDescription;
 
+    private RectTransform? followed;
+
     public override void Setup(TutrialStepParam param, Action<object?> onDone)
     {
         if (bg is not null)
@@ -50,6 +52,7 @@ public abstract class TutorialStepHighlight : TutorialStep
         {
             groupDescription.AnchoredPosition3D = cf.anchorPosition + new Vector3(0f, DescriptionRise, 0f);
         }
+        followed = null;
         StopRoutine(WaitRoutine);
         StartRoutine(WaitRoutine, WaitCallBack(onDone, text));
     }
@@ -74,6 +77,7 @@ public abstract class TutorialStepHighlight : TutorialStep
             bg.AnchoredPosition = local;
             bg.GameObject.SetActive(true);
             bg.TweenScale(1f, 0.15f);
+            followed = targetRect;
         }
         if (text.Length > 0 && canvasGroupDescription is not null && groupDescription is not null && cf is not null)
         {
@@ -86,6 +90,24 @@ public abstract class TutorialStepHighlight : TutorialStep
     }
 
     protected virtual Button? FindButton(GameObject target) => target.GetComponent<Button>();
+
+    /// <summary>The spot stays on its target while the target still moves, such as a marker of a map that is settling.</summary>
+    protected override void LateUpdate()
+    {
+        if (followed is null || bg is null || rect_Bound is null || !bg.GameObject.ActiveSelf)
+        {
+            return;
+        }
+        if (followed.IsDestroyed)
+        {
+            followed = null;
+            return;
+        }
+        if (UiSpace.ScreenPointToLocalPointInRectangle(rect_Bound, followed.ScreenCenter(), out var local))
+        {
+            bg.AnchoredPosition = local;
+        }
+    }
 
     /// <summary>The spot's click.</summary>
     public virtual void Onclick()
@@ -102,6 +124,7 @@ public abstract class TutorialStepHighlight : TutorialStep
         callBack = null;
         btnObject?.Press();
         done(null);
+        followed = null;
         bg?.GameObject.SetActive(false);
     }
 
