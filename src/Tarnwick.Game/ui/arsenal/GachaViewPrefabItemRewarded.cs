@@ -41,64 +41,30 @@ public sealed class GachaViewPrefabItemRewarded : Behaviour
     public void SetInfoReward(RewardData reward, OpenChestControl openChestControl)
     {
         canvasGroup.Alpha = 0f;
-        imgStarSkin.GameObject.SetActive(false);
-        imgBgMaterial.GameObject.SetActive(false);
-        imgNumberStar.GameObject.SetActive(false);
         goNotify.SetActive(false);
         uiShineEffect.SetActive(false);
         txtRewardAmount.Value = "x" + reward.amountReward.ToString("N0", CultureInfo.InvariantCulture);
-        imgItemReward.Sprite = null;
-        txtRewardName.Value = string.Empty;
-        txtRewardDescription.Value = string.Empty;
-        var ui = SystemUIControl.instance;
+        var rare = RewardPresentation.ShowRarity(reward.objectType, reward.objectID, imgBgMaterial, imgNumberStar, imgStarSkin);
+        var text = RewardPresentation.Describe(reward.objectType, reward.objectID);
+        txtRewardName.Value = text?.Name ?? string.Empty;
+        txtRewardDescription.Value = text?.Description ?? string.Empty;
+        imgItemReward.Sprite = reward.spriteReward;
         switch (reward.objectType)
         {
             case ObjectType.gun_part:
                 txtRewardName.Value = "Gun Part";
-                imgItemReward.Sprite = reward.spriteReward;
                 break;
             case ObjectType.material:
+                uiShineEffect.SetActive(rare == 3);
                 var material = ConfigManager.configMaterial.GetRecord(reward.objectID);
-                if (material is null)
-                {
-                    break;
-                }
-                txtRewardName.Value = material.material_name;
-                txtRewardDescription.Value = material.description;
-                imgItemReward.Sprite = reward.spriteReward;
-                imgBgMaterial.GameObject.SetActive(true);
-                imgNumberStar.GameObject.SetActive(true);
-                ui.SetBgRareMaterial(imgBgMaterial, imgNumberStar, material.rare);
-                uiShineEffect.SetActive(material.rare == 3);
                 var asked = openChestControl.gachaView?.gachaViewParam;
                 var weapon = asked is null ? null : ConfigManager.instance!.configWeapon.GetRecord(asked.idWeapon);
-                goNotify.SetActive(weapon is not null && material.weaponType == weapon.weaponType && (int)material.materialType == asked!.idMaterialType);
-                break;
-            case ObjectType.skin:
-                var skin = ConfigManager.configSkin.GetRecord(reward.objectID);
-                txtRewardName.Value = skin?.skin_name ?? string.Empty;
-                txtRewardDescription.Value = skin?.description ?? string.Empty;
-                imgItemReward.Sprite = reward.spriteReward;
-                imgStarSkin.GameObject.SetActive(true);
-                ui.SetRareSkin(imgStarSkin, skin?.rare ?? 1);
-                break;
-            case ObjectType.item:
-                var item = ConfigManager.configItem.GetRecord(reward.objectID);
-                txtRewardName.Value = item?.item_name ?? string.Empty;
-                txtRewardDescription.Value = item?.description ?? string.Empty;
-                imgItemReward.Sprite = reward.spriteReward;
+                goNotify.SetActive(material is not null && weapon is not null && material.weaponType == weapon.weaponType && (int)material.materialType == asked!.idMaterialType);
                 break;
             case ObjectType.gun:
-                var gun = ConfigManager.instance!.configWeapon.GetRecord(reward.objectID);
-                txtRewardName.Value = gun?.weaponName ?? string.Empty;
-                txtRewardDescription.Value = gun?.description ?? string.Empty;
-                imgItemReward.Sprite = reward.spriteReward ?? RewardIcons.Weapon(gun);
+                imgItemReward.Sprite = reward.spriteReward ?? RewardIcons.Weapon(ConfigManager.instance!.configWeapon.GetRecord(reward.objectID));
                 break;
             case ObjectType.item_battle:
-                var battle = ConfigManager.configItemBattle.GetRecord(reward.objectID);
-                txtRewardName.Value = battle?.item_name ?? string.Empty;
-                txtRewardDescription.Value = battle?.description ?? string.Empty;
-                imgItemReward.Sprite = reward.spriteReward;
                 QuestController.instance.LogQuest(new QuestActionGetItemData { questActionType = QuestActionType.GetItem, idItem = reward.objectID });
                 break;
         }

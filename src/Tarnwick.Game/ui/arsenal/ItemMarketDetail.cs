@@ -70,38 +70,27 @@ public sealed class ItemMarketDetail : Behaviour
         payNum = price;
         marker = paidMarker;
         isPaidPack = paidMarker.Length > 0;
-        imgBgRareMaterial.GameObject.SetActive(false);
-        imgNumberStarRareMaterial.GameObject.SetActive(false);
-        imgStarSkin.GameObject.SetActive(false);
         imgItem.Sprite = null;
         imgItem.RectTransform.SizeDelta = new Vector2(200f, 150f);
         uiShiny.SetActive(true);
         var ui = SystemUIControl.instance;
-        string? name = null;
-        string? description = null;
+        var rare = RewardPresentation.ShowRarity(type, id, imgBgRareMaterial, imgNumberStarRareMaterial, imgStarSkin);
+        // A gun part's offer is named and described as its gun.
+        var text = RewardPresentation.Describe(type == ObjectType.gun_part ? ObjectType.gun : type, id);
+        var name = text?.Name;
+        var description = text?.Description;
         switch (type)
         {
             case ObjectType.gun_part:
-                var weapon = ConfigManager.instance!.configWeapon.GetRecord(id);
-                (name, description) = (weapon?.weaponName, weapon?.description);
                 uiShiny.SetActive(false);
                 imgItem.Sprite = ui.dicSpriteUI.GetValueOrDefault("gun_part");
                 break;
             case ObjectType.material:
-                var material = ConfigManager.configMaterial.GetRecord(id);
-                (name, description) = (material?.material_name, material?.description);
-                uiShiny.SetActive((material?.rare ?? 1) > 2);
+                uiShiny.SetActive(rare > 2);
                 ui.SetObjecTypeReward(type, id, imgItem);
-                imgBgRareMaterial.GameObject.SetActive(true);
-                imgNumberStarRareMaterial.GameObject.SetActive(true);
-                ui.SetBgRareMaterial(imgBgRareMaterial, imgNumberStarRareMaterial, material?.rare ?? 1);
                 break;
             case ObjectType.skin:
-                var skin = ConfigManager.configSkin.GetRecord(id);
-                (name, description) = (skin?.skin_name, skin?.description);
                 ui.SetObjecTypeReward(type, id, imgItem);
-                imgStarSkin.GameObject.SetActive(true);
-                ui.SetRareSkin(imgStarSkin, skin?.rare ?? 1);
                 var skins = DataAPIManager.instance!.GetPlayerSkinData();
                 if (skins is not null && skins.ContainsKey(DataKeyUtilites.ToKey(id)) && DataAPIManager.instance.GetObjectAmount(type, id) >= checkValue)
                 {
@@ -110,18 +99,10 @@ public sealed class ItemMarketDetail : Behaviour
                 break;
             case ObjectType.gun:
                 // A weapon offer shows the weapon, so the player sees what the gold buys.
-                var gun = ConfigManager.instance!.configWeapon.GetRecord(id);
-                (name, description) = (gun?.weaponName, gun?.description);
-                imgItem.Sprite = RewardIcons.Weapon(gun);
+                imgItem.Sprite = RewardIcons.Weapon(ConfigManager.instance!.configWeapon.GetRecord(id));
                 break;
             case ObjectType.item:
-                var item = ConfigManager.configItem.GetRecord(id);
-                (name, description) = (item?.item_name, item?.description);
-                ui.SetObjecTypeReward(type, id, imgItem);
-                break;
             case ObjectType.item_battle:
-                var battle = ConfigManager.configItemBattle.GetRecord(id);
-                (name, description) = (battle?.item_name, battle?.description);
                 ui.SetObjecTypeReward(type, id, imgItem);
                 break;
         }

@@ -28,25 +28,13 @@ public sealed class PrefabPossibleReward : Behaviour
     {
         txtAmount.Value = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         txtAmount.GameObject.SetActive(false);
-        imgBgRareMaterial.GameObject.SetActive(false);
-        imgStar.GameObject.SetActive(false);
-        imgStarSkin.GameObject.SetActive(false);
-        uiShineEffect.SetActive(false);
+        var rare = RewardPresentation.ShowRarity(objectType, objectID, imgBgRareMaterial, imgStar, imgStarSkin);
+        uiShineEffect.SetActive(objectType == ObjectType.material && rare == 3);
         var ui = SystemUIControl.instance;
         switch (objectType)
         {
-            case ObjectType.material:
+            case ObjectType.material or ObjectType.skin or ObjectType.item_battle:
                 ui.SetObjecTypeReward(objectType, objectID, imgItem);
-                var rare = ConfigManager.configMaterial.GetRecord(objectID)?.rare ?? 1;
-                imgBgRareMaterial.GameObject.SetActive(true);
-                imgStar.GameObject.SetActive(true);
-                ui.SetBgRareMaterial(imgBgRareMaterial, imgStar, rare);
-                uiShineEffect.SetActive(rare == 3);
-                break;
-            case ObjectType.skin:
-                ui.SetObjecTypeReward(objectType, objectID, imgItem);
-                imgStarSkin.GameObject.SetActive(true);
-                ui.SetRareSkin(imgStarSkin, ConfigManager.configSkin.GetRecord(objectID)?.rare ?? 1);
                 break;
             case ObjectType.item:
                 uiShineEffect.SetActive(objectID is 2 or 6);
@@ -60,9 +48,6 @@ public sealed class PrefabPossibleReward : Behaviour
                 {
                     ui.SetObjecTypeReward(objectType, objectID, imgItem);
                 }
-                break;
-            case ObjectType.item_battle:
-                ui.SetObjecTypeReward(objectType, objectID, imgItem);
                 break;
         }
     }

@@ -32,22 +32,9 @@ public sealed class ItemRewardBattle : Behaviour
 
     public void Setup(Sprite? sprite, int amount, ObjectType objectType, int objectId)
     {
-        imgStar?.GameObject.SetActive(false);
-        imgBgMaterial?.GameObject.SetActive(false);
         txtAmount.GameObject.SetActive(true);
         txtAmount.Value = amount.ToString(CultureInfo.InvariantCulture);
-        var ui = SystemUIControl.IsInstanceValid ? SystemUIControl.instance : null;
-        if (objectType == ObjectType.skin && imgStar is not null && ConfigManager.configSkin?.GetRecord(objectId) is { } skin)
-        {
-            imgStar.GameObject.SetActive(true);
-            ui?.SetRareSkin(imgStar, skin.rare);
-        }
-        else if (objectType == ObjectType.material && imgStar is not null && imgBgMaterial is not null && ConfigManager.configMaterial?.GetRecord(objectId) is { } material)
-        {
-            imgStar.GameObject.SetActive(true);
-            imgBgMaterial.GameObject.SetActive(true);
-            ui?.SetBgRareMaterial(imgBgMaterial, imgStar, material.rare);
-        }
+        RewardPresentation.ShowRarity(objectType, objectId, imgBgMaterial, imgStar);
         if (sprite is not null)
         {
             imgItem.Sprite = sprite;

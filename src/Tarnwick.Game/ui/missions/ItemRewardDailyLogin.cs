@@ -32,14 +32,7 @@ public sealed class ItemRewardDailyLogin : Behaviour
 
     public void Setup(RewardData rewardData)
     {
-        imgStar.GameObject.SetActive(false);
-        imgBgMaterial.GameObject.SetActive(false);
-        if (rewardData.objectType == ObjectType.material && ConfigManager.configMaterial?.GetRecord(rewardData.objectID) is { } material)
-        {
-            imgStar.GameObject.SetActive(true);
-            imgBgMaterial.GameObject.SetActive(true);
-            SystemUIControl.instance.SetBgRareMaterial(imgBgMaterial, imgStar, material.rare);
-        }
+        RewardPresentation.ShowRarity(rewardData.objectType, rewardData.objectID, imgBgMaterial, imgStar);
         imgReward.Sprite = rewardData.spriteReward;
         txtRewardAmount.Value = rewardData.amountReward.ToString(CultureInfo.InvariantCulture);
         if (rewardData.itemType == ItemType.gold && GoldPackSprite(rewardData.amountReward) is { } name

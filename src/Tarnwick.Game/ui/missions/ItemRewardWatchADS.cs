@@ -3,7 +3,6 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Profile;
-using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Missions;
@@ -43,22 +42,8 @@ public sealed class ItemRewardWatchADS : Behaviour
             width = rt.SizeDelta.X;
             isSetWidth = true;
         }
-        rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, width);
+        rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, RewardPresentation.IsWide(rewardData.objectType) ? width * 2f : width);
         txtAmount.Value = rewardData.amountReward.ToString(CultureInfo.InvariantCulture);
-        imgBgItemMaterial.GameObject.SetActive(false);
-        imgStarMaterial.GameObject.SetActive(false);
-        switch (rewardData.objectType)
-        {
-            case ObjectType.material:
-                imgBgItemMaterial.GameObject.SetActive(true);
-                imgStarMaterial.GameObject.SetActive(true);
-                SystemUIControl.instance.SetBgRareMaterial(imgBgItemMaterial, imgStarMaterial, ConfigManager.configMaterial?.GetRecord(rewardData.objectID)?.rare ?? 0);
-                break;
-            case ObjectType.skin:
-                rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, width * 2f);
-                imgStarMaterial.GameObject.SetActive(true);
-                SystemUIControl.instance.SetRareSkin(imgStarMaterial, ConfigManager.configSkin?.GetRecord(rewardData.objectID)?.rare ?? 0);
-                break;
-        }
+        RewardPresentation.ShowRarity(rewardData.objectType, rewardData.objectID, imgBgItemMaterial, imgStarMaterial);
     }
 }

@@ -56,7 +56,7 @@ public sealed class ItemRewardWinDialog : Behaviour
             width = rt.SizeDelta.X;
             isSetWidth = true;
         }
-        rt.SizeDelta = new Vector2(width, rt.SizeDelta.Y);
+        rt.SizeDelta = new Vector2(RewardPresentation.IsWide(type) ? width * 2f : width, rt.SizeDelta.Y);
         if (amount > 1)
         {
             Block(true);
@@ -66,21 +66,7 @@ public sealed class ItemRewardWinDialog : Behaviour
         {
             txtAmount.Value = amount.ToString(CultureInfo.InvariantCulture);
         }
-        imgBgItemMaterial?.GameObject.SetActive(false);
-        imgStarMaterial?.GameObject.SetActive(false);
-        var ui = SystemUIControl.IsInstanceValid ? SystemUIControl.instance : null;
-        if (type == ObjectType.material && ConfigManager.configMaterial?.GetRecord(id) is { } material && imgBgItemMaterial is not null && imgStarMaterial is not null)
-        {
-            imgBgItemMaterial.GameObject.SetActive(true);
-            imgStarMaterial.GameObject.SetActive(true);
-            ui?.SetBgRareMaterial(imgBgItemMaterial, imgStarMaterial, material.rare);
-        }
-        else if (type == ObjectType.skin && ConfigManager.configSkin?.GetRecord(id) is { } skin && imgStarMaterial is not null)
-        {
-            rt.SizeDelta = new Vector2(width * 2f, rt.SizeDelta.Y);
-            imgStarMaterial.GameObject.SetActive(true);
-            ui?.SetRareSkin(imgStarMaterial, skin.rare);
-        }
+        RewardPresentation.ShowRarity(type, id, imgBgItemMaterial, imgStarMaterial);
     }
 
     /// <summary>Counts from the shown number up by <paramref name="amountBonus"/>, then lowers the touch blocker.</summary>

@@ -46,31 +46,8 @@ public sealed class RewardController : SingletonMono<RewardController>
     /// <summary>A reward of an object with its icon, its item kind and an amount drawn from min (included) to max (excluded); equal bounds give that amount.</summary>
     public RewardData GetRewardData(ObjectType objectType, int objectId, int amountMin, int amountMax)
     {
-        string? icon = null;
-        var itemType = ItemType.none;
-        switch (objectType)
-        {
-            case ObjectType.gun_part:
-                icon = ConfigManager.instance?.configWeapon?.GetRecord(objectId)?.spriteGunPartName;
-                break;
-            case ObjectType.material:
-                icon = ConfigManager.configMaterial?.GetRecord(objectId)?.image_name;
-                break;
-            case ObjectType.skin:
-                icon = ConfigManager.configSkin?.GetRecord(objectId)?.image_name;
-                break;
-            case ObjectType.item:
-                var item = ConfigManager.configItem?.GetRecord(objectId);
-                icon = item?.image_name;
-                itemType = item?.item_type ?? ItemType.none;
-                break;
-            case ObjectType.item_battle:
-                icon = ConfigManager.configItemBattle?.GetRecord(objectId)?.image_name;
-                break;
-            case ObjectType.gun:
-                icon = ConfigManager.instance?.configWeapon?.GetRecord(objectId)?.prefabName;
-                break;
-        }
+        var icon = RewardPresentation.IconName(objectType, objectId);
+        var itemType = objectType == ObjectType.item ? ConfigManager.configItem?.GetRecord(objectId)?.item_type ?? ItemType.none : ItemType.none;
         if (icon is null && objectType is >= ObjectType.gun_part and <= ObjectType.gun)
         {
             Log.Warning($"The reward object {objectType} {objectId} has no table row; it has no icon.");

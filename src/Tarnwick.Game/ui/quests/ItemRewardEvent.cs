@@ -3,7 +3,6 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Profile;
-using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
@@ -47,21 +46,8 @@ public sealed class ItemRewardEvent : Behaviour
             width = rt.SizeDelta.X;
             isSetWidth = true;
         }
-        Width(width);
-        imgStar.GameObject.SetActive(false);
-        imgBgMaterial.GameObject.SetActive(false);
-        if (rewardData.objectType == ObjectType.material)
-        {
-            imgStar.GameObject.SetActive(true);
-            imgBgMaterial.GameObject.SetActive(true);
-            SystemUIControl.instance.SetBgRareMaterial(imgBgMaterial, imgStar, ConfigManager.configMaterial?.GetRecord(rewardData.objectID)?.rare ?? 1);
-        }
-        else if (rewardData.objectType == ObjectType.skin)
-        {
-            Width(width * 2f);
-            imgStar.GameObject.SetActive(true);
-            SystemUIControl.instance.SetRareSkin(imgStar, ConfigManager.configSkin?.GetRecord(rewardData.objectID)?.rare ?? 1);
-        }
+        Width(RewardPresentation.IsWide(rewardData.objectType) ? width * 2f : width);
+        RewardPresentation.ShowRarity(rewardData.objectType, rewardData.objectID, imgBgMaterial, imgStar);
         if (rewardData.spriteReward is not null)
         {
             imgItem.Sprite = rewardData.spriteReward;

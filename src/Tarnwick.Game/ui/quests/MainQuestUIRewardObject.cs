@@ -2,7 +2,6 @@ using System.Globalization;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Profile;
-using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
@@ -18,14 +17,7 @@ public sealed class MainQuestUIRewardObject : Behaviour
 
     public void Setup(RewardData rewardData)
     {
-        imgStar?.GameObject.SetActive(false);
-        imgBgMaterial?.GameObject.SetActive(false);
-        if (rewardData.objectType == ObjectType.material && imgBgMaterial is not null && imgStar is not null)
-        {
-            imgStar.GameObject.SetActive(true);
-            imgBgMaterial.GameObject.SetActive(true);
-            SystemUIControl.instance.SetBgRareMaterial(imgBgMaterial, imgStar, ConfigManager.configMaterial?.GetRecord(rewardData.objectID)?.rare ?? 1);
-        }
+        RewardPresentation.ShowRarity(rewardData.objectType, rewardData.objectID, imgBgMaterial, imgStar);
         if (imgReward is not null && rewardData.spriteReward is not null)
         {
             imgReward.Sprite = rewardData.spriteReward;

@@ -77,16 +77,7 @@ public class SystemUIControl : SingletonMono<SystemUIControl>
     /// <summary>Sets the image to the icon of an object, found through the object's table row.</summary>
     public void SetObjecTypeReward(ObjectType objectType, int objectId, Image imgItem)
     {
-        var name = objectType switch
-        {
-            ObjectType.gun_part => ConfigManager.instance?.configWeapon?.GetRecord(objectId)?.spriteGunPartName,
-            ObjectType.material => ConfigManager.configMaterial?.GetRecord(objectId)?.image_name,
-            ObjectType.skin => ConfigManager.configSkin?.GetRecord(objectId)?.image_name,
-            ObjectType.item => ConfigManager.configItem?.GetRecord(objectId)?.image_name,
-            ObjectType.item_battle => ConfigManager.configItemBattle?.GetRecord(objectId)?.image_name,
-            _ => null,
-        };
-        if (name is not null && dicSpriteUI.TryGetValue(name, out var sprite))
+        if (RewardPresentation.IconName(objectType, objectId) is { } name && dicSpriteUI.TryGetValue(name, out var sprite))
         {
             imgItem.Sprite = sprite;
         }
