@@ -26,16 +26,15 @@ public abstract class WeaponAbstract : Behaviour
     public const string PoolBulletPlayer = "PoolBulletPlayer";
     private const float MuzzleFlashSeconds = 0.03f;
     private const float CasingSeconds = 1f;
-    private const float ZoomMoveSeconds = 0.2f;
     private const int PendingCasingSlots = 8;
 
     private readonly float[] casingDue = new float[PendingCasingSlots];
     private int casingCount;
     private float muzzleHideAt = -1f;
     private float clock;
-    private ReusedTweens<Vector3>? zoomMoves;
-    private Transform? zoomMoved;
-    private Action? showRedDot;
+    private readonly WeaponZoom zoomView;
+
+    protected WeaponAbstract() => zoomView = new WeaponZoom(this);
 
     public event Action<int, int>? onUpdateAmoEvent;
 
@@ -170,7 +169,7 @@ public abstract class WeaponAbstract : Behaviour
     /// <summary>Computes the battle statistics; the kind prepares its pools and shot algorithm first.</summary>
     public virtual void StartWeapon(WeaponData weaponLevelData, ConfigWeaponRecord configWeapon, WeaponControl wpc)
     {
-        var (damagePercent, accuracyPercent, criticalPercent, fireRatePercent, clipPercent) = SkinPercents(weaponLevelData);
+        var (damagePercent, accuracyPercent, criticalPercent, fireRatePercent, clipPercent) = WeaponBonuses.SkinPercents(weaponLevelData);
         mainCamera = wpc.aimCamera;
 
         actualROF = BattleStats.SecondsBetweenShots(configWeapon);
@@ -205,7 +204,7 @@ public abstract class WeaponAbstract : Behaviour
         ogrinLocalPos = transWeapon != null ? transWeapon.LocalPosition : Vector3.Zero;
         weaponControl = wpc;
 
-        ApplySupportItems(wpc.listItemSupport);
+        (damage, actualROF, criticalRate) = WeaponBonuses.WithSupportItems(wpc.listItemSupport, damage, actualROF, criticalRate);
         battleCash = wpc.battleCash;
     }
 
@@ -580,7 +579,7 @@ public abstract class WeaponAbstract : Behaviour
         PlayClip("Reload");
     }
 
-    protected void PlayOnce(AudioClip? clip)
+    protected internal void PlayOnce(AudioClip? clip)
     {
         if (clip is not null && audioSource != null && GameObject.ActiveInHierarchy)
         {
@@ -654,7 +653,7 @@ public abstract class WeaponAbstract : Behaviour
         crosshairCurentDrop += (0f - crosshairCurentDrop) * MathX.Clamp01(crosshairRecoverRate * dt);
         InputManager.crosshairCurentDrop = crosshairCurentDrop;
         OnUpdate();
-        EaseFieldOfView(dt);
+        zoomView.EaseFieldOfView(dt);
         RunFireEffects();
     }
 
@@ -668,16 +667,6 @@ public abstract class WeaponAbstract : Behaviour
     }
 
     private void RecoverAccuracy(float dt) => currentAccuracy += (accuracy - currentAccuracy) * MathX.Clamp01(accuracyRecoverRate * dt);
-
-    private void EaseFieldOfView(float dt)
-    {
-        var camera = mainCamera;
-        if (camera == null || (weaponControl is { } control && control.cameraOwnsFieldOfView))
-        {
-            return;
-        }
-        camera.FieldOfView += (nextField - camera.FieldOfView) * MathX.Clamp01(6f * dt);
-    }
 
     private void RunFireEffects()
     {
@@ -738,87 +727,7 @@ public abstract class WeaponAbstract : Behaviour
             Tween.KillByTarget(model);
         }
         onZoomEvent?.Invoke(isZoom, isWeaponSniper);
-        if (isWeaponSniper)
-        {
-            if (isZoom)
-            {
-                InputManager.instance?.SettingSensitive(Tables.ConfigManager.configDefault?.sensityZoomSniper ?? 0.3f);
-                currentAccuracy = 100f;
-                SetModelVisible(false);
-                MoveModel(model, posZoom);
-                nextField = aimFOV;
-            }
-            else
-            {
-                nextField = normalFOV;
-                InputManager.instance?.SettingSensitive(InputManager.StoredSensitivity());
-                SetModelVisible(true);
-                MoveModel(model, ogrinLocalPos);
-            }
-        }
-        else if (isZoom)
-        {
-            var redDot = goCameraRedot;
-            var move = MoveModel(model, posZoom);
-            if (redDot != null)
-            {
-                if (move is null)
-                {
-                    redDot.SetActive(true);
-                }
-                else
-                {
-                    move.OnComplete(showRedDot ??= ShowRedDot);
-                }
-            }
-            currentAccuracy = 100f;
-            nextField = aimFOV;
-            if (rendererLens != null && scopeMaterial is not null)
-            {
-                scopeMaterial.SetTexture("_Scope", texture);
-                rendererLens.SharedMaterial = scopeMaterial;
-            }
-        }
-        else
-        {
-            goCameraRedot?.SetActive(false);
-            nextField = normalFOV;
-            MoveModel(model, ogrinLocalPos);
-            if (rendererLens != null && normalMaterial is not null)
-            {
-                rendererLens.SharedMaterial = normalMaterial;
-            }
-        }
-        if (sniperInSFX is not null && sniperOutSFX is not null)
-        {
-            PlayOnce(isZoom ? sniperInSFX : sniperOutSFX);
-        }
-    }
-
-    // The model's moves into and out of the zoom reuse their tweens: the sights are raised again and again.
-    private Tweener<Vector3>? MoveModel(Transform? model, Vector3 to)
-    {
-        if (model is null)
-        {
-            return null;
-        }
-        if (zoomMoves is null || !ReferenceEquals(zoomMoved, model))
-        {
-            var moved = model;
-            zoomMoved = model;
-            zoomMoves = ReusedTweens<Vector3>.Of(() => moved.LocalPosition, v => moved.LocalPosition = v);
-        }
-        return zoomMoves.To(to, ZoomMoveSeconds).SetTarget(model);
-    }
-
-    private void ShowRedDot() => goCameraRedot?.SetActive(true);
-
-    private void SetModelVisible(bool visible)
-    {
-        if (transWeapon != null && !ReferenceEquals(transWeapon, Transform))
-        {
-            transWeapon.GameObject.SetActive(visible);
-        }
+        zoomView.Apply(model);
     }
 
     private IEnumerator EndOfWholeClipReload()
@@ -832,81 +741,6 @@ public abstract class WeaponAbstract : Behaviour
         yield return new WaitForSeconds(timeReady);
         ready = false;
         callback?.Invoke();
-    }
-
-    private void ApplySupportItems(IReadOnlyList<ItemFunctionType> items)
-    {
-        var damageDone = false;
-        var rateDone = false;
-        var criticalDone = false;
-        foreach (var item in items)
-        {
-            var row = FirstItemBattle(item);
-            switch (item)
-            {
-                case ItemFunctionType.damage_buff when !damageDone && row is not null:
-                    damage += damage * row.value / 100;
-                    damageDone = true;
-                    break;
-                case ItemFunctionType.rate_of_fire_buff when !rateDone && row is not null:
-                    actualROF -= actualROF * row.value / 100f;
-                    rateDone = true;
-                    break;
-                case ItemFunctionType.double_critical when !criticalDone:
-                    criticalRate *= 2f;
-                    criticalDone = true;
-                    break;
-            }
-        }
-    }
-
-    private static ConfigItemBattleRecord? FirstItemBattle(ItemFunctionType type)
-    {
-        var table = Tables.ConfigManager.configItemBattle;
-        if (table is null)
-        {
-            return null;
-        }
-        foreach (var row in table.records)
-        {
-            if (row.item_function_type == type)
-            {
-                return row;
-            }
-        }
-        return null;
-    }
-
-    private static (int Damage, int Accuracy, int Critical, int FireRate, int Clip) SkinPercents(WeaponData weaponData)
-    {
-        var skins = Tables.ConfigManager.configSkin?.GetListSkin(weaponData.id);
-        var detailId = 0;
-        if (skins is not null)
-        {
-            foreach (var skin in skins)
-            {
-                if (skin.index == weaponData.idSkin)
-                {
-                    detailId = skin.skin_detail_id;
-                }
-            }
-        }
-        int d = 0, a = 0, c = 0, f = 0, k = 0;
-        if (detailId > 0 && Tables.ConfigManager.configSkinDetail?.GetListSkinDetail(detailId) is { } details)
-        {
-            foreach (var row in details)
-            {
-                switch (row.property_type)
-                {
-                    case SkinPropertyType.damage_percent: d = row.value_percent; break;
-                    case SkinPropertyType.accuracy_percent: a = row.value_percent; break;
-                    case SkinPropertyType.critical_percent: c = row.value_percent; break;
-                    case SkinPropertyType.fire_rate_percent: f = row.value_percent; break;
-                    case SkinPropertyType.clip_size: k = row.value_percent; break;
-                }
-            }
-        }
-        return (d, a, c, f, k);
     }
 
     private Quaternion AimRotation() => mainCamera != null ? mainCamera.Transform.Rotation : Transform.Rotation;
