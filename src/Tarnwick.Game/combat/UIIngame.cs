@@ -109,9 +109,17 @@ public class UIIngame : Behaviour
     public RectTransform? rectContainerWeaponEquipped;
     public readonly List<EquippedWeaponButton> listEquippedWeaponButton = [];
 
+    private readonly HudHealthBar healthBar;
+    private readonly HudPopups popups;
     private PlayerControl? player;
     private bool firePressed;
     private float fireAlpha = 1f;
+
+    public UIIngame()
+    {
+        healthBar = new HudHealthBar(this);
+        popups = new HudPopups(this);
+    }
 
     protected override void Awake()
     {
@@ -151,7 +159,7 @@ public class UIIngame : Behaviour
             FlexibleUiIngame.SavePos(listTransObjectUI);
         }
         crossHair = crossHairs.Length > 0 ? crossHairs[0] : null;
-        SetFill(1f);
+        healthBar.SetFill(1f);
         imgDamageIndicator?.GameObject.SetActive(false);
         sniperCrossHair?.GameObject.SetActive(false);
         goNormalUIContainer?.SetActive(false);
@@ -297,99 +305,12 @@ public class UIIngame : Behaviour
 
     // Health.
 
-    public void HealthChangeHandle(int cur, int max, Transform? shooter)
-    {
-        UpdateHealthBar(cur, max);
-        if (oldPercenthealth >= cur)
-        {
-            ShowImagePlayerGetHit(shooter);
-        }
-        oldPercenthealth = cur;
-    }
-
-    private void UpdateHealthBar(int cur, int max)
-    {
-        var d = Math.Abs(cur - ch_Effect);
-        ch_Effect = cur;
-        var fill = max > 0 ? (float)cur / max : 0f;
-        if (d > 20 && imgHealth != null)
-        {
-            imgHealth.TweenFillAmount(fill, d * 0.05f);
-        }
-        else
-        {
-            SetFill(fill);
-        }
-        if (lbHealth != null)
-        {
-            lbHealth.Value = HealthLabel(cur);
-        }
-        if (cur < RedHealth)
-        {
-            if (imgHealth != null)
-            {
-                imgHealth.Color = colorRed;
-            }
-            if (effectHealth != null && twEffectHP is not { IsActive: true })
-            {
-                twEffectHP = effectHealth.TweenFade(1f, 0.2f).SetLoops(4, LoopType.Yoyo);
-            }
-        }
-        else
-        {
-            if (imgHealth != null)
-            {
-                imgHealth.Color = colorGreen;
-            }
-            if (effectHealth != null)
-            {
-                effectHealth.Color = new Color(1f, 0f, 0f, 0f);
-            }
-            twEffectHP?.Kill();
-            twEffectHP = null;
-        }
-    }
+    public void HealthChangeHandle(int cur, int max, Transform? shooter) => healthBar.OnHealthChanged(cur, max, shooter);
 
     public static string HealthLabel(int cur) => cur + "|<size=35>100</size>";
 
-    private void ShowImagePlayerGetHit(Transform? shooter)
-    {
-        if (imgDamageIndicator == null)
-        {
-            return;
-        }
-        var angle = 0f;
-        if (shooter != null && mainCam != null)
-        {
-            var camTrans = mainCam.Transform;
-            var toShooter = shooter.Position - camTrans.Position;
-            if (toShooter.LengthSquared() > 0f && Vector3.Dot(camTrans.Forward, Vector3.Normalize(toShooter)) >= 0f)
-            {
-                var screen = mainCam.WorldToScreenPoint(shooter.Position);
-                var dx = screen.X - xCenterCamPixel;
-                var dy = screen.Y - ycenterCamPixel;
-                if (Math.Abs(dx) >= xCenterCamPixel || Math.Abs(dy) >= ycenterCamPixel)
-                {
-                    var dir = Vector2.Normalize(new Vector2(dx, dy));
-                    angle = (MathF.Atan2(dir.Y, dir.X) * 57.29578f) - 90f;
-                }
-            }
-        }
-        imgDamageIndicator.GameObject.SetActive(true);
-        imgDamageIndicator.LocalRotation = QuaternionX.Euler(0f, 0f, angle);
-        timeShowIndicator = IndicatorSeconds;
-    }
-
     /// <summary>The damage indicator's rotation about the screen axis, in degrees.</summary>
     public float DamageIndicatorAngle => imgDamageIndicator != null ? QuaternionX.ToEuler(imgDamageIndicator.LocalRotation).Z : 0f;
-
-    private void SetFill(float fill)
-    {
-        if (imgHealth != null)
-        {
-            imgHealth.FillAmount = fill;
-        }
-    }
 
     // Guns.
 
@@ -603,35 +524,7 @@ public class UIIngame : Behaviour
 
     private void ShowHeadshot(int cash, float seconds) => StartRoutine(SpawnPrefabReward(KillEnemyRewardType.Headshot, seconds, cash));
 
-    public IEnumerator SpawnPrefabReward(KillEnemyRewardType kind, float timeShow, int number)
-    {
-        yield return null;
-        if (poolInGameUI == null || rectSpawnReward == null)
-        {
-            yield break;
-        }
-        var item = poolInGameUI.Spawn(RewardPopupTemplate, rectSpawnReward);
-        var popup = item?.GameObject.GetComponent<PrefabRewardKillEnemy>();
-        if (item == null || popup == null)
-        {
-            yield break;
-        }
-        var rect = (RectTransform)item;
-        rect.AnchoredPosition = Vector2.Zero;
-        popup.Setup(kind, number);
-        rect.TweenAnchorPosY(100f, timeShow / 3f);
-        var pool = poolInGameUI;
-        var group = popup.group;
-        if (group != null)
-        {
-            group.Alpha = 1f;
-            group.TweenFade(0f, timeShow).OnComplete(() =>
-            {
-                pool.Despawn(item);
-                group.Alpha = 1f;
-            });
-        }
-    }
+    public IEnumerator SpawnPrefabReward(KillEnemyRewardType kind, float timeShow, int number) => popups.KillReward(kind, timeShow, number);
 
     // Enemy bars and arrows: the enemies' own widgets, hosted in the HUD's two panels.
 
@@ -659,35 +552,7 @@ public class UIIngame : Behaviour
         panelContainEnemyHub != null ? EnemyHubTemplates.SpawnHub(template, follow, panelContainEnemyHub) : null;
 
     /// <summary>The "+N HP" pop-up over a boss that heals: it rises and fades out.</summary>
-    public void OnHealingHpForBoss(Transform pos, int amount)
-    {
-        if (poolInGameUI == null || panelContainEnemyHub == null || mainCam == null)
-        {
-            return;
-        }
-        var item = poolInGameUI.Spawn(HealingPopupTemplate, panelContainEnemyHub);
-        var popup = item?.GameObject.GetComponent<Enemies.Bosses.PrefabHpHealingForBoss>();
-        if (item == null || popup == null)
-        {
-            return;
-        }
-        var screen = mainCam.WorldToScreenPoint(pos.Position);
-        item.Position = new Vector3(screen.X, screen.Y, 0f);
-        popup.Setup(amount);
-        var rect = (RectTransform)item;
-        rect.TweenAnchorPosY(rect.AnchoredPosition.Y + 100f, 0.6666667f);
-        var pool = poolInGameUI;
-        var group = popup.group;
-        if (group != null)
-        {
-            group.Alpha = 1f;
-            group.TweenFade(0f, 2f).OnComplete(() =>
-            {
-                pool.Despawn(item);
-                group.Alpha = 1f;
-            });
-        }
-    }
+    public void OnHealingHpForBoss(Transform pos, int amount) => popups.BossHealing(pos, amount);
 
     // Trial countdown.
 
