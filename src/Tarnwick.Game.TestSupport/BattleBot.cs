@@ -658,7 +658,7 @@ public sealed class BattleBot
 
     // Out of the cover with the right button held. Held already (a reload or a walk took the player down under
     // it), it is let go first and pressed again at the next decision.
-    private void StepOut()
+    internal void StepOut()
     {
         Mouse.EnqueueButton(MouseButton.Right, down: !rightHeld);
         rightHeld = !rightHeld;
@@ -1002,6 +1002,43 @@ public sealed class BattleBot
         }
         return onTarget;
     }
+
+    /// <summary>
+    /// One frame of the zombie tactics' aim toward a screen point: the finger drag at full strength; at a person's pace
+    /// the right button held and the hand on the mouse once the reaction to a new mark has passed.
+    /// </summary>
+    internal bool AimAt(Camera camera, Vector3 screenPoint)
+    {
+        if (pace == BotPace.Full)
+        {
+            return Aim(camera, screenPoint);
+        }
+        if (!rightHeld)
+        {
+            StepOut();
+            return false;
+        }
+        if (BotTime.Running(reaction))
+        {
+            reaction = BotTime.CountDown(reaction);
+            return false;
+        }
+        return AimByMouse(camera, new Vector3(screenPoint.X, screenPoint.Y, 0f), hidden: false);
+    }
+
+    /// <summary>The zombie tactics took a new enemy to shoot: at a person's pace one away from the crosshair is a surprise that takes a reaction.</summary>
+    internal void NewMark(Camera camera, Vector2 screen)
+    {
+        if (pace == BotPace.Human && AngleOff(camera, screen).Length() >= HumanHoldDegrees)
+        {
+            reaction = BotTime.Frames(HumanReactionFrames + random.Next(0, HumanReactionSpreadFrames));
+            steady = 0f;
+            missLeft = 0f;
+        }
+    }
+
+    /// <summary>A person's reaction to a new mark is still under way: the hand has not moved yet.</summary>
+    internal bool Reacting => pace == BotPace.Human && BotTime.Running(reaction);
 
     // One frame of a person's hand on the mouse toward a screen point: nothing until the reaction has passed, then a
     // turn toward the point and its miss, no faster than a hand moves; true when the crosshair is where the hand meant.

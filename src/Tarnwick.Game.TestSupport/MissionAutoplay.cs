@@ -34,6 +34,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
 
     private readonly List<string> errors = [];
     private readonly EnemyStuckWatch stuckWatch = new();
+    private readonly ArsenalVisit arsenal = new(frames);
 
     public MissionAutoplay(HeadlessHost host)
         : this(new HeadlessAutoplayFrames(host))
@@ -49,8 +50,8 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     public int IdleFramesAfterWin { get; set; }
 
     /// <summary>
-    /// How the bot plays. At a person's pace the profile keeps the guns and items it has (a new profile's, and what the
-    /// missions' rewards brought): nothing is bought or upgraded for it.
+    /// How the bot plays. At a person's pace nothing is given to the profile: before each campaign mission the bot spends
+    /// what the missions paid at the weapon screen, through its buttons (<see cref="ArsenalVisit"/>).
     /// </summary>
     public BotPace Pace { get; set; } = BotPace.Full;
 
@@ -269,6 +270,12 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             MissionArming.ArmFor(Data, row);
             MissionArming.RestockBattleItems(Data);
             Frames.Step();
+        }
+        else if (Pace == BotPace.Human && ConfigManager.configMission?.GetRecord(mission) is { } next)
+        {
+            // A person spends what the missions paid at the weapon screen first.
+            CloseNotices();
+            arsenal.Before(next);
         }
         // Back from a battle the map reopens on the campaign played last: back out of it for another.
         if (Home.isCampaignDetail && GameObject.Find("Mission_" + mission) is not { ActiveInHierarchy: true })

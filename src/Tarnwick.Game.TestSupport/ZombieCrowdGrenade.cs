@@ -106,7 +106,7 @@ internal sealed class ZombieCrowdGrenade
             return false;
         }
         bot.Fire(false);
-        if (!bot.Aim(camera, new Vector3(screen, 0f)))
+        if (!bot.AimAt(camera, new Vector3(screen, 0f)))
         {
             var error = BattleBot.AngleOff(camera, screen);
             if (MathF.Abs(error.X) > AimDegrees || MathF.Abs(error.Y) > AimDegrees)

@@ -79,14 +79,14 @@ public sealed class ZombieTactics
 
         var eye = camera.Transform.Position;
         var nearest = Scan(camera, eye);
-        var target = Choose(camera, out var aimAt);
+        var target = Choose(bot, camera, out var aimAt);
         if (!coverFree)
         {
             // Reloading or changing guns: the crosshair keeps to the target meanwhile.
             bot.Fire(false);
             if (target)
             {
-                bot.Aim(camera, aimAt);
+                bot.AimAt(camera, aimAt);
             }
             return true;
         }
@@ -111,9 +111,16 @@ public sealed class ZombieTactics
         }
         if (hidden)
         {
-            // Up from the cover: it does not keep a zombie's claws off.
+            // Up from the cover: it does not keep a zombie's claws off. A person stands up holding the right button.
             bot.Fire(false);
-            bot.Press(Key.C);
+            if (bot.Pace == BotPace.Human)
+            {
+                bot.StepOut();
+            }
+            else
+            {
+                bot.Press(Key.C);
+            }
             return true;
         }
         if (!target)
@@ -122,7 +129,7 @@ public sealed class ZombieTactics
             bot.Fire(false);
             if (closest != null && Toward(camera, eye, closest.Transform.Position + Vector3.UnitY, out var toward))
             {
-                bot.Aim(camera, toward);
+                bot.AimAt(camera, toward);
             }
             else
             {
@@ -134,7 +141,7 @@ public sealed class ZombieTactics
         {
             return true;
         }
-        var onTarget = bot.Aim(camera, aimAt) || OnMark(camera, eye, aimAt);
+        var onTarget = bot.AimAt(camera, aimAt) || (!bot.Reacting && OnMark(camera, eye, aimAt));
         sightsHeld += BotTime.Step;
         var shaken = bot.Rounds - sightsRounds >= BurstShots || BotTime.Past(sightsHeld, SightsSeconds);
         if (gun != null && gun.zoom > 0f && !gun.IsLoading && (!gun.isZoom || (shaken && onTarget)))
@@ -242,7 +249,7 @@ public sealed class ZombieTactics
     }
 
     // The box to shoot: the most urgent threat first, then the nearest zombie's head or body.
-    private bool Choose(Camera camera, out Vector3 aimAt)
+    private bool Choose(BattleBot bot, Camera camera, out Vector3 aimAt)
     {
         aimAt = default;
         var eye = camera.Transform.Position;
@@ -276,10 +283,16 @@ public sealed class ZombieTactics
         if (best != mark)
         {
             hasLastMarkPoint = false;
+            if (best.GetParent() is not { } owner || owner != mark?.GetParent())
+            {
+                BattleBot.OnScreen(camera, best.Transform.Position, out var seenOnScreen);
+                bot.NewMark(camera, seenOnScreen);
+            }
         }
         mark = best;
         var seenAt = best.Transform.Position;
-        var lead = hasLastMarkPoint ? (seenAt - lastMarkPoint) * LeadFrames : Vector3.Zero;
+        // A person leads nothing.
+        var lead = hasLastMarkPoint && bot.Pace == BotPace.Full ? (seenAt - lastMarkPoint) * LeadFrames : Vector3.Zero;
         lastMarkPoint = seenAt;
         hasLastMarkPoint = true;
         if (!BattleBot.OnScreen(camera, seenAt + lead, out var screen))

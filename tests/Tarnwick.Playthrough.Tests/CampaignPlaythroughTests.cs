@@ -77,6 +77,7 @@ public sealed partial class CampaignPlaythroughTests
             .Concat(IdleLosses.Select(row => IdleArguments((string)row[0]))));
         MissionRuns.StartAll(InTurnCounts.Select(InTurnArguments));
         MissionRuns.StartAll(HumanInTurnCounts.Select(HumanInTurnArguments));
+        MissionRuns.StartAll([HumanZombieArguments]);
     }
 
     private static readonly int[] InTurnCounts = [6, 7, 12];
@@ -100,11 +101,13 @@ public sealed partial class CampaignPlaythroughTests
     private static string[] InTurnArguments(int missions) =>
         ["--headless", "--autoplay", "--missions", missions.ToString(CultureInfo.InvariantCulture)];
 
-    private static readonly int[] HumanInTurnCounts = [4];
+    private static readonly int[] HumanInTurnCounts = [7];
 
     /// <summary>
     /// Missions in a row from a new profile for the bot at a person's pace (the mouse, a person's reaction, turn and
-    /// miss), with the guns the profile has and nothing bought for it: the whole first campaign.
+    /// miss), spending only what the missions paid at the weapon screen between them: the first campaign with the new
+    /// profile's pistol and rifle, and on into the second to the sniper mission 8, with the sniper rifle it unlocks for
+    /// it with its cash.
     /// </summary>
     public static readonly TheoryData<int> HumanInTurn = new(HumanInTurnCounts);
 
@@ -120,6 +123,26 @@ public sealed partial class CampaignPlaythroughTests
             MapOrder.Take(missions).Select(name => name + ": won"),
             run.MissionLines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
         Assert.All(run.MissionLines, line =>
+        {
+            Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
+            Assert.DoesNotMatch(HealthGone(), line);
+        });
+    }
+
+    // The first zombie campaign in a row at a person's pace, with the guns a new profile has.
+    private static readonly string[] HumanZombieArguments =
+        ["--headless", "--autoplay", "--missions", "3", "--from-mission", "zombie-1", "--pace", "human"];
+
+    [Fact]
+    public async Task At_a_persons_pace_the_bot_wins_the_first_zombie_campaign_with_health_left()
+    {
+        var run = await MissionRuns.Get(HumanZombieArguments);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var lines = run.Output.Split('\n').Where(l => l.StartsWith("zombie campaign ", StringComparison.Ordinal)).Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Equal(
+            ["zombie campaign 1 mission 1: won", "zombie campaign 1 mission 2: won", "zombie campaign 1 mission 3: won"],
+            lines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
+        Assert.All(lines, line =>
         {
             Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
             Assert.DoesNotMatch(HealthGone(), line);
