@@ -80,6 +80,16 @@ public sealed class RectTransform : Transform
         }
     }
 
+    internal AspectRatioFitter? AspectFitter
+    {
+        get;
+        set
+        {
+            field = value;
+            GameObject.HierarchyChanged();
+        }
+    }
+
     public override Vector3 LocalPosition
     {
         get => OwnCanvas is { IsRootScreenSpace: true } canvas

@@ -190,6 +190,10 @@ public sealed class UiSystem : IFrameSystem
                     {
                         fitter.Fit();
                     }
+                    if (node.AspectFitter is { } aspect && !aspect.IsDestroyed)
+                    {
+                        aspect.Fit();
+                    }
                     if (node.Layout is { } group && !group.IsDestroyed && group.Enabled)
                     {
                         group.Arrange();
@@ -213,7 +217,7 @@ public sealed class UiSystem : IFrameSystem
         {
             return;
         }
-        if (node.Layout is not null || node.Fitter is not null)
+        if (node.Layout is not null || node.Fitter is not null || node.AspectFitter is not null)
         {
             nodes.Add(node);
         }

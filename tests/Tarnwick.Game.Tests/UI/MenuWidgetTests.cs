@@ -108,4 +108,37 @@ public sealed class MenuWidgetTests : IDisposable
             rig.Host.Dispose();
         }
     }
+
+    [Theory]
+    [InlineData(1920, 1080, 1100f)]
+    [InlineData(1440, 1080, 1100f)]
+    [InlineData(2560, 1080, 1466.67f)]
+    public void The_loading_card_keeps_its_shape_and_widens_with_a_screen_wider_than_the_reference(int width, int height, float cardWidth)
+    {
+        try
+        {
+            host.Boot(() =>
+            {
+                Screen.Width = width;
+                Screen.Height = height;
+                MenuShell.RegisterTemplates();
+                var canvas = UiFactory.Canvas("Canvas", 0);
+                Engine.Resources.ResourceStore.Instantiate("View/LoadingView", canvas.Transform);
+            });
+            host.Step(2);
+            var card = (RectTransform)GameObject.Find("Hints")!.Transform;
+            var control = card.GameObject.GetComponent<ControlSizeUIAspectRatio>()!;
+
+            Assert.Equal(AspectMode.HeightControlsWidth, card.GameObject.GetComponent<AspectRatioFitter>()!.AspectMode);
+            Assert.Equal(16f / 9f, control.originRatio, 4);
+            Assert.Equal(cardWidth / 560f, card.GameObject.GetComponent<AspectRatioFitter>()!.AspectRatio, 2);
+            Assert.Equal(560f, card.Rect.Height, 2);
+            Assert.Equal(cardWidth, card.Rect.Width, 1);
+        }
+        finally
+        {
+            Screen.Width = Screen.DefaultWidth;
+            Screen.Height = Screen.DefaultHeight;
+        }
+    }
 }

@@ -139,6 +139,9 @@ public static class MenuShell
         UiFactory.Panel("Background", root, new Color(0.07f, 0.08f, 0.1f));
 
         var hints = UiFactory.Node("Hints", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1100f, 560f));
+        // The card keeps its picture's shape, and widens with a screen wider than the reference.
+        hints.GameObject.AddComponent<AspectRatioFitter>();
+        hints.GameObject.AddComponent<ControlSizeUIAspectRatio>().originAspectRatio = 1100f / 560f;
         view.listImageLoadingTutorial.Add(Hint(hints, "HintCover", "card_cover", "Click the cover button to duck behind cover.\nEnemies miss far more often."));
         view.listImageLoadingTutorial.Add(Hint(hints, "HintReload", "card_reload", "Reload while in cover.\nYou cannot be hit while hidden."));
         view.listImageLoadingTutorial.Add(Hint(hints, "HintGrenade", "card_grenade", "Throw grenades at groups.\nOne blast can take several enemies."));
