@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tarnwick.Engine.Input;
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Enemies;
 
 namespace Tarnwick.Game.TestSupport;
 

@@ -3,8 +3,8 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Enemies;
 
 namespace Tarnwick.Game.TestSupport;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.TestSupport;
 

@@ -1,4 +1,4 @@
-using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.TestSupport;
 

@@ -45,7 +45,7 @@ internal sealed class HudPopups(UIIngame hud)
             return;
         }
         var item = pool.Spawn(UIIngame.HealingPopupTemplate, panel);
-        var popup = item?.GameObject.GetComponent<Enemies.Bosses.PrefabHpHealingForBoss>();
+        var popup = item?.GameObject.GetComponent<PrefabHpHealingForBoss>();
         if (item == null || popup == null)
         {
             return;

@@ -4,7 +4,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Combat;
 

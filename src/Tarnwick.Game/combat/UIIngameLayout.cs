@@ -164,7 +164,7 @@ public static class UIIngameLayout
         var rect = UiFactory.Node(UIIngame.HealingPopupTemplate, parent);
         rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 56f));
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        var popup = rect.GameObject.AddComponent<Enemies.Bosses.PrefabHpHealingForBoss>();
+        var popup = rect.GameObject.AddComponent<Combat.PrefabHpHealingForBoss>();
         popup.group = rect.GameObject.AddComponent<CanvasGroup>();
         var text = UIWidgets.Label("Text", rect, string.Empty, UITheme.HeadingSize, UITheme.Gain);
         text.RectTransform.StretchOverParent();

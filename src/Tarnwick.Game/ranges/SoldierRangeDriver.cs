@@ -173,7 +173,7 @@ public class SoldierRangeDriver : Behaviour
             yield return new WaitForSeconds(KillEverySeconds);
             if (watched is { isAlive: true } shot)
             {
-                shot.OnDamage(shot.currentHP, (int)Enemies.TypeBodyHit.MIDDLE, 1);
+                shot.OnDamage(shot.currentHP, (int)Battle.TypeBodyHit.MIDDLE, 1);
             }
         }
     }

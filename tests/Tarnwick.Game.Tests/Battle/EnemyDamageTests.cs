@@ -1,9 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Enemies;
-using Tarnwick.Game.Profile;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick.Game.Tests.Battle;
 

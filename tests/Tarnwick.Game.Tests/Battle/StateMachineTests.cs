@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Tests.Battle;
 

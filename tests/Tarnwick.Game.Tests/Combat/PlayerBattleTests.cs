@@ -363,7 +363,7 @@ public sealed class PlayerBattleTests : IDisposable
         var boss = new GameObject("Boss");
         boss.Transform.Position = PlayerControl.instance!.Transform.Position + new Vector3(0f, 2f, 20f);
         hud.OnHealingHpForBoss(boss.Transform, 120);
-        var popup = hud.panelContainEnemyHub!.GetComponentInChildren<Enemies.Bosses.PrefabHpHealingForBoss>()!;
+        var popup = hud.panelContainEnemyHub!.GetComponentInChildren<PrefabHpHealingForBoss>()!;
         Assert.Equal("+120 HP", popup.txtHealing!.Value);
         var y = ((Engine.UI.RectTransform)popup.Transform).AnchoredPosition.Y;
         rig.Host.RunSeconds(1f);

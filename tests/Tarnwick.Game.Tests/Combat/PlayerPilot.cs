@@ -2,8 +2,8 @@ using System.Numerics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Maths;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.TestSupport;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick.Game.Tests.Combat;

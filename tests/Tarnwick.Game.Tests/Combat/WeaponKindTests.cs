@@ -1,7 +1,6 @@
 using System.Numerics;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Enemies;
-using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.TestSupport;
 

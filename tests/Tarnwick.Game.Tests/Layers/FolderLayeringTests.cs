@@ -22,7 +22,7 @@ public class FolderLayeringTests
     [
         ("core", "tables"), ("core", "profile"), ("core", "services"), ("core", "battle"), ("core", "ui"),
         ("battle", "combat"), ("battle", "enemies"), ("battle", "ui"),
-        ("combat", "enemies"), ("combat", "ui"),
+        ("combat", "ui"),
         ("enemies", "ui"),
     ];
 

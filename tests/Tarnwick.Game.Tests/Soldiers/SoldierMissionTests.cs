@@ -4,7 +4,6 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
@@ -111,11 +110,11 @@ public sealed class SoldierMissionTests : IDisposable
             Watch();
             foreach (var enemy in CampaignRig.LivingEnemies())
             {
-                TestPlayer.Shoot(enemy, Enemies.TypeBodyHit.HEAD, 100000);
+                TestPlayer.Shoot(enemy, TypeBodyHit.HEAD, 100000);
             }
             foreach (var soldier in Soldiers())
             {
-                TestPlayer.Shoot(soldier, Enemies.TypeBodyHit.HEAD, 100000);
+                TestPlayer.Shoot(soldier, TypeBodyHit.HEAD, 100000);
             }
             return director.isEndMission;
         }, 60 * 120), "the mission was not won");

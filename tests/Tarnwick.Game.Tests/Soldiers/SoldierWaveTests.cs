@@ -1,4 +1,3 @@
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
@@ -57,7 +56,7 @@ public sealed class SoldierWaveTests : IDisposable
         {
             foreach (var enemy in CampaignRig.LivingEnemies())
             {
-                TestPlayer.Shoot(enemy, Enemies.TypeBodyHit.HEAD, 100000);
+                TestPlayer.Shoot(enemy, TypeBodyHit.HEAD, 100000);
             }
             foreach (var soldier in AllSoldiers())
             {
@@ -69,7 +68,7 @@ public sealed class SoldierWaveTests : IDisposable
                 }
                 if (soldier.isStart && soldier.isAlive)
                 {
-                    TestPlayer.Shoot(soldier, Enemies.TypeBodyHit.HEAD, 100000);
+                    TestPlayer.Shoot(soldier, TypeBodyHit.HEAD, 100000);
                 }
             }
             return director.isEndMission;

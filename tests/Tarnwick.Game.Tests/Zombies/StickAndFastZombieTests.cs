@@ -1,6 +1,5 @@
-using Tarnwick.Game.Enemies;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Enemies.Zombies;
-using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
 

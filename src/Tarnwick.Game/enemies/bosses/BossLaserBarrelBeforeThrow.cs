@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Bosses;
 
 /// <summary>The end of the fight: the laser boss stands with its beam off, for good.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Bosses;

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Bosses;
 
 /// <summary>The machine boss dies: everything stops and the dissolve and report follow.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Bosses;
 
 /// <summary>The machine boss stands; by its entry value it walks on next frame, or stops for good.</summary>

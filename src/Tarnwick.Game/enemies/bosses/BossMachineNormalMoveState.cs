@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Paths;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 

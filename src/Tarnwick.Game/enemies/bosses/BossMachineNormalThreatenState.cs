@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 

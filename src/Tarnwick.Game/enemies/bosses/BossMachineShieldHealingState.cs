@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 
 namespace Tarnwick.Game.Enemies.Bosses;

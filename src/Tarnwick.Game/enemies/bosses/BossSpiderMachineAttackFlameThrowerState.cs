@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Bosses;
 
 /// <summary>The end of the fight: the spider machine halts for good.</summary>

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Vehicles;
 
 /// <summary>Shot down: silent, the gun stopped, the model swapped for the explosion, reported and gone a second later.</summary>

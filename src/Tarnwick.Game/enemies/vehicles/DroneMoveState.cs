@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Paths;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Vehicles;
 

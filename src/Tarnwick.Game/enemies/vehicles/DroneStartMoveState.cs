@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Vehicles;
 

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Zombies;
 
 /// <summary>Goes limp; a barrel still live, in the hands, in flight or landed, explodes where it is.</summary>

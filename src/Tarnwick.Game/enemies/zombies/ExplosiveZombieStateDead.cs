@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Zombies;
 
 /// <summary>Registered for the kind's layout; nothing enters it. Entered, it would go limp and explode.</summary>

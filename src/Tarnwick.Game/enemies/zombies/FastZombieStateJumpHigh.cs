@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Zombies;
 
 /// <summary>The leap: out of the jump-idle pose if the zombie holds it, else straight from the run; the list goes on at once.</summary>

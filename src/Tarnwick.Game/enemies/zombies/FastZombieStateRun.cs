@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Zombies;
 
 /// <summary>Runs along the path at the run speed.</summary>

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Zombies;
 
 /// <summary>The start of a high jump: the zombie crouches in its jump-idle pose and comes on at 5.</summary>

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Zombies;
 
 /// <summary>Collapses with its death cry.</summary>

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Zombies;
 

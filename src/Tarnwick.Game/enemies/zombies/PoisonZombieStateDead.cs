@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Zombies;
 
 /// <summary>Goes limp with a cry and a burst of poison; its projectiles in flight fly on.</summary>

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle;
+
 namespace Tarnwick.Game.Enemies.Zombies;
 
 /// <summary>Walks on along the path; its faster gaits keep the walking speed.</summary>

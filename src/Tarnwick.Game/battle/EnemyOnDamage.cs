@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 
-namespace Tarnwick.Game.Enemies;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>
 /// A hit box on one of an enemy's colliders: the player's shots call <see cref="ApplyDamage"/> on it and it

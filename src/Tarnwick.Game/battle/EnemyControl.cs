@@ -4,10 +4,9 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Tweens;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>
 /// The base of every enemy: identity, health, the weapon-versus-enemy factors, the death record, and the

@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 
-namespace Tarnwick.Game.Enemies;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>
 /// The state machine every enemy derives from: a list of registered states and the one that runs, driven

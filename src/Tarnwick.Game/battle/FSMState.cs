@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Enemies;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>One state of an enemy's machine; every hook is empty until a state overrides it.</summary>
 public class FSMState

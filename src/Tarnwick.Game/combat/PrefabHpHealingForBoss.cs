@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 
-namespace Tarnwick.Game.Enemies.Bosses;
+namespace Tarnwick.Game.Combat;
 
 /// <summary>The pop-up over a boss that heals itself: "+", the amount and " HP".</summary>
 public class PrefabHpHealingForBoss : Behaviour

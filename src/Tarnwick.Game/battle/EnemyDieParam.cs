@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>An enemy's death record: one per enemy, filled in place when it dies and handed to the director.</summary>
 public class EnemyDieParam

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Enemies;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>The body part of a hit box; only the head changes the battle's rules.</summary>
 public enum TypeBodyHit
