@@ -84,19 +84,25 @@ public sealed class SaveFileStartupTests : IDisposable
         Assert.Contains(entries, entry => entry.Level == LogLevel.Info && entry.Message.Contains(SavePath, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_start_that_names_a_screen_shows_it_and_finds_every_screen_built()
+    [Theory]
+    [InlineData("ShopView/Gold")]
+    [InlineData("Dialog/SettingDialog")]
+    public void A_start_that_names_a_screen_shows_it_finds_every_screen_built_and_warns_of_nothing(string view)
     {
         Log.ClearRecent();
 
         host.Boot(() =>
         {
             GameSetup.Start();
-            StartViewRequest.Request("ShopView/Gold");
+            StartViewRequest.Request(view);
         });
 
-        Assert.True(host.RunUntil(() => ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is ShopView, 60 * 30), "the shop was not shown");
-        Assert.DoesNotContain(Log.Snapshot(), entry => entry.Message.StartsWith("Not built yet", StringComparison.Ordinal));
+        bool Shown() => ViewManager.IsInstanceValid && (ViewManager.instance.CurrentView is ShopView
+            || (DialogManager.instance is { } dialogs && dialogs.GetCurrentDialog(DialogIndex.SettingDialog, out _)));
+        Assert.True(host.RunUntil(Shown, 60 * 30), view + " was not shown");
+        // The first start's tutorial waits for its map marker while the player is on another screen.
+        host.RunSeconds(3f);
+        Assert.Empty(Log.Snapshot().Where(entry => entry.Level >= LogLevel.Warning).Select(entry => entry.Message));
     }
 
     [Theory]

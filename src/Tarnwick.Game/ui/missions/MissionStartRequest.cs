@@ -38,7 +38,7 @@ public sealed class MissionStartRequest : Behaviour
 
     private IEnumerator Run()
     {
-        yield return new WaitUntil(static () => ViewManager.instance.CurrentView is HomeView { } home && home.GameObject.ActiveInHierarchy && !SystemUIControl.instance.isWaiting);
+        yield return new WaitUntil(static () => ViewManager.IsBuilt && ViewManager.instance.CurrentView is HomeView { } home && home.GameObject.ActiveInHierarchy && !SystemUIControl.instance.isWaiting);
         yield return new WaitForSeconds(1f);
         var parts = argument.Split(':');
         if (parts.Length == 2 && parts[1] == "battle")

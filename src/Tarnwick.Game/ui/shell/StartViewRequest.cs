@@ -37,8 +37,7 @@ public sealed class StartViewRequest : Behaviour
 
     protected override void Update()
     {
-        // Asked for before the menu is built, the manager would be made on the spot, without its screens' templates.
-        if (!ViewManager.IsInstanceValid && GameObject.FindFirstObjectOfType<ViewManager>() is null)
+        if (!ViewManager.IsBuilt)
         {
             return;
         }

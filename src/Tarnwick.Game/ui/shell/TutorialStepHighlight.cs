@@ -65,10 +65,24 @@ public abstract class TutorialStepHighlight : TutorialStep
     private IEnumerator WaitCallBack(Action<object?> onDone, string text)
     {
         yield return new WaitForSeconds(cf?.timeDelay ?? 0f);
-        var target = cf is null ? null : GameObject.Find(cf.path);
-        if (target is null || target.Transform is not RectTransform targetRect)
+        if (cf is null)
         {
-            Log.Warning($"The tutorial step {cf?.id} found no object named '{cf?.path}'.");
+            yield break;
+        }
+        var path = cf.path;
+        var target = GameObject.Find(path);
+        if (target is null)
+        {
+            // A start that opens another screen at once (--view) leaves home before the step; it shows on the way back.
+            Log.Info($"The tutorial step {cf.id} waits for '{path}' to be on screen.");
+            while ((target = GameObject.Find(path)) is null)
+            {
+                yield return null;
+            }
+        }
+        if (target.Transform is not RectTransform targetRect)
+        {
+            Log.Warning($"The tutorial step {cf.id} points at '{path}', which is not a UI object.");
             yield break;
         }
         Canvas.ForceUpdateCanvases();

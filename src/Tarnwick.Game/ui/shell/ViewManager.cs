@@ -20,6 +20,12 @@ public class ViewManager : SingletonMono<ViewManager>
 
     public event ChangeViewHandler? ChangeViewEvent;
 
+    /// <summary>
+    /// Whether the menu has made its manager. Asking for <c>instance</c> before then would make one on the spot,
+    /// without its screens' templates.
+    /// </summary>
+    public static bool IsBuilt => IsInstanceValid || GameObject.FindFirstObjectOfType<ViewManager>() is not null;
+
     /// <summary>The screen last shown; null until the first switch.</summary>
     public BaseView? CurrentView { get; set; }
 
