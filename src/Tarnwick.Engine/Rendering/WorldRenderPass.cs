@@ -9,7 +9,7 @@ namespace Tarnwick.Engine.Rendering;
 /// <summary>
 /// Draws the 3D world for every live camera, lowest depth first, on the GPU: a sky graded from the horizon
 /// colour up with the sun on it, then the primitive shapes, uploaded once, every opaque copy of a shape in one
-/// instanced call with a lit, fogged, sun-shadowed shader and back faces culled; textured copies follow in
+/// instanced call with a lit, fogged, sun-shadowed shader (and the few nearest point lights) and back faces culled; textured copies follow in
 /// runs of one texture; see-through shapes come last, sorted back to front; particles are batched as cubes.
 /// Nothing is drawn past <see cref="WorldDetail.DrawDistance"/>; the static copies' shadow map is drawn again
 /// only when they change.
@@ -57,6 +57,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
     private long lastStaticSignature;
     private Vector3 lightDirection;
     private float lightStrength;
+    private readonly PointLights pointLights = new();
 
     public WorldRenderPass()
     {
@@ -225,6 +226,9 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         signature.Add(camera.Background);
         signature.Add(lightDirection);
         signature.Add(lightStrength);
+        pointLights.Gather(camera, RenderWorld.Lights);
+        signature.Add(pointLights.Places);
+        signature.Add(pointLights.Colors);
         signature.Add(RenderSettings.WorldScale);
         signature.Add(CanvasView.Viewport);
         signature.Add(WorldDetail.ShadowMapSize);
@@ -335,6 +339,8 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
 
         shader!.Begin(Flip(lightDirection), lightStrength, Ambient, camera.Background, reach * WorldDetail.FogStart, reach, shadow,
             shadowMap?.LightViewProjection ?? Matrix4x4.Identity, shadowMap?.Size ?? 0);
+        pointLights.Gather(camera, RenderWorld.Lights);
+        shader.SetPointLights(pointLights.Places, pointLights.Colors);
         for (var i = 0; i < MeshCount; i++)
         {
             shader.SetStyle(edgesOn: i == (int)PrimitiveShape.Cube, litOn: true);

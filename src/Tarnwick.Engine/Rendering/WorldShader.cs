@@ -9,7 +9,7 @@ namespace Tarnwick.Engine.Rendering;
 /// a cool ambient that is a little brighter from above, linear distance fog toward the horizon colour, texture
 /// coordinates laid on each face by its main axis in metres of the copy's own size, the sun's shadow-map
 /// position, and the width of the boxes' dark edges in metres. Per pixel: one texture lookup on textured copies, one or four
-/// shadow-map lookups where the sun reaches, the edge test and the fog. Each copy brings its model matrix and
+/// shadow-map lookups where the sun reaches, the point lights (a blast's glow; none most frames), the edge test and the fog. Each copy brings its model matrix and
 /// colour as instance attributes, at fixed locations so the shadow pass's shader reads the same buffers.
 /// The plain variant, for the lowest graphics level, lights and fogs per vertex alone and draws flat colours:
 /// one interpolated colour and one mix a pixel.
@@ -42,6 +42,8 @@ internal sealed unsafe class WorldShader
         out vec2 lightTerms;
         out float fogAmount;
         out vec3 shadowPosition;
+        out vec3 worldPosition;
+        flat out vec3 faceNormal;
         void main()
         {
             vec3 scale = vec3(length(instanceTransform[0].xyz), length(instanceTransform[1].xyz), length(instanceTransform[2].xyz));
@@ -62,6 +64,8 @@ internal sealed unsafe class WorldShader
             edgeLimit = (scale * 0.5) - min(vec3(width), scale * 0.2);
             // The map's columns run the other way from its clip space's x here (measured: shadows fell toward the sun otherwise).
             shadowPosition = ((lightViewProjection * world).xyz * vec3(-0.5, 0.5, 0.5)) + vec3(0.5);
+            worldPosition = world.xyz;
+            faceNormal = normal;
             gl_Position = mvp * world;
         }
         """;
@@ -114,6 +118,8 @@ internal sealed unsafe class WorldShader
         in vec2 lightTerms;
         in float fogAmount;
         in vec3 shadowPosition;
+        in vec3 worldPosition;
+        flat in vec3 faceNormal;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform int textured;
@@ -122,6 +128,9 @@ internal sealed unsafe class WorldShader
         uniform vec3 fogColor;
         uniform int edges;
         uniform int lit;
+        uniform int pointCount;
+        uniform vec4 pointPlaces[4];
+        uniform vec3 pointColors[4];
         out vec4 finalColor;
         float sunAt(vec2 at)
         {
@@ -153,7 +162,15 @@ internal sealed unsafe class WorldShader
                             + sunAt(shadowPosition.xy + vec2(-d, d)) + sunAt(shadowPosition.xy + vec2(d, d)));
                     }
                 }
-                color *= min(1.2, lightTerms.x + (lightTerms.y * sun));
+                vec3 light = vec3(min(1.2, lightTerms.x + (lightTerms.y * sun)));
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 toLight = pointPlaces[i].xyz - worldPosition;
+                    float reach = max(0.0, 1.0 - (length(toLight) / pointPlaces[i].w));
+                    // Wrapped, so the ground round a blast on it glows too.
+                    light += pointColors[i] * (reach * reach * max(0.0, (0.5 * dot(faceNormal, normalize(toLight))) + 0.5));
+                }
+                color *= light;
             }
             if (edges == 1)
             {
@@ -185,6 +202,9 @@ internal sealed unsafe class WorldShader
     private readonly int shadowSampler;
     private readonly int shadowTaps;
     private readonly int shadowTexel;
+    private readonly int pointCount;
+    private readonly int pointPlaces;
+    private readonly int pointColors;
 
     public WorldShader(bool plain)
     {
@@ -214,6 +234,38 @@ internal sealed unsafe class WorldShader
         shadowSampler = Uniform("shadowMap");
         shadowTaps = Uniform("shadowTaps");
         shadowTexel = Uniform("shadowTexel");
+        pointCount = Uniform("pointCount");
+        pointPlaces = Uniform("pointPlaces");
+        pointColors = Uniform("pointColors");
+    }
+
+    /// <summary>The most point lights a frame lights by; further ones are left out.</summary>
+    public const int MaxPointLights = 4;
+
+    /// <summary>
+    /// Lights the lit copies per pixel by these point lights as well (the plain variant ignores them): each a
+    /// place (mirrored, as the copies are) and range, and a colour already scaled by its strength.
+    /// </summary>
+    public void SetPointLights(ReadOnlySpan<Vector4> places, ReadOnlySpan<Vector3> colors)
+    {
+        var count = Math.Min(MaxPointLights, Math.Min(places.Length, colors.Length));
+        if (pointCount < 0)
+        {
+            return;
+        }
+        Rlgl.SetUniform(pointCount, &count, (int)ShaderUniformDataType.Int, 1);
+        if (count == 0)
+        {
+            return;
+        }
+        fixed (Vector4* at = places)
+        {
+            Rlgl.SetUniform(pointPlaces, at, (int)ShaderUniformDataType.Vec4, count);
+        }
+        fixed (Vector3* tint = colors)
+        {
+            Rlgl.SetUniform(pointColors, tint, (int)ShaderUniformDataType.Vec3, count);
+        }
     }
 
     /// <summary>The flat, per-vertex variant: no textures, shadows or edges.</summary>
@@ -254,6 +306,7 @@ internal sealed unsafe class WorldShader
         }
         SetStyle(edgesOn: false, litOn: true);
         SetTexture(0, Vector2.Zero, 0f);
+        SetPointLights([], []);
     }
 
     /// <summary>Samples the GPU texture (0: none) in slot 0, shifted by the material's offset, one repeat a <paramref name="tile"/> metres (0: the whole face).</summary>
