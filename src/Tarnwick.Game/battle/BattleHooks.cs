@@ -34,6 +34,9 @@ public static class BattleHooks
     /// <summary>Puts the battle HUD into its weapon-trial state with the mission's time in seconds.</summary>
     public static Action<int>? setStateTrialGun;
 
+    /// <summary>True once the first-run tutorial is done; unset, there is no tutorial running.</summary>
+    public static Func<bool>? isTutorialDone;
+
     private static readonly HashSet<string> Reported = [];
 
     public static void SetupPlayer() => Call(setupPlayer, "the player rig set-up");
@@ -52,6 +55,8 @@ public static class BattleHooks
     public static void HideBattleHud() => Call(hideBattleHud, "the battle HUD");
 
     public static bool IsBattleHudActive() => isBattleHudActive?.Invoke() ?? false;
+
+    public static bool IsTutorialDone() => isTutorialDone?.Invoke() ?? true;
 
     public static void ShowMultipleKill(int count)
     {
@@ -104,6 +109,7 @@ public static class BattleHooks
         showHeadshotReward = null;
         removeIndicatorEnemy = null;
         setStateTrialGun = null;
+        isTutorialDone = null;
         Reported.Clear();
     }
 

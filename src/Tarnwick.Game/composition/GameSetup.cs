@@ -4,6 +4,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Profile;
@@ -21,6 +22,8 @@ public static class GameSetup
     public static void Install()
     {
         BattleHooks.Reset();
+        BattleHooks.isTutorialDone = static () => TutorialManager.IsDone;
+        BossIntroduction.show = ShowBossIntroduction;
         ProfileHooks.userLevelRaised = static () => QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.UserLevel });
         ProfileHooks.playerId = static () => HostedAuthentication.instance.userID;
         PlayerTarget.Reset();
@@ -136,5 +139,20 @@ public static class GameSetup
             return;
         }
         SceneManager.LoadSceneAsync(sceneName);
+    }
+
+    private static bool ShowBossIntroduction(BossIntroductionKind boss)
+    {
+        if (DialogManager.instance == null)
+        {
+            return false;
+        }
+        DialogManager.instance.ShowDialog(boss switch
+        {
+            BossIntroductionKind.Laser => DialogIndex.BossLaserInfoDialog,
+            BossIntroductionKind.MachineShield => DialogIndex.BossMachineShieldInfoDialog,
+            _ => DialogIndex.BossSpiderMachineInfoDialog,
+        });
+        return true;
     }
 }

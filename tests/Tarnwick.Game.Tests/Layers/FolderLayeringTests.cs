@@ -23,7 +23,6 @@ public class FolderLayeringTests
         ("core", "tables"), ("core", "profile"), ("core", "services"), ("core", "battle"), ("core", "ui"),
         ("battle", "combat"), ("battle", "enemies"), ("battle", "ui"),
         ("combat", "ui"),
-        ("enemies", "ui"),
     ];
 
     [Fact]

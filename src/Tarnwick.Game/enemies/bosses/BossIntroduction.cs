@@ -1,18 +1,18 @@
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 
 /// <summary>Opens a boss's introduction dialog, which holds the battle's time while it is open.</summary>
 public static class BossIntroduction
 {
-    public static void Show(DialogIndex index)
+    /// <summary>Opens the boss's dialog; false when there are no dialogs. The composition root sets it.</summary>
+    public static Func<BossIntroductionKind, bool>? show;
+
+    public static void Show(BossIntroductionKind boss)
     {
-        if (DialogManager.instance == null)
+        if (show is null || !show(boss))
         {
-            Log.Info($"Boss introduction {index} not shown; there is no dialog manager.");
-            return;
+            Log.Info($"Boss introduction {boss} not shown; there is no dialog manager.");
         }
-        DialogManager.instance.ShowDialog(index);
     }
 }

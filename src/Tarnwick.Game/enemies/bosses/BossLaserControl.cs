@@ -10,8 +10,8 @@ using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 
@@ -450,9 +450,9 @@ public class BossLaserControl : EnemyControl
     private IEnumerator TurnOnInfoDialog()
     {
         yield return new WaitForSeconds(InfoDialogSeconds);
-        DialogManager.instance?.HideAllDialog();
+        ShellHooks.HideAllDialogs();
         UIIngame.instance?.OnStartUI();
-        BossIntroduction.Show(DialogIndex.BossLaserInfoDialog);
+        BossIntroduction.Show(BossIntroductionKind.Laser);
     }
 
     private void UnsubscribeEnd()

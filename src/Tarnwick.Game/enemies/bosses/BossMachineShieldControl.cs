@@ -9,7 +9,6 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 
@@ -323,6 +322,6 @@ public class BossMachineShieldControl : BossMachineNormalControl
     private IEnumerator IntroduceBossMachineShield()
     {
         yield return new WaitForSeconds(IntroduceSeconds);
-        BossIntroduction.Show(DialogIndex.BossMachineShieldInfoDialog);
+        BossIntroduction.Show(BossIntroductionKind.MachineShield);
     }
 }

@@ -12,7 +12,6 @@ using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Enemies.Bosses;
 
@@ -508,7 +507,7 @@ public class BossSpiderMachineControl : EnemyControl
     private IEnumerator TurnOnInfoDialog()
     {
         yield return new WaitForSeconds(InfoDialogSeconds);
-        BossIntroduction.Show(DialogIndex.BossSpiderMachineInfoDialog);
+        BossIntroduction.Show(BossIntroductionKind.SpiderMachine);
     }
 
     private void UnsubscribeEnd()

@@ -3,7 +3,6 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Enemies.Vehicles;
 
@@ -51,7 +50,7 @@ public class TransporterHelicopterActionAttack : TransporterActionBase
             if (entry.attackType == EnemyShootType.RPG)
             {
                 UIIngame.instance?.WarningRocket();
-                if (!TutorialManager.IsDone)
+                if (!BattleHooks.IsTutorialDone())
                 {
                     lesson = true;
                     mover.Stop();

@@ -6,7 +6,6 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Enemies.Vehicles;
 
@@ -54,7 +53,7 @@ public class TransporterHelicopterControl : TransporterControl
         SetupPath();
         helicopterControl.checkHaveActionEvent += OnNodeReached;
         helicopterControl.finishPathEvent += ChangePath;
-        isCanDie = TutorialManager.IsDone;
+        isCanDie = BattleHooks.IsTutorialDone();
     }
 
     protected override void StartMover(int index) => helicopterControl!.Setup(listPathManager[index]);
