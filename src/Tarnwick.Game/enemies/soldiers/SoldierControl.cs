@@ -25,10 +25,16 @@ public class SoldierControl : EnemyControl, ISoldierRideState
     public const string ActionTemplateFolder = "InGame/EnemyAction/Soldier/SoldierAction_";
     public const string RoutineLeaveTransporter = "CheckLeavedTransporter";
     public const float RemoveDelay = 3f;
+
+    /// <summary>The weapon a kill by the player's grenade is reported with.</summary>
+    public const int GrenadeWeaponId = 100;
     public const string RoutineWait = "WaitDoneSteplv2";
     public const string RoutineWaitFreeFight = "WaitDoneSteplv2_FREEFIGHT";
 
     public EnemyHub? enemyHub;
+
+    /// <summary>Whether the blast that hurt the soldier last was the player's grenade rather than a prop's.</summary>
+    public bool isDieByGreanade;
 
     public AudioSource? soldierAudioSource;
 
@@ -392,6 +398,57 @@ public class SoldierControl : EnemyControl, ISoldierRideState
         FillParamDie(typeBody == (int)TypeBodyHit.HEAD, isKillByGrenade: false, idWeapon);
         OnDead(RemoveDelay);
         activeRagdoll?.Hit(5f, force * 0.5f, point);
+    }
+
+    /// <summary>A player grenade hurts only within its range and within 2 of the soldier's height.</summary>
+    public void OnPlayerGrenadeExplode(Vector3 posExplode, float rangeAffect, int damage)
+    {
+        if (Vector3.Distance(posExplode, trans.Position) <= rangeAffect && MathF.Abs(MathF.Abs(posExplode.Y) - MathF.Abs(trans.Position.Y)) <= 2f)
+        {
+            isDieByGreanade = true;
+            OnApplyForceExploseRagdoll(posExplode, rangeAffect, 1500f, 10f, damage);
+        }
+    }
+
+    public void OnPlayerExplosionObjectMap(Vector3 posExplode, float rangeAffect, int damage)
+    {
+        if (Vector3.Distance(posExplode, trans.Position) <= rangeAffect)
+        {
+            isDieByGreanade = false;
+            OnApplyForceExploseRagdoll(posExplode, rangeAffect, 1500f, 10f, damage);
+        }
+    }
+
+    /// <summary>
+    /// A blast's damage, no factor; a kill is the grenade's (weapon <see cref="GrenadeWeaponId"/>) or a blown-up
+    /// prop's (weapon 0), and throws the ragdoll's muscles within the blast away from it.
+    /// </summary>
+    public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        currentHP -= damage;
+        UpdateHub();
+        if (currentHP > 0)
+        {
+            return;
+        }
+        FillParamDie(isHeadShot: false, isDieByGreanade, isDieByGreanade ? GrenadeWeaponId : 0);
+        OnDead(RemoveDelay);
+        if (activeRagdoll == null)
+        {
+            return;
+        }
+        foreach (var muscle in activeRagdoll.Muscles)
+        {
+            var offset = muscle.Transform.Position - explosionPos;
+            if (offset.Length() <= range)
+            {
+                activeRagdoll.Hit(5f, SoldierMotion.Direction(explosionPos, muscle.Transform.Position) * force * 0.3f, explosionPos);
+            }
+        }
     }
 
     public override void OnDamage(int damage, int typeBody, int idWeapon) =>

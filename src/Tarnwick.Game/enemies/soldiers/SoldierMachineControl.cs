@@ -26,8 +26,6 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
     /// <summary>The actions' root-motion handlers, run in order; the last-started action's handler runs last.</summary>
     public readonly List<Action> OnAnimatorMoveDelegate = [];
 
-    public bool isDieByGreanade;
-
     private MissionManager? director;
     private InGameManager? battle;
 
@@ -96,53 +94,6 @@ public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
         if (!isInHelicopter && !isInTruckCar)
         {
             DoStepBySteplv_1();
-        }
-    }
-
-    /// <summary>A player grenade hurts only within its range and within 2 of the soldier's height.</summary>
-    public void OnPlayerGrenadeExplode(Vector3 posExplode, float rangeAffect, int damage)
-    {
-        if (Vector3.Distance(posExplode, trans.Position) <= rangeAffect && MathF.Abs(MathF.Abs(posExplode.Y) - MathF.Abs(trans.Position.Y)) <= 2f)
-        {
-            isDieByGreanade = true;
-            OnApplyForceExploseRagdoll(posExplode, rangeAffect, 1500f, 10f, damage);
-        }
-    }
-
-    public void OnPlayerExplosionObjectMap(Vector3 posExplode, float rangeAffect, int damage)
-    {
-        if (Vector3.Distance(posExplode, trans.Position) <= rangeAffect)
-        {
-            isDieByGreanade = false;
-            OnApplyForceExploseRagdoll(posExplode, rangeAffect, 1500f, 10f, damage);
-        }
-    }
-
-    public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
-    {
-        if (!isAlive)
-        {
-            return;
-        }
-        currentHP -= damage;
-        UpdateHub();
-        if (currentHP > 0)
-        {
-            return;
-        }
-        FillParamDie(isHeadShot: false, isDieByGreanade, isDieByGreanade ? SoldierRifleControl.GrenadeWeaponId : 0);
-        OnDead(RemoveDelay);
-        if (activeRagdoll == null)
-        {
-            return;
-        }
-        foreach (var muscle in activeRagdoll.Muscles)
-        {
-            var offset = muscle.Transform.Position - explosionPos;
-            if (offset.Length() <= range)
-            {
-                activeRagdoll.Hit(5f, SoldierMotion.Direction(explosionPos, muscle.Transform.Position) * force * 0.3f, explosionPos);
-            }
         }
     }
 

@@ -21,7 +21,6 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 {
     public const string RoutineWaitLoop = "WaitDoneSteplv2_LOOP";
-    public const int GrenadeWeaponId = 100;
 
     public EnemyThrowGrenade? enemyThrowGrenade;
 
@@ -39,8 +38,6 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
 
     // The plan of the last way-point, run over and over once the way-points' plan is used up.
     private readonly SoldierStepRunner stepLoop;
-
-    public bool isDieByGreanade;
 
     private MissionManager? director;
     private InGameManager? battle;
@@ -137,55 +134,6 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         if (anchorHub != null)
         {
             enemyHub = UIIngame.instance?.SpawnEnemyHub(anchorHub);
-        }
-    }
-
-    /// <summary>A player grenade hurts only within its range and within 2 of the soldier's height.</summary>
-    public void OnPlayerGrenadeExplode(Vector3 posExplode, float rangeAffect, int damage)
-    {
-        if (Vector3.Distance(posExplode, trans.Position) <= rangeAffect && MathF.Abs(MathF.Abs(posExplode.Y) - MathF.Abs(trans.Position.Y)) <= 2f)
-        {
-            isDieByGreanade = true;
-            OnApplyForceExploseRagdoll(posExplode, rangeAffect, 1500f, 10f, damage);
-        }
-    }
-
-    public void OnPlayerExplosionObjectMap(Vector3 posExplode, float rangeAffect, int damage)
-    {
-        if (Vector3.Distance(posExplode, trans.Position) <= rangeAffect)
-        {
-            isDieByGreanade = false;
-            OnApplyForceExploseRagdoll(posExplode, rangeAffect, 1500f, 10f, damage);
-        }
-    }
-
-    public override void OnApplyForceExploseRagdoll(Vector3 explosionPos, float range, float force, float upward, int damage)
-    {
-        if (!isAlive)
-        {
-            return;
-        }
-        currentHP -= damage;
-        UpdateHub();
-        if (currentHP > 0)
-        {
-            return;
-        }
-        FillParamDie(isHeadShot: false, isDieByGreanade, isDieByGreanade ? GrenadeWeaponId : 0);
-        OnDead(RemoveDelay);
-        if (activeRagdoll == null)
-        {
-            return;
-        }
-        foreach (var muscle in activeRagdoll.Muscles)
-        {
-            var offset = muscle.Transform.Position - explosionPos;
-            if (offset.Length() > range)
-            {
-                continue;
-            }
-            var d = offset.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(offset);
-            activeRagdoll.Hit(5f, d * force * 0.3f, explosionPos);
         }
     }
 
