@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Diagnostics;
@@ -20,7 +21,7 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 /// The base of rifle and machine soldiers: the actions it owns, one locomotion and one attack action at a time,
 /// its gun, its ragdoll and the aim target eased toward the player.
 /// </summary>
-public class SoldierControl : EnemyControl, ISoldierRideState
+public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveReceiver
 {
     public const string ActionTemplateFolder = "InGame/EnemyAction/Soldier/SoldierAction_";
     public const string RoutineLeaveTransporter = "CheckLeavedTransporter";
@@ -87,8 +88,16 @@ public class SoldierControl : EnemyControl, ISoldierRideState
 
     bool ISoldierRideState.isFinishedJump => isFinishedJump;
 
+    public NavAgent? m_Agent;
+
+    /// <summary>
+    /// The root-motion handlers of the actions, run in order on every animator move. Each action's handler is
+    /// held once and moves to the end when its action starts again, so the last-started action decides.
+    /// </summary>
+    public readonly List<Action> OnAnimatorMoveDelegate = [];
+
     /// <summary>The agent that plans the soldier's paths.</summary>
-    public virtual NavAgent? Agent => null;
+    public NavAgent? Agent => m_Agent;
 
     /// <summary>The animator binding the actions set.</summary>
     public virtual SoldierRifleDataBiding? Binding => null;
@@ -97,8 +106,19 @@ public class SoldierControl : EnemyControl, ISoldierRideState
     public bool IsModeFreeFight => isModeFreeFight;
 
     /// <summary>Adds an action's root-motion handler; a handler already added moves to the end.</summary>
-    public virtual void AddAnimatorMoveHandler(Action handler)
+    public void AddAnimatorMoveHandler(Action handler)
     {
+        OnAnimatorMoveDelegate.Remove(handler);
+        OnAnimatorMoveDelegate.Add(handler);
+    }
+
+    public void OnAnimatorMove()
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        SoldierMotion.RunRootMotion(this, OnAnimatorMoveDelegate);
     }
 
     /// <summary>The player's aim point: every soldier aims, fires and charges at it.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Navigation;
@@ -17,36 +16,14 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 /// The machine soldier: a heavy gunner without grenades or cover. It walks its way-points without firing, then
 /// fights over the scene's machine points for good, firing long bursts where it stands and charging now and then.
 /// </summary>
-public class SoldierMachineControl : SoldierControl, IAnimatorMoveReceiver
+public class SoldierMachineControl : SoldierControl
 {
     public SoldierMachineDataBiding? dataBiding;
-
-    public NavAgent? m_Agent;
-
-    /// <summary>The actions' root-motion handlers, run in order; the last-started action's handler runs last.</summary>
-    public readonly List<Action> OnAnimatorMoveDelegate = [];
 
     private MissionManager? director;
     private InGameManager? battle;
 
-    public override NavAgent? Agent => m_Agent;
-
     public override SoldierRifleDataBiding? Binding => dataBiding;
-
-    public override void AddAnimatorMoveHandler(Action handler)
-    {
-        OnAnimatorMoveDelegate.Remove(handler);
-        OnAnimatorMoveDelegate.Add(handler);
-    }
-
-    public void OnAnimatorMove()
-    {
-        if (!isAlive)
-        {
-            return;
-        }
-        SoldierMotion.RunRootMotion(this, OnAnimatorMoveDelegate);
-    }
 
     // ---------------------------------------------------------------- set-up, damage and death
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Navigation;
@@ -18,21 +17,13 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 /// The rifle soldier: compiles its step plan from its way-points, runs it big step by big step, then goes on
 /// with its free fight; takes shots and explosions and dies into its ragdoll, reporting the death once.
 /// </summary>
-public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
+public class SoldierRifleControl : SoldierControl
 {
     public const string RoutineWaitLoop = "WaitDoneSteplv2_LOOP";
 
     public EnemyThrowGrenade? enemyThrowGrenade;
 
     public SoldierRifleDataBiding? dataBiding;
-
-    public NavAgent? m_Agent;
-
-    /// <summary>
-    /// The root-motion handlers of the actions, run in order on every animator move. Each action's handler is
-    /// held once and moves to the end when its action starts again, so the last-started action decides.
-    /// </summary>
-    public readonly List<Action> OnAnimatorMoveDelegate = [];
 
     public readonly List<SoldierDataBigStep> lsStepMelee = [];
 
@@ -60,24 +51,7 @@ public class SoldierRifleControl : SoldierControl, IAnimatorMoveReceiver
         soldierRifleControl ??= this;
     }
 
-    public override NavAgent? Agent => m_Agent;
-
     public override SoldierRifleDataBiding? Binding => dataBiding;
-
-    public override void AddAnimatorMoveHandler(Action handler)
-    {
-        OnAnimatorMoveDelegate.Remove(handler);
-        OnAnimatorMoveDelegate.Add(handler);
-    }
-
-    public void OnAnimatorMove()
-    {
-        if (!isAlive)
-        {
-            return;
-        }
-        SoldierMotion.RunRootMotion(this, OnAnimatorMoveDelegate);
-    }
 
     // ---------------------------------------------------------------- set-up, damage and death
 
