@@ -12,8 +12,11 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
 using Tarnwick.Game.Enemies.Vehicles;
+using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -231,6 +234,157 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
     {
         isShooting = false;
         weaponEnemy?.StopShooting();
+    }
+
+    // ---------------------------------------------------------------- set-up
+
+    protected MissionManager? director;
+    protected InGameManager? battle;
+
+    /// <summary>What the log calls the kind.</summary>
+    protected virtual string KindName => "soldier";
+
+    /// <summary>
+    /// Sets the soldier up from its record: its gun, the kind's own part, health and bar, the battle's events and
+    /// its plan, which starts at once unless the soldier rides a vehicle. Anything but a soldier record is logged
+    /// and the soldier removed.
+    /// </summary>
+    public override void Setup(EnemyCreateData enemyCreateData)
+    {
+        if (enemyCreateData is not DataCreateSoldier data)
+        {
+            Log.Error($"{GameObject.Name}: a {KindName} needs a soldier record, not {enemyCreateData.GetType().Name}; it is removed.");
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        ID = data.id;
+        EnemyType = EnemyTypeEnum.Soldier;
+        UIIngame.instance?.AddIndicatorEnemy(out indicator, trans);
+        TakeBinding();
+        m_Agent = GameObject.GetComponent<NavAgent>();
+        dataCreateSoldier = data;
+        weaponEnemy?.Setup(new DataCreateEnemyWeapon
+        {
+            damage = data.damageWeapon,
+            hitRate = data.hitRateNormal,
+            hitRateCover = data.hitRateCover,
+            hitRateMoving = data.hitRateMoving,
+            totalMagazineBullet = data.totalMagazineBullet,
+        });
+        SetupKind(data);
+        SetupHealth();
+        director = MissionManager.instance;
+        battle = InGameManager.instance;
+        if (director != null)
+        {
+            director.currentEnemyNumber += 1;
+            director.endMissionEvent += OnStopAction;
+        }
+        if (battle != null)
+        {
+            battle.playerGrenadeExplodeEvent += OnPlayerGrenadeExplode;
+            battle.explosionObjectMapEvent += OnPlayerExplosionObjectMap;
+        }
+        isStart = true;
+        ParseDataStep();
+        if (!isInHelicopter && !isInTruckCar)
+        {
+            DoStepBySteplv_1();
+        }
+    }
+
+    /// <summary>Takes the kind's animator binding from the soldier's object.</summary>
+    protected virtual void TakeBinding()
+    {
+    }
+
+    /// <summary>The kind's own part of the set-up, once the gun is set up.</summary>
+    protected virtual void SetupKind(DataCreateSoldier data)
+    {
+    }
+
+    public void SetupHealth()
+    {
+        maxHP = currentHP = dataCreateSoldier.maxHealth;
+        if (anchorHub != null)
+        {
+            enemyHub = UIIngame.instance?.SpawnEnemyHub(anchorHub);
+        }
+    }
+
+    /// <summary>Builds the kind's step plan from its record and the scene's points.</summary>
+    public virtual void ParseDataStep()
+    {
+    }
+
+    /// <summary>The end of the mission: the soldier stops, still alive, as the kind stands.</summary>
+    public virtual void OnStopAction()
+    {
+    }
+
+    /// <summary>
+    /// The death both kinds share: the kill recorded, the gun dropped, the agent, plan and actions stopped, the
+    /// kind's own fall, a death cry (always for the mission's last enemy), the report, and the body dissolving.
+    /// </summary>
+    public override void OnDead(float timeDead)
+    {
+        if (!isAlive)
+        {
+            return;
+        }
+        paramDie.enemyType = EnemyType;
+        paramDie.enemyID = ID;
+        if (weaponEnemy != null)
+        {
+            weaponEnemy.DropWith(trans);
+            weaponEnemy.AutoDestroyWepaon();
+        }
+        isAlive = false;
+        if (m_Agent != null)
+        {
+            m_Agent.Enabled = false;
+        }
+        StopRunners();
+        KillAllAction();
+        OnDying();
+        Tween.KillByTarget(trans);
+        if (soldierAudioSource != null && soldierDieSFX.Length > 0 && (GameRandom.EffectValue > 0.3f || (director?.currentEnemyNumber ?? 0) <= 1))
+        {
+            soldierAudioSource.PlayOneShot(soldierDieSFX[GameRandom.EffectRange(0, soldierDieSFX.Length)]);
+        }
+        ReportDie();
+        Unsubscribe();
+        CheckSoldierDieInTransporter();
+        Tween.Value(0f, 1f, DissolveSeconds(timeDead), value =>
+        {
+            foreach (var material in materials)
+            {
+                material.SetFloat(DissolveProperty, value);
+            }
+        }).SetEase(Ease.Linear).SetTarget(this);
+        base.OnDead(timeDead);
+    }
+
+    /// <summary>The kind's own fall, between the plan's stop and the death cry.</summary>
+    protected virtual void OnDying()
+    {
+    }
+
+    /// <summary>How long the body takes to dissolve after a death that removes it after <paramref name="timeDead"/> seconds.</summary>
+    protected virtual float DissolveSeconds(float timeDead) => timeDead;
+
+    /// <summary>Stops listening to the battle's blasts and the mission's end.</summary>
+    protected void Unsubscribe()
+    {
+        if (battle != null)
+        {
+            battle.playerGrenadeExplodeEvent -= OnPlayerGrenadeExplode;
+            battle.explosionObjectMapEvent -= OnPlayerExplosionObjectMap;
+        }
+        if (director != null)
+        {
+            director.endMissionEvent -= OnStopAction;
+        }
     }
 
     /// <summary>Moves the soldier off the point it holds, on to its next movement; a soldier kind without a plan of points does nothing.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
@@ -20,101 +19,22 @@ public class SoldierMachineControl : SoldierControl
 {
     public SoldierMachineDataBiding? dataBiding;
 
-    private MissionManager? director;
-    private InGameManager? battle;
-
     public override SoldierRifleDataBiding? Binding => dataBiding;
 
     // ---------------------------------------------------------------- set-up, damage and death
 
-    public override void Setup(EnemyCreateData enemyCreateData)
-    {
-        if (enemyCreateData is not DataCreateSoldier data)
-        {
-            Log.Error($"{GameObject.Name}: a machine soldier needs a soldier record, not {enemyCreateData.GetType().Name}; it is removed.");
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        ID = data.id;
-        EnemyType = EnemyTypeEnum.Soldier;
-        UIIngame.instance?.AddIndicatorEnemy(out indicator, trans);
-        dataBiding = GameObject.GetComponent<SoldierMachineDataBiding>();
-        m_Agent = GameObject.GetComponent<NavAgent>();
-        dataCreateSoldier = data;
-        weaponEnemy?.Setup(new DataCreateEnemyWeapon
-        {
-            damage = data.damageWeapon,
-            hitRate = data.hitRateNormal,
-            hitRateCover = data.hitRateCover,
-            hitRateMoving = data.hitRateMoving,
-            totalMagazineBullet = data.totalMagazineBullet,
-        });
-        maxHP = currentHP = data.maxHealth;
-        if (anchorHub != null)
-        {
-            enemyHub = UIIngame.instance?.SpawnEnemyHub(anchorHub);
-        }
-        director = MissionManager.instance;
-        battle = InGameManager.instance;
-        if (director != null)
-        {
-            director.currentEnemyNumber += 1;
-            director.endMissionEvent += OnStopAction;
-        }
-        if (battle != null)
-        {
-            battle.playerGrenadeExplodeEvent += OnPlayerGrenadeExplode;
-            battle.explosionObjectMapEvent += OnPlayerExplosionObjectMap;
-        }
-        isStart = true;
-        ParseDataStep();
-        if (!isInHelicopter && !isInTruckCar)
-        {
-            DoStepBySteplv_1();
-        }
-    }
+    protected override string KindName => "machine soldier";
 
-    public override void OnDead(float timeDead)
+    protected override void TakeBinding() => dataBiding = GameObject.GetComponent<SoldierMachineDataBiding>();
+
+    /// <summary>The machine soldier stops firing and goes limp into its ragdoll.</summary>
+    protected override void OnDying()
     {
-        if (!isAlive)
-        {
-            return;
-        }
-        paramDie.enemyType = EnemyType;
-        paramDie.enemyID = ID;
-        if (weaponEnemy != null)
-        {
-            weaponEnemy.DropWith(trans);
-            weaponEnemy.AutoDestroyWepaon();
-        }
-        isAlive = false;
-        if (m_Agent != null)
-        {
-            m_Agent.Enabled = false;
-        }
-        StopRunners();
-        KillAllAction();
         StopShooting();
         if (dataBiding != null)
         {
             dataBiding.IsRagdoll = true;
         }
-        Tween.KillByTarget(trans);
-        if (soldierAudioSource != null && soldierDieSFX.Length > 0 && (GameRandom.EffectValue > 0.3f || (director?.currentEnemyNumber ?? 0) <= 1))
-        {
-            soldierAudioSource.PlayOneShot(soldierDieSFX[GameRandom.EffectRange(0, soldierDieSFX.Length)]);
-        }
-        ReportDie();
-        Unsubscribe();
-        CheckSoldierDieInTransporter();
-        Tween.Value(0f, 1f, timeDead, value =>
-        {
-            foreach (var material in materials)
-            {
-                material.SetFloat(DissolveProperty, value);
-            }
-        }).SetEase(Ease.Linear).SetTarget(this);
-        base.OnDead(timeDead);
     }
 
     /// <summary>A helicopter rider crouches on its seat; a humvee rider stands in the back.</summary>
@@ -154,7 +74,7 @@ public class SoldierMachineControl : SoldierControl
     }
 
     /// <summary>End of the mission: the actions stop and the soldier stands, still alive.</summary>
-    public void OnStopAction()
+    public override void OnStopAction()
     {
         weaponEnemy?.AutoDestroyWepaon();
         KillAllAction();
@@ -167,19 +87,6 @@ public class SoldierMachineControl : SoldierControl
         if (dataBiding != null)
         {
             dataBiding.IsAim = false;
-        }
-        if (director != null)
-        {
-            director.endMissionEvent -= OnStopAction;
-        }
-    }
-
-    private void Unsubscribe()
-    {
-        if (battle != null)
-        {
-            battle.playerGrenadeExplodeEvent -= OnPlayerGrenadeExplode;
-            battle.explosionObjectMapEvent -= OnPlayerExplosionObjectMap;
         }
         if (director != null)
         {
@@ -217,7 +124,7 @@ public class SoldierMachineControl : SoldierControl
 
     // ---------------------------------------------------------------- the step plan
 
-    public void ParseDataStep()
+    public override void ParseDataStep()
     {
         if (isInHelicopter)
         {

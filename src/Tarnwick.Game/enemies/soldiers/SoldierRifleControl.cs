@@ -30,9 +30,6 @@ public class SoldierRifleControl : SoldierControl
     // The plan of the last way-point, run over and over once the way-points' plan is used up.
     private readonly SoldierStepRunner stepLoop;
 
-    private MissionManager? director;
-    private InGameManager? battle;
-
     public SoldierRifleControl() => stepLoop = new SoldierStepRunner(this, RoutineWaitLoop, DoStepBySteplv_1_LOOP);
 
     public List<SoldierDataBigStep> lsStepLoop => stepLoop.bigSteps;
@@ -55,82 +52,22 @@ public class SoldierRifleControl : SoldierControl
 
     // ---------------------------------------------------------------- set-up, damage and death
 
-    public override void Setup(EnemyCreateData enemyCreateData)
+    protected override string KindName => "rifle soldier";
+
+    protected override void TakeBinding() => dataBiding = GameObject.GetComponent<SoldierRifleDataBiding>();
+
+    /// <summary>The rifle soldier's own part of the set-up: its grenade's damage and blast radius from the record.</summary>
+    protected override void SetupKind(DataCreateSoldier data)
     {
-        if (enemyCreateData is not DataCreateSoldier data)
-        {
-            Tarnwick.Engine.Diagnostics.Log.Error($"{GameObject.Name}: a rifle soldier needs a soldier record, not {enemyCreateData.GetType().Name}; it is removed.");
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        ID = data.id;
-        EnemyType = EnemyTypeEnum.Soldier;
-        UIIngame.instance?.AddIndicatorEnemy(out indicator, trans);
-        dataBiding = GameObject.GetComponent<SoldierRifleDataBiding>();
-        m_Agent = GameObject.GetComponent<NavAgent>();
-        dataCreateSoldier = data;
-        weaponEnemy?.Setup(new DataCreateEnemyWeapon
-        {
-            damage = data.damageWeapon,
-            hitRate = data.hitRateNormal,
-            hitRateCover = data.hitRateCover,
-            hitRateMoving = data.hitRateMoving,
-            totalMagazineBullet = data.totalMagazineBullet,
-        });
         if (enemyThrowGrenade != null)
         {
             enemyThrowGrenade.dataGrenade = new DataEnemyGrenade { damage = data.damageGrenade, radius = data.radiusGrenadeExplodeEffect };
         }
-        SetupHealth();
-        director = MissionManager.instance;
-        battle = InGameManager.instance;
-        if (director != null)
-        {
-            director.currentEnemyNumber += 1;
-            director.endMissionEvent += OnStopAction;
-        }
-        if (battle != null)
-        {
-            battle.playerGrenadeExplodeEvent += OnPlayerGrenadeExplode;
-            battle.explosionObjectMapEvent += OnPlayerExplosionObjectMap;
-        }
-        isStart = true;
-        ParseDataStep();
-        if (!isInHelicopter && !isInTruckCar)
-        {
-            DoStepBySteplv_1();
-        }
     }
 
-    public void SetupHealth()
+    /// <summary>The rifle soldier falls still, its aim dropped, into its dying effect, and its blob shadow goes.</summary>
+    protected override void OnDying()
     {
-        maxHP = currentHP = dataCreateSoldier.maxHealth;
-        if (anchorHub != null)
-        {
-            enemyHub = UIIngame.instance?.SpawnEnemyHub(anchorHub);
-        }
-    }
-
-    public override void OnDead(float timeDead)
-    {
-        if (!isAlive)
-        {
-            return;
-        }
-        paramDie.enemyType = EnemyType;
-        paramDie.enemyID = ID;
-        if (weaponEnemy != null)
-        {
-            weaponEnemy.DropWith(trans);
-            weaponEnemy.AutoDestroyWepaon();
-        }
-        isAlive = false;
-        if (m_Agent != null)
-        {
-            m_Agent.Enabled = false;
-        }
-        StopRunners();
-        KillAllAction();
         if (dataBiding != null)
         {
             dataBiding.Speed = 0;
@@ -139,17 +76,9 @@ public class SoldierRifleControl : SoldierControl
             dataBiding.DyingEffect();
         }
         GetComponent<SoldierObjectControl>()?.HideBlobShadow();
-        Tween.KillByTarget(trans);
-        if (soldierAudioSource != null && soldierDieSFX.Length > 0 && (GameRandom.EffectValue > 0.3f || (director?.currentEnemyNumber ?? 0) <= 1))
-        {
-            soldierAudioSource.PlayOneShot(soldierDieSFX[GameRandom.EffectRange(0, soldierDieSFX.Length)]);
-        }
-        ReportDie();
-        Unsubscribe();
-        CheckSoldierDieInTransporter();
-        StartDissolveMaterials(timeDead + 1f);
-        base.OnDead(timeDead);
     }
+
+    protected override float DissolveSeconds(float timeDead) => timeDead + 1f;
 
     /// <summary>A helicopter rider sits at height 1; a humvee rider climbs in with its ragdoll kinematic.</summary>
     public override void SeatInTransporter(TransporterControl vehicle)
@@ -175,7 +104,7 @@ public class SoldierRifleControl : SoldierControl
     protected override void OnLeaveTransporter() => DoStepBySteplv_1();
 
     /// <summary>End of the mission: the plan stops and the soldier stands, still alive.</summary>
-    public void OnStopAction()
+    public override void OnStopAction()
     {
         StopRunners();
         weaponEnemy?.AutoDestroyWepaon();
@@ -196,30 +125,6 @@ public class SoldierRifleControl : SoldierControl
     {
         base.StopRunners();
         stepLoop.Stop();
-    }
-
-    private void Unsubscribe()
-    {
-        if (battle != null)
-        {
-            battle.playerGrenadeExplodeEvent -= OnPlayerGrenadeExplode;
-            battle.explosionObjectMapEvent -= OnPlayerExplosionObjectMap;
-        }
-        if (director != null)
-        {
-            director.endMissionEvent -= OnStopAction;
-        }
-    }
-
-    private void StartDissolveMaterials(float seconds)
-    {
-        Tween.Value(0f, 1f, seconds, value =>
-        {
-            foreach (var material in materials)
-            {
-                material.SetFloat(DissolveProperty, value);
-            }
-        }).SetEase(Ease.Linear).SetTarget(this);
     }
 
     // ---------------------------------------------------------------- the main runner
@@ -340,7 +245,7 @@ public class SoldierRifleControl : SoldierControl
 
     // ---------------------------------------------------------------- the step plan
 
-    public void ParseDataStep()
+    public override void ParseDataStep()
     {
         if (isInHelicopter)
         {
