@@ -13,6 +13,8 @@ public sealed class Camera : RenderComponent, IWorldToScreen
 {
     public const string MainCameraTag = "MainCamera";
 
+    private static readonly Rect FullScreen = new(0f, 0f, 1f, 1f);
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -31,9 +33,22 @@ public sealed class Camera : RenderComponent, IWorldToScreen
 
     public Color Background { get; set; } = new(0.55f, 0.68f, 0.8f);
 
-    public int PixelWidth => Screen.Width;
+    /// <summary>Where on the screen the camera draws, as shares of it from the bottom left; the whole screen by default.</summary>
+    public Rect Rect { get; set; } = FullScreen;
 
-    public int PixelHeight => Screen.Height;
+    /// <summary>The same rectangle in screen pixels.</summary>
+    public Rect PixelRect
+    {
+        get => new(Rect.XMin * Screen.Width, Rect.YMin * Screen.Height, Rect.Width * Screen.Width, Rect.Height * Screen.Height);
+        set => Rect = new Rect(value.XMin / Screen.Width, value.YMin / Screen.Height, value.Width / Screen.Width, value.Height / Screen.Height);
+    }
+
+    /// <summary>True while the camera draws to the whole screen.</summary>
+    public bool FillsScreen => Rect == FullScreen;
+
+    public int PixelWidth => FillsScreen ? Screen.Width : Math.Max(1, (int)MathF.Round(Rect.Width * Screen.Width));
+
+    public int PixelHeight => FillsScreen ? Screen.Height : Math.Max(1, (int)MathF.Round(Rect.Height * Screen.Height));
 
     public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
 
@@ -67,13 +82,13 @@ public sealed class Camera : RenderComponent, IWorldToScreen
         var z = MathF.Abs(view.Z) < 1e-6f ? 1e-6f : view.Z;
         var x = view.X / (z * tan * Aspect);
         var y = view.Y / (z * tan);
-        return new Vector3((x + 1f) * 0.5f * PixelWidth, (y + 1f) * 0.5f * PixelHeight, view.Z);
+        return new Vector3(((x + 1f) * 0.5f * PixelWidth) + (Rect.XMin * Screen.Width), ((y + 1f) * 0.5f * PixelHeight) + (Rect.YMin * Screen.Height), view.Z);
     }
 
     public bool TryWorldToScreen(Vector3 world, out Vector2 screen)
     {
         var point = WorldToScreenPoint(world);
-        screen = new Vector2(point.X, PixelHeight - point.Y);
+        screen = new Vector2(point.X, Screen.Height - point.Y);
         return point.Z > NearClipPlane * 0.5f;
     }
 
@@ -81,8 +96,8 @@ public sealed class Camera : RenderComponent, IWorldToScreen
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector3 screen)
     {
         var tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
-        var x = ((screen.X / PixelWidth * 2f) - 1f) * tan * Aspect;
-        var y = ((screen.Y / PixelHeight * 2f) - 1f) * tan;
+        var x = (((screen.X - (Rect.XMin * Screen.Width)) / PixelWidth * 2f) - 1f) * tan * Aspect;
+        var y = (((screen.Y - (Rect.YMin * Screen.Height)) / PixelHeight * 2f) - 1f) * tan;
         var direction = Vector3.Normalize(Vector3.Transform(new Vector3(x, y, 1f), Transform.Rotation));
         return (Transform.Position, direction);
     }

@@ -259,16 +259,58 @@ internal static class CanvasView
     /// Raylib's 3D mode takes its aspect from the whole window or target; the canvas keeps its own shape, so
     /// the projection is set again with the canvas's aspect and Raylib's near and far planes.
     /// </summary>
-    public static void Begin3D(Camera3D camera)
+    public static void Begin3D(Camera3D camera) => Begin3D(camera, null, default);
+
+    /// <summary>
+    /// The 3D view of a camera that draws to a part of the screen (shares of it from the bottom left): the part is
+    /// cleared to the background, drawn alone, and <see cref="End3DArea"/> gives the whole surface back.
+    /// </summary>
+    public static void Begin3D(Camera3D camera, UI.Rect? area, Color background)
     {
+        var aspect = (double)Screen.Width / Screen.Height;
+        if (area is { } share)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var (x, y, w, h) = Surface();
+            var part = (X: x + (int)MathF.Round(share.XMin * w), Y: y + (int)MathF.Round(share.YMin * h),
+                W: Math.Max(1, (int)MathF.Round(share.Width * w)), H: Math.Max(1, (int)MathF.Round(share.Height * h)));
+            Rlgl.Viewport(part.X, part.Y, part.W, part.H);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(part.X, part.Y, part.W, part.H);
+            Raylib.ClearBackground(new Raylib_cs.Color(ToByte(background.R), ToByte(background.G), ToByte(background.B), (byte)255));
+            aspect = share.Width * Screen.Width / (share.Height * Screen.Height);
+        }
         Raylib.BeginMode3D(camera);
         var top = Rlgl.GetCullDistanceNear() * Math.Tan(camera.FovY * 0.5 * Math.PI / 180.0);
-        var right = top * Screen.Width / Screen.Height;
+        var right = top * aspect;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixFrustum(-right, right, -top, top, Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar()));
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
+
+    /// <summary>After a camera drew to a part of the screen: the viewport and the scissor cover the whole surface again.</summary>
+    public static void End3DArea()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var (x, y, w, h) = Surface();
+        Rlgl.Viewport(x, y, w, h);
+        if (inWorldTarget)
+        {
+            Rlgl.DisableScissorTest();
+        }
+        else
+        {
+            Rlgl.Scissor(x, y, w, h);
+        }
+    }
+
+    // What the world draws into, in GL's bottom-left pixels: the world target, or the canvas's place in the window.
+    private static (int X, int Y, int Width, int Height) Surface() => inWorldTarget
+        ? (0, 0, worldTarget.Texture.Width, worldTarget.Texture.Height)
+        : ((int)viewport.X, windowHeight - ((int)viewport.Y + (int)viewport.Height), (int)viewport.Width, (int)viewport.Height);
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 
     /// <summary>Frees the world target; the window is closing.</summary>
     public static void Unload()

@@ -174,6 +174,10 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
                     Log.Error($"Drawing the world for {camera} failed", e);
                     WorldShader.End();
                     Raylib.EndMode3D();
+                    if (!camera.FillsScreen)
+                    {
+                        CanvasView.End3DArea();
+                    }
                 }
             }
         }
@@ -224,6 +228,8 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         signature.Add(camera.FieldOfView);
         signature.Add(camera.FarClipPlane);
         signature.Add(camera.Background);
+        signature.Add(camera.Rect.Min);
+        signature.Add(camera.Rect.Size);
         signature.Add(lightDirection);
         signature.Add(lightStrength);
         pointLights.Gather(camera, RenderWorld.Lights);
@@ -330,7 +336,14 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         {
             Collect(camera);
         }
-        CanvasView.Begin3D(view);
+        if (camera.FillsScreen)
+        {
+            CanvasView.Begin3D(view);
+        }
+        else
+        {
+            CanvasView.Begin3D(view, camera.Rect, camera.Background);
+        }
         // Anything raylib batched so far goes first; our draws do not pass through its batch.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -376,6 +389,10 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
             }
         }
         Raylib.EndMode3D();
+        if (!camera.FillsScreen)
+        {
+            CanvasView.End3DArea();
+        }
     }
 
     internal static int MeshSlots => MeshCount;

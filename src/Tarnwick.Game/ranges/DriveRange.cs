@@ -9,6 +9,7 @@ using Tarnwick.Engine.UI;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Combat.Movers;
 using Tarnwick.Game.UI;
+using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Ranges;
 
@@ -65,12 +66,38 @@ public static class DriveRange
         camera.Background = new Color(0.72f, 0.8f, 0.86f);
         eye.AddComponent<DriveRangeCamera>().target = buggy.Transform;
 
-        BuildStick();
+        var canvas = UiFactory.Canvas("RangeCanvas", 10);
+        BuildStick(canvas);
+        BuildRigView(canvas, buggy.Transform);
     }
 
-    private static void BuildStick()
+    /// <summary>Where the close view of the front-left wheel's suspension shows, at the top right.</summary>
+    public static readonly Vector2 RigViewSize = new(560f, 315f);
+
+    // A second camera rides beside the front-left wheel and draws its suspension into a framed corner.
+    private static void BuildRigView(Canvas canvas, Transform buggy)
     {
-        var canvas = UiFactory.Canvas("RangeCanvas", 10);
+        var frame = UiFactory.Image("RigViewFrame", canvas.Transform, UITheme.PanelEdge, new Sprite("RigViewFrame", RigViewSize + new Vector2(8f, 8f), Color.White, SpriteShape.Frame));
+        frame.RaycastTarget = false;
+        frame.RectTransform.Place(Vector2.One, new Vector2(-24f, -24f), RigViewSize + new Vector2(8f, 8f));
+        var view = UiFactory.Node("RigView", canvas.Transform).Place(Vector2.One, new Vector2(-28f, -28f), RigViewSize);
+        var label = UiFactory.Text("RigViewLabel", canvas.Transform, "Front left suspension", UITheme.SmallSize, TextAnchor.UpperRight);
+        label.RectTransform.Place(Vector2.One, new Vector2(-32f, -28f - RigViewSize.Y - 8f), new Vector2(560f, 40f));
+        label.Color = UITheme.TextPrimary;
+
+        var eye = new GameObject("RigCamera");
+        eye.Transform.SetParent(buggy, worldPositionStays: false);
+        eye.Transform.LocalPosition = new Vector3(0.4f, 0.75f, 3.1f);
+        eye.Transform.LookAt(buggy.TransformPoint(new Vector3(-0.6f, 0.45f, 1.3f)));
+        var camera = eye.AddComponent<Camera>();
+        camera.Depth = 1f;
+        camera.NearClipPlane = 0.05f;
+        camera.Background = new Color(0.72f, 0.8f, 0.86f);
+        eye.AddComponent<CameraViewport>().SetViewport(view);
+    }
+
+    private static void BuildStick(Canvas canvas)
+    {
         var stick = UiFactory.Image("Joystick", canvas.Transform, new Color(1f, 1f, 1f, 0.25f), new Sprite("JoystickBase", new Vector2(280f), Color.White, SpriteShape.Circle));
         stick.RectTransform.Place(Vector2.Zero, new Vector2(80f, 80f), new Vector2(280f, 280f));
         var handle = UiFactory.Image("Handle", stick.Transform, new Color(1f, 1f, 1f, 0.8f), new Sprite("JoystickHandle", new Vector2(120f), Color.White, SpriteShape.Circle));

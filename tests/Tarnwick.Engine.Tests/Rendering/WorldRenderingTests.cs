@@ -20,6 +20,27 @@ public sealed class WorldRenderingTests
     }
 
     [Fact]
+    public void A_camera_drawing_to_a_part_of_the_screen_projects_into_that_part_and_casts_rays_back_from_it()
+    {
+        var camera = MainCamera();
+        camera.PixelRect = new Engine.UI.Rect(1200f, 600f, 640f, 360f);
+        Assert.Equal(new Engine.UI.Rect(0.625f, 600f / 1080f, 1f / 3f, 1f / 3f), camera.Rect);
+        Assert.Equal((640, 360), (camera.PixelWidth, camera.PixelHeight));
+        Assert.Equal(16f / 9f, camera.Aspect, 4);
+
+        // The view's centre lands on the part's centre and its top edge on the part's top.
+        Assert.Equal(new Vector3(1520f, 780f, 10f), camera.WorldToScreenPoint(new Vector3(0, 0, 10)));
+        Assert.Equal(960f, camera.WorldToScreenPoint(new Vector3(0, MathF.Tan(MathF.PI / 6f) * 10f, 10)).Y, 1);
+        Assert.True(camera.TryWorldToScreen(new Vector3(0, 0, 10), out var topLeft));
+        Assert.Equal(new Vector2(1520f, 300f), topLeft);
+
+        var point = new Vector3(1.5f, -0.7f, 12f);
+        var (origin, direction) = camera.ScreenPointToRay(camera.WorldToScreenPoint(point));
+        Assert.Equal(Vector3.Normalize(point - origin).X, direction.X, 4);
+        Assert.Equal(Vector3.Normalize(point - origin).Y, direction.Y, 4);
+    }
+
+    [Fact]
     public void The_main_camera_projects_world_points_to_screen_pixels()
     {
         var camera = MainCamera();

@@ -3,10 +3,12 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Combat.Movers;
 using Tarnwick.Game.Composition;
 using Tarnwick.Game.Ranges;
+using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Ranges;
 
@@ -137,6 +139,30 @@ public sealed class DriveRangeTests
         Assert.Equal(resting.X, marker.Transform.Position.X, 2);
         Assert.Equal(0f, marker.Transform.Position.Z);
         host.TouchUp(centre + new Vector2(0f, -300f));
+    }
+
+    [Fact]
+    public void The_close_camera_is_narrowed_to_the_screen_and_draws_into_its_framed_corner()
+    {
+        var (host, car) = Boot();
+        using var _ = host;
+        var viewport = GameObject.FindFirstObjectOfType<CameraViewport>()!;
+        var camera = viewport.cam!;
+        var frame = (RectTransform)GameObject.Find("RigView")!.Transform;
+
+        Assert.Equal(1080f / 1920f * CameraViewport.FieldOfViewPerHeightShare, camera.FieldOfView, 3);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        frame.GetWorldCorners(corners);
+        Assert.Equal(new Rect(corners[0].X, corners[0].Y, DriveRange.RigViewSize.X, DriveRange.RigViewSize.Y), camera.PixelRect);
+        Assert.True(camera.Depth > Camera.Main!.Depth);
+
+        // The front-left hub shows inside the frame, not elsewhere on the screen.
+        var hub = camera.WorldToScreenPoint(car.GetComponent<CarSuspension>()!.wheels[0].hub!.Position);
+        Assert.InRange(hub.X, corners[0].X, corners[2].X);
+        Assert.InRange(hub.Y, corners[0].Y, corners[2].Y);
+
+        viewport.SetViewport(new Rect(0f, 0f, 480f, 270f));
+        Assert.Equal(new Rect(0f, 0f, 0.25f, 0.25f), camera.Rect);
     }
 
     private static float Absorber(Suspension s) => Vector3.Distance(s.shockAbsorberTop!.Position, s.shockAbsorberBottom.transform!.Position);
