@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Maths;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.TestSupport;
 

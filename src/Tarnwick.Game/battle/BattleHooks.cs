@@ -1,5 +1,7 @@
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Scenes.Layouts;
 
 namespace Tarnwick.Game.Battle;
 
@@ -37,6 +39,15 @@ public static class BattleHooks
     /// <summary>True once the first-run tutorial is done; unset, there is no tutorial running.</summary>
     public static Func<bool>? isTutorialDone;
 
+    /// <summary>The shot sounds of the player's gun built from a weapon template; none when unset.</summary>
+    public static Func<string, AudioClip[]>? gunShotSounds;
+
+    /// <summary>Makes a layout's route step a place the player runs to or takes cover at.</summary>
+    public static Action<SceneMarker>? furnishRouteStep;
+
+    /// <summary>Spawns an enemy's health bar on the battle HUD over the anchor; null without a HUD.</summary>
+    public static Func<Transform, EnemyHub?>? spawnEnemyHub;
+
     private static readonly HashSet<string> Reported = [];
 
     public static void SetupPlayer() => Call(setupPlayer, "the player rig set-up");
@@ -57,6 +68,12 @@ public static class BattleHooks
     public static bool IsBattleHudActive() => isBattleHudActive?.Invoke() ?? false;
 
     public static bool IsTutorialDone() => isTutorialDone?.Invoke() ?? true;
+
+    public static AudioClip[] GunShotSounds(string template) => gunShotSounds?.Invoke(template) ?? [];
+
+    public static void FurnishRouteStep(SceneMarker step) => Call(furnishRouteStep, step, "the player's route steps");
+
+    public static EnemyHub? SpawnEnemyHub(Transform anchor) => spawnEnemyHub?.Invoke(anchor);
 
     public static void ShowMultipleKill(int count)
     {
@@ -110,7 +127,20 @@ public static class BattleHooks
         removeIndicatorEnemy = null;
         setStateTrialGun = null;
         isTutorialDone = null;
+        gunShotSounds = null;
+        furnishRouteStep = null;
+        spawnEnemyHub = null;
         Reported.Clear();
+    }
+
+    private static void Call<T>(Action<T>? hook, T argument, string what)
+    {
+        if (hook is null)
+        {
+            Once(what);
+            return;
+        }
+        hook(argument);
     }
 
     private static void Call(Action? hook, string what)

@@ -3,7 +3,6 @@ using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes.Layouts;
-using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Enemies.Vehicles;
@@ -100,7 +99,7 @@ public static class BattleScenes
             var route = new PlayerMovementData { startCover = root.StartCover(r) };
             foreach (var step in root.Routes[r])
             {
-                PlayerRouteSteps.Furnish(step);
+                BattleHooks.FurnishRouteStep(step);
                 route.listPlayerMovement.Add(step.Transform);
             }
             config.listPlayerMovementData.Add(route);

@@ -4,7 +4,6 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Timing;
-using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Battle;

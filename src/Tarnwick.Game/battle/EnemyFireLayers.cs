@@ -1,5 +1,3 @@
-using Tarnwick.Game.Combat;
-
 namespace Tarnwick.Game.Battle;
 
 /// <summary>What stops enemy bullets and rockets: the scene's solid layers, never enemies or effects.</summary>

@@ -5,7 +5,6 @@ using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Battle;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Game.Enemies;
 
 namespace Tarnwick.Game.Battle;
 

@@ -1,6 +1,5 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Combat;
 
 namespace Tarnwick.Game.Battle;
 
@@ -21,20 +20,13 @@ public class EnemyShield : Behaviour
 
     public Transform? transAnchorHub;
 
-    /// <summary>The battle HUD, found on the object tagged "UIIngame" at set-up.</summary>
-    public UIIngame? uIIngame;
-
-    public void Setup(int hp)
-    {
-        uIIngame = GameObject.FindWithTag(HudTag)?.GetComponent<UIIngame>();
-        currentHP = maxHP = hp;
-    }
+    public void Setup(int hp) => currentHP = maxHP = hp;
 
     public void SetupHubEnemy()
     {
-        if (transAnchorHub != null && uIIngame != null)
+        if (transAnchorHub != null)
         {
-            enemyHub = uIIngame.SpawnEnemyHub(transAnchorHub);
+            enemyHub = BattleHooks.SpawnEnemyHub(transAnchorHub);
         }
     }
 

@@ -6,7 +6,6 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
-using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Battle;

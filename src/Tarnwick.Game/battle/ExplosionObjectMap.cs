@@ -5,7 +5,6 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Routines;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Battle;

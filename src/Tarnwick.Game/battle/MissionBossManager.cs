@@ -1,7 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 

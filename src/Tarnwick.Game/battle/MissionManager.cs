@@ -3,7 +3,6 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
 

@@ -1,7 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;

@@ -1,6 +1,5 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Paths;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Battle;

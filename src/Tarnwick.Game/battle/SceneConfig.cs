@@ -1,5 +1,4 @@
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Combat;
 
 namespace Tarnwick.Game.Battle;
 

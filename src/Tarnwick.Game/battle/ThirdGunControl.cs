@@ -7,7 +7,6 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Routines;
-using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Battle;
@@ -40,7 +39,7 @@ public class ThirdGunControl : Behaviour
     {
         muzzle?.SetActive(false);
         // A holder placed without its own sound fires with the shot of the gun it carries.
-        if (fireclip is null && WeaponModels.ShotSounds(GroupModel) is [var shot, ..])
+        if (fireclip is null && BattleHooks.GunShotSounds(GroupModel) is [var shot, ..])
         {
             fireclip = shot;
         }
@@ -59,7 +58,7 @@ public class ThirdGunControl : Behaviour
         {
             return;
         }
-        var pool = PoolRegistry.TryGet(WeaponAbstract.PoolBulletPlayer, out var found) ? found : SpawnPool.Create(WeaponAbstract.PoolBulletPlayer);
+        var pool = PoolRegistry.TryGet(BulletImpact.PlayerPool, out var found) ? found : SpawnPool.Create(BulletImpact.PlayerPool);
         var tracer = pool.Spawn(tracerPrefab, muzzle.Transform.Position, Quaternion.Identity);
         if (tracer == null)
         {

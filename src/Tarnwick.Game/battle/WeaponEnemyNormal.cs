@@ -3,7 +3,6 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Timing;
-using Tarnwick.Game.Combat;
 
 namespace Tarnwick.Game.Battle;
 

@@ -2,6 +2,7 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Combat;
 

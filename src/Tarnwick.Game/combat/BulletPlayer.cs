@@ -3,6 +3,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Combat;
 

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Tables;
 

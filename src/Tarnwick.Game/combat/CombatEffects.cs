@@ -6,6 +6,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Combat;

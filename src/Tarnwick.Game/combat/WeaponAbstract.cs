@@ -23,7 +23,7 @@ namespace Tarnwick.Game.Combat;
 /// </summary>
 public abstract class WeaponAbstract : Behaviour
 {
-    public const string PoolBulletPlayer = "PoolBulletPlayer";
+    public const string PoolBulletPlayer = Battle.BulletImpact.PlayerPool;
     private const float MuzzleFlashSeconds = 0.03f;
     private const float CasingSeconds = 1f;
     private const int PendingCasingSlots = 8;

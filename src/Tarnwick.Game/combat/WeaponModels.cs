@@ -5,6 +5,7 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Tables;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Combat;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Combat;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
@@ -24,6 +25,9 @@ public static class GameSetup
         BattleHooks.Reset();
         BattleHooks.isTutorialDone = static () => TutorialManager.IsDone;
         BossIntroduction.show = ShowBossIntroduction;
+        BattleHooks.gunShotSounds = WeaponModels.ShotSounds;
+        BattleHooks.furnishRouteStep = static step => PlayerRouteSteps.Furnish(step);
+        BattleHooks.spawnEnemyHub = static anchor => GameObject.FindWithTag(EnemyShield.HudTag)?.GetComponent<UIIngame>()?.SpawnEnemyHub(anchor);
         ProfileHooks.userLevelRaised = static () => QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.UserLevel });
         ProfileHooks.playerId = static () => HostedAuthentication.instance.userID;
         PlayerTarget.Reset();

@@ -6,7 +6,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.Combat;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat.Movers;
 using Tarnwick.Game.UI;
 using Tarnwick.Game.UI.Shell;

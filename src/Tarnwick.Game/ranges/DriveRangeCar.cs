@@ -6,7 +6,7 @@ using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Vehicles;
-using Tarnwick.Game.Combat;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat.Movers;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Enemies;

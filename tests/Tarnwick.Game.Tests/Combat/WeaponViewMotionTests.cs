@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 
 namespace Tarnwick.Game.Tests.Combat;

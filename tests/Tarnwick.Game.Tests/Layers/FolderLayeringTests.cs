@@ -21,7 +21,7 @@ public class FolderLayeringTests
     private static readonly HashSet<(string From, string To)> NotYetHooked =
     [
         ("core", "tables"), ("core", "profile"), ("core", "services"), ("core", "battle"), ("core", "ui"),
-        ("battle", "combat"), ("battle", "enemies"), ("battle", "ui"),
+        ("battle", "enemies"), ("battle", "ui"),
         ("combat", "ui"),
     ];
 

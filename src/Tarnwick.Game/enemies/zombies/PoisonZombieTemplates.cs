@@ -5,7 +5,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Game.Combat;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Zombies;
 

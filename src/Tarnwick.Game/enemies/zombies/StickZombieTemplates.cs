@@ -3,7 +3,7 @@ using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Game.Combat;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Enemies.Zombies;
 

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Combat;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>What the player's cover motor is doing; enemy guns pick their hit rate by it.</summary>
 public enum CharacterMovementState

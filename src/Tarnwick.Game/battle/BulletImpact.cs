@@ -4,12 +4,15 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Rendering;
 
-namespace Tarnwick.Game.Combat;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>A pooled impact effect: its particles, a sound, an optional bullet hole, back to its pool after its life.</summary>
 public sealed class BulletImpact : Behaviour, IPoolable
 {
-    public string poolName = WeaponAbstract.PoolBulletPlayer;
+    /// <summary>The pool of the player's bullet impacts, which the third-person guns share.</summary>
+    public const string PlayerPool = "PoolBulletPlayer";
+
+    public string poolName = PlayerPool;
     public List<ParticleEmitter> particles = [];
     public string[] textures = [];
     public float lifespan = 1f;

@@ -1,6 +1,6 @@
 using Tarnwick.Engine.Objects;
 
-namespace Tarnwick.Game.Combat;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>The battle's object layers and surface tags, and the mask the player's shots use.</summary>
 public static class CombatLayers
