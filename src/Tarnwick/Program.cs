@@ -43,6 +43,7 @@ internal static class Program
             WindowAutoplay.PrepareProfile(options.DataDirectory ?? autoplayFolder!, options.Pace, options.FromMission, options.FromZombieMission);
             DataFolder.Override = options.DataDirectory ?? autoplayFolder;
         }
+        GameSetup.Prepare();
         var host = new WindowHost(new WindowHostOptions
         {
             ScreenshotPath = options.ScreenshotPath,

@@ -92,6 +92,8 @@ public sealed class WindowHost(WindowHostOptions options)
         GameRandom.Unseeded();
         DeviceClock.Current = new SystemClock();
 
+        // The pictures parse while the window opens and the first scenes build.
+        VectorPictures.Shared.PrepareAll();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);

@@ -73,6 +73,10 @@ public static class JsonConfig
         return JsonSerializer.Deserialize<T>(text, Options);
     }
 
+    /// <summary>The same for a type known only at run time.</summary>
+    public static object? Deserialize(string? text, Type type) =>
+        string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(text, type, Options);
+
     /// <summary>Parses a JSON string literal such as "\"abc\"" into its text; other JSON yields its raw text.</summary>
     public static string ParseStringLiteral(string json)
     {

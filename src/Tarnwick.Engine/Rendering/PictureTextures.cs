@@ -12,13 +12,28 @@ internal sealed unsafe class PictureTextures(VectorPictures pictures)
 {
     private readonly Dictionary<(string Picture, int Width, int Height), Raylib_cs.Texture2D> loaded = [];
 
-    /// <summary>The picture's texture for a drawing of about width × height pixels; Id 0 when it has none.</summary>
-    public Raylib_cs.Texture2D For(string picture, float width, float height)
+    /// <summary>True when a picture was asked for since the last <see cref="BeginFrame"/> that its worker has not parsed yet.</summary>
+    public bool DrewPending { get; private set; }
+
+    public void BeginFrame() => DrewPending = false;
+
+    /// <summary>
+    /// The picture's texture for a drawing of about width × height pixels; Id 0 when it has none, or with
+    /// <paramref name="pending"/> while the picture is still being parsed (asked again the next frame).
+    /// </summary>
+    public Raylib_cs.Texture2D For(string picture, float width, float height, out bool pending)
     {
         var key = (picture, Step(width), Step(height));
+        pending = false;
         if (loaded.TryGetValue(key, out var texture))
         {
             return texture;
+        }
+        if (!pictures.IsReady(picture))
+        {
+            pending = true;
+            DrewPending = true;
+            return default;
         }
         texture = Upload(pictures.Rasterize(picture, key.Item2, key.Item3));
         loaded[key] = texture;

@@ -43,7 +43,8 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         rebuilt = true;
         signature.Begin();
         Walk(draw: false);
-        return signature.EndSame();
+        // A picture still being parsed last frame may be ready now: draw again until none is pending.
+        return signature.EndSame() && !(vectors?.DrewPending ?? false);
     }
 
     public void Render()
@@ -53,6 +54,7 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
             UiSystem.Rebuild();
         }
         rebuilt = false;
+        vectors?.BeginFrame();
         Walk(draw: true);
         SetScissor(false, default);
     }
@@ -205,7 +207,7 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
             var destination = new Rectangle(centre.X, centre.Y, size.X, size.Y);
             if (sprite?.Picture is { } turned)
             {
-                var texture = PictureTexture(turned, size.X, size.Y);
+                var texture = PictureTexture(turned, size.X, size.Y, out _);
                 if (texture.Id != 0)
                 {
                     Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), destination, size * 0.5f, angle, ToRl(fill));
@@ -336,7 +338,12 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
 
     private void DrawVector(string name, Rect r, Rendering.Color tint)
     {
-        var texture = PictureTexture(name, r.Width, r.Height);
+        var texture = PictureTexture(name, r.Width, r.Height, out var pending);
+        if (pending)
+        {
+            // Shown once parsed, a frame or a few into the start.
+            return;
+        }
         if (texture.Id == 0)
         {
             // A missing picture was logged once by the library; a plain frame keeps the layout readable.
@@ -346,14 +353,15 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), new Rectangle(r.XMin, r.YMin, r.Width, r.Height), Vector2.Zero, 0f, ToRl(tint));
     }
 
-    private Raylib_cs.Texture2D PictureTexture(string name, float width, float height)
+    private Raylib_cs.Texture2D PictureTexture(string name, float width, float height, out bool pending)
     {
+        pending = false;
         if (width < 1f || height < 1f)
         {
             return default;
         }
         vectors ??= new PictureTextures(VectorPictures.Shared);
-        return vectors.For(name, width, height);
+        return vectors.For(name, width, height, out pending);
     }
 
     private void DrawText(Text text, Quad quad, in UiItem item)

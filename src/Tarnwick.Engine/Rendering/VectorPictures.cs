@@ -17,8 +17,12 @@ public sealed partial class VectorPictures
     private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SKPicture?> parsed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> aspects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> failures = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly object gate = new();
+    // One parse at a time: the worker's and the frames' own.
+    private readonly object parseGate = new();
+    private Task? preparing;
 
     /// <summary>Indexes the SVG files under the folder; two files of one name are an authoring fault, logged, the first kept.</summary>
     public VectorPictures(string folder)
@@ -49,6 +53,46 @@ public sealed partial class VectorPictures
     }
 
     public string Folder { get; }
+
+    /// <summary>
+    /// Parses every picture on a worker thread while the window opens and the first scenes build: the SVG
+    /// library's first parse alone takes about half a second, which the start's first frames would otherwise wait for.
+    /// </summary>
+    public void PrepareAll()
+    {
+        lock (gate)
+        {
+            if (preparing is not null)
+            {
+                return;
+            }
+            var names = files.Keys.ToArray();
+            preparing = Task.Run(() =>
+            {
+                foreach (var name in names)
+                {
+                    try
+                    {
+                        Parse(name);
+                    }
+                    catch (Exception e)
+                    {
+                        // Left unparsed: the frame that asks for it parses it again and meets the fault itself.
+                        Log.Warning($"The picture '{name}' could not be parsed ahead of the frames: {e.Message}");
+                    }
+                }
+            });
+        }
+    }
+
+    /// <summary>False while the worker of <see cref="PrepareAll"/> has yet to reach the picture, so drawing it now would wait.</summary>
+    public bool IsReady(string name)
+    {
+        lock (gate)
+        {
+            return preparing is null || preparing.IsCompleted || parsed.ContainsKey(name);
+        }
+    }
 
     public IReadOnlyCollection<string> Names => files.Keys;
 
@@ -138,24 +182,54 @@ public sealed partial class VectorPictures
 
     private SKPicture? Parsed(string name)
     {
+        Parse(name);
         lock (gate)
         {
-            if (parsed.TryGetValue(name, out var known))
+            var picture = parsed[name];
+            if (picture is null && failures.TryGetValue(name, out var failure))
             {
-                return known;
+                Report(name, failure);
             }
-            var picture = Load(name);
-            parsed[name] = picture;
             return picture;
         }
     }
 
-    private SKPicture? Load(string name)
+    private void Parse(string name)
+    {
+        lock (gate)
+        {
+            if (parsed.ContainsKey(name))
+            {
+                return;
+            }
+        }
+        lock (parseGate)
+        {
+            lock (gate)
+            {
+                if (parsed.ContainsKey(name))
+                {
+                    return;
+                }
+            }
+            var (picture, failure) = Load(name);
+            lock (gate)
+            {
+                parsed[name] = picture;
+                if (failure is not null)
+                {
+                    failures[name] = failure;
+                }
+            }
+        }
+    }
+
+    // What went wrong is logged by the frame that first asks for the picture, not by the worker that parsed it.
+    private (SKPicture? Picture, string? Failure) Load(string name)
     {
         if (!files.TryGetValue(name, out var file))
         {
-            Report(name, $"There is no picture named '{name}' under {Folder}; an empty frame is drawn in its place.");
-            return null;
+            return (null, $"There is no picture named '{name}' under {Folder}; an empty frame is drawn in its place.");
         }
         try
         {
@@ -163,15 +237,13 @@ public sealed partial class VectorPictures
             var picture = svg.Load(file);
             if (picture is null || picture.CullRect.Width <= 0f || picture.CullRect.Height <= 0f)
             {
-                Report(name, $"The picture '{file}' has no drawable size; an empty frame is drawn in its place.");
-                return null;
+                return (null, $"The picture '{file}' has no drawable size; an empty frame is drawn in its place.");
             }
-            return picture;
+            return (picture, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Xml.XmlException or InvalidOperationException or FormatException)
         {
-            Report(name, $"The picture '{file}' could not be read: {e.Message}");
-            return null;
+            return (null, $"The picture '{file}' could not be read: {e.Message}");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Json;
@@ -12,6 +13,9 @@ namespace Tarnwick.Engine.Resources;
 public static class ResourceStore
 {
     private static readonly Dictionary<string, Func<GameObject>> Templates = new(StringComparer.Ordinal);
+
+    // Data objects read and parsed on worker threads ahead of LoadData, by file, with the file's state when read.
+    private static readonly ConcurrentDictionary<string, Task<Prefetched?>> Prefetches = new(StringComparer.Ordinal);
 
     /// <summary>Registers the factory that builds a fresh instance of the template at that path.</summary>
     public static void RegisterTemplate(string path, Func<GameObject> factory) => Templates[path] = factory;
@@ -77,9 +81,36 @@ public static class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Starts reading and parsing data objects on one worker thread, in order, so a later <see cref="LoadData{T}"/>
+    /// of the same path and type finds it ready. Anything amiss (no file, bad data) is left for that load to meet and log.
+    /// </summary>
+    public static void PrefetchData(IEnumerable<(string Path, Type Type)> objects)
+    {
+        var queue = new List<(string File, Type Type, TaskCompletionSource<Prefetched?> Done)>();
+        foreach (var (path, type) in objects)
+        {
+            var file = ContentPaths.FileFor(path, ".json");
+            var done = new TaskCompletionSource<Prefetched?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            Prefetches[file] = done.Task;
+            queue.Add((file, type, done));
+        }
+        Task.Run(() =>
+        {
+            foreach (var (file, type, done) in queue)
+            {
+                done.SetResult(Prefetch(file, type));
+            }
+        });
+    }
+
     /// <summary>Reads a data object from "content/&lt;path&gt;.json"; missing or malformed data is logged and yields null.</summary>
     public static T? LoadData<T>(string path) where T : class
     {
+        if (TakePrefetched(path, typeof(T)) is T ready)
+        {
+            return ready;
+        }
         var text = LoadText(path);
         if (text is null)
         {
@@ -102,4 +133,41 @@ public static class ResourceStore
     }
 
     internal static void Clear() => Templates.Clear();
+
+    private static Prefetched? Prefetch(string file, Type type)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            if (!info.Exists)
+            {
+                return null;
+            }
+            var text = File.ReadAllText(file);
+            return JsonConfig.Deserialize(text, type) is { } value ? new Prefetched(type, value, info.LastWriteTimeUtc, info.Length) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or NotSupportedException or ArgumentException)
+        {
+            // The load that asks for it reads the file again and logs what is wrong.
+            return null;
+        }
+    }
+
+    // Only a parse of the file as it still is, for the type asked for; anything else is loaded again.
+    private static object? TakePrefetched(string path, Type type)
+    {
+        if (Prefetches.IsEmpty || !Prefetches.TryRemove(ContentPaths.FileFor(path, ".json"), out var prefetch))
+        {
+            return null;
+        }
+        var ready = prefetch.GetAwaiter().GetResult();
+        if (ready is null || ready.Type != type)
+        {
+            return null;
+        }
+        var info = new FileInfo(ContentPaths.FileFor(path, ".json"));
+        return info.Exists && info.LastWriteTimeUtc == ready.Written && info.Length == ready.Length ? ready.Value : null;
+    }
+
+    private sealed record Prefetched(Type Type, object Value, DateTime Written, long Length);
 }

@@ -5,12 +5,14 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Ranges;
 using Tarnwick.Game.Services;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
@@ -76,9 +78,29 @@ public static class GameSetup
     /// <summary>A start scene "trial-1" does the same for weapon trial 1.</summary>
     public const string TrialScenePrefix = "trial-";
 
+    private static bool preparing;
+
+    /// <summary>
+    /// Starts the start-up's longest pure work on worker threads: the music is made and the tables parsed while the
+    /// window opens and the first scenes build. The program calls it before it opens the window; a start without
+    /// that call makes it itself.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (preparing)
+        {
+            return;
+        }
+        preparing = true;
+        SoundContent.Prepare();
+        ConfigManager.Prefetch();
+    }
+
     /// <summary>Installs the game and loads the first scene, or a named scene for development.</summary>
     public static void Start(string? sceneName = null)
     {
+        Prepare();
+        preparing = false;
         Install();
         StoredSettings.CheckAtStart();
         SaveFailureNotice.Create();

@@ -212,6 +212,23 @@ public class ConfigManager : ManualSingletonMono<ConfigManager>
         StartRoutine(nameof(ProgressLoadConfig), ProgressLoadConfig());
     }
 
+    /// <summary>
+    /// Starts reading and parsing every table on worker threads, so the one-per-frame load below takes each ready
+    /// instead of parsing it on its frame.
+    /// </summary>
+    public static void Prefetch()
+    {
+        var tables = new List<(string, Type)>();
+        foreach (var name in LoadOrder)
+        {
+            if (typeof(ConfigManager).Assembly.GetType(typeof(ConfigManager).Namespace + "." + name) is { } type)
+            {
+                tables.Add(("DataTable/" + name, type));
+            }
+        }
+        ResourceStore.PrefetchData(tables);
+    }
+
     /// <summary>Loads the tables one per frame in <see cref="LoadOrder"/>, then invokes <see cref="callBack"/>.</summary>
     public IEnumerator ProgressLoadConfig()
     {

@@ -79,6 +79,53 @@ public sealed class VectorPicturesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Pictures_parsed_ahead_by_the_worker_draw_the_same_and_a_broken_one_is_logged_once_when_first_drawn()
+    {
+        Write("disc.svg", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 20 20'><circle cx='10' cy='10' r='8' fill='#00ff00'/></svg>");
+        Write("broken.svg", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'><rect width=");
+        var direct = new VectorPictures(folder).Rasterize("disc", 16, 16)!;
+        var errors = new List<string>();
+        void Record(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error)
+            {
+                lock (errors)
+                {
+                    errors.Add(entry.Message);
+                }
+            }
+        }
+        Log.Written += Record;
+        try
+        {
+            var pictures = new VectorPictures(folder);
+            pictures.PrepareAll();
+            var waited = 0;
+            while (!(pictures.IsReady("disc") && pictures.IsReady("broken")) && waited++ < 500)
+            {
+                Thread.Sleep(10);
+            }
+            Assert.True(pictures.IsReady("broken"));
+            lock (errors)
+            {
+                Assert.DoesNotContain(errors, e => e.Contains("broken.svg", StringComparison.Ordinal));
+            }
+
+            Assert.Equal(direct.Pixels.ToArray(), pictures.Rasterize("disc", 16, 16)!.Pixels.ToArray());
+            Assert.Null(pictures.Rasterize("broken", 8, 8));
+            Assert.Null(pictures.Rasterize("broken", 16, 16));
+            lock (errors)
+            {
+                Assert.Single(errors, e => e.Contains("broken.svg", StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            Log.Written -= Record;
+        }
+    }
+
     [Theory]
     [InlineData(1f, 8)]
     [InlineData(48f, 48)]

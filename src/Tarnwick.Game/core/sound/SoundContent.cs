@@ -9,6 +9,9 @@ namespace Tarnwick.Game.Core.Sound;
 /// </summary>
 internal static class SoundContent
 {
+    /// <summary>The music loops the sound manager's first build asks for, started early because they take longest to make.</summary>
+    public static void Prepare() => SoundLibrary.Prepare([MusicClip("music_menu", "Base"), MusicClip("music_menu", "Parts"), MusicClip("music_battle", "Base"), MusicClip("music_battle", "Parts")]);
+
     public static void Build(SoundManager sound)
     {
         var root = sound.Transform;
@@ -103,6 +106,8 @@ internal static class SoundContent
         return mixer;
     }
 
+    private static string MusicClip(string prefix, string layer) => $"{prefix}_{layer.ToLowerInvariant()}";
+
     private static AudioSource Source(Transform parent, string name)
     {
         var go = new GameObject(name);
@@ -119,7 +124,7 @@ internal static class SoundContent
         for (var i = 0; i < layers.Length; i++)
         {
             var source = holder.AddComponent<AudioSource>();
-            source.Clip = SoundLibrary.Get($"{clipPrefix}_{layers[i].ToLowerInvariant()}");
+            source.Clip = SoundLibrary.Get(MusicClip(clipPrefix, layers[i]));
             source.Loop = true;
             source.PlayOnAwake = true;
             source.OutputAudioMixerGroup = mixer.FindGroup(layers[i]);

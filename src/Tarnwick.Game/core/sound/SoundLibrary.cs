@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Audio.Synthesis;
 using Tarnwick.Engine.Diagnostics;
@@ -12,25 +13,46 @@ public static class SoundLibrary
 {
     private static readonly Dictionary<string, AudioClip> Cache = [];
 
+    // Samples being made on worker threads ahead of their first Get; the clips themselves are made on the frame thread.
+    private static readonly ConcurrentDictionary<string, Task<float[]?>> Making = new(StringComparer.Ordinal);
+
     private static readonly Envelope Blip = Envelope.Percussive(0.06f);
     private static readonly Envelope Bell = new(0.003f, 0.35f, 0.15f, 0.25f);
+
+    /// <summary>
+    /// Starts making these clips' samples on worker threads, so the frame that first asks for them waits less
+    /// or not at all; the music loops take a good part of a second to make.
+    /// </summary>
+    public static void Prepare(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (!Cache.ContainsKey(name))
+            {
+                Making.GetOrAdd(name, static n => Task.Run(() => Samples(n)));
+            }
+        }
+    }
 
     /// <summary>The clip of that name; an unknown name is logged once and gives a clip without samples, which plays nothing.</summary>
     public static AudioClip Get(string name)
     {
         if (!Cache.TryGetValue(name, out var clip))
         {
-            var samples = Build(name);
+            var samples = Making.TryRemove(name, out var making) ? making.GetAwaiter().GetResult() : Samples(name);
             if (samples is null)
             {
                 Log.Warning($"No sound is made for the name '{name}'; it plays nothing.");
                 samples = [];
             }
-            clip = AudioClip.Create(name, Loudness.MakeLoud(samples, TargetDb(BaseName(name))), 1, Synth.SampleRate);
+            clip = AudioClip.Create(name, samples, 1, Synth.SampleRate);
             Cache[name] = clip;
         }
         return clip;
     }
+
+    private static float[]? Samples(string name) =>
+        Build(name) is { } samples ? Loudness.MakeLoud(samples, TargetDb(BaseName(name))) : null;
 
     /// <summary>Variants of one sound (footsteps, grunts), so repeats do not sound identical.</summary>
     public static AudioClip[] Variants(string name, int count)
