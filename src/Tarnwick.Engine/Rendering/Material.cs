@@ -16,7 +16,7 @@ public sealed class Material(string name = "Material")
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>The shader the material was made for; drawing does not vary by it.</summary>
+    /// <summary>The shader the material was made for; the world drawer does not vary by it, the UI drawer shines a graphic of <see cref="UI.ShineMaterial.ShaderName"/>.</summary>
     public string Shader { get; set; } = "Standard";
 
     public Vector2 MainTextureOffset { get; set; }

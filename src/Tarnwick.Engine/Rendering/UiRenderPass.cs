@@ -29,6 +29,8 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
 
     private readonly Vector2[] points = new Vector2[64];
     private PictureTextures? vectors;
+    private UiShineShader? shine;
+    private bool shineFailed;
     private bool scissorOn;
     private bool shapesOnFont;
     private bool rebuilt;
@@ -99,6 +101,12 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         }
         signature.AddReference(graphic);
         signature.Add(color);
+        if (ShineMaterial.Shines(graphic.Material))
+        {
+            signature.AddReference(graphic.Material);
+            signature.Add(graphic.Material!.GetFloat(ShineMaterial.Progress));
+            signature.Add(graphic.Material.GetFloat(ShineMaterial.Amount));
+        }
         signature.Add(quad);
         signature.Add(item.Clipped);
         signature.Add(item.Clip);
@@ -238,11 +246,11 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         }
         if (sprite?.Picture is { } vector)
         {
-            DrawVector(vector, bounds, fill);
+            Shine(image, DrawVector(vector, bounds, fill), bounds, fill);
         }
         else if (sprite?.Texture is { IsDestroyed: false } picture)
         {
-            DrawPicture(picture, bounds, fill);
+            Shine(image, DrawPicture(picture, bounds, fill), bounds, fill);
         }
         else
         {
@@ -292,7 +300,34 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         Raylib.DrawCircleSector(centre, radius, start, start + sweep, 48, ToRl(fill));
     }
 
-    private unsafe void DrawPicture(Texture2D picture, Rect r, Rendering.Color tint)
+    // A graphic with the shine material gets its band of light over the picture just drawn.
+    private void Shine(UiImage image, Raylib_cs.Texture2D drawn, Rect r, Rendering.Color tint)
+    {
+        if (drawn.Id == 0 || !ShineMaterial.Shines(image.Material))
+        {
+            return;
+        }
+        var amount = image.Material!.GetFloat(ShineMaterial.Amount);
+        if (amount <= 0.002f)
+        {
+            return;
+        }
+        if (shine is null && !shineFailed)
+        {
+            try
+            {
+                shine = new UiShineShader();
+            }
+            catch (InvalidOperationException e)
+            {
+                shineFailed = true;
+                Log.Error("UI graphics cannot shine: the shine shader did not load", e);
+            }
+        }
+        shine?.Draw(drawn, new Rectangle(r.XMin, r.YMin, r.Width, r.Height), image.Material.GetFloat(ShineMaterial.Progress), amount, ToRl(tint));
+    }
+
+    private unsafe Raylib_cs.Texture2D DrawPicture(Texture2D picture, Rect r, Rendering.Color tint)
     {
         if (!pictures.TryGetValue(picture, out var id))
         {
@@ -304,6 +339,7 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         }
         var texture = new Raylib_cs.Texture2D { Id = id, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, picture.Width, picture.Height), new Rectangle(r.XMin, r.YMin, r.Width, r.Height), Vector2.Zero, 0f, ToRl(tint));
+        return texture;
     }
 
     private static void DrawShape(SpriteShape shape, Rect r, Rendering.Color color)
@@ -336,7 +372,7 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         return shortSide <= 0f ? 0f : MathF.Min(0.35f, CornerRadius * 2f / shortSide);
     }
 
-    private void DrawVector(string name, Rect r, Rendering.Color tint)
+    private Raylib_cs.Texture2D DrawVector(string name, Rect r, Rendering.Color tint)
     {
         var texture = PictureTexture(name, r.Width, r.Height, out var pending);
         if (pending)
@@ -348,9 +384,10 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         {
             // A missing picture was logged once by the library; a plain frame keeps the layout readable.
             Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.XMin, r.YMin, r.Width, r.Height), Roundness(r), 8, 2f, ToRl(MissingFrame));
-            return;
+            return default;
         }
         Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), new Rectangle(r.XMin, r.YMin, r.Width, r.Height), Vector2.Zero, 0f, ToRl(tint));
+        return texture;
     }
 
     private Raylib_cs.Texture2D PictureTexture(string name, float width, float height, out bool pending)

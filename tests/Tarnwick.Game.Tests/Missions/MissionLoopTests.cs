@@ -56,10 +56,28 @@ public sealed class MissionLoopTests : IDisposable
         Assert.True(headShot > 0);
         Assert.Equal(MissionSettlement.HeadShotLabel + headShot, win.txtCashHeadShot.Value);
         Assert.True(win.btnWatchADS.GameObject.ActiveSelf);
-        // The amounts show 0 and count up after 2.2 s.
-        Assert.Equal(["0", "0", "0"], win.listPrefabReward.Where(r => r.GameObject.ActiveSelf).Select(r => r.txtAmount.Value));
-        host.RunSeconds(3f);
-        Assert.Equal(["400", "60", "2"], win.listPrefabReward.Where(r => r.GameObject.ActiveSelf).Select(r => r.txtAmount.Value));
+        // The amounts show 0 and count up after 2.2 s, while a shine sweeps over the icons one after another and leaves them plain.
+        var rows = win.listPrefabReward.Where(r => r.GameObject.ActiveSelf).ToList();
+        Assert.Equal(["0", "0", "0"], rows.Select(r => r.txtAmount.Value));
+        var shine = win.containerItemReward.GetComponent<ShaderValueInterpolator>()!;
+        Assert.True(ShineMaterial.Shines(shine.material));
+        Assert.Equal(rows.Select(r => (Graphic)r.imgItem), shine.graphics.Select(g => g.graphic));
+        var firstShone = rows.Select(_ => -1).ToArray();
+        for (var frame = 0; frame < 180; frame++)
+        {
+            host.Step();
+            for (var i = 0; i < rows.Count; i++)
+            {
+                if (firstShone[i] < 0 && ShineMaterial.Shines(rows[i].imgItem.Material) && rows[i].imgItem.Material!.GetFloat(ShineMaterial.Amount) > 0f)
+                {
+                    firstShone[i] = frame;
+                }
+            }
+        }
+        Assert.All(firstShone, f => Assert.True(f >= 0));
+        Assert.True(firstShone[0] < firstShone[1] && firstShone[1] < firstShone[2], string.Join(", ", firstShone));
+        Assert.All(rows, r => Assert.Null(r.imgItem.Material));
+        Assert.Equal(["400", "60", "2"], rows.Select(r => r.txtAmount.Value));
 
         Assert.Contains("MISSION_NEW_PLAY_WIN idMission=1", MissionLoopRig.Events());
         rig.Menu.Click("btnHome");
