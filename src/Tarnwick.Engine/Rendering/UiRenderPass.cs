@@ -378,7 +378,7 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         if (pending)
         {
             // Shown once parsed, a frame or a few into the start.
-            return;
+            return default;
         }
         if (texture.Id == 0)
         {
