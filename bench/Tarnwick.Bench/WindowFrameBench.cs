@@ -12,6 +12,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Composition;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Shell;
 

@@ -32,6 +32,15 @@ public static class GameSetup
         BattleHooks.spawnEnemyHub = static anchor => GameObject.FindWithTag(EnemyShield.HudTag)?.GetComponent<UIIngame>()?.SpawnEnemyHub(anchor);
         ProfileHooks.userLevelRaised = static () => QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.UserLevel });
         ProfileHooks.playerId = static () => HostedAuthentication.instance.userID;
+        ProfileHooks.makeCloudApi = static () => new HttpCloudApi();
+        SoundManager.watchScreens = static handler => ViewManager.instance.ChangeViewEvent += handler;
+        SoundManager.unwatchScreens = static handler =>
+        {
+            if (ViewManager.IsInstanceValid)
+            {
+                ViewManager.instance.ChangeViewEvent -= handler;
+            }
+        };
         PlayerTarget.Reset();
         GameManager.missionOnHome = 0;
         GameManager.zombieMissionOnHome = 0;

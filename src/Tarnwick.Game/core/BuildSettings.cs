@@ -35,11 +35,11 @@ public static class BuildSettings
     /// The storage mode the setting names ("LOCAL" or "HOSTED"); without it, the realtime-database mode when the
     /// game plays against a hosting server, else none (the scene's own mode stays).
     /// </summary>
-    public static Profile.DataSaveType? StorageMode => ServiceSettings.Get(StorageModeSetting, string.Empty).Trim().ToUpperInvariant() switch
+    public static Core.DataSaveType? StorageMode => ServiceSettings.Get(StorageModeSetting, string.Empty).Trim().ToUpperInvariant() switch
     {
-        "LOCAL" => Profile.DataSaveType.LOCAL,
-        "HOSTED" => Profile.DataSaveType.HOSTED,
-        _ => ServiceSettings.Get(Engine.Services.Hosting.HostingService.ServerSetting, string.Empty).Trim().Length > 0 ? Profile.DataSaveType.HOSTED : null,
+        "LOCAL" => Core.DataSaveType.LOCAL,
+        "HOSTED" => Core.DataSaveType.HOSTED,
+        _ => ServiceSettings.Get(Engine.Services.Hosting.HostingService.ServerSetting, string.Empty).Trim().Length > 0 ? Core.DataSaveType.HOSTED : null,
     };
 
     public static string HiddenAccountMailDomain => ServiceSettings.Get(MailDomainSetting, DefaultMailDomain).Trim();

@@ -38,8 +38,8 @@ public sealed class GameTimestampManager : SingletonMono<GameTimestampManager>
             Log.Info("No function API address is set; the game clock stays on the device time.");
             yield break;
         }
-        var headers = new Dictionary<string, string> { ["Content-Type"] = HttpManager.ContentType };
-        HttpClients.Current.Send(new HttpRequest("GET", URLConfig.UrlOf(URLConfig.POST_GETSERVERTIME), headers, null) { Timeout = HttpManager.StartAnswerLimit }, OnServerTime);
+        var headers = new Dictionary<string, string> { ["Content-Type"] = URLConfig.ContentType };
+        HttpClients.Current.Send(new HttpRequest("GET", URLConfig.UrlOf(URLConfig.POST_GETSERVERTIME), headers, null) { Timeout = URLConfig.StartAnswerLimit }, OnServerTime);
     }
 
     private void OnServerTime(HttpResponse? answer)

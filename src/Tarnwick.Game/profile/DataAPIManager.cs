@@ -2,8 +2,6 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Missions;
-using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Profile;
 
@@ -33,7 +31,7 @@ public sealed class DataAPIManager : ManualSingletonMono<DataAPIManager>
     public string uuid = string.Empty;
 
     /// <summary>The function API that keeps the cloud copy of the local profile; null plays offline.</summary>
-    public IDataCloudApi? cloudApi = new HttpCloudApi();
+    public IDataCloudApi? cloudApi = ProfileHooks.MakeCloudApi();
 
     /// <summary>The boot loader the data layer reports to; it sets itself here.</summary>
     public IDataBootLoader? bootLoader;

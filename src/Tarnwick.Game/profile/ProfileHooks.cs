@@ -14,7 +14,12 @@ public static class ProfileHooks
     /// <summary>The signed-in user's id.</summary>
     public static Func<string>? playerId;
 
+    /// <summary>Makes the client of the function API's profile copy.</summary>
+    public static Func<IDataCloudApi>? makeCloudApi;
+
     public static void UserLevelRaised() => userLevelRaised?.Invoke();
 
     public static string PlayerId => playerId is null ? DeviceIdentity.UniqueIdentifier : playerId();
+
+    public static IDataCloudApi? MakeCloudApi() => makeCloudApi?.Invoke();
 }

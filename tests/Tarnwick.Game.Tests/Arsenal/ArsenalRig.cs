@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Services.Store;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Profile;

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Services.Adverts;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Arsenal;

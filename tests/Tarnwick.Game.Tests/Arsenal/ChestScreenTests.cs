@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Maths;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Arsenal;

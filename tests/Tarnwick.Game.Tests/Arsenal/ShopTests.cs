@@ -1,3 +1,4 @@
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Arsenal;

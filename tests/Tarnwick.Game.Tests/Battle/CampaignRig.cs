@@ -5,6 +5,7 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Composition;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.UI;
 using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Shell;

@@ -5,6 +5,7 @@ using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Services.Http;
 using Tarnwick.Engine.Tests.Support;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 

@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Composition;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.UI.Shell;
 

@@ -8,6 +8,7 @@ using Tarnwick.Engine.Services.Http;
 using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Services;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.Game.Tests.UI;
 

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.UI;

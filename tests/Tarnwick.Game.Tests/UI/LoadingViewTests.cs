@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Localization;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Shell;
 

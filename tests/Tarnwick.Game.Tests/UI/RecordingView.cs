@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.UI;

@@ -4,7 +4,6 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Tweens;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Core.Sound;
 
@@ -80,6 +79,12 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     public AudioClip[] grenadeSfx = [];
     public AudioClip[] coverSfx = [];
 
+    /// <summary>Subscribes a handler to the screen changes; the composition root sets it.</summary>
+    public static Action<ChangeViewHandler>? watchScreens;
+
+    /// <summary>Takes the handler off the screen changes while the screens are still there.</summary>
+    public static Action<ChangeViewHandler>? unwatchScreens;
+
     private bool viewEventRegistered;
     private bool breathing;
 
@@ -100,9 +105,9 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     protected override void OnDestroy()
     {
         SceneManager.SceneLoaded -= OnSceneLoaded;
-        if (viewEventRegistered && ViewManager.IsInstanceValid)
+        if (viewEventRegistered)
         {
-            ViewManager.instance.ChangeViewEvent -= ChangeViewEvent;
+            unwatchScreens?.Invoke(ChangeViewEvent);
         }
     }
 
@@ -383,7 +388,7 @@ public sealed class SoundManager : SingletonMono<SoundManager>
         if (!viewEventRegistered)
         {
             viewEventRegistered = true;
-            ViewManager.instance.ChangeViewEvent += ChangeViewEvent;
+            watchScreens?.Invoke(ChangeViewEvent);
         }
         if (scene is BufferScene or BootScene)
         {

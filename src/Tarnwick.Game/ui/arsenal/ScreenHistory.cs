@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Arsenal;

@@ -2,6 +2,7 @@ using System.Collections;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;

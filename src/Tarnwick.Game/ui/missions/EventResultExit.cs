@@ -1,3 +1,4 @@
+using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.UI.Missions;

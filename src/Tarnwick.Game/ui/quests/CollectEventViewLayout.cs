@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.UI.Quests;
 

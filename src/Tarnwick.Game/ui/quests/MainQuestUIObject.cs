@@ -6,10 +6,10 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
-using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 

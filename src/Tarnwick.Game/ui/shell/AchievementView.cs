@@ -1,3 +1,4 @@
+using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.UI.Shell;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.UI.Shell;
 

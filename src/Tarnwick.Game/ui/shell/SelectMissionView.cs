@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Tables;
 

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Arsenal;
 
 namespace Tarnwick.Game.UI.Shell;

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Core;
+
 namespace Tarnwick.Game.UI.Shell;
 
 /// <summary>The screens that are created at start-up, in creation order; <see cref="ViewIndex.LoadDataView"/> has none.</summary>

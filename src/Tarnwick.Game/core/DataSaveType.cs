@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Profile;
+namespace Tarnwick.Game.Core;
 
 /// <summary>The storage mode of the profile.</summary>
 public enum DataSaveType

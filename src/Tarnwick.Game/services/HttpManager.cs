@@ -5,10 +5,10 @@ using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Services.Http;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
-using Tarnwick.Game.Services;
 
-namespace Tarnwick.Game.Core;
+namespace Tarnwick.Game.Services;
 
 /// <summary>
 /// The function API client: adds the function name to the root address, sets the headers that identify the
@@ -17,13 +17,10 @@ namespace Tarnwick.Game.Core;
 /// </summary>
 public sealed class HttpManager : SingletonMono<HttpManager>
 {
-    public const string ContentType = "application/json; charset=UTF-8";
+    public const string ContentType = URLConfig.ContentType;
 
-    /// <summary>
-    /// How long the calls a start waits on (the profile copy, the server time) wait for an answer: a backend that
-    /// takes the connection and says nothing must not hold a new player at the loading screen.
-    /// </summary>
-    public static readonly TimeSpan StartAnswerLimit = TimeSpan.FromSeconds(5);
+    /// <summary>How long the calls a start waits on wait for an answer.</summary>
+    public static readonly TimeSpan StartAnswerLimit = URLConfig.StartAnswerLimit;
 
     /// <summary>"getDataUser": a POST without body, "uuid" the signed-in player at the moment of the call.</summary>
     public void OnGetLocalData(string urlAdd, bool isShowLoading, Action<HttpResponse?> callback)

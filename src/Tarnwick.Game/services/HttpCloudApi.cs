@@ -1,6 +1,7 @@
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 
-namespace Tarnwick.Game.Core;
+namespace Tarnwick.Game.Services;
 
 /// <summary>The profile's cloud copy over the function API client.</summary>
 public sealed class HttpCloudApi : IDataCloudApi

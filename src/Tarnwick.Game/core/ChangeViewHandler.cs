@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.UI.Shell;
+namespace Tarnwick.Game.Core;
 
 /// <summary>Hears the index of every screen that is about to be shown.</summary>
 public delegate void ChangeViewHandler(ViewIndex index);

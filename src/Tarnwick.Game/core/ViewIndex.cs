@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.UI.Shell;
+namespace Tarnwick.Game.Core;
 
 /// <summary>The menu's screens; 9 is not used.</summary>
 public enum ViewIndex
