@@ -101,13 +101,13 @@ public sealed partial class CampaignPlaythroughTests
     private static string[] InTurnArguments(int missions) =>
         ["--headless", "--autoplay", "--missions", missions.ToString(CultureInfo.InvariantCulture)];
 
-    private static readonly int[] HumanInTurnCounts = [7];
+    private static readonly int[] HumanInTurnCounts = [9];
 
     /// <summary>
     /// Missions in a row from a new profile for the bot at a person's pace (the mouse, a person's reaction, turn and
     /// miss), spending only what the missions paid at the weapon screen between them: the first campaign with the new
-    /// profile's pistol and rifle, and on into the second to the sniper mission 8, with the sniper rifle it unlocks for
-    /// it with its cash.
+    /// profile's pistol and rifle, the second with the sniper rifle it unlocks with its cash for the sniper mission 8
+    /// (the machine boss mission 7 among them), and the third campaign's first mission.
     /// </summary>
     public static readonly TheoryData<int> HumanInTurn = new(HumanInTurnCounts);
 
