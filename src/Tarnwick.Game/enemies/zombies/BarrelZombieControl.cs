@@ -18,7 +18,7 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// throws the barrel at where the camera stood when it was set up, then takes a new one. A barrel zombie that
 /// survives its own barrel exploding close by is stunned, gets up with a new barrel and carries on.
 /// </summary>
-public class BarrelZombieControl : ZombieControl
+public class BarrelZombieControl : RangedZombieControl
 {
     public const float TurnDegreesPerSecond = 90f;
 
@@ -49,14 +49,6 @@ public class BarrelZombieControl : ZombieControl
     public bool stunt;
 
     public Vector3 targetPos;
-
-    public Vector3 playerCurrentCoverPos;
-
-    public Vector3 shootDirection;
-
-    public Quaternion rotateQuaternion = Quaternion.Identity;
-
-    public bool isPlayerDead;
 
     public AudioSource? audioSource;
 
@@ -184,52 +176,16 @@ public class BarrelZombieControl : ZombieControl
         splineMovement.Speed = speedWalk;
     }
 
-    public void OnCalculateShootDirection()
-    {
-        if (isPlayerDead)
-        {
-            return;
-        }
-        playerCurrentCoverPos = PlayerTarget.GetPlayerPosHealth();
-        shootDirection = new Vector3(playerCurrentCoverPos.X - trans.Position.X, 0f, playerCurrentCoverPos.Z - trans.Position.Z);
-        if (shootDirection.LengthSquared() > 1e-10f)
-        {
-            rotateQuaternion = QuaternionX.LookRotation(Vector3.Normalize(shootDirection), Vector3.UnitY);
-        }
-        isLookForTarget = true;
-    }
+    protected override float TurnDegreesPerSecondOfKind => TurnDegreesPerSecond;
 
-    public override void UpdateSystem()
-    {
-        if (isLookForTarget)
-        {
-            RotateToTarget(playerCurrentCoverPos, rotateQuaternion);
-        }
-    }
+    protected override float FacingDot => 0.9999f;
 
-    /// <summary>Steps round on the spot toward the player, at most 90 degrees a second.</summary>
-    public void RotateToTarget(Vector3 target, Quaternion rotation)
+    /// <summary>It steps while it turns and stands once it faces the player.</summary>
+    protected override void OnTurning(bool turning)
     {
         if (barrelZombieDatabiding != null)
         {
-            barrelZombieDatabiding.Walk = 1;
-        }
-        var current = trans.Rotation;
-        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, rotation)));
-        if (dot < 1f)
-        {
-            var angle = 2f * MathF.Acos(dot) * MathX.Rad2Deg;
-            trans.Rotation = angle <= 1e-4f ? rotation : Quaternion.Slerp(current, rotation, MathF.Min(1f, TurnDegreesPerSecond * Time.DeltaTime / angle));
-        }
-        var length = shootDirection.Length();
-        var direction = length <= 1e-5f ? Vector3.Zero : shootDirection / length;
-        if (Vector3.Dot(trans.Forward, direction) >= 0.9999f || length <= 1e-5f)
-        {
-            if (barrelZombieDatabiding != null)
-            {
-                barrelZombieDatabiding.Walk = 0;
-            }
-            isLookForTarget = false;
+            barrelZombieDatabiding.Walk = turning ? 1 : 0;
         }
     }
 

@@ -17,7 +17,7 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// one, stops, turns to the player and spits homing poison, one projectile per attack action. It stays at that
 /// point afterwards, attacking again while its list loops.
 /// </summary>
-public class PoisonZombieControl : ZombieControl
+public class PoisonZombieControl : RangedZombieControl
 {
 
     public readonly PoisonZombieStateAttack poisonZombieStateAttack = new();
@@ -34,15 +34,7 @@ public class PoisonZombieControl : ZombieControl
     /// <summary>The burst of poison shown when it dies.</summary>
     public GameObject? goEffect;
 
-    public Vector3 playerCurrentCoverPos;
-
     public PoisonZombieDataBinding? poisonZombieDatabiding;
-
-    public Vector3 shootDirection;
-
-    public Quaternion rotateQuaternion = Quaternion.Identity;
-
-    public bool isPlayerDead;
 
     public AudioSource? audioSource;
 
@@ -151,48 +143,16 @@ public class PoisonZombieControl : ZombieControl
         GoTo(poisonZombieStateIdle);
     }
 
-    public void OnCalculateShootDirection()
-    {
-        if (isPlayerDead)
-        {
-            return;
-        }
-        playerCurrentCoverPos = PlayerTarget.GetPlayerPosHealth();
-        shootDirection = new Vector3(playerCurrentCoverPos.X - trans.Position.X, 0f, playerCurrentCoverPos.Z - trans.Position.Z);
-        if (shootDirection.LengthSquared() > 1e-10f)
-        {
-            rotateQuaternion = QuaternionX.LookRotation(Vector3.Normalize(shootDirection), Vector3.UnitY);
-        }
-        isLookForTarget = true;
-    }
+    protected override float TurnDegreesPerSecondOfKind => SlowZombieControl.TurnDegreesPerSecond;
 
-    public override void UpdateSystem()
-    {
-        if (isLookForTarget)
-        {
-            RotateToTarget(playerCurrentCoverPos, rotateQuaternion);
-        }
-    }
+    protected override float FacingDot => 0.999999f;
 
-    /// <summary>Steps round on the spot toward the player, at most 120 degrees a second.</summary>
-    public void RotateToTarget(Vector3 target, Quaternion rotation)
+    /// <summary>It steps while it turns and keeps its step once it faces the player.</summary>
+    protected override void OnTurning(bool turning)
     {
-        if (poisonZombieDatabiding != null)
+        if (turning && poisonZombieDatabiding != null)
         {
             poisonZombieDatabiding.Walk = 1;
-        }
-        var current = trans.Rotation;
-        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, rotation)));
-        if (dot < 1f)
-        {
-            var angle = 2f * MathF.Acos(dot) * MathX.Rad2Deg;
-            trans.Rotation = angle <= 1e-4f ? rotation : Quaternion.Slerp(current, rotation, MathF.Min(1f, SlowZombieControl.TurnDegreesPerSecond * Time.DeltaTime / angle));
-        }
-        var length = shootDirection.Length();
-        var direction = length <= 1e-5f ? Vector3.Zero : shootDirection / length;
-        if (Vector3.Dot(trans.Forward, direction) >= 0.999999f || length <= 1e-5f)
-        {
-            isLookForTarget = false;
         }
     }
 
