@@ -5,15 +5,9 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// <summary>The barrel zombie's animator parameters: its gait, the throw, the stun and the wait for a new barrel.</summary>
 public class BarrelZombieDataBinding : ZombieDataBinding
 {
-    public int key_Walk;
     public int key_Attack;
     public int key_Stunt;
     public int key_Wait;
-
-    public int Walk
-    {
-        set => anim?.SetInteger(key_Walk, value);
-    }
 
     public int Attack
     {
@@ -33,7 +27,6 @@ public class BarrelZombieDataBinding : ZombieDataBinding
     protected override void Awake()
     {
         base.Awake();
-        key_Walk = Animator.StringToHash("Walk");
         key_Attack = Animator.StringToHash("Attack");
         key_Stunt = Animator.StringToHash("Stunt");
         key_Wait = Animator.StringToHash("Wait");

@@ -5,15 +5,9 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// <summary>The explosive zombie's animator parameters; its states set only the gait and the swelling.</summary>
 public class ExplosiveZombieDataBinding : ZombieDataBinding
 {
-    public int key_Walk;
     public int key_Run;
     public int key_Attack;
     public int key_WalkFast;
-
-    public int Walk
-    {
-        set => anim?.SetInteger(key_Walk, value);
-    }
 
     public int Run
     {
@@ -33,7 +27,6 @@ public class ExplosiveZombieDataBinding : ZombieDataBinding
     protected override void Awake()
     {
         base.Awake();
-        key_Walk = Animator.StringToHash("Walk");
         key_Run = Animator.StringToHash("Run");
         key_Attack = Animator.StringToHash("Attack");
         key_WalkFast = Animator.StringToHash("WalkFast");

@@ -121,18 +121,7 @@ public class FastZombieControl : ZombieControl
             return;
         }
         fastZombieDatabiding?.SetTriggerCollider(false);
-        Invoke(PlaySfxDead, 0.1f);
-        UnsubscribeAll();
-        ReportIfWinning();
-        StopAttack();
-        isAlive = false;
-        splineMovement?.Stop();
-        if (fastZombieDatabiding != null)
-        {
-            fastZombieDatabiding.Walk = 0;
-            fastZombieDatabiding.DyingEffect();
-        }
-        Tween.KillByTarget(trans);
+        FallIntoRagdoll(fastZombieDatabiding, PlaySfxDead);
         base.OnDead(time);
     }
 

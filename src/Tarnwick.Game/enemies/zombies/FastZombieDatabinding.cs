@@ -5,7 +5,6 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// <summary>The fast zombie's animator parameters: the run, the claw swing, the jumps and the jump-idle pose.</summary>
 public class FastZombieDatabinding : ZombieDataBinding
 {
-    public int key_Walk;
     public int key_Attack;
     public int key_JumpHigh;
     public int key_Jump;
@@ -14,11 +13,6 @@ public class FastZombieDatabinding : ZombieDataBinding
 
     /// <summary>The value last given to the jump-idle pose.</summary>
     public bool isJumpIdle;
-
-    public int Walk
-    {
-        set => anim?.SetInteger(key_Walk, value);
-    }
 
     public int Attack
     {
@@ -52,7 +46,6 @@ public class FastZombieDatabinding : ZombieDataBinding
     protected override void Awake()
     {
         base.Awake();
-        key_Walk = Animator.StringToHash("Walk");
         key_Attack = Animator.StringToHash("Attack");
         key_JumpHigh = Animator.StringToHash("JumpHigh");
         key_Jump = Animator.StringToHash("Jump");

@@ -5,13 +5,7 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// <summary>The poison zombie's animator parameters: its gait and the spit.</summary>
 public class PoisonZombieDataBinding : ZombieDataBinding
 {
-    public int key_Walk;
     public int key_Attack;
-
-    public int Walk
-    {
-        set => anim?.SetInteger(key_Walk, value);
-    }
 
     public int Attack
     {
@@ -21,7 +15,6 @@ public class PoisonZombieDataBinding : ZombieDataBinding
     protected override void Awake()
     {
         base.Awake();
-        key_Walk = Animator.StringToHash("Walk");
         key_Attack = Animator.StringToHash("Attack");
     }
 }

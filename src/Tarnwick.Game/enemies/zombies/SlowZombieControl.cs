@@ -175,18 +175,7 @@ public class SlowZombieControl : ZombieControl
             return;
         }
         slowZombieDatabiding?.SetTriggerCollider(false);
-        Invoke(PlaySfxDead, 0.1f);
-        UnsubscribeAll();
-        ReportIfWinning();
-        StopAttack();
-        isAlive = false;
-        splineMovement?.Stop();
-        if (slowZombieDatabiding != null)
-        {
-            slowZombieDatabiding.Walk = 0;
-            slowZombieDatabiding.DyingEffect();
-        }
-        Tween.KillByTarget(trans);
+        FallIntoRagdoll(slowZombieDatabiding, PlaySfxDead);
         base.OnDead(time);
     }
 

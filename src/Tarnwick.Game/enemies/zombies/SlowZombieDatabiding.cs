@@ -5,18 +5,12 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// <summary>The slow zombie's animator parameters over the shared ragdoll binding.</summary>
 public class SlowZombieDatabiding : ZombieDataBinding
 {
-    public int key_Walk;
     public int key_Attack;
     public int key_Fall;
     public int key_Crawl;
     public int key_Climb;
     public int key_IsClimb;
     public int key_IsFall;
-
-    public int Walk
-    {
-        set => anim?.SetInteger(key_Walk, value);
-    }
 
     public int Attack
     {
@@ -51,7 +45,6 @@ public class SlowZombieDatabiding : ZombieDataBinding
     protected override void Awake()
     {
         base.Awake();
-        key_Walk = Animator.StringToHash("Walk");
         key_Attack = Animator.StringToHash("Attack");
         key_Fall = Animator.StringToHash("Fall");
         key_Crawl = Animator.StringToHash("Crawl");

@@ -129,18 +129,7 @@ public class StickZombieControl : ZombieControl
         {
             return;
         }
-        Invoke(PlaySfxDead, 0.1f);
-        UnsubscribeAll();
-        ReportIfWinning();
-        StopAttack();
-        isAlive = false;
-        splineMovement?.Stop();
-        if (stickZombieDatabiding != null)
-        {
-            stickZombieDatabiding.Walk = 0;
-            stickZombieDatabiding.DyingEffect();
-        }
-        Tween.KillByTarget(trans);
+        FallIntoRagdoll(stickZombieDatabiding, PlaySfxDead);
         base.OnDead(time);
     }
 

@@ -5,14 +5,8 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// <summary>The stick zombie's animator parameters: its gait, the blow (a trigger) and the crawl.</summary>
 public class StickZombieDataBinding : ZombieDataBinding
 {
-    public int key_Walk;
     public int key_Attack;
     public int key_Crawl;
-
-    public int Walk
-    {
-        set => anim?.SetInteger(key_Walk, value);
-    }
 
     public bool Attack
     {
@@ -27,7 +21,6 @@ public class StickZombieDataBinding : ZombieDataBinding
     protected override void Awake()
     {
         base.Awake();
-        key_Walk = Animator.StringToHash("Walk");
         key_Attack = Animator.StringToHash("Attack");
         key_Crawl = Animator.StringToHash("Crawl");
     }

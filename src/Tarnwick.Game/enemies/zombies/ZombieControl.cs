@@ -471,6 +471,27 @@ public class ZombieControl : EnemyControl
     /// <summary>The explosion kill record: a grenade kill is weapon 100, any other blast weapon 0.</summary>
     protected void FillExplosionDeath() => FillParamDie(isHeadShot: false, isDieByGreanade, isDieByGreanade ? GrenadeWeaponId : 0);
 
+    /// <summary>
+    /// The death of a kind that falls into its ragdoll: its cry a tenth of a second later, the battle's events let
+    /// go, the death reported, the action list and the path stopped, the walk stopped as the ragdoll goes limp, and
+    /// the body's tweens killed.
+    /// </summary>
+    protected void FallIntoRagdoll(ZombieDataBinding? binding, Action cry)
+    {
+        Invoke(cry, 0.1f);
+        UnsubscribeAll();
+        ReportIfWinning();
+        StopAttack();
+        isAlive = false;
+        splineMovement?.Stop();
+        if (binding != null)
+        {
+            binding.Walk = 0;
+            binding.DyingEffect();
+        }
+        Tween.KillByTarget(trans);
+    }
+
     /// <summary>Reports the death to the director unless the mission has ended for this zombie.</summary>
     protected void ReportIfWinning()
     {

@@ -24,7 +24,15 @@ public class ZombieDataBinding : Behaviour
 
     public readonly List<Collider> listCollider = [];
 
+    public int key_Walk;
+
     private bool isFading;
+
+    /// <summary>The walk parameter every kind's animator has: 0 stands, 1 walks.</summary>
+    public int Walk
+    {
+        set => anim?.SetInteger(key_Walk, value);
+    }
 
     /// <summary>True once the ragdoll has gone limp.</summary>
     public bool IsDying => isFading;
@@ -49,6 +57,7 @@ public class ZombieDataBinding : Behaviour
     protected override void Awake()
     {
         anim ??= GetComponent<Animator>();
+        key_Walk = Animator.StringToHash("Walk");
         GetAllCollider();
     }
 
