@@ -6,14 +6,14 @@ namespace Tarnwick.Game.Combat;
 /// <summary>The pop-up over a boss that heals itself: "+", the amount and " HP".</summary>
 public class PrefabHpHealingForBoss : Behaviour
 {
-    public Text? txtHealing;
+    public Text? amountHpHealing;
     public CanvasGroup? group;
 
     public void Setup(int amount)
     {
-        if (txtHealing != null)
+        if (amountHpHealing != null)
         {
-            txtHealing.Value = "+" + amount + " HP";
+            amountHpHealing.Value = "+" + amount + " HP";
         }
     }
 }

@@ -168,7 +168,7 @@ public static class UIIngameLayout
         popup.group = rect.GameObject.AddComponent<CanvasGroup>();
         var text = UIWidgets.Label("Text", rect, string.Empty, UITheme.HeadingSize, UITheme.Gain);
         text.RectTransform.StretchOverParent();
-        popup.txtHealing = text;
+        popup.amountHpHealing = text;
         return rect.GameObject;
     }
 

@@ -364,7 +364,7 @@ public sealed class PlayerBattleTests : IDisposable
         boss.Transform.Position = PlayerControl.instance!.Transform.Position + new Vector3(0f, 2f, 20f);
         hud.OnHealingHpForBoss(boss.Transform, 120);
         var popup = hud.panelContainEnemyHub!.GetComponentInChildren<PrefabHpHealingForBoss>()!;
-        Assert.Equal("+120 HP", popup.txtHealing!.Value);
+        Assert.Equal("+120 HP", popup.amountHpHealing!.Value);
         var y = ((Engine.UI.RectTransform)popup.Transform).AnchoredPosition.Y;
         rig.Host.RunSeconds(1f);
         Assert.Equal(y + 100f, ((Engine.UI.RectTransform)popup.Transform).AnchoredPosition.Y, 1);
