@@ -94,6 +94,49 @@ public sealed class StoreScreensPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_scroll_button_pages_a_row_one_cell_at_a_time_until_its_last_cell_is_in_view()
+    {
+        rig.BootPastTutorial();
+        rig.Click("BtnShop");
+        rig.Host.RunSeconds(1f);
+        var goods = Assert.IsType<ShopView>(ViewManager.instance.CurrentView).shopViewShowGoods;
+        rig.Click("btnGold");
+        var row = goods.containerGold;
+        Canvas.ForceUpdateCanvases();
+
+        // Three cells fit: the button leaves the row where it is.
+        rig.Click("btnScroll");
+        rig.Host.RunSeconds(0.6f);
+        Assert.Equal(0f, row.AnchoredPosition.X, 1);
+
+        // Four more cells of the same kind: it pages one cell, then stops once the last is in view.
+        for (var i = 0; i < 4; i++)
+        {
+            ItemGoldDetail.Build(row).Setup(goods.lsItemGold[0].configPurchaseRecord!.id, goods);
+        }
+        Canvas.ForceUpdateCanvases();
+        var step = ((RectTransform)row.GetChild(0)).SizeDelta.X + row.GameObject.GetComponent<HorizontalLayoutGroup>()!.Spacing;
+        var visible = ((RectTransform)row.Parent!).Rect.Width;
+        var pages = 0;
+        while (pages < 10)
+        {
+            var before = row.AnchoredPosition.X;
+            rig.Click("btnScroll");
+            rig.Host.RunSeconds(0.6f);
+            if (Math.Abs(row.AnchoredPosition.X - before) < 0.5f)
+            {
+                break;
+            }
+            // A page is one cell, or what is left up to the row's end.
+            Assert.InRange(before - row.AnchoredPosition.X, 1f, step + 0.5f);
+            pages++;
+        }
+        Assert.InRange(pages, 2, (int)Math.Ceiling(((7 * step) - visible) / step));
+        var last = (RectTransform)row.GetChild(row.ChildCount - 1);
+        Assert.InRange(row.AnchoredPosition.X + last.AnchoredPosition.X + (last.SizeDelta.X / 2f), 0f, visible + 1f);
+    }
+
+    [Fact]
     public void Every_product_the_game_sells_for_real_money_has_a_price_in_the_shipped_list()
     {
         rig.BootPastTutorial();

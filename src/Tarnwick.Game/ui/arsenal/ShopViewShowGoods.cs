@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
@@ -198,7 +199,7 @@ public sealed class ShopViewShowGoods : Behaviour
         goButtonSellSelect.SetActive(false);
         ScrollOf(containerMarketSell).SetActive(false);
         ScrollOf(containerMarket).SetActive(true);
-        rectContainerTemp = containerMarket;
+        SetRectContainerTemp(containerMarket);
         txtTimeReset.GameObject.SetActive(true);
         groupBtnSelectMaterialType.SetActive(false);
         txtEmptyMarketSell.GameObject.SetActive(false);
@@ -210,7 +211,7 @@ public sealed class ShopViewShowGoods : Behaviour
         goButtonSellSelect.SetActive(true);
         ScrollOf(containerMarket).SetActive(false);
         ScrollOf(containerMarketSell).SetActive(true);
-        rectContainerTemp = containerMarketSell;
+        SetRectContainerTemp(containerMarketSell);
         txtTimeReset.GameObject.SetActive(false);
         groupBtnSelectMaterialType.SetActive(true);
         LoadItemMarketSell();
@@ -389,13 +390,45 @@ public sealed class ShopViewShowGoods : Behaviour
         return configShopRecord is null ? [] : ConfigManager.instance!.configPurchase.GetListPurchaseID(configShopRecord.purchase_id);
     }
 
+    /// <summary>The row the scroll button moves.</summary>
+    public void SetRectContainerTemp(RectTransform rect) => rectContainerTemp = rect;
+
+    /// <summary>
+    /// The scroll button: the row on show moves one cell to the left in 0.5 s while cells remain beyond its right
+    /// edge. The step is a cell's width and the edge the row's visible width, so cells of any size page evenly.
+    /// </summary>
+    public void OnClickScroll()
+    {
+        if (rectContainerTemp is not { } row || row.Parent is not RectTransform viewport)
+        {
+            return;
+        }
+        var cells = 0;
+        var width = 0f;
+        for (var i = 0; i < row.ChildCount; i++)
+        {
+            if (row.GetChild(i).GameObject.ActiveSelf)
+            {
+                cells++;
+                width = width == 0f && row.GetChild(i) is RectTransform cell ? cell.SizeDelta.X : width;
+            }
+        }
+        var step = width + (row.GameObject.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0f);
+        var x = row.AnchoredPosition.X;
+        if (step <= 0f || x <= viewport.Rect.Size.X - (step * cells))
+        {
+            return;
+        }
+        row.TweenAnchorPos(new Vector2(x - step, row.AnchoredPosition.Y), 0.5f).SetTarget(row);
+    }
+
     private void SwitchTab(RectTransform container, Button tab)
     {
         goMarketSelectArrow.SetActive(false);
         CheckSetActiveContainer();
         ScrollOf(container).SetActive(true);
         container.AnchoredPosition = Vector2.Zero;
-        rectContainerTemp = container;
+        SetRectContainerTemp(container);
         shopView.rectImgSelected.SetParent(tab.Transform, worldPositionStays: false);
         shopView.rectImgSelected.StretchOverParent();
         shopView.rectImgSelected.SetSiblingIndex(0);

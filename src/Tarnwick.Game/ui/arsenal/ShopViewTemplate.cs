@@ -52,6 +52,9 @@ public static class ShopViewTemplate
         goods.containerSupport = Row(root, "containerSupport");
         goods.containerMarket = Row(root, "containerMarket");
         goods.containerMarketSell = Row(root, "containerMarketSell");
+        var pageOn = UIWidgets.IconButton("btnScroll", root, "arrowRight", UIWidgets.ButtonStyle.Secondary, new Vector2(72f, 72f));
+        pageOn.RectTransform.Place(TopLeft, new Vector2(RowPosition.X + RowSize.X + 40f, RowPosition.Y - UITheme.ButtonHeight - UITheme.Space(4) - (RowSize.Y / 2f)), new Vector2(72f, 72f));
+        pageOn.OnClick.Add(goods.OnClickScroll);
         goods.containerOwnEquip = Counters(root, "containerOwnEquip");
         goods.containerOwnSupport = Counters(root, "containerOwnSupport");
         goods.txtEquip = Caption(root, "txtEquip", "Owned battle items: grenades and health kits for the fight");
