@@ -23,8 +23,9 @@ namespace Tarnwick.Bench;
 /// 1280×720, on the home screen, on the campaign map and in real battles the bot plays, each game frame split into
 /// update, world, UI and present, with its bytes. After each measured game frame one bare Raylib-cs frame is
 /// drawn in turn, in the same process and the same window, as the baselines: an empty frame; the frame's own
-/// copies of the world's meshes drawn straight into the window with the same shader; the same through a
-/// 1920×1080 texture copied to the window.
+/// copies of the world's meshes drawn straight into the window with the same shader, plainly lit; the frame's own
+/// draws straight into the window with the same shader work (shadow map, textures, edges) but no sky, canvas or UI;
+/// the plainly lit meshes through a 1920×1080 texture copied to the window.
 /// </summary>
 internal static class WindowFrameBench
 {
@@ -314,7 +315,7 @@ internal static class WindowFrameBench
 
         private void DrawBaseline(Figures figures)
         {
-            var kind = turn++ % 3;
+            var kind = turn++ % 4;
             var pass = WorldRendering.Pass;
             var camera = Camera.Main ?? FirstLiveCamera();
             ShapeInstance[][]? copies = null;
@@ -349,6 +350,15 @@ internal static class WindowFrameBench
                 DrawWorld(pass!, copies, view, camera.Background);
                 Raylib.EndDrawing();
                 figures.Straight.Add(watch.Elapsed.TotalMilliseconds);
+                return;
+            }
+            if (kind == 2)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Sky);
+                pass!.DrawStraight(camera);
+                Raylib.EndDrawing();
+                figures.Same.Add(watch.Elapsed.TotalMilliseconds);
                 return;
             }
             if (canvas.Id == 0)
@@ -396,16 +406,17 @@ internal static class WindowFrameBench
 
         public void Print()
         {
-            Console.WriteLine("| frame | frames | update p50 / p90 | world | UI | present | whole frame p50 / p90 | bytes a frame (update, world, UI, present) | empty window p50 / p90 | same meshes straight p50 / p90 | same through a 1080p canvas p50 / p90 | ratio to straight | ratio to empty | world kept | frame kept |");
-            Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+            Console.WriteLine("| frame | frames | update p50 / p90 | world | UI | present | whole frame p50 / p90 | bytes a frame (update, world, UI, present) | empty window p50 / p90 | same meshes straight, plain shader p50 / p90 | same draws straight (shadow map, textures, edges) p50 / p90 | same meshes through a 1080p canvas p50 / p90 | ratio to plain straight | ratio to same draws straight | ratio to empty | world kept | frame kept |");
+            Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
             foreach (var name in order)
             {
                 var f = parts[name];
                 var whole = Median(f.Total);
                 var straight = f.Straight.Count > 0 ? Median(f.Straight) : double.NaN;
                 var empty = Median(f.Empty);
+                var same = f.Same.Count > 0 ? Median(f.Same) : double.NaN;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {name} | {f.Total.Count} | {Pair(f.Update)} | {Pair(f.World)} | {Pair(f.Ui)} | {Pair(f.Present)} | {whole:F2} / {Percentile(f.Total, 0.9):F2} | {(double)f.Bytes / f.Total.Count:F1} ({Share(f.PartBytes[0], f)}, {Share(f.PartBytes[1], f)}, {Share(f.PartBytes[2], f)}, {Share(f.PartBytes[3], f)}) | {empty:F2} / {Percentile(f.Empty, 0.9):F2} | {Pair(f.Straight)} | {Pair(f.Canvas)} | {whole / straight:F2}x | {whole / empty:F2}x | {100.0 * f.Kept / f.Total.Count:F0}% | {100.0 * f.KeptWhole / f.Total.Count:F0}% |"));
+                    $"| {name} | {f.Total.Count} | {Pair(f.Update)} | {Pair(f.World)} | {Pair(f.Ui)} | {Pair(f.Present)} | {whole:F2} / {Percentile(f.Total, 0.9):F2} | {(double)f.Bytes / f.Total.Count:F1} ({Share(f.PartBytes[0], f)}, {Share(f.PartBytes[1], f)}, {Share(f.PartBytes[2], f)}, {Share(f.PartBytes[3], f)}) | {empty:F2} / {Percentile(f.Empty, 0.9):F2} | {Pair(f.Straight)} | {Pair(f.Same)} | {Pair(f.Canvas)} | {whole / straight:F2}x | {whole / same:F2}x | {whole / empty:F2}x | {100.0 * f.Kept / f.Total.Count:F0}% | {100.0 * f.KeptWhole / f.Total.Count:F0}% |"));
             }
             foreach (var name in order)
             {
@@ -472,6 +483,9 @@ internal static class WindowFrameBench
         public List<double> Empty { get; } = [];
 
         public List<double> Straight { get; } = [];
+
+        /// <summary>The frame's own draws (same shader work: shadow map, textures, edges) straight into the window.</summary>
+        public List<double> Same { get; } = [];
 
         public List<double> Canvas { get; } = [];
 

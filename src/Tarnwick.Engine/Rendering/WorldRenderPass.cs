@@ -347,6 +347,53 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         // Anything raylib batched so far goes first; our draws do not pass through its batch.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        DrawCopies(camera, withSky);
+        WorldShader.End();
+        var lines = RenderWorld.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.IsLive && (camera.CullingMask & (1 << line.GameObject.Layer)) != 0)
+            {
+                DrawLine(line);
+            }
+        }
+        Raylib.EndMode3D();
+        if (!camera.FillsScreen)
+        {
+            CanvasView.End3DArea();
+        }
+    }
+
+    /// <summary>
+    /// The bench's bare baseline: the last frame's collected copies drawn straight into the window, with the same
+    /// shader, light, shadow map, textures and edges, and no canvas, sky, lines or kept pictures.
+    /// </summary>
+    internal void DrawStraight(Camera camera)
+    {
+        if (shapes is null || shader is null)
+        {
+            return;
+        }
+        Raylib.BeginMode3D(new Camera3D
+        {
+            Position = Flip(camera.Transform.Position),
+            Target = Flip(camera.Transform.Position + camera.Transform.Forward),
+            Up = Flip(camera.Transform.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        });
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        DrawCopies(camera, withSky: false);
+        WorldShader.End();
+        Raylib.EndMode3D();
+    }
+
+    // The collected copies in their order: opaque ones by mesh, particles, textured runs, the sky into what is
+    // left, then the see-through ones.
+    private void DrawCopies(Camera camera, bool withSky)
+    {
         var reach = MathF.Min(WorldDetail.DrawDistance, camera.FarClipPlane);
         var shadow = shadowMap?.Texture ?? 0;
 
@@ -377,21 +424,6 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
             DrawInOrder(seeThrough, edges: false);
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
-        }
-        WorldShader.End();
-        var lines = RenderWorld.Lines;
-        for (var i = 0; i < lines.Count; i++)
-        {
-            var line = lines[i];
-            if (line.IsLive && (camera.CullingMask & (1 << line.GameObject.Layer)) != 0)
-            {
-                DrawLine(line);
-            }
-        }
-        Raylib.EndMode3D();
-        if (!camera.FillsScreen)
-        {
-            CanvasView.End3DArea();
         }
     }
 
