@@ -5,9 +5,8 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Composition;
-using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Bench;

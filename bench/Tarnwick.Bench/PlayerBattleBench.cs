@@ -6,8 +6,8 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Composition;
-using Tarnwick.Game.Core;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Bench;

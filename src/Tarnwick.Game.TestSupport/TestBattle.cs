@@ -1,10 +1,9 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Missions;
 
 namespace Tarnwick.Game.TestSupport;
 

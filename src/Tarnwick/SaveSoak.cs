@@ -1,8 +1,8 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick;
 

@@ -4,10 +4,10 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
-using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 

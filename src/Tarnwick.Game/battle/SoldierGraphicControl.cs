@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Battle;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Battle;
 

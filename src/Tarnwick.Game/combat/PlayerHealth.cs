@@ -2,8 +2,8 @@ using System.Collections;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Combat;

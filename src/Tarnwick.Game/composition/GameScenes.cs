@@ -7,12 +7,13 @@ using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.Composition;
 

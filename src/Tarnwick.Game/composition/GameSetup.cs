@@ -13,8 +13,10 @@ using Tarnwick.Game.Profile;
 using Tarnwick.Game.Ranges;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.Composition;
 
@@ -33,6 +35,7 @@ public static class GameSetup
         ProfileHooks.userLevelRaised = static () => QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.UserLevel });
         ProfileHooks.playerId = static () => HostedAuthentication.instance.userID;
         ProfileHooks.makeCloudApi = static () => new HttpCloudApi();
+        ShellHooks.isStartDone = static () => BootLoaderManager.instance?.isInitDataCompleted == true;
         SoundManager.watchScreens = static handler => ViewManager.instance.ChangeViewEvent += handler;
         SoundManager.unwatchScreens = static handler =>
         {

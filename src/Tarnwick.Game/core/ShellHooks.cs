@@ -31,6 +31,9 @@ public static class ShellHooks
     /// <summary>Hides every open dialog.</summary>
     public static Action? hideAllDialogs;
 
+    /// <summary>True once the start-up has loaded the player's data.</summary>
+    public static Func<bool>? isStartDone;
+
     public static void ShowConnectionError(bool isHaveQuit, bool isHaveOk, string description)
     {
         if (showConnectionError is null)
@@ -86,4 +89,6 @@ public static class ShellHooks
     }
 
     public static void HideAllDialogs() => hideAllDialogs?.Invoke();
+
+    public static bool IsStartDone() => isStartDone?.Invoke() ?? false;
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Storage;
-using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Core;
 

@@ -3,7 +3,6 @@ using Tarnwick.Engine.Localization;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 
 namespace Tarnwick.Game.Services;
@@ -59,7 +58,7 @@ public sealed class NotificationManager : SingletonMono<NotificationManager>
     public void CheckNotifi()
     {
         var data = DataAPIManager.instance;
-        if (BootLoaderManager.instance?.isInitDataCompleted != true || data == null || (data.GetPlayerInfo()?.currentUserLevel ?? 0) <= 0)
+        if (!ShellHooks.IsStartDone() || data == null || (data.GetPlayerInfo()?.currentUserLevel ?? 0) <= 0)
         {
             return;
         }

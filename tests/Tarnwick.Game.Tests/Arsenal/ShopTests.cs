@@ -1,8 +1,8 @@
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Arsenal;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.Tests.Arsenal;
 

@@ -1,11 +1,9 @@
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Tests.Battle;

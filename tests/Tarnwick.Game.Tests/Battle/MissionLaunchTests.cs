@@ -8,6 +8,7 @@ using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.UI;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Battle;

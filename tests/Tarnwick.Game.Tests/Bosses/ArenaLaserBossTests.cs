@@ -1,11 +1,10 @@
 using System.Numerics;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Combat;
-using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.UI.Missions;
 
 namespace Tarnwick.Game.Tests.Bosses;
 

@@ -2,12 +2,11 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Bosses;

@@ -1,12 +1,11 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Tests.Bosses;

@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Combat;

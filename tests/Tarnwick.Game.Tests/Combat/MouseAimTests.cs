@@ -7,6 +7,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Combat;

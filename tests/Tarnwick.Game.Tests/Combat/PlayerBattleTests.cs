@@ -4,10 +4,10 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Combat;

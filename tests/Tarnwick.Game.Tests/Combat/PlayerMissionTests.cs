@@ -2,8 +2,8 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Combat;

@@ -5,12 +5,12 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Combat;

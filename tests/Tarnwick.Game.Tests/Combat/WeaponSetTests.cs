@@ -2,10 +2,9 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Core;
-using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 
 namespace Tarnwick.Game.Tests.Combat;
 

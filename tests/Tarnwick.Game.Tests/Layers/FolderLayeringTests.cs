@@ -20,7 +20,6 @@ public class FolderLayeringTests
     // use is gone; never add one.
     private static readonly HashSet<(string From, string To)> NotYetHooked =
     [
-        ("core", "tables"), ("core", "profile"), ("core", "services"), ("core", "battle"), ("core", "ui"),
         ("battle", "enemies"), ("battle", "ui"),
         ("combat", "ui"),
     ];

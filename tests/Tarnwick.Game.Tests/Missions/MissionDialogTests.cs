@@ -1,7 +1,5 @@
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
@@ -174,7 +172,7 @@ public sealed class MissionDialogTests : IDisposable
         var row = ConfigManager.configZombieMission.GetRecord(mission)!;
         var cashReward = row.GetListRewardZombieData().Where(r => r.rewardObjectType == ObjectType.item && r.rewardObjectID == 1).Sum(r => r.rewardAmount);
         var hadEntry = Data.GetDicCampaignZombieData()?.ContainsKey(DataKeyUtilites.ToKey(1)) ?? false;
-        var match = Tarnwick.Game.Core.GameManager.instance.currentMatchData;
+        var match = Tarnwick.Game.UI.Missions.GameManager.instance.currentMatchData;
         (match.typeMission, match.idCampaign, match.currentIdMission, match.listItemSupport) = (Tarnwick.Game.Core.TypeMission.Zombie, 1, mission, []);
         var cash = MissionLoopRig.Cash;
 

@@ -1,9 +1,8 @@
 using Tarnwick.Engine.Timing;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Playthrough;

@@ -6,10 +6,9 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Playthrough;

@@ -2,9 +2,9 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.Tests.Profile;
 

@@ -5,6 +5,7 @@ using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 

@@ -1,8 +1,8 @@
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.Tests.Quests;
 

@@ -1,10 +1,9 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Tests.Soldiers;

@@ -3,10 +3,10 @@ using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Tests.Soldiers;

@@ -1,10 +1,10 @@
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 
 namespace Tarnwick.Game.Tests.Soldiers;
 

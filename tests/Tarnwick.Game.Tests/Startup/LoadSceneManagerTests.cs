@@ -2,8 +2,8 @@ using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.Tests.Startup;
 

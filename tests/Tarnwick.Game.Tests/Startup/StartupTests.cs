@@ -7,10 +7,10 @@ using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tests.UI;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.Tests.Startup;
 

@@ -3,6 +3,7 @@ using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.UI;

@@ -2,13 +2,12 @@ using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.UI.Missions;
 
 namespace Tarnwick.Game.Tests.Zombies;
 

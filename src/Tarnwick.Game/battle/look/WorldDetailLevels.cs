@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Battle.Look;
 

@@ -3,10 +3,10 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.UI.Missions;
 

@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.UI.Missions;
 

@@ -4,12 +4,11 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
-using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.UI.Quests;
 

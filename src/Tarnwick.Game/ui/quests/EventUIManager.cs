@@ -5,10 +5,10 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.UI.Quests;
 

@@ -4,9 +4,9 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.UI.Quests;
 

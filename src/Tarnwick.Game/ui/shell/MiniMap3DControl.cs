@@ -1,8 +1,8 @@
 using System.Collections;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.UI.Shell;
 

@@ -3,9 +3,9 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.UI.Missions;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.UI.Shell;
 

@@ -10,11 +10,11 @@ using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.UI.Shell;
 

@@ -1,14 +1,13 @@
 using System.Collections;
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
+using Tarnwick.Game.UI.Startup;
 
 namespace Tarnwick.Game.UI.Shell;
 

@@ -5,16 +5,16 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.Core.Startup;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Game.UI.Startup;
 
-namespace Tarnwick.Game.Core;
+namespace Tarnwick.Game.UI.Missions;
 
 /// <summary>
 /// Turns a choice made in the menus into a running battle: records the match, loads the battle's scene, makes

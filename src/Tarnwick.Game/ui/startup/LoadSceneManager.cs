@@ -3,9 +3,10 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Shell;
 
-namespace Tarnwick.Game.Core.Startup;
+namespace Tarnwick.Game.UI.Startup;
 
 /// <summary>
 /// Every scene change after start-up: shows the loading screen, loads the scene, drives the bar, holds the

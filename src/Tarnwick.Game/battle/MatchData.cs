@@ -1,6 +1,7 @@
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 
-namespace Tarnwick.Game.Core;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>What is being played: the last campaign or zombie mission launched and the support items chosen for it.</summary>
 public class MatchData

@@ -3,13 +3,14 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 
-namespace Tarnwick.Game.Core.Startup;
+namespace Tarnwick.Game.UI.Startup;
 
 /// <summary>
 /// The boot scene's start-up: sign in, show the version, load the tables, start the data layer, and hand over

@@ -1,7 +1,8 @@
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
 
-namespace Tarnwick.Game.Core.Startup;
+namespace Tarnwick.Game.UI.Startup;
 
 /// <summary>The boot screen: the version line, the status line and the animated dots.</summary>
 public sealed class BootLoadingUI : ManualSingletonMono<BootLoadingUI>

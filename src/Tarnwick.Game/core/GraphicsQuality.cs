@@ -1,7 +1,6 @@
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Game.Core;
 
-namespace Tarnwick.Game.Battle;
+namespace Tarnwick.Game.Core;
 
 /// <summary>The "Graphics" preference as the graphics components read it when their object starts.</summary>
 public static class GraphicsQuality

@@ -4,9 +4,10 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Shell;
 
-namespace Tarnwick.Game.Core.Startup;
+namespace Tarnwick.Game.UI.Startup;
 
 /// <summary>
 /// The first scene's start-up: shows the loading picture and loads the boot scene. It lives for the whole run,
