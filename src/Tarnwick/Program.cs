@@ -48,7 +48,7 @@ internal static class Program
         {
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
-            ScreenshotEveryFrames = (int)MathF.Ceiling(options.ScreenshotEverySeconds * 60f),
+            ScreenshotEverySeconds = options.ScreenshotEverySeconds,
             ScreenshotFolder = options.ScreenshotFolder ?? Environment.CurrentDirectory,
         });
         try

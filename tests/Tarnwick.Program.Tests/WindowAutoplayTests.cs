@@ -26,7 +26,7 @@ public sealed class WindowAutoplayTests : IDisposable
         Assert.True(program.ExitCode == 0, report);
         Assert.Contains(lines, line => line.StartsWith("campaign 1 mission 1: won,", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, line => line.StartsWith("[Error]", StringComparison.Ordinal) || line.StartsWith("autoplay stopped", StringComparison.Ordinal));
-        // A mission of about a minute at one shot every 3 s of frames: the briefing, the battle and the win on the way.
+        // A mission of about a minute at one shot every 3 s of game time: the briefing, the battle and the win on the way.
         var taken = Directory.GetFiles(shots, "tarnwick-frame-*.png");
         Assert.True(taken.Length >= 10, $"{taken.Length} screenshots\n{report}");
         Assert.All(taken, path => Assert.True(new FileInfo(path).Length > 10_000, path));

@@ -124,6 +124,7 @@ public sealed class WindowHost(WindowHostOptions options)
             var frameBudget = 1.0 / Math.Max(1, options.TargetFramesPerSecond);
             var last = Raylib.GetTime();
             var frame = 0;
+            var nextShotTime = (double)options.ScreenshotEverySeconds;
             while (!quit)
             {
                 if (Raylib.WindowShouldClose())
@@ -160,9 +161,13 @@ public sealed class WindowHost(WindowHostOptions options)
                     ? options.ScreenshotPath
                     : screenshotAsked
                         ? Path.Combine(options.ScreenshotFolder, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss}.png")
-                        : options.ScreenshotEveryFrames > 0 && frame % options.ScreenshotEveryFrames == 0
+                        : options.ScreenshotEverySeconds > 0f && Time.UnscaledTimeSinceStart >= nextShotTime
                             ? Path.Combine(options.ScreenshotFolder, $"tarnwick-frame-{frame:D6}.png")
                             : null;
+                while (options.ScreenshotEverySeconds > 0f && Time.UnscaledTimeSinceStart >= nextShotTime)
+                {
+                    nextShotTime += options.ScreenshotEverySeconds;
+                }
                 screenshotAsked = false;
                 var saved = shotPath is null || SaveScreenshot(viewport, shotPath);
                 var presentStart = Stopwatch.GetTimestamp();

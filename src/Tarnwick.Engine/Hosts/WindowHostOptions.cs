@@ -13,11 +13,14 @@ public sealed class WindowHostOptions
 
     public int Frames { get; init; } = 120;
 
-    /// <summary>Where F12 and <see cref="ScreenshotEveryFrames"/> save screenshots.</summary>
+    /// <summary>Where F12 and <see cref="ScreenshotEverySeconds"/> save screenshots.</summary>
     public string ScreenshotFolder { get; init; } = Environment.CurrentDirectory;
 
-    /// <summary>When above 0, a screenshot named by its frame number is saved every that many frames.</summary>
-    public int ScreenshotEveryFrames { get; init; }
+    /// <summary>
+    /// When above 0, a screenshot named by its frame number is saved every that many seconds of unscaled game
+    /// time, so a slow machine's longer frames take as many shots of a battle as a fast one's.
+    /// </summary>
+    public float ScreenshotEverySeconds { get; init; }
 
     public int TargetFramesPerSecond { get; init; } = 60;
 }
