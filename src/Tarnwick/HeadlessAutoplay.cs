@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick;
@@ -18,7 +19,7 @@ internal static class HeadlessAutoplay
     public static int Run(ProgramOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
-        using var host = new HeadlessHost(seed: 1, dataFolder: options.DataDirectory);
+        using var host = new HeadlessHost(seed: 1, dataFolder: options.DataDirectory, machine: MachineFacts.ThisMachine());
         var autoplay = new MissionAutoplay(host) { Idle = options.Idle, Pace = options.Pace, ArmEachMission = options.Pace == BotPace.Full };
         var offers = new HomeOfferAutoplay(autoplay);
         var kind = options.FromZombieMission > 0 ? AutoplayMissionKind.Zombie

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Game.TestSupport;
 
@@ -15,7 +16,7 @@ internal static class WindowAutoplay
     /// <summary>Readies the profile in <paramref name="dataFolder"/> for the window's autoplay.</summary>
     public static void PrepareProfile(string dataFolder, BotPace pace, int fromMission, int fromZombieMission = 0)
     {
-        using var host = new HeadlessHost(seed: 1, dataFolder: dataFolder);
+        using var host = new HeadlessHost(seed: 1, dataFolder: dataFolder, machine: MachineFacts.ThisMachine());
         new MissionAutoplay(host) { Pace = pace }.BootNewProfile(fromMission, fromZombieMission);
         host.Quit();
     }

@@ -1,14 +1,17 @@
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Animation;
 
 /// <summary>Advances every live animator and legacy animation after the behaviours' updates and routines.</summary>
 internal sealed class AnimationSystem : IFrameSystem
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Animation;
 
-    private static AnimationSystem? instance;
+    private static ref AnimationSystem? instance => ref PerWorld.Value.instance;
     private readonly List<IAnimated?> animated = [];
     private bool holes;
 
@@ -63,5 +66,10 @@ internal sealed class AnimationSystem : IFrameSystem
     {
         animated.Clear();
         holes = false;
+    }
+
+    private sealed class WorldState
+    {
+        public AnimationSystem? instance;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Audio;
 
@@ -8,8 +9,10 @@ namespace Tarnwick.Engine.Audio;
 /// </summary>
 public static class AudioListener
 {
-    private static bool pause;
-    private static float volume = 1f;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static ref bool pause => ref PerWorld.Value.pause;
+    private static ref float volume => ref PerWorld.Value.volume;
 
     public static bool Pause
     {
@@ -33,12 +36,19 @@ public static class AudioListener
     }
 
     /// <summary>Where the ears are: the main camera's position, taken each audio frame; null while there is no camera.</summary>
-    public static Vector3? Position { get; internal set; }
+    public static Vector3? Position { get => PerWorld.Value.Position; internal set => PerWorld.Value.Position = value; }
 
     internal static void ResetState()
     {
         pause = false;
         volume = 1f;
         Position = null;
+    }
+
+    private sealed class WorldState
+    {
+        public bool pause;
+        public float volume = 1f;
+        public Vector3? Position;
     }
 }

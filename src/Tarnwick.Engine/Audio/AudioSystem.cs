@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Audio;
 
@@ -10,19 +11,21 @@ namespace Tarnwick.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Audio;
 
     private static readonly AudioSystem Instance = new();
-    private static readonly List<AudioVoice> Voices = [];
-    private static readonly Stack<AudioVoice> FreeVoices = new();
-    private static readonly List<AudioMixer> Transitions = [];
-    private static bool registered;
+    private static List<AudioVoice> Voices => PerWorld.Value.Voices;
+    private static Stack<AudioVoice> FreeVoices => PerWorld.Value.FreeVoices;
+    private static List<AudioMixer> Transitions => PerWorld.Value.Transitions;
+    private static ref bool registered => ref PerWorld.Value.registered;
 
     private AudioSystem()
     {
     }
 
-    public static IAudioBackend Backend { get; private set; } = new RecordingAudioBackend();
+    public static IAudioBackend Backend { get => PerWorld.Value.Backend; private set => PerWorld.Value.Backend = value; }
 
     /// <summary>The backend when it is the recording one (headless host, tests), else null.</summary>
     public static RecordingAudioBackend? Recorder => Backend as RecordingAudioBackend;
@@ -35,7 +38,7 @@ public sealed class AudioSystem : IFrameSystem
     /// How many one-shots of one clip may sound at once; the oldest gives way to a new one, so ten soldiers firing the
     /// same shot are not ten times as loud.
     /// </summary>
-    public static int MaxCopiesOfClip { get; set; } = 4;
+    public static int MaxCopiesOfClip { get => PerWorld.Value.MaxCopiesOfClip; set => PerWorld.Value.MaxCopiesOfClip = value; }
 
     /// <summary>Selects the backend (the window host passes the device backend once it opens); playing voices stop.</summary>
     public static void UseBackend(IAudioBackend backend)
@@ -254,5 +257,15 @@ public sealed class AudioSystem : IFrameSystem
         voice.Source = null!;
         voice.Clip = null!;
         FreeVoices.Push(voice);
+    }
+
+    private sealed class WorldState
+    {
+        public readonly List<AudioVoice> Voices = [];
+        public readonly Stack<AudioVoice> FreeVoices = new();
+        public readonly List<AudioMixer> Transitions = [];
+        public bool registered;
+        public IAudioBackend Backend = new RecordingAudioBackend();
+        public int MaxCopiesOfClip = 4;
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Diagnostics;
 
@@ -12,10 +13,12 @@ namespace Tarnwick.Engine.Diagnostics;
 /// </summary>
 public sealed class FrameTimings(int groups, Func<Behaviour, int> groupOf)
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     private static readonly int SlotCount = Enum.GetValues<FrameSystemSlot>().Length;
 
     /// <summary>The timings the frame loop adds to; null (the default) gathers nothing.</summary>
-    public static FrameTimings? Current { get; set; }
+    public static FrameTimings? Current { get => PerWorld.Value.Current; set => PerWorld.Value.Current = value; }
 
     public long[] Systems { get; } = new long[SlotCount];
 
@@ -89,5 +92,10 @@ public sealed class FrameTimings(int groups, Func<Behaviour, int> groupOf)
         RoutinesByName.Clear();
         Routines = Drawing = Total = RoutineBytes = TotalBytes = 0;
         Frames = 0;
+    }
+
+    private sealed class WorldState
+    {
+        public FrameTimings? Current;
     }
 }

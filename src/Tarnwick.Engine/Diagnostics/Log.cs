@@ -1,21 +1,29 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Diagnostics;
 
 /// <summary>Engine-wide log. Every failure the engine or game skips over is written here with what failed and why.</summary>
 public static class Log
 {
-    private static readonly Lock Gate = new();
-    private static readonly List<LogEntry> Recent = [];
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static Lock Gate => PerWorld.Value.Gate;
+    private static List<LogEntry> Recent => PerWorld.Value.Recent;
     private const int RecentLimit = 2000;
 
     private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
 
     /// <summary>Raised for every entry; the desktop program writes them to stderr.</summary>
-    public static event Action<LogEntry>? Written;
+    public static event Action<LogEntry>? Written
+    {
+        add => PerWorld.Value.Written += value;
+        remove => PerWorld.Value.Written -= value;
+    }
 
     /// <summary>Lowest level written to the console sink.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    public static LogLevel ConsoleLevel { get => PerWorld.Value.ConsoleLevel; set => PerWorld.Value.ConsoleLevel = value; }
 
-    public static bool ConsoleEnabled { get; set; } = true;
+    public static bool ConsoleEnabled { get => PerWorld.Value.ConsoleEnabled; set => PerWorld.Value.ConsoleEnabled = value; }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -65,7 +73,7 @@ public static class Log
             Console.Error.WriteLine($"[{level}] {message}");
         }
         CurrentCapture.Value?.Add(entry);
-        Written?.Invoke(entry);
+        PerWorld.Value.Written?.Invoke(entry);
     }
 
     /// <summary>
@@ -94,5 +102,14 @@ public static class Log
         {
             Recent.Clear();
         }
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Lock Gate = new();
+        public readonly List<LogEntry> Recent = [];
+        public Action<LogEntry>? Written;
+        public LogLevel ConsoleLevel = LogLevel.Info;
+        public bool ConsoleEnabled = true;
     }
 }

@@ -9,6 +9,7 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Worlds;
 using Color = Raylib_cs.Color;
 using MouseButton = Tarnwick.Engine.Input.MouseButton;
 using NativeButton = Raylib_cs.MouseButton;
@@ -22,7 +23,7 @@ namespace Tarnwick.Engine.Hosts;
 /// that, the engine's <see cref="Mouse"/> (its buttons, wheel and raw motion, the pointer hidden and held while the
 /// game captures it). Esc is the device back key, F12 saves a screenshot.
 /// </summary>
-public sealed class WindowHost(WindowHostOptions options)
+public sealed class WindowHost
 {
     private static readonly (Key Key, KeyboardKey Native)[] KeyTable =
     [
@@ -41,6 +42,8 @@ public sealed class WindowHost(WindowHostOptions options)
     ];
 
     private readonly bool[] keysDown = new bool[KeyTable.Length];
+    private readonly WindowHostOptions options;
+    private readonly World world;
     private readonly bool[] buttonsDown = new bool[ButtonTable.Length];
     private readonly LostPressLedger lostPresses = new(ButtonTable.Length);
     private readonly int[] reportedPresses = new int[ButtonTable.Length];
@@ -78,8 +81,30 @@ public sealed class WindowHost(WindowHostOptions options)
         return true;
     }
 
+    public WindowHost(WindowHostOptions options)
+    {
+        this.options = options;
+        world = World.ForNewHost(this, options.Machine ?? MachineFacts.ThisMachine());
+    }
+
+    /// <summary>Everything this host's game holds; current on the thread that runs the window's loop.</summary>
+    public World World => world;
+
     /// <summary>Boots the engine, runs the caller's set-up and the frame loop; returns the process exit code.</summary>
     public int Run(Action setup)
+    {
+        var previous = world.Enter();
+        try
+        {
+            return RunWindow(setup);
+        }
+        finally
+        {
+            World.Leave(previous);
+        }
+    }
+
+    private int RunWindow(Action setup)
     {
         if (!DisplayAvailable(out var reason))
         {
@@ -87,8 +112,13 @@ public sealed class WindowHost(WindowHostOptions options)
             return 2;
         }
 
-        GameLoop.Reset();
-        Layers.Reset();
+        // A world a headless host has played in before (the autoplay's profile) starts afresh.
+        if (world.Booted)
+        {
+            GameLoop.Reset();
+            Layers.Reset();
+        }
+        world.Booted = true;
         GameRandom.Unseeded();
         DeviceClock.Current = new SystemClock();
 

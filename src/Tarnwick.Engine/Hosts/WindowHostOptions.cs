@@ -23,4 +23,7 @@ public sealed class WindowHostOptions
     public float ScreenshotEverySeconds { get; init; }
 
     public int TargetFramesPerSecond { get; init; } = 60;
+
+    /// <summary>The device played; the machine the program runs on unless a caller states another.</summary>
+    public Worlds.MachineFacts? Machine { get; init; }
 }

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Input;
 
 /// <summary>
@@ -6,8 +8,10 @@ namespace Tarnwick.Engine.Input;
 /// </summary>
 public static class Keyboard
 {
-    private static readonly Lock Gate = new();
-    private static readonly ButtonStates Keys = new(Enum.GetValues<Key>().Length);
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static Lock Gate => PerWorld.Value.Gate;
+    private static ButtonStates Keys => PerWorld.Value.Keys;
 
     /// <summary>Queues a key going down or up; safe to call from any thread.</summary>
     public static void Enqueue(Key key, bool down)
@@ -41,5 +45,11 @@ public static class Keyboard
         {
             Keys.Reset();
         }
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Lock Gate = new();
+        public readonly ButtonStates Keys = new(Enum.GetValues<Key>().Length);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Input;
 
@@ -10,26 +11,28 @@ namespace Tarnwick.Engine.Input;
 /// </summary>
 public static class Mouse
 {
-    private static readonly Lock Gate = new();
-    private static readonly ButtonStates Buttons = new(Enum.GetValues<MouseButton>().Length);
-    private static Vector2 queuedMotion;
-    private static float queuedWheel;
-    private static bool focusLost;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static Lock Gate => PerWorld.Value.Gate;
+    private static ButtonStates Buttons => PerWorld.Value.Buttons;
+    private static ref Vector2 queuedMotion => ref PerWorld.Value.queuedMotion;
+    private static ref float queuedWheel => ref PerWorld.Value.queuedWheel;
+    private static ref bool focusLost => ref PerWorld.Value.focusLost;
 
     /// <summary>The device's motion since the last frame, in window pixels; y grows downward.</summary>
-    public static Vector2 Motion { get; private set; }
+    public static Vector2 Motion { get => PerWorld.Value.Motion; private set => PerWorld.Value.Motion = value; }
 
     /// <summary>Wheel notches turned since the last frame; positive away from the user.</summary>
-    public static float Wheel { get; private set; }
+    public static float Wheel { get => PerWorld.Value.Wheel; private set => PerWorld.Value.Wheel = value; }
 
     /// <summary>Where the pointer was last seen on the game's canvas.</summary>
-    public static Vector2 Position { get; private set; }
+    public static Vector2 Position { get => PerWorld.Value.Position; private set => PerWorld.Value.Position = value; }
 
     /// <summary>The pointer is hidden and held in the window; the host applies it at the end of the frame.</summary>
-    public static bool Captured { get; private set; }
+    public static bool Captured { get => PerWorld.Value.Captured; private set => PerWorld.Value.Captured = value; }
 
     /// <summary>The window has the input focus; false from a focus loss until the host reports it back.</summary>
-    public static bool Focused { get; private set; } = true;
+    public static bool Focused { get => PerWorld.Value.Focused; private set => PerWorld.Value.Focused = value; }
 
     public static bool IsDown(MouseButton button) => Buttons.IsDown((int)button);
 
@@ -122,5 +125,19 @@ public static class Mouse
         Position = Vector2.Zero;
         Captured = false;
         Focused = true;
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Lock Gate = new();
+        public readonly ButtonStates Buttons = new(Enum.GetValues<MouseButton>().Length);
+        public Vector2 queuedMotion;
+        public float queuedWheel;
+        public bool focusLost;
+        public Vector2 Motion;
+        public float Wheel;
+        public Vector2 Position;
+        public bool Captured;
+        public bool Focused = true;
     }
 }

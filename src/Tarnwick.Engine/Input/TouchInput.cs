@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Input;
 
@@ -8,6 +9,8 @@ namespace Tarnwick.Engine.Input;
 /// </summary>
 public static class TouchInput
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     private readonly record struct PointerEvent(int FingerId, PointerEventKind Kind, Vector2 Position);
 
     private sealed class Finger
@@ -19,24 +22,24 @@ public static class TouchInput
         public bool EndPending;
     }
 
-    private static readonly Lock Gate = new();
-    private static readonly List<PointerEvent> Queue = [];
-    private static readonly List<PointerEvent> Work = [];
-    private static readonly Dictionary<int, Finger> Fingers = [];
-    private static readonly List<Touch> Current = [];
-    private static readonly List<int> Released = [];
-    private static readonly Dictionary<string, float> Axes = [];
-    private static bool backQueued;
+    private static Lock Gate => PerWorld.Value.Gate;
+    private static List<PointerEvent> Queue => PerWorld.Value.Queue;
+    private static List<PointerEvent> Work => PerWorld.Value.Work;
+    private static Dictionary<int, Finger> Fingers => PerWorld.Value.Fingers;
+    private static List<Touch> Current => PerWorld.Value.Current;
+    private static List<int> Released => PerWorld.Value.Released;
+    private static Dictionary<string, float> Axes => PerWorld.Value.Axes;
+    private static ref bool backQueued => ref PerWorld.Value.backQueued;
 
     public static IReadOnlyList<Touch> Touches => Current;
 
     public static int TouchCount => Current.Count;
 
     /// <summary>When off, only the first finger down is reported.</summary>
-    public static bool MultiTouchEnabled { get; set; } = true;
+    public static bool MultiTouchEnabled { get => PerWorld.Value.MultiTouchEnabled; set => PerWorld.Value.MultiTouchEnabled = value; }
 
     /// <summary>True in the frame the device back key was pressed.</summary>
-    public static bool BackPressed { get; private set; }
+    public static bool BackPressed { get => PerWorld.Value.BackPressed; private set => PerWorld.Value.BackPressed = value; }
 
     public static Touch GetTouch(int index) => Current[index];
 
@@ -172,5 +175,19 @@ public static class TouchInput
         Axes.Clear();
         BackPressed = false;
         MultiTouchEnabled = true;
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Lock Gate = new();
+        public readonly List<PointerEvent> Queue = [];
+        public readonly List<PointerEvent> Work = [];
+        public readonly Dictionary<int, Finger> Fingers = [];
+        public readonly List<Touch> Current = [];
+        public readonly List<int> Released = [];
+        public readonly Dictionary<string, float> Axes = [];
+        public bool backQueued;
+        public bool MultiTouchEnabled = true;
+        public bool BackPressed;
     }
 }

@@ -2,6 +2,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Localization;
 
@@ -12,16 +13,18 @@ namespace Tarnwick.Engine.Localization;
 /// </summary>
 public sealed class Localizer : IFrameSystem
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Localization;
 
     private const string Folder = "Localization/";
 
-    private static readonly Localizer Instance = new();
-    private static readonly HashSet<string> ReportedMissing = [];
-    private static List<string>? languages;
-    private static Dictionary<string, string>? texts;
-    private static string? current;
-    private static bool registered;
+    private static Localizer Instance => PerWorld.Value.Instance;
+    private static HashSet<string> ReportedMissing => PerWorld.Value.ReportedMissing;
+    private static ref List<string>? languages => ref PerWorld.Value.languages;
+    private static ref Dictionary<string, string>? texts => ref PerWorld.Value.texts;
+    private static ref string? current => ref PerWorld.Value.current;
+    private static ref bool registered => ref PerWorld.Value.registered;
 
     private Localizer()
     {
@@ -118,4 +121,14 @@ public sealed class Localizer : IFrameSystem
 
     private static Dictionary<string, string> LoadTexts(string language) =>
         ResourceStore.LoadData<Dictionary<string, string>>(Folder + language) ?? [];
+
+    private sealed class WorldState
+    {
+        public readonly Localizer Instance = new();
+        public readonly HashSet<string> ReportedMissing = [];
+        public List<string>? languages;
+        public Dictionary<string, string>? texts;
+        public string? current;
+        public bool registered;
+    }
 }

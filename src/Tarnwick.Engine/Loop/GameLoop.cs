@@ -6,6 +6,7 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Loop;
 
@@ -26,29 +27,35 @@ namespace Tarnwick.Engine.Loop;
 /// </summary>
 public static class GameLoop
 {
-    private static readonly List<Behaviour> Behaviours = [];
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static List<Behaviour> Behaviours => PerWorld.Value.Behaviours;
     // Each phase walks only the behaviours whose type has that call point, in the order they were awakened:
     // most behaviours (UI graphics, audio sources) have none, and a battle holds thousands of them.
-    private static readonly List<Behaviour> FixedUpdates = [];
-    private static readonly List<Behaviour> Updates = [];
-    private static readonly List<Behaviour> LateUpdates = [];
+    private static List<Behaviour> FixedUpdates => PerWorld.Value.FixedUpdates;
+    private static List<Behaviour> Updates => PerWorld.Value.Updates;
+    private static List<Behaviour> LateUpdates => PerWorld.Value.LateUpdates;
     // Walked by index: a system may be added by work another system runs (a store's first change).
-    private static readonly List<IFrameSystem?> Systems = [];
-    private static readonly List<Behaviour> StartQueue = [];
-    private static bool compactPending;
+    private static List<IFrameSystem?> Systems => PerWorld.Value.Systems;
+    private static List<Behaviour> StartQueue => PerWorld.Value.StartQueue;
+    private static ref bool compactPending => ref PerWorld.Value.compactPending;
     // Set when a behaviour joins the start queue or one in it comes alive; the queue mostly holds put-away
     // objects that stay disabled, so it is walked only when one of them may be ready to start.
-    private static bool startsPending;
-    private static bool systemsRemoved;
-    private static long frameStart;
-    private static long frameStartBytes;
+    private static ref bool startsPending => ref PerWorld.Value.startsPending;
+    private static ref bool systemsRemoved => ref PerWorld.Value.systemsRemoved;
+    private static ref long frameStart => ref PerWorld.Value.frameStart;
+    private static ref long frameStartBytes => ref PerWorld.Value.frameStartBytes;
 
-    public static bool IsPaused { get; private set; }
+    public static bool IsPaused { get => PerWorld.Value.IsPaused; private set => PerWorld.Value.IsPaused = value; }
 
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested { get => PerWorld.Value.QuitRequested; private set => PerWorld.Value.QuitRequested = value; }
 
     /// <summary>Raised when the game asks to quit; the host ends its loop.</summary>
-    public static event Action? QuitRequestedEvent;
+    public static event Action? QuitRequestedEvent
+    {
+        add => PerWorld.Value.QuitRequestedEvent += value;
+        remove => PerWorld.Value.QuitRequestedEvent -= value;
+    }
 
     public static int BehaviourCount => Behaviours.Count;
 
@@ -114,6 +121,7 @@ public static class GameLoop
     public static void BeginFrame(float unscaledDeltaTime)
     {
         var timings = FrameTimings.Current;
+        var systems = Systems;
         frameStart = timings is null ? 0 : Stopwatch.GetTimestamp();
         frameStartBytes = timings is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         Time.BeginFrame(unscaledDeltaTime);
@@ -126,18 +134,18 @@ public static class GameLoop
         {
             ForEachLive(FixedUpdates, static b => b.CallFixedUpdate(), timings);
             var step = Time.FixedDeltaTime;
-            for (var i = 0; i < Systems.Count; i++)
+            for (var i = 0; i < systems.Count; i++)
             {
                 var (started, bytes) = Started(timings);
-                Systems[i]?.FixedStep(step);
+                systems[i]?.FixedStep(step);
                 AddSystemTime(timings, i, started, bytes);
             }
             Time.EndFixedStep();
         }
-        for (var i = 0; i < Systems.Count; i++)
+        for (var i = 0; i < systems.Count; i++)
         {
             var (started, bytes) = Started(timings);
-            Systems[i]?.EarlyUpdate();
+            systems[i]?.EarlyUpdate();
             AddSystemTime(timings, i, started, bytes);
         }
         RunStarts();
@@ -149,17 +157,17 @@ public static class GameLoop
             timings.Routines += Stopwatch.GetTimestamp() - routines;
             timings.RoutineBytes += GC.GetAllocatedBytesForCurrentThread() - routineBytes;
         }
-        for (var i = 0; i < Systems.Count; i++)
+        for (var i = 0; i < systems.Count; i++)
         {
             var (started, bytes) = Started(timings);
-            Systems[i]?.Update();
+            systems[i]?.Update();
             AddSystemTime(timings, i, started, bytes);
         }
         ForEachLive(LateUpdates, static b => b.CallLateUpdate(), timings);
-        for (var i = 0; i < Systems.Count; i++)
+        for (var i = 0; i < systems.Count; i++)
         {
             var (started, bytes) = Started(timings);
-            Systems[i]?.LateUpdate();
+            systems[i]?.LateUpdate();
             AddSystemTime(timings, i, started, bytes);
         }
     }
@@ -228,7 +236,7 @@ public static class GameLoop
             }
         }
         SaveStore.Flush();
-        QuitRequestedEvent?.Invoke();
+        PerWorld.Value.QuitRequestedEvent?.Invoke();
     }
 
     /// <summary>Empties every engine registry so a new host starts from nothing.</summary>
@@ -254,7 +262,7 @@ public static class GameLoop
         Mouse.Reset();
         IsPaused = false;
         QuitRequested = false;
-        QuitRequestedEvent = null;
+        PerWorld.Value.QuitRequestedEvent = null;
         Resources.ResourceStore.Clear();
         Log.ClearRecent();
     }
@@ -333,5 +341,23 @@ public static class GameLoop
         FixedUpdates.RemoveAll(static b => b.IsDestroyed);
         Updates.RemoveAll(static b => b.IsDestroyed);
         LateUpdates.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private sealed class WorldState
+    {
+        public readonly List<Behaviour> Behaviours = [];
+        public readonly List<Behaviour> FixedUpdates = [];
+        public readonly List<Behaviour> Updates = [];
+        public readonly List<Behaviour> LateUpdates = [];
+        public readonly List<IFrameSystem?> Systems = [];
+        public readonly List<Behaviour> StartQueue = [];
+        public bool compactPending;
+        public bool startsPending;
+        public bool systemsRemoved;
+        public long frameStart;
+        public long frameStartBytes;
+        public bool IsPaused;
+        public bool QuitRequested;
+        public Action? QuitRequestedEvent;
     }
 }

@@ -1,10 +1,14 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Maths;
 
 /// <summary>The host's one random source; the headless host seeds it so runs repeat.</summary>
 public static class GameRandom
 {
-    private static Random source = new();
-    private static Random effects = new();
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static ref Random source => ref PerWorld.Value.source;
+    private static ref Random effects => ref PerWorld.Value.effects;
 
     public static void Seed(int seed)
     {
@@ -35,4 +39,10 @@ public static class GameRandom
 
     /// <summary>A float in [0, 1] from the effects' stream.</summary>
     public static float EffectValue => (float)(effects.Next(0, 16777217) / 16777216.0);
+
+    private sealed class WorldState
+    {
+        public Random source = new();
+        public Random effects = new();
+    }
 }

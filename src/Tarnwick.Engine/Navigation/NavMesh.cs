@@ -1,13 +1,16 @@
 using System.Numerics;
 using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Navigation;
 
 /// <summary>The walkable area of the loaded battle scene and the path queries against it.</summary>
 public static class NavMesh
 {
-    private static NavArea? area;
-    private static Forgetter? forgetter;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static ref NavArea? area => ref PerWorld.Value.area;
+    private static ref Forgetter? forgetter => ref PerWorld.Value.forgetter;
 
     /// <summary>The current scene's area; none until a scene builds one, and none again after the engine resets.</summary>
     public static NavArea? Area
@@ -50,5 +53,11 @@ public static class NavMesh
         FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Navigation;
 
         public void Reset() => area = null;
+    }
+
+    private sealed class WorldState
+    {
+        public NavArea? area;
+        public Forgetter? forgetter;
     }
 }

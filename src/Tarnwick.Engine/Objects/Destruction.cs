@@ -1,11 +1,14 @@
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Objects;
 
 /// <summary>Immediate and end-of-frame destruction of objects and components.</summary>
 internal static class Destruction
 {
-    private static readonly List<(EngineObject Target, double At)> Pending = [];
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static List<(EngineObject Target, double At)> Pending => PerWorld.Value.Pending;
 
     public static void Schedule(EngineObject? target, float delaySeconds)
     {
@@ -57,4 +60,9 @@ internal static class Destruction
     }
 
     public static void Clear() => Pending.Clear();
+
+    private sealed class WorldState
+    {
+        public readonly List<(EngineObject Target, double At)> Pending = [];
+    }
 }

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Objects;
 
 /// <summary>
@@ -6,7 +8,9 @@ namespace Tarnwick.Engine.Objects;
 /// </summary>
 public abstract class EngineObject
 {
-    private static int nextId;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static ref int nextId => ref PerWorld.Value.nextId;
 
     protected EngineObject() => InstanceId = Interlocked.Increment(ref nextId);
 
@@ -43,4 +47,9 @@ public abstract class EngineObject
     public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;
 
     public override int GetHashCode() => InstanceId;
+
+    private sealed class WorldState
+    {
+        public int nextId;
+    }
 }

@@ -1,10 +1,13 @@
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Objects;
 
 /// <summary>An object in a scene: a name, tag, layer, active flag, a transform and its components.</summary>
 public sealed class GameObject : EngineObject
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string Untagged = "Untagged";
 
     private readonly List<Component> components = [];
@@ -43,7 +46,7 @@ public sealed class GameObject : EngineObject
     /// Counts the changes to what a walk of the loaded scenes finds: objects made, moved, shown, hidden or destroyed,
     /// components added or removed, scenes loaded. Equal counts mean an earlier walk still holds.
     /// </summary>
-    public static long HierarchyChanges { get; private set; }
+    public static long HierarchyChanges { get => PerWorld.Value.HierarchyChanges; private set => PerWorld.Value.HierarchyChanges = value; }
 
     public bool ActiveSelf => activeSelf;
 
@@ -353,8 +356,8 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    private static readonly Stack<List<Component>> ComponentBuffers = new();
-    private static readonly Stack<List<Transform>> TransformBuffers = new();
+    private static Stack<List<Component>> ComponentBuffers => PerWorld.Value.ComponentBuffers;
+    private static Stack<List<Transform>> TransformBuffers => PerWorld.Value.TransformBuffers;
 
     private static List<Component> RentComponents() => ComponentBuffers.Count > 0 ? ComponentBuffers.Pop() : [];
 
@@ -426,4 +429,11 @@ public sealed class GameObject : EngineObject
     }
 
     public override string ToString() => Name;
+
+    private sealed class WorldState
+    {
+        public long HierarchyChanges;
+        public readonly Stack<List<Component>> ComponentBuffers = new();
+        public readonly Stack<List<Transform>> TransformBuffers = new();
+    }
 }

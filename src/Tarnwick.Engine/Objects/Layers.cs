@@ -1,24 +1,28 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Objects;
 
 /// <summary>The 32 object layers, by number and by name; layer masks are bit sets of them.</summary>
 public static class Layers
 {
-    private static readonly string[] Names = new string[32];
+    private static readonly WorldSlot<WorldState> PerWorld = new();
 
-    static Layers() => Reset();
+    private static string[] Names => PerWorld.Value.Names;
 
     public const int Default = 0;
     public const int UI = 5;
 
     /// <summary>Restores the engine's named layers; the game names the rest at start.</summary>
-    public static void Reset()
+    public static void Reset() => Restore(Names);
+
+    private static void Restore(string[] names)
     {
-        Array.Clear(Names);
-        Names[0] = "Default";
-        Names[1] = "TransparentFX";
-        Names[2] = "Ignore Raycast";
-        Names[4] = "Water";
-        Names[5] = "UI";
+        Array.Clear(names);
+        names[0] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[4] = "Water";
+        names[5] = "UI";
     }
 
     public static void Define(int layer, string name)
@@ -49,4 +53,11 @@ public static class Layers
     }
 
     public static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
+
+    private sealed class WorldState
+    {
+        public readonly string[] Names = new string[32];
+
+        public WorldState() => Restore(Names);
+    }
 }

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Objects;
 
@@ -17,6 +18,8 @@ namespace Tarnwick.Engine.Objects;
 /// </summary>
 public class Transform : Component
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     private const uint NotFinite = uint.MaxValue;
 
     private readonly List<Transform> children = [];
@@ -58,7 +61,7 @@ public class Transform : Component
     internal bool CachesPose => !uncached;
 
     /// <summary>Bumped by every change of parent, so caches of who belongs to whom (bodies and their colliders) refresh.</summary>
-    internal static int HierarchyVersion { get; private set; }
+    internal static int HierarchyVersion { get => PerWorld.Value.HierarchyVersion; private set => PerWorld.Value.HierarchyVersion = value; }
 
     public Transform? Parent { get; private set; }
 
@@ -531,4 +534,9 @@ public class Transform : Component
         by.X == 0 ? 0 : value.X / by.X,
         by.Y == 0 ? 0 : value.Y / by.Y,
         by.Z == 0 ? 0 : value.Z / by.Z);
+
+    private sealed class WorldState
+    {
+        public int HierarchyVersion;
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Physics;
 
@@ -11,12 +12,14 @@ namespace Tarnwick.Engine.Physics;
 /// </summary>
 public static class PhysicsWorld
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const int AllLayers = -1;
 
     /// <summary>Every layer but "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << 2);
 
-    private static PhysicsSystem? system;
+    private static ref PhysicsSystem? system => ref PerWorld.Value.system;
 
     internal static PhysicsSystem System
     {
@@ -176,4 +179,9 @@ public static class PhysicsWorld
 
     private static bool Accepts(Collider collider, int layerMask, TriggerQuery triggers) =>
         collider.IsLive && Layers.InMask(collider.Layer, layerMask) && !(collider.IsTrigger && triggers == TriggerQuery.Ignore);
+
+    private sealed class WorldState
+    {
+        public PhysicsSystem? system;
+    }
 }

@@ -1,11 +1,14 @@
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Pools;
 
 /// <summary>The live pools by name. A pool joins when its object awakes and leaves when it is destroyed.</summary>
 public static class PoolRegistry
 {
-    private static readonly Dictionary<string, SpawnPool> Pools = new(StringComparer.Ordinal);
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static Dictionary<string, SpawnPool> Pools => PerWorld.Value.Pools;
 
     /// <summary>The pool of that name, or null (logged) when none is live.</summary>
     public static SpawnPool? Get(string name)
@@ -45,5 +48,10 @@ public static class PoolRegistry
         {
             Pools.Remove(pool.PoolName);
         }
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, SpawnPool> Pools = new(StringComparer.Ordinal);
     }
 }

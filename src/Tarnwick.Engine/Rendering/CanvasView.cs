@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Rendering;
 
@@ -15,19 +16,21 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 internal static class CanvasView
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     private static readonly Raylib_cs.Color Letterbox = new(0, 0, 0, 255);
     private static readonly Raylib_cs.Color CanvasGround = new(24, 28, 34, 255);
-    private static int windowWidth;
-    private static int windowHeight;
-    private static Rectangle viewport;
-    private static RenderTexture2D worldTarget;
-    private static bool inWorldTarget;
+    private static ref int windowWidth => ref PerWorld.Value.windowWidth;
+    private static ref int windowHeight => ref PerWorld.Value.windowHeight;
+    private static ref Rectangle viewport => ref PerWorld.Value.viewport;
+    private static ref RenderTexture2D worldTarget => ref PerWorld.Value.worldTarget;
+    private static ref bool inWorldTarget => ref PerWorld.Value.inWorldTarget;
     private const uint GlReadFramebuffer = 0x8CA8;
     private const uint GlDrawFramebuffer = 0x8CA9;
     private const int GlColorBufferBit = 0x4000;
-    private static RenderTexture2D keptFrame;
-    private static bool frameKept;
-    private static bool begun;
+    private static ref RenderTexture2D keptFrame => ref PerWorld.Value.keptFrame;
+    private static ref bool frameKept => ref PerWorld.Value.frameKept;
+    private static ref bool begun => ref PerWorld.Value.begun;
 
     /// <summary>The canvas's place in the window, in window pixels from the top left.</summary>
     public static Rectangle Viewport => viewport;
@@ -348,5 +351,17 @@ internal static class CanvasView
         Rlgl.LoadIdentity();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, windowHeight - (y + h), w, h);
+    }
+
+    private sealed class WorldState
+    {
+        public int windowWidth;
+        public int windowHeight;
+        public Rectangle viewport;
+        public RenderTexture2D worldTarget;
+        public bool inWorldTarget;
+        public RenderTexture2D keptFrame;
+        public bool frameKept;
+        public bool begun;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Maths;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Rendering;
 
@@ -9,9 +10,11 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : RenderComponent
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     // Effects scatter on their own source, so they never shift the game's seeded random sequence.
-    private static readonly Random Scatter = new(7);
-    private static readonly List<ParticleEmitter> Family = [];
+    private static Random Scatter => PerWorld.Value.Scatter;
+    private static List<ParticleEmitter> Family => PerWorld.Value.Family;
     private Particle[] particles = new Particle[64];
     private bool autoPlayPending;
     private float elapsed;
@@ -191,5 +194,11 @@ public sealed class ParticleEmitter : RenderComponent
             Life = StartLifetime * (0.7f + (0.3f * Scatter.NextSingle())),
             Size = StartSize,
         };
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Random Scatter = new(7);
+        public readonly List<ParticleEmitter> Family = [];
     }
 }

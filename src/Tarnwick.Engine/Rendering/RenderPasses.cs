@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Rendering;
 
@@ -8,10 +9,12 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public static class RenderPasses
 {
-    private static readonly List<IRenderPass> Passes = [];
-    private static bool dirty;
-    private static long prepareTicks;
-    private static long prepareBytes;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static List<IRenderPass> Passes => PerWorld.Value.Passes;
+    private static ref bool dirty => ref PerWorld.Value.dirty;
+    private static ref long prepareTicks => ref PerWorld.Value.prepareTicks;
+    private static ref long prepareBytes => ref PerWorld.Value.prepareBytes;
 
     public static void Add(IRenderPass pass)
     {
@@ -25,16 +28,16 @@ public static class RenderPasses
     public static void Remove(IRenderPass pass) => Passes.Remove(pass);
 
     /// <summary>Stopwatch ticks the last frame's 3D passes (order below 1000) took on the CPU, GL calls and their own targets included.</summary>
-    public static long WorldTicks { get; private set; }
+    public static long WorldTicks { get => PerWorld.Value.WorldTicks; private set => PerWorld.Value.WorldTicks = value; }
 
     /// <summary>Stopwatch ticks the last frame's UI passes (order 1000 and up) took.</summary>
-    public static long UiTicks { get; private set; }
+    public static long UiTicks { get => PerWorld.Value.UiTicks; private set => PerWorld.Value.UiTicks = value; }
 
     /// <summary>Bytes the last frame's 3D passes allocated on the frame's thread.</summary>
-    public static long WorldBytes { get; private set; }
+    public static long WorldBytes { get => PerWorld.Value.WorldBytes; private set => PerWorld.Value.WorldBytes = value; }
 
     /// <summary>Bytes the last frame's UI passes allocated.</summary>
-    public static long UiBytes { get; private set; }
+    public static long UiBytes { get => PerWorld.Value.UiBytes; private set => PerWorld.Value.UiBytes = value; }
 
     /// <summary>Lets each pass draw into its own targets; the host calls it before it binds the canvas.</summary>
     public static void PrepareAll()
@@ -51,7 +54,7 @@ public static class RenderPasses
     }
 
     /// <summary>Frames drawn as a copy of the kept last frame, every pass standing still, for the bench.</summary>
-    public static int KeptFrames { get; private set; }
+    public static int KeptFrames { get => PerWorld.Value.KeptFrames; private set => PerWorld.Value.KeptFrames = value; }
 
     public static void RenderAll()
     {
@@ -122,5 +125,18 @@ public static class RenderPasses
             Passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
             dirty = false;
         }
+    }
+
+    private sealed class WorldState
+    {
+        public readonly List<IRenderPass> Passes = [];
+        public bool dirty;
+        public long prepareTicks;
+        public long prepareBytes;
+        public long WorldTicks;
+        public long UiTicks;
+        public long WorldBytes;
+        public long UiBytes;
+        public int KeptFrames;
     }
 }

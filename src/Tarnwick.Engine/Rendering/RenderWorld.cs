@@ -1,17 +1,20 @@
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Rendering;
 
 /// <summary>The cameras, renderers, lights, lines and particles the world drawer lists; particles are simulated here each frame.</summary>
 public static class RenderWorld
 {
-    private static readonly List<Camera> CameraList = [];
-    private static readonly List<MeshRenderer> RendererList = [];
-    private static readonly List<Light> LightList = [];
-    private static readonly List<LineRenderer> LineList = [];
-    private static readonly List<ParticleEmitter> EmitterList = [];
-    private static Simulation? simulation;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static List<Camera> CameraList => PerWorld.Value.CameraList;
+    private static List<MeshRenderer> RendererList => PerWorld.Value.RendererList;
+    private static List<Light> LightList => PerWorld.Value.LightList;
+    private static List<LineRenderer> LineList => PerWorld.Value.LineList;
+    private static List<ParticleEmitter> EmitterList => PerWorld.Value.EmitterList;
+    private static ref Simulation? simulation => ref PerWorld.Value.simulation;
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
 
@@ -96,5 +99,15 @@ public static class RenderWorld
             LineList.Clear();
             EmitterList.Clear();
         }
+    }
+
+    private sealed class WorldState
+    {
+        public readonly List<Camera> CameraList = [];
+        public readonly List<MeshRenderer> RendererList = [];
+        public readonly List<Light> LightList = [];
+        public readonly List<LineRenderer> LineList = [];
+        public readonly List<ParticleEmitter> EmitterList = [];
+        public Simulation? simulation;
     }
 }

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Rendering;
 
 /// <summary>
@@ -7,7 +9,9 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public static class TextureLibrary
 {
-    private static readonly Dictionary<string, (float Tile, Func<int, Texture2D> Make)> Makers = [];
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static Dictionary<string, (float Tile, Func<int, Texture2D> Make)> Makers => PerWorld.Value.Makers;
 
     public static void Register(string name, float tileMetres, Func<int, Texture2D> make) => Makers[name] = (tileMetres, make);
 
@@ -23,5 +27,10 @@ public static class TextureLibrary
         tile = 0f;
         make = null!;
         return false;
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, (float Tile, Func<int, Texture2D> Make)> Makers = [];
     }
 }

@@ -1,9 +1,13 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Resources;
 
 /// <summary>Where shipped content lives: "content/" beside the program unless a host points elsewhere.</summary>
 public static class ContentPaths
 {
-    private static string? root;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static ref string? root => ref PerWorld.Value.root;
 
     public static string Root
     {
@@ -20,5 +24,10 @@ public static class ContentPaths
             throw new ArgumentException($"Resource path '{resourcePath}' leaves the content folder.", nameof(resourcePath));
         }
         return Path.Combine(Root, relative + extension);
+    }
+
+    private sealed class WorldState
+    {
+        public string? root;
     }
 }

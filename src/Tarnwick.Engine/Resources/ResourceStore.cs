@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Resources;
 
@@ -12,10 +13,12 @@ namespace Tarnwick.Engine.Resources;
 /// </summary>
 public static class ResourceStore
 {
-    private static readonly Dictionary<string, Func<GameObject>> Templates = new(StringComparer.Ordinal);
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static Dictionary<string, Func<GameObject>> Templates => PerWorld.Value.Templates;
 
     // Data objects read and parsed on worker threads ahead of LoadData, by file, with the file's state when read.
-    private static readonly ConcurrentDictionary<string, Task<Prefetched?>> Prefetches = new(StringComparer.Ordinal);
+    private static ConcurrentDictionary<string, Task<Prefetched?>> Prefetches => PerWorld.Value.Prefetches;
 
     /// <summary>Registers the factory that builds a fresh instance of the template at that path.</summary>
     public static void RegisterTemplate(string path, Func<GameObject> factory) => Templates[path] = factory;
@@ -170,4 +173,10 @@ public static class ResourceStore
     }
 
     private sealed record Prefetched(Type Type, object Value, DateTime Written, long Length);
+
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, Func<GameObject>> Templates = new(StringComparer.Ordinal);
+        public readonly ConcurrentDictionary<string, Task<Prefetched?>> Prefetches = new(StringComparer.Ordinal);
+    }
 }

@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Routines;
 
 /// <summary>Resumes every running routine once per frame, and those waiting for the end of the frame after drawing.</summary>
 internal static class RoutineRunner
 {
-    private static readonly List<Routine> Running = [];
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static List<Routine> Running => PerWorld.Value.Running;
 
     public static void Add(Routine routine) => Running.Add(routine);
 
@@ -43,4 +46,9 @@ internal static class RoutineRunner
     }
 
     public static void Clear() => Running.Clear();
+
+    private sealed class WorldState
+    {
+        public readonly List<Routine> Running = [];
+    }
 }

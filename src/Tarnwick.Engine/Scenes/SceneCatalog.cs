@@ -1,11 +1,14 @@
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Scenes;
 
 /// <summary>Maps build indices and names to the builders that fill a freshly loaded scene.</summary>
 public static class SceneCatalog
 {
-    private static readonly List<SceneEntry> Entries = [];
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static List<SceneEntry> Entries => PerWorld.Value.Entries;
 
     public static IReadOnlyList<SceneEntry> All => Entries;
 
@@ -46,4 +49,9 @@ public static class SceneCatalog
     }
 
     internal static void Clear() => Entries.Clear();
+
+    private sealed class WorldState
+    {
+        public readonly List<SceneEntry> Entries = [];
+    }
 }

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Scenes;
 
@@ -9,17 +10,17 @@ namespace Tarnwick.Engine.Scenes;
 /// </summary>
 public static class SceneManager
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     private const int LoadingFrames = 3;
-    private static readonly List<Scene> Loaded = [];
-    private static readonly List<Scene> Ordered = [];
-    private static SceneLoadOperation? pending;
+    private static List<Scene> Loaded => PerWorld.Value.Loaded;
+    private static List<Scene> Ordered => PerWorld.Value.Ordered;
+    private static ref SceneLoadOperation? pending => ref PerWorld.Value.pending;
 
-    static SceneManager() => Reset();
-
-    public static Scene ActiveScene { get; private set; } = null!;
+    public static Scene ActiveScene { get => PerWorld.Value.ActiveScene; private set => PerWorld.Value.ActiveScene = value; }
 
     /// <summary>The scene that holds objects kept across loads.</summary>
-    public static Scene PersistentScene { get; private set; } = null!;
+    public static Scene PersistentScene { get => PerWorld.Value.PersistentScene; private set => PerWorld.Value.PersistentScene = value; }
 
     /// <summary>The loaded scenes, the persistent one last.</summary>
     public static IReadOnlyList<Scene> LoadedScenes
@@ -39,7 +40,11 @@ public static class SceneManager
     public static bool IsLoading => pending is not null;
 
     /// <summary>Raised with the new scene after it has been built.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => PerWorld.Value.SceneLoaded += value;
+        remove => PerWorld.Value.SceneLoaded -= value;
+    }
 
     public static SceneLoadOperation? LoadSceneAsync(string name)
     {
@@ -111,7 +116,7 @@ public static class SceneManager
         {
             Log.Error($"Building scene '{next.Name}' failed", e);
         }
-        SceneLoaded?.Invoke(next);
+        PerWorld.Value.SceneLoaded?.Invoke(next);
         op.Complete();
     }
 
@@ -129,6 +134,23 @@ public static class SceneManager
         ActiveScene = new Scene("Untitled", -1);
         Loaded.Add(ActiveScene);
         GameObject.HierarchyChanged();
-        SceneLoaded = null;
+        PerWorld.Value.SceneLoaded = null;
+    }
+
+    private sealed class WorldState
+    {
+        public WorldState()
+        {
+            PersistentScene = new Scene("DontDestroyOnLoad", -1);
+            ActiveScene = new Scene("Untitled", -1);
+            Loaded.Add(ActiveScene);
+        }
+
+        public readonly List<Scene> Loaded = [];
+        public readonly List<Scene> Ordered = [];
+        public SceneLoadOperation? pending;
+        public Scene ActiveScene;
+        public Scene PersistentScene;
+        public Action<Scene>? SceneLoaded;
     }
 }

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Services;
 
 /// <summary>
@@ -7,7 +9,9 @@ namespace Tarnwick.Engine.Services;
 /// </summary>
 public static class MainThread
 {
-    private static MainThreadQueue? queue;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static ref MainThreadQueue? queue => ref PerWorld.Value.queue;
 
     private static MainThreadQueue Queue
     {
@@ -28,4 +32,9 @@ public static class MainThread
 
     /// <summary>Actions posted and not yet run.</summary>
     public static int PendingCount => queue?.PendingCount ?? 0;
+
+    private sealed class WorldState
+    {
+        public MainThreadQueue? queue;
+    }
 }

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Services;
 
@@ -10,9 +11,11 @@ namespace Tarnwick.Engine.Services;
 /// </summary>
 public static class ServiceFolders
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string ConfigEnvironmentVariable = "TARNWICK_CONFIG_DIR";
 
-    private static string? config;
+    private static ref string? config => ref PerWorld.Value.config;
 
     public static string Data => DataFolder.Path;
 
@@ -41,5 +44,10 @@ public static class ServiceFolders
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config", "tarnwick");
         }
         set => config = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+    }
+
+    private sealed class WorldState
+    {
+        public string? config;
     }
 }

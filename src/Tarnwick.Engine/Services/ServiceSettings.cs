@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Services;
 
@@ -12,9 +13,11 @@ namespace Tarnwick.Engine.Services;
 /// </summary>
 public static class ServiceSettings
 {
-    private static readonly Dictionary<string, string> Overrides = new(StringComparer.Ordinal);
-    private static Dictionary<string, string>? fileValues;
-    private static string? fileValuesFolder;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static Dictionary<string, string> Overrides => PerWorld.Value.Overrides;
+    private static ref Dictionary<string, string>? fileValues => ref PerWorld.Value.fileValues;
+    private static ref string? fileValuesFolder => ref PerWorld.Value.fileValuesFolder;
 
     public const string FileName = "settings.json";
 
@@ -91,5 +94,12 @@ public static class ServiceSettings
             Log.Error($"{path} is not valid JSON; its settings are ignored ({e.Message}).");
         }
         return fileValues;
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, string> Overrides = new(StringComparer.Ordinal);
+        public Dictionary<string, string>? fileValues;
+        public string? fileValuesFolder;
     }
 }

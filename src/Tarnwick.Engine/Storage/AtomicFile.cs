@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Storage;
 
@@ -15,10 +16,12 @@ namespace Tarnwick.Engine.Storage;
 /// </summary>
 public static class AtomicFile
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Test seam: runs after the temporary file is on disk and before it replaces the file.</summary>
-    internal static Action<string>? BeforeReplace { get; set; }
+    internal static Action<string>? BeforeReplace { get => PerWorld.Value.BeforeReplace; set => PerWorld.Value.BeforeReplace = value; }
 
     public static string TempPathFor(string path) => path + ".tmp";
 
@@ -204,5 +207,10 @@ public static class AtomicFile
         {
             Log.Warning($"Could not remove the temporary file {path}: {e.Message}");
         }
+    }
+
+    private sealed class WorldState
+    {
+        public Action<string>? BeforeReplace;
     }
 }

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Storage;
 
 /// <summary>
@@ -7,13 +9,15 @@ namespace Tarnwick.Engine.Storage;
 /// </summary>
 public static class DataFolder
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string EnvironmentVariable = "TARNWICK_DATA_DIR";
 
-    private static string? overridePath;
-    private static string? resolved;
+    private static ref string? overridePath => ref PerWorld.Value.overridePath;
+    private static ref string? resolved => ref PerWorld.Value.resolved;
 
     /// <summary>Bumped whenever the folder may have changed, so the stores reload from the new place.</summary>
-    internal static int Version { get; private set; }
+    internal static int Version { get => PerWorld.Value.Version; private set => PerWorld.Value.Version = value; }
 
     /// <summary>A folder that takes precedence over the environment; null restores the default lookup.</summary>
     public static string? Override
@@ -48,5 +52,12 @@ public static class DataFolder
         }
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return System.IO.Path.Combine(home, ".local", "share", "tarnwick");
+    }
+
+    private sealed class WorldState
+    {
+        public string? overridePath;
+        public string? resolved;
+        public int Version;
     }
 }

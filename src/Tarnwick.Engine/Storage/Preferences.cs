@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Storage;
 
@@ -12,13 +13,15 @@ namespace Tarnwick.Engine.Storage;
 /// </summary>
 public static class Preferences
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string FileName = "preferences.json";
 
     private const string IntMember = "int";
     private const string FloatMember = "float";
     private const string TextMember = "string";
 
-    private static readonly KeyedFile<PreferenceValue> Store = new(FileName, Parse, Format);
+    private static KeyedFile<PreferenceValue> Store => PerWorld.Value.Store;
 
     public static string FilePath => Store.FilePath;
 
@@ -157,5 +160,10 @@ public static class Preferences
             return true;
         }
         return false;
+    }
+
+    private sealed class WorldState
+    {
+        public readonly KeyedFile<PreferenceValue> Store = new(FileName, Parse, Format);
     }
 }

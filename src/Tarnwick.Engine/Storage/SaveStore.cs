@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Storage;
 
@@ -15,6 +16,8 @@ namespace Tarnwick.Engine.Storage;
 /// </summary>
 public static class SaveStore
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string FileName = "save.json";
 
     /// <summary>Seconds before the first retry of a failed write; each failure in a row doubles it, up to the longest.</summary>
@@ -22,18 +25,18 @@ public static class SaveStore
 
     public const float LongestRetrySeconds = 30f;
 
-    private static readonly Dictionary<string, Func<string, string?>> Required = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> LoggedFailures = new(StringComparer.Ordinal);
-    private static readonly SaveWriter Writer = new();
+    private static Dictionary<string, Func<string, string?>> Required => PerWorld.Value.Required;
+    private static HashSet<string> LoggedFailures => PerWorld.Value.LoggedFailures;
+    private static SaveWriter Writer => PerWorld.Value.Writer;
 
-    private static Dictionary<string, SaveEntry>? entries;
-    private static int loadedVersion;
-    private static string loadedPath = string.Empty;
-    private static bool dirty;
-    private static FileRecovery recovery;
-    private static bool installed;
-    private static float retryDelay;
-    private static double retryAt;
+    private static ref Dictionary<string, SaveEntry>? entries => ref PerWorld.Value.entries;
+    private static ref int loadedVersion => ref PerWorld.Value.loadedVersion;
+    private static ref string loadedPath => ref PerWorld.Value.loadedPath;
+    private static ref bool dirty => ref PerWorld.Value.dirty;
+    private static ref FileRecovery recovery => ref PerWorld.Value.recovery;
+    private static ref bool installed => ref PerWorld.Value.installed;
+    private static ref float retryDelay => ref PerWorld.Value.retryDelay;
+    private static ref double retryAt => ref PerWorld.Value.retryAt;
 
     public static string FilePath => Path.Combine(DataFolder.Path, FileName);
 
@@ -48,10 +51,14 @@ public static class SaveStore
     }
 
     /// <summary>Why the last write failed (a short text naming the file), or null while saving works.</summary>
-    public static string? Failure { get; private set; }
+    public static string? Failure { get => PerWorld.Value.Failure; private set => PerWorld.Value.Failure = value; }
 
     /// <summary>Raised on the frame thread when <see cref="Failure"/> changes: saving has stopped or works again.</summary>
-    public static event Action? FailureChanged;
+    public static event Action? FailureChanged
+    {
+        add => PerWorld.Value.FailureChanged += value;
+        remove => PerWorld.Value.FailureChanged -= value;
+    }
 
     public static bool HasKey(string key) => Entries.ContainsKey(key);
 
@@ -144,7 +151,7 @@ public static class SaveStore
         LoggedFailures.Clear();
         retryDelay = 0f;
         Failure = null;
-        FailureChanged = null;
+        PerWorld.Value.FailureChanged = null;
         entries = null;
     }
 
@@ -214,7 +221,7 @@ public static class SaveStore
         Failure = null;
         LoggedFailures.Clear();
         Log.Info($"Saving works again: {path} is written.");
-        FailureChanged?.Invoke();
+        PerWorld.Value.FailureChanged?.Invoke();
     }
 
     private static void Failed(SaveOutcome outcome)
@@ -236,7 +243,7 @@ public static class SaveStore
         if (Failure != text)
         {
             Failure = text;
-            FailureChanged?.Invoke();
+            PerWorld.Value.FailureChanged?.Invoke();
         }
     }
 
@@ -291,5 +298,22 @@ public static class SaveStore
             }
         }
         return parsed;
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, Func<string, string?>> Required = new(StringComparer.Ordinal);
+        public readonly HashSet<string> LoggedFailures = new(StringComparer.Ordinal);
+        public readonly SaveWriter Writer = new();
+        public Dictionary<string, SaveEntry>? entries;
+        public int loadedVersion;
+        public string loadedPath = string.Empty;
+        public bool dirty;
+        public FileRecovery recovery;
+        public bool installed;
+        public float retryDelay;
+        public double retryAt;
+        public string? Failure;
+        public Action? FailureChanged;
     }
 }

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Storage;
 
 /// <summary>
@@ -8,6 +10,8 @@ namespace Tarnwick.Engine.Storage;
 internal sealed class SaveWriter
 {
     private readonly Lock gate = new();
+    // The writer's thread works in the world of the store that made it (its file hooks, its log).
+    private readonly World world = World.Current;
     private readonly Queue<SaveOutcome> outcomes = new();
     private readonly ManualResetEventSlim idle = new(initialState: true);
     private (string Path, Func<string> Text)? pending;
@@ -41,6 +45,19 @@ internal sealed class SaveWriter
     }
 
     private void Drain()
+    {
+        var previous = world.Enter();
+        try
+        {
+            DrainInWorld();
+        }
+        finally
+        {
+            World.Leave(previous);
+        }
+    }
+
+    private void DrainInWorld()
     {
         while (true)
         {

@@ -1,9 +1,18 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Timing;
 
 /// <summary>The clock of the running host.</summary>
 public static class DeviceClock
 {
-    public static IDeviceClock Current { get; set; } = new SystemClock();
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    public static IDeviceClock Current { get => PerWorld.Value.Current; set => PerWorld.Value.Current = value; }
 
     public static DateTime UtcNow => Current.UtcNow;
+
+    private sealed class WorldState
+    {
+        public IDeviceClock Current = new SystemClock();
+    }
 }

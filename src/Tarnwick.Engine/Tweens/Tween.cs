@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Tweens;
 
@@ -13,6 +14,8 @@ namespace Tarnwick.Engine.Tweens;
 /// </summary>
 public abstract class Tween
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     // Frame times summed as floats drift; a loop within this of its end counts as ended.
     private const double Epsilon = 1e-5;
 
@@ -23,7 +26,7 @@ public abstract class Tween
     protected Tween(float duration) => Duration = Math.Max(0f, duration);
 
     /// <summary>The ease used by tweens that do not set one.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase { get => PerWorld.Value.DefaultEase; set => PerWorld.Value.DefaultEase = value; }
 
     public float Duration { get; private set; }
 
@@ -340,5 +343,10 @@ public abstract class Tween
         var backwards = LoopType == LoopType.Yoyo && loop % 2 == 1;
         var eased = Easing.Evaluate(Ease, backwards ? 1f - fraction : fraction);
         Apply(eased, LoopType == LoopType.Incremental ? loop : 0);
+    }
+
+    private sealed class WorldState
+    {
+        public Ease DefaultEase = Ease.OutQuad;
     }
 }

@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Tweens;
 
@@ -10,9 +11,11 @@ namespace Tarnwick.Engine.Tweens;
 /// </summary>
 internal sealed class TweenRunner : IFrameSystem
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Tweens;
 
-    private static TweenRunner? instance;
+    private static ref TweenRunner? instance => ref PerWorld.Value.instance;
 
     private readonly List<Tween> running = [];
     private readonly List<Tween> added = [];
@@ -193,5 +196,10 @@ internal sealed class TweenRunner : IFrameSystem
         {
             running.RemoveRange(write, running.Count - write);
         }
+    }
+
+    private sealed class WorldState
+    {
+        public TweenRunner? instance;
     }
 }

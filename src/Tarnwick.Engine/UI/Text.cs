@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.UI;
 
@@ -8,6 +9,8 @@ namespace Tarnwick.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     private readonly TextLayout layout = new();
     private readonly TextLayout measure = new();
     private bool measureDirty = true;
@@ -48,7 +51,7 @@ public sealed class Text : Graphic
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>The size every new text may step down to when it does not fit its box; the game sets it from its theme.</summary>
-    public static float DefaultMinFontSize { get; set; }
+    public static float DefaultMinFontSize { get => PerWorld.Value.DefaultMinFontSize; set => PerWorld.Value.DefaultMinFontSize = value; }
 
     /// <summary>
     /// A text that does not fit its box at <see cref="FontSize"/> is laid out at this smaller size, on one line if
@@ -114,4 +117,9 @@ public sealed class Text : Graphic
     }
 
     private TextSettings Settings() => new(Font, FontSize, Color, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, SupportRichText);
+
+    private sealed class WorldState
+    {
+        public float DefaultMinFontSize;
+    }
 }

@@ -1,12 +1,15 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.UI;
 
 /// <summary>Finds and calls pointer handlers, and presses UI objects from code (the tutorial and tests).</summary>
 public static class UiEvents
 {
-    private static readonly PointerEventData Programmatic = new() { FingerId = -1 };
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static PointerEventData Programmatic => PerWorld.Value.Programmatic;
 
     /// <summary>The nearest object, from <paramref name="start"/> up through its parents, with a live handler of that kind.</summary>
     public static GameObject? FindHandler<T>(GameObject? start) where T : class
@@ -104,4 +107,9 @@ public static class UiEvents
     }
 
     private static bool IsLive(Component component) => !component.IsDestroyed && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled);
+
+    private sealed class WorldState
+    {
+        public readonly PointerEventData Programmatic = new() { FingerId = -1 };
+    }
 }

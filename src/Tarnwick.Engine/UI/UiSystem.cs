@@ -3,6 +3,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.UI;
 
@@ -13,24 +14,26 @@ namespace Tarnwick.Engine.UI;
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     FrameSystemSlot IFrameSystem.Slot => FrameSystemSlot.Ui;
 
-    private static readonly UiSystem Instance = new();
-    private static readonly List<Canvas> Canvases = [];
-    private static readonly List<UiLayer> Layers = [];
-    private static readonly Dictionary<Canvas, UiLayer> LayerByCanvas = [];
-    private static readonly Dictionary<int, PointerEventData> Pointers = [];
-    private static readonly PointerEventData WheelData = new() { FingerId = -2 };
-    private static int nextRegistration;
-    private static int builtFrame = -1;
-    private static bool registered;
+    private static UiSystem Instance => PerWorld.Value.Instance;
+    private static List<Canvas> Canvases => PerWorld.Value.Canvases;
+    private static List<UiLayer> Layers => PerWorld.Value.Layers;
+    private static Dictionary<Canvas, UiLayer> LayerByCanvas => PerWorld.Value.LayerByCanvas;
+    private static Dictionary<int, PointerEventData> Pointers => PerWorld.Value.Pointers;
+    private static PointerEventData WheelData => PerWorld.Value.WheelData;
+    private static ref int nextRegistration => ref PerWorld.Value.nextRegistration;
+    private static ref int builtFrame => ref PerWorld.Value.builtFrame;
+    private static ref bool registered => ref PerWorld.Value.registered;
 
     private UiSystem()
     {
     }
 
     /// <summary>Screen pixels a finger must move before a press becomes a drag.</summary>
-    public static float DragThreshold { get; set; } = 10f;
+    public static float DragThreshold { get => PerWorld.Value.DragThreshold; set => PerWorld.Value.DragThreshold = value; }
 
     internal static IReadOnlyList<UiLayer> CurrentLayers => Layers;
 
@@ -478,5 +481,19 @@ public sealed class UiSystem : IFrameSystem
         data.Clear();
         data.PointerClick = null;
         data.EligibleForClick = false;
+    }
+
+    private sealed class WorldState
+    {
+        public readonly UiSystem Instance = new();
+        public readonly List<Canvas> Canvases = [];
+        public readonly List<UiLayer> Layers = [];
+        public readonly Dictionary<Canvas, UiLayer> LayerByCanvas = [];
+        public readonly Dictionary<int, PointerEventData> Pointers = [];
+        public readonly PointerEventData WheelData = new() { FingerId = -2 };
+        public int nextRegistration;
+        public int builtFrame = -1;
+        public bool registered;
+        public float DragThreshold = 10f;
     }
 }

@@ -2,6 +2,7 @@ using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes.Layouts;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Battle;
 
@@ -12,43 +13,45 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public static class BattleHooks
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     /// <summary>Sets up the player rig just instanced: HUD, weapons, health and the intro run.</summary>
-    public static Action? setupPlayer;
+    public static ref Action? setupPlayer => ref PerWorld.Value.setupPlayer;
 
     /// <summary>The final-kill camera on the target; it must call back when its shot ends, or at once for no target.</summary>
-    public static Action<Transform?, Action>? lastHitAction;
+    public static ref Action<Transform?, Action>? lastHitAction => ref PerWorld.Value.lastHitAction;
 
     /// <summary>Hides the battle HUD and its overlay.</summary>
-    public static Action? hideBattleHud;
+    public static ref Action? hideBattleHud => ref PerWorld.Value.hideBattleHud;
 
     /// <summary>True while the battle HUD is shown.</summary>
-    public static Func<bool>? isBattleHudActive;
+    public static ref Func<bool>? isBattleHudActive => ref PerWorld.Value.isBattleHudActive;
 
     /// <summary>Shows the multi-kill pop-up for a streak count.</summary>
-    public static Action<int>? showMultipleKill;
+    public static ref Action<int>? showMultipleKill => ref PerWorld.Value.showMultipleKill;
 
     /// <summary>Shows the head-shot pop-up with its cash for the given seconds.</summary>
-    public static Action<int, float>? showHeadshotReward;
+    public static ref Action<int, float>? showHeadshotReward => ref PerWorld.Value.showHeadshotReward;
 
     /// <summary>Returns an enemy's off-screen indicator to the HUD's pool.</summary>
-    public static Action<Transform>? removeIndicatorEnemy;
+    public static ref Action<Transform>? removeIndicatorEnemy => ref PerWorld.Value.removeIndicatorEnemy;
 
     /// <summary>Puts the battle HUD into its weapon-trial state with the mission's time in seconds.</summary>
-    public static Action<int>? setStateTrialGun;
+    public static ref Action<int>? setStateTrialGun => ref PerWorld.Value.setStateTrialGun;
 
     /// <summary>True once the first-run tutorial is done; unset, there is no tutorial running.</summary>
-    public static Func<bool>? isTutorialDone;
+    public static ref Func<bool>? isTutorialDone => ref PerWorld.Value.isTutorialDone;
 
     /// <summary>The shot sounds of the player's gun built from a weapon template; none when unset.</summary>
-    public static Func<string, AudioClip[]>? gunShotSounds;
+    public static ref Func<string, AudioClip[]>? gunShotSounds => ref PerWorld.Value.gunShotSounds;
 
     /// <summary>Makes a layout's route step a place the player runs to or takes cover at.</summary>
-    public static Action<SceneMarker>? furnishRouteStep;
+    public static ref Action<SceneMarker>? furnishRouteStep => ref PerWorld.Value.furnishRouteStep;
 
     /// <summary>Spawns an enemy's health bar on the battle HUD over the anchor; null without a HUD.</summary>
-    public static Func<Transform, EnemyHub?>? spawnEnemyHub;
+    public static ref Func<Transform, EnemyHub?>? spawnEnemyHub => ref PerWorld.Value.spawnEnemyHub;
 
-    private static readonly HashSet<string> Reported = [];
+    private static HashSet<string> Reported => PerWorld.Value.Reported;
 
     public static void SetupPlayer() => Call(setupPlayer, "the player rig set-up");
 
@@ -159,5 +162,22 @@ public static class BattleHooks
         {
             Log.Info($"Battle: {what} is not in this build; skipped.");
         }
+    }
+
+    private sealed class WorldState
+    {
+        public Action? setupPlayer;
+        public Action<Transform?, Action>? lastHitAction;
+        public Action? hideBattleHud;
+        public Func<bool>? isBattleHudActive;
+        public Action<int>? showMultipleKill;
+        public Action<int, float>? showHeadshotReward;
+        public Action<Transform>? removeIndicatorEnemy;
+        public Action<int>? setStateTrialGun;
+        public Func<bool>? isTutorialDone;
+        public Func<string, AudioClip[]>? gunShotSounds;
+        public Action<SceneMarker>? furnishRouteStep;
+        public Func<Transform, EnemyHub?>? spawnEnemyHub;
+        public readonly HashSet<string> Reported = [];
     }
 }

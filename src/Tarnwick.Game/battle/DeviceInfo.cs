@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Battle;
 
@@ -8,6 +9,8 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public sealed class DeviceInfo
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     /// <summary>The screen's size class; a 6-inch diagonal or more makes a tablet.</summary>
     public enum FormFactor
     {
@@ -29,7 +32,7 @@ public sealed class DeviceInfo
     public const float TabletInches = 6f;
     public const int ULowMemoryMB = 1513;
 
-    private static DeviceInfo? _instance;
+    private static ref DeviceInfo? _instance => ref PerWorld.Value._instance;
 
     public string deviceModel;
 
@@ -101,5 +104,10 @@ public sealed class DeviceInfo
             return true;
         }
         return !(revision >= 6 && specs.processorCount >= 2 && specs.systemMemoryMB >= 512 && specs.graphicsMemoryMB >= 250);
+    }
+
+    private sealed class WorldState
+    {
+        public DeviceInfo? _instance;
     }
 }

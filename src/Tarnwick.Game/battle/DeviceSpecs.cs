@@ -1,6 +1,5 @@
-using System.Runtime.InteropServices;
-using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Battle;
 
@@ -26,40 +25,24 @@ public sealed record DeviceSpecs
 
     public int graphicsMemoryMB { get; init; }
 
-    /// <summary>This machine: the logical screen, the memory the runtime sees and the processor's name.</summary>
-    public static DeviceSpecs Current() => new()
+    /// <summary>
+    /// The device the current world plays: the logical screen, and the processors and memory its host was given
+    /// (the real machine's in the program, the class a test states).
+    /// </summary>
+    public static DeviceSpecs Current()
     {
-        deviceModel = Engine.Services.Device.DeviceInfo.DeviceModel,
-        screenWidth = Screen.Width,
-        screenHeight = Screen.Height,
-        dpi = DesktopDpi,
-        systemMemoryMB = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)),
-        processorCount = Environment.ProcessorCount,
-        processorType = ProcessorName(),
-        // The desktop reports no graphics memory; the test only matters on machines of 7 cores or fewer.
-        graphicsMemoryMB = 0,
-    };
-
-    private static string ProcessorName()
-    {
-        const string cpuInfo = "/proc/cpuinfo";
-        try
+        var machine = World.Current.Machine;
+        return new()
         {
-            if (File.Exists(cpuInfo))
-            {
-                foreach (var line in File.ReadLines(cpuInfo))
-                {
-                    if (line.StartsWith("model name", StringComparison.Ordinal) && line.IndexOf(':') is var colon and >= 0)
-                    {
-                        return line[(colon + 1)..].Trim();
-                    }
-                }
-            }
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"Device class: {cpuInfo} could not be read ({e.Message}); the processor counts as unnamed.");
-        }
-        return RuntimeInformation.ProcessArchitecture.ToString();
+            deviceModel = Engine.Services.Device.DeviceInfo.DeviceModel,
+            screenWidth = Screen.Width,
+            screenHeight = Screen.Height,
+            dpi = DesktopDpi,
+            systemMemoryMB = (int)(machine.MemoryBytes / (1024 * 1024)),
+            processorCount = machine.ProcessorCount,
+            processorType = machine.ProcessorName,
+            // The desktop reports no graphics memory; the test only matters on machines of 7 cores or fewer.
+            graphicsMemoryMB = 0,
+        };
     }
 }

@@ -3,6 +3,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Battle;
 
@@ -12,8 +13,10 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public class InGameManager : Behaviour
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     /// <summary>The battle scene's set-up component; set when its object is created.</summary>
-    public static InGameManager? instance;
+    public static ref InGameManager? instance => ref PerWorld.Value.instance;
 
     public event PlayerGrenadeExlodeHanlde? playerGrenadeExplodeEvent;
 
@@ -103,5 +106,10 @@ public class InGameManager : Behaviour
             return;
         }
         explosionObjectMapEvent?.Invoke(posExplode, radius, damage);
+    }
+
+    private sealed class WorldState
+    {
+        public InGameManager? instance;
     }
 }

@@ -5,6 +5,7 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Battle;
 
@@ -15,10 +16,12 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public class MissionManager : Behaviour
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string BlendAudioRoutine = "BlendAudio";
 
     /// <summary>The director of the battle scene; set when its object is created.</summary>
-    public static MissionManager? instance;
+    public static ref MissionManager? instance => ref PerWorld.Value.instance;
 
     public CollectDataIngame collectDataIngame = new();
 
@@ -339,5 +342,10 @@ public class MissionManager : Behaviour
         {
             PartMixerManager.instance.SetSnapShot(name);
         }
+    }
+
+    private sealed class WorldState
+    {
+        public MissionManager? instance;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Battle;
 
@@ -12,25 +13,27 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public static class PlayerTarget
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     /// <summary>How far the feet lie below the aim anchor.</summary>
     public const float FootDrop = 1.7f;
 
     /// <summary>The world position of the player's aim anchor.</summary>
-    public static Func<Vector3>? getPlayerPosHealth;
+    public static ref Func<Vector3>? getPlayerPosHealth => ref PerWorld.Value.getPlayerPosHealth;
 
     /// <summary>The world position of the player object itself (its feet on the ground, not the aim anchor).</summary>
-    public static Func<Vector3>? getPlayerPos;
+    public static ref Func<Vector3>? getPlayerPos => ref PerWorld.Value.getPlayerPos;
 
     /// <summary>The player's cover motor state.</summary>
-    public static Func<CharacterMovementState>? getMovementState;
+    public static ref Func<CharacterMovementState>? getMovementState => ref PerWorld.Value.getMovementState;
 
     /// <summary>The damage entry: damage, the attacker's transform or none, melee, and the melee callback.</summary>
-    public static Action<int, Transform?, bool, Action?>? onTakeDamage;
+    public static ref Action<int, Transform?, bool, Action?>? onTakeDamage => ref PerWorld.Value.onTakeDamage;
 
     /// <summary>Flashes the HUD's incoming-explosive warning.</summary>
-    public static Action? warningRPG;
+    public static ref Action? warningRPG => ref PerWorld.Value.warningRPG;
 
-    private static readonly HashSet<string> Reported = [];
+    private static HashSet<string> Reported => PerWorld.Value.Reported;
 
     public static Vector3 GetPlayerPosHealth()
     {
@@ -91,5 +94,15 @@ public static class PlayerTarget
         {
             Log.Info($"Battle: {what} is not in this build; enemy fire skips it.");
         }
+    }
+
+    private sealed class WorldState
+    {
+        public Func<Vector3>? getPlayerPosHealth;
+        public Func<Vector3>? getPlayerPos;
+        public Func<CharacterMovementState>? getMovementState;
+        public Action<int, Transform?, bool, Action?>? onTakeDamage;
+        public Action? warningRPG;
+        public readonly HashSet<string> Reported = [];
     }
 }

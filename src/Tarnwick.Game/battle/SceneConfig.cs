@@ -1,12 +1,15 @@
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Battle;
 
 /// <summary>The authored layout of a battle scene: the player's start and cover routes and the two mission layouts.</summary>
 public class SceneConfig : Behaviour
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     /// <summary>The battle scene's layout; set when its object is created.</summary>
-    public static SceneConfig? instance;
+    public static ref SceneConfig? instance => ref PerWorld.Value.instance;
 
     /// <summary>Where the player's intro run starts, position and facing.</summary>
     public Transform? transStart;
@@ -28,4 +31,9 @@ public class SceneConfig : Behaviour
     }
 
     public PlayerMovementData GetInfoMove(int index) => listPlayerMovementData[index];
+
+    private sealed class WorldState
+    {
+        public SceneConfig? instance;
+    }
 }

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Combat;
 
@@ -15,35 +16,69 @@ namespace Tarnwick.Game.Combat;
 /// </summary>
 public class InputManager : Behaviour
 {
-    public static InputManager? instance;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    public static ref InputManager? instance => ref PerWorld.Value.instance;
 
     /// <summary>Set from creation until the intro run ends: no drag and no command.</summary>
-    public static bool isLockControl;
+    public static ref bool isLockControl => ref PerWorld.Value.isLockControl;
 
     /// <summary>This frame's aiming drag in screen pixels times the sensitivity; z is always 0.</summary>
-    public static Vector3 deltaMouse;
+    public static ref Vector3 deltaMouse => ref PerWorld.Value.deltaMouse;
 
     /// <summary>The recoil drop of the gun in hand, written by the gun each frame and read by the camera.</summary>
-    public static float crosshairCurentDrop;
+    public static ref float crosshairCurentDrop => ref PerWorld.Value.crosshairCurentDrop;
 
     /// <summary>True when the device class is High performance, which aims a little slower.</summary>
-    public static bool isHighPerformanceDevice = Battle.DeviceInfo.instance.performanceLevel == Battle.DeviceInfo.PerformanceLevel.High;
+    public static ref bool isHighPerformanceDevice => ref PerWorld.Value.isHighPerformanceDevice;
 
-    public static event Action? OnToggleCoverEvent;
+    public static event Action? OnToggleCoverEvent
+    {
+        add => PerWorld.Value.OnToggleCoverEvent += value;
+        remove => PerWorld.Value.OnToggleCoverEvent -= value;
+    }
 
-    public static event Action? OnChangeGunEvent;
+    public static event Action? OnChangeGunEvent
+    {
+        add => PerWorld.Value.OnChangeGunEvent += value;
+        remove => PerWorld.Value.OnChangeGunEvent -= value;
+    }
 
-    public static event Action? OnReloadEvent;
+    public static event Action? OnReloadEvent
+    {
+        add => PerWorld.Value.OnReloadEvent += value;
+        remove => PerWorld.Value.OnReloadEvent -= value;
+    }
 
-    public static event Action? OnZoomEvent;
+    public static event Action? OnZoomEvent
+    {
+        add => PerWorld.Value.OnZoomEvent += value;
+        remove => PerWorld.Value.OnZoomEvent -= value;
+    }
 
-    public static event Action? OnGrenadeEvent;
+    public static event Action? OnGrenadeEvent
+    {
+        add => PerWorld.Value.OnGrenadeEvent += value;
+        remove => PerWorld.Value.OnGrenadeEvent -= value;
+    }
 
-    public static event Action? OnUseHealthKitEvent;
+    public static event Action? OnUseHealthKitEvent
+    {
+        add => PerWorld.Value.OnUseHealthKitEvent += value;
+        remove => PerWorld.Value.OnUseHealthKitEvent -= value;
+    }
 
-    public static event Action<bool>? OnFireEvent;
+    public static event Action<bool>? OnFireEvent
+    {
+        add => PerWorld.Value.OnFireEvent += value;
+        remove => PerWorld.Value.OnFireEvent -= value;
+    }
 
-    public static event Action<bool>? OnChangePlayerCoverEvent;
+    public static event Action<bool>? OnChangePlayerCoverEvent
+    {
+        add => PerWorld.Value.OnChangePlayerCoverEvent += value;
+        remove => PerWorld.Value.OnChangePlayerCoverEvent -= value;
+    }
 
     /// <summary>The finger that drives the aiming; -1 for none.</summary>
     public int idFingerDrag = -1;
@@ -63,7 +98,7 @@ public class InputManager : Behaviour
     {
         if (!isLockControl)
         {
-            OnToggleCoverEvent?.Invoke();
+            PerWorld.Value.OnToggleCoverEvent?.Invoke();
         }
     }
 
@@ -71,7 +106,7 @@ public class InputManager : Behaviour
     {
         if (!isLockControl)
         {
-            OnChangePlayerCoverEvent?.Invoke(isRightSide);
+            PerWorld.Value.OnChangePlayerCoverEvent?.Invoke(isRightSide);
         }
     }
 
@@ -79,7 +114,7 @@ public class InputManager : Behaviour
     {
         if (!isLockControl)
         {
-            OnChangeGunEvent?.Invoke();
+            PerWorld.Value.OnChangeGunEvent?.Invoke();
         }
     }
 
@@ -87,7 +122,7 @@ public class InputManager : Behaviour
     {
         if (!isLockControl)
         {
-            OnReloadEvent?.Invoke();
+            PerWorld.Value.OnReloadEvent?.Invoke();
         }
     }
 
@@ -95,7 +130,7 @@ public class InputManager : Behaviour
     {
         if (!isLockControl)
         {
-            OnZoomEvent?.Invoke();
+            PerWorld.Value.OnZoomEvent?.Invoke();
         }
     }
 
@@ -103,7 +138,7 @@ public class InputManager : Behaviour
     {
         if (!isLockControl)
         {
-            OnFireEvent?.Invoke(isFiring);
+            PerWorld.Value.OnFireEvent?.Invoke(isFiring);
         }
     }
 
@@ -111,7 +146,7 @@ public class InputManager : Behaviour
     {
         if (!isLockControl)
         {
-            OnGrenadeEvent?.Invoke();
+            PerWorld.Value.OnGrenadeEvent?.Invoke();
         }
     }
 
@@ -119,7 +154,7 @@ public class InputManager : Behaviour
     {
         if (!isLockControl)
         {
-            OnUseHealthKitEvent?.Invoke();
+            PerWorld.Value.OnUseHealthKitEvent?.Invoke();
         }
     }
 
@@ -211,5 +246,22 @@ public class InputManager : Behaviour
         {
             idFingerDrag = -1;
         }
+    }
+
+    private sealed class WorldState
+    {
+        public InputManager? instance;
+        public bool isLockControl;
+        public Vector3 deltaMouse;
+        public float crosshairCurentDrop;
+        public bool isHighPerformanceDevice = Battle.DeviceInfo.instance.performanceLevel == Battle.DeviceInfo.PerformanceLevel.High;
+        public Action? OnToggleCoverEvent;
+        public Action? OnChangeGunEvent;
+        public Action? OnReloadEvent;
+        public Action? OnZoomEvent;
+        public Action? OnGrenadeEvent;
+        public Action? OnUseHealthKitEvent;
+        public Action<bool>? OnFireEvent;
+        public Action<bool>? OnChangePlayerCoverEvent;
     }
 }

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Combat;
 
@@ -13,9 +14,11 @@ namespace Tarnwick.Game.Combat;
 /// </summary>
 public class PlayerStateAnimControl : Behaviour, IWeaponViewMotion
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const float StepOutSeconds = 0.1f;
 
-    public static PlayerStateAnimControl? instance;
+    public static ref PlayerStateAnimControl? instance => ref PerWorld.Value.instance;
 
     public Transform trans = null!;
     public Quaternion currentLocalRotation = Quaternion.Identity;
@@ -213,5 +216,10 @@ public class PlayerStateAnimControl : Behaviour, IWeaponViewMotion
             gun.onReady += ResetToOgrin;
             gun.onRejectShell += ResetToOgrin;
         }
+    }
+
+    private sealed class WorldState
+    {
+        public PlayerStateAnimControl? instance;
     }
 }

@@ -13,6 +13,7 @@ using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Shell;
 using Color = Tarnwick.Engine.Rendering.Color;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Combat;
 
@@ -24,13 +25,15 @@ namespace Tarnwick.Game.Combat;
 /// </summary>
 public class UIIngame : Behaviour
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string PoolInGameUI = "PoolInGameUI";
     public const string RewardPopupTemplate = "prefabRewardKillEnemy";
     public const string HealingPopupTemplate = "prefabHealingHpForBoss";
     public const int RedHealth = 25;
     public const float IndicatorSeconds = 0.4f;
 
-    public static UIIngame? instance;
+    public static ref UIIngame? instance => ref PerWorld.Value.instance;
 
     // Whole HUD.
     public GameObject? goRenderOverlay;
@@ -737,5 +740,10 @@ public class UIIngame : Behaviour
             nextWeapon.onUpdateAmoEvent -= UpdateAmoHandlerNextWeapon;
         }
         player = null;
+    }
+
+    private sealed class WorldState
+    {
+        public UIIngame? instance;
     }
 }

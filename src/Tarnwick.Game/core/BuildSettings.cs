@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Core;
 
@@ -12,6 +13,8 @@ namespace Tarnwick.Game.Core;
 /// </summary>
 public static class BuildSettings
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string FunctionRootSetting = "FunctionRoot";
     public const string StorageModeSetting = "StorageMode";
     public const string MailDomainSetting = "HiddenAccountMailDomain";
@@ -25,8 +28,8 @@ public static class BuildSettings
     public const string DefaultMailDomain = "players.tarnwick.invalid";
     public const string DefaultAdvertGameId = "0000000";
 
-    private static string? generatedPassword;
-    private static string? generatedPasswordFolder;
+    private static ref string? generatedPassword => ref PerWorld.Value.generatedPassword;
+    private static ref string? generatedPasswordFolder => ref PerWorld.Value.generatedPasswordFolder;
 
     /// <summary>The function API's root address without a trailing "/"; empty plays offline.</summary>
     public static string FunctionRoot => ServiceSettings.Get(FunctionRootSetting, string.Empty).Trim().TrimEnd('/');
@@ -88,5 +91,11 @@ public static class BuildSettings
         generatedPasswordFolder = folder;
         generatedPassword = stored;
         return stored;
+    }
+
+    private sealed class WorldState
+    {
+        public string? generatedPassword;
+        public string? generatedPasswordFolder;
     }
 }

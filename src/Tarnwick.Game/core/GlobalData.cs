@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Core;
 
@@ -9,10 +10,12 @@ namespace Tarnwick.Game.Core;
 /// </summary>
 public sealed class GlobalData : Behaviour
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string EventSystemName = "!EventSystem";
 
     /// <summary>Persistent objects by name; never cleared during a run.</summary>
-    public static readonly Dictionary<string, GameObject> cache = [];
+    public static Dictionary<string, GameObject> cache => PerWorld.Value.cache;
 
     protected override void Awake()
     {
@@ -36,5 +39,10 @@ public sealed class GlobalData : Behaviour
         }
         GameObject.DestroyImmediate(registered);
         cache[name] = self;
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, GameObject> cache = [];
     }
 }

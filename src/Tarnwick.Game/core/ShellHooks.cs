@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Core;
 
@@ -8,31 +9,33 @@ namespace Tarnwick.Game.Core;
 /// </summary>
 public static class ShellHooks
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string ConnectToInternet = "CONNECT TO THE INTERNET TO PERFORM ACCOUNT OPERATIONS";
 
     /// <summary>Shows the connection-error dialog: with a quit button, with an OK button, and the text.</summary>
-    public static Action<bool, bool, string>? showConnectionError;
+    public static ref Action<bool, bool, string>? showConnectionError => ref PerWorld.Value.showConnectionError;
 
     /// <summary>Shows the connection-error dialog with its own default content.</summary>
-    public static Action? showDefaultConnectionError;
+    public static ref Action? showDefaultConnectionError => ref PerWorld.Value.showDefaultConnectionError;
 
     /// <summary>Shows the notice that no advert is available.</summary>
-    public static Action? showNotAvailableAds;
+    public static ref Action? showNotAvailableAds => ref PerWorld.Value.showNotAvailableAds;
 
     /// <summary>Replaces the boot screen's status line.</summary>
-    public static Action<string>? setBootInfo;
+    public static ref Action<string>? setBootInfo => ref PerWorld.Value.setBootInfo;
 
     /// <summary>Shows the cloud-data dialog, which passes the player's choice (true: use the function API's copy) to the callback.</summary>
-    public static Action<Action<bool>>? showDataCloudDialog;
+    public static ref Action<Action<bool>>? showDataCloudDialog => ref PerWorld.Value.showDataCloudDialog;
 
     /// <summary>Tells the player that another device has signed in to the account.</summary>
-    public static Action? showAccountLoginNotice;
+    public static ref Action? showAccountLoginNotice => ref PerWorld.Value.showAccountLoginNotice;
 
     /// <summary>Hides every open dialog.</summary>
-    public static Action? hideAllDialogs;
+    public static ref Action? hideAllDialogs => ref PerWorld.Value.hideAllDialogs;
 
     /// <summary>True once the start-up has loaded the player's data.</summary>
-    public static Func<bool>? isStartDone;
+    public static ref Func<bool>? isStartDone => ref PerWorld.Value.isStartDone;
 
     public static void ShowConnectionError(bool isHaveQuit, bool isHaveOk, string description)
     {
@@ -91,4 +94,16 @@ public static class ShellHooks
     public static void HideAllDialogs() => hideAllDialogs?.Invoke();
 
     public static bool IsStartDone() => isStartDone?.Invoke() ?? false;
+
+    private sealed class WorldState
+    {
+        public Action<bool, bool, string>? showConnectionError;
+        public Action? showDefaultConnectionError;
+        public Action? showNotAvailableAds;
+        public Action<string>? setBootInfo;
+        public Action<Action<bool>>? showDataCloudDialog;
+        public Action? showAccountLoginNotice;
+        public Action? hideAllDialogs;
+        public Func<bool>? isStartDone;
+    }
 }

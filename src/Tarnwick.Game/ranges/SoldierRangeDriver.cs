@@ -8,6 +8,7 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Tables;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Ranges;
 
@@ -18,6 +19,8 @@ namespace Tarnwick.Game.Ranges;
 /// </summary>
 public class SoldierRangeDriver : Behaviour
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const float KillEverySeconds = 14f;
 
     /// <summary>The route whose second point lies on a ledge with a low cover the soldier vaults on leaving.</summary>
@@ -40,7 +43,7 @@ public class SoldierRangeDriver : Behaviour
     public Transform? player;
 
     // The soldiers made on the range, so the camera picks among them without a scene search every frame.
-    private static readonly List<SoldierRifleControl> Made = [];
+    private static List<SoldierRifleControl> Made => PerWorld.Value.Made;
 
     private SoldierRifleControl? watched;
 
@@ -176,5 +179,10 @@ public class SoldierRangeDriver : Behaviour
                 shot.OnDamage(shot.currentHP, (int)Battle.TypeBodyHit.MIDDLE, 1);
             }
         }
+    }
+
+    private sealed class WorldState
+    {
+        public readonly List<SoldierRifleControl> Made = [];
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Core;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Tables;
 
@@ -11,172 +12,174 @@ namespace Tarnwick.Game.Tables;
 /// </summary>
 public class ConfigManager : ManualSingletonMono<ConfigManager>
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     /// <summary>The load order; step n loads the table named at position n - 1.</summary>
     public static readonly IReadOnlyList<string> LoadOrder = ["ConfigServerEvent", "ConfigDefaultNewUser", "ConfigDefault", "ConfigPurchase", "ConfigShop", "ConfigMarket", "ConfigEnemyLevel", "ConfigEnemyAI", "ConfigEnemyNormal", "ConfigBattle", "ConfigPointFreeMode", "ConfigMapMission", "ConfigMission", "ConfigMissionDetail", "ConfigEnemy", "ConfigUserLevel", "ConfigWeapon", "ConfigWeaponUnlockLevel", "ConfigPacket", "ConfigMaterial", "ConfigReward", "ConfigItem", "ConfigItemBattle", "ConfigSkin", "ConfigSkinDetail", "ConfigPath", "ConfigEnemyTransport", "ConfigTransport", "ConfigTransportLevel", "ConfigTransportPath", "ConfigEnemyBossAround", "ConfigBossAround", "ConfigBossAroundLevel", "ConfigBossAroundPath", "ConfigDailyLogin", "ConfigDailyLoginBigReward", "ConfigMissionCoop", "ConfigMissionCoopLoop", "ConfigPvP", "ConfigExplosive", "ConfigAchievement", "ConfigMainQuest", "ConfigQuestFreeGoldByAD", "ConfigQuestKillEnemy", "ConfigQuestOpenChest", "ConfigQuestWinMission", "ConfigDailyQuest", "ConfigQuestUseItem", "ConfigQuestGetItem", "ConfigQuestOpenShop", "ConfigQuestInviteFriend", "ConfigQuestPlayPvPWithFriend", "ConfigQuestPlayCoopWithFriend", "ConfigQuestUnlockUserLevel", "ConfigQuestUpgradeGun", "ConfigQuestHeadshot", "ConfigQuestCampaign", "ConfigMainQuestReward", "ConfigDailyQuestReward", "ConfigWeaponOpposition", "ConfigQuestKillZombie", "ConfigChest", "ConfigChestSlot", "ConfigChestGroupReward", "ConfigRandomNormal", "ConfigRandomByUserLV", "ConfigRandomByUserLVColl", "ConfigTutorial", "ConfigTutorialStep", "ConfigOneTimeDeal", "ConfigOneTimeDealSchedule", "ConfigProgressEvent", "ConfigProgressEventMission", "ConfigCollectEvent", "ConfigCollectEventItem", "ConfigCollectIEventExchange", "ConfigZombieCampaign", "ConfigZombieMission", "ConfigZombieMissionDetail", "ConfigEnemyZombie", "ConfigZombiePath", "ConfigZombie", "ConfigZombieLevel", "ConfigVideoReward", "ConfigTrialGun"];
 
-    public static ConfigServerEvent configServerEvent = null!;
+    public static ref ConfigServerEvent configServerEvent => ref PerWorld.Value.configServerEvent;
 
-    public static ConfigDefaultNewUser configDefaultNewUser = null!;
+    public static ref ConfigDefaultNewUser configDefaultNewUser => ref PerWorld.Value.configDefaultNewUser;
 
-    public static ConfigDefault configDefault = null!;
+    public static ref ConfigDefault configDefault => ref PerWorld.Value.configDefault;
 
-    public static ConfigShop configShop = null!;
+    public static ref ConfigShop configShop => ref PerWorld.Value.configShop;
 
-    public static ConfigMarket configMarket = null!;
+    public static ref ConfigMarket configMarket => ref PerWorld.Value.configMarket;
 
-    public static ConfigEnemyLevel configEnemyLevel = null!;
+    public static ref ConfigEnemyLevel configEnemyLevel => ref PerWorld.Value.configEnemyLevel;
 
-    public static ConfigEnemyAI configEnemyAI = null!;
+    public static ref ConfigEnemyAI configEnemyAI => ref PerWorld.Value.configEnemyAI;
 
-    public static ConfigEnemyNormal configEnemyNormal = null!;
+    public static ref ConfigEnemyNormal configEnemyNormal => ref PerWorld.Value.configEnemyNormal;
 
-    public static ConfigBattle configBattle = null!;
+    public static ref ConfigBattle configBattle => ref PerWorld.Value.configBattle;
 
-    public static ConfigPointFreeMode configPointFreeMode = null!;
+    public static ref ConfigPointFreeMode configPointFreeMode => ref PerWorld.Value.configPointFreeMode;
 
-    public static ConfigMapMission configMapMission = null!;
+    public static ref ConfigMapMission configMapMission => ref PerWorld.Value.configMapMission;
 
-    public static ConfigMission configMission = null!;
+    public static ref ConfigMission configMission => ref PerWorld.Value.configMission;
 
-    public static ConfigMissionDetail configMissionDetail = null!;
+    public static ref ConfigMissionDetail configMissionDetail => ref PerWorld.Value.configMissionDetail;
 
-    public static ConfigEnemy configEnemy = null!;
+    public static ref ConfigEnemy configEnemy => ref PerWorld.Value.configEnemy;
 
-    public static ConfigUserLevel configUserLevel = null!;
+    public static ref ConfigUserLevel configUserLevel => ref PerWorld.Value.configUserLevel;
 
-    public static ConfigWeaponUnlockLevel configWeaponUnlockLevel = null!;
+    public static ref ConfigWeaponUnlockLevel configWeaponUnlockLevel => ref PerWorld.Value.configWeaponUnlockLevel;
 
-    public static ConfigPacket configPacket = null!;
+    public static ref ConfigPacket configPacket => ref PerWorld.Value.configPacket;
 
-    public static ConfigMaterial configMaterial = null!;
+    public static ref ConfigMaterial configMaterial => ref PerWorld.Value.configMaterial;
 
-    public static ConfigReward configReward = null!;
+    public static ref ConfigReward configReward => ref PerWorld.Value.configReward;
 
-    public static ConfigItem configItem = null!;
+    public static ref ConfigItem configItem => ref PerWorld.Value.configItem;
 
-    public static ConfigItemBattle configItemBattle = null!;
+    public static ref ConfigItemBattle configItemBattle => ref PerWorld.Value.configItemBattle;
 
-    public static ConfigSkin configSkin = null!;
+    public static ref ConfigSkin configSkin => ref PerWorld.Value.configSkin;
 
-    public static ConfigSkinDetail configSkinDetail = null!;
+    public static ref ConfigSkinDetail configSkinDetail => ref PerWorld.Value.configSkinDetail;
 
-    public static ConfigPath configPath = null!;
+    public static ref ConfigPath configPath => ref PerWorld.Value.configPath;
 
-    public static ConfigEnemyTransport configEnemyTransport = null!;
+    public static ref ConfigEnemyTransport configEnemyTransport => ref PerWorld.Value.configEnemyTransport;
 
-    public static ConfigTransport configTransport = null!;
+    public static ref ConfigTransport configTransport => ref PerWorld.Value.configTransport;
 
-    public static ConfigTransportLevel configTransportLevel = null!;
+    public static ref ConfigTransportLevel configTransportLevel => ref PerWorld.Value.configTransportLevel;
 
-    public static ConfigTransportPath configTransportPath = null!;
+    public static ref ConfigTransportPath configTransportPath => ref PerWorld.Value.configTransportPath;
 
-    public static ConfigEnemyBossAround configEnemyBossAround = null!;
+    public static ref ConfigEnemyBossAround configEnemyBossAround => ref PerWorld.Value.configEnemyBossAround;
 
-    public static ConfigBossAround configBossAround = null!;
+    public static ref ConfigBossAround configBossAround => ref PerWorld.Value.configBossAround;
 
-    public static ConfigBossAroundLevel configBossAroundLevel = null!;
+    public static ref ConfigBossAroundLevel configBossAroundLevel => ref PerWorld.Value.configBossAroundLevel;
 
-    public static ConfigBossAroundPath configBossAroundPath = null!;
+    public static ref ConfigBossAroundPath configBossAroundPath => ref PerWorld.Value.configBossAroundPath;
 
-    public static ConfigDailyLogin configDailyLogin = null!;
+    public static ref ConfigDailyLogin configDailyLogin => ref PerWorld.Value.configDailyLogin;
 
-    public static ConfigDailyLoginBigReward configDailyLoginBigReward = null!;
+    public static ref ConfigDailyLoginBigReward configDailyLoginBigReward => ref PerWorld.Value.configDailyLoginBigReward;
 
-    public static ConfigMissionCoop configMissionCoop = null!;
+    public static ref ConfigMissionCoop configMissionCoop => ref PerWorld.Value.configMissionCoop;
 
-    public static ConfigMissionCoopLoop configMissionCoopLoop = null!;
+    public static ref ConfigMissionCoopLoop configMissionCoopLoop => ref PerWorld.Value.configMissionCoopLoop;
 
-    public static ConfigPvP configPvP = null!;
+    public static ref ConfigPvP configPvP => ref PerWorld.Value.configPvP;
 
-    public static ConfigExplosive configExplosive = null!;
+    public static ref ConfigExplosive configExplosive => ref PerWorld.Value.configExplosive;
 
-    public static ConfigAchievement configAchievement = null!;
+    public static ref ConfigAchievement configAchievement => ref PerWorld.Value.configAchievement;
 
-    public static ConfigMainQuest configMainQuest = null!;
+    public static ref ConfigMainQuest configMainQuest => ref PerWorld.Value.configMainQuest;
 
-    public static ConfigQuestFreeGoldByAD configQuestFreeGoldByAD = null!;
+    public static ref ConfigQuestFreeGoldByAD configQuestFreeGoldByAD => ref PerWorld.Value.configQuestFreeGoldByAD;
 
-    public static ConfigQuestKillEnemy configQuestKillEnemy = null!;
+    public static ref ConfigQuestKillEnemy configQuestKillEnemy => ref PerWorld.Value.configQuestKillEnemy;
 
-    public static ConfigQuestOpenChest configQuestOpenChest = null!;
+    public static ref ConfigQuestOpenChest configQuestOpenChest => ref PerWorld.Value.configQuestOpenChest;
 
-    public static ConfigQuestWinMission configQuestWinMission = null!;
+    public static ref ConfigQuestWinMission configQuestWinMission => ref PerWorld.Value.configQuestWinMission;
 
-    public static ConfigDailyQuest configDailyQuest = null!;
+    public static ref ConfigDailyQuest configDailyQuest => ref PerWorld.Value.configDailyQuest;
 
-    public static ConfigQuestUseItem configQuestUseItem = null!;
+    public static ref ConfigQuestUseItem configQuestUseItem => ref PerWorld.Value.configQuestUseItem;
 
-    public static ConfigQuestGetItem configQuestGetItem = null!;
+    public static ref ConfigQuestGetItem configQuestGetItem => ref PerWorld.Value.configQuestGetItem;
 
-    public static ConfigQuestOpenShop configQuestOpenShop = null!;
+    public static ref ConfigQuestOpenShop configQuestOpenShop => ref PerWorld.Value.configQuestOpenShop;
 
-    public static ConfigQuestInviteFriend configQuestInviteFriend = null!;
+    public static ref ConfigQuestInviteFriend configQuestInviteFriend => ref PerWorld.Value.configQuestInviteFriend;
 
-    public static ConfigQuestPlayPvPWithFriend configQuestPlayPvPWithFriend = null!;
+    public static ref ConfigQuestPlayPvPWithFriend configQuestPlayPvPWithFriend => ref PerWorld.Value.configQuestPlayPvPWithFriend;
 
-    public static ConfigQuestPlayCoopWithFriend configQuestPlayCoopWithFriend = null!;
+    public static ref ConfigQuestPlayCoopWithFriend configQuestPlayCoopWithFriend => ref PerWorld.Value.configQuestPlayCoopWithFriend;
 
-    public static ConfigQuestUnlockUserLevel configQuestUnlockUserLevel = null!;
+    public static ref ConfigQuestUnlockUserLevel configQuestUnlockUserLevel => ref PerWorld.Value.configQuestUnlockUserLevel;
 
-    public static ConfigQuestUpgradeGun configQuestUpgradeGun = null!;
+    public static ref ConfigQuestUpgradeGun configQuestUpgradeGun => ref PerWorld.Value.configQuestUpgradeGun;
 
-    public static ConfigQuestHeadshot configQuestHeadshot = null!;
+    public static ref ConfigQuestHeadshot configQuestHeadshot => ref PerWorld.Value.configQuestHeadshot;
 
-    public static ConfigQuestCampaign configQuestCampaign = null!;
+    public static ref ConfigQuestCampaign configQuestCampaign => ref PerWorld.Value.configQuestCampaign;
 
-    public static ConfigMainQuestReward configMainQuestReward = null!;
+    public static ref ConfigMainQuestReward configMainQuestReward => ref PerWorld.Value.configMainQuestReward;
 
-    public static ConfigDailyQuestReward configDailyQuestReward = null!;
+    public static ref ConfigDailyQuestReward configDailyQuestReward => ref PerWorld.Value.configDailyQuestReward;
 
-    public static ConfigWeaponOpposition configWeaponOpposition = null!;
+    public static ref ConfigWeaponOpposition configWeaponOpposition => ref PerWorld.Value.configWeaponOpposition;
 
-    public static ConfigQuestKillZombie configQuestKillZombie = null!;
+    public static ref ConfigQuestKillZombie configQuestKillZombie => ref PerWorld.Value.configQuestKillZombie;
 
-    public static ConfigChestSlot configChestSlot = null!;
+    public static ref ConfigChestSlot configChestSlot => ref PerWorld.Value.configChestSlot;
 
-    public static ConfigChestGroupReward configChestGroupReward = null!;
+    public static ref ConfigChestGroupReward configChestGroupReward => ref PerWorld.Value.configChestGroupReward;
 
-    public static ConfigRandomNormal configRandomNormal = null!;
+    public static ref ConfigRandomNormal configRandomNormal => ref PerWorld.Value.configRandomNormal;
 
-    public static ConfigRandomByUserLV configRandomByUserLV = null!;
+    public static ref ConfigRandomByUserLV configRandomByUserLV => ref PerWorld.Value.configRandomByUserLV;
 
-    public static ConfigRandomByUserLVColl configRandomByUserLVColl = null!;
+    public static ref ConfigRandomByUserLVColl configRandomByUserLVColl => ref PerWorld.Value.configRandomByUserLVColl;
 
-    public static ConfigTutorial configTutorial = null!;
+    public static ref ConfigTutorial configTutorial => ref PerWorld.Value.configTutorial;
 
-    public static ConfigTutorialStep configTutorialStep = null!;
+    public static ref ConfigTutorialStep configTutorialStep => ref PerWorld.Value.configTutorialStep;
 
-    public static ConfigOneTimeDeal configOneTimeDeal = null!;
+    public static ref ConfigOneTimeDeal configOneTimeDeal => ref PerWorld.Value.configOneTimeDeal;
 
-    public static ConfigOneTimeDealSchedule configOneTimeDealSchedule = null!;
+    public static ref ConfigOneTimeDealSchedule configOneTimeDealSchedule => ref PerWorld.Value.configOneTimeDealSchedule;
 
-    public static ConfigProgressEvent configProgressEvent = null!;
+    public static ref ConfigProgressEvent configProgressEvent => ref PerWorld.Value.configProgressEvent;
 
-    public static ConfigProgressEventMission configProgressEventMission = null!;
+    public static ref ConfigProgressEventMission configProgressEventMission => ref PerWorld.Value.configProgressEventMission;
 
-    public static ConfigCollectEvent configCollectEvent = null!;
+    public static ref ConfigCollectEvent configCollectEvent => ref PerWorld.Value.configCollectEvent;
 
-    public static ConfigCollectEventItem configCollectEventItem = null!;
+    public static ref ConfigCollectEventItem configCollectEventItem => ref PerWorld.Value.configCollectEventItem;
 
-    public static ConfigCollectIEventExchange configCollectIEventExchange = null!;
+    public static ref ConfigCollectIEventExchange configCollectIEventExchange => ref PerWorld.Value.configCollectIEventExchange;
 
-    public static ConfigZombieCampaign configZombieCampaign = null!;
+    public static ref ConfigZombieCampaign configZombieCampaign => ref PerWorld.Value.configZombieCampaign;
 
-    public static ConfigZombieMission configZombieMission = null!;
+    public static ref ConfigZombieMission configZombieMission => ref PerWorld.Value.configZombieMission;
 
-    public static ConfigZombieMissionDetail configZombieMissionDetail = null!;
+    public static ref ConfigZombieMissionDetail configZombieMissionDetail => ref PerWorld.Value.configZombieMissionDetail;
 
-    public static ConfigEnemyZombie configEnemyZombie = null!;
+    public static ref ConfigEnemyZombie configEnemyZombie => ref PerWorld.Value.configEnemyZombie;
 
-    public static ConfigZombiePath configZombiePath = null!;
+    public static ref ConfigZombiePath configZombiePath => ref PerWorld.Value.configZombiePath;
 
-    public static ConfigZombie configZombie = null!;
+    public static ref ConfigZombie configZombie => ref PerWorld.Value.configZombie;
 
-    public static ConfigZombieLevel configZombieLevel = null!;
+    public static ref ConfigZombieLevel configZombieLevel => ref PerWorld.Value.configZombieLevel;
 
-    public static ConfigVideoReward configVideoReward = null!;
+    public static ref ConfigVideoReward configVideoReward => ref PerWorld.Value.configVideoReward;
 
-    public static ConfigTrialGun configTrialGun = null!;
+    public static ref ConfigTrialGun configTrialGun => ref PerWorld.Value.configTrialGun;
 
     private readonly List<string> loadedTables = [];
     private readonly List<string> failedTables = [];
@@ -191,7 +194,7 @@ public class ConfigManager : ManualSingletonMono<ConfigManager>
     public Action? callBack;
 
     /// <summary>Starts the remote-configuration overrides; set by the remote-configuration client.</summary>
-    public static Action? remoteConfigFetch;
+    public static ref Action? remoteConfigFetch => ref PerWorld.Value.remoteConfigFetch;
 
     /// <summary>Re-checks the remote configuration and calls back after the fetch; set by the remote-configuration client.</summary>
     public static Action<Action?>? remoteConfigFetchAgain;
@@ -434,5 +437,92 @@ public class ConfigManager : ManualSingletonMono<ConfigManager>
         }
         loadedTables.Add(name);
         return table;
+    }
+
+    private sealed class WorldState
+    {
+        public ConfigServerEvent configServerEvent = null!;
+        public ConfigDefaultNewUser configDefaultNewUser = null!;
+        public ConfigDefault configDefault = null!;
+        public ConfigShop configShop = null!;
+        public ConfigMarket configMarket = null!;
+        public ConfigEnemyLevel configEnemyLevel = null!;
+        public ConfigEnemyAI configEnemyAI = null!;
+        public ConfigEnemyNormal configEnemyNormal = null!;
+        public ConfigBattle configBattle = null!;
+        public ConfigPointFreeMode configPointFreeMode = null!;
+        public ConfigMapMission configMapMission = null!;
+        public ConfigMission configMission = null!;
+        public ConfigMissionDetail configMissionDetail = null!;
+        public ConfigEnemy configEnemy = null!;
+        public ConfigUserLevel configUserLevel = null!;
+        public ConfigWeaponUnlockLevel configWeaponUnlockLevel = null!;
+        public ConfigPacket configPacket = null!;
+        public ConfigMaterial configMaterial = null!;
+        public ConfigReward configReward = null!;
+        public ConfigItem configItem = null!;
+        public ConfigItemBattle configItemBattle = null!;
+        public ConfigSkin configSkin = null!;
+        public ConfigSkinDetail configSkinDetail = null!;
+        public ConfigPath configPath = null!;
+        public ConfigEnemyTransport configEnemyTransport = null!;
+        public ConfigTransport configTransport = null!;
+        public ConfigTransportLevel configTransportLevel = null!;
+        public ConfigTransportPath configTransportPath = null!;
+        public ConfigEnemyBossAround configEnemyBossAround = null!;
+        public ConfigBossAround configBossAround = null!;
+        public ConfigBossAroundLevel configBossAroundLevel = null!;
+        public ConfigBossAroundPath configBossAroundPath = null!;
+        public ConfigDailyLogin configDailyLogin = null!;
+        public ConfigDailyLoginBigReward configDailyLoginBigReward = null!;
+        public ConfigMissionCoop configMissionCoop = null!;
+        public ConfigMissionCoopLoop configMissionCoopLoop = null!;
+        public ConfigPvP configPvP = null!;
+        public ConfigExplosive configExplosive = null!;
+        public ConfigAchievement configAchievement = null!;
+        public ConfigMainQuest configMainQuest = null!;
+        public ConfigQuestFreeGoldByAD configQuestFreeGoldByAD = null!;
+        public ConfigQuestKillEnemy configQuestKillEnemy = null!;
+        public ConfigQuestOpenChest configQuestOpenChest = null!;
+        public ConfigQuestWinMission configQuestWinMission = null!;
+        public ConfigDailyQuest configDailyQuest = null!;
+        public ConfigQuestUseItem configQuestUseItem = null!;
+        public ConfigQuestGetItem configQuestGetItem = null!;
+        public ConfigQuestOpenShop configQuestOpenShop = null!;
+        public ConfigQuestInviteFriend configQuestInviteFriend = null!;
+        public ConfigQuestPlayPvPWithFriend configQuestPlayPvPWithFriend = null!;
+        public ConfigQuestPlayCoopWithFriend configQuestPlayCoopWithFriend = null!;
+        public ConfigQuestUnlockUserLevel configQuestUnlockUserLevel = null!;
+        public ConfigQuestUpgradeGun configQuestUpgradeGun = null!;
+        public ConfigQuestHeadshot configQuestHeadshot = null!;
+        public ConfigQuestCampaign configQuestCampaign = null!;
+        public ConfigMainQuestReward configMainQuestReward = null!;
+        public ConfigDailyQuestReward configDailyQuestReward = null!;
+        public ConfigWeaponOpposition configWeaponOpposition = null!;
+        public ConfigQuestKillZombie configQuestKillZombie = null!;
+        public ConfigChestSlot configChestSlot = null!;
+        public ConfigChestGroupReward configChestGroupReward = null!;
+        public ConfigRandomNormal configRandomNormal = null!;
+        public ConfigRandomByUserLV configRandomByUserLV = null!;
+        public ConfigRandomByUserLVColl configRandomByUserLVColl = null!;
+        public ConfigTutorial configTutorial = null!;
+        public ConfigTutorialStep configTutorialStep = null!;
+        public ConfigOneTimeDeal configOneTimeDeal = null!;
+        public ConfigOneTimeDealSchedule configOneTimeDealSchedule = null!;
+        public ConfigProgressEvent configProgressEvent = null!;
+        public ConfigProgressEventMission configProgressEventMission = null!;
+        public ConfigCollectEvent configCollectEvent = null!;
+        public ConfigCollectEventItem configCollectEventItem = null!;
+        public ConfigCollectIEventExchange configCollectIEventExchange = null!;
+        public ConfigZombieCampaign configZombieCampaign = null!;
+        public ConfigZombieMission configZombieMission = null!;
+        public ConfigZombieMissionDetail configZombieMissionDetail = null!;
+        public ConfigEnemyZombie configEnemyZombie = null!;
+        public ConfigZombiePath configZombiePath = null!;
+        public ConfigZombie configZombie = null!;
+        public ConfigZombieLevel configZombieLevel = null!;
+        public ConfigVideoReward configVideoReward = null!;
+        public ConfigTrialGun configTrialGun = null!;
+        public Action? remoteConfigFetch;
     }
 }

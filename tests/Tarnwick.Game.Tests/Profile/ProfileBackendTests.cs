@@ -22,17 +22,10 @@ public sealed class ProfileBackendTests : IAsyncLifetime
     {
         backend = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", Path.Combine(backendFolder, "profiles.db")]);
         await backend.StartAsync();
-        ServiceSettings.Set(BuildSettings.FunctionRootSetting, BackendServer.Addresses(backend)[0]);
-        HttpClients.Current = new NetHttpClient();
-        DeviceReachability.Current = new ManualReachability(true);
     }
 
     public async Task DisposeAsync()
     {
-        ServiceSettings.ClearOverrides();
-        HttpClients.Current = null!;
-        DeviceReachability.Current = null!;
-        HostingService.Current = null!;
         await backend.StopAsync();
         await backend.DisposeAsync();
         Directory.Delete(backendFolder, recursive: true);
@@ -62,6 +55,10 @@ public sealed class ProfileBackendTests : IAsyncLifetime
     [Fact]
     public void The_post_ten_seconds_after_a_start_reaches_the_backend_and_a_new_device_is_offered_that_copy()
     {
+        // Set in the test's own flow: what an async set-up sets stays behind in its own.
+        ServiceSettings.Set(BuildSettings.FunctionRootSetting, BackendServer.Addresses(backend)[0]);
+        HttpClients.Current = new NetHttpClient();
+        DeviceReachability.Current = new ManualReachability(true);
         string posted;
         using (var first = new ProfileRig())
         {

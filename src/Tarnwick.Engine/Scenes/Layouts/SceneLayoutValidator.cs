@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Scenes.Layouts;
 
@@ -11,7 +12,9 @@ namespace Tarnwick.Engine.Scenes.Layouts;
 /// </summary>
 public static class SceneLayoutValidator
 {
-    private static readonly List<Action<SceneLayout, List<string>>> Checks = [];
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static List<Action<SceneLayout, List<string>>> Checks => PerWorld.Value.Checks;
 
     /// <summary>Adds a check that runs after the general ones; adding the same one again does nothing.</summary>
     public static void AddCheck(Action<SceneLayout, List<string>> check)
@@ -181,5 +184,10 @@ public static class SceneLayoutValidator
         {
             problems.Add(string.Create(CultureInfo.InvariantCulture, $"{what} at ({point.X}, {point.Y}, {point.Z}) is off the ground"));
         }
+    }
+
+    private sealed class WorldState
+    {
+        public readonly List<Action<SceneLayout, List<string>>> Checks = [];
     }
 }

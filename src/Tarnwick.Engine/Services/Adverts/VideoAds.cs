@@ -1,9 +1,13 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Services.Adverts;
 
 /// <summary>The advert service in use: the local placeholder adverts unless a host or test sets another.</summary>
 public static class VideoAds
 {
-    private static IVideoAdService? current;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static ref IVideoAdService? current => ref PerWorld.Value.current;
 
     public static IVideoAdService Current
     {
@@ -13,4 +17,9 @@ public static class VideoAds
 
     /// <summary>An advert covers the screen, so the game's UI takes no touches; never creates a service.</summary>
     public static bool IsShowing => current?.IsShowing == true;
+
+    private sealed class WorldState
+    {
+        public IVideoAdService? current;
+    }
 }

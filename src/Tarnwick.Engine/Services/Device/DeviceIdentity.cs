@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Services.Device;
 
@@ -9,8 +10,10 @@ namespace Tarnwick.Engine.Services.Device;
 /// </summary>
 public static class DeviceIdentity
 {
-    private static string? cached;
-    private static string? cachedFolder;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static ref string? cached => ref PerWorld.Value.cached;
+    private static ref string? cachedFolder => ref PerWorld.Value.cachedFolder;
 
     public static string UniqueIdentifier
     {
@@ -60,5 +63,11 @@ public static class DeviceIdentity
             }
         }
         return true;
+    }
+
+    private sealed class WorldState
+    {
+        public string? cached;
+        public string? cachedFolder;
     }
 }

@@ -1,9 +1,13 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Services.Device;
 
 /// <summary>The link opener in use: the desktop one unless a host or test sets another.</summary>
 public static class LinkOpeners
 {
-    private static ILinkOpener? current;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static ref ILinkOpener? current => ref PerWorld.Value.current;
 
     public static ILinkOpener Current
     {
@@ -20,5 +24,10 @@ public static class LinkOpeners
             return false;
         }
         return Current.Open(uri);
+    }
+
+    private sealed class WorldState
+    {
+        public ILinkOpener? current;
     }
 }

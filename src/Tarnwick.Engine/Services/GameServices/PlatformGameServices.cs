@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Services.GameServices;
 
 /// <summary>
@@ -6,9 +8,11 @@ namespace Tarnwick.Engine.Services.GameServices;
 /// </summary>
 public static class PlatformGameServices
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string PlayerSetting = "GameServicesPlayer";
 
-    private static IPlatformGameServices? current;
+    private static ref IPlatformGameServices? current => ref PerWorld.Value.current;
 
     public static IPlatformGameServices Current
     {
@@ -27,5 +31,10 @@ public static class PlatformGameServices
             services.SignInNow();
         }
         return services;
+    }
+
+    private sealed class WorldState
+    {
+        public IPlatformGameServices? current;
     }
 }

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Services.Hosting.Remote;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Services.Hosting;
 
@@ -9,11 +10,13 @@ namespace Tarnwick.Engine.Services.Hosting;
 /// </summary>
 public static class HostingService
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string ServerSetting = "HostingServer";
 
-    private static IHostingService? assigned;
-    private static LocalHostingService? local;
-    private static RemoteHostingService? remote;
+    private static ref IHostingService? assigned => ref PerWorld.Value.assigned;
+    private static ref LocalHostingService? local => ref PerWorld.Value.local;
+    private static ref RemoteHostingService? remote => ref PerWorld.Value.remote;
 
     public static IHostingService Current
     {
@@ -45,4 +48,11 @@ public static class HostingService
 
     /// <summary>The access token of the signed-in player on the hosting server, for the function API; null offline.</summary>
     public static string? AccessToken => (Current as RemoteHostingService)?.Connection.AccessToken;
+
+    private sealed class WorldState
+    {
+        public IHostingService? assigned;
+        public LocalHostingService? local;
+        public RemoteHostingService? remote;
+    }
 }

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Audio.Synthesis;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Core.Sound;
 
@@ -11,7 +12,9 @@ namespace Tarnwick.Game.Core.Sound;
 /// </summary>
 public static class SoundLibrary
 {
-    private static readonly Dictionary<string, AudioClip> Cache = [];
+    // A clip is made from its name alone and never changes, so every world shares it.
+    private static readonly ConcurrentDictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
+    private static readonly WorldSlot<UnknownNames> Unknown = new();
 
     // Samples being made on worker threads ahead of their first Get; the clips themselves are made on the frame thread.
     private static readonly ConcurrentDictionary<string, Task<float[]?>> Making = new(StringComparer.Ordinal);
@@ -37,18 +40,24 @@ public static class SoundLibrary
     /// <summary>The clip of that name; an unknown name is logged once and gives a clip without samples, which plays nothing.</summary>
     public static AudioClip Get(string name)
     {
-        if (!Cache.TryGetValue(name, out var clip))
+        if (Cache.TryGetValue(name, out var clip))
         {
-            var samples = Making.TryRemove(name, out var making) ? making.GetAwaiter().GetResult() : Samples(name);
-            if (samples is null)
-            {
-                Log.Warning($"No sound is made for the name '{name}'; it plays nothing.");
-                samples = [];
-            }
-            clip = AudioClip.Create(name, samples, 1, Synth.SampleRate);
-            Cache[name] = clip;
+            return clip;
         }
-        return clip;
+        var unknown = Unknown.Value.Clips;
+        if (unknown.TryGetValue(name, out clip))
+        {
+            return clip;
+        }
+        var samples = Making.TryRemove(name, out var making) ? making.GetAwaiter().GetResult() : Samples(name);
+        if (samples is null)
+        {
+            Log.Warning($"No sound is made for the name '{name}'; it plays nothing.");
+            clip = AudioClip.Create(name, [], 1, Synth.SampleRate);
+            unknown[name] = clip;
+            return clip;
+        }
+        return Cache.GetOrAdd(name, AudioClip.Create(name, samples, 1, Synth.SampleRate));
     }
 
     private static float[]? Samples(string name) =>
@@ -285,4 +294,9 @@ public static class SoundLibrary
         // The interface: clicks, ticks and the reward jingles.
         _ => -20f,
     };
+
+    private sealed class UnknownNames
+    {
+        public readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+    }
 }

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Core.Sound;
 
@@ -20,15 +21,13 @@ public static class SoundMix
     /// <summary>The music's level in the battle, under the guns; in the menus it plays at full level.</summary>
     public const float BattleMusicDb = -7f;
 
-    private static readonly AudioMixer Buses = Build(out effects, out ui);
-    private static readonly AudioMixerGroup effects;
-    private static readonly AudioMixerGroup ui;
+    private static readonly WorldSlot<WorldState> PerWorld = new();
 
-    public static AudioMixer Mixer => Buses;
+    public static AudioMixer Mixer => PerWorld.Value.Buses;
 
-    public static AudioMixerGroup Effects => effects;
+    public static AudioMixerGroup Effects => PerWorld.Value.Effects;
 
-    public static AudioMixerGroup Interface => ui;
+    public static AudioMixerGroup Interface => PerWorld.Value.Interface;
 
     /// <summary>A sound of the world: on the effects bus, falling off from <paramref name="near"/> metres.</summary>
     public static AudioSource World(AudioSource source, float near = NearDistance)
@@ -36,20 +35,20 @@ public static class SoundMix
         source.SpatialBlend = 1f;
         source.MinDistance = near;
         source.MaxDistance = near * 16f;
-        source.OutputAudioMixerGroup = effects;
+        source.OutputAudioMixerGroup = Effects;
         return source;
     }
 
     /// <summary>A sound of the player's own (the gun in hand, the kit): on the effects bus, the same level wherever the camera is.</summary>
     public static AudioSource Effect(AudioSource source)
     {
-        source.OutputAudioMixerGroup = effects;
+        source.OutputAudioMixerGroup = Effects;
         return source;
     }
 
     public static AudioSource OnInterface(AudioSource source)
     {
-        source.OutputAudioMixerGroup = ui;
+        source.OutputAudioMixerGroup = Interface;
         return source;
     }
 
@@ -61,5 +60,14 @@ public static class SoundMix
         interfaceGroup = mixer.AddGroup("Interface");
         interfaceGroup.VolumeDb = InterfaceDb;
         return mixer;
+    }
+
+    private sealed class WorldState
+    {
+        public readonly AudioMixer Buses;
+        public readonly AudioMixerGroup Effects;
+        public readonly AudioMixerGroup Interface;
+
+        public WorldState() => Buses = Build(out Effects, out Interface);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -11,12 +12,14 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 /// </summary>
 public class SoldierActionFire : SoldierActionBase
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const int Rifle = 1;
     public const int Shotgun = 2;
     public const int Sniper = 3;
     public const float ReloadSeconds = 2.2f;
 
-    private static bool loggedBadLimit;
+    private static ref bool loggedBadLimit => ref PerWorld.Value.loggedBadLimit;
 
     public SoldierActionFireData? data;
 
@@ -278,4 +281,9 @@ public class SoldierActionFire : SoldierActionBase
     }
 
     private void Report() => Report(ref callback);
+
+    private sealed class WorldState
+    {
+        public bool loggedBadLimit;
+    }
 }

@@ -7,6 +7,7 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -17,6 +18,8 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 /// </summary>
 public static class SoldierMachineTemplates
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string TemplateName = "SoldierMachine_A";
 
     public static readonly SoldierActionKey[] MachineKeys =
@@ -40,7 +43,7 @@ public static class SoldierMachineTemplates
     private static readonly Color Strap = new(0.4f, 0.32f, 0.16f);
     private static readonly Color Visor = new(0.85f, 0.3f, 0.1f);
 
-    private static AnimatorController? controller;
+    private static ref AnimatorController? controller => ref PerWorld.Value.controller;
 
     public static void Register()
     {
@@ -127,5 +130,10 @@ public static class SoldierMachineTemplates
         look.Shape = PrimitiveShape.Cube;
         look.Size = size;
         look.SharedMaterial = new Material(name) { Color = color };
+    }
+
+    private sealed class WorldState
+    {
+        public AnimatorController? controller;
     }
 }

@@ -9,6 +9,7 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 
@@ -18,6 +19,8 @@ namespace Tarnwick.Game.Enemies.Soldiers;
 /// </summary>
 public static class SoldierRifleTemplates
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public static readonly SoldierActionKey[] RifleKeys =
     [
         SoldierActionKey.AimInCover, SoldierActionKey.ClimbToStand, SoldierActionKey.Move, SoldierActionKey.Fire,
@@ -26,7 +29,7 @@ public static class SoldierRifleTemplates
         SoldierActionKey.MoveAttackMelee,
     ];
 
-    private static AnimatorController? controller;
+    private static ref AnimatorController? controller => ref PerWorld.Value.controller;
 
     public static void Register()
     {
@@ -245,5 +248,10 @@ public static class SoldierRifleTemplates
         child.Transform.SetParent(root.Transform, worldPositionStays: false);
         child.Transform.LocalPosition = localPosition;
         return child.Transform;
+    }
+
+    private sealed class WorldState
+    {
+        public AnimatorController? controller;
     }
 }

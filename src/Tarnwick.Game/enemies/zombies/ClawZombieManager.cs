@@ -6,6 +6,7 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Enemies.Zombies;
 
@@ -15,10 +16,12 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// </summary>
 public class ClawZombieManager : Behaviour
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const float ShowSeconds = 1f;
     public const float Height = 1.3f;
 
-    public static ClawZombieManager? instance;
+    public static ref ClawZombieManager? instance => ref PerWorld.Value.instance;
 
     public GameObject? goClawZombie;
 
@@ -89,5 +92,10 @@ public class ClawZombieManager : Behaviour
     {
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         return MathF.Atan2(forward.X, forward.Z) * MathX.Rad2Deg;
+    }
+
+    private sealed class WorldState
+    {
+        public ClawZombieManager? instance;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Enemies.Zombies;
 
@@ -12,7 +13,9 @@ namespace Tarnwick.Game.Enemies.Zombies;
 /// </summary>
 public static class ZombieAnimator
 {
-    private static readonly Dictionary<string, AnimatorController> Built = [];
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
+    private static Dictionary<string, AnimatorController> Built => PerWorld.Value.Built;
 
     public static AnimationClip Stand { get; } = new("ZombieStand", 2.4f) { Loop = true, Pose = (r, t, w) => Standing(r, t, w) };
 
@@ -302,5 +305,10 @@ public static class ZombieAnimator
         var hips = rig.Bone(BodyPart.Hips);
         var p = hips.LocalPosition;
         hips.LocalPosition = new Vector3(p.X, p.Y + ((height - p.Y) * w), p.Z);
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, AnimatorController> Built = [];
     }
 }

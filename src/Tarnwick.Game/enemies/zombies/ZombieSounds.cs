@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Audio.Synthesis;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Enemies.Zombies;
@@ -11,7 +13,9 @@ public static class ZombieSounds
     // As loud as the soldiers' voices.
     private const float VoiceDb = -18f;
 
-    private static readonly Dictionary<string, AudioClip[]> Cache = [];
+    // Clips are made from their names alone and never change, so every world shares them.
+    private static readonly ConcurrentDictionary<string, AudioClip[]> Cache = new(StringComparer.Ordinal);
+    private static readonly WorldSlot<UnknownNames> Unknown = new();
 
     /// <summary>A few variants of one zombie sound; an unknown name is logged once and gives none.</summary>
     public static AudioClip[] Get(string name, int variants = 3)
@@ -21,6 +25,11 @@ public static class ZombieSounds
         {
             return clips;
         }
+        var unknown = Unknown.Value.Names;
+        if (unknown.Contains(key))
+        {
+            return [];
+        }
         clips = new AudioClip[variants];
         for (var i = 0; i < variants; i++)
         {
@@ -28,12 +37,12 @@ public static class ZombieSounds
             if (samples is null)
             {
                 Log.Warning($"No zombie sound is made for the name '{name}'; it plays nothing.");
-                return Cache[key] = [];
+                unknown.Add(key);
+                return [];
             }
             clips[i] = AudioClip.Create($"{name}#{i}", Loudness.MakeLoud(samples, VoiceDb), 1, Synth.SampleRate);
         }
-        Cache[key] = clips;
-        return clips;
+        return Cache.GetOrAdd(key, clips);
     }
 
     /// <summary>The battle's explosion, shared with the props.</summary>
@@ -58,4 +67,9 @@ public static class ZombieSounds
             (Synth.Noise(0.8f, new Envelope(0.02f, 0.4f, 0.4f, 0.3f), 5000, 2000, 0.5f, 37 + v), 0f)),
         _ => null,
     };
+
+    private sealed class UnknownNames
+    {
+        public readonly HashSet<string> Names = new(StringComparer.Ordinal);
+    }
 }

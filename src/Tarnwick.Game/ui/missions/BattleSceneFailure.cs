@@ -5,6 +5,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Shell;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.UI.Missions;
 
@@ -15,6 +16,8 @@ namespace Tarnwick.Game.UI.Missions;
 /// </summary>
 public sealed class BattleSceneFailure : Behaviour
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string ObjectName = "BattleSceneFailure";
 
     /// <summary>Over the loading screen and the battle's dialogs; under the save notices.</summary>
@@ -23,7 +26,7 @@ public sealed class BattleSceneFailure : Behaviour
     public const string Heading = "THIS BATTLE CANNOT BE OPENED";
 
     /// <summary>The one showing, while the scene that failed is up.</summary>
-    public static BattleSceneFailure? Active { get; private set; }
+    public static BattleSceneFailure? Active { get => PerWorld.Value.Active; private set => PerWorld.Value.Active = value; }
 
     public string layoutName = string.Empty;
 
@@ -82,5 +85,10 @@ public sealed class BattleSceneFailure : Behaviour
         }
         leaving = true;
         MissionExit.ToMenu(static () => ViewManager.instance.SwitchView(ViewIndex.HomeView));
+    }
+
+    private sealed class WorldState
+    {
+        public BattleSceneFailure? Active;
     }
 }

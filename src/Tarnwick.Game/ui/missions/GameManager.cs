@@ -13,6 +13,7 @@ using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 using Tarnwick.Game.UI.Startup;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.UI.Missions;
 
@@ -23,22 +24,24 @@ namespace Tarnwick.Game.UI.Missions;
 /// </summary>
 public class GameManager : SingletonMono<GameManager>
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string DirectorTemplate = "InGame/MissionManager/MissionManager";
     public const string DirectorTemplateBoss = "InGame/MissionManager/MissionManagerBoss";
     public const string DirectorTemplateTrialGun = "InGame/MissionManager/MissionManagerTrialGun";
     public const float AdvertOverlaySeconds = 5f;
 
     /// <summary>A campaign mission to launch once start-up has reached the home screen (a development start); 0 for none.</summary>
-    public static int missionOnHome;
+    public static ref int missionOnHome => ref PerWorld.Value.missionOnHome;
 
     /// <summary>The same for a zombie mission; 0 for none.</summary>
-    public static int zombieMissionOnHome;
+    public static ref int zombieMissionOnHome => ref PerWorld.Value.zombieMissionOnHome;
 
     /// <summary>An event boss mission to launch once the home screen is up (a development start).</summary>
-    public static int eventMissionOnHome;
+    public static ref int eventMissionOnHome => ref PerWorld.Value.eventMissionOnHome;
 
     /// <summary>A weapon trial to start once the home screen is up (development start).</summary>
-    public static int trialOnHome;
+    public static ref int trialOnHome => ref PerWorld.Value.trialOnHome;
 
     public MatchData currentMatchData = new();
 
@@ -428,5 +431,13 @@ public class GameManager : SingletonMono<GameManager>
         {
             SystemUIControl.instance.ToggleBlockUITouch(false);
         }
+    }
+
+    private sealed class WorldState
+    {
+        public int missionOnHome;
+        public int zombieMissionOnHome;
+        public int eventMissionOnHome;
+        public int trialOnHome;
     }
 }

@@ -6,16 +6,19 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.UI;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.UI.Shell;
 
 /// <summary>Creates the screens or dialogs once from their templates, kept inactive under their root.</summary>
 internal static class ShellTemplates
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     // Templates not built yet that the managers started in one frame found missing; told in one line at its end.
-    private static readonly List<string> Missing = [];
-    private static Routine? report;
-    private static int reportFrame = -1;
+    private static List<string> Missing => PerWorld.Value.Missing;
+    private static ref Routine? report => ref PerWorld.Value.report;
+    private static ref int reportFrame => ref PerWorld.Value.reportFrame;
 
     /// <summary>
     /// Instantiates "&lt;folder&gt;/&lt;key&gt;" for each key in order, stretched over the root at scale 1 and
@@ -74,5 +77,12 @@ internal static class ShellTemplates
         yield return new WaitForEndOfFrame();
         Log.Warning($"Not built yet, so never shown: {Missing.Count} screens and dialogs ({string.Join(", ", Missing)}).");
         Missing.Clear();
+    }
+
+    private sealed class WorldState
+    {
+        public readonly List<string> Missing = [];
+        public Routine? report;
+        public int reportFrame = -1;
     }
 }
