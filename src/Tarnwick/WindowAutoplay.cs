@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
-using Tarnwick.Engine.Worlds;
 using Tarnwick.Engine.Loop;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick;

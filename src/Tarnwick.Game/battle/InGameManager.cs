@@ -2,8 +2,8 @@ using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
-using Tarnwick.Game.UI.Shell;
 using Tarnwick.Engine.Worlds;
+using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Battle;
 

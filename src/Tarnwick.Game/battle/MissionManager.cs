@@ -2,10 +2,10 @@ using System.Collections;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
-using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Battle;
 

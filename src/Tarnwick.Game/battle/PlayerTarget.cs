@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Worlds;
+using Tarnwick.Game.Combat;
 
 namespace Tarnwick.Game.Battle;
 

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Worlds;
+using Tarnwick.Game.Combat;
 
 namespace Tarnwick.Game.Battle;
 

@@ -3,8 +3,8 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.Core;
 using Tarnwick.Engine.Worlds;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Combat;
 

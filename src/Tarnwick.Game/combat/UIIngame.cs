@@ -8,12 +8,12 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Shell;
 using Color = Tarnwick.Engine.Rendering.Color;
-using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Combat;
 

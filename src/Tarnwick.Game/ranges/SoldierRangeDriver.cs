@@ -5,10 +5,10 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Tables;
-using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Ranges;
 

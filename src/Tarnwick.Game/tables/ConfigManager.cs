@@ -1,8 +1,8 @@
 using System.Collections;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Resources;
-using Tarnwick.Game.Core;
 using Tarnwick.Engine.Worlds;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Tables;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
-using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 

@@ -5,9 +5,9 @@ using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 

@@ -6,10 +6,10 @@ using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Enemies.Soldiers;
 

@@ -4,9 +4,9 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
-using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Enemies.Zombies;
 

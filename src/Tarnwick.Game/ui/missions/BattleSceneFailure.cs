@@ -3,9 +3,9 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.UI.Shell;
-using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.UI.Missions;
 
