@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Enemies;
@@ -13,9 +14,11 @@ namespace Tarnwick.Game.TestSupport;
 /// </summary>
 public class TestPlayer : Behaviour
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const int WeaponId = 1;
 
-    public static TestPlayer? instance;
+    public static ref TestPlayer? instance => ref PerWorld.Value.instance;
 
     public int countLastHitAction;
 
@@ -146,5 +149,10 @@ public class TestPlayer : Behaviour
         }
         eye.Transform.LookAt(target.Position);
         Invoke(callback, lastHitSeconds);
+    }
+
+    private sealed class WorldState
+    {
+        public TestPlayer? instance;
     }
 }

@@ -13,11 +13,7 @@ public sealed class BossRangeTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public void Dispose()
-    {
-        PlayerTarget.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     public static TheoryData<string, Type> Ranges => new()
     {

@@ -13,7 +13,6 @@ using Tarnwick.Game.UI.Missions;
 namespace Tarnwick.Game.Tests.Missions;
 
 /// <summary>A campaign battle whose scene file is gone or damaged: the player is told and finds the way back to the menu.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class BattleSceneFailureTests : IDisposable
 {
     private readonly string shipped = ContentPaths.Root;
@@ -32,7 +31,6 @@ public sealed class BattleSceneFailureTests : IDisposable
 
     public void Dispose()
     {
-        ContentPaths.Root = shipped;
         rig.Dispose();
         Directory.Delete(copy, recursive: true);
     }

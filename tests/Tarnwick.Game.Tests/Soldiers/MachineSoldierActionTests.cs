@@ -23,11 +23,7 @@ public sealed class MachineSoldierActionTests : IDisposable
         PlayerTarget.onTakeDamage = (damage, _, melee, _) => blows.Add((damage, melee, Time.TimeSinceStart));
     }
 
-    public void Dispose()
-    {
-        PlayerTarget.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     // Short: the burst at once, the aim down at 2.5 s, done at 3.5 s after the delay.

@@ -31,7 +31,6 @@ public sealed class SoldierRangeTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        PlayerTarget.Reset();
         host.Dispose();
     }
 

@@ -63,17 +63,10 @@ public sealed class SoldierStepPlanTests : IDisposable
     public void A_melee_soldier_charges_where_the_player_was_at_set_up()
     {
         PlayerTarget.getPlayerPosHealth = () => new System.Numerics.Vector3(1f, 2f, 3f);
-        try
-        {
-            var soldier = Compile(new DataCreateSoldier { listPointStrategy = [Point(1, TypeSoldierMove.WALK, false)], freeFightType = FreeFightType.attack_melee });
-            var charge = Assert.IsType<SoldierActionMoveAttackMeleeData>(Assert.Single(Assert.Single(Assert.Single(soldier.lsStepMelee).bigSteps).steps).data);
-            Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), charge.posTarget);
-            Assert.Empty(soldier.lsStepLoop);
-        }
-        finally
-        {
-            PlayerTarget.Reset();
-        }
+        var soldier = Compile(new DataCreateSoldier { listPointStrategy = [Point(1, TypeSoldierMove.WALK, false)], freeFightType = FreeFightType.attack_melee });
+        var charge = Assert.IsType<SoldierActionMoveAttackMeleeData>(Assert.Single(Assert.Single(Assert.Single(soldier.lsStepMelee).bigSteps).steps).data);
+        Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), charge.posTarget);
+        Assert.Empty(soldier.lsStepLoop);
     }
 
     [Fact]

@@ -15,7 +15,6 @@ using Tarnwick.Game.Tests.UI;
 namespace Tarnwick.Game.Tests.Startup;
 
 /// <summary>A new player's first start against a function API that takes the connection and never answers.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class SilentBackendTests : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
@@ -34,9 +33,6 @@ public sealed class SilentBackendTests : IDisposable
     public void Dispose()
     {
         rig.Dispose();
-        ServiceSettings.ClearOverrides();
-        HttpClients.Current = null!;
-        DeviceReachability.Current = null!;
         listener.Stop();
         lock (held)
         {

@@ -104,9 +104,5 @@ internal sealed class ZombieArena : IDisposable
     /// <summary>Ends the mission as the player's death does.</summary>
     public void EndMission() => Player.Die();
 
-    public void Dispose()
-    {
-        PlayerTarget.Reset();
-        Rig.Dispose();
-    }
+    public void Dispose() => Rig.Dispose();
 }
