@@ -4,6 +4,7 @@ using SkiaSharp;
 using Svg.Skia;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Rendering;
 
@@ -14,6 +15,8 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public sealed partial class VectorPictures
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SKPicture?> parsed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> aspects = new(StringComparer.Ordinal);
@@ -43,7 +46,7 @@ public sealed partial class VectorPictures
         }
     }
 
-    private static VectorPictures? shared;
+    private static ref VectorPictures? shared => ref PerWorld.Value.shared;
 
     /// <summary>The pictures under content/Pictures, indexed the first time they are asked for.</summary>
     public static VectorPictures Shared
@@ -253,5 +256,10 @@ public sealed partial class VectorPictures
         {
             Log.Error(message);
         }
+    }
+
+    private sealed class WorldState
+    {
+        public VectorPictures? shared;
     }
 }

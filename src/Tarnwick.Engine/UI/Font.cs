@@ -1,15 +1,18 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.UI;
 
 /// <summary>A TrueType font: its file for drawing and its metrics for measuring, which need no window.</summary>
 public sealed class Font
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     /// <summary>The font every text uses unless told otherwise.</summary>
     public const string DefaultPath = "Fonts/DejaVuSans-Bold";
 
-    private static Font? defaultFont;
+    private static ref Font? defaultFont => ref PerWorld.Value.defaultFont;
 
     private Font(string? file, FontMetrics metrics)
     {
@@ -48,5 +51,10 @@ public sealed class Font
             Log.Error($"Font '{path}' could not be read; text uses fixed metrics", e);
             return new Font(null, FontMetrics.Fallback());
         }
+    }
+
+    private sealed class WorldState
+    {
+        public Font? defaultFont;
     }
 }

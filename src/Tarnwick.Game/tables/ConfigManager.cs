@@ -197,7 +197,7 @@ public class ConfigManager : ManualSingletonMono<ConfigManager>
     public static ref Action? remoteConfigFetch => ref PerWorld.Value.remoteConfigFetch;
 
     /// <summary>Re-checks the remote configuration and calls back after the fetch; set by the remote-configuration client.</summary>
-    public static Action<Action?>? remoteConfigFetchAgain;
+    public static ref Action<Action?>? remoteConfigFetchAgain => ref PerWorld.Value.remoteConfigFetchAgain;
 
     /// <summary>The tables loaded so far, in load order.</summary>
     public IReadOnlyList<string> LoadedTables => loadedTables;
@@ -441,6 +441,7 @@ public class ConfigManager : ManualSingletonMono<ConfigManager>
 
     private sealed class WorldState
     {
+        public Action<Action?>? remoteConfigFetchAgain;
         public ConfigServerEvent configServerEvent = null!;
         public ConfigDefaultNewUser configDefaultNewUser = null!;
         public ConfigDefault configDefault = null!;
