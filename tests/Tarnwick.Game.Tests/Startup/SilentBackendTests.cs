@@ -15,6 +15,7 @@ using Tarnwick.Game.Tests.UI;
 namespace Tarnwick.Game.Tests.Startup;
 
 /// <summary>A new player's first start against a function API that takes the connection and never answers.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class SilentBackendTests : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);

@@ -1,0 +1,124 @@
+using Tarnwick.Backend;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Hosts;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Services.Hosting;
+using Tarnwick.Engine.Services.Hosting.Remote;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.Worlds;
+using Tarnwick.Game.Composition;
+using Tarnwick.Game.Profile;
+using Tarnwick.Game.Services;
+using Tarnwick.Game.Tests.Support;
+
+namespace Tarnwick.Game.Tests.Profile;
+
+/// <summary>
+/// Two devices in one process, each a headless host with a world and a data folder of its own, signed in to one
+/// account on one running backend through the game's hosting client.
+/// </summary>
+public sealed class TwoDevicesInOneProcessTests : IAsyncLifetime
+{
+    private const string SignedOut = "Another device has signed in to this account.";
+
+    private readonly string backendFolder = Directory.CreateTempSubdirectory("tarnwick-backend-").FullName;
+    private Microsoft.AspNetCore.Builder.WebApplication backend = null!;
+
+    public async Task InitializeAsync()
+    {
+        backend = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", Path.Combine(backendFolder, "profiles.db")]);
+        await backend.StartAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        await backend.StopAsync();
+        await backend.DisposeAsync();
+        Directory.Delete(backendFolder, recursive: true);
+    }
+
+    [Fact]
+    public void The_second_device_signs_the_first_out_and_plays_the_profile_the_first_stored()
+    {
+        using var first = new Device(BackendServer.Addresses(backend)[0], "0123456789abcdef0123456789abcdef");
+        first.Start();
+        var stored = false;
+        var bought = new WeaponData { id = 4, level = 2, idSkin = 1 };
+        first.Host.Run(() => first.Control.databaseModel.UpdateDataDictionary(DataPath.PLAYER_WEAPON_AVAILABLE_DATA, "K_4", bought, done => stored = done));
+        RealTime.StepUntil(first.Host, () => stored);
+        Assert.False(first.Logged(SignedOut));
+
+        using var second = new Device(BackendServer.Addresses(backend)[0], "fedcba9876543210fedcba9876543210");
+        second.Start();
+        RealTime.StepUntil(first.Host, () => first.Logged(SignedOut));
+
+        // Each device's profile, log and managers are its own: only the first was signed out.
+        Assert.False(second.Logged(SignedOut));
+        Assert.NotSame(first.Host.Run(() => HostedAuthentication.instance), second.Host.Run(() => HostedAuthentication.instance));
+        var played = second.Host.Run(() => second.Control.databaseModel.playerData!.playerWeaponData.dicAvailableWeapon);
+        Assert.True(played.TryGetValue("K_4", out var copy), "the second device's profile lacks the weapon the first stored");
+        Assert.Equal((bought.id, bought.level), (copy.id, copy.level));
+    }
+
+    /// <summary>One install: a host in a new world over a data folder of its own, with the game's tables and a hosted profile.</summary>
+    private sealed class Device : IDisposable
+    {
+        private readonly string folder = ScratchFolders.Create("device-");
+        private readonly ProfileRig.FakeBootLoader bootLoader = new();
+        private DataAPIManager api = null!;
+
+        public Device(string server, string deviceId)
+        {
+            DeviceId = deviceId;
+            Host = new HeadlessHost(dataFolder: folder, world: new World());
+            Host.Boot(GameSetup.Install);
+            Host.Run(() =>
+            {
+                ProfileRig.LoadTables(Host);
+                var hosting = new RemoteHostingService(server, Path.Combine(folder, "hosting"));
+                HostingService.Current = hosting;
+                AuthResult? signedIn = null;
+                hosting.Auth.SignInWithEmailAndPassword("player-1@example.test", "pass-word-1", r => signedIn = r);
+                RealTime.StepUntil(Host, () => signedIn is not null);
+                if (signedIn!.AccountMissing)
+                {
+                    signedIn = null;
+                    hosting.Auth.CreateUserWithEmailAndPassword("player-1@example.test", "pass-word-1", r => signedIn = r);
+                    RealTime.StepUntil(Host, () => signedIn is not null);
+                }
+                Assert.NotNull(signedIn!.User);
+                HostedAuthentication.instance.user = signedIn.User;
+                api = new GameObject("DataAPIManager").AddComponent<DataAPIManager>();
+                api.dataSaveType = DataSaveType.HOSTED;
+                api.bootLoader = bootLoader;
+            });
+        }
+
+        public HeadlessHost Host { get; }
+
+        public string DeviceId { get; }
+
+        public DataHostedControl Control => (DataHostedControl)api.dataController!;
+
+        /// <summary>Runs the data layer's start until the profile is ready and this device has claimed it.</summary>
+        public void Start()
+        {
+            Host.Run(() =>
+            {
+                api.CreateDataController();
+                Control.deviceID = DeviceId;
+                api.GotoDataWhenSignedIn();
+            });
+            RealTime.StepUntil(Host, () => bootLoader.Completed > 0);
+            RealTime.StepUntil(Host, () => Host.Run(() => Control.databaseModel.playerData?.playerInfoData.deviceID) == DeviceId);
+        }
+
+        public bool Logged(string text) => Host.Run(() => Log.Snapshot().Any(e => e.Message.Contains(text, StringComparison.Ordinal)));
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
