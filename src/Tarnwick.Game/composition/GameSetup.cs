@@ -2,6 +2,7 @@ using System.Globalization;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
@@ -23,6 +24,8 @@ namespace Tarnwick.Game.Composition;
 /// <summary>What the desktop program and the tests call to start the game on a host.</summary>
 public static class GameSetup
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     /// <summary>Registers the game's scenes and templates with the engine.</summary>
     public static void Install()
     {
@@ -90,7 +93,7 @@ public static class GameSetup
     /// <summary>A start scene "trial-1" does the same for weapon trial 1.</summary>
     public const string TrialScenePrefix = "trial-";
 
-    private static bool preparing;
+    private static ref bool preparing => ref PerWorld.Value.preparing;
 
     /// <summary>
     /// Starts the start-up's longest pure work on worker threads: the music is made and the tables parsed while the
@@ -192,5 +195,10 @@ public static class GameSetup
             _ => DialogIndex.BossSpiderMachineInfoDialog,
         });
         return true;
+    }
+
+    private sealed class WorldState
+    {
+        public bool preparing;
     }
 }
