@@ -7,6 +7,7 @@ using Tarnwick.Engine.Services.Hosting.Remote;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Composition;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tests.Support;

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Core.Sound;
 
@@ -13,6 +14,8 @@ namespace Tarnwick.Game.Core.Sound;
 /// </summary>
 public sealed class SoundManager : SingletonMono<SoundManager>
 {
+    private static readonly WorldSlot<WorldState> PerWorld = new();
+
     public const string BufferScene = "Buffer";
     public const string BootScene = "BootScene";
     public const string MasterVolume = "masterVol";
@@ -80,10 +83,10 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     public AudioClip[] coverSfx = [];
 
     /// <summary>Subscribes a handler to the screen changes; the composition root sets it.</summary>
-    public static Action<ChangeViewHandler>? watchScreens;
+    public static ref Action<ChangeViewHandler>? watchScreens => ref PerWorld.Value.watchScreens;
 
     /// <summary>Takes the handler off the screen changes while the screens are still there.</summary>
-    public static Action<ChangeViewHandler>? unwatchScreens;
+    public static ref Action<ChangeViewHandler>? unwatchScreens => ref PerWorld.Value.unwatchScreens;
 
     private bool viewEventRegistered;
     private bool breathing;
@@ -438,4 +441,10 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     }
 
     private static AudioClip? RandomClip(AudioClip[] clips) => clips.Length == 0 ? null : clips[GameRandom.Range(0, clips.Length)];
+
+    private sealed class WorldState
+    {
+        public Action<ChangeViewHandler>? watchScreens;
+        public Action<ChangeViewHandler>? unwatchScreens;
+    }
 }
