@@ -4,6 +4,7 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
@@ -13,7 +14,6 @@ using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 using Tarnwick.Game.UI.Shell;
 using Tarnwick.Game.UI.Startup;
-using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.UI.Missions;
 
