@@ -9,9 +9,9 @@ internal readonly record struct HudReading(int Health, string? Ammo, int Clip, b
     {
         var ammo = hud.txtCurrentAmo?.Value;
         return new HudReading(
-            BattleBot.LeadingNumber(hud.lbHealth?.Value),
+            HudText.LeadingNumber(hud.lbHealth?.Value),
             ammo,
-            BattleBot.AfterTag(ammo),
+            HudText.AfterTag(ammo),
             // The clip count turns red when it runs low.
             ammo != null && ammo.StartsWith("<color=#FF1400>", StringComparison.Ordinal),
             hud.imgCover != null && hud.imgCover.Sprite == hud.imgCoverCrouch,

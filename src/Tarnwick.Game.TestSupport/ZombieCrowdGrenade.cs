@@ -58,7 +58,7 @@ internal sealed class ZombieCrowdGrenade
     public bool Tick(BattleBot bot, UIIngame hud, Camera camera, WeaponAbstract? gun)
     {
         var now = Time.UnscaledTimeSinceStart;
-        if (now - thrownAt < GrenadeSeconds || !BattleBot.ItemReady(hud, ItemFunctionType.grenade))
+        if (now - thrownAt < GrenadeSeconds || !HudText.ItemReady(hud, ItemFunctionType.grenade))
         {
             return false;
         }
@@ -108,7 +108,7 @@ internal sealed class ZombieCrowdGrenade
         bot.Fire(false);
         if (!bot.AimAt(camera, new Vector3(screen, 0f)))
         {
-            var error = BattleBot.AngleOff(camera, screen);
+            var error = ScreenAngles.AngleOff(camera, screen);
             if (MathF.Abs(error.X) > AimDegrees || MathF.Abs(error.Y) > AimDegrees)
             {
                 return true;

@@ -67,7 +67,7 @@ public sealed class ZombieTactics
             return true;
         }
         var low = health >= 0 && health < BattleBot.LowHealth;
-        if (low && !wasLow && BattleBot.ItemReady(hud, ItemFunctionType.hp_buff))
+        if (low && !wasLow && HudText.ItemReady(hud, ItemFunctionType.hp_buff))
         {
             wasLow = true;
             bot.Release();
@@ -90,7 +90,7 @@ public sealed class ZombieTactics
             }
             return true;
         }
-        if (clip == 0 && BattleBot.Reserve(ammo) == 0)
+        if (clip == 0 && HudText.Reserve(ammo) == 0)
         {
             bot.Release();
             bot.Press(Key.Q);
@@ -196,7 +196,7 @@ public sealed class ZombieTactics
                     closest = owner;
                 }
             }
-            if (!Shootable(box) || !BattleBot.OnScreen(camera, box.Transform.Position, out _) || !InSight(eye, box))
+            if (!Shootable(box) || !ScreenAngles.OnScreen(camera, box.Transform.Position, out _) || !InSight(eye, box))
             {
                 boxes.RemoveAt(i);
             }
@@ -285,7 +285,7 @@ public sealed class ZombieTactics
             hasLastMarkPoint = false;
             if (best.GetParent() is not { } owner || owner != mark?.GetParent())
             {
-                BattleBot.OnScreen(camera, best.Transform.Position, out var seenOnScreen);
+                ScreenAngles.OnScreen(camera, best.Transform.Position, out var seenOnScreen);
                 bot.NewMark(camera, seenOnScreen);
             }
         }
@@ -295,9 +295,9 @@ public sealed class ZombieTactics
         var lead = hasLastMarkPoint && bot.Pace == BotPace.Full ? (seenAt - lastMarkPoint) * LeadFrames : Vector3.Zero;
         lastMarkPoint = seenAt;
         hasLastMarkPoint = true;
-        if (!BattleBot.OnScreen(camera, seenAt + lead, out var screen))
+        if (!ScreenAngles.OnScreen(camera, seenAt + lead, out var screen))
         {
-            BattleBot.OnScreen(camera, seenAt, out screen);
+            ScreenAngles.OnScreen(camera, seenAt, out screen);
         }
         aimAt = new Vector3(screen, 0f);
         return true;
@@ -340,7 +340,7 @@ public sealed class ZombieTactics
         var radius = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f;
         var distance = MathF.Max(0.5f, Vector3.Distance(eye, mark.Transform.Position));
         var allowed = MathF.Max(0.3f, MathF.Atan(radius / distance) * MathX.Rad2Deg * 0.7f);
-        var error = BattleBot.AngleOff(camera, new Vector2(aimAt.X, aimAt.Y));
+        var error = ScreenAngles.AngleOff(camera, new Vector2(aimAt.X, aimAt.Y));
         return MathF.Abs(error.X) < allowed && MathF.Abs(error.Y) < allowed;
     }
 
@@ -363,7 +363,7 @@ public sealed class ZombieTactics
         for (var t = 1f; t > 0.05f; t *= 0.5f)
         {
             var direction = Vector3.Normalize(Vector3.Lerp(forward, to, t));
-            if (BattleBot.OnScreen(camera, eye + (direction * 10f), out var screen))
+            if (ScreenAngles.OnScreen(camera, eye + (direction * 10f), out var screen))
             {
                 screenPoint = new Vector3(screen, 0f);
                 return true;
