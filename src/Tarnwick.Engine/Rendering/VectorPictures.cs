@@ -26,6 +26,8 @@ public sealed partial class VectorPictures
     // One parse at a time: the worker's and the frames' own.
     private readonly object parseGate = new();
     private Task? preparing;
+    // Pictures a frame asked for before the worker reached them: it parses these first.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> wanted = new();
 
     /// <summary>Indexes the SVG files under the folder; two files of one name are an authoring fault, logged, the first kept.</summary>
     public VectorPictures(string folder)
@@ -69,10 +71,10 @@ public sealed partial class VectorPictures
             {
                 return;
             }
-            var names = files.Keys.ToArray();
+            var names = new Queue<string>(files.Keys);
             preparing = Task.Run(() =>
             {
-                foreach (var name in names)
+                while (wanted.TryDequeue(out var name) || names.TryDequeue(out name))
                 {
                     try
                     {
@@ -88,13 +90,24 @@ public sealed partial class VectorPictures
         }
     }
 
-    /// <summary>False while the worker of <see cref="PrepareAll"/> has yet to reach the picture, so drawing it now would wait.</summary>
+    /// <summary>
+    /// False while the worker of <see cref="PrepareAll"/> has yet to reach the picture, so drawing it now would wait;
+    /// the worker then takes it next.
+    /// </summary>
     public bool IsReady(string name)
     {
         lock (gate)
         {
-            return preparing is null || preparing.IsCompleted || parsed.ContainsKey(name);
+            if (preparing is null || preparing.IsCompleted || parsed.ContainsKey(name))
+            {
+                return true;
+            }
         }
+        if (!wanted.Contains(name))
+        {
+            wanted.Enqueue(name);
+        }
+        return false;
     }
 
     public IReadOnlyCollection<string> Names => files.Keys;
