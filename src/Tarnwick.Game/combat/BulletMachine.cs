@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
@@ -9,6 +10,15 @@ namespace Tarnwick.Game.Combat;
 /// <summary>A fast projectile flown each physics step; shows an impact by the struck layer and deals the gun's damage.</summary>
 public sealed class BulletMachine : BulletPlayer
 {
+    /// <summary>The shot direction; the flight follows the muzzle's forward axis instead.</summary>
+    public Vector3 dirTarget;
+
+    public override void Setup(WeaponAbstract weapon, Vector3 direction)
+    {
+        base.Setup(weapon, direction);
+        dirTarget = direction;
+    }
+
     protected override void FixedUpdate()
     {
         if (weapon == null)

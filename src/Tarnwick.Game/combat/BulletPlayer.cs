@@ -21,16 +21,12 @@ public abstract class BulletPlayer : Behaviour, IPoolable
     public RaycastHit hit;
     public float timeMove;
 
-    /// <summary>The shot direction; the flight follows the muzzle's forward axis instead.</summary>
-    public Vector3 dirTarget;
-
     private SpawnPool? pool;
     private float lifeLeft;
 
     public virtual void Setup(WeaponAbstract weapon, Vector3 direction)
     {
         this.weapon = weapon;
-        dirTarget = direction;
         timeMove = 0f;
     }
 

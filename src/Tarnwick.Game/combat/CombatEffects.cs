@@ -139,7 +139,9 @@ public static class CombatEffects
         trail.SpreadAngle = 15f;
         trail.StartColor = new Color(1f, 0.7f, 0.2f);
         trail.EndColor = new Color(0.4f, 0.4f, 0.4f, 0f);
-        go.AddComponent<RocketBullet>();
+        var rocket = go.AddComponent<RocketBullet>();
+        rocket.sfxHitMatal = SoundLibrary.Get("metalSfx");
+        rocket.sfxHitDirt = SoundLibrary.Get("dirtSfx");
         return go;
     }
 

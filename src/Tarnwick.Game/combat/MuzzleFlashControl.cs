@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
@@ -9,18 +10,25 @@ namespace Tarnwick.Game.Combat;
 
 /// <summary>
 /// A gun model's own flash and casing spray: each round swells and turns the flash at random, shows it for half a
-/// round's interval and throws one casing particle.
+/// round's interval and throws one casing particle, whose rattle sounds unless the last one still does.
 /// </summary>
 public sealed class MuzzleFlashControl : Behaviour
 {
     public Transform? muzzleFlash;
     public float timeDisableMuzzle = 1f;
     public ParticleEmitter? ShellParticles;
+    public AudioClip? sfxShell;
+    public AudioSource? audioSource;
     public Vector3 localScaleMuzzleFlash = Vector3.One;
 
     public void OnPlayEffect(float rof)
     {
         ShellParticles?.Emit(1);
+        if (audioSource != null && sfxShell != null && !audioSource.IsPlaying)
+        {
+            audioSource.Clip = sfxShell;
+            audioSource.Play();
+        }
         StopRoutine("Flash");
         StartRoutine("Flash", Flash(rof * 0.5f * timeDisableMuzzle));
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Timing;
@@ -10,6 +11,15 @@ public sealed class SluggerBullet : BulletPlayer
     public const float ProbeLength = 2f;
 
     public bool isSnapParen;
+
+    /// <summary>The shot direction; the flight follows the muzzle's forward axis instead.</summary>
+    public Vector3 dirtarget;
+
+    public override void Setup(WeaponAbstract weapon, Vector3 direction)
+    {
+        base.Setup(weapon, direction);
+        dirtarget = direction;
+    }
 
     protected override void Update()
     {

@@ -466,6 +466,8 @@ public static class WeaponModels
         var control = root.AddComponent<MuzzleFlashControl>();
         control.muzzleFlash = ring.Transform;
         control.ShellParticles = spray;
+        control.audioSource = SoundMix.World(port.GameObject.AddComponent<AudioSource>());
+        control.sfxShell = SoundLibrary.Get("metalSfx");
         return control;
     }
 

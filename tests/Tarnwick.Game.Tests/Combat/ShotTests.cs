@@ -105,6 +105,29 @@ public sealed class ShotTests : IDisposable
         Assert.InRange(blasts[0].Z, 18.5f, 20f);
     }
 
+    [Theory]
+    [InlineData(CombatLayers.TagMetal, CombatLayers.Metal, "metalSfx")]
+    [InlineData(CombatLayers.TagDirt, CombatLayers.Dirt, "dirtSfx")]
+    [InlineData(CombatLayers.TagConcrete, CombatLayers.Concrete, null)]
+    public void A_rocket_strike_sounds_the_metal_or_dirt_it_strikes(string tag, int layer, string? strike)
+    {
+        var blasts = 0;
+        shooter.Battle.playerGrenadeExplodeEvent += (p, r, d) => blasts++;
+        shooter.Wall(new Vector3(0f, 1.6f, 20f), new Vector3(20f, 20f, 0.5f), tag, layer);
+        var gun = shooter.Arm(9);
+        shooter.Steady();
+        shooter.Host.RunSeconds(gun.actualROF);
+        var recorder = Engine.Audio.AudioSystem.Recorder!;
+        recorder.Clear();
+        Fire();
+        Assert.True(shooter.Host.RunUntil(() => blasts == 1, 120));
+        string[] surfaces = ["metalSfx", "dirtSfx"];
+        foreach (var surface in surfaces)
+        {
+            Assert.Equal(surface == strike, recorder.Played(surface));
+        }
+    }
+
     [Fact]
     public void A_rocket_that_strikes_a_tall_enemy_high_above_its_feet_hurts_it_though_the_blast_does_not_reach_them()
     {

@@ -182,6 +182,8 @@ public sealed class WeaponKindTests : IDisposable
         Assert.Equal(1, recorder.PlayCount("minigunSpin"));
         Assert.True(gun.barrelsGunSound!.Loop);
         Assert.Contains(recorder.Events, e => e.Clip.StartsWith("minigunShot#", StringComparison.Ordinal));
+        // The casings streaming from its side rattle.
+        Assert.True(recorder.Played("metalSfx"));
 
         InputManager.OnFire(false);
         shooter.Host.RunSeconds(0.7f);
