@@ -5,6 +5,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Combat;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 
@@ -75,6 +76,8 @@ public sealed class UnattachedComponentTests : IDisposable
             ],
         };
         WeaponThirdModels.Register();
+        // The game's start wires this hook; the holder finds its gun's shot through it.
+        BattleHooks.gunShotSounds = WeaponModels.ShotSounds;
         var body = new GameObject("Character");
         var animator = body.AddComponent<Animator>();
         var controller = new AnimatorController("Third");
