@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Engine.Diagnostics;
 using RlColor = Raylib_cs.Color;
@@ -10,7 +9,8 @@ namespace Tarnwick.Engine.Rendering;
 /// Draws the 3D world for every live camera, lowest depth first, on the GPU: a sky graded from the horizon
 /// colour up with the sun on it, then the primitive shapes, uploaded once, every opaque copy of a shape in one
 /// instanced call with a lit, fogged, sun-shadowed shader (and the few nearest point lights) and back faces culled; textured copies follow in
-/// runs of one texture; see-through shapes come last, sorted back to front; particles are batched as cubes.
+/// runs of one texture, then the sky into what is left; see-through shapes and fading particles (cubes) come
+/// last, after every opaque copy and the sky, sorted back to front with the depth test on and depth writes off.
 /// Nothing is drawn past <see cref="WorldDetail.DrawDistance"/>; the static copies' shadow map is drawn again
 /// only when they change.
 /// Raylib's space is right-handed and ours left-handed (+Z forward, +X right), so the models are mirrored in
@@ -34,8 +34,8 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
     private readonly List<Camera> cameras = [];
     private readonly Batch[] opaque = new Batch[MeshCount];
     private readonly Batch particles = new();
-    private readonly List<LooseCopy> texturedOpaque = [];
-    private readonly List<LooseCopy> seeThrough = [];
+    private readonly CopyQueue texturedOpaque = new();
+    private readonly CopyQueue seeThrough = new();
     private readonly GpuTextures textures = new();
     private readonly ShapeInstance[][] staticCopies = new ShapeInstance[MeshCount][];
     private readonly int[] staticCounts = new int[MeshCount];
@@ -45,9 +45,6 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
     private bool prepared;
     private bool collected;
     private bool still;
-    private float[] sortKeys = new float[64];
-    private int[] sortOrder = new int[64];
-    private ShapeInstance[] sorted = new ShapeInstance[64];
     private WorldShader? shader;
     private WorldShader? fullShader;
     private WorldShader? plainShader;
@@ -251,8 +248,8 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
             signature.Add(opaque[i].Span);
         }
         signature.Add(particles.Span);
-        signature.Add((ReadOnlySpan<LooseCopy>)CollectionsMarshal.AsSpan(texturedOpaque));
-        signature.Add((ReadOnlySpan<LooseCopy>)CollectionsMarshal.AsSpan(seeThrough));
+        signature.Add(texturedOpaque.Items);
+        signature.Add(seeThrough.Items);
         var same = signature.EndSame();
         var lines = RenderWorld.Lines;
         for (var i = 0; i < lines.Count; i++)
@@ -390,8 +387,8 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         Raylib.EndMode3D();
     }
 
-    // The collected copies in their order: opaque ones by mesh, particles, textured runs, the sky into what is
-    // left, then the see-through ones.
+    // The collected copies in their order: opaque ones by mesh, opaque particles, textured runs, the sky into
+    // what is left, then the blended ones, which must see every opaque pixel behind them.
     private void DrawCopies(Camera camera, bool withSky)
     {
         var reach = MathF.Min(WorldDetail.DrawDistance, camera.FarClipPlane);
@@ -433,14 +430,14 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
     internal ShapeInstance[] LastCopies(int shape)
     {
         var copies = new List<ShapeInstance>(opaque[shape].Span.ToArray());
-        foreach (var item in seeThrough)
+        foreach (var item in seeThrough.Items)
         {
             if (item.Mesh == shape)
             {
                 copies.Add(item.Copy);
             }
         }
-        foreach (var item in texturedOpaque)
+        foreach (var item in texturedOpaque.Items)
         {
             if (item.Mesh == shape)
             {
@@ -503,11 +500,11 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
             var texture = shader!.Plain ? 0u : textures.For(material.MainTexture, out tile);
             if (color.A < 0.999f)
             {
-                seeThrough.Add(new LooseCopy(copy, mesh, texture, material.MainTextureOffset, tile, -distanceSquared));
+                seeThrough.Add(new QueuedCopy(copy, mesh, texture, material.MainTextureOffset, tile, Lit: true, -distanceSquared));
             }
             else if (texture != 0)
             {
-                texturedOpaque.Add(new LooseCopy(copy, mesh, texture, material.MainTextureOffset, tile, (texture * MeshCount) + mesh));
+                texturedOpaque.Add(new QueuedCopy(copy, mesh, texture, material.MainTextureOffset, tile, Lit: true, (texture * MeshCount) + mesh));
             }
             else
             {
@@ -527,49 +524,35 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
                 var t = p.Life > 0f ? p.Age / p.Life : 1f;
                 var size = p.Size * (1f - (0.5f * t));
                 var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position) * Mirror;
-                particles.Add(new ShapeInstance(model, Color.Lerp(emitter.StartColor, emitter.EndColor, t)));
+                var color = Color.Lerp(emitter.StartColor, emitter.EndColor, t);
+                if (color.A >= 0.999f)
+                {
+                    particles.Add(new ShapeInstance(model, color));
+                }
+                else if (color.A > 0.002f)
+                {
+                    seeThrough.Add(new QueuedCopy(new ShapeInstance(model, color), (int)PrimitiveShape.Cube, 0, Vector2.Zero, 0f, Lit: false,
+                        -Vector3.DistanceSquared(eye, p.Position)));
+                }
             }
         }
     }
 
     // Drawn by their sort key (see-through ones farthest first, textured ones grouped by texture), in runs
-    // of one mesh, texture and offset so the order holds.
-    private void DrawInOrder(List<LooseCopy> items, bool edges)
+    // of one mesh, texture, offset and lighting so the order holds.
+    private void DrawInOrder(CopyQueue queue, bool edges)
     {
-        var count = items.Count;
-        if (count == 0)
+        if (queue.Count == 0)
         {
             return;
         }
-        if (sortKeys.Length < count)
-        {
-            sortKeys = new float[count * 2];
-            sortOrder = new int[count * 2];
-            sorted = new ShapeInstance[count * 2];
-        }
-        for (var i = 0; i < count; i++)
-        {
-            sortKeys[i] = items[i].Key;
-            sortOrder[i] = i;
-        }
-        Array.Sort(sortKeys, sortOrder, 0, count);
-        for (var i = 0; i < count; i++)
-        {
-            sorted[i] = items[sortOrder[i]].Copy;
-        }
+        queue.Sort();
         var start = 0;
-        while (start < count)
+        while (queue.NextRun(ref start, out var first, out var copies))
         {
-            var first = items[sortOrder[start]];
-            var end = start + 1;
-            while (end < count && items[sortOrder[end]].SameRun(first))
-            {
-                end++;
-            }
-            shader!.SetStyle(edgesOn: edges && first.Mesh == (int)PrimitiveShape.Cube, litOn: true);
+            shader!.SetStyle(edgesOn: edges && first.Mesh == (int)PrimitiveShape.Cube, litOn: first.Lit);
             shader.SetTexture(first.Texture, first.Offset, first.Tile);
-            Draw(first.Mesh, sorted.AsSpan(start, end - start));
-            start = end;
+            Draw(first.Mesh, copies);
         }
         shader!.SetTexture(0, Vector2.Zero, 0f);
     }
@@ -677,11 +660,6 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
     private static Vector3 Flip(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
-
-    private readonly record struct LooseCopy(ShapeInstance Copy, int Mesh, uint Texture, Vector2 Offset, float Tile, float Key)
-    {
-        public bool SameRun(in LooseCopy other) => Mesh == other.Mesh && Texture == other.Texture && Offset == other.Offset;
-    }
 
     /// <summary>A growing array of copies, kept between frames so collecting allocates nothing once warm.</summary>
     private sealed class Batch
