@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Combat;
 
@@ -20,6 +22,23 @@ public class ThirdPersonCamera : Behaviour
     public const float FarKillDistance = 10f;
     public const float NearKillFieldOfView = 30f;
     public const float ShotSeconds = 1.5f;
+
+    // The final-kill shot comes in until the body stands this many times its own size away, so a soldier
+    // fills about a third of the frame at the shot's lens; within these bounds for the smallest and largest.
+    public const float FramingSizes = 4f;
+    public const float NearestFraming = 4f;
+    public const float FarthestFraming = 20f;
+
+    // A body's size where the target has no hit boxes to measure.
+    private const float PlainBodySize = 1.8f;
+
+    // How high above the line of sight the shot may climb to see the body over cover, in steps.
+    private const float ClimbStep = 1.5f;
+    private const int ClimbSteps = 3;
+
+    // What stands between the camera and a body: the scene's solids, not enemies, shields or effects.
+    private const int ViewBlockers = (1 << CombatLayers.Metal) | (1 << CombatLayers.Dirt) | (1 << CombatLayers.Ground)
+        | (1 << CombatLayers.Concrete) | (1 << CombatLayers.MetalNoHole);
 
     public Vector3 deltaMouse;
     public Transform? Target;
@@ -52,6 +71,9 @@ public class ThirdPersonCamera : Behaviour
     public bool islastHit;
     public WeaponControl? weaponControl;
     public float currentFOV;
+    private Transform? lastHitTarget;
+    private readonly List<EnemyOnDamage> hitBoxes = [];
+    private readonly RaycastHit[] viewHits = new RaycastHit[8];
 
     public Camera? Cam => _camera;
 
@@ -212,6 +234,18 @@ public class ThirdPersonCamera : Behaviour
             Transform.Position = cameraPosition;
             Transform.LookAt(cameraTarget);
         }
+        else if (lastHitTarget != null)
+        {
+            // The final-kill shot follows the body as it falls.
+            if (lastHitTarget.GameObject.IsDestroyed)
+            {
+                lastHitTarget = null;
+            }
+            else
+            {
+                Transform.LookAt(BodyCentre(lastHitTarget, out _));
+            }
+        }
 
         var presetBlend = MathX.Clamp01(6f * dt);
         _pivot += (state.Pivot - _pivot) * presetBlend;
@@ -261,7 +295,15 @@ public class ThirdPersonCamera : Behaviour
         var distance = Vector3.Distance(Transform.Position, target.Position);
         var far = distance > FarKillDistance;
         Transform.Position += new Vector3(0f, far ? 2f : 1f, 0f);
-        Transform.LookAt(target.Position);
+        var body = BodyCentre(target, out var size);
+        var sight = body - Transform.Position;
+        var framing = MathX.Clamp(size * FramingSizes, NearestFraming, FarthestFraming);
+        if (sight.Length() > framing && ClearViewPoint(target, body, Vector3.Normalize(sight), framing) is { } goal)
+        {
+            Transform.TweenMove(goal, ShotSeconds).SetTarget(this);
+        }
+        Transform.LookAt(body);
+        lastHitTarget = target;
         state = States.LastHit;
         var fov = far ? States.LastHit.FOV : NearKillFieldOfView;
         if (_camera != null)
@@ -280,6 +322,80 @@ public class ThirdPersonCamera : Behaviour
         }
         cameraWeaponObject?.SetActive(false);
         camRenderTex?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The middle of the box around the target's hit boxes and that box's largest side: the body rather than
+    /// the feet its transform stands on. Without hit boxes, a body of plain size standing on the transform.
+    /// </summary>
+    public Vector3 BodyCentre(Transform target, out float size)
+    {
+        hitBoxes.Clear();
+        target.GameObject.GetComponentsInChildren(hitBoxes, includeInactive: true);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var hitBox in hitBoxes)
+        {
+            if (hitBox.GetComponent<Collider>() is { } box)
+            {
+                var (low, high) = box.Bounds;
+                min = Vector3.Min(min, low);
+                max = Vector3.Max(max, high);
+            }
+        }
+        hitBoxes.Clear();
+        if (min.X > max.X)
+        {
+            size = PlainBodySize;
+            return target.Position + new Vector3(0f, PlainBodySize * 0.5f, 0f);
+        }
+        var extent = max - min;
+        size = MathF.Max(extent.Y, MathF.Max(extent.X, extent.Z));
+        return (min + max) * 0.5f;
+    }
+
+    /// <summary>
+    /// A point the framing distance short of the body along the line the kill was seen on, climbing over cover
+    /// where that point's view of the body is blocked; none where every step is blocked.
+    /// </summary>
+    private Vector3? ClearViewPoint(Transform target, Vector3 body, Vector3 sight, float framing)
+    {
+        var near = body - (sight * framing);
+        for (var step = 0; step <= ClimbSteps; step++)
+        {
+            var point = near + new Vector3(0f, step * ClimbStep, 0f);
+            if (SeesBody(target, body, point))
+            {
+                return point;
+            }
+        }
+        return null;
+    }
+
+    private bool SeesBody(Transform target, Vector3 body, Vector3 point)
+    {
+        var toPoint = point - body;
+        var count = PhysicsWorld.RaycastAll(body, toPoint, viewHits, toPoint.Length(), ViewBlockers, TriggerQuery.Ignore);
+        for (var i = 0; i < count; i++)
+        {
+            if (!IsPartOf(viewHits[i].Transform, target))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool IsPartOf(Transform? part, Transform whole)
+    {
+        for (; part != null; part = part.Parent)
+        {
+            if (part == whole)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The tutorial's helicopter shot: fixed angles from the facing and a narrow lens.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Timing;
@@ -109,6 +110,84 @@ public sealed class ThirdPersonCameraTests : IDisposable
         var standing = cam.Transform.Position;
         host.Step(5);
         Assert.Equal(standing, cam.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(26f, false)]
+    [InlineData(6f, true)]
+    public void The_final_kill_shot_frames_the_body_and_follows_it_as_it_falls(float distance, bool withHitBoxes)
+    {
+        cam.Transform.Position = Vector3.Zero;
+        var enemy = new GameObject("Enemy");
+        enemy.Transform.Position = new Vector3(3f, 0f, distance);
+        var torso = withHitBoxes ? Soldier(enemy) : null;
+        var body = enemy.Transform.Position + new Vector3(0f, 0.9f, 0f);
+        cam.LastHitAction(enemy.Transform, () => { });
+        AssertAimsAt(body);
+        var seen = Vector3.Distance(cam.Transform.Position, body);
+
+        // A far kill is come in on until the body fills the frame; a near one is not pushed closer.
+        host.RunSeconds(3.5f);
+        var framing = MathF.Min(1.8f * ThirdPersonCamera.FramingSizes, seen);
+        Assert.InRange(Vector3.Distance(cam.Transform.Position, body), framing - 0.1f, framing + 0.1f);
+        AssertAimsAt(body);
+
+        if (torso != null)
+        {
+            // The body drops to the ground: the shot keeps it in the middle of the frame.
+            torso.Transform.Position = enemy.Transform.Position + new Vector3(0.8f, 0.2f, 0f);
+            cam.Step(Frame, 1f);
+            var (low, high) = torso.GetComponent<BoxCollider>()!.Bounds;
+            var legs = enemy.Transform.Find("Legs")!.GetComponent<BoxCollider>()!.Bounds;
+            AssertAimsAt((Vector3.Min(low, legs.Min) + Vector3.Max(high, legs.Max)) * 0.5f);
+            GameObject.Destroy(enemy);
+            host.Step(2);
+        }
+    }
+
+    [Fact]
+    public void The_final_kill_shot_climbs_to_see_a_body_that_fell_behind_cover()
+    {
+        cam.Transform.Position = Vector3.Zero;
+        var enemy = new GameObject("Enemy");
+        enemy.Transform.Position = new Vector3(0f, 0f, 30f);
+        Soldier(enemy);
+        var body = new Vector3(0f, 0.9f, 30f);
+        // A wall 2.5 high across the line of sight, 3 short of the body.
+        var wall = new GameObject("Wall") { Layer = CombatLayers.Concrete };
+        wall.Transform.Position = new Vector3(0f, 1.25f, 27f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 2.5f, 0.4f);
+        Assert.True(PhysicsWorld.Raycast(body, Vector3.Normalize(new Vector3(0f, 2f, 0f) - body), 30f, 1 << CombatLayers.Concrete));
+
+        cam.LastHitAction(enemy.Transform, () => { });
+        host.RunSeconds(3.5f);
+        var toCamera = cam.Transform.Position - body;
+        Assert.False(PhysicsWorld.Raycast(body, toCamera, toCamera.Length(), 1 << CombatLayers.Concrete), $"the wall hides the body from {cam.Transform.Position}");
+        Assert.InRange(toCamera.Length(), 1.8f * ThirdPersonCamera.FramingSizes - 0.1f, 1.8f * ThirdPersonCamera.FramingSizes + (3f * 1.5f));
+        AssertAimsAt(body);
+    }
+
+    private void AssertAimsAt(Vector3 point)
+    {
+        var toPoint = Vector3.Normalize(point - cam.Transform.Position);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, toPoint) > 0.99995f, $"the camera looks along {cam.Transform.Forward}, the body lies along {toPoint}");
+    }
+
+    // Legs and a torso: hit boxes that together stand 1.8 high on the enemy's feet.
+    private static GameObject Soldier(GameObject enemy)
+    {
+        GameObject Box(string name, float y, float height)
+        {
+            var part = new GameObject(name);
+            part.Transform.SetParent(enemy.Transform, worldPositionStays: false);
+            part.Transform.LocalPosition = new Vector3(0f, y, 0f);
+            part.AddComponent<BoxCollider>().Size = new Vector3(0.5f, height, 0.3f);
+            part.AddComponent<EnemyOnDamage>();
+            return part;
+        }
+        Box("Legs", 0.45f, 0.9f);
+        return Box("Torso", 1.35f, 0.9f);
     }
 
     [Fact]
