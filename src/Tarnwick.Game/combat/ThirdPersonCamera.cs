@@ -32,9 +32,9 @@ public class ThirdPersonCamera : Behaviour
     // A body's size where the target has no hit boxes to measure.
     private const float PlainBodySize = 1.8f;
 
-    // How high above the line of sight the shot may climb to see the body over cover, in steps.
-    private const float ClimbStep = 1.5f;
-    private const int ClimbSteps = 3;
+    // How far above the line of sight the shot may tilt to look down on the body over cover, in steps (degrees).
+    private const float ClimbStep = 15f;
+    private const float SteepestClimb = 75f;
 
     // What stands between the camera and a body: the scene's solids, not enemies, shields or effects.
     private const int ViewBlockers = (1 << CombatLayers.Metal) | (1 << CombatLayers.Dirt) | (1 << CombatLayers.Ground)
@@ -355,15 +355,21 @@ public class ThirdPersonCamera : Behaviour
     }
 
     /// <summary>
-    /// A point the framing distance short of the body along the line the kill was seen on, climbing over cover
-    /// where that point's view of the body is blocked; none where every step is blocked.
+    /// A point the framing distance from the body on the line the kill was seen on or, where cover hides the
+    /// body from there, above it looking down more steeply; none where every step is hidden.
     /// </summary>
     private Vector3? ClearViewPoint(Transform target, Vector3 body, Vector3 sight, float framing)
     {
-        var near = body - (sight * framing);
-        for (var step = 0; step <= ClimbSteps; step++)
+        var back = new Vector3(-sight.X, 0f, -sight.Z);
+        if (back.LengthSquared() < 1e-6f)
         {
-            var point = near + new Vector3(0f, step * ClimbStep, 0f);
+            return null;
+        }
+        back = Vector3.Normalize(back);
+        for (var climb = MathF.Asin(MathX.Clamp(-sight.Y, -1f, 1f)) * MathX.Rad2Deg; climb <= SteepestClimb; climb = MathF.Max(climb, 0f) + ClimbStep)
+        {
+            var angle = climb * MathX.Deg2Rad;
+            var point = body + (((back * MathF.Cos(angle)) + new Vector3(0f, MathF.Sin(angle), 0f)) * framing);
             if (SeesBody(target, body, point))
             {
                 return point;

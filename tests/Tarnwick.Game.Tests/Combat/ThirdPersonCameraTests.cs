@@ -147,24 +147,24 @@ public sealed class ThirdPersonCameraTests : IDisposable
     }
 
     [Fact]
-    public void The_final_kill_shot_climbs_to_see_a_body_that_fell_behind_cover()
+    public void The_final_kill_shot_looks_down_on_a_body_that_fell_behind_cover()
     {
         cam.Transform.Position = Vector3.Zero;
         var enemy = new GameObject("Enemy");
         enemy.Transform.Position = new Vector3(0f, 0f, 30f);
         Soldier(enemy);
         var body = new Vector3(0f, 0.9f, 30f);
-        // A wall 2.5 high across the line of sight, 3 short of the body.
+        // A block 1.5 high across the line of sight, 1 short of the body: the soldier's own cover.
         var wall = new GameObject("Wall") { Layer = CombatLayers.Concrete };
-        wall.Transform.Position = new Vector3(0f, 1.25f, 27f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 2.5f, 0.4f);
+        wall.Transform.Position = new Vector3(0f, 0.75f, 29f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 1.5f, 0.4f);
         Assert.True(PhysicsWorld.Raycast(body, Vector3.Normalize(new Vector3(0f, 2f, 0f) - body), 30f, 1 << CombatLayers.Concrete));
 
         cam.LastHitAction(enemy.Transform, () => { });
         host.RunSeconds(3.5f);
         var toCamera = cam.Transform.Position - body;
         Assert.False(PhysicsWorld.Raycast(body, toCamera, toCamera.Length(), 1 << CombatLayers.Concrete), $"the wall hides the body from {cam.Transform.Position}");
-        Assert.InRange(toCamera.Length(), 1.8f * ThirdPersonCamera.FramingSizes - 0.1f, 1.8f * ThirdPersonCamera.FramingSizes + (3f * 1.5f));
+        Assert.InRange(toCamera.Length(), (1.8f * ThirdPersonCamera.FramingSizes) - 0.1f, (1.8f * ThirdPersonCamera.FramingSizes) + 0.1f);
         AssertAimsAt(body);
     }
 
