@@ -18,8 +18,21 @@ internal static class HeadlessAutoplay
     /// </returns>
     public static int Run(ProgramOptions options, TextWriter? output = null)
     {
-        output ??= Console.Out;
         using var host = new HeadlessHost(seed: 1, dataFolder: options.DataDirectory, machine: MachineFacts.ThisMachine());
+        // The bot looks at the game between frames: its world stays current on this thread for the whole run.
+        var previous = host.World.Enter();
+        try
+        {
+            return Play(host, options, output ?? Console.Out);
+        }
+        finally
+        {
+            World.Leave(previous);
+        }
+    }
+
+    private static int Play(HeadlessHost host, ProgramOptions options, TextWriter output)
+    {
         var autoplay = new MissionAutoplay(host) { Idle = options.Idle, Pace = options.Pace, ArmEachMission = options.Pace == BotPace.Full };
         var offers = new HomeOfferAutoplay(autoplay);
         var kind = options.FromZombieMission > 0 ? AutoplayMissionKind.Zombie

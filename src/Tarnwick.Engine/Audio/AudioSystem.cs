@@ -52,9 +52,10 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>Stops everything and releases the backend's device; the silent recording backend takes over.</summary>
     public static void Shutdown()
     {
+        var perWorld = PerWorld.Value;
         StopAll();
-        Backend.Shutdown();
-        Backend = new RecordingAudioBackend();
+        perWorld.Backend.Shutdown();
+        perWorld.Backend = new RecordingAudioBackend();
     }
 
     void IFrameSystem.LateUpdate() => Tick(Time.UnscaledDeltaTime);
@@ -69,21 +70,23 @@ public sealed class AudioSystem : IFrameSystem
 
     internal static void EnsureRegistered()
     {
-        if (!registered)
+        var perWorld = PerWorld.Value;
+        if (!perWorld.registered)
         {
-            registered = true;
+            perWorld.registered = true;
             GameLoop.AddSystem(Instance);
         }
     }
 
     internal static AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
+        var perWorld = PerWorld.Value;
         EnsureRegistered();
         if (oneShot)
         {
             MakeRoomFor(clip);
         }
-        var voice = FreeVoices.Count > 0 ? FreeVoices.Pop() : new AudioVoice();
+        var voice = perWorld.FreeVoices.Count > 0 ? perWorld.FreeVoices.Pop() : new AudioVoice();
         voice.Source = source;
         voice.SourceName = source.Name;
         voice.Clip = clip;
@@ -93,28 +96,30 @@ public sealed class AudioSystem : IFrameSystem
         voice.PausedBySource = false;
         ComputeLevels(voice);
         voice.Paused = ShouldPause(voice);
-        Voices.Add(voice);
-        Backend.Start(voice);
+        perWorld.Voices.Add(voice);
+        perWorld.Backend.Start(voice);
         return voice;
     }
 
     /// <summary>Stops the voice and gives it back to the pool; its source must forget it.</summary>
     internal static void Stop(AudioVoice voice)
     {
-        if (!Voices.Remove(voice))
+        var perWorld = PerWorld.Value;
+        if (!perWorld.Voices.Remove(voice))
         {
             return;
         }
-        Backend.Stop(voice);
+        perWorld.Backend.Stop(voice);
         Release(voice);
     }
 
     internal static void Track(AudioMixer mixer)
     {
+        var perWorld = PerWorld.Value;
         EnsureRegistered();
-        if (!Transitions.Contains(mixer))
+        if (!perWorld.Transitions.Contains(mixer))
         {
-            Transitions.Add(mixer);
+            perWorld.Transitions.Add(mixer);
         }
     }
 
@@ -130,58 +135,61 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>Pushes the voice's pause state and levels to the backend where they changed.</summary>
     internal static void Refresh(AudioVoice voice)
     {
+        var perWorld = PerWorld.Value;
         var paused = ShouldPause(voice);
         if (paused != voice.Paused)
         {
             voice.Paused = paused;
-            Backend.SetPaused(voice, paused);
+            perWorld.Backend.SetPaused(voice, paused);
         }
         var gain = voice.Gain;
         var pitch = voice.Pitch;
         ComputeLevels(voice);
         if (gain != voice.Gain || pitch != voice.Pitch)
         {
-            Backend.SetLevels(voice);
+            perWorld.Backend.SetLevels(voice);
         }
     }
 
     private static void MakeRoomFor(AudioClip clip)
     {
+        var perWorld = PerWorld.Value;
         var copies = 0;
         var oldest = -1;
-        for (var i = 0; i < Voices.Count; i++)
+        for (var i = 0; i < perWorld.Voices.Count; i++)
         {
-            if (Voices[i].IsOneShot && Voices[i].Clip == clip)
+            if (perWorld.Voices[i].IsOneShot && perWorld.Voices[i].Clip == clip)
             {
                 copies++;
                 oldest = oldest < 0 ? i : oldest;
             }
         }
-        if (copies < MaxCopiesOfClip || oldest < 0)
+        if (copies < perWorld.MaxCopiesOfClip || oldest < 0)
         {
             return;
         }
-        var voice = Voices[oldest];
-        Voices.RemoveAt(oldest);
-        Backend.Stop(voice);
+        var voice = perWorld.Voices[oldest];
+        perWorld.Voices.RemoveAt(oldest);
+        perWorld.Backend.Stop(voice);
         voice.Source.Forget(voice);
         Release(voice);
     }
 
     private static void Tick(float deltaSeconds)
     {
+        var perWorld = PerWorld.Value;
         var camera = Rendering.Camera.Main;
         AudioListener.Position = camera is null ? null : camera.Transform.Position;
-        for (var i = Transitions.Count - 1; i >= 0; i--)
+        for (var i = perWorld.Transitions.Count - 1; i >= 0; i--)
         {
-            if (!Transitions[i].Advance(deltaSeconds))
+            if (!perWorld.Transitions[i].Advance(deltaSeconds))
             {
-                Transitions.RemoveAt(i);
+                perWorld.Transitions.RemoveAt(i);
             }
         }
-        for (var i = Voices.Count - 1; i >= 0; i--)
+        for (var i = perWorld.Voices.Count - 1; i >= 0; i--)
         {
-            var voice = Voices[i];
+            var voice = perWorld.Voices[i];
             Refresh(voice);
             if (voice.Paused)
             {
@@ -199,8 +207,8 @@ public sealed class AudioSystem : IFrameSystem
                 voice.Position %= length;
                 continue;
             }
-            Voices.RemoveAt(i);
-            Backend.Finish(voice);
+            perWorld.Voices.RemoveAt(i);
+            perWorld.Backend.Finish(voice);
             voice.Source.Forget(voice);
             Release(voice);
         }
@@ -242,11 +250,12 @@ public sealed class AudioSystem : IFrameSystem
 
     private static void StopAll()
     {
-        for (var i = Voices.Count - 1; i >= 0; i--)
+        var perWorld = PerWorld.Value;
+        for (var i = perWorld.Voices.Count - 1; i >= 0; i--)
         {
-            var voice = Voices[i];
-            Voices.RemoveAt(i);
-            Backend.Stop(voice);
+            var voice = perWorld.Voices[i];
+            perWorld.Voices.RemoveAt(i);
+            perWorld.Backend.Stop(voice);
             voice.Source.Forget(voice);
             Release(voice);
         }

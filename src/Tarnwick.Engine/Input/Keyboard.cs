@@ -16,9 +16,10 @@ public static class Keyboard
     /// <summary>Queues a key going down or up; safe to call from any thread.</summary>
     public static void Enqueue(Key key, bool down)
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            Keys.Enqueue((int)key, down);
+            perWorld.Keys.Enqueue((int)key, down);
         }
     }
 
@@ -32,18 +33,20 @@ public static class Keyboard
 
     internal static void BeginFrame()
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            Keys.TakeQueued();
+            perWorld.Keys.TakeQueued();
         }
-        Keys.Step(releaseAll: false);
+        perWorld.Keys.Step(releaseAll: false);
     }
 
     internal static void Reset()
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            Keys.Reset();
+            perWorld.Keys.Reset();
         }
     }
 

@@ -51,27 +51,30 @@ public static class Mouse
     /// <summary>Queues a button going down or up; safe to call from any thread.</summary>
     public static void EnqueueButton(MouseButton button, bool down)
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            Buttons.Enqueue((int)button, down);
+            perWorld.Buttons.Enqueue((int)button, down);
         }
     }
 
     /// <summary>Queues the device's motion in window pixels; safe to call from any thread.</summary>
     public static void EnqueueMotion(Vector2 motion)
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            queuedMotion += motion;
+            perWorld.queuedMotion += motion;
         }
     }
 
     /// <summary>Queues wheel notches; safe to call from any thread.</summary>
     public static void EnqueueWheel(float notches)
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            queuedWheel += notches;
+            perWorld.queuedWheel += notches;
         }
     }
 
@@ -84,47 +87,50 @@ public static class Mouse
     /// </summary>
     public static void SetFocus(bool focused)
     {
+        var perWorld = PerWorld.Value;
         if (!focused)
         {
-            Captured = false;
-            lock (Gate)
+            perWorld.Captured = false;
+            lock (perWorld.Gate)
             {
-                focusLost = true;
+                perWorld.focusLost = true;
             }
         }
-        Focused = focused;
+        perWorld.Focused = focused;
     }
 
     internal static void BeginFrame()
     {
+        var perWorld = PerWorld.Value;
         bool lost;
-        lock (Gate)
+        lock (perWorld.Gate)
         {
-            Buttons.TakeQueued();
-            Motion = queuedMotion;
-            Wheel = queuedWheel;
-            queuedMotion = Vector2.Zero;
-            queuedWheel = 0f;
-            lost = focusLost;
-            focusLost = false;
+            perWorld.Buttons.TakeQueued();
+            perWorld.Motion = perWorld.queuedMotion;
+            perWorld.Wheel = perWorld.queuedWheel;
+            perWorld.queuedMotion = Vector2.Zero;
+            perWorld.queuedWheel = 0f;
+            lost = perWorld.focusLost;
+            perWorld.focusLost = false;
         }
-        Buttons.Step(releaseAll: lost);
+        perWorld.Buttons.Step(releaseAll: lost);
     }
 
     internal static void Reset()
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            Buttons.Reset();
-            queuedMotion = Vector2.Zero;
-            queuedWheel = 0f;
-            focusLost = false;
+            perWorld.Buttons.Reset();
+            perWorld.queuedMotion = Vector2.Zero;
+            perWorld.queuedWheel = 0f;
+            perWorld.focusLost = false;
         }
-        Motion = Vector2.Zero;
-        Wheel = 0f;
-        Position = Vector2.Zero;
-        Captured = false;
-        Focused = true;
+        perWorld.Motion = Vector2.Zero;
+        perWorld.Wheel = 0f;
+        perWorld.Position = Vector2.Zero;
+        perWorld.Captured = false;
+        perWorld.Focused = true;
     }
 
     private sealed class WorldState

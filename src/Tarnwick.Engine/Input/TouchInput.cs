@@ -46,17 +46,19 @@ public static class TouchInput
     /// <summary>Queues a pointer event from the host; safe to call from any thread.</summary>
     public static void Enqueue(int fingerId, PointerEventKind kind, Vector2 position)
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            Queue.Add(new PointerEvent(fingerId, kind, position));
+            perWorld.Queue.Add(new PointerEvent(fingerId, kind, position));
         }
     }
 
     public static void PressBack()
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            backQueued = true;
+            perWorld.backQueued = true;
         }
     }
 
@@ -81,60 +83,62 @@ public static class TouchInput
 
     internal static void BeginFrame()
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            Work.Clear();
-            Work.AddRange(Queue);
-            Queue.Clear();
-            BackPressed = backQueued;
-            backQueued = false;
+            perWorld.Work.Clear();
+            perWorld.Work.AddRange(perWorld.Queue);
+            perWorld.Queue.Clear();
+            perWorld.BackPressed = perWorld.backQueued;
+            perWorld.backQueued = false;
         }
 
-        Released.Clear();
-        foreach (var (id, finger) in Fingers)
+        perWorld.Released.Clear();
+        foreach (var (id, finger) in perWorld.Fingers)
         {
             if (finger.Phase is TouchPhase.Ended or TouchPhase.Canceled)
             {
-                Released.Add(id);
+                perWorld.Released.Add(id);
             }
         }
-        foreach (var id in Released)
+        foreach (var id in perWorld.Released)
         {
-            Fingers.Remove(id);
+            perWorld.Fingers.Remove(id);
         }
-        foreach (var finger in Fingers.Values)
+        foreach (var finger in perWorld.Fingers.Values)
         {
             finger.LastPosition = finger.Position;
             finger.Phase = finger.EndPending ? TouchPhase.Ended : TouchPhase.Stationary;
             finger.EndPending = false;
         }
 
-        foreach (var e in Work)
+        foreach (var e in perWorld.Work)
         {
             Apply(e);
         }
 
-        Current.Clear();
-        foreach (var (id, finger) in Fingers)
+        perWorld.Current.Clear();
+        foreach (var (id, finger) in perWorld.Fingers)
         {
-            if (!MultiTouchEnabled && Current.Count > 0)
+            if (!perWorld.MultiTouchEnabled && perWorld.Current.Count > 0)
             {
                 break;
             }
-            Current.Add(new Touch(id, finger.Phase, finger.Position, finger.Position - finger.LastPosition));
+            perWorld.Current.Add(new Touch(id, finger.Phase, finger.Position, finger.Position - finger.LastPosition));
         }
     }
 
     private static void Apply(PointerEvent e)
     {
-        Fingers.TryGetValue(e.FingerId, out var finger);
+        var perWorld = PerWorld.Value;
+        perWorld.Fingers.TryGetValue(e.FingerId, out var finger);
         switch (e.Kind)
         {
             case PointerEventKind.Down:
                 if (finger is null || finger.Phase is TouchPhase.Ended or TouchPhase.Canceled)
                 {
                     finger = new Finger { Position = e.Position, LastPosition = e.Position };
-                    Fingers[e.FingerId] = finger;
+                    perWorld.Fingers[e.FingerId] = finger;
                 }
                 finger.Phase = TouchPhase.Began;
                 finger.Down = true;
@@ -165,16 +169,17 @@ public static class TouchInput
 
     internal static void Reset()
     {
-        lock (Gate)
+        var perWorld = PerWorld.Value;
+        lock (perWorld.Gate)
         {
-            Queue.Clear();
-            backQueued = false;
+            perWorld.Queue.Clear();
+            perWorld.backQueued = false;
         }
-        Fingers.Clear();
-        Current.Clear();
-        Axes.Clear();
-        BackPressed = false;
-        MultiTouchEnabled = true;
+        perWorld.Fingers.Clear();
+        perWorld.Current.Clear();
+        perWorld.Axes.Clear();
+        perWorld.BackPressed = false;
+        perWorld.MultiTouchEnabled = true;
     }
 
     private sealed class WorldState

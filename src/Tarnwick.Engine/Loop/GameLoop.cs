@@ -62,47 +62,50 @@ public static class GameLoop
     /// <summary>Adds a system after those of its slot and earlier slots, so the order does not depend on which was made first.</summary>
     public static void AddSystem(IFrameSystem system)
     {
-        if (Systems.Contains(system))
+        var perWorld = PerWorld.Value;
+        if (perWorld.Systems.Contains(system))
         {
             return;
         }
-        var at = Systems.Count;
-        while (at > 0 && (Systems[at - 1] is null || Systems[at - 1]!.Slot > system.Slot))
+        var at = perWorld.Systems.Count;
+        while (at > 0 && (perWorld.Systems[at - 1] is null || perWorld.Systems[at - 1]!.Slot > system.Slot))
         {
             at--;
         }
-        Systems.Insert(at, system);
+        perWorld.Systems.Insert(at, system);
     }
 
     /// <summary>Takes a system out of the frame; one removed during a phase misses the rest of the frame.</summary>
     public static void RemoveSystem(IFrameSystem system)
     {
-        var at = Systems.IndexOf(system);
+        var perWorld = PerWorld.Value;
+        var at = perWorld.Systems.IndexOf(system);
         if (at >= 0)
         {
-            Systems[at] = null;
-            systemsRemoved = true;
+            perWorld.Systems[at] = null;
+            perWorld.systemsRemoved = true;
         }
     }
 
     internal static void Register(Behaviour behaviour)
     {
+        var perWorld = PerWorld.Value;
         behaviour.Phases = FramePhaseOverrides.Of(behaviour.GetType());
-        Behaviours.Add(behaviour);
+        perWorld.Behaviours.Add(behaviour);
         if ((behaviour.Phases & FramePhases.FixedUpdate) != 0)
         {
-            FixedUpdates.Add(behaviour);
+            perWorld.FixedUpdates.Add(behaviour);
         }
         if ((behaviour.Phases & FramePhases.Update) != 0)
         {
-            Updates.Add(behaviour);
+            perWorld.Updates.Add(behaviour);
         }
         if ((behaviour.Phases & FramePhases.LateUpdate) != 0)
         {
-            LateUpdates.Add(behaviour);
+            perWorld.LateUpdates.Add(behaviour);
         }
-        StartQueue.Add(behaviour);
-        startsPending = true;
+        perWorld.StartQueue.Add(behaviour);
+        perWorld.startsPending = true;
     }
 
     /// <summary>A behaviour came alive: if it has not started, the next start pass looks for it.</summary>
@@ -201,12 +204,13 @@ public static class GameLoop
 
     public static void SetPaused(bool paused)
     {
-        if (IsPaused == paused)
+        var perWorld = PerWorld.Value;
+        if (perWorld.IsPaused == paused)
         {
             return;
         }
-        IsPaused = paused;
-        foreach (var behaviour in Behaviours.ToArray())
+        perWorld.IsPaused = paused;
+        foreach (var behaviour in perWorld.Behaviours.ToArray())
         {
             if (!behaviour.IsDestroyed && behaviour.Awakened)
             {
@@ -223,12 +227,13 @@ public static class GameLoop
     /// <summary>Tells every behaviour the application quits, writes the save store, then asks the host to stop.</summary>
     public static void Quit()
     {
-        if (QuitRequested)
+        var perWorld = PerWorld.Value;
+        if (perWorld.QuitRequested)
         {
             return;
         }
-        QuitRequested = true;
-        foreach (var behaviour in Behaviours.ToArray())
+        perWorld.QuitRequested = true;
+        foreach (var behaviour in perWorld.Behaviours.ToArray())
         {
             if (!behaviour.IsDestroyed && behaviour.Awakened)
             {
@@ -242,26 +247,27 @@ public static class GameLoop
     /// <summary>Empties every engine registry so a new host starts from nothing.</summary>
     public static void Reset()
     {
+        var perWorld = PerWorld.Value;
         SceneManager.Reset();
-        Behaviours.Clear();
-        FixedUpdates.Clear();
-        Updates.Clear();
-        LateUpdates.Clear();
-        StartQueue.Clear();
-        startsPending = false;
-        compactPending = false;
+        perWorld.Behaviours.Clear();
+        perWorld.FixedUpdates.Clear();
+        perWorld.Updates.Clear();
+        perWorld.LateUpdates.Clear();
+        perWorld.StartQueue.Clear();
+        perWorld.startsPending = false;
+        perWorld.compactPending = false;
         RoutineRunner.Clear();
         Destruction.Clear();
-        for (var i = 0; i < Systems.Count; i++)
+        for (var i = 0; i < perWorld.Systems.Count; i++)
         {
-            Systems[i]?.Reset();
+            perWorld.Systems[i]?.Reset();
         }
         Time.Reset();
         TouchInput.Reset();
         Keyboard.Reset();
         Mouse.Reset();
-        IsPaused = false;
-        QuitRequested = false;
+        perWorld.IsPaused = false;
+        perWorld.QuitRequested = false;
         PerWorld.Value.QuitRequestedEvent = null;
         Resources.ResourceStore.Clear();
         Log.ClearRecent();
@@ -269,18 +275,19 @@ public static class GameLoop
 
     private static void RunStarts()
     {
-        if (!startsPending)
+        var perWorld = PerWorld.Value;
+        if (!perWorld.startsPending)
         {
             return;
         }
-        startsPending = false;
+        perWorld.startsPending = false;
         // Starts may create behaviours; those join the queue and start in this same pass.
-        for (var i = 0; i < StartQueue.Count; i++)
+        for (var i = 0; i < perWorld.StartQueue.Count; i++)
         {
-            var behaviour = StartQueue[i];
+            var behaviour = perWorld.StartQueue[i];
             if (behaviour.IsDestroyed || behaviour.Started)
             {
-                StartQueue.RemoveAt(i);
+                perWorld.StartQueue.RemoveAt(i);
                 i--;
                 continue;
             }
@@ -289,7 +296,7 @@ public static class GameLoop
                 continue;
             }
             behaviour.Started = true;
-            StartQueue.RemoveAt(i);
+            perWorld.StartQueue.RemoveAt(i);
             i--;
             behaviour.CallStart();
         }

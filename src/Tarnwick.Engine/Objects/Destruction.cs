@@ -42,17 +42,18 @@ internal static class Destruction
     /// <summary>Runs the destroys that are due; called once per frame after drawing.</summary>
     public static void Flush()
     {
-        if (Pending.Count == 0)
+        var perWorld = PerWorld.Value;
+        if (perWorld.Pending.Count == 0)
         {
             return;
         }
         var now = Time.TimeSinceStart;
-        for (var i = 0; i < Pending.Count; i++)
+        for (var i = 0; i < perWorld.Pending.Count; i++)
         {
-            var (target, at) = Pending[i];
+            var (target, at) = perWorld.Pending[i];
             if (at <= now + 1e-9)
             {
-                Pending.RemoveAt(i);
+                perWorld.Pending.RemoveAt(i);
                 i--;
                 Now(target);
             }

@@ -28,49 +28,51 @@ public static class RenderWorld
 
     internal static void Add(RenderComponent component)
     {
-        if (simulation is null)
+        var perWorld = PerWorld.Value;
+        if (perWorld.simulation is null)
         {
-            simulation = new Simulation();
-            GameLoop.AddSystem(simulation);
+            perWorld.simulation = new Simulation();
+            GameLoop.AddSystem(perWorld.simulation);
         }
         switch (component)
         {
             case Camera camera:
-                CameraList.Add(camera);
+                perWorld.CameraList.Add(camera);
                 break;
             case MeshRenderer renderer:
-                RendererList.Add(renderer);
+                perWorld.RendererList.Add(renderer);
                 break;
             case Light light:
-                LightList.Add(light);
+                perWorld.LightList.Add(light);
                 break;
             case LineRenderer line:
-                LineList.Add(line);
+                perWorld.LineList.Add(line);
                 break;
             case ParticleEmitter emitter:
-                EmitterList.Add(emitter);
+                perWorld.EmitterList.Add(emitter);
                 break;
         }
     }
 
     internal static void Remove(RenderComponent component)
     {
+        var perWorld = PerWorld.Value;
         switch (component)
         {
             case Camera camera:
-                CameraList.Remove(camera);
+                perWorld.CameraList.Remove(camera);
                 break;
             case MeshRenderer renderer:
-                RendererList.Remove(renderer);
+                perWorld.RendererList.Remove(renderer);
                 break;
             case Light light:
-                LightList.Remove(light);
+                perWorld.LightList.Remove(light);
                 break;
             case LineRenderer line:
-                LineList.Remove(line);
+                perWorld.LineList.Remove(line);
                 break;
             case ParticleEmitter emitter:
-                EmitterList.Remove(emitter);
+                perWorld.EmitterList.Remove(emitter);
                 break;
         }
     }

@@ -15,12 +15,13 @@ internal static class RoutineRunner
 
     public static void Tick(bool endOfFrame)
     {
+        var perWorld = PerWorld.Value;
         // Routines started during the pass are appended and wait for the next frame by their yield frame.
-        var count = Running.Count;
+        var count = perWorld.Running.Count;
         var timings = FrameTimings.Current;
-        for (var i = 0; i < count && i < Running.Count; i++)
+        for (var i = 0; i < count && i < perWorld.Running.Count; i++)
         {
-            var routine = Running[i];
+            var routine = perWorld.Running[i];
             var bytes = timings is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             var started = timings is null ? 0 : Stopwatch.GetTimestamp();
             routine.Tick(endOfFrame);
@@ -30,19 +31,19 @@ internal static class RoutineRunner
             }
         }
         var write = 0;
-        for (var read = 0; read < Running.Count; read++)
+        for (var read = 0; read < perWorld.Running.Count; read++)
         {
-            var routine = Running[read];
+            var routine = perWorld.Running[read];
             if (!routine.IsDone)
             {
-                Running[write++] = routine;
+                perWorld.Running[write++] = routine;
             }
             else if (routine.Reused)
             {
                 routine.Owner.Spare(routine);
             }
         }
-        Running.RemoveRange(write, Running.Count - write);
+        perWorld.Running.RemoveRange(write, perWorld.Running.Count - write);
     }
 
     public static void Clear() => Running.Clear();

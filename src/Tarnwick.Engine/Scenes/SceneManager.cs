@@ -70,44 +70,47 @@ public static class SceneManager
 
     private static SceneLoadOperation Begin(SceneEntry entry)
     {
-        if (pending is not null)
+        var perWorld = PerWorld.Value;
+        if (perWorld.pending is not null)
         {
-            Log.Warning($"Scene load of '{pending.SceneName}' replaced by '{entry.Name}'.");
+            Log.Warning($"Scene load of '{perWorld.pending.SceneName}' replaced by '{entry.Name}'.");
         }
-        pending = new SceneLoadOperation(entry);
-        return pending;
+        perWorld.pending = new SceneLoadOperation(entry);
+        return perWorld.pending;
     }
 
     /// <summary>Advances the pending load by one frame; the host calls it at the start of each frame.</summary>
     internal static void Tick()
     {
-        if (pending is null)
+        var perWorld = PerWorld.Value;
+        if (perWorld.pending is null)
         {
             return;
         }
-        var op = pending;
+        var op = perWorld.pending;
         op.FramesLoading++;
         op.Progress = Math.Min(0.9f, 0.9f * op.FramesLoading / LoadingFrames);
         if (op.FramesLoading < LoadingFrames || !op.AllowSceneActivation)
         {
             return;
         }
-        pending = null;
+        perWorld.pending = null;
         Activate(op);
     }
 
     private static void Activate(SceneLoadOperation op)
     {
-        foreach (var scene in Loaded.ToArray())
+        var perWorld = PerWorld.Value;
+        foreach (var scene in perWorld.Loaded.ToArray())
         {
             scene.DestroyAll();
         }
-        Loaded.Clear();
+        perWorld.Loaded.Clear();
         var next = new Scene(op.Entry.Name, op.Entry.BuildIndex);
-        Loaded.Add(next);
-        Ordered.Clear();
+        perWorld.Loaded.Add(next);
+        perWorld.Ordered.Clear();
         GameObject.HierarchyChanged();
-        ActiveScene = next;
+        perWorld.ActiveScene = next;
         try
         {
             op.Entry.Build(next);
@@ -122,17 +125,18 @@ public static class SceneManager
 
     internal static void Reset()
     {
-        pending = null;
-        foreach (var scene in Loaded)
+        var perWorld = PerWorld.Value;
+        perWorld.pending = null;
+        foreach (var scene in perWorld.Loaded)
         {
             scene.DestroyAll();
         }
-        PersistentScene?.DestroyAll();
-        Loaded.Clear();
-        Ordered.Clear();
-        PersistentScene = new Scene("DontDestroyOnLoad", -1);
-        ActiveScene = new Scene("Untitled", -1);
-        Loaded.Add(ActiveScene);
+        perWorld.PersistentScene?.DestroyAll();
+        perWorld.Loaded.Clear();
+        perWorld.Ordered.Clear();
+        perWorld.PersistentScene = new Scene("DontDestroyOnLoad", -1);
+        perWorld.ActiveScene = new Scene("Untitled", -1);
+        perWorld.Loaded.Add(perWorld.ActiveScene);
         GameObject.HierarchyChanged();
         PerWorld.Value.SceneLoaded = null;
     }

@@ -120,13 +120,14 @@ public static class SaveStore
     /// <summary>Writes every change now and waits until it is on disk; false (logged) when the write failed.</summary>
     public static bool Flush()
     {
-        if (dirty && entries is not null)
+        var perWorld = PerWorld.Value;
+        if (perWorld.dirty && perWorld.entries is not null)
         {
             HandOff();
         }
-        Writer.WaitIdle();
+        perWorld.Writer.WaitIdle();
         ReadOutcomes();
-        return !dirty && Failure is null;
+        return !perWorld.dirty && perWorld.Failure is null;
     }
 
     /// <summary>Test seam: waits until the writer has nothing left, handing nothing new over.</summary>
@@ -135,8 +136,9 @@ public static class SaveStore
     /// <summary>End of frame: reads the writer's outcomes and hands the latest changes over, unless a retry waits.</summary>
     internal static void EndOfFrame()
     {
+        var perWorld = PerWorld.Value;
         ReadOutcomes();
-        if (dirty && (Failure is null || Time.UnscaledTimeSinceStart >= retryAt))
+        if (perWorld.dirty && (perWorld.Failure is null || Time.UnscaledTimeSinceStart >= perWorld.retryAt))
         {
             HandOff();
         }
@@ -145,14 +147,15 @@ public static class SaveStore
     /// <summary>A new start of the program: what is pending is written first, and the failure state is forgotten.</summary>
     internal static void Restart()
     {
+        var perWorld = PerWorld.Value;
         Flush();
         // What could not be written is lost, as it would be by a program that ended.
-        dirty = false;
-        LoggedFailures.Clear();
-        retryDelay = 0f;
-        Failure = null;
+        perWorld.dirty = false;
+        perWorld.LoggedFailures.Clear();
+        perWorld.retryDelay = 0f;
+        perWorld.Failure = null;
         PerWorld.Value.FailureChanged = null;
-        entries = null;
+        perWorld.entries = null;
     }
 
     private static Dictionary<string, SaveEntry> Entries
@@ -175,25 +178,27 @@ public static class SaveStore
 
     private static void MarkChanged()
     {
-        dirty = true;
-        if (!installed)
+        var perWorld = PerWorld.Value;
+        perWorld.dirty = true;
+        if (!perWorld.installed)
         {
-            installed = true;
+            perWorld.installed = true;
             GameLoop.AddSystem(new SaveStoreSystem());
         }
     }
 
     private static void HandOff()
     {
-        var snapshot = new KeyValuePair<string, SaveEntry>[entries!.Count];
+        var perWorld = PerWorld.Value;
+        var snapshot = new KeyValuePair<string, SaveEntry>[perWorld.entries!.Count];
         var i = 0;
-        foreach (var pair in entries)
+        foreach (var pair in perWorld.entries)
         {
             pair.Value.Take();
             snapshot[i++] = pair;
         }
-        dirty = false;
-        Writer.Write(loadedPath, () => Format(snapshot));
+        perWorld.dirty = false;
+        perWorld.Writer.Write(perWorld.loadedPath, () => Format(snapshot));
     }
 
     private static void ReadOutcomes()
@@ -213,54 +218,57 @@ public static class SaveStore
 
     private static void Succeeded(string path)
     {
-        retryDelay = 0f;
-        if (Failure is null)
+        var perWorld = PerWorld.Value;
+        perWorld.retryDelay = 0f;
+        if (perWorld.Failure is null)
         {
             return;
         }
-        Failure = null;
-        LoggedFailures.Clear();
+        perWorld.Failure = null;
+        perWorld.LoggedFailures.Clear();
         Log.Info($"Saving works again: {path} is written.");
         PerWorld.Value.FailureChanged?.Invoke();
     }
 
     private static void Failed(SaveOutcome outcome)
     {
+        var perWorld = PerWorld.Value;
         var failure = outcome.Failure!;
         // The write that failed is written again by the retry, with whatever changed since.
-        if (outcome.Path == loadedPath)
+        if (outcome.Path == perWorld.loadedPath)
         {
-            dirty = true;
+            perWorld.dirty = true;
         }
-        retryDelay = retryDelay <= 0f ? FirstRetrySeconds : MathF.Min(retryDelay * 2f, LongestRetrySeconds);
-        retryAt = Time.UnscaledTimeSinceStart + retryDelay;
+        perWorld.retryDelay = perWorld.retryDelay <= 0f ? FirstRetrySeconds : MathF.Min(perWorld.retryDelay * 2f, LongestRetrySeconds);
+        perWorld.retryAt = Time.UnscaledTimeSinceStart + perWorld.retryDelay;
         var kind = $"{failure.GetType().Name}:{failure.HResult}";
-        if (LoggedFailures.Add(kind))
+        if (perWorld.LoggedFailures.Add(kind))
         {
             Log.Error($"Could not save {outcome.Path}: {failure.Message} Progress stays in memory and saving is tried again, less often while it fails.");
         }
         var text = $"{Path.GetDirectoryName(outcome.Path)}: {failure.Message.TrimEnd('.')}";
-        if (Failure != text)
+        if (perWorld.Failure != text)
         {
-            Failure = text;
+            perWorld.Failure = text;
             PerWorld.Value.FailureChanged?.Invoke();
         }
     }
 
     private static void Load()
     {
+        var perWorld = PerWorld.Value;
         // Changes still in memory belong to the folder they were made in.
-        if (entries is not null && dirty)
+        if (perWorld.entries is not null && perWorld.dirty)
         {
             HandOff();
         }
-        Writer.WaitIdle();
+        perWorld.Writer.WaitIdle();
         ReadOutcomes();
-        loadedVersion = DataFolder.Version;
-        loadedPath = FilePath;
-        dirty = false;
-        entries = AtomicFile.TryRead(loadedPath, Parse, out var read, out var found) ? read : new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
-        recovery = found;
+        perWorld.loadedVersion = DataFolder.Version;
+        perWorld.loadedPath = FilePath;
+        perWorld.dirty = false;
+        perWorld.entries = AtomicFile.TryRead(perWorld.loadedPath, Parse, out var read, out var found) ? read : new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
+        perWorld.recovery = found;
     }
 
     private static string Format(KeyValuePair<string, SaveEntry>[] snapshot)

@@ -48,36 +48,39 @@ public static class Time
 
     internal static void Reset()
     {
-        timeScale = 1f;
-        FixedDeltaTime = 0.02f;
-        UnscaledDeltaTime = 0f;
-        ScaledDelta = 0f;
-        TimeSinceStart = 0;
-        UnscaledTimeSinceStart = 0;
-        FixedTime = 0;
-        FrameCount = 0;
-        InFixedStep = false;
+        var perWorld = PerWorld.Value;
+        perWorld.timeScale = 1f;
+        perWorld.FixedDeltaTime = 0.02f;
+        perWorld.UnscaledDeltaTime = 0f;
+        perWorld.ScaledDelta = 0f;
+        perWorld.TimeSinceStart = 0;
+        perWorld.UnscaledTimeSinceStart = 0;
+        perWorld.FixedTime = 0;
+        perWorld.FrameCount = 0;
+        perWorld.InFixedStep = false;
     }
 
     internal static void BeginFrame(float unscaledDelta)
     {
+        var perWorld = PerWorld.Value;
         var clamped = Math.Clamp(unscaledDelta, 0f, MaximumDeltaTime);
-        FrameCount++;
-        UnscaledDeltaTime = clamped;
-        ScaledDelta = clamped * timeScale;
-        UnscaledTimeSinceStart += clamped;
-        TimeSinceStart += ScaledDelta;
+        perWorld.FrameCount++;
+        perWorld.UnscaledDeltaTime = clamped;
+        perWorld.ScaledDelta = clamped * perWorld.timeScale;
+        perWorld.UnscaledTimeSinceStart += clamped;
+        perWorld.TimeSinceStart += perWorld.ScaledDelta;
     }
 
     /// <summary>True while another fixed step is due to catch up with scaled time.</summary>
     internal static bool BeginFixedStep()
     {
-        if (FixedTime + FixedDeltaTime > TimeSinceStart + 1e-6)
+        var perWorld = PerWorld.Value;
+        if (perWorld.FixedTime + perWorld.FixedDeltaTime > perWorld.TimeSinceStart + 1e-6)
         {
             return false;
         }
-        FixedTime += FixedDeltaTime;
-        InFixedStep = true;
+        perWorld.FixedTime += perWorld.FixedDeltaTime;
+        perWorld.InFixedStep = true;
         return true;
     }
 

@@ -80,28 +80,30 @@ public sealed class UiSystem : IFrameSystem
 
     internal static void AddCanvas(Canvas canvas)
     {
-        if (!registered)
+        var perWorld = PerWorld.Value;
+        if (!perWorld.registered)
         {
-            GameLoop.AddSystem(Instance);
-            registered = true;
+            GameLoop.AddSystem(perWorld.Instance);
+            perWorld.registered = true;
         }
-        if (!Canvases.Contains(canvas))
+        if (!perWorld.Canvases.Contains(canvas))
         {
-            canvas.RegistrationIndex = nextRegistration++;
+            canvas.RegistrationIndex = perWorld.nextRegistration++;
             canvas.RefreshRootScale();
-            Canvases.Add(canvas);
+            perWorld.Canvases.Add(canvas);
         }
-        builtFrame = -1;
+        perWorld.builtFrame = -1;
     }
 
     internal static void RemoveCanvas(Canvas canvas)
     {
-        Canvases.Remove(canvas);
-        if (LayerByCanvas.Remove(canvas, out var layer))
+        var perWorld = PerWorld.Value;
+        perWorld.Canvases.Remove(canvas);
+        if (perWorld.LayerByCanvas.Remove(canvas, out var layer))
         {
-            Layers.Remove(layer);
+            perWorld.Layers.Remove(layer);
         }
-        builtFrame = -1;
+        perWorld.builtFrame = -1;
     }
 
     void IFrameSystem.EarlyUpdate()
@@ -351,10 +353,11 @@ public sealed class UiSystem : IFrameSystem
 
     private static Graphic? RaycastBuilt(Vector2 screen)
     {
+        var perWorld = PerWorld.Value;
         var world = UiSpace.ScreenToCanvasWorld(screen);
-        for (var l = Layers.Count - 1; l >= 0; l--)
+        for (var l = perWorld.Layers.Count - 1; l >= 0; l--)
         {
-            var layer = Layers[l];
+            var layer = perWorld.Layers[l];
             if (layer.Canvas.RenderMode == CanvasRenderMode.WorldSpace)
             {
                 continue;
@@ -386,10 +389,11 @@ public sealed class UiSystem : IFrameSystem
 
     private static void Route(Touch touch)
     {
-        if (!Pointers.TryGetValue(touch.FingerId, out var data))
+        var perWorld = PerWorld.Value;
+        if (!perWorld.Pointers.TryGetValue(touch.FingerId, out var data))
         {
             data = new PointerEventData { FingerId = touch.FingerId };
-            Pointers[touch.FingerId] = data;
+            perWorld.Pointers[touch.FingerId] = data;
         }
         switch (touch.Phase)
         {

@@ -103,15 +103,19 @@ public sealed class World
         return world;
     }
 
+    internal object?[] Slots => slots;
+
     internal static int ReserveSlot() => Interlocked.Increment(ref slotCount) - 1;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal T Get<T>(int index) where T : class, new()
     {
         var held = slots;
-        return (uint)index < (uint)held.Length && held[index] is T value ? value : Create<T>(index);
+        // Only a T is ever put at a slot's index, so the cast needs no type check (which shared generic code pays dearly for).
+        return (uint)index < (uint)held.Length && held[index] is { } value ? Unsafe.As<T>(value) : Create<T>(index);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private T Create<T>(int index) where T : class, new()
     {
         lock (gate)

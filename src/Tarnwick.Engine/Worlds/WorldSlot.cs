@@ -14,7 +14,13 @@ public sealed class WorldSlot<T> where T : class, new()
     public T Value
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => World.Current.Get<T>(index);
+        get
+        {
+            var world = World.Current;
+            var held = world.Slots;
+            // Only a T is ever put at this index, so the cast needs no type check (which shared generic code pays dearly for).
+            return (uint)index < (uint)held.Length && held[index] is { } value ? Unsafe.As<T>(value) : world.Get<T>(index);
+        }
     }
 
     /// <summary>This slot's state in a given world.</summary>
