@@ -38,6 +38,28 @@ public sealed class ShopTests : IDisposable
     }
 
     [Theory]
+    [InlineData("btnPacks", "containerComboPacket")]
+    [InlineData("btnCash", "containerCash")]
+    [InlineData("btnGold", "containerGold")]
+    [InlineData("btnEquip", "containerEquip")]
+    [InlineData("btnSupport", "containerSupport")]
+    [InlineData("btnMarket", "containerMarket")]
+    public void A_tab_button_shows_its_tab_with_the_marker_behind_it(string button, string container)
+    {
+        var shop = OpenShop(TypeContainInShop.Gold);
+        var offers = shop.shopViewShowGoods.containerMarket.ChildCount;
+
+        rig.Press(shop, "Tabs/containerButton/" + button);
+        rig.Press(shop, "Tabs/containerButton/" + button);
+
+        Assert.True(TabShown(shop, container));
+        Assert.Equal(button, shop.rectImgSelected.Parent!.GameObject.Name);
+        Assert.Equal(0, shop.rectImgSelected.GetSiblingIndex());
+        // The market keeps its offers however often its tab is opened.
+        Assert.Equal(offers, shop.shopViewShowGoods.containerMarket.ChildCount);
+    }
+
+    [Theory]
     [InlineData(1, 1, 600, 3)]
     [InlineData(3, 2, 10, 1)]
     public void A_battle_item_is_bought_with_its_currency_and_refused_without_it(int itemId, int currency, int price, int amount)

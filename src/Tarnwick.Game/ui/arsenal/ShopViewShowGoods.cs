@@ -39,6 +39,25 @@ public sealed class ShopViewShowGoods : Behaviour
 
     public Text txtSupport = null!;
 
+    /// <summary>The first cell the packs tab makes in a loading; the others come from <see cref="itemComboPacket"/>.</summary>
+    public Func<Transform, ItemComboPacketDetail> itemComboPacketFirst = ItemComboPacketDetail.Build;
+
+    public Func<Transform, ItemComboPacketDetail> itemComboPacket = ItemComboPacketDetail.Build;
+
+    public Func<Transform, ItemCashDetail> itemCash = ItemCashDetail.Build;
+
+    public Func<Transform, ItemGoldDetail> itemGold = ItemGoldDetail.Build;
+
+    public Func<Transform, ItemEquipDetail> itemEquip = ItemEquipDetail.Build;
+
+    public Func<Transform, ItemSupportDetail> itemSupport = ItemSupportDetail.Build;
+
+    public Func<Transform, ItemMarketDetail> itemMarket = ItemMarketDetail.Build;
+
+    public Func<Transform, ItemOwnDetail> itemOwn = ItemOwnDetail.Build;
+
+    public Func<Transform, ItemMarketSellDetail> itemMarketSell = ItemMarketSellDetail.Build;
+
     public List<ItemComboPacketDetail> lsItemComboPacket = [];
 
     public List<ItemGoldDetail> lsItemGold = [];
@@ -79,6 +98,12 @@ public sealed class ShopViewShowGoods : Behaviour
 
     public RectTransform rectContainerBtnSelectMaterialType = null!;
 
+    /// <summary>The marker drawn behind the selected market sub-tab button.</summary>
+    public RectTransform rectImageSelectedSellBuy = null!;
+
+    /// <summary>Holds the market's two sub-tab buttons: buy, then sell.</summary>
+    public RectTransform rectContainerBtnSellBuy = null!;
+
     public GameObject goButtonBuySelect = null!;
 
     public GameObject goButtonSellSelect = null!;
@@ -110,26 +135,26 @@ public sealed class ShopViewShowGoods : Behaviour
     {
         SwitchTab(containerComboPacket, shopView.btnPacks);
         var records = ConfigManager.configPacket.records;
-        Fill(lsItemComboPacket, records.Count, containerComboPacket, ItemComboPacketDetail.Build, (cell, i) => cell.Setup(records[i].id, this));
+        Fill(lsItemComboPacket, records.Count, containerComboPacket, itemComboPacketFirst, itemComboPacket, (cell, i) => cell.Setup(records[i].id, this));
     }
 
     public void LoadItemCash()
     {
         SwitchTab(containerCash, shopView.btnCash);
         var lines = Lines(1);
-        Fill(lsItemCash, lines.Count, containerCash, ItemCashDetail.Build, (cell, i) => cell.Setup(lines[i].id, this));
+        Fill(lsItemCash, lines.Count, containerCash, itemCash, itemCash, (cell, i) => cell.Setup(lines[i].id, this));
     }
 
     public void LoadItemGold()
     {
         SwitchTab(containerGold, shopView.btnGold);
         var lines = Lines(2);
-        Fill(lsItemGold, lines.Count, containerGold, ItemGoldDetail.Build, (cell, i) => cell.Setup(lines[i].id, this));
+        Fill(lsItemGold, lines.Count, containerGold, itemGold, itemGold, (cell, i) => cell.Setup(lines[i].id, this));
     }
 
-    public void LoadItemEquip() => LoadBattleItems(3, containerEquip, containerOwnEquip, txtEquip, shopView.btnEquip, lsItemEquip, ItemEquipDetail.Build);
+    public void LoadItemEquip() => LoadBattleItems(3, containerEquip, containerOwnEquip, txtEquip, shopView.btnEquip, lsItemEquip, itemEquip);
 
-    public void LoadItemSupport() => LoadBattleItems(4, containerSupport, containerOwnSupport, txtSupport, shopView.btnSupport, lsItemSupport, ItemSupportDetail.Build);
+    public void LoadItemSupport() => LoadBattleItems(4, containerSupport, containerOwnSupport, txtSupport, shopView.btnSupport, lsItemSupport, itemSupport);
 
     /// <summary>The market tab: the stored offers while their period runs, otherwise a reset and a new draw.</summary>
     public void SetupMarket()
@@ -170,7 +195,7 @@ public sealed class ShopViewShowGoods : Behaviour
     /// <summary>Stores a new offer under its record's key and makes its cell once the write is answered.</summary>
     public void CreateItemMarket(int idItem, ObjectType objectType, int objectID, int amount, int payNum, string marker, int checkValue)
     {
-        var cell = ItemMarketDetail.Build(containerMarket);
+        var cell = itemMarket(containerMarket);
         cell.shopViewShowGoods = this;
         var data = new MarketData { id = idItem, objectType = objectType, objectID = objectID, pay_num = payNum, amount = amount, pay_inapp = marker, checkValue = checkValue };
         var ui = SystemUIControl.instance;
@@ -188,7 +213,7 @@ public sealed class ShopViewShowGoods : Behaviour
 
     public void CreateItemMarketHaveData(MarketData marketData)
     {
-        var cell = ItemMarketDetail.Build(containerMarket);
+        var cell = itemMarket(containerMarket);
         cell.shopViewShowGoods = this;
         cell.Setup(marketData.id, marketData.objectType, marketData.objectID, marketData.amount, marketData.pay_num, marketData.pay_inapp, marketData.checkValue);
     }
@@ -197,6 +222,7 @@ public sealed class ShopViewShowGoods : Behaviour
     {
         goButtonBuySelect.SetActive(true);
         goButtonSellSelect.SetActive(false);
+        SelectSubTab(0);
         ScrollOf(containerMarketSell).SetActive(false);
         ScrollOf(containerMarket).SetActive(true);
         SetRectContainerTemp(containerMarket);
@@ -209,6 +235,7 @@ public sealed class ShopViewShowGoods : Behaviour
     {
         goButtonBuySelect.SetActive(false);
         goButtonSellSelect.SetActive(true);
+        SelectSubTab(1);
         ScrollOf(containerMarket).SetActive(false);
         ScrollOf(containerMarketSell).SetActive(true);
         SetRectContainerTemp(containerMarketSell);
@@ -240,7 +267,7 @@ public sealed class ShopViewShowGoods : Behaviour
         }
         while (lsItemMarketSell.Count < owned.Count)
         {
-            lsItemMarketSell.Add(ItemMarketSellDetail.Build(containerMarketSell));
+            lsItemMarketSell.Add(itemMarketSell(containerMarketSell));
         }
         for (var i = 0; i < owned.Count; i++)
         {
@@ -329,6 +356,13 @@ public sealed class ShopViewShowGoods : Behaviour
         });
     }
 
+    private void SelectSubTab(int index)
+    {
+        rectImageSelectedSellBuy.SetParent(rectContainerBtnSellBuy.GetChild(index), worldPositionStays: false);
+        rectImageSelectedSellBuy.StretchOverParent();
+        rectImageSelectedSellBuy.SetSiblingIndex(0);
+    }
+
     private void Filter(WeaponType? type)
     {
         foreach (var cell in lsItemMarketSell)
@@ -365,7 +399,7 @@ public sealed class ShopViewShowGoods : Behaviour
             }
             foreach (var line in unique)
             {
-                itemOwnDetail = ItemOwnDetail.Build(counters);
+                itemOwnDetail = itemOwn(counters);
                 itemOwnDetail.Setup(line.buy_object_id, this);
                 lsItemOwn.Add(itemOwnDetail);
             }
@@ -434,15 +468,16 @@ public sealed class ShopViewShowGoods : Behaviour
         shopView.rectImgSelected.SetSiblingIndex(0);
     }
 
-    private static void Fill<T>(List<T> cells, int count, RectTransform container, Func<Transform, T> build, Action<T, int> setup) where T : Behaviour
+    private static void Fill<T>(List<T> cells, int count, RectTransform container, Func<Transform, T> first, Func<Transform, T> build, Action<T, int> setup) where T : Behaviour
     {
         foreach (var cell in cells)
         {
             cell.GameObject.SetActive(false);
         }
+        var made = 0;
         while (cells.Count < count)
         {
-            cells.Add(build(container));
+            cells.Add((made++ == 0 ? first : build)(container));
         }
         for (var i = 0; i < count; i++)
         {

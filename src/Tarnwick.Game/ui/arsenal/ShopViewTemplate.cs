@@ -34,12 +34,16 @@ public static class ShopViewTemplate
         marker.RaycastTarget = false;
         view.rectImgSelected = marker.RectTransform;
         view.btnFree = Tab(tabs.Transform, "btnFree", "FREE", 0, goods.OnClickFree);
-        view.btnPacks = Tab(tabs.Transform, "btnPacks", "PACKS", 1, goods.LoadComboPacket);
-        view.btnCash = Tab(tabs.Transform, "btnCash", "CASH", 2, goods.LoadItemCash);
-        view.btnGold = Tab(tabs.Transform, "btnGold", "GOLD", 3, goods.LoadItemGold);
-        view.btnEquip = Tab(tabs.Transform, "btnEquip", "EQUIP", 4, goods.LoadItemEquip);
-        view.btnSupport = Tab(tabs.Transform, "btnSupport", "SUPPORT", 5, goods.LoadItemSupport);
-        view.btnMarket = Tab(tabs.Transform, "btnMarket", "MARKET", 6, goods.SetupMarket);
+        var strip = tabs.GameObject.AddComponent<ShopViewSelection>();
+        strip.shopView = view;
+        strip.selected = view.rectImgSelected;
+        strip.containerButton = UiFactory.Stretched("containerButton", tabs.Transform);
+        view.btnPacks = Tab(strip.containerButton, "btnPacks", "PACKS", 1, strip.OnClickPacket);
+        view.btnCash = Tab(strip.containerButton, "btnCash", "CASH", 2, strip.OnClickCash);
+        view.btnGold = Tab(strip.containerButton, "btnGold", "GOLD", 3, strip.OnClickGold);
+        view.btnEquip = Tab(strip.containerButton, "btnEquip", "EQUIP", 4, strip.OnClickEquip);
+        view.btnSupport = Tab(strip.containerButton, "btnSupport", "SUPPORT", 5, strip.OnClickSupport);
+        view.btnMarket = Tab(strip.containerButton, "btnMarket", "MARKET", 6, strip.OnClickMarket);
         view.btnFree.GetComponent<Image>()!.Color = UITheme.Gain;
         goods.goMarketSelectArrow = UIWidgets.Label("goMarketSelectArrow", view.btnMarket.Transform, "▶", UITheme.BodySize, UITheme.TextOnAccent, TextAnchor.MiddleRight).GameObject;
         ((RectTransform)goods.goMarketSelectArrow.Transform).StretchOverParent();
@@ -70,6 +74,10 @@ public static class ShopViewTemplate
         sell.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(224f, 0f), new Vector2(200f, UITheme.ButtonHeight));
         sell.OnClick.Add(goods.OnClickMarketSell);
         goods.goButtonSellSelect = Highlight(sell.Transform);
+        goods.rectContainerBtnSellBuy = subTabs;
+        var subMarker = UiFactory.Image("rectImageSelectedSellBuy", buy.Transform, UITheme.Accent, new Sprite("SubTabSelected", new Vector2(200f, UITheme.ButtonHeight), Color.White, SpriteShape.RoundedRect));
+        subMarker.RaycastTarget = false;
+        goods.rectImageSelectedSellBuy = subMarker.RectTransform;
 
         goods.txtTimeReset = UIWidgets.Label("txtTimeReset", root, string.Empty, UITheme.HeadingSize, UITheme.Accent, TextAnchor.MiddleRight);
         goods.txtTimeReset.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-UITheme.Space(10), -UITheme.TopBarHeight - UITheme.Space(11)), new Vector2(700f, UITheme.ButtonHeight));
