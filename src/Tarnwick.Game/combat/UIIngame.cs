@@ -109,6 +109,8 @@ public class UIIngame : Behaviour
     public int missionTime;
     public Action? callBackHelicopter;
     public readonly List<EquippedItemButton> listItemButton = [];
+    /// <summary>The template of one equipped gun's button.</summary>
+    public Func<RectTransform, EquippedWeaponButton> goWeaponEquipped = UIIngameLayout.BuildWeaponButton;
     public RectTransform? rectContainerWeaponEquipped;
     public readonly List<EquippedWeaponButton> listEquippedWeaponButton = [];
 
@@ -277,7 +279,7 @@ public class UIIngame : Behaviour
         }
         foreach (var gun in guns)
         {
-            var button = UIIngameLayout.BuildWeaponButton(rectContainerWeaponEquipped);
+            var button = goWeaponEquipped(rectContainerWeaponEquipped);
             button.Transform.SetAsFirstSibling();
             button.Setup(gun.id);
             listEquippedWeaponButton.Add(button);
