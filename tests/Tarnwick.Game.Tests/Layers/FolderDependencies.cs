@@ -1,5 +1,7 @@
 using Mono.Cecil;
 using Mono.Cecil.Cil;
+// Arrays, pointers, by-ref and modified types: each wraps the type it is made of.
+using WrappedType = Mono.Cecil.TypeSpecification;
 
 namespace Tarnwick.Game.Tests.Layers;
 
@@ -104,8 +106,8 @@ internal sealed class FolderDependencies
                     foreach (TypeReference argument in generic.GenericArguments)
                         Type(argument);
                     return;
-                case TypeSpecification specification:
-                    Type(specification.ElementType);
+                case WrappedType wrapped:
+                    Type(wrapped.ElementType);
                     return;
             }
             if (reference.Module != owner.module || reference.Scope != owner.module)
