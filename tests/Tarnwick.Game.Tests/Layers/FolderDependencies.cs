@@ -1,7 +1,5 @@
 using Mono.Cecil;
 using Mono.Cecil.Cil;
-// Arrays, pointers, by-ref and modified types: each wraps the type it is made of.
-using WrappedType = Mono.Cecil.TypeSpecification;
 
 namespace Tarnwick.Game.Tests.Layers;
 
@@ -106,9 +104,11 @@ internal sealed class FolderDependencies
                     foreach (TypeReference argument in generic.GenericArguments)
                         Type(argument);
                     return;
-                case WrappedType wrapped:
-                    Type(wrapped.ElementType);
-                    return;
+            }
+            if (Wrapped(reference) is { } element)
+            {
+                Type(element);
+                return;
             }
             if (reference.Module != owner.module || reference.Scope != owner.module)
                 return;
@@ -116,6 +116,19 @@ internal sealed class FolderDependencies
             if (definition != null)
                 owner.Record(from, user, definition);
         }
+
+        // Arrays, pointers, by-ref, pinned and modified types: each is made of the type it wraps.
+        private static TypeReference? Wrapped(TypeReference reference) => reference switch
+        {
+            ArrayType array => array.ElementType,
+            ByReferenceType byReference => byReference.ElementType,
+            PointerType pointer => pointer.ElementType,
+            PinnedType pinned => pinned.ElementType,
+            SentinelType sentinel => sentinel.ElementType,
+            RequiredModifierType required => required.ElementType,
+            OptionalModifierType optional => optional.ElementType,
+            _ => null,
+        };
 
         public void Attributes(ICustomAttributeProvider provider)
         {
