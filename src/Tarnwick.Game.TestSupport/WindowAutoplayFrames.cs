@@ -58,6 +58,24 @@ public sealed class WindowAutoplayFrames : Behaviour, IAutoplayFrames
         while (Time.UnscaledTimeSinceStart < until);
     }
 
+    /// <summary>
+    /// Waits as long in real time as <paramref name="maxFrames"/> frames take at the normal pace: loading holds
+    /// run on real time, so on short frames a frame count would give up before they end.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        var until = Time.UnscaledTimeSinceStart + maxFrames * FrameTime;
+        while (!condition())
+        {
+            if (Time.UnscaledTimeSinceStart >= until)
+            {
+                return false;
+            }
+            Step();
+        }
+        return true;
+    }
+
     public void Tap(Vector2 position)
     {
         TouchInput.Enqueue(0, PointerEventKind.Down, position);
