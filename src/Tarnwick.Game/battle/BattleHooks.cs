@@ -51,6 +51,12 @@ public static class BattleHooks
     /// <summary>Spawns an enemy's health bar on the battle HUD over the anchor; null without a HUD.</summary>
     public static ref Func<Transform, EnemyHub?>? spawnEnemyHub => ref PerWorld.Value.spawnEnemyHub;
 
+    /// <summary>
+    /// Builds the enemies a battle layout carries (a boss standing at its spot, the zombies' overlays) into the
+    /// scene's mission and zombie layouts, while those are still inactive.
+    /// </summary>
+    public static ref Action<SceneLayoutRoot, MissionConfig, MissionConfigZombie>? furnishSceneEnemies => ref PerWorld.Value.furnishSceneEnemies;
+
     private static HashSet<string> Reported => PerWorld.Value.Reported;
 
     public static void SetupPlayer() => Call(setupPlayer, "the player rig set-up");
@@ -77,6 +83,16 @@ public static class BattleHooks
     public static void FurnishRouteStep(SceneMarker step) => Call(furnishRouteStep, step, "the player's route steps");
 
     public static EnemyHub? SpawnEnemyHub(Transform anchor) => spawnEnemyHub?.Invoke(anchor);
+
+    public static void FurnishSceneEnemies(SceneLayoutRoot root, MissionConfig mission, MissionConfigZombie zombies)
+    {
+        if (furnishSceneEnemies is null)
+        {
+            Once("the enemies standing in the scene");
+            return;
+        }
+        furnishSceneEnemies(root, mission, zombies);
+    }
 
     public static void ShowMultipleKill(int count)
     {
@@ -133,6 +149,7 @@ public static class BattleHooks
         gunShotSounds = null;
         furnishRouteStep = null;
         spawnEnemyHub = null;
+        furnishSceneEnemies = null;
         Reported.Clear();
     }
 
@@ -178,6 +195,7 @@ public static class BattleHooks
         public Func<string, AudioClip[]>? gunShotSounds;
         public Action<SceneMarker>? furnishRouteStep;
         public Func<Transform, EnemyHub?>? spawnEnemyHub;
+        public Action<SceneLayoutRoot, MissionConfig, MissionConfigZombie>? furnishSceneEnemies;
         public readonly HashSet<string> Reported = [];
     }
 }

@@ -4,9 +4,6 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.Enemies.Bosses;
-using Tarnwick.Game.Enemies.Vehicles;
-using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Missions;
 
@@ -20,7 +17,7 @@ public static class BattleScenes
 {
     public static readonly IReadOnlyList<string> Names = ["BattleHarbor", "BattleRefinery", "BattleCitadel", "BossArena", "ZombieTown", "ZombieLab", "TrialRange"];
 
-    /// <summary>Registers the battle scenes the campaign and zombie directors' templates and the zombies.</summary>
+    /// <summary>Registers the battle scenes and the mission directors' templates; the enemy kinds register their own.</summary>
     public static void Register()
     {
         GroundVehiclePathCheck.Register();
@@ -53,17 +50,6 @@ public static class BattleScenes
             director.AddComponent<MissionTrialGunManager>();
             return director;
         });
-        BossMachineTemplates.Register();
-        BossLaserTemplates.Register();
-        BossSpiderMachineTemplates.Register();
-        SlowZombieTemplates.Register();
-        StickZombieTemplates.Register();
-        FastZombieTemplates.Register();
-        ExplosiveZombieTemplates.Register();
-        LittleSpiderTemplates.Register();
-        BarrelZombieTemplates.Register();
-        PoisonZombieTemplates.Register();
-        GiantSpiderTemplates.Register();
     }
 
     /// <summary>A range's main camera on <paramref name="eye"/>: a near plane close enough for a figure beside it, the layout's sky.</summary>
@@ -127,10 +113,6 @@ public static class BattleScenes
         {
             mission.listPosThrowBarrel.Add(spot.Transform);
         }
-        if (root.FindSpot("LaserBoss") is { } laserSpot)
-        {
-            mission.bossLaserControl = BossLaserTemplates.Build(laserSpot.Transform.Position, laserSpot.Transform.Rotation, root.FindSpot("transGrenadeDamage")?.Transform);
-        }
 
         var zombies = holder.AddComponent<MissionConfigZombie>();
         foreach (var path in root.Paths)
@@ -155,10 +137,7 @@ public static class BattleScenes
             melee.idNodeAttack = node.Id;
             zombies.listNodeAttackMeleeZombie.Add(melee);
         }
-        if (zombies.listPathZombie.Count > 0)
-        {
-            new GameObject(nameof(ClawZombieManager)).AddComponent<ClawZombieManager>().goClawZombie = ClawZombieManager.BuildOverlay();
-        }
+        BattleHooks.FurnishSceneEnemies(root, mission, zombies);
         config.misisonConfig = mission;
         config.missionConfigZombie = zombies;
         holder.SetActive(true);

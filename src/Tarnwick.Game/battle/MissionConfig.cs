@@ -1,6 +1,5 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Battle;
@@ -15,7 +14,7 @@ public class MissionConfig : Behaviour
     public const int FirstOptionId = 50;
 
     /// <summary>The laser boss standing in this scene, if it has one.</summary>
-    public BossLaserControl? bossLaserControl;
+    public EnemyControl? bossLaserControl;
 
     public List<Transform> listPosThrowBarrel = [];
 

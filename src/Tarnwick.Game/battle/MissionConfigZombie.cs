@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Enemies.Zombies;
 
 namespace Tarnwick.Game.Battle;
 

@@ -4,7 +4,6 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Battle;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Battle;
@@ -33,7 +32,7 @@ public class PointPickup : Behaviour
     public TypePointAfterStayAction typePointAfterStayAction;
 
     /// <summary>The soldier that has claimed the point, or none.</summary>
-    public SoldierControl? currentEnemy;
+    public EnemyControl? currentEnemy;
 
     public List<Transform> listTransPosMoveArround = [];
 

@@ -7,6 +7,8 @@ using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.Enemies.Bosses;
+using Tarnwick.Game.Enemies.Zombies;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
@@ -40,12 +42,29 @@ public static class GameScenes
         SceneCatalog.Register(MenuScene, 2, CampaignMapScene.Build);
         SceneCatalog.Register(EmptyScene, 3, static _ => { });
         BattleScenes.Register();
+        RegisterBossesAndZombies();
         Combat.LogicPlayerRig.Register();
         ResourceStore.RegisterTemplate("View/HomeView", HomeView.Build);
         UI.Arsenal.ArsenalTemplates.Register();
         UI.Missions.MissionTemplates.Register();
         UI.Shell.SystemDialogTemplates.Register();
         UI.Missions.RewardDialogTemplates.Register();
+    }
+
+    // The templates the boss and zombie directors instance by name.
+    private static void RegisterBossesAndZombies()
+    {
+        BossMachineTemplates.Register();
+        BossLaserTemplates.Register();
+        BossSpiderMachineTemplates.Register();
+        SlowZombieTemplates.Register();
+        StickZombieTemplates.Register();
+        FastZombieTemplates.Register();
+        ExplosiveZombieTemplates.Register();
+        LittleSpiderTemplates.Register();
+        BarrelZombieTemplates.Register();
+        PoisonZombieTemplates.Register();
+        GiantSpiderTemplates.Register();
     }
 
     // The first scene's loading picture lives on the persistent start-up object, so pause and resume reach it.

@@ -7,6 +7,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Enemies.Bosses;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Enemies.Vehicles;
@@ -35,6 +36,7 @@ public static class GameSetup
         BattleHooks.gunShotSounds = WeaponModels.ShotSounds;
         BattleHooks.furnishRouteStep = static step => PlayerRouteSteps.Furnish(step);
         BattleHooks.spawnEnemyHub = static anchor => GameObject.FindWithTag(EnemyShield.HudTag)?.GetComponent<UIIngame>()?.SpawnEnemyHub(anchor);
+        BattleHooks.furnishSceneEnemies = SceneEnemies.Furnish;
         ProfileHooks.userLevelRaised = static () => QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.UserLevel });
         ProfileHooks.playerId = static () => HostedAuthentication.instance.userID;
         ProfileHooks.makeCloudApi = static () => new HttpCloudApi();

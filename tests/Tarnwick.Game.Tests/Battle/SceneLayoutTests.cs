@@ -9,7 +9,6 @@ using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Composition;
-using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.TestSupport;
 

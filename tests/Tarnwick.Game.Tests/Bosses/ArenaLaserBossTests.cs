@@ -45,8 +45,7 @@ public sealed class ArenaLaserBossTests : IDisposable
             GameManager.instance.PlayBattle(campaign, mission, []);
         }
         rig.WaitForBattle(arena);
-        var laser = MissionManager.instance!.missionConfig!.bossLaserControl!;
-        Assert.NotNull(laser);
+        var laser = Assert.IsType<BossLaserControl>(MissionManager.instance!.missionConfig!.bossLaserControl);
         Assert.False(laser.isSetup);
         rig.Host.RunSeconds(1f);
 

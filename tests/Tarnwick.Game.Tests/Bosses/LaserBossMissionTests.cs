@@ -37,8 +37,7 @@ public sealed class LaserBossMissionTests : IDisposable
     {
         GameManager.instance.PlayBattle(3, 11, []);
         rig.WaitForBattle("BattleCitadel");
-        var boss = MissionManager.instance!.missionConfig!.bossLaserControl!;
-        Assert.NotNull(boss);
+        var boss = Assert.IsType<BossLaserControl>(MissionManager.instance!.missionConfig!.bossLaserControl);
         Assert.False(boss.isAlive);
         Assert.True(rig.Host.RunUntil(() =>
         {

@@ -20,7 +20,7 @@ public class FolderLayeringTests
     // use is gone; never add one.
     private static readonly HashSet<(string From, string To)> NotYetHooked =
     [
-        ("battle", "enemies"), ("battle", "ui"),
+        ("battle", "ui"),
         ("combat", "ui"),
     ];
 

@@ -10,7 +10,6 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Enemies.Bosses;

@@ -125,7 +125,8 @@ public static class SoldierMotion
         }
         var occupant = point.currentEnemy;
         point.currentEnemy = soldier;
-        occupant.ForceStep();
+        // Only soldiers claim way-points.
+        (occupant as SoldierControl)?.ForceStep();
     }
 
     /// <summary>Where a soldier walks for a point: its cover's anchor when it has one, else the point on the ground.</summary>

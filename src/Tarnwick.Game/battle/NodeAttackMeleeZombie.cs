@@ -1,7 +1,6 @@
 using Tarnwick.Engine.Objects;
-using Tarnwick.Game.Battle;
 
-namespace Tarnwick.Game.Enemies.Zombies;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>A melee spot in front of the player; a zombie claims it and it is free again once that zombie is gone.</summary>
 public class NodeAttackMeleeZombie : Behaviour

@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Paths;
 
-namespace Tarnwick.Game.Enemies.Vehicles;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>
 /// The speed authored on one way-point of a vehicle, drone or boss path. Flyers take it when positive; the

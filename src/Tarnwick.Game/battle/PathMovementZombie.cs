@@ -3,7 +3,7 @@ using Tarnwick.Engine.Paths;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.Enemies.Zombies;
+namespace Tarnwick.Game.Battle;
 
 /// <summary>An authored zombie path, looked up by its id; node n is the n-th way-point event from 0.</summary>
 public class PathMovementZombie : Behaviour
