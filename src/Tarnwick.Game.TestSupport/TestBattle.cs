@@ -3,7 +3,6 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Missions;
 
 namespace Tarnwick.Game.TestSupport;
 
@@ -56,9 +55,9 @@ public static class TestBattle
             }
             RegisterEnemy(path);
         }
-        Register(GameManager.DirectorPath(TypeMission.Zombie), () => Director("MissionManagerZombie"));
-        Register(GameManager.DirectorTemplateBoss, () => Director("MissionManagerBoss"));
-        Register(GameManager.DirectorTemplateTrialGun, () => Director("MissionManagerTrialGun"));
+        Register(MissionManager.DirectorPath(TypeMission.Zombie), () => Director("MissionManagerZombie"));
+        Register(MissionManager.DirectorTemplateBoss, () => Director("MissionManagerBoss"));
+        Register(MissionManager.DirectorTemplateTrialGun, () => Director("MissionManagerTrialGun"));
     }
 
     private static void RegisterEnemy(string path) => Register(path, () => StandIn(path));

@@ -5,7 +5,6 @@ using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Missions;
 
 namespace Tarnwick.Game.Battle;
 
@@ -17,34 +16,38 @@ public static class BattleScenes
 {
     public static readonly IReadOnlyList<string> Names = ["BattleHarbor", "BattleRefinery", "BattleCitadel", "BossArena", "ZombieTown", "ZombieLab", "TrialRange"];
 
-    /// <summary>Registers the battle scenes and the mission directors' templates; the enemy kinds register their own.</summary>
-    public static void Register()
+    /// <summary>
+    /// Registers the battle scenes and the mission directors' templates; the enemy kinds register their own.
+    /// <paramref name="unreadable"/> is put up, with the layout's name, in place of a battle whose scene file
+    /// cannot be read.
+    /// </summary>
+    public static void Register(Action<string> unreadable)
     {
         GroundVehiclePathCheck.Register();
         Look.SurfaceTextures.Register();
         foreach (var name in Names)
         {
-            SceneLayoutLoader.Register(name, furnish: Furnish, unreadable: BattleSceneFailure.Show);
+            SceneLayoutLoader.Register(name, furnish: Furnish, unreadable: unreadable);
         }
-        ResourceStore.RegisterTemplate(GameManager.DirectorPath(TypeMission.Campaign), static () =>
+        ResourceStore.RegisterTemplate(MissionManager.DirectorPath(TypeMission.Campaign), static () =>
         {
             var director = new GameObject("MissionManagerCampaign");
             director.AddComponent<MissionCampaignManager>();
             return director;
         });
-        ResourceStore.RegisterTemplate(GameManager.DirectorPath(TypeMission.Zombie), static () =>
+        ResourceStore.RegisterTemplate(MissionManager.DirectorPath(TypeMission.Zombie), static () =>
         {
             var director = new GameObject("MissionManagerZombie");
             director.AddComponent<MissionZombieManager>();
             return director;
         });
-        ResourceStore.RegisterTemplate(GameManager.DirectorTemplateBoss, static () =>
+        ResourceStore.RegisterTemplate(MissionManager.DirectorTemplateBoss, static () =>
         {
             var director = new GameObject("MissionManagerBoss");
             director.AddComponent<MissionBossManager>();
             return director;
         });
-        ResourceStore.RegisterTemplate(GameManager.DirectorTemplateTrialGun, static () =>
+        ResourceStore.RegisterTemplate(MissionManager.DirectorTemplateTrialGun, static () =>
         {
             var director = new GameObject("MissionManagerTrialGun");
             director.AddComponent<MissionTrialGunManager>();

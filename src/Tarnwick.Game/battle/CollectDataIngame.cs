@@ -1,5 +1,4 @@
 using Tarnwick.Game.Profile;
-using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Battle;
 

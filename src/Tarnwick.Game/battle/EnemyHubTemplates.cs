@@ -4,7 +4,7 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
-using Tarnwick.Game.UI;
+using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Battle;
 

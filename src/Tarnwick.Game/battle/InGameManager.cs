@@ -3,7 +3,6 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Worlds;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Battle;
 
@@ -72,15 +71,7 @@ public class InGameManager : Behaviour
     }
 
     /// <summary>Shows the start countdown; the dialog hides itself when it has counted down.</summary>
-    public void OnCountDown()
-    {
-        var dialogs = DialogManager.instance;
-        dialogs?.ShowDialog(DialogIndex.WaitingOnlineDialog);
-        if (dialogs?.dicDialog.GetValueOrDefault(DialogIndex.WaitingOnlineDialog) is WaitingOnlineDialog countIn)
-        {
-            countIn.OnCountDown(LoadMissionCountDown);
-        }
-    }
+    public void OnCountDown() => MissionHooks.ShowStartCountdown(LoadMissionCountDown);
 
     /// <summary>The countdown's completion; the battle is already running, so it has nothing to do.</summary>
     public void LoadMissionCountDown()

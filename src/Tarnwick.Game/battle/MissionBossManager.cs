@@ -1,8 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.UI.Quests;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Battle;
 
@@ -13,9 +11,7 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public class MissionBossManager : MissionCampaignManager
 {
-    protected override DialogIndex WinDialogIndex => DialogIndex.WinEventDialog;
-
-    protected override DialogIndex LoseDialogIndex => DialogIndex.LoseEventDialog;
+    protected override MissionResultKind ResultKind => MissionResultKind.EventBoss;
 
     public override void StartMission()
     {
@@ -54,11 +50,7 @@ public class MissionBossManager : MissionCampaignManager
             Log.Info("Event boss mission: a death reported after the end changes nothing.");
             return;
         }
-        if (EventLogManager.IsInstanceValid)
-        {
-            EventLogManager.instance.ReportProgressWin();
-        }
-        else
+        if (!MissionHooks.ReportEventProgressWin())
         {
             Log.Info("Event boss mission won; there is no live-event log to report it to.");
         }

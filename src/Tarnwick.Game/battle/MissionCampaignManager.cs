@@ -7,9 +7,6 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Missions;
-using Tarnwick.Game.UI.Quests;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Battle;
 
@@ -32,9 +29,7 @@ public class MissionCampaignManager : WaveMissionManager
     // Soldiers made at the start for the waves, put away, by template.
     private readonly Dictionary<string, Queue<GameObject>> preMadeSoldiers = new(StringComparer.Ordinal);
 
-    protected override DialogIndex WinDialogIndex => DialogIndex.WinDialog;
-
-    protected override DialogIndex LoseDialogIndex => DialogIndex.LoseDialog;
+    protected override MissionResultKind ResultKind => MissionResultKind.Campaign;
 
     protected bool IsLastWave => indexWaveConfig >= listConfigMissionDetails.Count - 1;
 
@@ -76,7 +71,7 @@ public class MissionCampaignManager : WaveMissionManager
         KillBookkeeping(die);
         if (die.enemyType != EnemyTypeEnum.None)
         {
-            EventLogManager.instance.CollectData(new TypeEventCollectData { typeEvent = TypeEvent.Collect, idCampaign = GameManager.instance.currentMatchData.idCampaign });
+            MissionHooks.CollectEventKill();
         }
         if (!IsLastWave || !isEndCreateWave)
         {

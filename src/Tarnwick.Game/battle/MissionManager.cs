@@ -3,6 +3,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Worlds;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Tables;
 
@@ -19,8 +20,15 @@ public class MissionManager : Behaviour
 
     public const string BlendAudioRoutine = "BlendAudio";
 
+    public const string DirectorTemplate = "InGame/MissionManager/MissionManager";
+    public const string DirectorTemplateBoss = "InGame/MissionManager/MissionManagerBoss";
+    public const string DirectorTemplateTrialGun = "InGame/MissionManager/MissionManagerTrialGun";
+
     /// <summary>The director of the battle scene; set when its object is created.</summary>
     public static ref MissionManager? instance => ref PerWorld.Value.instance;
+
+    /// <summary>The director template of a campaign or zombie mission.</summary>
+    public static string DirectorPath(TypeMission type) => DirectorTemplate + type;
 
     public CollectDataIngame collectDataIngame = new();
 

@@ -3,8 +3,6 @@ using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Missions;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Battle;
 
@@ -23,13 +21,11 @@ public class MissionTrialGunManager : MissionZombieManager
     /// <summary>The trial's reward pool.</summary>
     public List<RewardConfigData> listConfigRewardData = [];
 
-    protected override DialogIndex WinDialogIndex => DialogIndex.ResultTrialGunDialog;
-
-    protected override DialogIndex LoseDialogIndex => DialogIndex.ResultTrialGunDialog;
+    protected override MissionResultKind ResultKind => MissionResultKind.TrialGun;
 
     public override void StartMission()
     {
-        listConfigRewardData = ReadPool(GameManager.instance.configTrialGun);
+        listConfigRewardData = ReadPool(MissionHooks.CurrentTrialGun());
         isEndMission = false;
         isEndCreateWave = true;
         if (SoundManager.IsInstanceValid)
@@ -81,11 +77,20 @@ public class MissionTrialGunManager : MissionZombieManager
             return;
         }
         var entry = listConfigRewardData[Tarnwick.Engine.Maths.GameRandom.Range(0, listConfigRewardData.Count)];
-        var controller = RewardController.instance;
-        var reward = controller.GetRewardData(entry.rewardObjectType, entry.rewardObjectID, entry.rewardAmount, entry.rewardAmount);
-        controller.SpawnPrefabRewardTheme(reward, System.Numerics.Vector3.Zero, RewardFade);
+        var reward = MissionHooks.MakeReward(entry.rewardObjectType, entry.rewardObjectID, entry.rewardAmount, entry.rewardAmount);
+        if (reward is null)
+        {
+            return;
+        }
+        MissionHooks.ShowReward(reward, System.Numerics.Vector3.Zero, RewardFade);
         listRewardDataTrialGun.Add(reward);
     }
 
-    protected override DialogParam ResultParam() => new ResultTrialGunDialogParam { listReward = listRewardDataTrialGun };
+    /// <summary>The trial's result shows the rewards earned.</summary>
+    protected override MissionResult Result(bool isWin)
+    {
+        var result = base.Result(isWin);
+        result.listReward = listRewardDataTrialGun;
+        return result;
+    }
 }

@@ -6,8 +6,6 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Quests;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Battle;
 
@@ -25,9 +23,7 @@ public class MissionZombieManager : WaveMissionManager
 
     public int indexEnemyZombie = -1;
 
-    protected override DialogIndex WinDialogIndex => DialogIndex.WinZombieDialog;
-
-    protected override DialogIndex LoseDialogIndex => DialogIndex.LoseZombieDialog;
+    protected override MissionResultKind ResultKind => MissionResultKind.Zombie;
 
     private bool IsLastWave => indexWaveConfig >= listConfigZombieMissionDetail.Count - 1;
 

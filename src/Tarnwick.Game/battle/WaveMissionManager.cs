@@ -1,11 +1,9 @@
 using System.Collections;
-using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Profile;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Battle;
 
@@ -49,9 +47,8 @@ public abstract class WaveMissionManager : MissionManager
 
     public int GetNumMultiKill => countNumMultiKill;
 
-    protected abstract DialogIndex WinDialogIndex { get; }
-
-    protected abstract DialogIndex LoseDialogIndex { get; }
+    /// <summary>The kind of mission this director ends, which names its result dialogs.</summary>
+    protected abstract MissionResultKind ResultKind { get; }
 
     public override void OnPlayerDie()
     {
@@ -109,7 +106,7 @@ public abstract class WaveMissionManager : MissionManager
         });
         yield return new WaitUntil(() => cameraDone);
         yield return new WaitForSeconds(WinDialogDelay);
-        ShowResult(WinDialogIndex);
+        ShowResult(true);
     }
 
     private void EndMission()
@@ -122,21 +119,18 @@ public abstract class WaveMissionManager : MissionManager
     private IEnumerator LoseMission()
     {
         yield return new WaitForSeconds(LoseDialogDelay);
-        ShowResult(LoseDialogIndex);
+        ShowResult(false);
     }
 
     /// <summary>What the result dialogs are given: the head-shot cash, head shots and multi-kills.</summary>
-    protected virtual DialogParam ResultParam() =>
-        new MissionResultDialogParam { totalCashHeadShoot = totalCashHeadShot, totalHeadShoot = countNumHeadshot, totalMultiKill = countNumMultiKill };
-
-    private void ShowResult(DialogIndex index)
+    protected virtual MissionResult Result(bool isWin) => new()
     {
-        var result = ResultParam();
-        if (DialogManager.instance == null)
-        {
-            Log.Info($"Battle: {index} not shown; there is no dialog manager.");
-            return;
-        }
-        DialogManager.instance.ShowDialog(index, result);
-    }
+        kind = ResultKind,
+        isWin = isWin,
+        totalCashHeadShoot = totalCashHeadShot,
+        totalHeadShoot = countNumHeadshot,
+        totalMultiKill = countNumMultiKill,
+    };
+
+    private void ShowResult(bool isWin) => MissionHooks.ShowMissionResult(Result(isWin));
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Pools;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Battle;
 
@@ -38,7 +37,7 @@ public class WeaponEnemyRPG : WeaponEnemy
     public override void Shooting(Vector3 targetPos)
     {
         var anchors = Transform.InverseTransformPoint(targetPos).X > 0f ? arrayTransSpawnRocketLeft : arrayTransSpawnRocketRight;
-        if (!TutorialManager.IsDone)
+        if (!BattleHooks.IsTutorialDone())
         {
             anchors = arrayTransSpawnRocketRight;
         }

@@ -5,7 +5,6 @@ using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Combat;
 
@@ -117,5 +116,5 @@ public sealed class BattleMouse
 
     // A pause, a dialog over the battle, its end or another window in front.
     private static bool Interrupted() =>
-        !Mouse.Focused || Time.TimeScale == 0f || MissionManager.IsMissionEnded || DialogManager.instance is { numberDialogShow: > 0 };
+        !Mouse.Focused || Time.TimeScale == 0f || MissionManager.IsMissionEnded || MissionHooks.IsDialogShown();
 }

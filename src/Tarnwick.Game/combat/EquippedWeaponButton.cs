@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 
@@ -30,7 +31,7 @@ public sealed class EquippedWeaponButton : Behaviour
         var prefab = ConfigManager.instance?.configWeapon?.GetRecord(weaponId)?.prefabName;
         if (prefab != null)
         {
-            var picture = UI.UIPictures.Icon(prefab, 90f);
+            var picture = UIPictures.Icon(prefab, 90f);
             if (imgWeapon != null)
             {
                 imgWeapon.Sprite = picture;

@@ -109,7 +109,7 @@ public static class LogicPlayerRig
 
         PlayerSoldier.Attach(root, motor, weapons, eye.Transform);
 
-        UIIngameLayout.Build();
+        MissionHooks.BuildHud();
         root.SetActive(true);
         return root;
     }

@@ -3,8 +3,6 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core.Sound;
-using Tarnwick.Game.UI.Missions;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Combat;
 
@@ -58,14 +56,14 @@ public class PlayerHealth : Behaviour
         tranEnemyShoot = transEnenmyShoot;
         currentHealth = Math.Min(currentHealth - damage, totalHealth);
         Raise();
-        if (GameManager.instance.currentMatchData.currentIdMission == 1
-            && TutorialManager.instance != null && TutorialManager.instance.CheckStepTutorial(1)
+        if (MissionHooks.CurrentMatch()?.currentIdMission == 1
+            && MissionHooks.IsTutorialStep(1)
             && currentHealth <= TutorialFloor)
         {
             currentHealth = Math.Min(totalHealth, TutorialFloor);
             Raise();
         }
-        if (GameManager.instance.configTrialGun is not null && currentHealth <= TrialFloor)
+        if (MissionHooks.CurrentTrialGun() is not null && currentHealth <= TrialFloor)
         {
             currentHealth = Math.Min(totalHealth, TrialFloor);
             Raise();

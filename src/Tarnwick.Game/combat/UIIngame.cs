@@ -12,7 +12,6 @@ using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Shell;
 using Color = Tarnwick.Engine.Rendering.Color;
 
 namespace Tarnwick.Game.Combat;
@@ -46,9 +45,9 @@ public class UIIngame : Behaviour
     public Image? imgHealth;
     public Text? lbHealth;
     public Image? effectHealth;
-    public Color colorGreen = UI.UITheme.Gain;
-    public Color colorYellow = UI.UITheme.Accent;
-    public Color colorRed = UI.UITheme.Loss;
+    public Color colorGreen;
+    public Color colorYellow;
+    public Color colorRed;
     public RectTransform? imgDamageIndicator;
 
     // Guns.
@@ -109,8 +108,12 @@ public class UIIngame : Behaviour
     public int missionTime;
     public Action? callBackHelicopter;
     public readonly List<EquippedItemButton> listItemButton = [];
+    /// <summary>The template of one battle item's button, by its place in the row.</summary>
+    public Func<RectTransform, int, EquippedItemButton>? goItemButton;
     /// <summary>The template of one equipped gun's button.</summary>
-    public Func<RectTransform, EquippedWeaponButton> goWeaponEquipped = UIIngameLayout.BuildWeaponButton;
+    public Func<RectTransform, EquippedWeaponButton>? goWeaponEquipped;
+    /// <summary>The pool templates of the kill-reward and boss-healing pop-ups, built under the given parent.</summary>
+    public Func<RectTransform?, GameObject>? prefabRewardKillEnemy, prefabHealingHpForBoss;
     public RectTransform? rectContainerWeaponEquipped;
     public readonly List<EquippedWeaponButton> listEquippedWeaponButton = [];
 
@@ -141,13 +144,13 @@ public class UIIngame : Behaviour
             pool = SpawnPool.Create(PoolInGameUI, Transform);
         }
         poolInGameUI = pool;
-        if (!pool.HasTemplatePool(RewardPopupTemplate))
+        if (!pool.HasTemplatePool(RewardPopupTemplate) && prefabRewardKillEnemy is { } reward)
         {
-            pool.AddTemplatePool(new PoolTemplate(RewardPopupTemplate, () => UIIngameLayout.BuildRewardPopup(rectSpawnReward)), preload: 4);
+            pool.AddTemplatePool(new PoolTemplate(RewardPopupTemplate, () => reward(rectSpawnReward)), preload: 4);
         }
-        if (!pool.HasTemplatePool(HealingPopupTemplate))
+        if (!pool.HasTemplatePool(HealingPopupTemplate) && prefabHealingHpForBoss is { } healing)
         {
-            pool.AddTemplatePool(new PoolTemplate(HealingPopupTemplate, () => UIIngameLayout.BuildHealingPopup(panelContainEnemyHub)), preload: 1);
+            pool.AddTemplatePool(new PoolTemplate(HealingPopupTemplate, () => healing(panelContainEnemyHub)), preload: 1);
         }
         // The HUD comes with the player rig, whose set-up follows at once: the scene-load steps run here.
         OnSceneLoad();
@@ -175,8 +178,8 @@ public class UIIngame : Behaviour
         {
             txtIdMission.Value = string.Empty;
         }
-        goBtnPause?.SetActive(TutorialManager.IsDone);
-        SystemUIControl.instance.ToggleBlockUITouch(true);
+        goBtnPause?.SetActive(BattleHooks.IsTutorialDone());
+        MissionHooks.BlockUITouch(true);
     }
 
     protected override void OnDestroy()
@@ -223,7 +226,7 @@ public class UIIngame : Behaviour
 
     public void OnStartUI()
     {
-        SystemUIControl.instance.ToggleBlockUITouch(false);
+        MissionHooks.BlockUITouch(false);
         CheckTutorial();
         groupUI?.TweenFade(1f, 0.5f);
         crossHair?.GameObject.SetActive(currentWeapon is { isCrosshair: true });
@@ -252,7 +255,7 @@ public class UIIngame : Behaviour
     public void SetEquippedItemBattle()
     {
         var items = DataAPIManager.instance?.GetPlayerItemBattleData();
-        if (items is null || rectContainEquippedItemButton == null)
+        if (items is null || rectContainEquippedItemButton == null || goItemButton is null)
         {
             return;
         }
@@ -263,7 +266,7 @@ public class UIIngame : Behaviour
             {
                 continue;
             }
-            var button = UIIngameLayout.BuildItemButton(rectContainEquippedItemButton, listItemButton.Count);
+            var button = goItemButton(rectContainEquippedItemButton, listItemButton.Count);
             button.Setup(item);
             listItemButton.Add(button);
         }
@@ -273,7 +276,7 @@ public class UIIngame : Behaviour
     public void SetWeaponEquipped()
     {
         var guns = DataAPIManager.instance?.GetAllWeaponEquipped();
-        if (guns is null || rectContainerWeaponEquipped == null)
+        if (guns is null || rectContainerWeaponEquipped == null || goWeaponEquipped is null)
         {
             return;
         }
@@ -470,7 +473,7 @@ public class UIIngame : Behaviour
     public void WarningRocket()
     {
         ChangeCoverHint();
-        Flash(imgWarningRocket, 0.7f, TutorialManager.IsDone ? 4 : -1);
+        Flash(imgWarningRocket, 0.7f, BattleHooks.IsTutorialDone() ? 4 : -1);
     }
 
     public void WarningRPG()
@@ -584,7 +587,7 @@ public class UIIngame : Behaviour
 
     private void CheckTutorial()
     {
-        if (!TutorialManager.IsDone)
+        if (!BattleHooks.IsTutorialDone())
         {
             btnChangeLeftCover?.GameObject.SetActive(false);
             btnChangeRightCover?.GameObject.SetActive(false);
@@ -629,13 +632,13 @@ public class UIIngame : Behaviour
 
     public void OnReload() => InputManager.OnReload();
 
-    public void OnPauseDialog() => DialogManager.instance?.ShowDialog(DialogIndex.PauseDialog);
+    public void OnPauseDialog() => MissionHooks.ShowPauseDialog();
 
     public void OnChangePlayerCover(bool isRightSide)
     {
         SetStateImageCover(false);
         InputManager.OnChangePlayerCover(isRightSide);
-        if (TutorialManager.IsDone)
+        if (BattleHooks.IsTutorialDone())
         {
             return;
         }

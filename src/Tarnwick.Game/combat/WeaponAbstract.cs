@@ -10,9 +10,10 @@ using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Missions;
 
 namespace Tarnwick.Game.Combat;
 
@@ -181,7 +182,7 @@ public abstract class WeaponAbstract : Behaviour
         weaponType = configWeapon.weaponType;
         range = configWeapon.range;
         amountCashBuyBullet = configWeapon.costCashBuyBullet;
-        spriteWeapon = UI.UIPictures.Icon(configWeapon.prefabName, 90f);
+        spriteWeapon = UIPictures.Icon(configWeapon.prefabName, 90f);
         if (rendererLens != null && normalMaterial is not null)
         {
             rendererLens.SharedMaterial = normalMaterial;
@@ -745,13 +746,13 @@ public abstract class WeaponAbstract : Behaviour
 
     private Quaternion AimRotation() => mainCamera != null ? mainCamera.Transform.Rotation : Transform.Rotation;
 
+    // Without the menu's reward maker the cash is still booked, only without its icon.
     private static RewardData CashReward(int amount)
     {
-        var reward = RewardController.instance.GetRewardData(ObjectType.item, 1, amount, amount);
+        var reward = MissionHooks.MakeReward(ObjectType.item, 1, amount, amount) ?? new RewardData { objectType = ObjectType.item, objectID = 1, amountReward = amount };
         reward.itemType = ItemType.cash;
         return reward;
     }
 
-    private static void ShowNotice(RewardData record, Vector3 position) =>
-        RewardController.instance.SpawnPrefabRewardForWeapon(record, position, 2.5f);
+    private static void ShowNotice(RewardData record, Vector3 position) => MissionHooks.ShowWeaponReward(record, position, 2.5f);
 }

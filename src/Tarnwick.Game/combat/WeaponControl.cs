@@ -9,8 +9,6 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.UI.Missions;
-using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Combat;
 
@@ -72,12 +70,11 @@ public class WeaponControl : Behaviour
     public void ReadBattle()
     {
         missionDifferentFactor = InGameManager.instance != null ? InGameManager.instance.missionDifferentFactor : missionDifferentFactor;
-        isDoneTutorial = TutorialManager.IsDone;
-        var game = GameManager.instance;
-        configProgressEventMissionRecord = game.configProgressEventMissionRecord;
-        configTrialGun = game.configTrialGun;
+        isDoneTutorial = BattleHooks.IsTutorialDone();
+        configProgressEventMissionRecord = MissionHooks.CurrentEventMission();
+        configTrialGun = MissionHooks.CurrentTrialGun();
         listItemSupport.Clear();
-        foreach (var item in game.currentMatchData.listItemSupport)
+        foreach (var item in MissionHooks.CurrentMatch()?.listItemSupport ?? [])
         {
             listItemSupport.Add(item.itemFunctionType);
         }

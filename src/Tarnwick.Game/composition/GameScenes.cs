@@ -41,7 +41,7 @@ public static class GameScenes
         SceneCatalog.Register(BootScene, BootSceneIndex, BuildBootScene);
         SceneCatalog.Register(MenuScene, 2, CampaignMapScene.Build);
         SceneCatalog.Register(EmptyScene, 3, static _ => { });
-        BattleScenes.Register();
+        BattleScenes.Register(UI.Missions.BattleSceneFailure.Show);
         RegisterBossesAndZombies();
         Combat.LogicPlayerRig.Register();
         ResourceStore.RegisterTemplate("View/HomeView", HomeView.Build);

@@ -37,6 +37,7 @@ public static class GameSetup
         BattleHooks.furnishRouteStep = static step => PlayerRouteSteps.Furnish(step);
         BattleHooks.spawnEnemyHub = static anchor => GameObject.FindWithTag(EnemyShield.HudTag)?.GetComponent<UIIngame>()?.SpawnEnemyHub(anchor);
         BattleHooks.furnishSceneEnemies = SceneEnemies.Furnish;
+        MissionHooksSetup.Install();
         ProfileHooks.userLevelRaised = static () => QuestController.instance.LogQuest(new QuestActionData { questActionType = QuestActionType.UserLevel });
         ProfileHooks.playerId = static () => HostedAuthentication.instance.userID;
         ProfileHooks.makeCloudApi = static () => new HttpCloudApi();

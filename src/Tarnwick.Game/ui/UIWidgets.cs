@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
 using Color = Tarnwick.Engine.Rendering.Color;
 
 namespace Tarnwick.Game.UI;

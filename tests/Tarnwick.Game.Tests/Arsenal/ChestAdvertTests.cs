@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Services.Adverts;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.Profile;
 using Tarnwick.Game.Services;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Arsenal;

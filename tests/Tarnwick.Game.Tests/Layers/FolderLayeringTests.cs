@@ -16,14 +16,6 @@ public class FolderLayeringTests
         "core", "tables", "profile", "services", "battle", "combat", "enemies", "ui", "ranges", "composition",
     ];
 
-    // Uses against the stack that are still to become hooks on the lower folder. Remove a pair once its last
-    // use is gone; never add one.
-    private static readonly HashSet<(string From, string To)> NotYetHooked =
-    [
-        ("battle", "ui"),
-        ("combat", "ui"),
-    ];
-
     [Fact]
     public void Every_folder_of_the_game_uses_only_the_folders_below_it()
     {
@@ -35,7 +27,6 @@ public class FolderLayeringTests
 
         var upward = game.Uses
             .Where(use => Array.IndexOf(Stack, use.Key.From) < Array.IndexOf(Stack, use.Key.To))
-            .Where(use => !NotYetHooked.Contains(use.Key))
             .OrderBy(use => use.Key.From).ThenBy(use => use.Key.To)
             .Select(use => $"{use.Key.From} -> {use.Key.To}:\n    {string.Join("\n    ", use.Value.Take(12))}")
             .ToList();

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
+using Tarnwick.Game.Profile;
 using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Tests.Quests;

@@ -1,3 +1,4 @@
+using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Quests;
 

@@ -8,6 +8,7 @@ using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.UI;
 using Tarnwick.Game.UI.Arsenal;
+using Tarnwick.Game.UI.Hud;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 

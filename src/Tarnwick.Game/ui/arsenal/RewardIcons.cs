@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.UI.Shell;
 

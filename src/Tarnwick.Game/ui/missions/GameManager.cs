@@ -26,9 +26,6 @@ public class GameManager : SingletonMono<GameManager>
 {
     private static readonly WorldSlot<WorldState> PerWorld = new();
 
-    public const string DirectorTemplate = "InGame/MissionManager/MissionManager";
-    public const string DirectorTemplateBoss = "InGame/MissionManager/MissionManagerBoss";
-    public const string DirectorTemplateTrialGun = "InGame/MissionManager/MissionManagerTrialGun";
     public const float AdvertOverlaySeconds = 5f;
 
     /// <summary>A campaign mission to launch once start-up has reached the home screen (a development start); 0 for none.</summary>
@@ -57,9 +54,6 @@ public class GameManager : SingletonMono<GameManager>
 
     /// <summary>Set by the win dialogs when the player watched the advert that doubles the cash; cleared at each launch.</summary>
     public bool isWatchAdsDoubleCash;
-
-    /// <summary>The director template of a mission kind, or a launch's own.</summary>
-    public static string DirectorPath(TypeMission type) => DirectorTemplate + type;
 
     protected override void Start()
     {
@@ -162,7 +156,7 @@ public class GameManager : SingletonMono<GameManager>
         LoadSceneManager.instance.LoadScence(scene, () =>
         {
             CountLaunch();
-            if (MakeDirector(DirectorPath(TypeMission.Zombie)) is { } director)
+            if (MakeDirector(MissionManager.DirectorPath(TypeMission.Zombie)) is { } director)
             {
                 director.SetupMisisonZombie(mission.battle_id, mission.mission_detail_id);
                 InGameManager.instance?.SetupZombie(mission.mission_dif);
@@ -185,7 +179,7 @@ public class GameManager : SingletonMono<GameManager>
         }
         LoadSceneManager.instance.LoadScence(scene, () =>
         {
-            if (MakeDirector(DirectorTemplateBoss) is { } director)
+            if (MakeDirector(MissionManager.DirectorTemplateBoss) is { } director)
             {
                 director.SetupMisison(row.battle_id, row.mission_detail_id);
                 InGameManager.instance?.Setup(row.mission_dif);
@@ -208,7 +202,7 @@ public class GameManager : SingletonMono<GameManager>
         }
         LoadSceneManager.instance.LoadScence(scene, () =>
         {
-            if (MakeDirector(DirectorTemplateTrialGun) is { } director)
+            if (MakeDirector(MissionManager.DirectorTemplateTrialGun) is { } director)
             {
                 director.SetupMisisonZombie(row.battle_id, row.mission_detail_id);
                 InGameManager.instance?.SetupZombie(row.mission_dif);
@@ -338,7 +332,7 @@ public class GameManager : SingletonMono<GameManager>
     {
         configProgressEventMissionRecord = null;
         configTrialGun = null;
-        if (MakeDirector(DirectorPath(currentMatchData.typeMission)) is { } director)
+        if (MakeDirector(MissionManager.DirectorPath(currentMatchData.typeMission)) is { } director)
         {
             director.SetupMisison(mission.battleID, mission.missionDetailID);
             InGameManager.instance?.Setup(mission.missionDifferentFactor);

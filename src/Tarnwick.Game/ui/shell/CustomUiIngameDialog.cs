@@ -3,7 +3,9 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.UI.Hud;
 using Tarnwick.Game.UI.Missions;
 using Color = Tarnwick.Engine.Rendering.Color;
 

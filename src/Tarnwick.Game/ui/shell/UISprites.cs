@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.UI.Shell;

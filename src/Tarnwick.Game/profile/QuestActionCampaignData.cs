@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>A campaign mission won, reported before the win is recorded in the profile.</summary>
 public class QuestActionCampaignData : QuestActionData

@@ -1,6 +1,6 @@
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>A chest opened.</summary>
 public class QuestActionOpenChestData : QuestActionData

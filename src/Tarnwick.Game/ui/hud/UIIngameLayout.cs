@@ -2,10 +2,11 @@ using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.UI;
+using Tarnwick.Game.Combat;
+using Tarnwick.Game.Core;
 using Color = Tarnwick.Engine.Rendering.Color;
 
-namespace Tarnwick.Game.Combat;
+namespace Tarnwick.Game.UI.Hud;
 
 /// <summary>
 /// Builds the battle HUD from the theme's widgets on the 1920x1080 canvas: health top left, warnings and the
@@ -39,6 +40,13 @@ public static class UIIngameLayout
         root.SetActive(false);
         root.Tag = EnemyShield.HudTag;
         var hud = root.AddComponent<UIIngame>();
+        hud.colorGreen = UITheme.Gain;
+        hud.colorYellow = UITheme.Accent;
+        hud.colorRed = UITheme.Loss;
+        hud.goItemButton = BuildItemButton;
+        hud.goWeaponEquipped = BuildWeaponButton;
+        hud.prefabRewardKillEnemy = BuildRewardPopup;
+        hud.prefabHealingHpForBoss = BuildHealingPopup;
 
         var overlay = UiFactory.Stretched("RenderOverlay", canvas.Transform);
         hud.goRenderOverlay = overlay.GameObject;
@@ -164,7 +172,7 @@ public static class UIIngameLayout
         var rect = UiFactory.Node(UIIngame.HealingPopupTemplate, parent);
         rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 56f));
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        var popup = rect.GameObject.AddComponent<Combat.PrefabHpHealingForBoss>();
+        var popup = rect.GameObject.AddComponent<PrefabHpHealingForBoss>();
         popup.group = rect.GameObject.AddComponent<CanvasGroup>();
         var text = UIWidgets.Label("Text", rect, string.Empty, UITheme.HeadingSize, UITheme.Gain);
         text.RectTransform.StretchOverParent();

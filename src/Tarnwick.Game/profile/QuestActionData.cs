@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>One reported player action. The raiser sets the kind; the base record serves the actions without details.</summary>
 public class QuestActionData

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>The kind of a player action reported to the quest log.</summary>
 public enum QuestActionType

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>A campaign mission won.</summary>
 public class QuestActionWinMissionData : QuestActionData

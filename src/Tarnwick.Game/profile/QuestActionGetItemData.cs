@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>A battle item received from a chest.</summary>
 public class QuestActionGetItemData : QuestActionData

@@ -1,6 +1,6 @@
 using Tarnwick.Game.Tables;
 
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>One enemy killed in a campaign or event mission.</summary>
 public class QuestActionKillEnemyData : QuestActionData

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>A battle item used in a mission.</summary>
 public class QuestActionUseItemData : QuestActionData

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>A weapon upgraded.</summary>
 public class QuestActionUpgradeGunData : QuestActionData

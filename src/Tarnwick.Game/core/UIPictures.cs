@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
 
-namespace Tarnwick.Game.UI;
+namespace Tarnwick.Game.Core;
 
 /// <summary>
 /// The game's pictures by name: every icon, badge, token and HUD picture is an authored vector picture under

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.UI.Quests;
+namespace Tarnwick.Game.Profile;
 
 /// <summary>One zombie killed.</summary>
 public class QuestActionKillZombieData : QuestActionData
