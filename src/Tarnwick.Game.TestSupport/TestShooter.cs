@@ -6,6 +6,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Composition;
 using Tarnwick.Game.Enemies;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
@@ -30,6 +31,8 @@ public sealed class TestShooter : IDisposable
             CombatLayers.Define();
             CombatEffects.Register();
             WeaponModels.Register();
+            // The guns read the match and show their notices through the menu side, as in the game.
+            MissionHooksSetup.Install();
         });
         ConfigManager.instance = null;
         var tables = new GameObject("ConfigManager").AddComponent<ConfigManager>();
