@@ -1,5 +1,4 @@
 using Tarnwick.Engine.Audio;
-using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes.Layouts;
 using Tarnwick.Engine.Worlds;
@@ -57,22 +56,20 @@ public static class BattleHooks
     /// </summary>
     public static ref Action<SceneLayoutRoot, MissionConfig, MissionConfigZombie>? furnishSceneEnemies => ref PerWorld.Value.furnishSceneEnemies;
 
-    private static HashSet<string> Reported => PerWorld.Value.Reported;
-
-    public static void SetupPlayer() => Call(setupPlayer, "the player rig set-up");
+    public static void SetupPlayer() => MissingHooks.Call(setupPlayer, "the player rig set-up");
 
     public static void LastHitAction(Transform? target, Action callback)
     {
         if (lastHitAction is null)
         {
-            Once("the final-kill camera");
+            MissingHooks.Once("the final-kill camera");
             callback();
             return;
         }
         lastHitAction(target, callback);
     }
 
-    public static void HideBattleHud() => Call(hideBattleHud, "the battle HUD");
+    public static void HideBattleHud() => MissingHooks.Call(hideBattleHud, "the battle HUD");
 
     public static bool IsBattleHudActive() => isBattleHudActive?.Invoke() ?? false;
 
@@ -80,7 +77,7 @@ public static class BattleHooks
 
     public static AudioClip[] GunShotSounds(string template) => gunShotSounds?.Invoke(template) ?? [];
 
-    public static void FurnishRouteStep(SceneMarker step) => Call(furnishRouteStep, step, "the player's route steps");
+    public static void FurnishRouteStep(SceneMarker step) => MissingHooks.Call(furnishRouteStep, step, "the player's route steps");
 
     public static EnemyHub? SpawnEnemyHub(Transform anchor) => spawnEnemyHub?.Invoke(anchor);
 
@@ -88,7 +85,7 @@ public static class BattleHooks
     {
         if (furnishSceneEnemies is null)
         {
-            Once("the enemies standing in the scene");
+            MissingHooks.Once("the enemies standing in the scene");
             return;
         }
         furnishSceneEnemies(root, mission, zombies);
@@ -98,7 +95,7 @@ public static class BattleHooks
     {
         if (showMultipleKill is null)
         {
-            Once("the multi-kill pop-up");
+            MissingHooks.Once("the multi-kill pop-up");
             return;
         }
         showMultipleKill(count);
@@ -108,7 +105,7 @@ public static class BattleHooks
     {
         if (showHeadshotReward is null)
         {
-            Once("the head-shot pop-up");
+            MissingHooks.Once("the head-shot pop-up");
             return;
         }
         showHeadshotReward(cash, seconds);
@@ -118,7 +115,7 @@ public static class BattleHooks
     {
         if (removeIndicatorEnemy is null)
         {
-            Once("the enemy indicator pool");
+            MissingHooks.Once("the enemy indicator pool");
             return;
         }
         removeIndicatorEnemy(indicator);
@@ -128,7 +125,7 @@ public static class BattleHooks
     {
         if (setStateTrialGun is null)
         {
-            Once("the weapon-trial countdown");
+            MissingHooks.Once("the weapon-trial countdown");
             return;
         }
         setStateTrialGun(missionTime);
@@ -150,35 +147,7 @@ public static class BattleHooks
         furnishRouteStep = null;
         spawnEnemyHub = null;
         furnishSceneEnemies = null;
-        Reported.Clear();
-    }
-
-    private static void Call<T>(Action<T>? hook, T argument, string what)
-    {
-        if (hook is null)
-        {
-            Once(what);
-            return;
-        }
-        hook(argument);
-    }
-
-    private static void Call(Action? hook, string what)
-    {
-        if (hook is null)
-        {
-            Once(what);
-            return;
-        }
-        hook();
-    }
-
-    private static void Once(string what)
-    {
-        if (Reported.Add(what))
-        {
-            Log.Info($"Battle: {what} is not in this build; skipped.");
-        }
+        MissingHooks.Clear();
     }
 
     private sealed class WorldState
@@ -196,6 +165,5 @@ public static class BattleHooks
         public Action<SceneMarker>? furnishRouteStep;
         public Func<Transform, EnemyHub?>? spawnEnemyHub;
         public Action<SceneLayoutRoot, MissionConfig, MissionConfigZombie>? furnishSceneEnemies;
-        public readonly HashSet<string> Reported = [];
     }
 }

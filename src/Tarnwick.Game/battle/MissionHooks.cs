@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
@@ -9,7 +8,7 @@ namespace Tarnwick.Game.Battle;
 /// <summary>
 /// The menu side as the mission directors, the player and the battle HUD reach it: the match being played, the
 /// dialogs, the first-run tutorial, the live-event log, the reward pop-ups and the HUD's widgets. The composition
-/// root sets these; until then a call is logged once and does nothing, so a battle built on its own still runs.
+/// root sets these; until then a call is said once and skipped (<see cref="MissingHooks"/>).
 /// </summary>
 public static class MissionHooks
 {
@@ -60,13 +59,11 @@ public static class MissionHooks
     /// <summary>Builds the battle HUD on its canvas.</summary>
     public static ref Action? buildHud => ref PerWorld.Value.buildHud;
 
-    private static HashSet<string> Reported => PerWorld.Value.Reported;
-
     public static MatchData? CurrentMatch()
     {
         if (currentMatch is null)
         {
-            Once("the match record");
+            MissingHooks.Once("the match record");
             return null;
         }
         return currentMatch();
@@ -76,78 +73,40 @@ public static class MissionHooks
 
     public static ConfigProgressEventMissionRecord? CurrentEventMission() => currentEventMission?.Invoke();
 
-    public static void ShowMissionResult(MissionResult result)
-    {
-        if (showMissionResult is null)
-        {
-            Once($"the {result.kind} result dialog");
-            return;
-        }
-        showMissionResult(result);
-    }
+    public static void ShowMissionResult(MissionResult result) => MissingHooks.Call(showMissionResult, result, "the result dialogs");
 
-    public static void ShowStartCountdown(Action callback)
-    {
-        if (showStartCountdown is null)
-        {
-            Once("the start countdown");
-            return;
-        }
-        showStartCountdown(callback);
-    }
+    public static void ShowStartCountdown(Action callback) => MissingHooks.Call(showStartCountdown, callback, "the start countdown");
 
-    public static void ShowPauseDialog() => Call(showPauseDialog, "the pause dialog");
+    public static void ShowPauseDialog() => MissingHooks.Call(showPauseDialog, "the pause dialog");
 
     public static bool IsDialogShown() => isDialogShown?.Invoke() ?? false;
 
-    public static void BlockUITouch(bool isActive)
-    {
-        if (blockUITouch is null)
-        {
-            Once("the touch blocker");
-            return;
-        }
-        blockUITouch(isActive);
-    }
+    public static void BlockUITouch(bool isActive) => MissingHooks.Call(blockUITouch, isActive, "the touch blocker");
 
     public static bool IsTutorialStep(int step) => isTutorialStep?.Invoke(step) ?? false;
 
-    public static void CollectEventKill() => Call(collectEventKill, "the live-event log");
+    public static void CollectEventKill() => MissingHooks.Call(collectEventKill, "the live-event log");
 
     public static bool ReportEventProgressWin() => reportEventProgressWin?.Invoke() ?? false;
 
-    /// <summary>The reward, or null (logged once) when there is nothing to make rewards with.</summary>
+    /// <summary>The reward, or null (said once) when there is nothing to make rewards with.</summary>
     public static RewardData? MakeReward(ObjectType objectType, int objectId, int amountMin, int amountMax)
     {
         if (makeReward is null)
         {
-            Once("the reward maker");
+            MissingHooks.Once("the reward maker");
             return null;
         }
         return makeReward(objectType, objectId, amountMin, amountMax);
     }
 
-    public static void ShowReward(RewardData reward, Vector3 position, float timeFade)
-    {
-        if (showReward is null)
-        {
-            Once("the reward pop-up");
-            return;
-        }
-        showReward(reward, position, timeFade);
-    }
+    public static void ShowReward(RewardData reward, Vector3 position, float timeFade) =>
+        MissingHooks.Call(showReward, reward, position, timeFade, "the reward pop-up");
 
-    public static void ShowWeaponReward(RewardData reward, Vector3 position, float timeFade)
-    {
-        if (showWeaponReward is null)
-        {
-            Once("the weapon notice");
-            return;
-        }
-        showWeaponReward(reward, position, timeFade);
-    }
+    public static void ShowWeaponReward(RewardData reward, Vector3 position, float timeFade) =>
+        MissingHooks.Call(showWeaponReward, reward, position, timeFade, "the weapon notice");
 
-    public static void BuildHud() => Call(buildHud, "the battle HUD");
+    public static void BuildHud() => MissingHooks.Call(buildHud, "the battle HUD's widgets");
 
     /// <summary>Forgets every hook and what was reported; a new battle host starts clean.</summary>
     public static void Reset()
@@ -167,25 +126,7 @@ public static class MissionHooks
         showReward = null;
         showWeaponReward = null;
         buildHud = null;
-        Reported.Clear();
-    }
-
-    private static void Call(Action? hook, string what)
-    {
-        if (hook is null)
-        {
-            Once(what);
-            return;
-        }
-        hook();
-    }
-
-    private static void Once(string what)
-    {
-        if (Reported.Add(what))
-        {
-            Log.Info($"Battle: {what} is not in this build; skipped.");
-        }
+        MissingHooks.Clear();
     }
 
     private sealed class WorldState
@@ -205,6 +146,5 @@ public static class MissionHooks
         public Action<RewardData, Vector3, float>? showReward;
         public Action<RewardData, Vector3, float>? showWeaponReward;
         public Action? buildHud;
-        public readonly HashSet<string> Reported = [];
     }
 }
