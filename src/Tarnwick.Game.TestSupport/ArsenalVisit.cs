@@ -20,12 +20,28 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
     // Upgrades in one visit at most, so a screen that keeps taking clicks cannot hold the run.
     private const int MostUpgrades = 60;
 
+    // The cash and gold items' ids, the currencies shop lines are paid in.
+    private const int CashId = 1;
+    private const int GoldId = 2;
+
+    // The battle items bought before a boss fight, and the stock of each a person takes into it.
+    private const int GrenadeId = 1;
+    private const int KitId = 2;
+    private const int GrenadeStock = 3;
+    private const int KitStock = 6;
+
     private static DataAPIManager Data => DataAPIManager.instance!;
 
     /// <summary>Guns bought, and upgrades made, over the visits.</summary>
     public int Bought { get; private set; }
 
     public int Upgrades { get; private set; }
+
+    /// <summary>Cash packs bought with gold for a gun before a boss fight.</summary>
+    public int CashPacks { get; private set; }
+
+    /// <summary>Packs of kits and grenades bought before boss fights.</summary>
+    public int Stocked { get; private set; }
 
     /// <summary>From home to the weapon screen and back, spending for the mission.</summary>
     public void Before(ConfigMissionRecord mission)
@@ -37,11 +53,13 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
             throw new InvalidOperationException("WEAPONS did not open the weapon screen");
         }
         frames.RunSeconds(1f);
+        // Gold is kept for the boss fights: before one it buys the cash a recommended gun still needs.
+        var boss = MissionArming.HasBoss(mission);
         foreach (var id in guns)
         {
             if (!Owns(id) && ShowGun(id))
             {
-                Buy(id);
+                Buy(id, boss);
             }
         }
         // The second slot first, so the first gun ends in the first slot.
@@ -59,6 +77,61 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
             throw new InvalidOperationException("BACK from the weapon screen did not come home");
         }
         frames.RunSeconds(1f);
+        // Cash still saved for a recommended gun is not spent on kits.
+        if (boss && guns.TrueForAll(Owns))
+        {
+            StockUp();
+        }
+    }
+
+    // Before a boss fight with the briefing's guns in hand, SHOP and its EQUIP tab: kits and grenades with the cash
+    // left, up to a stock of each.
+    private void StockUp()
+    {
+        MenuInput.Click(frames, "BtnShop");
+        if (!frames.RunUntil(() => ViewManager.instance.CurrentView is ShopView { GameObject.ActiveInHierarchy: true }, 60 * 10))
+        {
+            throw new InvalidOperationException("SHOP did not open the shop");
+        }
+        frames.RunSeconds(1f);
+        MenuInput.Click(frames, "btnEquip");
+        frames.RunSeconds(1f);
+        foreach (var (item, stock) in (ReadOnlySpan<(int, int)>)[(KitId, KitStock), (GrenadeId, GrenadeStock)])
+        {
+            while (ItemAmount(item) < stock && Pack(item) is { } pack && Data.GetItemAmount(ItemType.cash) >= pack.configPurchaseRecord!.pay_num)
+            {
+                var before = ItemAmount(item);
+                MenuInput.Tap(frames, pack.GetComponentInChildren<Button>()!);
+                frames.RunSeconds(0.5f);
+                if (ItemAmount(item) <= before)
+                {
+                    break;
+                }
+                Stocked++;
+            }
+        }
+        frames.PressBack();
+        if (!frames.RunUntil(() => MissionAutoplay.AtHome() && !SystemUIControl.instance.isLockTouch, 60 * 10))
+        {
+            throw new InvalidOperationException("BACK from the shop did not come home");
+        }
+        frames.RunSeconds(1f);
+    }
+
+    private static int ItemAmount(int item) =>
+        Data.GetPlayerItemBattleData()?.TryGetValue(DataKeyUtilites.ToKey(item), out var owned) == true ? owned.amount : 0;
+
+    // The EQUIP tab's cell that sells the battle item for cash.
+    private static ItemEquipDetail? Pack(int item)
+    {
+        foreach (var cell in GameObject.FindObjectsOfType<ItemEquipDetail>())
+        {
+            if (cell.GameObject.ActiveInHierarchy && cell.configPurchaseRecord is { buy_object_type: ObjectType.item_battle, pay_object_id: CashId } line && line.buy_object_id == item)
+            {
+                return cell;
+            }
+        }
+        return null;
     }
 
     private static WeaponView? View => ViewManager.instance.CurrentView as WeaponView;
@@ -89,14 +162,20 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
     }
 
     // UNLOCK with cash when the level allows it and the cash is there, else BUY with gold when the gold is there: a
-    // press short of either would only open the shop.
-    private void Buy(int id)
+    // press short of either would only open the shop. With the gold to spare, UNLOCK short of cash opens the shop's
+    // cash packs, where the smallest pack that covers the gap is bought, and back at the gun UNLOCK takes the cash.
+    private void Buy(int id, bool spendGold)
     {
         var row = ConfigManager.instance!.configWeapon.GetRecord(id)!;
         var unlock = Detail.btnUnlock.GetComponent<Button>();
-        if (Detail.btnUnlock.ActiveInHierarchy && unlock is { Interactable: true } && row.costCashBuy > 0 && Data.GetItemAmount(ItemType.cash) >= row.costCashBuy)
+        var unlockable = Detail.btnUnlock.ActiveInHierarchy && unlock is { Interactable: true } && row.costCashBuy > 0;
+        if (unlockable && spendGold && Data.GetItemAmount(ItemType.cash) < row.costCashBuy && Data.GetItemAmount(ItemType.gold) < row.costGoldBuy)
         {
-            MenuInput.Tap(frames, unlock);
+            BuyCash(unlock!, row.costCashBuy - Data.GetItemAmount(ItemType.cash), id);
+        }
+        if (unlockable && Data.GetItemAmount(ItemType.cash) >= row.costCashBuy)
+        {
+            MenuInput.Tap(frames, unlock!);
         }
         else if (Detail.btnBuy.GameObject.ActiveInHierarchy && Data.GetItemAmount(ItemType.gold) >= row.costGoldBuy)
         {
@@ -111,6 +190,41 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
         {
             Bought++;
         }
+    }
+
+    // UNLOCK short of cash opens the shop on its cash packs: the smallest one bought with gold that covers the gap, if
+    // the gold is there, then back to the gun.
+    private void BuyCash(Button unlock, int gap, int id)
+    {
+        MenuInput.Tap(frames, unlock);
+        if (!frames.RunUntil(() => ViewManager.instance.CurrentView is ShopView { GameObject.ActiveInHierarchy: true }, 60 * 10))
+        {
+            throw new InvalidOperationException("UNLOCK short of cash did not open the shop");
+        }
+        frames.RunSeconds(1f);
+        CurrencyPackDetail? pack = null;
+        foreach (var cell in GameObject.FindObjectsOfType<ItemCashDetail>())
+        {
+            if (cell.GameObject.ActiveInHierarchy && cell.configPurchaseRecord is { pay_object_id: GoldId, pay_num: > 0, day_num: 0 } line
+                && line.buy_num_bonus >= gap && line.pay_num <= Data.GetItemAmount(ItemType.gold)
+                && (pack is null || line.pay_num < pack.configPurchaseRecord!.pay_num) && cell.btnBuy.GetComponent<Button>() is { Interactable: true })
+            {
+                pack = cell;
+            }
+        }
+        if (pack is not null)
+        {
+            MenuInput.Tap(frames, pack.btnBuy.GetComponent<Button>()!);
+            frames.RunSeconds(1f);
+            CashPacks++;
+        }
+        frames.PressBack();
+        if (!frames.RunUntil(() => View is { GameObject.ActiveInHierarchy: true }, 60 * 10))
+        {
+            throw new InvalidOperationException("BACK from the shop did not come back to the weapon screen");
+        }
+        frames.RunSeconds(1f);
+        ShowGun(id);
     }
 
     // EQUIP on the gun shown; with both slots taken the equip dialog asks which, and the slot is clicked.

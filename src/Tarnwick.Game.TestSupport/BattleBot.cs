@@ -61,6 +61,9 @@ public sealed class BattleBot
     private const float GrenadeSeconds = 15f;
     private const float BossGrenadeSeconds = 5f;
 
+    // Seconds after a marksman's warning ends within which his round lands.
+    private const float MarksmanRoundSeconds = 0.5f;
+
     // Seconds the hands are left alone after a gun change or a reload starts, and after a throw: the throw is
     // cancelled by any gun command and the grenade leaves the hand within two seconds.
     private static readonly float GunRestSeconds = BotTime.Frames(30);
@@ -92,6 +95,9 @@ public sealed class BattleBot
     private double lastRoundAt = double.NegativeInfinity;
     private double lastSwitchAt = double.NegativeInfinity;
     private float burstWait;
+    private float marksmanRoundDue;
+    private int healthUnderAim = -1;
+    private bool coverFailsMarksman;
 
     public BattleBot(int seed = 1, BotPace pace = BotPace.Full)
     {
@@ -331,10 +337,28 @@ public sealed class BattleBot
         return true;
     }
 
-    // The HUD warns of a marksman taking aim: down behind the cover until it passes.
+    // The HUD warns of a marksman taking aim: down behind the cover until it passes. A person who loses health behind
+    // the cover as the warning ends (a marksman up on a tower shoots over it) stops ducking for him in that battle.
     private bool StayDownForMarksman(UIIngame hud, in HudReading read)
     {
-        if (!bosses.SniperAiming(hud))
+        var aiming = bosses.SniperAiming(hud);
+        if (pace == BotPace.Human)
+        {
+            if (aiming || BotTime.Running(marksmanRoundDue))
+            {
+                marksmanRoundDue = aiming ? MarksmanRoundSeconds : BotTime.CountDown(marksmanRoundDue);
+                if (read.Hidden && healthUnderAim >= 0 && read.Health >= 0 && read.Health < healthUnderAim)
+                {
+                    coverFailsMarksman = true;
+                }
+            }
+            healthUnderAim = read.Health;
+            if (coverFailsMarksman)
+            {
+                return false;
+            }
+        }
+        if (!aiming)
         {
             return false;
         }
@@ -541,10 +565,15 @@ public sealed class BattleBot
 
     // How well a gun serves against the enemy at its range; a gun the arsenal says is strong against that enemy
     // serves better, one it says is weak serves worse.
-    private static int Fit(WeaponAbstract gun, EnemyControl? enemy, float distance)
+    private int Fit(WeaponAbstract gun, EnemyControl? enemy, float distance)
     {
         // Out of the gun's reach its rounds stop short.
         var fit = distance > gun.range ? 0 : RangeFit(gun.weaponType, distance);
+        // A person's peek lands one bolt round, nothing against a boss's health: the scope serves no better there.
+        if (pace == BotPace.Human && fit > 0 && gun.weaponType == WeaponType.sniper_gun && enemy is { EnemyType: EnemyTypeEnum.Boss })
+        {
+            fit = 1;
+        }
         if (enemy != null && fit > 0)
         {
             enemy.CalculateDamageHitFactor(gun.idWeapon);

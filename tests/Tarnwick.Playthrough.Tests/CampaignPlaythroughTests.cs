@@ -101,13 +101,15 @@ public sealed partial class CampaignPlaythroughTests
     private static string[] InTurnArguments(int missions) =>
         ["--headless", "--autoplay", "--missions", missions.ToString(CultureInfo.InvariantCulture)];
 
-    private static readonly int[] HumanInTurnCounts = [9];
+    private static readonly int[] HumanInTurnCounts = [10];
 
     /// <summary>
     /// Missions in a row from a new profile for the bot at a person's pace (the mouse, a person's reaction, turn and
-    /// miss), spending only what the missions paid at the weapon screen between them: the first campaign with the new
-    /// profile's pistol and rifle, the second with the sniper rifle it unlocks with its cash for the sniper mission 8
-    /// (the machine boss mission 7 among them), and the third campaign's first mission.
+    /// miss), spending only what the missions paid at the weapon screen and the shop between them: the first campaign
+    /// with the new profile's pistol and rifle, the second with the sniper rifle it unlocks with its cash for the sniper
+    /// mission 8 (the machine boss mission 7 among them), the third campaign's first mission, and the shield boss
+    /// mission 10 with the heavy machine gun its briefing recommends, unlocked with cash bought for gold, and kits and
+    /// grenades bought with the cash left.
     /// </summary>
     public static readonly TheoryData<int> HumanInTurn = new(HumanInTurnCounts);
 
