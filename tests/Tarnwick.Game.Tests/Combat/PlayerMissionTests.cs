@@ -3,6 +3,7 @@ using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 
@@ -138,5 +139,13 @@ public sealed class PlayerMissionTests : IDisposable
         Assert.True(player.thirdCameraControl!.isPlayerDead);
         Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("LoseDialog.Setup(MissionResultDialogParam)"), 60 * 5));
         Assert.DoesNotContain("WinDialog.Setup(MissionResultDialogParam)", rig.Calls);
+    }
+
+    [Fact]
+    public void The_HUDs_pause_button_opens_the_pause_dialog()
+    {
+        Launch();
+        MenuInput.Click(rig.Host, "BtnPause");
+        Assert.True(rig.Host.RunUntil(() => DialogManager.instance!.GetCurrentDialog(DialogIndex.PauseDialog, out _), 60));
     }
 }
