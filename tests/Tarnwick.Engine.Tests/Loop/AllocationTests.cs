@@ -2,9 +2,11 @@ using System.Collections;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Tests.Support;
 
 namespace Tarnwick.Engine.Tests.Loop;
 
+[Collection(ThreadBytesCollection.Name)]
 public sealed class AllocationTests
 {
     private sealed class Idle : Behaviour

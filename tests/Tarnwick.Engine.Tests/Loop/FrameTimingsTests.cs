@@ -3,9 +3,11 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Tests.Support;
 
 namespace Tarnwick.Engine.Tests.Loop;
 
+[Collection(ThreadBytesCollection.Name)]
 public sealed class FrameTimingsTests
 {
     private sealed class SlowUpdate : Behaviour

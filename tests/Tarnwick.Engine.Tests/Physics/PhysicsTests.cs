@@ -2,9 +2,11 @@ using System.Numerics;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Tests.Support;
 
 namespace Tarnwick.Engine.Tests.Physics;
 
+[Collection(ThreadBytesCollection.Name)]
 public sealed class PhysicsTests
 {
     private const float Frame = 1f / 60f;

@@ -1,11 +1,13 @@
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Tests.Support;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
 
 namespace Tarnwick.Engine.Tests.Tweens;
 
+[Collection(ThreadBytesCollection.Name)]
 public sealed class TweenRunnerTests
 {
     private readonly HeadlessHost host = new(seed: 7);

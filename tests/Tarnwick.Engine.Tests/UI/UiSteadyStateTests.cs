@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Tests.Support;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Engine.Tests.UI;
 
+[Collection(ThreadBytesCollection.Name)]
 public sealed class UiSteadyStateTests
 {
     [Fact]

@@ -2,11 +2,13 @@ using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Tests.Support;
 using Tarnwick.Engine.Vehicles;
 using Tarnwick.Game.Ranges;
 
 namespace Tarnwick.Game.Tests.Battle;
 
+[Collection(ThreadBytesCollection.Name)]
 public sealed class BattleSandboxTests
 {
     [Fact]

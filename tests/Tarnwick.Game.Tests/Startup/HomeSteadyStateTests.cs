@@ -1,10 +1,12 @@
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Tests.Support;
 using Tarnwick.Game.Composition;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Startup;
 
+[Collection(ThreadBytesCollection.Name)]
 public sealed class HomeSteadyStateTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Tests.Support;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
@@ -7,6 +8,7 @@ using Tarnwick.Game.UI.Shell;
 namespace Tarnwick.Game.Tests.UI;
 
 /// <summary>The campaign screen's pages and zoom, and the bottom bar's badges, through the headless host.</summary>
+[Collection(ThreadBytesCollection.Name)]
 public sealed class MenuScreensTests : IDisposable
 {
     private readonly MenuRig rig = new();
