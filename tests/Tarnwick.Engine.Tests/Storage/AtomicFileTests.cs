@@ -40,6 +40,8 @@ public sealed class AtomicFileTests : IDisposable
         var writing = true;
         var cut = new List<int>();
         var reads = 0;
+        // Under load a new thread may not run before the writes are done; they wait for its first look.
+        using var looking = new ManualResetEventSlim();
 
         // Whatever a reader finds at any moment is what a kill at that moment would leave on disk.
         var reader = new Thread(() =>
@@ -48,6 +50,7 @@ public sealed class AtomicFileTests : IDisposable
             {
                 var text = ReadUnlocked(backup);
                 reads++;
+                looking.Set();
                 if (!text.EndsWith(":end", StringComparison.Ordinal))
                 {
                     cut.Add(text.Length);
@@ -57,6 +60,7 @@ public sealed class AtomicFileTests : IDisposable
         reader.Start();
         try
         {
+            Assert.True(looking.Wait(TimeSpan.FromSeconds(30)), "the reader never read the backup");
             for (var n = 2; n < 30; n++)
             {
                 AtomicFile.Write(path, Version(n));
