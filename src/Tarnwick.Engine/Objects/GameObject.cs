@@ -8,6 +8,9 @@ public sealed class GameObject : EngineObject
 {
     private static readonly WorldSlot<WorldState> PerWorld = new();
 
+    // Shows and hides remembered for SceneComponents; more between two looks and it walks again.
+    private const int ShownLogLength = 64;
+
     public const string Untagged = "Untagged";
 
     private readonly List<Component> components = [];
@@ -46,7 +49,7 @@ public sealed class GameObject : EngineObject
     /// Counts the changes to what a walk of the loaded scenes finds: objects made, moved, shown, hidden or destroyed,
     /// components added or removed, scenes loaded. Equal counts mean an earlier walk still holds.
     /// </summary>
-    public static long HierarchyChanges { get => PerWorld.Value.HierarchyChanges; private set => PerWorld.Value.HierarchyChanges = value; }
+    public static long HierarchyChanges => PerWorld.Value.HierarchyChanges;
 
     public bool ActiveSelf => activeSelf;
 
@@ -64,7 +67,7 @@ public sealed class GameObject : EngineObject
         }
         var before = ActiveInHierarchy;
         activeSelf = value;
-        HierarchyChanged();
+        ShownOrHidden(this);
         if (before != ActiveInHierarchy)
         {
             PropagateActivation();
@@ -399,7 +402,42 @@ public sealed class GameObject : EngineObject
         HierarchyChanged();
     }
 
-    internal static void HierarchyChanged() => HierarchyChanges++;
+    internal static void HierarchyChanged()
+    {
+        var state = PerWorld.Value;
+        state.HierarchyChanges++;
+        state.LastStructuralChange = state.HierarchyChanges;
+    }
+
+    // Showing or hiding is most of a battle's changes (shots, effects, bars); it is noted with the object so a
+    // walk for one kind of component can tell when none of those objects holds that kind.
+    private static void ShownOrHidden(GameObject go)
+    {
+        var state = PerWorld.Value;
+        state.HierarchyChanges++;
+        state.Shown[state.HierarchyChanges % ShownLogLength] = go;
+    }
+
+    /// <summary>
+    /// True when every change since the count <paramref name="since"/> only showed or hid objects with no
+    /// <typeparamref name="T"/> on them or below them, so a walk for <typeparamref name="T"/> made then still holds.
+    /// </summary>
+    internal static bool OnlyShownOrHiddenWithout<T>(long since) where T : class
+    {
+        var state = PerWorld.Value;
+        if (state.LastStructuralChange > since || state.HierarchyChanges - since > ShownLogLength)
+        {
+            return false;
+        }
+        for (var change = since + 1; change <= state.HierarchyChanges; change++)
+        {
+            if (state.Shown[change % ShownLogLength] is not { } go || go.FirstBelow<T>(includeInactive: true) is not null)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     internal void DestroyNow()
     {
@@ -433,6 +471,9 @@ public sealed class GameObject : EngineObject
     private sealed class WorldState
     {
         public long HierarchyChanges;
+        // The count at the last change other than a show or hide.
+        public long LastStructuralChange;
+        public readonly GameObject?[] Shown = new GameObject?[ShownLogLength];
         public readonly Stack<List<Component>> ComponentBuffers = new();
         public readonly Stack<List<Transform>> TransformBuffers = new();
     }

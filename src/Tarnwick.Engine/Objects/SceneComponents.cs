@@ -5,7 +5,8 @@ namespace Tarnwick.Engine.Objects;
 /// <summary>
 /// The components of a kind in the loaded scenes, active in the hierarchy, in the order a walk down from every
 /// scene's roots finds them (as GetComponentsInChildren from each root). The walk is done again only once the
-/// hierarchy has changed, so a caller that looks every frame pays for it on the frames that change something.
+/// hierarchy has changed in a way that can touch them: showing or hiding objects with none of them on or below
+/// keeps the list, so a caller that looks every frame pays only on the frames that change its kind.
 /// </summary>
 public sealed class SceneComponents<T>
     where T : class
@@ -17,7 +18,7 @@ public sealed class SceneComponents<T>
     {
         get
         {
-            if (walkedAt != GameObject.HierarchyChanges)
+            if (walkedAt != GameObject.HierarchyChanges && !GameObject.OnlyShownOrHiddenWithout<T>(walkedAt))
             {
                 found.Clear();
                 var scenes = SceneManager.LoadedScenes;
@@ -29,8 +30,8 @@ public sealed class SceneComponents<T>
                         roots[r].GetComponentsInChildren(found);
                     }
                 }
-                walkedAt = GameObject.HierarchyChanges;
             }
+            walkedAt = GameObject.HierarchyChanges;
             return found;
         }
     }

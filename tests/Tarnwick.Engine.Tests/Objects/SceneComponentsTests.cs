@@ -37,10 +37,40 @@ public sealed class SceneComponentsTests
         var grandchild = new GameObject("grandchild");
         grandchild.Transform.SetParent(child.Transform);
         a.AddComponent<Marker>();
+        // Objects with no marker on or below them, shown and hidden as a battle's effects are.
+        var plain = new GameObject("plain");
+        var plainChild = new GameObject("plain child");
+        plainChild.Transform.SetParent(plain.Transform);
+        var bare = new GameObject("bare");
         var cached = new SceneComponents<Marker>();
         var changes = new (string What, Action Change)[]
         {
             ("a component added deep down", () => grandchild.AddComponent<Marker>()),
+            ("an object with no marker hidden", () => plainChild.SetActive(false)),
+            ("a marker's branch hidden after one with none", () =>
+            {
+                plain.SetActive(false);
+                child.SetActive(false);
+            }),
+            ("one shown again before one with none", () =>
+            {
+                child.SetActive(true);
+                plain.SetActive(true);
+            }),
+            ("a marker added under a hidden object with none", () =>
+            {
+                plainChild.AddComponent<Marker>();
+                plainChild.SetActive(true);
+            }),
+            ("a marker's branch hidden, then more shows and hides of one with none than are remembered", () =>
+            {
+                child.SetActive(false);
+                for (var i = 0; i < 100; i++)
+                {
+                    bare.SetActive(i % 2 == 1);
+                }
+            }),
+            ("the branch shown again", () => child.SetActive(true)),
             ("a root made with one", () => new GameObject("c").AddComponent<Marker>()),
             ("a parent hidden", () => child.SetActive(false)),
             ("the parent shown again", () => child.SetActive(true)),
