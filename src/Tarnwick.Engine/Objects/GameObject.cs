@@ -8,8 +8,8 @@ public sealed class GameObject : EngineObject
 {
     private static readonly WorldSlot<WorldState> PerWorld = new();
 
-    // Shows and hides remembered for SceneComponents; more between two looks and it walks again.
-    private const int ShownLogLength = 64;
+    // Branch changes remembered for SceneComponents; more between two looks and it walks again.
+    private const int BranchLogLength = 256;
 
     public const string Untagged = "Untagged";
 
@@ -67,7 +67,7 @@ public sealed class GameObject : EngineObject
         }
         var before = ActiveInHierarchy;
         activeSelf = value;
-        ShownOrHidden(this);
+        ChangedBelow(this);
         if (before != ActiveInHierarchy)
         {
             PropagateActivation();
@@ -90,7 +90,7 @@ public sealed class GameObject : EngineObject
         }
         component.Attach(this);
         components.Add(component);
-        HierarchyChanged();
+        ChangedBelow(this);
         component.OnAttached();
         component.RefreshActivation();
         return component;
@@ -406,32 +406,33 @@ public sealed class GameObject : EngineObject
     {
         var state = PerWorld.Value;
         state.HierarchyChanges++;
-        state.LastStructuralChange = state.HierarchyChanges;
+        state.Branches[state.HierarchyChanges % BranchLogLength] = null;
     }
 
-    // Showing or hiding is most of a battle's changes (shots, effects, bars); it is noted with the object so a
-    // walk for one kind of component can tell when none of those objects holds that kind.
-    private static void ShownOrHidden(GameObject go)
+    // Most of a battle's changes touch one small branch: a shot's effect shown or hidden, a pooled bullet moved under
+    // a new parent, a component added. They are noted with the branch's top so that a walk for one kind of component
+    // can tell when none of those branches holds that kind. Removals stay whole changes: what was removed is gone.
+    internal static void ChangedBelow(GameObject go)
     {
         var state = PerWorld.Value;
         state.HierarchyChanges++;
-        state.Shown[state.HierarchyChanges % ShownLogLength] = go;
+        state.Branches[state.HierarchyChanges % BranchLogLength] = go;
     }
 
     /// <summary>
-    /// True when every change since the count <paramref name="since"/> only showed or hid objects with no
-    /// <typeparamref name="T"/> on them or below them, so a walk for <typeparamref name="T"/> made then still holds.
+    /// True when every change since the count <paramref name="since"/> was confined to branches with no
+    /// <typeparamref name="T"/> on or below their tops, so a walk for <typeparamref name="T"/> made then still holds.
     /// </summary>
-    internal static bool OnlyShownOrHiddenWithout<T>(long since) where T : class
+    internal static bool OnlyBranchesWithoutChanged<T>(long since) where T : class
     {
         var state = PerWorld.Value;
-        if (state.LastStructuralChange > since || state.HierarchyChanges - since > ShownLogLength)
+        if (state.HierarchyChanges - since > BranchLogLength)
         {
             return false;
         }
         for (var change = since + 1; change <= state.HierarchyChanges; change++)
         {
-            if (state.Shown[change % ShownLogLength] is not { } go || go.FirstBelow<T>(includeInactive: true) is not null)
+            if (state.Branches[change % BranchLogLength] is not { } go || go.FirstBelow<T>(includeInactive: true) is not null)
             {
                 return false;
             }
@@ -471,9 +472,8 @@ public sealed class GameObject : EngineObject
     private sealed class WorldState
     {
         public long HierarchyChanges;
-        // The count at the last change other than a show or hide.
-        public long LastStructuralChange;
-        public readonly GameObject?[] Shown = new GameObject?[ShownLogLength];
+        // The top of each recent change's branch by its count; none for a change not confined to one.
+        public readonly GameObject?[] Branches = new GameObject?[BranchLogLength];
         public readonly Stack<List<Component>> ComponentBuffers = new();
         public readonly Stack<List<Transform>> TransformBuffers = new();
     }

@@ -5,8 +5,8 @@ namespace Tarnwick.Engine.Objects;
 /// <summary>
 /// The components of a kind in the loaded scenes, active in the hierarchy, in the order a walk down from every
 /// scene's roots finds them (as GetComponentsInChildren from each root). The walk is done again only once the
-/// hierarchy has changed in a way that can touch them: showing or hiding objects with none of them on or below
-/// keeps the list, so a caller that looks every frame pays only on the frames that change its kind.
+/// hierarchy has changed in a way that can touch them: showing, hiding, moving or adding to branches with none of
+/// them keeps the list, so a caller that looks every frame pays only on the frames that change its kind.
 /// </summary>
 public sealed class SceneComponents<T>
     where T : class
@@ -18,7 +18,7 @@ public sealed class SceneComponents<T>
     {
         get
         {
-            if (walkedAt != GameObject.HierarchyChanges && !GameObject.OnlyShownOrHiddenWithout<T>(walkedAt))
+            if (walkedAt != GameObject.HierarchyChanges && !GameObject.OnlyBranchesWithoutChanged<T>(walkedAt))
             {
                 found.Clear();
                 var scenes = SceneManager.LoadedScenes;

@@ -286,7 +286,7 @@ public class Transform : Component
         }
         Parent = parent;
         HierarchyVersion++;
-        GameObject.HierarchyChanged();
+        GameObject.ChangedBelow(GameObject);
         RefreshCaching();
         if (parent is null)
         {
@@ -324,7 +324,7 @@ public class Transform : Component
         }
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
-        GameObject.HierarchyChanged();
+        GameObject.ChangedBelow(GameObject);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

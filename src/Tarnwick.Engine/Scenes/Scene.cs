@@ -20,14 +20,15 @@ public sealed class Scene(string name, int buildIndex)
         if (!roots.Contains(go))
         {
             roots.Add(go);
-            GameObject.HierarchyChanged();
+            GameObject.ChangedBelow(go);
         }
     }
 
     internal void RemoveRoot(GameObject go)
     {
         roots.Remove(go);
-        GameObject.HierarchyChanged();
+        // A root destroyed counts as a whole change of its own.
+        GameObject.ChangedBelow(go);
     }
 
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
@@ -36,7 +37,7 @@ public sealed class Scene(string name, int buildIndex)
     {
         roots.Remove(go);
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
-        GameObject.HierarchyChanged();
+        GameObject.ChangedBelow(go);
     }
 
     internal void DestroyAll()

@@ -14,6 +14,10 @@ public sealed class SceneComponentsTests
     {
     }
 
+    private sealed class Other : Behaviour
+    {
+    }
+
     private static List<Marker> Walk()
     {
         var found = new List<Marker>();
@@ -65,12 +69,23 @@ public sealed class SceneComponentsTests
             ("a marker's branch hidden, then more shows and hides of one with none than are remembered", () =>
             {
                 child.SetActive(false);
-                for (var i = 0; i < 100; i++)
+                for (var i = 0; i < 300; i++)
                 {
                     bare.SetActive(i % 2 == 1);
                 }
             }),
             ("the branch shown again", () => child.SetActive(true)),
+            ("an object with no marker moved first under a marker's object, given another kind", () =>
+            {
+                bare.Transform.SetParent(a.Transform);
+                bare.Transform.SetAsFirstSibling();
+                bare.AddComponent<Other>();
+            }),
+            ("an object with no marker moved, then a marker's branch reordered", () =>
+            {
+                bare.Transform.SetParent(null);
+                child.Transform.SetAsFirstSibling();
+            }),
             ("a root made with one", () => new GameObject("c").AddComponent<Marker>()),
             ("a parent hidden", () => child.SetActive(false)),
             ("the parent shown again", () => child.SetActive(true)),
