@@ -369,7 +369,7 @@ public class UIIngame : Behaviour
     {
         if (txtCurrentAmo != null && currentWeapon != null)
         {
-            txtCurrentAmo.Value = AmmoText(cur, total, currentWeapon.clipSizeBullet, 30);
+            txtCurrentAmo.Value = AmmoTexts.For(cur, total, currentWeapon.clipSizeBullet, 30);
         }
     }
 
@@ -377,13 +377,9 @@ public class UIIngame : Behaviour
     {
         if (txtCurrentAmoNextWeapon != null && nextWeapon != null)
         {
-            txtCurrentAmoNextWeapon.Value = AmmoText(cur, total, nextWeapon.clipSizeBullet, 19);
+            txtCurrentAmoNextWeapon.Value = AmmoTexts.For(cur, total, nextWeapon.clipSizeBullet, 19);
         }
     }
-
-    /// <summary>The clip count, red below a third of the clip, then the reserve in a smaller size.</summary>
-    public static string AmmoText(int cur, int total, int clipSize, int reserveSize) =>
-        (cur < clipSize / 3 ? "<color=#FF1400>" : "<color=#FFFFFF>") + cur + "</color><size=" + reserveSize + ">/" + total + "</size>";
 
     /// <summary>The crosshair widget of a weapon kind.</summary>
     public static int CrossHairIndex(WeaponType type) => type switch
