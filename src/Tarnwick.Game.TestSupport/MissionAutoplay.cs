@@ -436,10 +436,8 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             }
             catch (InvalidOperationException e)
             {
-                lock (errors)
-                {
-                    errors.Add(e.Message);
-                }
+                // Logged, so it shows in the output and counts among the battle's errors.
+                Log.Error(e.Message);
             }
         }
         return new AutoplayMissionResult(campaign, mission, ended, won, health, living, frames, gameSeconds,

@@ -59,15 +59,17 @@ public sealed class WindowAutoplayFrames : Behaviour, IAutoplayFrames
     }
 
     /// <summary>
-    /// Waits as long in real time as <paramref name="maxFrames"/> frames take at the normal pace: loading holds
-    /// run on real time, so on short frames a frame count would give up before they end.
+    /// Gives up only once both <paramref name="maxFrames"/> frames and the real time they take at the normal pace
+    /// have passed: loading holds run on real time, so on short frames a frame count alone ends too soon, and
+    /// work done a piece a frame needs the frames on a slow one.
     /// </summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
         var until = Time.UnscaledTimeSinceStart + maxFrames * FrameTime;
+        var lastFrame = FramesRun + maxFrames;
         while (!condition())
         {
-            if (Time.UnscaledTimeSinceStart >= until)
+            if (Time.UnscaledTimeSinceStart >= until && FramesRun >= lastFrame)
             {
                 return false;
             }
