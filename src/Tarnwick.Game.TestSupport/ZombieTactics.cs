@@ -90,7 +90,7 @@ public sealed class ZombieTactics
             }
             return true;
         }
-        if (clip == 0 && HudText.Reserve(ammo) == 0)
+        if ((clip == 0 && HudText.Reserve(ammo) == 0) || (bot.Pace == BotPace.Human && StrongerInTheOtherHand(player.weaponControl, gun)))
         {
             bot.Release();
             bot.Press(Key.Q);
@@ -171,6 +171,14 @@ public sealed class ZombieTactics
             bot.Fire(false);
         }
         return true;
+    }
+
+    // A person takes up the other gun the HUD offers when it pours out more damage a second and has rounds left.
+    private static bool StrongerInTheOtherHand(WeaponControl? weapons, WeaponAbstract? gun)
+    {
+        var other = weapons?.NextWeapon();
+        return gun != null && other != null && !gun.IsLoading && other.countBulletCurent + other.totalBullet > 0
+            && other.damage / MathF.Max(other.actualROF, 0.01f) > gun.damage / MathF.Max(gun.actualROF, 0.01f);
     }
 
     // Collects the living zombies' hit boxes and the globs and barrels a shot may reach, on screen and in plain

@@ -77,7 +77,7 @@ public sealed partial class CampaignPlaythroughTests
             .Concat(IdleLosses.Select(row => IdleArguments((string)row[0]))));
         MissionRuns.StartAll(InTurnCounts.Select(InTurnArguments));
         MissionRuns.StartAll(HumanInTurnCounts.Select(HumanInTurnArguments));
-        MissionRuns.StartAll([HumanZombieArguments]);
+        MissionRuns.StartAll(HumanZombies.Select(row => HumanZombieArguments((string)row[0], ((string[])row[1]).Length)));
     }
 
     private static readonly int[] InTurnCounts = [6, 7, 12];
@@ -131,19 +131,27 @@ public sealed partial class CampaignPlaythroughTests
         });
     }
 
-    // The first zombie campaign in a row at a person's pace, with the guns a new profile has.
-    private static readonly string[] HumanZombieArguments =
-        ["--headless", "--autoplay", "--missions", "3", "--from-mission", "zombie-1", "--pace", "human"];
-
-    [Fact]
-    public async Task At_a_persons_pace_the_bot_wins_the_first_zombie_campaign_with_health_left()
+    /// <summary>
+    /// Zombie missions at a person's pace with the guns a new profile has (the rifle taken up over the pistol): the first
+    /// zombie campaign in a row, and the second one's first mission on a profile brought to it.
+    /// </summary>
+    public static readonly TheoryData<string, string[]> HumanZombies = new()
     {
-        var run = await MissionRuns.Get(HumanZombieArguments);
+        { "zombie-1", ["zombie campaign 1 mission 1", "zombie campaign 1 mission 2", "zombie campaign 1 mission 3"] },
+        { "zombie-4", ["zombie campaign 2 mission 4"] },
+    };
+
+    private static string[] HumanZombieArguments(string from, int missions) =>
+        ["--headless", "--autoplay", "--missions", missions.ToString(CultureInfo.InvariantCulture), "--from-mission", from, "--pace", "human"];
+
+    [Theory]
+    [MemberData(nameof(HumanZombies))]
+    public async Task At_a_persons_pace_the_bot_wins_the_zombie_missions_with_health_left(string from, string[] missions)
+    {
+        var run = await MissionRuns.Get(HumanZombieArguments(from, missions.Length));
         Assert.True(run.ExitCode == 0, run.Output);
         var lines = run.Output.Split('\n').Where(l => l.StartsWith("zombie campaign ", StringComparison.Ordinal)).Select(l => l.TrimEnd('\r')).ToList();
-        Assert.Equal(
-            ["zombie campaign 1 mission 1: won", "zombie campaign 1 mission 2: won", "zombie campaign 1 mission 3: won"],
-            lines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
+        Assert.Equal(missions.Select(name => name + ": won"), lines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
         Assert.All(lines, line =>
         {
             Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
