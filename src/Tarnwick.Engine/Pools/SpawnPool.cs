@@ -17,6 +17,9 @@ public sealed class SpawnPool : Behaviour
     private readonly List<(PooledInstance Instance, int Serial, double Due)> delayed = [];
     private readonly List<IPoolable> hooks = [];
 
+    // Instances built ahead by Prepare, by template name, oldest first; a sub-pool takes them before it builds.
+    private readonly Dictionary<string, Queue<GameObject>> prepared = new(StringComparer.Ordinal);
+
     /// <summary>The name the pool registered under (its object's name when it awoke).</summary>
     public string PoolName { get; private set; } = string.Empty;
 
@@ -80,6 +83,33 @@ public sealed class SpawnPool : Behaviour
         while (pool.TotalCount < target && Make(pool) is { } instance)
         {
             Store(instance);
+        }
+    }
+
+    /// <summary>
+    /// Builds instances of the template ahead, until it has <paramref name="count"/> with those its sub-pool holds
+    /// and those built ahead before, and keeps them aside, inactive: the sub-pool's preload and growth take them
+    /// before building. The sub-pool's preload and limit stay what the first <see cref="AddTemplatePool"/> asks.
+    /// </summary>
+    public void Prepare(PoolTemplate template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!prepared.TryGetValue(template.Name, out var stock))
+        {
+            prepared[template.Name] = stock = new Queue<GameObject>(Math.Max(0, count));
+        }
+        var have = stock.Count + (templates.TryGetValue(template.Name, out var pool) ? pool.TotalCount : 0);
+        for (; have < count; have++)
+        {
+            var go = template.Build();
+            if (go == null)
+            {
+                Log.Error($"Pool '{PoolName}' could not build an instance of '{template.Name}' ahead.");
+                return;
+            }
+            go.SetActive(false);
+            go.Transform.SetParent(Transform, worldPositionStays: false);
+            stock.Enqueue(go);
         }
     }
 
@@ -216,6 +246,7 @@ public sealed class SpawnPool : Behaviour
         templates.Clear();
         instances.Clear();
         delayed.Clear();
+        prepared.Clear();
     }
 
     private PooledInstance? Find(Transform? instance)
@@ -263,7 +294,7 @@ public sealed class SpawnPool : Behaviour
 
     private PooledInstance? Make(TemplatePool pool)
     {
-        var go = pool.Template.Build();
+        var go = TakePrepared(pool.Name) ?? pool.Template.Build();
         if (go == null)
         {
             Log.Error($"Pool '{PoolName}' could not build an instance of '{pool.Name}'.");
@@ -274,6 +305,22 @@ public sealed class SpawnPool : Behaviour
         go.SetActive(false);
         go.Transform.SetParent(Transform, worldPositionStays: false);
         return entry;
+    }
+
+    private GameObject? TakePrepared(string templateName)
+    {
+        if (!prepared.TryGetValue(templateName, out var stock))
+        {
+            return null;
+        }
+        while (stock.TryDequeue(out var go))
+        {
+            if (!go.IsDestroyed)
+            {
+                return go;
+            }
+        }
+        return null;
     }
 
     private void Activate(PooledInstance entry)

@@ -11,6 +11,9 @@ public class EnemyThrowGrenade : Behaviour
     /// <summary>Grenades made ahead in the enemies' pool; more are made as throws need them and all are reused.</summary>
     public const int GrenadePreload = 4;
 
+    // Blasts that may burn at once, built ahead with the grenades.
+    private const int BlastsAhead = 3;
+
     public string enemyGrenadeName = string.Empty;
 
     public Transform? transAnchorGrenade;
@@ -26,6 +29,13 @@ public class EnemyThrowGrenade : Behaviour
 
     /// <summary>Makes the enemy pool's grenades ahead, so that a battle's first throw builds none.</summary>
     public static void ReserveGrenades() => WeaponEnemy.EnsureSubPool(WeaponEnemy.GetPool(), EnemyWeaponTemplates.Grenade, GrenadePreload, 0);
+
+    /// <summary>Makes the grenades and builds their blasts ahead, so that a battle's first throw and burst build none.</summary>
+    public static void PrepareGrenades()
+    {
+        ReserveGrenades();
+        WeaponEnemy.GetPool().Prepare(EnemyWeaponTemplates.Explosion, BlastsAhead);
+    }
 
     /// <summary>Throws a grenade at the target (the player's feet); null when the template is missing.</summary>
     public EnemyGrenade? OnSpawnGrenade(Vector3 target)

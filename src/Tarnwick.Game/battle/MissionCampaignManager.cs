@@ -29,6 +29,8 @@ public class MissionCampaignManager : WaveMissionManager
     // Soldiers made at the start for the waves, put away, by template.
     private readonly Dictionary<string, Queue<GameObject>> preMadeSoldiers = new(StringComparer.Ordinal);
 
+    private readonly List<WeaponEnemy> weaponsFound = [];
+
     protected override MissionResultKind ResultKind => MissionResultKind.Campaign;
 
     protected bool IsLastWave => indexWaveConfig >= listConfigMissionDetails.Count - 1;
@@ -103,6 +105,7 @@ public class MissionCampaignManager : WaveMissionManager
                 if (transport is not null && ResourceStore.Instantiate(TransporterFolder + transport.prefab_name) is { } vehicle)
                 {
                     vehicle.SetActive(false);
+                    WeaponEnemy.PreparePoolsOf(vehicle, weaponsFound);
                     dicBossCreate[w + "_" + wave.enemyTransportID] = vehicle;
                 }
             }
@@ -128,6 +131,7 @@ public class MissionCampaignManager : WaveMissionManager
                     if (ResourceStore.Instantiate(BossFolder + boss.prefab_name) is { } made)
                     {
                         made.SetActive(false);
+                        WeaponEnemy.PreparePoolsOf(made, weaponsFound);
                         dicBossCreate[w + "_" + bossRow.boss_around_id + "_" + n] = made;
                     }
                 }
@@ -143,8 +147,8 @@ public class MissionCampaignManager : WaveMissionManager
 
     // A wave's soldiers are made here and put away, as the vehicles and bosses are, so that its arrival builds
     // nothing. A row's template is drawn at random as it arrives (the draw stays where it was in the battle's
-    // sequence), so every template a row may draw is made for it. Their health bars and arrows, and the grenades
-    // when any of them throws, are made now too.
+    // sequence), so every template a row may draw is made for it. Their health bars and arrows, their guns' rounds
+    // and impacts, and the grenades and blasts when any of them throws, are made now too.
     private void PreMakeSoldiers()
     {
         var made = 0;
@@ -160,6 +164,7 @@ public class MissionCampaignManager : WaveMissionManager
                     if (ResourceStore.HasTemplate(template) && ResourceStore.Instantiate(template) is { } soldier)
                     {
                         soldier.SetActive(false);
+                        WeaponEnemy.PreparePoolsOf(soldier, weaponsFound);
                         if (!preMadeSoldiers.TryGetValue(template, out var spare))
                         {
                             preMadeSoldiers[template] = spare = new Queue<GameObject>();
@@ -174,7 +179,7 @@ public class MissionCampaignManager : WaveMissionManager
         EnemyHubTemplates.Reserve(made);
         if (throwers)
         {
-            EnemyThrowGrenade.ReserveGrenades();
+            EnemyThrowGrenade.PrepareGrenades();
         }
     }
 

@@ -116,6 +116,31 @@ public class WeaponEnemy : Behaviour
     /// <summary>The shared enemy pool of this scene, made on first use.</summary>
     public static SpawnPool GetPool() => PoolRegistry.TryGet(PoolName, out var pool) ? pool : SpawnPool.Create(PoolName);
 
+    /// <summary>
+    /// Builds ahead, in the shared pool, the rounds and impacts this weapon's sub-pools preload when it is set up,
+    /// so that a battle's enemies arriving build none; the sub-pools themselves are still added by the first set-up.
+    /// </summary>
+    public virtual void PreparePools(SpawnPool pool)
+    {
+    }
+
+    /// <summary>Has every enemy weapon on the object and under it build its rounds ahead (see <see cref="PreparePools"/>).</summary>
+    public static void PreparePoolsOf(GameObject owner, List<WeaponEnemy> found)
+    {
+        found.Clear();
+        owner.GetComponentsInChildren(found, includeInactive: true);
+        if (found.Count == 0)
+        {
+            return;
+        }
+        var pool = GetPool();
+        for (var i = 0; i < found.Count; i++)
+        {
+            found[i].PreparePools(pool);
+        }
+        found.Clear();
+    }
+
     /// <summary>Makes the template's sub-pool on first use; an existing one is kept as it is.</summary>
     public static void EnsureSubPool(SpawnPool pool, PoolTemplate template, int preload, int limit)
     {

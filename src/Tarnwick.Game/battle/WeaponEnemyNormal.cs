@@ -113,6 +113,18 @@ public class WeaponEnemyNormal : WeaponEnemy
         mangazineCapacity = currentBulletAmount = dataWeapon.totalMagazineBullet;
     }
 
+    public override void PreparePools(SpawnPool pool)
+    {
+        if (projectilePrefab is not null)
+        {
+            pool.Prepare(projectilePrefab, mangazineCapacity);
+        }
+        if (prefabImpactMetal is not null)
+        {
+            pool.Prepare(prefabImpactMetal, mangazineCapacity);
+        }
+    }
+
     public override void Shooting()
     {
         if (isReload && currentBulletAmount <= 0)

@@ -11,6 +11,9 @@ public class WeaponEnemyRPG : WeaponEnemy
     public const int RocketPreload = 5;
     public const int RocketLimit = 20;
 
+    // Blasts that may burn at once, built ahead with the launcher.
+    private const int BlastsAhead = 3;
+
     public PoolTemplate? projectilePrefab;
 
     public Transform[] arrayTransSpawnRocketLeft = [];
@@ -30,6 +33,15 @@ public class WeaponEnemyRPG : WeaponEnemy
         }
         originDamage = realDamage = dataWeapon.damageRPG;
         radiusRPG = dataWeapon.radiusRPG;
+    }
+
+    public override void PreparePools(SpawnPool pool)
+    {
+        if (projectilePrefab is not null)
+        {
+            pool.Prepare(projectilePrefab, RocketPreload);
+        }
+        pool.Prepare(EnemyWeaponTemplates.Explosion, BlastsAhead);
     }
 
     public override void Shooting() => Launch(Pick(arrayTransSpawnRocketLeft), TargetPosition);

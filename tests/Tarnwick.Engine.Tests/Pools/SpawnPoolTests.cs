@@ -114,6 +114,30 @@ public sealed class SpawnPoolTests
     }
 
     [Fact]
+    public void Instances_built_ahead_are_taken_first_and_leave_the_first_callers_preload_and_limit()
+    {
+        var pool = SpawnPool.Create("PoolBulletEnemy");
+        var template = Bullet();
+        pool.Prepare(template, 3);
+        pool.Prepare(template, 2);
+        Assert.Equal(3, built);
+        Assert.False(pool.HasTemplatePool("Tracer"));
+        Assert.All(pool.Transform.Children, child => Assert.False(child.GameObject.ActiveSelf));
+        var destroyed = pool.Transform.Children[0].GameObject;
+        GameObject.DestroyImmediate(destroyed);
+
+        // The preload takes two of those built ahead (the destroyed one skipped); the growth takes none left and builds.
+        var tracers = pool.AddTemplatePool(template, preload: 2, limit: 3);
+        Assert.Equal(3, built);
+        var spawned = new[] { pool.Spawn("Tracer")!, pool.Spawn("Tracer")!, pool.Spawn("Tracer")!, pool.Spawn("Tracer")! };
+        Assert.Equal(4, built);
+        Assert.Equal(3, tracers.TotalCount);
+        Assert.DoesNotContain(spawned, t => t.GameObject == destroyed);
+        Assert.Same(spawned[0], spawned[3]);
+        Assert.Equal(4, events.Count(e => e.StartsWith("spawned active", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_second_pool_for_a_template_name_is_logged_and_the_first_kept()
     {
         var pool = SpawnPool.Create("PoolBulletEnemy");

@@ -86,6 +86,18 @@ public class BossMachineNormalWeapon : WeaponEnemy
         mangazineCapacity = currentBulletAmount = dataWeapon.totalMagazineBullet;
     }
 
+    public override void PreparePools(SpawnPool pool)
+    {
+        if (projectilePrefab is not null)
+        {
+            pool.Prepare(projectilePrefab, mangazineCapacity);
+        }
+        if (prefabImpactMetal is not null)
+        {
+            pool.Prepare(prefabImpactMetal, mangazineCapacity);
+        }
+    }
+
     public override void Shooting(Vector3 targetPos)
     {
         if (isReload && currentBulletAmount <= 0)

@@ -70,6 +70,18 @@ public class DroneWeapon : WeaponEnemy
     }
 
     /// <summary>One burst of the magazine; the gun never reloads.</summary>
+    public override void PreparePools(SpawnPool pool)
+    {
+        if (projectilePrefab is not null)
+        {
+            pool.Prepare(projectilePrefab, mangazineCapacity);
+        }
+        if (prefabImpactMetal is not null)
+        {
+            pool.Prepare(prefabImpactMetal, mangazineCapacity);
+        }
+    }
+
     public override void Shooting()
     {
         isAttacking = true;
