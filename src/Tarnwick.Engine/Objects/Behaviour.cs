@@ -112,7 +112,7 @@ public abstract class Behaviour : Component
         {
             Awakened = true;
             GameLoop.Register(this);
-            Guard(Awake, nameof(Awake));
+            Guard(LifePoint.Awake);
             if (IsDestroyed)
             {
                 return;
@@ -145,12 +145,12 @@ public abstract class Behaviour : Component
         if (Live)
         {
             Live = false;
-            Guard(OnDisable, nameof(OnDisable));
+            CallEnable(false);
         }
         StopAllRoutines();
         if (Awakened)
         {
-            Guard(OnDestroy, nameof(OnDestroy));
+            Guard(LifePoint.OnDestroy);
         }
         IsDestroyed = true;
         if (Awakened)
@@ -159,7 +159,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal void CallStart() => Guard(Start, nameof(Start));
+    internal void CallStart() => Guard(LifePoint.Start);
 
     // Per-frame calls are written out so no delegate is made each frame.
     internal void CallUpdate()
@@ -210,7 +210,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal void CallApplicationQuit() => Guard(OnApplicationQuit, nameof(OnApplicationQuit));
+    internal void CallApplicationQuit() => Guard(LifePoint.OnApplicationQuit);
 
     internal void CallCollision(Collision collision, bool enter)
     {
@@ -271,16 +271,39 @@ public abstract class Behaviour : Component
         }
     }
 
-    private void Guard(Action call, string what)
+    // Objects come and go all through a battle (shots, effects, pooled enemies), so these make no delegate either.
+    private void Guard(LifePoint point)
     {
         try
         {
-            call();
+            switch (point)
+            {
+                case LifePoint.Awake:
+                    Awake();
+                    break;
+                case LifePoint.Start:
+                    Start();
+                    break;
+                case LifePoint.OnDestroy:
+                    OnDestroy();
+                    break;
+                case LifePoint.OnApplicationQuit:
+                    OnApplicationQuit();
+                    break;
+            }
         }
         catch (Exception e)
         {
-            Log.Error($"{this} failed in {what}", e);
+            Log.Error($"{this} failed in {point}", e);
         }
+    }
+
+    private enum LifePoint
+    {
+        Awake,
+        Start,
+        OnDestroy,
+        OnApplicationQuit,
     }
 
     /// <summary>Starts a routine; it runs at once up to its first wait. Unnamed routines stop only all at once or by handle.</summary>

@@ -390,9 +390,10 @@ public sealed class GameObject : EngineObject
             target.AddRoot(this);
         }
         Scene = target;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.MoveToScene(target);
+            children[i].GameObject.MoveToScene(target);
         }
     }
 
@@ -446,10 +447,14 @@ public sealed class GameObject : EngineObject
         {
             return;
         }
-        foreach (var child in Transform.Children.ToArray())
+        // The children leave the list as they go, so they are walked from a copy.
+        var children = RentTransforms();
+        children.AddRange(Transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.DestroyNow();
+            children[i].GameObject.DestroyNow();
         }
+        ReturnTransforms(children);
         for (var i = components.Count - 1; i >= 0; i--)
         {
             if (i < components.Count && components[i] is not Objects.Transform)

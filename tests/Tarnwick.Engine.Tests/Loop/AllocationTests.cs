@@ -51,6 +51,59 @@ public sealed class AllocationTests
         Assert.Equal(0, allocated);
     }
 
+    private sealed class Lived : Behaviour
+    {
+        public int Calls { get; private set; }
+
+        protected override void Awake() => Calls++;
+
+        protected override void Start() => Calls++;
+
+        protected override void OnDestroy() => Calls++;
+    }
+
+    [Fact]
+    public void Objects_made_ahead_come_alive_start_and_are_destroyed_allocating_nothing()
+    {
+        var host = new HeadlessHost();
+        host.Boot();
+        // Two alike batches: the first grows the loop's lists and buffers, the second is measured.
+        var batches = new List<(GameObject Root, Lived Life)>[2];
+        for (var b = 0; b < 2; b++)
+        {
+            batches[b] = [];
+            for (var i = 0; i < 50; i++)
+            {
+                var root = new GameObject("made ahead " + b + " " + i);
+                root.SetActive(false);
+                var child = new GameObject("part");
+                child.Transform.SetParent(root.Transform);
+                batches[b].Add((root, child.AddComponent<Lived>()));
+            }
+        }
+        host.Step();
+
+        var allocated = new long[2];
+        for (var b = 0; b < 2; b++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var (root, _) in batches[b])
+            {
+                root.SetActive(true);
+            }
+            host.Step();
+            foreach (var (root, _) in batches[b])
+            {
+                GameObject.Destroy(root);
+            }
+            host.Step();
+            allocated[b] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.All(batches[1], made => Assert.Equal(3, made.Life.Calls));
+        Assert.Equal(0, allocated[1]);
+    }
+
     [Fact]
     public void Lookups_by_tag_name_path_and_type_allocate_nothing()
     {
