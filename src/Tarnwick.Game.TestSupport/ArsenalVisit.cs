@@ -12,8 +12,10 @@ namespace Tarnwick.Game.TestSupport;
 /// screen, the carousel's arrows to each gun the briefing recommends (the assault rifle beside a mission that
 /// recommends one kind), UNLOCK with cash or BUY with gold for one not owned yet when the top bar shows enough, EQUIP
 /// into the slots (the recommended kind in the first), then UPGRADE with the materials the screen picks for as long as
-/// the cash and materials last, the weaker of the two guns first, and back home. Nothing is given: what it spends is
-/// what the missions paid.
+/// the cash and materials last, the weaker of the two guns first, and back home. Before a boss fight it also spends
+/// gold on the cash a recommended gun still needs (the shop's cash packs, which UNLOCK opens when the cash falls short)
+/// and, with the briefing's guns in hand, the cash left on kits and grenades (SHOP, EQUIP). Nothing is given: what it
+/// spends is what the missions paid.
 /// </summary>
 public sealed class ArsenalVisit(IAutoplayFrames frames)
 {
@@ -36,12 +38,6 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
     public int Bought { get; private set; }
 
     public int Upgrades { get; private set; }
-
-    /// <summary>Cash packs bought with gold for a gun before a boss fight.</summary>
-    public int CashPacks { get; private set; }
-
-    /// <summary>Packs of kits and grenades bought before boss fights.</summary>
-    public int Stocked { get; private set; }
 
     /// <summary>From home to the weapon screen and back, spending for the mission.</summary>
     public void Before(ConfigMissionRecord mission)
@@ -107,7 +103,6 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
                 {
                     break;
                 }
-                Stocked++;
             }
         }
         frames.PressBack();
@@ -216,7 +211,6 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
         {
             MenuInput.Tap(frames, pack.btnBuy.GetComponent<Button>()!);
             frames.RunSeconds(1f);
-            CashPacks++;
         }
         frames.PressBack();
         if (!frames.RunUntil(() => View is { GameObject.ActiveInHierarchy: true }, 60 * 10))
