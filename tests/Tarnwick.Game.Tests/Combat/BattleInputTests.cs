@@ -3,7 +3,9 @@ using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Combat;
+using Tarnwick.Game.Tests.Support;
 
 namespace Tarnwick.Game.Tests.Combat;
 
@@ -16,16 +18,21 @@ public sealed class BattleInputTests : IDisposable
 
     public BattleInputTests()
     {
-        host.Boot();
+        host.Boot(BuildHud);
+        InputManager.OnFireEvent += OnFire;
+        InputManager.OnReloadEvent += OnReload;
+        InputManager.OnChangePlayerCoverEvent += OnCover;
+        host.Step();
+    }
+
+    // The fire button in the middle of the screen and the battle's input manager.
+    private static void BuildHud()
+    {
         var canvas = UiFactory.Canvas("Hud", 10);
         var fire = UiFactory.Button("BtnFire", canvas.Transform, "FIRE");
         ((RectTransform)fire.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 400f));
         new GameObject("InputManager").AddComponent<InputManager>();
         InputManager.isLockControl = false;
-        InputManager.OnFireEvent += OnFire;
-        InputManager.OnReloadEvent += OnReload;
-        InputManager.OnChangePlayerCoverEvent += OnCover;
-        host.Step();
     }
 
     public void Dispose()
@@ -37,24 +44,25 @@ public sealed class BattleInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 1.0f)]
-    [InlineData(true, 0.9f)]
-    public void The_stored_sensitivity_scales_the_drag_by_the_device_class(bool high, float factor)
+    [MemberData(nameof(DeviceClasses.Names), MemberType = typeof(DeviceClasses))]
+    public void The_stored_sensitivity_scales_the_drag_by_the_device_class(string name)
     {
-        var device = InputManager.isHighPerformanceDevice;
-        InputManager.isHighPerformanceDevice = high;
-        InputManager.instance!.SettingSensitive(0.5f);
-        InputManager.isHighPerformanceDevice = device;
+        var device = DeviceClasses.Named(name);
+        using var played = new HeadlessHost(machine: device.Machine, world: new World());
+        played.Boot(BuildHud);
+        played.Step();
+        played.Run(() => InputManager.instance!.SettingSensitive(0.5f));
 
-        host.TouchDown(Free);
-        host.Step();
-        Assert.Equal(Vector3.Zero, InputManager.deltaMouse);
-        host.TouchMove(Free + new Vector2(12f, 0f));
-        host.Step();
-        Assert.Equal(12f * factor, InputManager.deltaMouse.X, 4);
-        Assert.Equal(0f, InputManager.deltaMouse.Z);
-        host.Step();
-        Assert.Equal(Vector3.Zero, InputManager.deltaMouse);
+        played.TouchDown(Free);
+        played.Step();
+        Assert.Equal(Vector3.Zero, played.Run(() => InputManager.deltaMouse));
+        played.TouchMove(Free + new Vector2(12f, 0f));
+        played.Step();
+        var drag = played.Run(() => InputManager.deltaMouse);
+        Assert.Equal(12f * device.DragFactor, drag.X, 4);
+        Assert.Equal(0f, drag.Z);
+        played.Step();
+        Assert.Equal(Vector3.Zero, played.Run(() => InputManager.deltaMouse));
     }
 
     public static TheoryData<string, bool, bool, bool> FingerRules => new()

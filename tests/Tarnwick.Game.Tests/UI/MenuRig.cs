@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
+using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Composition;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.TestSupport;
@@ -9,9 +10,10 @@ using Tarnwick.Game.UI.Shell;
 namespace Tarnwick.Game.Tests.UI;
 
 /// <summary>Boots the whole game to the home screen on a headless host and clicks its buttons by name, as the mouse would.</summary>
-internal sealed class MenuRig : IDisposable
+internal sealed class MenuRig(MachineFacts? machine = null) : IDisposable
 {
-    public HeadlessHost Host { get; } = new();
+    /// <summary>The host, playing the stated device (the test device unless one is given).</summary>
+    public HeadlessHost Host { get; } = new(machine: machine);
 
     public void Dispose() => Host.Dispose();
 
