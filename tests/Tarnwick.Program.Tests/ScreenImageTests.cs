@@ -47,8 +47,9 @@ public sealed class ScreenImageTests : IDisposable
         var references = Path.GetFullPath(ReferenceFolder);
         var renders = new Dictionary<string, string>();
         var problems = new List<string>();
-        // Three windows at a time, each on a display and a profile of its own; a loaded machine only makes them slower.
-        Parallel.ForEach(Screens, new ParallelOptions { MaxDegreeOfParallelism = 3 }, screen =>
+        // Every screen at once, each on a display and a profile of its own (about a processor each); a loaded machine
+        // only makes them slower.
+        Parallel.ForEach(Screens, new ParallelOptions { MaxDegreeOfParallelism = Screens.Length }, screen =>
         {
             var shot = Path.Combine(folder, screen.Name + ".png");
             var data = Path.Combine(folder, "data-" + screen.Name);
