@@ -32,6 +32,15 @@ internal static class Program
             ServiceSettings.Set(HostingService.ServerSetting, options.Server);
             ServiceSettings.Set(BuildSettings.FunctionRootSetting, options.Server);
         }
+        // The bot's code joins the game's when the bot plays.
+        if (options.Headless || options.Autoplay)
+        {
+            CodePreparation.Start(typeof(MissionAutoplay).Assembly, typeof(GameSetup).Assembly, typeof(HeadlessHost).Assembly);
+        }
+        else
+        {
+            CodePreparation.Start(typeof(GameSetup).Assembly, typeof(HeadlessHost).Assembly);
+        }
         if (options.Headless)
         {
             return HeadlessAutoplay.Run(options);
