@@ -147,31 +147,42 @@ public class MissionCampaignManager : WaveMissionManager
 
     // A wave's soldiers are made here and put away, as the vehicles and bosses are, so that its arrival builds
     // nothing. A row's template is drawn at random as it arrives (the draw stays where it was in the battle's
-    // sequence), so every template a row may draw is made for it. Their health bars and arrows, their guns' rounds
-    // and impacts, and the grenades and blasts when any of them throws, are made now too.
+    // sequence), so every template a row may draw is made for it. A wave's vehicle gets one rider for each row of
+    // each group it may drop. Their health bars and arrows, their guns' rounds and impacts, and the grenades and
+    // blasts when any of them throws, are made now too.
     private void PreMakeSoldiers()
     {
         var made = 0;
         var throwers = false;
         for (var w = 0; w < listConfigMissionDetails.Count; w++)
         {
-            foreach (var row in ConfigManager.configEnemyNormal?.GetListWaveConfig(listConfigMissionDetails[w].enemySoldierID, battleID) ?? [])
+            var wave = listConfigMissionDetails[w];
+            foreach (var row in ConfigManager.configEnemyNormal?.GetListWaveConfig(wave.enemySoldierID, battleID) ?? [])
             {
-                var names = ConfigManager.configEnemy?.GetRecord(row.enemy_id)?.prefab_name_list ?? string.Empty;
-                foreach (var name in names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                PreMakeSoldiersOf(row, ref made, ref throwers);
+            }
+            if (wave.enemyTransportID == 0)
+            {
+                continue;
+            }
+            List<List<int>>? groups;
+            try
+            {
+                groups = wave.GetListEnemyDrop();
+            }
+            catch (TableDataException e)
+            {
+                // The vehicle reports the bad list when it drops; no rider is made ahead for it.
+                Log.Warning($"Wave {wave.id}: no riders made ahead ({e.Message})");
+                continue;
+            }
+            foreach (var group in groups ?? [])
+            {
+                foreach (var id in group)
                 {
-                    var template = SoldierFolder + name;
-                    if (ResourceStore.HasTemplate(template) && ResourceStore.Instantiate(template) is { } soldier)
+                    foreach (var row in ConfigManager.configEnemyNormal?.GetListWaveConfig(id, battleID) ?? [])
                     {
-                        soldier.SetActive(false);
-                        WeaponEnemy.PreparePoolsOf(soldier, weaponsFound);
-                        if (!preMadeSoldiers.TryGetValue(template, out var spare))
-                        {
-                            preMadeSoldiers[template] = spare = new Queue<GameObject>();
-                        }
-                        spare.Enqueue(soldier);
-                        made++;
-                        throwers |= soldier.GetComponent<EnemyThrowGrenade>() is not null;
+                        PreMakeSoldiersOf(row, ref made, ref throwers);
                     }
                 }
             }
@@ -183,8 +194,29 @@ public class MissionCampaignManager : WaveMissionManager
         }
     }
 
-    // A soldier of that template switched on and placed: one made ahead while any is left, else a new one.
-    private GameObject? TakeSoldier(string template, Vector3 position, Quaternion rotation)
+    private void PreMakeSoldiersOf(ConfigEnemyNormalRecord row, ref int made, ref bool throwers)
+    {
+        var names = ConfigManager.configEnemy?.GetRecord(row.enemy_id)?.prefab_name_list ?? string.Empty;
+        foreach (var name in names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var template = SoldierFolder + name;
+            if (ResourceStore.HasTemplate(template) && ResourceStore.Instantiate(template) is { } soldier)
+            {
+                soldier.SetActive(false);
+                WeaponEnemy.PreparePoolsOf(soldier, weaponsFound);
+                if (!preMadeSoldiers.TryGetValue(template, out var spare))
+                {
+                    preMadeSoldiers[template] = spare = new Queue<GameObject>();
+                }
+                spare.Enqueue(soldier);
+                made++;
+                throwers |= soldier.GetComponent<EnemyThrowGrenade>() is not null;
+            }
+        }
+    }
+
+    /// <summary>A soldier of that template switched on and placed: one made ahead while any is left, else a new one.</summary>
+    public override GameObject? TakeSoldier(string template, Vector3 position, Quaternion rotation)
     {
         if (preMadeSoldiers.TryGetValue(template, out var spare) && spare.TryDequeue(out var made) && made != null)
         {

@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Core;
@@ -128,6 +130,10 @@ public class MissionManager : Behaviour
         isEndMission = true;
         endMissionEvent?.Invoke();
     }
+
+    /// <summary>A soldier of that template, switched on and placed: a director that makes its soldiers ahead gives one of those.</summary>
+    public virtual GameObject? TakeSoldier(string template, Vector3 position, Quaternion rotation) =>
+        ResourceStore.Instantiate(template, position, rotation);
 
     /// <summary>The way-points of a soldier path in this battle, set up from its rows.</summary>
     public List<PointPickup> GetListPointPickUp(int pathID) =>

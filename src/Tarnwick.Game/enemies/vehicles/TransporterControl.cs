@@ -486,7 +486,7 @@ public class TransporterControl : EnemyControl
             return null;
         }
         var seat = SeatFor(indexTranspawn + 1 >= transSpawnSoldierDrop.Length ? 0 : indexTranspawn + 1);
-        var made = ResourceStore.Instantiate(MissionCampaignManager.SoldierFolder + enemy.GetPrefabNameEnemyNormal(), seat.Position, seat.Rotation);
+        var made = director.TakeSoldier(MissionCampaignManager.SoldierFolder + enemy.GetPrefabNameEnemyNormal(), seat.Position, seat.Rotation);
         var soldier = made?.GetComponent<SoldierControl>();
         if (made == null || soldier is null)
         {
