@@ -23,11 +23,34 @@ public class ConfigPathRecord
 
     public int damage_multi;
 
+    // Each soldier sent along the path reads the lists, so a cell is parsed once (again if the cell is replaced); the
+    // soldiers only read what they are given.
+    private string? moveParsedFrom;
+    private SoldierAttackActionData? moveParsed;
+    private string? stayParsedFrom;
+    private SoldierAttackActionData? stayParsed;
+
     /// <summary>The attacks on the way to the point; null when there are none.</summary>
-    public SoldierAttackActionData? GetMoveAttackActionData() => Wrap(CellParser.PointActions(this, id, nameof(attack_in_move_list), attack_in_move_list), isStay: false);
+    public SoldierAttackActionData? GetMoveAttackActionData()
+    {
+        if (!ReferenceEquals(moveParsedFrom, attack_in_move_list))
+        {
+            moveParsed = Wrap(CellParser.PointActions(this, id, nameof(attack_in_move_list), attack_in_move_list), isStay: false);
+            moveParsedFrom = attack_in_move_list;
+        }
+        return moveParsed;
+    }
 
     /// <summary>The attacks during the stay at the point; null when there are none.</summary>
-    public SoldierAttackActionData? GetStayAttackActionData() => Wrap(CellParser.PointActions(this, id, nameof(attack_in_stay_list), attack_in_stay_list), isStay: true);
+    public SoldierAttackActionData? GetStayAttackActionData()
+    {
+        if (!ReferenceEquals(stayParsedFrom, attack_in_stay_list))
+        {
+            stayParsed = Wrap(CellParser.PointActions(this, id, nameof(attack_in_stay_list), attack_in_stay_list), isStay: true);
+            stayParsedFrom = attack_in_stay_list;
+        }
+        return stayParsed;
+    }
 
     private SoldierAttackActionData? Wrap(List<AttackActionData>? actions, bool isStay) =>
         actions is null ? null : new SoldierAttackActionData { idPoint = point_id, listAttackActionData = actions, isLoop = false, isStay = isStay };

@@ -5,5 +5,5 @@ public class SoldierDataStep
 {
     public SoldierActionKey keyAction;
 
-    public SoldierActionData data = new();
+    public required SoldierActionData data;
 }
