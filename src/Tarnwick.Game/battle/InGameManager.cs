@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Worlds;
@@ -17,9 +18,21 @@ public class InGameManager : Behaviour
     /// <summary>The battle scene's set-up component; set when its object is created.</summary>
     public static ref InGameManager? instance => ref PerWorld.Value.instance;
 
-    public event PlayerGrenadeExlodeHanlde? playerGrenadeExplodeEvent;
+    // Enemies subscribe as they arrive and leave as they die, so the handlers are kept where that allocates nothing.
+    private readonly HandlerList<PlayerGrenadeExlodeHanlde> grenadeHandlers = new();
+    private readonly HandlerList<ExplosionObjectMapEvent> mapBlastHandlers = new();
 
-    public event ExplosionObjectMapEvent? explosionObjectMapEvent;
+    public event PlayerGrenadeExlodeHanlde? playerGrenadeExplodeEvent
+    {
+        add => grenadeHandlers.Add(value);
+        remove => grenadeHandlers.Remove(value);
+    }
+
+    public event ExplosionObjectMapEvent? explosionObjectMapEvent
+    {
+        add => mapBlastHandlers.Add(value);
+        remove => mapBlastHandlers.Remove(value);
+    }
 
     /// <summary>The mission's difficulty factor; the player's weapons scale their damage by it.</summary>
     public float missionDifferentFactor;
@@ -86,7 +99,18 @@ public class InGameManager : Behaviour
             return;
         }
         // The handler list is taken as it is now, so enemies may unsubscribe inside their handlers.
-        playerGrenadeExplodeEvent?.Invoke(posExplode, radius, damage);
+        var handlers = grenadeHandlers.Snapshot(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                handlers[i](posExplode, radius, damage);
+            }
+        }
+        finally
+        {
+            grenadeHandlers.Return(handlers, count);
+        }
     }
 
     /// <summary>Raises the map-object explosion event, unless the mission has ended.</summary>
@@ -96,7 +120,18 @@ public class InGameManager : Behaviour
         {
             return;
         }
-        explosionObjectMapEvent?.Invoke(posExplode, radius, damage);
+        var handlers = mapBlastHandlers.Snapshot(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                handlers[i](posExplode, radius, damage);
+            }
+        }
+        finally
+        {
+            mapBlastHandlers.Return(handlers, count);
+        }
     }
 
     private sealed class WorldState

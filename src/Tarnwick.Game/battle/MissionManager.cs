@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Routines;
@@ -37,8 +38,15 @@ public class MissionManager : Behaviour
     /// <summary>True once the mission is won or lost.</summary>
     public bool isEndMission;
 
+    // Kept where an enemy's arrival and death, which subscribe and leave, allocate nothing.
+    private readonly HandlerList<Action> endMissionHandlers = new();
+
     /// <summary>Raised once when the mission ends; every enemy subscribes in its set-up and stops acting.</summary>
-    public event Action? endMissionEvent;
+    public event Action? endMissionEvent
+    {
+        add => endMissionHandlers.Add(value);
+        remove => endMissionHandlers.Remove(value);
+    }
 
     public int numberPermission = 2;
 
@@ -128,7 +136,18 @@ public class MissionManager : Behaviour
     public void OnEndMission()
     {
         isEndMission = true;
-        endMissionEvent?.Invoke();
+        var handlers = endMissionHandlers.Snapshot(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                handlers[i]();
+            }
+        }
+        finally
+        {
+            endMissionHandlers.Return(handlers, count);
+        }
     }
 
     /// <summary>A soldier of that template, switched on and placed: a director that makes its soldiers ahead gives one of those.</summary>

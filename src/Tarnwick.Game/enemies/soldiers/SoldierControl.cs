@@ -278,12 +278,12 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
         if (director != null)
         {
             director.currentEnemyNumber += 1;
-            director.endMissionEvent += OnStopAction;
+            director.endMissionEvent += StopActionHandler;
         }
         if (battle != null)
         {
-            battle.playerGrenadeExplodeEvent += OnPlayerGrenadeExplode;
-            battle.explosionObjectMapEvent += OnPlayerExplosionObjectMap;
+            battle.playerGrenadeExplodeEvent += grenadeHandler;
+            battle.explosionObjectMapEvent += mapBlastHandler;
         }
         isStart = true;
         ParseDataStep();
@@ -378,12 +378,12 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
     {
         if (battle != null)
         {
-            battle.playerGrenadeExplodeEvent -= OnPlayerGrenadeExplode;
-            battle.explosionObjectMapEvent -= OnPlayerExplosionObjectMap;
+            battle.playerGrenadeExplodeEvent -= grenadeHandler;
+            battle.explosionObjectMapEvent -= mapBlastHandler;
         }
         if (director != null)
         {
-            director.endMissionEvent -= OnStopAction;
+            director.endMissionEvent -= StopActionHandler;
         }
     }
 
@@ -404,7 +404,17 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
     {
         stepMain = new SoldierStepRunner(this, RoutineWait, DoStepBySteplv_1);
         stepFreeFight = new SoldierStepRunner(this, RoutineWaitFreeFight, AfterFreeFightStep);
+        StopActionHandler = OnStopAction;
+        grenadeHandler = OnPlayerGrenadeExplode;
+        mapBlastHandler = OnPlayerExplosionObjectMap;
     }
+
+    // The handlers the soldier subscribes as it arrives and takes back as it dies, made with the soldier so that
+    // neither makes a delegate.
+    protected Action StopActionHandler { get; }
+
+    private readonly PlayerGrenadeExlodeHanlde grenadeHandler;
+    private readonly ExplosionObjectMapEvent mapBlastHandler;
 
     public List<SoldierDataBigStep> lsStep => stepMain.bigSteps;
 

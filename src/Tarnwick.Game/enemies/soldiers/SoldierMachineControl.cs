@@ -90,7 +90,7 @@ public class SoldierMachineControl : SoldierControl
         }
         if (director != null)
         {
-            director.endMissionEvent -= OnStopAction;
+            director.endMissionEvent -= StopActionHandler;
         }
     }
 

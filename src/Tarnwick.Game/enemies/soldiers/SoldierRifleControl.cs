@@ -117,7 +117,7 @@ public class SoldierRifleControl : SoldierControl
         }
         if (director != null)
         {
-            director.endMissionEvent -= OnStopAction;
+            director.endMissionEvent -= StopActionHandler;
         }
     }
 
