@@ -498,7 +498,10 @@ public class UIIngame : Behaviour
         }
     }
 
-    private static void Flash(Image? image, float seconds, int loops)
+    // A warning's blink, made once per picture and reused: snipers and launchers warn all through a battle.
+    private readonly Dictionary<Image, (ReusedTweens<float> Fade, Action Hide)> flashes = new(ReferenceEqualityComparer.Instance);
+
+    private void Flash(Image? image, float seconds, int loops)
     {
         if (image == null)
         {
@@ -507,8 +510,13 @@ public class UIIngame : Behaviour
         image.GameObject.SetActive(true);
         image.Color = Color.White;
         Tween.KillByTarget(image);
-        var go = image.GameObject;
-        image.TweenFade(0f, seconds).SetTarget(image).SetLoops(loops, LoopType.Yoyo).OnComplete(() => go.SetActive(false));
+        if (!flashes.TryGetValue(image, out var flash))
+        {
+            var go = image.GameObject;
+            flash = (ReusedTweens<float>.Of(() => image.Color.A, a => image.Color = image.Color with { A = a }), () => go.SetActive(false));
+            flashes[image] = flash;
+        }
+        flash.Fade.To(0f, seconds).SetTarget(image).SetLoops(loops, LoopType.Yoyo).OnComplete(flash.Hide);
     }
 
     // Kill rewards.

@@ -18,6 +18,10 @@ public class WeaponSniperAlert : Behaviour
 
     public MeshRenderer? renderFlare;
 
+    // The flare's pulse, made at the first alert and reused for the next ones.
+    private ReusedTweens<float>? pulse;
+    private Action? hideFlare;
+
     protected override void Start() => transFlare?.GameObject.SetActive(false);
 
     public void SniperAlert()
@@ -28,12 +32,17 @@ public class WeaponSniperAlert : Behaviour
             return;
         }
         transFlare.GameObject.SetActive(true);
-        var material = renderFlare.Material;
-        var flare = transFlare.GameObject;
+        if (pulse is null || hideFlare is null)
+        {
+            var material = renderFlare.Material;
+            var flare = transFlare.GameObject;
+            pulse = ReusedTweens<float>.Of(() => material.GetFloat(IntensityProperty), v => material.SetFloat(IntensityProperty, v));
+            hideFlare = () => flare.SetActive(false);
+        }
         var halves = (int)MathF.Floor((ConfigManager.configDefault?.timeAimSniper ?? 3f) * 2f);
-        Tween.To(() => material.GetFloat(IntensityProperty), v => material.SetFloat(IntensityProperty, v), 10f, 0.5f)
+        pulse.To(10f, 0.5f)
             .SetLoops(halves, LoopType.Yoyo)
-            .OnComplete(() => flare.SetActive(false))
+            .OnComplete(hideFlare)
             .SetTarget(this);
     }
 }
