@@ -355,6 +355,23 @@ public abstract class Behaviour : Component
         routine.Advance();
     }
 
+    /// <summary>
+    /// Makes routine objects ahead for <see cref="StartReusedRoutine"/>, up to <paramref name="count"/> spare, so that
+    /// a behaviour made before it is needed (a pooled or put-away enemy) allocates nothing at its first starts either.
+    /// </summary>
+    public void ReserveRoutines(int count)
+    {
+        spareRoutines ??= new List<Routine>(count);
+        routines ??= new List<Routine>(count);
+        while (spareRoutines.Count < count)
+        {
+            spareRoutines.Add(new Routine(this, string.Empty, NoBody) { Reused = true });
+        }
+    }
+
+    // The body of a routine made ahead, replaced before it ever runs.
+    private static readonly IEnumerator NoBody = Array.Empty<object>().GetEnumerator();
+
     /// <summary>Stops every running routine started under that name.</summary>
     public void StopRoutine(string name)
     {

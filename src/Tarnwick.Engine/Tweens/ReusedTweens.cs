@@ -39,6 +39,15 @@ public sealed class ReusedTweens<T>
         return made;
     }
 
+    /// <summary>Makes tweens ahead, up to <paramref name="count"/> spare, so that the first launches allocate nothing either.</summary>
+    public void Reserve(int count)
+    {
+        while (spare.Count < count)
+        {
+            spare.Add(new Tweener<T>(math, getter, setter, default!, 0f));
+        }
+    }
+
     public static ReusedTweens<float> Of(Func<float> getter, Action<float> setter) => new(TweenMaths.Float, getter, setter);
 
     public static ReusedTweens<System.Numerics.Vector3> Of(Func<System.Numerics.Vector3> getter, Action<System.Numerics.Vector3> setter) =>

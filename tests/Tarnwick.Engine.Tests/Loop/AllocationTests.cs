@@ -3,6 +3,7 @@ using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Tests.Support;
+using Tarnwick.Engine.Tweens;
 
 namespace Tarnwick.Engine.Tests.Loop;
 
@@ -102,6 +103,77 @@ public sealed class AllocationTests
 
         Assert.All(batches[1], made => Assert.Equal(3, made.Life.Calls));
         Assert.Equal(0, allocated[1]);
+    }
+
+    // A body that counts its steps and ends after three, reused for every start.
+    private sealed class Steps : IEnumerator
+    {
+        public int Taken { get; private set; }
+
+        private int left;
+
+        public object? Current => null;
+
+        public void Arm() => left = 3;
+
+        public bool MoveNext()
+        {
+            Taken++;
+            return --left > 0;
+        }
+
+        public void Reset()
+        {
+        }
+    }
+
+    private sealed class MadeAhead : Behaviour
+    {
+        public readonly Steps First = new();
+        public readonly Steps Second = new();
+        public readonly ReusedTweens<float> Fades;
+
+        public float Value { get; set; }
+
+        public MadeAhead()
+        {
+            Fades = ReusedTweens<float>.Of(() => Value, v => Value = v);
+            Fades.Reserve(1);
+            ReserveRoutines(2);
+        }
+
+        public void Go()
+        {
+            First.Arm();
+            Second.Arm();
+            StartReusedRoutine("first", First);
+            StartReusedRoutine("second", Second);
+            Fades.To(1f, 0.1f);
+        }
+    }
+
+    [Fact]
+    public void Routines_and_tweens_reserved_ahead_start_allocating_nothing_and_run_as_fresh_ones()
+    {
+        var host = new HeadlessHost();
+        host.Boot();
+        // Another one first, so the routine and tween runners' own lists have grown.
+        var warm = new GameObject("warm").AddComponent<MadeAhead>();
+        host.Step();
+        warm.Go();
+        host.Step(30);
+        var made = new GameObject("made ahead").AddComponent<MadeAhead>();
+        host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        made.Go();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Step(30);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, made.First.Taken);
+        Assert.Equal(3, made.Second.Taken);
+        Assert.Equal(1f, made.Value);
     }
 
     [Fact]

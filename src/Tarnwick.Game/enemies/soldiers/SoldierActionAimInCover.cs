@@ -12,7 +12,14 @@ public class SoldierActionAimInCover : SoldierActionBase
 
     private Action<object?>? callback;
     private SoldierActionTimer timer;
-    private RoutineTicker? ticker;
+    private readonly RoutineTicker ticker;
+
+    // Made with the soldier, which is made with the battle, so that its first actions allocate nothing.
+    public SoldierActionAimInCover()
+    {
+        ticker = new RoutineTicker(Tick);
+        ReserveRoutines(1);
+    }
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -27,7 +34,7 @@ public class SoldierActionAimInCover : SoldierActionBase
         {
             OnAimInCover();
         }
-        Restart("OnAimInCover", ticker ??= new RoutineTicker(Tick));
+        Restart("OnAimInCover", ticker);
     }
 
     private bool Tick()

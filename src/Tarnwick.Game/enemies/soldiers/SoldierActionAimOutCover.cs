@@ -11,7 +11,14 @@ public class SoldierActionAimOutCover : SoldierActionBase
 
     private Action<object?>? callback;
     private SoldierActionTimer timer;
-    private RoutineTicker? ticker;
+    private readonly RoutineTicker ticker;
+
+    // Made with the soldier, which is made with the battle, so that its first actions allocate nothing.
+    public SoldierActionAimOutCover()
+    {
+        ticker = new RoutineTicker(Tick);
+        ReserveRoutines(1);
+    }
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -25,7 +32,7 @@ public class SoldierActionAimOutCover : SoldierActionBase
         }
         soldier.weaponEnemy?.StopShooting();
         timer.Arm(Done, 1.633f);
-        Restart("OnAimOutCover", ticker ??= new RoutineTicker(Tick));
+        Restart("OnAimOutCover", ticker);
     }
 
     private bool Tick()

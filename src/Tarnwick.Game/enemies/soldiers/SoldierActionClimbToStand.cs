@@ -14,7 +14,14 @@ public class SoldierActionClimbToStand : SoldierActionBase
     private Action<object?>? callback;
     private Action? rootMotion;
     private SoldierActionTimer timer;
-    private RoutineTicker? ticker;
+    private readonly RoutineTicker ticker;
+
+    // Made with the soldier, which is made with the battle, so that its first actions allocate nothing.
+    public SoldierActionClimbToStand()
+    {
+        ticker = new RoutineTicker(Tick);
+        ReserveRoutines(1);
+    }
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -27,7 +34,7 @@ public class SoldierActionClimbToStand : SoldierActionBase
             soldier.dataBiding.Is_Climb = true;
         }
         timer.Arm(Done, Seconds);
-        Restart("FinishAction", ticker ??= new RoutineTicker(Tick));
+        Restart("FinishAction", ticker);
     }
 
     private bool Tick()

@@ -46,8 +46,16 @@ public class SoldierActionFire : SoldierActionBase
     private float timeFire;
     private SoldierActionTimer fireTimer;
     private SoldierActionTimer reloadTimer;
-    private RoutineTicker? fireTicker;
-    private RoutineTicker? reloadTicker;
+    private readonly RoutineTicker fireTicker;
+    private readonly RoutineTicker reloadTicker;
+
+    // Made with the soldier, which is made with the battle, so that its first actions allocate nothing.
+    public SoldierActionFire()
+    {
+        fireTicker = new RoutineTicker(TickFire);
+        reloadTicker = new RoutineTicker(TickReload);
+        ReserveRoutines(2);
+    }
     // Counts the starts, so a stage that reported can tell when the report started this action again.
     private int run;
 
@@ -99,7 +107,7 @@ public class SoldierActionFire : SoldierActionBase
         }
         if (started == run && fireTimer.IsWaiting)
         {
-            StartReusedRoutine("OnActionFire", fireTicker ??= new RoutineTicker(TickFire));
+            StartReusedRoutine("OnActionFire", fireTicker);
         }
     }
 
@@ -273,7 +281,7 @@ public class SoldierActionFire : SoldierActionBase
                 Soldier.dataBiding.IsReload = true;
             }
             reloadTimer.Arm(Reloaded, ReloadSeconds);
-            Restart("WaitReload", reloadTicker ??= new RoutineTicker(TickReload));
+            Restart("WaitReload", reloadTicker);
             return;
         }
         weapon?.EndReload();

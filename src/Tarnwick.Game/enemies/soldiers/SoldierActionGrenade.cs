@@ -14,8 +14,16 @@ public class SoldierActionGrenade : SoldierActionBase
     private Action<object?>? callback;
     private SoldierActionTimer actionTimer;
     private SoldierActionTimer throwTimer;
-    private RoutineTicker? actionTicker;
-    private RoutineTicker? throwTicker;
+    private readonly RoutineTicker actionTicker;
+    private readonly RoutineTicker throwTicker;
+
+    // Made with the soldier, which is made with the battle, so that its first actions allocate nothing.
+    public SoldierActionGrenade()
+    {
+        actionTicker = new RoutineTicker(TickAction);
+        throwTicker = new RoutineTicker(TickThrow);
+        ReserveRoutines(2);
+    }
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -26,9 +34,9 @@ public class SoldierActionGrenade : SoldierActionBase
             data.parent.dataBiding.IsGrenade = true;
         }
         actionTimer.Arm(Done, 2f);
-        Restart("OnActionGrenade", actionTicker ??= new RoutineTicker(TickAction));
+        Restart("OnActionGrenade", actionTicker);
         throwTimer.Arm(Throw, 0.3f);
-        Restart("WaitThrowGrenade", throwTicker ??= new RoutineTicker(TickThrow));
+        Restart("WaitThrowGrenade", throwTicker);
     }
 
     public override void KillAction(Action<object?>? callback)

@@ -26,8 +26,16 @@ public class SoldierActionMove : SoldierActionBase
     private SoldierActionTimer steer;
     private bool following;
     private int corner;
-    private RoutineTicker? moveTicker;
-    private RoutineTicker? steerTicker;
+    private readonly RoutineTicker moveTicker;
+    private readonly RoutineTicker steerTicker;
+
+    // Made with the soldier, which is made with the battle, so that its first actions allocate nothing.
+    public SoldierActionMove()
+    {
+        moveTicker = new RoutineTicker(TickMove);
+        steerTicker = new RoutineTicker(TickSteer);
+        ReserveRoutines(2);
+    }
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -81,10 +89,10 @@ public class SoldierActionMove : SoldierActionBase
         }
         following = true;
         corner = 1;
-        Restart("MoveBypath", moveTicker ??= new RoutineTicker(TickMove));
+        Restart("MoveBypath", moveTicker);
         // The steering goes on after the walk ends, until the slot moves on to another action.
         steer.Arm(SteerTick, 0.05f);
-        Restart("LoopMove", steerTicker ??= new RoutineTicker(TickSteer));
+        Restart("LoopMove", steerTicker);
     }
 
     private bool TickMove()

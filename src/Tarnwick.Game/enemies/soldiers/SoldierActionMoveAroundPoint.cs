@@ -31,9 +31,18 @@ public class SoldierActionMoveAroundPoint : SoldierActionBase
     private SoldierActionTimer stopTimer;
     private bool following;
     private int corner;
-    private RoutineTicker? moveTicker;
-    private RoutineTicker? steerTicker;
-    private RoutineTicker? stopTicker;
+    private readonly RoutineTicker moveTicker;
+    private readonly RoutineTicker steerTicker;
+    private readonly RoutineTicker stopTicker;
+
+    // Made with the soldier, which is made with the battle, so that its first actions allocate nothing.
+    public SoldierActionMoveAroundPoint()
+    {
+        stopTicker = new RoutineTicker(TickStop);
+        moveTicker = new RoutineTicker(TickMove);
+        steerTicker = new RoutineTicker(TickSteer);
+        ReserveRoutines(3);
+    }
     // The frame a leg ended on: the next leg starts on a later frame, so a point without spots to pace between does not spin.
     private int legEndedFrame = -1;
 
@@ -75,7 +84,7 @@ public class SoldierActionMoveAroundPoint : SoldierActionBase
             {
                 isStop = true;
                 stopTimer.Arm(Stop, StopDelay);
-                Restart("DelayStopAction", stopTicker ??= new RoutineTicker(TickStop));
+                Restart("DelayStopAction", stopTicker);
             }
         }
         return following || legEndedFrame >= 0;
@@ -128,9 +137,9 @@ public class SoldierActionMoveAroundPoint : SoldierActionBase
         }
         following = true;
         corner = 1;
-        Restart("MoveBypath", moveTicker ??= new RoutineTicker(TickMove));
+        Restart("MoveBypath", moveTicker);
         steer.Arm(SteerTick, 0.05f);
-        Restart("LoopMove", steerTicker ??= new RoutineTicker(TickSteer));
+        Restart("LoopMove", steerTicker);
     }
 
     private void FollowCorners()

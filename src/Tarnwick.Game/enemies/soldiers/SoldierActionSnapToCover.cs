@@ -15,8 +15,17 @@ public class SoldierActionSnapToCover : SoldierActionBase
 
     private Action<object?>? callback;
     private SoldierActionTimer timer;
-    private ReusedTweens<System.Numerics.Quaternion>? turns;
-    private RoutineTicker? ticker;
+    private readonly ReusedTweens<System.Numerics.Quaternion> turns;
+    private readonly RoutineTicker ticker;
+
+    // Made with the soldier, which is made with the battle, so that its first actions allocate nothing.
+    public SoldierActionSnapToCover()
+    {
+        ticker = new RoutineTicker(Tick);
+        turns = ReusedTweens<System.Numerics.Quaternion>.Of(() => data!.parent!.trans.Rotation, r => data!.parent!.trans.Rotation = r);
+        turns.Reserve(1);
+        ReserveRoutines(1);
+    }
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -35,12 +44,11 @@ public class SoldierActionSnapToCover : SoldierActionBase
             if (face.LengthSquared() > 1e-6f)
             {
                 var t = soldier.trans;
-                turns ??= ReusedTweens<System.Numerics.Quaternion>.Of(() => data!.parent!.trans.Rotation, r => data!.parent!.trans.Rotation = r);
                 turns.To(QuaternionX.LookRotation(face), 0.25f).SetEase(Ease.Linear).SetTarget(t);
             }
         }
         timer.Arm(TakeStance, 0.2f);
-        Restart("OnSnapCoverAfterAttack", ticker ??= new RoutineTicker(Tick));
+        Restart("OnSnapCoverAfterAttack", ticker);
     }
 
     private bool Tick()

@@ -46,18 +46,31 @@ public class SoldierActionSprint : SoldierActionBase
     private SoldierActionTimer reportTimer;
     private SoldierActionTimer burstTimer;
     // Made once: the run's turn is tweened every steering tick.
-    private ReusedTweens<Quaternion>? turns;
+    private readonly ReusedTweens<Quaternion> turns;
     private bool sprinting;
     private bool running;
     // The sprint's and the run's own places on the path: the sprint's routine goes on beside the run's.
     private int corner;
     private int runCorner;
     private float burstTime;
-    private RoutineTicker? sprintTicker;
-    private RoutineTicker? runTicker;
-    private RoutineTicker? steerTicker;
-    private RoutineTicker? burstTicker;
-    private RoutineTicker? giveTicker;
+    private readonly RoutineTicker sprintTicker;
+    private readonly RoutineTicker runTicker;
+    private readonly RoutineTicker steerTicker;
+    private readonly RoutineTicker burstTicker;
+    private readonly RoutineTicker giveTicker;
+
+    // Made with the soldier, which is made with the battle, so that its first actions allocate nothing.
+    public SoldierActionSprint()
+    {
+        giveTicker = new RoutineTicker(TickGive);
+        sprintTicker = new RoutineTicker(TickSprint);
+        runTicker = new RoutineTicker(TickRun);
+        steerTicker = new RoutineTicker(TickSteer);
+        burstTicker = new RoutineTicker(TickBurst);
+        turns = ReusedTweens<Quaternion>.Of(() => Soldier.trans.Rotation, r => Soldier.trans.Rotation = r);
+        turns.Reserve(1);
+        ReserveRoutines(5);
+    }
 
     private SoldierRifleControl Soldier => data!.parent!;
 
@@ -89,7 +102,7 @@ public class SoldierActionSprint : SoldierActionBase
                 Soldier.dataBiding.Speed = 0;
             }
             reportTimer.Arm(Give, 1f);
-            Restart("Invoke", giveTicker ??= new RoutineTicker(TickGive));
+            Restart("Invoke", giveTicker);
             return;
         }
         SoldierMotion.Claim(Soldier, data.pointPickup!);
@@ -110,7 +123,7 @@ public class SoldierActionSprint : SoldierActionBase
         }
         sprinting = true;
         corner = 1;
-        Restart("MoveBypath", sprintTicker ??= new RoutineTicker(TickSprint));
+        Restart("MoveBypath", sprintTicker);
     }
 
     public override void KillAction(Action<object?>? callback)
@@ -196,13 +209,13 @@ public class SoldierActionSprint : SoldierActionBase
         }
         running = true;
         runCorner = 1;
-        Restart("MoveBypathRun", runTicker ??= new RoutineTicker(TickRun));
+        Restart("MoveBypathRun", runTicker);
         steer.Arm(SteerTick, 0.05f);
-        Restart("LoopMove", steerTicker ??= new RoutineTicker(TickSteer));
+        Restart("LoopMove", steerTicker);
         if (data!.pointPickup!.cover != null)
         {
             burstTimer.Arm(Aim, 0.5f);
-            Restart("OnActionFire", burstTicker ??= new RoutineTicker(TickBurst));
+            Restart("OnActionFire", burstTicker);
         }
     }
 
@@ -216,7 +229,6 @@ public class SoldierActionSprint : SoldierActionBase
             flat.Y = 0f;
             if (flat.LengthSquared() > 1e-6f)
             {
-                turns ??= ReusedTweens<Quaternion>.Of(() => Soldier.trans.Rotation, r => Soldier.trans.Rotation = r);
                 turns.To(QuaternionX.LookRotation(flat), 0.25f).SetEase(Ease.Linear).SetTarget(Soldier.trans);
             }
         }

@@ -13,7 +13,14 @@ public class SoldierActionVault : SoldierActionBase
     private Action<object?>? callback;
     private Action? rootMotion;
     private SoldierActionTimer timer;
-    private RoutineTicker? ticker;
+    private readonly RoutineTicker ticker;
+
+    // Made with the soldier, which is made with the battle, so that its first actions allocate nothing.
+    public SoldierActionVault()
+    {
+        ticker = new RoutineTicker(Tick);
+        ReserveRoutines(1);
+    }
 
     public override void DoAction(SoldierActionData dataInput, Action<object?>? callback)
     {
@@ -28,7 +35,7 @@ public class SoldierActionVault : SoldierActionBase
             binding.Side = 3;
         }
         timer.Arm(Jump, 0.9f);
-        Restart("FinishAction", ticker ??= new RoutineTicker(Tick));
+        Restart("FinishAction", ticker);
     }
 
     private bool Tick()
