@@ -69,6 +69,7 @@ public sealed class ProjectedShadow : Behaviour
         disc.Enabled = true;
         disc.Transform.Position = ground.Point + new Vector3(0f, 0.02f, 0f);
         disc.Size = new Vector3(Radius * 2f * (0.6f + (0.4f * fade)), 0.005f, Radius * 2f * (0.6f + (0.4f * fade)));
-        disc.Material.Color = new Color(0f, 0f, 0f, 0.35f * fade);
+        // The disc's material is its own already: no instance copy is made for the fade.
+        disc.SharedMaterial.Color = new Color(0f, 0f, 0f, 0.35f * fade);
     }
 }

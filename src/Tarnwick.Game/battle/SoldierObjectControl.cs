@@ -1,6 +1,6 @@
-using System.Collections;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Core;
 
 namespace Tarnwick.Game.Battle;
@@ -24,6 +24,18 @@ public class SoldierObjectControl : Behaviour
     /// <summary>The soldier on the same object: whether it rides a helicopter or a truck, and whether its jump is done.</summary>
     public ISoldierRideState? soldierControl;
 
+    // The shadows' waits are reused bodies made with the soldier, which is made with the battle.
+    private readonly RoutineTicker shadowTicker;
+    private readonly RoutineTicker blobTicker;
+    private double shadowAt;
+
+    public SoldierObjectControl()
+    {
+        shadowTicker = new RoutineTicker(TickShadow);
+        blobTicker = new RoutineTicker(TickBlob);
+        ReserveRoutines(1);
+    }
+
     protected override void Start()
     {
         soldierControl ??= GetComponent<ISoldierRideState>();
@@ -32,31 +44,37 @@ public class SoldierObjectControl : Behaviour
         SetShown(heightObject, high);
         if (high)
         {
-            StartRoutine("SetOnShadow", SetOnShadow());
+            goShadow?.SetActive(false);
+            shadowAt = Time.TimeSinceStart + ShadowDelay;
+            StartReusedRoutine("SetOnShadow", shadowTicker);
         }
         else
         {
-            StartRoutine("SetOnBoldShadow", SetOnBoldShadow());
+            boldShodow?.SetActive(false);
+            StartReusedRoutine("SetOnBoldShadow", blobTicker);
         }
     }
 
-    private IEnumerator SetOnShadow()
+    // The projected shadow shows once the delay is over and the soldier is out of any vehicle.
+    private bool TickShadow()
     {
-        goShadow?.SetActive(false);
-        yield return new WaitForSeconds(ShadowDelay);
-        yield return new WaitUntil(() => soldierControl is not { isInHelicopter: true });
-        yield return new WaitUntil(() => soldierControl is not { isInTruckCar: true });
+        if (Time.TimeSinceStart < shadowAt || soldierControl is { isInHelicopter: true } || soldierControl is { isInTruckCar: true })
+        {
+            return true;
+        }
         goShadow?.SetActive(true);
+        return false;
     }
 
-    private IEnumerator SetOnBoldShadow()
+    // The blob shows once the soldier has landed.
+    private bool TickBlob()
     {
-        boldShodow?.SetActive(false);
         if (soldierControl is { isFinishedJump: false })
         {
-            yield return new WaitUntil(() => soldierControl is not { isFinishedJump: false });
+            return true;
         }
         boldShodow?.SetActive(true);
+        return false;
     }
 
     /// <summary>

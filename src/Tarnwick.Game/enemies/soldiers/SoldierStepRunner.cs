@@ -31,6 +31,8 @@ public sealed class SoldierStepRunner
             DoStep(cursor);
         };
         ticker = new RoutineTicker(Tick);
+        // A big step holds a move or a stay beside its attacks: two cursors cover it, made with the soldier.
+        Cursor(1);
     }
 
     /// <summary>The runner's big steps in order.</summary>
