@@ -46,6 +46,7 @@ internal sealed class PhysicsSystem : IFrameSystem
     private bool dirty;
     private int step;
     private int hierarchyVersion;
+    private long hierarchyChanges = -1;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -195,7 +196,7 @@ internal sealed class PhysicsSystem : IFrameSystem
     public void FixedStep(float deltaTime)
     {
         step++;
-        if (dirty || hierarchyVersion != Transform.HierarchyVersion)
+        if (dirty || (hierarchyVersion != Transform.HierarchyVersion && !BodiesStayed()))
         {
             Rebuild();
         }
@@ -213,10 +214,24 @@ internal sealed class PhysicsSystem : IFrameSystem
         Dispatch();
     }
 
+    // A move in the hierarchy changes which body holds a collider only when the branch moved holds a collider or a
+    // body; a battle's moves are mostly of pooled shots and effects that hold neither.
+    private bool BodiesStayed()
+    {
+        if (!GameObject.OnlyBranchesWithoutChanged<Collider>(hierarchyChanges) || !GameObject.OnlyBranchesWithoutChanged<Rigidbody>(hierarchyChanges))
+        {
+            return false;
+        }
+        hierarchyVersion = Transform.HierarchyVersion;
+        hierarchyChanges = GameObject.HierarchyChanges;
+        return true;
+    }
+
     private void Rebuild()
     {
         dirty = false;
         hierarchyVersion = Transform.HierarchyVersion;
+        hierarchyChanges = GameObject.HierarchyChanges;
         solids.Clear();
         triggers.Clear();
         liveBodies.Clear();

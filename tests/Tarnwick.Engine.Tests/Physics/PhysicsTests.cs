@@ -324,6 +324,41 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_collider_belongs_to_the_body_above_it_after_every_move_and_moves_of_other_branches_keep_it()
+    {
+        var body = new GameObject("Body").AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var loose = Box("Loose", Vector3.Zero, Vector3.One);
+        var holder = new GameObject("Holder");
+        var held = Box("Held", Vector3.Zero, Vector3.One);
+        held.Transform.SetParent(holder.Transform);
+        var bare = new GameObject("Bare");
+        var moves = new (string What, Action Move, Rigidbody? Loose, Rigidbody? Held)[]
+        {
+            ("nothing moved", () => { }, null, null),
+            ("a branch with neither moved under the body", () => bare.Transform.SetParent(body.Transform), null, null),
+            ("the collider moved under the body", () => loose.Transform.SetParent(body.Transform), body, null),
+            ("a branch with neither moved out, then one holding a collider moved under the body", () =>
+            {
+                bare.Transform.SetParent(null);
+                holder.Transform.SetParent(body.Transform);
+            }, body, body),
+            ("the collider moved out and a branch with neither reordered", () =>
+            {
+                loose.Transform.SetParent(null);
+                bare.Transform.SetParent(holder.Transform);
+                bare.Transform.SetAsFirstSibling();
+            }, null, body),
+        };
+        foreach (var (what, move, expectLoose, expectHeld) in moves)
+        {
+            move();
+            Run(Frame);
+            Assert.True(ReferenceEquals(expectLoose, loose.AttachedRigidbody) && ReferenceEquals(expectHeld, held.AttachedRigidbody), $"after {what}");
+        }
+    }
+
+    [Fact]
     public void Colliders_without_bodies_raise_no_trigger_events()
     {
         var zone = Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
