@@ -573,7 +573,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
             var list = staticCopies[mesh] ??= new ShapeInstance[64];
             if (staticCounts[mesh] == list.Length)
             {
-                Array.Resize(ref staticCopies[mesh], list.Length * 2);
+                Array.Resize(ref staticCopies[mesh], Math.Max(64, list.Length * 2));
             }
             staticCopies[mesh][staticCounts[mesh]++] = new ShapeInstance(renderer.WorldMatrix * Mirror, Color.White);
         }

@@ -1,0 +1,27 @@
+namespace Tarnwick.Program.Tests;
+
+/// <summary>
+/// The bot plays two missions in a row in the window: the second battle's scene is drawn after the first's,
+/// so drawing state a scene left behind meets shapes of kinds the first did not have.
+/// </summary>
+public sealed class WindowMissionToMissionTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("window-missions-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [XvfbFact]
+    public void The_bot_plays_mission_3_and_then_mission_5_in_the_window_to_their_wins()
+    {
+        using var display = XvfbDisplay.Start();
+        // Mission 3 has no still copies of some shapes that mission 5's scene has.
+        using var program = RunningProgram.Start(
+            display, "--autoplay", "--from-mission", "3", "--missions", "2", "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(program.WaitForExit(TimeSpan.FromMinutes(15)), "the window autoplay still runs:\n" + string.Join('\n', program.Lines));
+        var report = string.Join('\n', program.Lines);
+        Assert.True(program.ExitCode == 0, report);
+        Assert.Contains(program.Lines, line => line.StartsWith("campaign 1 mission 3: won,", StringComparison.Ordinal));
+        Assert.Contains(program.Lines, line => line.StartsWith("campaign 2 mission 5: won,", StringComparison.Ordinal));
+        Assert.DoesNotContain(program.Lines, line => line.StartsWith("[Error]", StringComparison.Ordinal) || line.StartsWith("autoplay stopped", StringComparison.Ordinal));
+    }
+}
