@@ -202,6 +202,7 @@ public class MissionCampaignManager : WaveMissionManager
             var template = SoldierFolder + name;
             if (ResourceStore.HasTemplate(template) && ResourceStore.Instantiate(template) is { } soldier)
             {
+                soldier.GetComponent<SoldierObjectControl>()?.WakeShadow();
                 soldier.SetActive(false);
                 WeaponEnemy.PreparePoolsOf(soldier, weaponsFound);
                 if (!preMadeSoldiers.TryGetValue(template, out var spare))

@@ -78,6 +78,19 @@ public class SoldierObjectControl : Behaviour
     }
 
     /// <summary>
+    /// Wakes the projected shadow once, switched off again, while the soldier is made with the battle: its first
+    /// showing, seconds into the soldier's fight, then builds nothing.
+    /// </summary>
+    public void WakeShadow()
+    {
+        if (goShadow != null && !goShadow.ActiveSelf)
+        {
+            goShadow.SetActive(true);
+            goShadow.SetActive(false);
+        }
+    }
+
+    /// <summary>
     /// A dead soldier topples together with its blob, which would stand on edge beside the body: the blob goes,
     /// and a show still waiting for the jump to end is called off.
     /// </summary>
