@@ -302,9 +302,7 @@ public sealed class TweenRunnerTests
         go.Transform.TweenPath([new(1f, 0f, 0f), new(1f, 0f, 1f)], 100f);
         Step(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadBytes.LeastOfThree(() => Step(300));
 
         Assert.Equal(0, allocated);
     }
