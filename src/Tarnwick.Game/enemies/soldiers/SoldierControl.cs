@@ -355,13 +355,8 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
         ReportDie();
         Unsubscribe();
         CheckSoldierDieInTransporter();
-        Tween.Value(0f, 1f, DissolveSeconds(timeDead), value =>
-        {
-            foreach (var material in materials)
-            {
-                material.SetFloat(DissolveProperty, value);
-            }
-        }).SetEase(Ease.Linear).SetTarget(this);
+        dissolveValue = 0f;
+        dissolve.To(1f, DissolveSeconds(timeDead)).SetEase(Ease.Linear).SetTarget(this);
         base.OnDead(timeDead);
     }
 
@@ -407,6 +402,21 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
         StopActionHandler = OnStopAction;
         grenadeHandler = OnPlayerGrenadeExplode;
         mapBlastHandler = OnPlayerExplosionObjectMap;
+        dissolve = ReusedTweens<float>.Of(() => dissolveValue, SetDissolve);
+        dissolve.Reserve(1);
+    }
+
+    // The body's dissolve after death, made with the soldier so that a kill makes no tween.
+    private readonly ReusedTweens<float> dissolve;
+    private float dissolveValue;
+
+    private void SetDissolve(float value)
+    {
+        dissolveValue = value;
+        foreach (var material in materials)
+        {
+            material.SetFloat(DissolveProperty, value);
+        }
     }
 
     // The handlers the soldier subscribes as it arrives and takes back as it dies, made with the soldier so that
