@@ -30,7 +30,8 @@ public sealed class ListeningTests
                 {
                     answered = (await client.GetAsync($"http://127.0.0.1:{own}/GetServerTime")).StatusCode == HttpStatusCode.OK;
                 }
-                catch (HttpRequestException)
+                // Refused before the server listens; on a loaded machine its first answer can outlast one attempt's timeout.
+                catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
                 {
                     await Task.Delay(200);
                 }
