@@ -54,7 +54,27 @@ public sealed class BottomBarControl : Behaviour
         }
     }
 
-    public void ChangeViewEvent(ViewIndex viewIndex) => ToggleShowGroupButton(viewIndex == ViewIndex.HomeView);
+    public void ChangeViewEvent(ViewIndex viewIndex)
+    {
+        if (viewIndex == ViewIndex.EmptyView)
+        {
+            ParkForBattle();
+            return;
+        }
+        ToggleShowGroupButton(viewIndex == ViewIndex.HomeView);
+    }
+
+    // A battle runs under the empty screen: once out of sight the row leaves the UI's walk until a menu shows it.
+    private void ParkForBattle()
+    {
+        isShow = false;
+        if (groupBunttonRect is not { } row)
+        {
+            return;
+        }
+        Tween.KillByTarget(row);
+        row.TweenAnchorPosY(HiddenY, 0.3f).SetEase(UITheme.MenuEase).OnComplete(() => row.GameObject.SetActive(false));
+    }
 
     public void ToggleShowGroupButton(bool show)
     {
@@ -68,6 +88,10 @@ public sealed class BottomBarControl : Behaviour
             return;
         }
         Tween.KillByTarget(groupBunttonRect);
+        if (show)
+        {
+            groupBunttonRect.GameObject.SetActive(true);
+        }
         var slide = groupBunttonRect.TweenAnchorPosY(show ? ShownY : HiddenY, 0.3f).SetEase(UITheme.MenuEase);
         if (show)
         {

@@ -163,10 +163,20 @@ public sealed class TopBarControl : Behaviour
         {
             Setup();
         }
-        if (topRect is not null)
+        if (topRect is null)
         {
-            Tween.KillByTarget(topRect);
-            topRect.TweenAnchorPosY(show ? ShownY : HiddenY, 0.3f).SetEase(UITheme.MenuEase);
+            return;
+        }
+        Tween.KillByTarget(topRect);
+        if (show)
+        {
+            topRect.GameObject.SetActive(true);
+        }
+        var slide = topRect.TweenAnchorPosY(show ? ShownY : HiddenY, 0.3f).SetEase(UITheme.MenuEase);
+        if (!show)
+        {
+            // Off-screen under a battle's HUD the bar would still be walked by the UI every frame.
+            slide.OnComplete(() => topRect.GameObject.SetActive(false));
         }
     }
 
