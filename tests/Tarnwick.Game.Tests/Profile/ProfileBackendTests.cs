@@ -1,4 +1,3 @@
-using Tarnwick.Backend;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Device;
 using Tarnwick.Engine.Services.Hosting;
@@ -15,26 +14,16 @@ namespace Tarnwick.Game.Tests.Profile;
 /// <summary>The cloud copy through the real function API client and a running backend.</summary>
 public sealed class ProfileBackendTests : IAsyncLifetime
 {
-    private readonly string backendFolder = Directory.CreateTempSubdirectory("tarnwick-backend-").FullName;
-    private Microsoft.AspNetCore.Builder.WebApplication backend = null!;
+    private LocalBackend backend = null!;
 
-    public async Task InitializeAsync()
-    {
-        backend = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", Path.Combine(backendFolder, "profiles.db")]);
-        await backend.StartAsync();
-    }
+    public async Task InitializeAsync() => backend = await LocalBackend.Start();
 
-    public async Task DisposeAsync()
-    {
-        await backend.StopAsync();
-        await backend.DisposeAsync();
-        Directory.Delete(backendFolder, recursive: true);
-    }
+    public async Task DisposeAsync() => await backend.DisposeAsync();
 
     // Wires a rig's data layer to the real client, signed in to the backend as one player on every device.
     private void UseFunctionApi(ProfileRig rig)
     {
-        var hosting = new RemoteHostingService(BackendServer.Addresses(backend)[0], Path.Combine(rig.FolderPath, "hosting"));
+        var hosting = new RemoteHostingService(backend.Address, Path.Combine(rig.FolderPath, "hosting"));
         HostingService.Current = hosting;
         AuthResult? signedIn = null;
         hosting.Auth.SignInWithEmailAndPassword("player-1@example.test", "pass-word-1", r => signedIn = r);
@@ -56,7 +45,7 @@ public sealed class ProfileBackendTests : IAsyncLifetime
     public void The_post_ten_seconds_after_a_start_reaches_the_backend_and_a_new_device_is_offered_that_copy()
     {
         // Set in the test's own flow: what an async set-up sets stays behind in its own.
-        ServiceSettings.Set(BuildSettings.FunctionRootSetting, BackendServer.Addresses(backend)[0]);
+        ServiceSettings.Set(BuildSettings.FunctionRootSetting, backend.Address);
         HttpClients.Current = new NetHttpClient();
         DeviceReachability.Current = new ManualReachability(true);
         string posted;

@@ -1,4 +1,3 @@
-using Tarnwick.Backend;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
@@ -22,26 +21,16 @@ public sealed class TwoDevicesInOneProcessTests : IAsyncLifetime
 {
     private const string SignedOut = "Another device has signed in to this account.";
 
-    private readonly string backendFolder = Directory.CreateTempSubdirectory("tarnwick-backend-").FullName;
-    private Microsoft.AspNetCore.Builder.WebApplication backend = null!;
+    private LocalBackend backend = null!;
 
-    public async Task InitializeAsync()
-    {
-        backend = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", Path.Combine(backendFolder, "profiles.db")]);
-        await backend.StartAsync();
-    }
+    public async Task InitializeAsync() => backend = await LocalBackend.Start();
 
-    public async Task DisposeAsync()
-    {
-        await backend.StopAsync();
-        await backend.DisposeAsync();
-        Directory.Delete(backendFolder, recursive: true);
-    }
+    public async Task DisposeAsync() => await backend.DisposeAsync();
 
     [Fact]
     public void The_second_device_signs_the_first_out_and_plays_the_profile_the_first_stored()
     {
-        using var first = new Device(BackendServer.Addresses(backend)[0], "0123456789abcdef0123456789abcdef");
+        using var first = new Device(backend.Address, "0123456789abcdef0123456789abcdef");
         first.Start();
         var stored = false;
         var bought = new WeaponData { id = 4, level = 2, idSkin = 1 };
@@ -49,7 +38,7 @@ public sealed class TwoDevicesInOneProcessTests : IAsyncLifetime
         RealTime.StepUntil(first.Host, () => stored);
         Assert.False(first.Logged(SignedOut));
 
-        using var second = new Device(BackendServer.Addresses(backend)[0], "fedcba9876543210fedcba9876543210");
+        using var second = new Device(backend.Address, "fedcba9876543210fedcba9876543210");
         second.Start();
         RealTime.StepUntil(first.Host, () => first.Logged(SignedOut));
 

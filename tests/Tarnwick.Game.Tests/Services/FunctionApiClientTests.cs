@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.Builder;
-using Tarnwick.Backend;
 using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Hosting;
@@ -28,64 +27,53 @@ public sealed class FunctionApiClientTests : IDisposable
     [Fact]
     public async Task The_three_functions_reach_a_running_backend_as_the_signed_in_player_and_a_stale_post_keeps_the_newer_copy()
     {
-        var folder = Directory.CreateTempSubdirectory("tarnwick-backend-").FullName;
-        var app = BackendServer.Build(["--urls", "http://127.0.0.1:0", "--database", Path.Combine(folder, "profiles.db")]);
-        await BackendServer.StartAsync(app);
-        try
+        await using var backend = await LocalBackend.Start();
+        var root = backend.Address;
+        ServiceSettings.Set(BuildSettings.FunctionRootSetting, root);
+        HttpClients.Current = new NetHttpClient();
+        var hosting = new RemoteHostingService(root, Path.Combine(rig.DataPath, "remote"));
+        HostingService.Current = hosting;
+        AuthResult? signedIn = null;
+        hosting.Auth.CreateUserWithEmailAndPassword("ann@example.test", "pass-word-1", r => signedIn = r);
+        RealTime.StepUntil(rig.Host, () => signedIn is not null);
+        var data = ServicesRig.Place<DataAPIManager>("DataAPIManager");
+        data.uuid = signedIn!.User!.UserId;
+        HostedAuthentication.instance.user = signedIn.User;
+
+        HttpResponse? posted = null;
+        HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), a => posted = a);
+        RealTime.StepUntil(rig.Host, () => posted is not null);
+        Assert.Equal(200, posted!.StatusCode);
+
+        HttpResponse? fetched = null;
+        var done = false;
+        HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, a => (fetched, done) = (a, true));
+        RealTime.StepUntil(rig.Host, () => done);
+        Assert.Equal(JsonConfig.Serialize(new Sample()), fetched?.Body);
+
+        // Another device writes a newer copy; this device's next post names the revision it read and is refused.
+        using (var other = new HttpClient { BaseAddress = new Uri(root + "/") })
         {
-            var root = BackendServer.Addresses(app)[0];
-            ServiceSettings.Set(BuildSettings.FunctionRootSetting, root);
-            HttpClients.Current = new NetHttpClient();
-            var hosting = new RemoteHostingService(root, Path.Combine(rig.DataPath, "remote"));
-            HostingService.Current = hosting;
-            AuthResult? signedIn = null;
-            hosting.Auth.CreateUserWithEmailAndPassword("ann@example.test", "pass-word-1", r => signedIn = r);
-            RealTime.StepUntil(rig.Host, () => signedIn is not null);
-            var data = ServicesRig.Place<DataAPIManager>("DataAPIManager");
-            data.uuid = signedIn!.User!.UserId;
-            HostedAuthentication.instance.user = signedIn.User;
-
-            HttpResponse? posted = null;
-            HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), a => posted = a);
-            RealTime.StepUntil(rig.Host, () => posted is not null);
-            Assert.Equal(200, posted!.StatusCode);
-
-            HttpResponse? fetched = null;
-            var done = false;
-            HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, a => (fetched, done) = (a, true));
-            RealTime.StepUntil(rig.Host, () => done);
-            Assert.Equal(JsonConfig.Serialize(new Sample()), fetched?.Body);
-
-            // Another device writes a newer copy; this device's next post names the revision it read and is refused.
-            using (var other = new HttpClient { BaseAddress = new Uri(root + "/") })
-            {
-                using var request = new HttpRequestMessage(HttpMethod.Post, "setDataUser") { Content = new StringContent("{\"level\":99}", System.Text.Encoding.UTF8, "application/json") };
-                request.Headers.Add("Authorization", "Bearer " + hosting.Connection.AccessToken);
-                request.Headers.TryAddWithoutValidation("If-Match", fetched!.ETag);
-                Assert.Equal(System.Net.HttpStatusCode.OK, (await other.SendAsync(request)).StatusCode);
-            }
-            HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), _ => { });
-            RealTime.StepUntil(rig.Host, () => ServicesRig.Logged("the cloud copy is newer"));
-            done = false;
-            HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, a => (fetched, done) = (a, true));
-            RealTime.StepUntil(rig.Host, () => done);
-            Assert.Equal("{\"level\":99}", fetched?.Body);
-
-            // A player id that is not the signed-in one is refused, whatever the headers say.
-            data.uuid = "someone-else";
-            HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), _ => { });
-            RealTime.StepUntil(rig.Host, () => ServicesRig.Logged("error : 403"));
-
-            var clock = GameTimestampManager.instance;
-            RealTime.StepUntil(rig.Host, () => clock.isCheckServer);
-            Assert.Equal(DateTime.UtcNow, clock.GetServerTime(), TimeSpan.FromMinutes(1));
+            using var request = new HttpRequestMessage(HttpMethod.Post, "setDataUser") { Content = new StringContent("{\"level\":99}", System.Text.Encoding.UTF8, "application/json") };
+            request.Headers.Add("Authorization", "Bearer " + hosting.Connection.AccessToken);
+            request.Headers.TryAddWithoutValidation("If-Match", fetched!.ETag);
+            Assert.Equal(System.Net.HttpStatusCode.OK, (await other.SendAsync(request)).StatusCode);
         }
-        finally
-        {
-            await app.StopAsync();
-            await app.DisposeAsync();
-            Directory.Delete(folder, recursive: true);
-        }
+        HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), _ => { });
+        RealTime.StepUntil(rig.Host, () => ServicesRig.Logged("the cloud copy is newer"));
+        done = false;
+        HttpManager.instance.OnGetLocalData(URLConfig.POST_GETDATAUSER, false, a => (fetched, done) = (a, true));
+        RealTime.StepUntil(rig.Host, () => done);
+        Assert.Equal("{\"level\":99}", fetched?.Body);
+
+        // A player id that is not the signed-in one is refused, whatever the headers say.
+        data.uuid = "someone-else";
+        HttpManager.instance.OnPostLocalData(URLConfig.POST_SETDATAUSER, true, new Sample(), _ => { });
+        RealTime.StepUntil(rig.Host, () => ServicesRig.Logged("error : 403"));
+
+        var clock = GameTimestampManager.instance;
+        RealTime.StepUntil(rig.Host, () => clock.isCheckServer);
+        Assert.Equal(DateTime.UtcNow, clock.GetServerTime(), TimeSpan.FromMinutes(1));
     }
 
     [Fact]
