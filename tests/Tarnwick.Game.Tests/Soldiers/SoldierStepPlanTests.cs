@@ -40,6 +40,29 @@ public sealed class SoldierStepPlanTests : IDisposable
     }
 
     [Fact]
+    public void A_removed_soldiers_plan_is_rebuilt_for_the_next_soldiers_as_fresh()
+    {
+        var point = Point(7, TypeSoldierMove.RUN, withCover: true);
+        point.typePointStayAction = TypePointStayAction.MoveAroundPoint;
+        point.typePointAfterStayAction = TypePointAfterStayAction.Vault;
+        point.moveActionData = Attacks((0.5f, TypePointAttackAction.Fire, false));
+        point.stayActionData = Attacks((1f, TypePointAttackAction.Fire, true), (2f, TypePointAttackAction.Grenade, true));
+        var first = Compile(new DataCreateSoldier { listPointStrategy = [point], freeFightType = FreeFightType.attack_loop });
+        var fresh = Describe(first.lsStep);
+        var loop = Describe(first.lsStepLoop);
+        var used = first.lsStep.Concat(first.lsStepLoop).ToList();
+        GameObject.DestroyImmediate(first.GameObject);
+
+        // A shorter plan, then the same one again: no step of the removed plan is left over in either.
+        var sprinter = Compile(new DataCreateSoldier { listPointStrategy = [Point(3, TypeSoldierMove.SPRINT, withCover: false)] });
+        Assert.Equal("Sprint{3}", Describe(sprinter.lsStep));
+        Assert.Contains(sprinter.lsStep[0], used);
+        var again = Compile(new DataCreateSoldier { listPointStrategy = [point], freeFightType = FreeFightType.attack_loop });
+        Assert.Equal(fresh, Describe(again.lsStep));
+        Assert.Equal(loop, Describe(again.lsStepLoop));
+    }
+
+    [Fact]
     public void Fire_only_riders_sprints_and_loops_compile_as_their_rules_say()
     {
         var sprint = Point(3, TypeSoldierMove.SPRINT, withCover: false);

@@ -501,11 +501,40 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
 
     public void AddStepFreeFightInList(SoldierDataStep soldierDataStep) => lsStepFreeFight.Add(Single(soldierDataStep));
 
-    protected static SoldierDataStep Step(SoldierActionKey key, SoldierActionData data) => new() { keyAction = key, data = data };
+    /// <summary>The game's spare plan objects, which the soldier's plan is built from and goes back to.</summary>
+    protected SoldierPlanPool Plans => plans ??= SoldierPlanPool.Current;
 
-    protected static SoldierDataListStep List(SoldierDataStep step) => new() { steps = [step] };
+    private SoldierPlanPool? plans;
 
-    protected static SoldierDataBigStep Single(SoldierDataStep step) => new() { bigSteps = [List(step)] };
+    protected SoldierDataStep Step(SoldierActionKey key, SoldierActionData data) => Plans.Step(key, data);
+
+    protected SoldierDataListStep List(SoldierDataStep step)
+    {
+        var list = Plans.List();
+        list.steps.Add(step);
+        return list;
+    }
+
+    protected SoldierDataBigStep Single(SoldierDataStep step)
+    {
+        var bigStep = Plans.BigStep();
+        bigStep.bigSteps.Add(List(step));
+        return bigStep;
+    }
+
+    /// <summary>A removed soldier's plan goes back to the battle's spares.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ReturnPlan();
+    }
+
+    /// <summary>Gives every plan of the soldier back to the spares.</summary>
+    protected virtual void ReturnPlan()
+    {
+        Plans.Return(lsStep);
+        Plans.Return(lsStepFreeFight);
+    }
 
     // ---------------------------------------------------------------- riding a vehicle
 

@@ -154,8 +154,8 @@ public class SoldierMachineControl : SoldierControl
         }
         if (p.typePointStayAction != TypePointStayAction.None)
         {
-            var bigStep = new SoldierDataBigStep();
-            var around = new SoldierDataListStep();
+            var bigStep = Plans.BigStep();
+            var around = Plans.List();
             if (p.typePointStayAction == TypePointStayAction.MoveAroundPoint)
             {
                 around.steps.Add(MoveAround(p));
@@ -163,7 +163,7 @@ public class SoldierMachineControl : SoldierControl
             bigStep.bigSteps.Add(around);
             if (p.stayActionData is { } stayList)
             {
-                var fires = new SoldierDataListStep();
+                var fires = Plans.List();
                 foreach (var entry in stayList.listAttackActionData)
                 {
                     if (entry.attackAction == TypePointAttackAction.Fire)
@@ -223,7 +223,7 @@ public class SoldierMachineControl : SoldierControl
             }
             else
             {
-                var bigStep = new SoldierDataBigStep();
+                var bigStep = Plans.BigStep();
                 bigStep.bigSteps.Add(List(Step(SoldierActionKey.MachineMove, new SoldierMachineActionMoveData { parent = this, pointPickup = f, speedMove = 2 })));
                 if (i != 0)
                 {
@@ -257,7 +257,7 @@ public class SoldierMachineControl : SoldierControl
     {
         if (f.typePointStayAction == TypePointStayAction.MoveAroundPoint)
         {
-            var bigStep = new SoldierDataBigStep();
+            var bigStep = Plans.BigStep();
             bigStep.bigSteps.Add(List(MoveAround(f)));
             bigStep.bigSteps.Add(ShortFires(attacks));
             lsStepFreeFight.Add(bigStep);
@@ -283,7 +283,7 @@ public class SoldierMachineControl : SoldierControl
 
     private SoldierDataListStep ShortFires(int count)
     {
-        var list = new SoldierDataListStep();
+        var list = Plans.List();
         for (var n = 0; n < count; n++)
         {
             list.steps.Add(FireStep(1f, isFireLong: false));

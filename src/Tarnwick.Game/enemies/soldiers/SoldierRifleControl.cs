@@ -127,6 +127,13 @@ public class SoldierRifleControl : SoldierControl
         stepLoop.Stop();
     }
 
+    protected override void ReturnPlan()
+    {
+        base.ReturnPlan();
+        Plans.Return(lsStepLoop);
+        Plans.Return(lsStepMelee);
+    }
+
     // ---------------------------------------------------------------- the main runner
 
     public void OnStartAction() => DoStepBySteplv_1();
@@ -264,11 +271,11 @@ public class SoldierRifleControl : SoldierControl
             }
             else
             {
-                var bigStep = new SoldierDataBigStep();
+                var bigStep = Plans.BigStep();
                 bigStep.bigSteps.Add(List(Step(SoldierActionKey.Move, new SoldierActionMoveData { parent = this, pointPickup = point, speedMove = (int)point.typeMove })));
                 if (point.moveActionData is { } moveList)
                 {
-                    var fires = new SoldierDataListStep();
+                    var fires = Plans.List();
                     foreach (var entry in moveList.listAttackActionData)
                     {
                         if (entry.attackAction == TypePointAttackAction.Fire)
@@ -313,11 +320,11 @@ public class SoldierRifleControl : SoldierControl
         }
         if (p.typePointStayAction != TypePointStayAction.None)
         {
-            var bigStep = new SoldierDataBigStep();
+            var bigStep = Plans.BigStep();
             bigStep.bigSteps.Add(List(MoveAround(p)));
             if (p.stayActionData is { } stayList)
             {
-                var attacks = new SoldierDataListStep();
+                var attacks = Plans.List();
                 foreach (var entry in stayList.listAttackActionData)
                 {
                     if (entry.attackAction == TypePointAttackAction.Fire || (entry.attackAction == TypePointAttackAction.Grenade && dataCreateSoldier.isFireOnly))
@@ -395,7 +402,7 @@ public class SoldierRifleControl : SoldierControl
             }
             else
             {
-                var bigStep = new SoldierDataBigStep();
+                var bigStep = Plans.BigStep();
                 bigStep.bigSteps.Add(List(Step(SoldierActionKey.Move, new SoldierActionMoveData { parent = this, pointPickup = f, speedMove = (int)f.typeMove })));
                 bigStep.bigSteps.Add(DrawnAttacks(1 + GameRandom.Range(0, 2)));
                 lsStepFreeFight.Add(bigStep);
@@ -409,7 +416,7 @@ public class SoldierRifleControl : SoldierControl
         var f = pointPickupFreefight;
         if (f.typePointStayAction != TypePointStayAction.None)
         {
-            var bigStep = new SoldierDataBigStep();
+            var bigStep = Plans.BigStep();
             bigStep.bigSteps.Add(List(MoveAround(f)));
             bigStep.bigSteps.Add(DrawnAttacks(2 + GameRandom.Range(0, 3)));
             lsStepFreeFight.Add(bigStep);
@@ -444,7 +451,7 @@ public class SoldierRifleControl : SoldierControl
 
     private SoldierDataListStep DrawnAttacks(int count)
     {
-        var list = new SoldierDataListStep();
+        var list = Plans.List();
         for (var n = 0; n < count; n++)
         {
             var r = dataCreateSoldier.isFireOnly ? 0.8f : GameRandom.Value;

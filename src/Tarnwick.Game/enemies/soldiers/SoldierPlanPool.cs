@@ -1,0 +1,62 @@
+using Tarnwick.Engine.Worlds;
+
+namespace Tarnwick.Game.Enemies.Soldiers;
+
+/// <summary>
+/// The game's spare plan steps, lists and big steps. A soldier builds its plan from them as it arrives and gives
+/// them back when it is removed, so the soldiers that arrive after the first deaths (and in later battles) build
+/// theirs without allocating. The action records stay the soldier's own: its actions may still read them while
+/// it is removed.
+/// </summary>
+public sealed class SoldierPlanPool
+{
+    private static readonly WorldSlot<SoldierPlanPool> PerWorld = new();
+
+    /// <summary>The spares of the game running on this thread.</summary>
+    public static SoldierPlanPool Current => PerWorld.Value;
+
+    private readonly Stack<SoldierDataStep> steps = new();
+    private readonly Stack<SoldierDataListStep> lists = new();
+    private readonly Stack<SoldierDataBigStep> bigSteps = new();
+
+    // What a spare step points at, so that it keeps no removed soldier alive.
+    private readonly SoldierActionData noData = new();
+
+    public SoldierDataStep Step(SoldierActionKey key, SoldierActionData data)
+    {
+        if (!steps.TryPop(out var step))
+        {
+            return new SoldierDataStep { keyAction = key, data = data };
+        }
+        step.keyAction = key;
+        step.data = data;
+        return step;
+    }
+
+    /// <summary>An empty list of steps.</summary>
+    public SoldierDataListStep List() => lists.TryPop(out var list) ? list : new SoldierDataListStep();
+
+    /// <summary>An empty big step.</summary>
+    public SoldierDataBigStep BigStep() => bigSteps.TryPop(out var bigStep) ? bigStep : new SoldierDataBigStep();
+
+    /// <summary>Takes back every big step of the plan with its lists and steps, and empties the plan.</summary>
+    public void Return(List<SoldierDataBigStep> plan)
+    {
+        foreach (var bigStep in plan)
+        {
+            foreach (var list in bigStep.bigSteps)
+            {
+                foreach (var step in list.steps)
+                {
+                    step.data = noData;
+                    steps.Push(step);
+                }
+                list.steps.Clear();
+                lists.Push(list);
+            }
+            bigStep.bigSteps.Clear();
+            bigSteps.Push(bigStep);
+        }
+        plan.Clear();
+    }
+}
