@@ -85,9 +85,9 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable() => UiSystem.AddCanvas(this);
 
-    protected override void OnDisable() => UiSystem.RemoveCanvas(this);
+    protected override void OnDisable() => UiSystem.RemoveCanvas(this, destroyed: false);
 
-    protected override void OnDestroy() => UiSystem.RemoveCanvas(this);
+    protected override void OnDestroy() => UiSystem.RemoveCanvas(this, destroyed: true);
 
     internal Vector3 RootPosition()
     {

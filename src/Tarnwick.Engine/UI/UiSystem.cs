@@ -95,13 +95,22 @@ public sealed class UiSystem : IFrameSystem
         perWorld.builtFrame = -1;
     }
 
-    internal static void RemoveCanvas(Canvas canvas)
+    /// <summary>
+    /// Takes a canvas out of the walk. A hidden canvas keeps its layer, so that showing it again (a pop-up, a
+    /// dialog, a health bar) flattens into the list it grew before instead of growing a new one.
+    /// </summary>
+    internal static void RemoveCanvas(Canvas canvas, bool destroyed)
     {
         var perWorld = PerWorld.Value;
         perWorld.Canvases.Remove(canvas);
-        if (perWorld.LayerByCanvas.Remove(canvas, out var layer))
+        if (perWorld.LayerByCanvas.TryGetValue(canvas, out var layer))
         {
             perWorld.Layers.Remove(layer);
+            layer.Items.Clear();
+            if (destroyed)
+            {
+                perWorld.LayerByCanvas.Remove(canvas);
+            }
         }
         perWorld.builtFrame = -1;
     }

@@ -26,4 +26,30 @@ public sealed class UiSteadyStateTests
 
         Assert.True(allocated < 1024, $"{allocated} bytes allocated over 60 idle frames");
     }
+
+    [Fact]
+    public void A_canvas_hidden_and_shown_again_allocates_nothing_once_shown_once()
+    {
+        var ui = new UiFixture();
+        var popup = UiFactory.Canvas("Popup", 5);
+        for (var i = 0; i < 40; i++)
+        {
+            UiFactory.Image("Part" + i, popup.Transform, Color.White);
+        }
+        // A finger held down off the pop-up makes every frame walk the canvases, as a battle's fire button does.
+        ui.Host.TouchDown(new Vector2(2f, 2f));
+        void HideAndShow()
+        {
+            for (var n = 0; n < 10; n++)
+            {
+                popup.GameObject.SetActive(false);
+                ui.Step();
+                popup.GameObject.SetActive(true);
+                ui.Step();
+            }
+        }
+        HideAndShow();
+
+        Assert.Equal(0, ThreadBytes.LeastOfThree(HideAndShow));
+    }
 }
