@@ -62,7 +62,8 @@ public class MissionConfig : Behaviour
     /// </summary>
     public List<PointPickup> GetListPointPickUps(List<ConfigPathRecord> rows)
     {
-        var list = new List<PointPickup>();
+        // Room for a rider's drop point in front.
+        var list = new List<PointPickup>(rows.Count + 1);
         foreach (var row in rows)
         {
             var point = GetPointPickUpPath(row.point_id);

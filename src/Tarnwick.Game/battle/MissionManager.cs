@@ -155,8 +155,16 @@ public class MissionManager : Behaviour
         ResourceStore.Instantiate(template, position, rotation);
 
     /// <summary>The way-points of a soldier path in this battle, set up from its rows.</summary>
-    public List<PointPickup> GetListPointPickUp(int pathID) =>
-        GetListPointPickUp(ConfigManager.configPath?.GetListConfigPath(pathID, battleID) ?? []);
+    public List<PointPickup> GetListPointPickUp(int pathID)
+    {
+        pathRows.Clear();
+        ConfigManager.configPath?.GetListConfigPath(pathID, battleID, pathRows);
+        return GetListPointPickUp(pathRows);
+    }
+
+    // Reused by every soldier's way-points: the route's rows and the points with options, read and let go at once.
+    private readonly List<ConfigPathRecord> pathRows = [];
+    private readonly List<PointPickup> pointsWithOptions = [];
 
     public List<PointPickup> GetListPointPickUp(List<ConfigPathRecord> rows) =>
         missionConfig != null ? missionConfig.GetListPointPickUps(rows) : [];
@@ -228,7 +236,8 @@ public class MissionManager : Behaviour
         {
             list.Insert(0, dropPoint);
         }
-        var withOptions = new List<PointPickup>();
+        var withOptions = pointsWithOptions;
+        withOptions.Clear();
         foreach (var point in list)
         {
             if (point.listPointOption.Count > 0)

@@ -7,13 +7,20 @@ public class ConfigPath : BNDataTable<ConfigPathRecord>
     public List<ConfigPathRecord> GetListConfigPath(int pathID, int battleID)
     {
         var list = new List<ConfigPathRecord>();
+        GetListConfigPath(pathID, battleID, list);
+        return list;
+    }
+
+    /// <summary>The same points put into a list of the caller's, which is emptied first.</summary>
+    public void GetListConfigPath(int pathID, int battleID, List<ConfigPathRecord> into)
+    {
+        into.Clear();
         foreach (var record in records)
         {
             if (record.path_id == pathID && record.battle_id == battleID)
             {
-                list.Add(record);
+                into.Add(record);
             }
         }
-        return list;
     }
 }
