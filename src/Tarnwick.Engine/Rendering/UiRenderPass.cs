@@ -202,6 +202,11 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         var sprite = image.Sprite;
         var fill = sprite is null ? tint : sprite.Color * tint;
         var bounds = quad.Bounds;
+        if (image.Type == ImageType.Tiled && quad.IsAxisAligned && sprite is { Picture: { } tile } && sprite.Size.X > 0f && sprite.Size.Y > 0f)
+        {
+            DrawTiles(tile, sprite.Size, bounds, fill);
+            return;
+        }
         if ((image.PreserveAspect || sprite is { Picture: not null, Stretch: false }) && sprite is not null && sprite.Size.X > 0f && sprite.Size.Y > 0f)
         {
             bounds = FitAspect(bounds, sprite.Size.X / sprite.Size.Y);
@@ -259,6 +264,27 @@ internal sealed class UiRenderPass : IRenderPass, IStillPass
         if (restoreClip)
         {
             PopClip(item);
+        }
+    }
+
+    // One cell per native width, each holding the picture at its own aspect; the count is the rectangle's width over
+    // its height against the native width over the native height, so it holds at any window scale.
+    private void DrawTiles(string picture, Vector2 native, Rect bounds, Rendering.Color tint)
+    {
+        if (bounds.Height <= 0f)
+        {
+            return;
+        }
+        var count = (int)MathF.Round(bounds.Width / bounds.Height * native.Y / native.X);
+        if (count <= 0)
+        {
+            return;
+        }
+        var cellWidth = bounds.Width / count;
+        for (var i = 0; i < count; i++)
+        {
+            var cell = new Rect(new Vector2(bounds.XMin + (i * cellWidth), bounds.YMin), new Vector2(cellWidth, bounds.Height));
+            DrawVector(picture, FitAspect(cell, VectorPictures.Shared.AspectOf(picture)), tint);
         }
     }
 

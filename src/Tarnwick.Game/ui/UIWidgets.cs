@@ -104,6 +104,24 @@ public static class UIWidgets
         return image;
     }
 
+    /// <summary>The width a rarity star row gives each star (the rarity sizes it).</summary>
+    public const float RarityStarWidth = 50f;
+
+    /// <summary>The star a rarity or a tier is counted in.</summary>
+    public const string StarPicture = "star";
+
+    /// <summary>
+    /// A row of stars tinted <paramref name="tint"/>: one star for each <paramref name="starWidth"/> of the image's
+    /// width, so a screen that sizes the row to a count (rarity times a width) shows that many stars.
+    /// </summary>
+    public static Image StarRow(string name, Transform parent, Color tint, float starWidth, float height)
+    {
+        var image = UiFactory.Image(name, parent, tint, Sprite.Drawn(StarPicture, new Vector2(starWidth, height)));
+        image.Type = ImageType.Tiled;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>A horizontal progress bar: a dark track with a fill image named "Fill" set by its fill amount.</summary>
     public static Image ProgressBar(string name, Transform parent, Vector2 size, Color? fill = null)
     {
@@ -165,12 +183,10 @@ public static class UIWidgets
         frame.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Space(2)), new Vector2(iconSize + 16f, iconSize + 16f));
         var icon = Icon("imgItem", tile.Transform, EmptySlot, new Vector2(iconSize, iconSize));
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Space(3)), new Vector2(iconSize, iconSize));
-        var star = UiFactory.Image("imgStar", tile.Transform, UITheme.Gold, new Sprite("Stars", new Vector2(150f, 14f), Engine.Rendering.Color.White, SpriteShape.RoundedRect));
-        star.RaycastTarget = false;
-        star.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(iconSize + Space(5))), new Vector2(150f, 14f));
-        var skinStar = UiFactory.Image("imgStarSkin", tile.Transform, UITheme.Info, new Sprite("SkinStars", new Vector2(150f, 14f), Engine.Rendering.Color.White, SpriteShape.RoundedRect));
-        skinStar.RaycastTarget = false;
-        skinStar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(iconSize + Space(5))), new Vector2(150f, 14f));
+        var star = StarRow("imgStar", tile.Transform, UITheme.Gold, RarityStarWidth, 24f);
+        star.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(iconSize + Space(4))), new Vector2(150f, 24f));
+        var skinStar = StarRow("imgStarSkin", tile.Transform, UITheme.Info, RarityStarWidth, 24f);
+        skinStar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(iconSize + Space(4))), new Vector2(150f, 24f));
         return tile;
     }
 

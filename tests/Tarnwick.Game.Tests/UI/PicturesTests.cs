@@ -73,6 +73,41 @@ public sealed class PicturesTests
     }
 
     [Fact]
+    public void Rarity_and_tier_stars_are_rows_of_the_star_picture_not_plain_bars()
+    {
+        using var rig = new MenuRig();
+        rig.BootToHome();
+        var stars = new List<Image>();
+        foreach (var (view, param) in new (ViewIndex, ViewParam?)[]
+        {
+            (ViewIndex.ShopView, new ShopviewParam { typeContainInShop = TypeContainInShop.Market }),
+            (ViewIndex.GachaView, null),
+            (ViewIndex.WeaponView, new WeaponViewParam { idWeapon = 1 }),
+            (ViewIndex.QuestView, null),
+        })
+        {
+            ViewManager.instance.SwitchView(view, param);
+            rig.Host.RunSeconds(1.5f);
+            if (ViewManager.instance.CurrentView is Tarnwick.Game.UI.Quests.QuestView quests)
+            {
+                quests.OnClickSelectAchievementTab();
+                rig.Host.RunSeconds(1f);
+            }
+            foreach (var scene in SceneManager.LoadedScenes)
+            {
+                foreach (var root in scene.Roots)
+                {
+                    stars.AddRange(root.GetComponentsInChildren<Image>(includeInactive: true).Where(static i => i.GameObject.Name.Contains("Star", StringComparison.Ordinal)));
+                }
+            }
+        }
+        Assert.Contains(stars, static i => i.GameObject.Name == "rectStarLevel");
+        Assert.Contains(stars, static i => i.GameObject.Name == "imgStarMaterial");
+        var plain = stars.Where(static i => i.Type != ImageType.Tiled || i.Sprite?.Picture != UIWidgets.StarPicture).Select(static i => i.GameObject.Name).Distinct().ToList();
+        Assert.True(plain.Count == 0, "star rows drawn as plain shapes: " + string.Join(", ", plain));
+    }
+
+    [Fact]
     public void Every_image_of_the_menus_and_of_the_battle_HUD_shows_an_authored_picture()
     {
         using var rig = new CampaignRig(testPlayer: false);

@@ -259,10 +259,10 @@ public sealed class ItemMarketDetail : Behaviour
         cell.imgBgRareMaterial = UiFactory.Image("imgBgRareMaterial", panel.Transform, Engine.Rendering.Color.White, new Sprite("Frame", new Vector2(220f, 170f), Engine.Rendering.Color.White, SpriteShape.Frame));
         cell.imgBgRareMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(220f, 170f));
         cell.imgItem = ShopCell.Icon(panel.Transform, "imgItem", -110f, 150f);
-        cell.imgNumberStarRareMaterial = UiFactory.Image("imgNumberStarRareMaterial", panel.Transform, UITheme.Gold, new Sprite("Stars", new Vector2(150f, 14f), Engine.Rendering.Color.White));
-        cell.imgNumberStarRareMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -285f), new Vector2(150f, 14f));
-        cell.imgStarSkin = UiFactory.Image("imgStarSkin", panel.Transform, UITheme.Info, new Sprite("SkinStars", new Vector2(150f, 14f), Engine.Rendering.Color.White));
-        cell.imgStarSkin.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -285f), new Vector2(150f, 14f));
+        cell.imgNumberStarRareMaterial = UIWidgets.StarRow("imgNumberStarRareMaterial", panel.Transform, UITheme.Gold, UIWidgets.RarityStarWidth, 24f);
+        cell.imgNumberStarRareMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(150f, 24f));
+        cell.imgStarSkin = UIWidgets.StarRow("imgStarSkin", panel.Transform, UITheme.Info, UIWidgets.RarityStarWidth, 24f);
+        cell.imgStarSkin.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(150f, 24f));
         cell.txtAmount = ShopCell.Line(panel.Transform, "txtAmount", -320f, UITheme.HeadingSize, UITheme.Accent, 52f);
         var buy = ShopCell.BuyButton(panel.Transform, "btnBuy", "BUY");
         buy.OnClick.Add(cell.OnClickBuyItem);

@@ -113,8 +113,8 @@ public sealed class ItemMarketSellDetail : Behaviour
         cell.imgBgRareMaterial = UiFactory.Image("imgBgRareMaterial", panel.Transform, Engine.Rendering.Color.White, new Sprite("Frame", new Vector2(170f, 170f), Engine.Rendering.Color.White, SpriteShape.Frame));
         cell.imgBgRareMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(170f, 170f));
         cell.imgItem = ShopCell.Icon(panel.Transform, "imgItem", -105f, 150f);
-        cell.imgNumberStarRareMaterial = UiFactory.Image("imgNumberStarRareMaterial", panel.Transform, UITheme.Gold, new Sprite("Stars", new Vector2(150f, 14f), Engine.Rendering.Color.White));
-        cell.imgNumberStarRareMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(150f, 14f));
+        cell.imgNumberStarRareMaterial = UIWidgets.StarRow("imgNumberStarRareMaterial", panel.Transform, UITheme.Gold, UIWidgets.RarityStarWidth, 24f);
+        cell.imgNumberStarRareMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -275f), new Vector2(150f, 24f));
         cell.txtAmount = UIWidgets.Label("txtAmount", panel.Transform, string.Empty, UITheme.BodySize, UITheme.TextPrimary);
         cell.txtAmount.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -305f), new Vector2(size.X, 40f));
         cell.txtAmountCollect = UIWidgets.Label("txtAmountCollect", panel.Transform, string.Empty, UITheme.BodySize, UITheme.Gain);

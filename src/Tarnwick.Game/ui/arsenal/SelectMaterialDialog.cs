@@ -91,9 +91,8 @@ public sealed class SelectMaterialDialog : BaseDialog
         cell.imgMaterial = UiFactory.Image("imgMaterial", button.Transform, Color.White, null);
         cell.imgMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(100f, 100f));
         cell.imgMaterial.RaycastTarget = false;
-        cell.imgStarMaterial = UiFactory.Image("imgStarMaterial", button.Transform, UITheme.Gold, new Sprite("PickStars", new Vector2(50f, 12f), Color.White, SpriteShape.RoundedRect));
-        cell.imgStarMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(50f, 12f));
-        cell.imgStarMaterial.RaycastTarget = false;
+        cell.imgStarMaterial = UIWidgets.StarRow("imgStarMaterial", button.Transform, UITheme.Gold, UIWidgets.RarityStarWidth, 16f);
+        cell.imgStarMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -144f), new Vector2(UIWidgets.RarityStarWidth, 16f));
         cell.uiShineEffect = UIWidgets.Ring("uiShineEffect", button.Transform, UITheme.Gold, 136f).GameObject;
         ((RectTransform)cell.uiShineEffect.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(136f, 136f));
         cell.txtName = UIWidgets.Label("txtName", button.Transform, string.Empty, UITheme.SmallSize, UITheme.TextPrimary);

@@ -166,9 +166,8 @@ public static class WeaponViewTemplate
         cell.imgSkinWeapon = UiFactory.Image("imgSkinWeapon", button.Transform, Color.White, null);
         cell.imgSkinWeapon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(150f, 90f));
         cell.imgSkinWeapon.RaycastTarget = false;
-        cell.imgStar = UiFactory.Image("imgStar", button.Transform, UITheme.Gold, new Sprite("Star", new Vector2(20f, 16f), Color.White, SpriteShape.RoundedRect));
-        cell.imgStar.RectTransform.Place(new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(20f, 16f));
-        cell.imgStar.RaycastTarget = false;
+        cell.imgStar = UIWidgets.StarRow("imgStar", button.Transform, UITheme.Gold, 20f, 20f);
+        cell.imgStar.RectTransform.Place(new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(20f, 20f));
         cell.imgLock = UiFactory.Image("imgLock", button.Transform, new Color(0f, 0f, 0f, 0.55f), null);
         cell.imgLock.RectTransform.StretchOverParent();
         cell.imgLock.RaycastTarget = false;
@@ -191,9 +190,8 @@ public static class WeaponViewTemplate
         slot.imgMaterial = UiFactory.Image("imgMaterial", button.Transform, Color.White, null);
         slot.imgMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(80f, 80f));
         slot.imgMaterial.RaycastTarget = false;
-        slot.imgStarMaterial = UiFactory.Image("imgStarMaterial", button.Transform, UITheme.Gold, new Sprite("Stars", new Vector2(50f, 12f), Color.White, SpriteShape.RoundedRect));
-        slot.imgStarMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(50f, 12f));
-        slot.imgStarMaterial.RaycastTarget = false;
+        slot.imgStarMaterial = UIWidgets.StarRow("imgStarMaterial", button.Transform, UITheme.Gold, UIWidgets.RarityStarWidth, 16f);
+        slot.imgStarMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(UIWidgets.RarityStarWidth, 16f));
         slot.txtName = UIWidgets.Label("txtName", button.Transform, string.Empty, UITheme.SmallSize, UITheme.TextPrimary);
         slot.txtName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(196f, 36f));
         var shine = UIWidgets.Ring("uiShineEffect", button.Transform, UITheme.Gold, 112f);

@@ -306,9 +306,8 @@ public static class QuestViewLayout
         parts.progress.RectTransform.AnchoredPosition = new Vector2(490f, -108f);
         ui.imgAchievement = UIWidgets.Icon("imgAchievement", card.Transform, "ach_1", new Vector2(96f, 96f));
         ui.imgAchievement.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32f, 10f), new Vector2(96f, 96f));
-        var stars = UiFactory.Image("rectStarLevel", card.Transform, UITheme.Gold, new Sprite("Stars", new Vector2(174f, 20f), Engine.Rendering.Color.White, SpriteShape.RoundedRect));
-        stars.RaycastTarget = false;
-        stars.RectTransform.Place(new Vector2(0f, 0f), new Vector2(32f, 24f), new Vector2(174f, 20f));
+        var stars = UIWidgets.StarRow("rectStarLevel", card.Transform, UITheme.Gold, PrefabAchievementUI.StarWidth, 36f);
+        stars.RectTransform.Place(new Vector2(0f, 0f), new Vector2(24f, 14f), new Vector2(PrefabAchievementUI.StarWidth * 3f, 36f));
         ui.rectStarLevel = stars.RectTransform;
         var claim = UIWidgets.Button("BtnClaim", card.Transform, "CLAIM", UIWidgets.ButtonStyle.Claim, new Vector2(220f, 72f));
         claim.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 72f));

@@ -86,7 +86,7 @@ public class SystemUIControl : SingletonMono<SystemUIControl>
     /// <summary>Sizes the star bar to the rarity and sets the cell's rarity frame.</summary>
     public void SetBgRareMaterial(Image imgBG, Image imgStar, int rare)
     {
-        imgStar.RectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, rare * 50f);
+        imgStar.RectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, rare * UIWidgets.RarityStarWidth);
         var frame = rare switch
         {
             1 => "Brozone Line",
@@ -101,7 +101,7 @@ public class SystemUIControl : SingletonMono<SystemUIControl>
     }
 
     public void SetRareSkin(Image imgSkin, int rare) =>
-        imgSkin.RectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, rare * 50f);
+        imgSkin.RectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, rare * UIWidgets.RarityStarWidth);
 
     /// <summary>Animates the overlay label: "LOADING" then one more dot every 0.5 s up to three, then again.</summary>
     public IEnumerator LoadDataAnim()
