@@ -253,9 +253,10 @@ public sealed class ItemMarketDetail : Behaviour
     {
         var panel = ShopCell.Panel("ItemMarket", parent, new Vector2(ShopCell.Size.X, 520f));
         var cell = panel.GameObject.AddComponent<ItemMarketDetail>();
-        cell.txtNameItem = ShopCell.Line(panel.Transform, "txtNameItem", -UITheme.Space(2), UITheme.SmallSize, UITheme.TextPrimary, 84f);
+        // Three lines of a name and its description end above the glow and the frame below them.
+        cell.txtNameItem = ShopCell.Line(panel.Transform, "txtNameItem", -UITheme.Space(1), UITheme.SmallSize, UITheme.TextPrimary, 84f);
         cell.uiShiny = UiFactory.Image("uiShiny", panel.Transform, UITheme.ChestGlow, new Sprite("Shine", new Vector2(240f, 240f), Engine.Rendering.Color.White, SpriteShape.Circle)).GameObject;
-        ((RectTransform)cell.uiShiny.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(240f, 200f));
+        ((RectTransform)cell.uiShiny.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(240f, 194f));
         cell.imgBgRareMaterial = UiFactory.Image("imgBgRareMaterial", panel.Transform, Engine.Rendering.Color.White, new Sprite("Frame", new Vector2(220f, 170f), Engine.Rendering.Color.White, SpriteShape.Frame));
         cell.imgBgRareMaterial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(220f, 170f));
         cell.imgItem = ShopCell.Icon(panel.Transform, "imgItem", -110f, 150f);
