@@ -163,8 +163,8 @@ public class MiniMapUICampaing : Behaviour
         fill.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size - 8f, size - 8f));
         if (name == "Lock")
         {
-            var mark = UIWidgets.Label("LockMark", edge.Transform, "LOCKED", UITheme.SmallSize, UITheme.TextMuted);
-            mark.RectTransform.StretchOverParent();
+            var mark = UIWidgets.Icon("LockMark", edge.Transform, "lock", new Vector2(size * 0.6f, size * 0.6f));
+            mark.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f));
         }
         edge.GameObject.SetActive(false);
         return edge.GameObject;
