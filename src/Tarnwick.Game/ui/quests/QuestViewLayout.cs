@@ -301,9 +301,11 @@ public static class QuestViewLayout
         parts.description.RectTransform.AnchoredPosition = new Vector2(150f, -30f);
         parts.description.RectTransform.SizeDelta = new Vector2(450f, 56f);
         parts.bar.Transform.Parent!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(150f, -116f);
-        parts.bar.Transform.Parent!.GetComponent<RectTransform>()!.SizeDelta = new Vector2(320f, 24f);
+        // The count ends before the first reward cell, whose left edge is 555 in.
+        parts.bar.Transform.Parent!.GetComponent<RectTransform>()!.SizeDelta = new Vector2(290f, 24f);
         parts.bar.RectTransform.StretchOverParent();
-        parts.progress.RectTransform.AnchoredPosition = new Vector2(490f, -108f);
+        parts.progress.RectTransform.AnchoredPosition = new Vector2(452f, -108f);
+        parts.progress.RectTransform.SizeDelta = new Vector2(96f, 40f);
         ui.imgAchievement = UIWidgets.Icon("imgAchievement", card.Transform, "ach_1", new Vector2(96f, 96f));
         ui.imgAchievement.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32f, 10f), new Vector2(96f, 96f));
         var stars = UIWidgets.StarRow("rectStarLevel", card.Transform, UITheme.Gold, PrefabAchievementUI.StarWidth, 36f);
