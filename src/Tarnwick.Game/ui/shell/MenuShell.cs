@@ -143,7 +143,7 @@ public static class MenuShell
         hints.GameObject.AddComponent<AspectRatioFitter>();
         hints.GameObject.AddComponent<ControlSizeUIAspectRatio>().originAspectRatio = 1100f / 560f;
         view.listImageLoadingTutorial.Add(Hint(hints, "HintCover", "card_cover", "Click the cover button to duck behind cover.\nEnemies miss far more often."));
-        view.listImageLoadingTutorial.Add(Hint(hints, "HintReload", "card_reload", "Reload while in cover.\nYou cannot be hit while hidden."));
+        view.listImageLoadingTutorial.Add(Hint(hints, "HintReload", "card_reload", "Reload while in cover,\nwhere few shots reach you."));
         view.listImageLoadingTutorial.Add(Hint(hints, "HintGrenade", "card_grenade", "Throw grenades at groups.\nOne blast can take several enemies."));
         view.listImageLoadingTutorial.Add(Hint(hints, "HintMove", "card_move", "Click < or > (or press A or D) to run to the next cover\nwhen this one is flanked."));
         view.listImageLoadingTutorial.Add(Hint(hints, "HintUpgrade", "card_upgrade", "Upgrade your guns with the parts you win in chests\nto raise their power."));

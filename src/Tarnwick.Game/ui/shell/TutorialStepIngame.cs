@@ -16,7 +16,7 @@ public sealed class TutorialStepIngame : TutorialStep
 {
     public static readonly string[] Tips =
     [
-        "Press and drag anywhere to aim. Release to stop.",
+        "Hold the right mouse button and move the mouse to aim, or drag anywhere.",
         "Click FIRE or hold the left button to shoot. Head shots pay extra cash.",
         "Click COVER to duck. Enemies miss far more often while you hide.",
     ];
