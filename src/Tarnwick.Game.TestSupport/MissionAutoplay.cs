@@ -80,10 +80,11 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     /// <paramref name="fromMission"/> the profile is brought to that campaign mission: every mission the map opens
     /// before it is recorded as won, as its win dialog records it, and the guns are the ones its briefing recommends,
     /// upgraded to its power (<see cref="MissionArming"/>); with <paramref name="fromZombieMission"/> it is
-    /// brought to that zombie mission: its zombie campaign opened and the zombie missions before it won.
-    /// <paramref name="ready"/> changes the profile further before the restart.
+    /// brought to that zombie mission: its zombie campaign opened and the zombie missions before it won, and with
+    /// <paramref name="zombieMissions"/> more than one, the main campaign far enough for every zombie campaign those
+    /// missions reach. <paramref name="ready"/> changes the profile further before the restart.
     /// </summary>
-    public void BootNewProfile(int fromMission = 0, int fromZombieMission = 0, Action? ready = null)
+    public void BootNewProfile(int fromMission = 0, int fromZombieMission = 0, Action? ready = null, int zombieMissions = 1)
     {
         BootToHome();
         var tutorial = Data.GetTutorialData()!;
@@ -101,9 +102,8 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         }
         if (fromZombieMission > 0)
         {
-            // The zombie campaign opens once its main campaign is reached: every mission before that is won.
-            var (zombieCampaign, _) = ZombieCampaignOf(fromZombieMission);
-            var unlock = ConfigManager.configZombieCampaign?.GetRecord(zombieCampaign)?.main_campaign_unlock ?? 0;
+            // A zombie campaign opens once its main campaign is reached: every mission before that is won.
+            var unlock = MainCampaignOpening(fromZombieMission, zombieMissions);
             foreach (var (campaign, mission) in CampaignOrder())
             {
                 if (campaign < unlock)
@@ -205,6 +205,19 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             }
         }
         return order;
+    }
+
+    // The main campaign that opens the last zombie campaign reached by playing that many zombie missions in map order.
+    private static int MainCampaignOpening(int fromZombieMission, int missions)
+    {
+        var order = ZombieOrder();
+        var first = order.IndexOf(ZombieCampaignOf(fromZombieMission));
+        var unlock = 0;
+        for (var i = first; i < Math.Min(order.Count, first + Math.Max(1, missions)); i++)
+        {
+            unlock = Math.Max(unlock, ConfigManager.configZombieCampaign?.GetRecord(order[i].Campaign)?.main_campaign_unlock ?? 0);
+        }
+        return unlock;
     }
 
     /// <summary>The zombie campaign a zombie mission belongs to.</summary>

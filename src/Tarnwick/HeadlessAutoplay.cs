@@ -50,7 +50,7 @@ internal static class HeadlessAutoplay
                     offers.BootForTrial(options.FromTrial);
                     break;
                 default:
-                    autoplay.BootNewProfile(options.FromMission, options.FromZombieMission);
+                    autoplay.BootNewProfile(options.FromMission, options.FromZombieMission, zombieMissions: options.Missions);
                     break;
             }
             for (var i = 0; i < options.Missions; i++)

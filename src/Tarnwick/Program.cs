@@ -49,7 +49,7 @@ internal static class Program
         var autoplayFolder = options.Autoplay && options.DataDirectory is null ? Directory.CreateTempSubdirectory("tarnwick-autoplay-").FullName : null;
         if (options.Autoplay)
         {
-            WindowAutoplay.PrepareProfile(options.DataDirectory ?? autoplayFolder!, options.Pace, options.FromMission, options.FromZombieMission);
+            WindowAutoplay.PrepareProfile(options.DataDirectory ?? autoplayFolder!, options.Pace, options.FromMission, options.FromZombieMission, options.Missions);
             DataFolder.Override = options.DataDirectory ?? autoplayFolder;
         }
         GameSetup.Prepare();

@@ -14,10 +14,10 @@ namespace Tarnwick;
 internal static class WindowAutoplay
 {
     /// <summary>Readies the profile in <paramref name="dataFolder"/> for the window's autoplay.</summary>
-    public static void PrepareProfile(string dataFolder, BotPace pace, int fromMission, int fromZombieMission = 0)
+    public static void PrepareProfile(string dataFolder, BotPace pace, int fromMission, int fromZombieMission, int missions)
     {
         using var host = new HeadlessHost(seed: 1, dataFolder: dataFolder, machine: MachineFacts.ThisMachine());
-        new MissionAutoplay(host) { Pace = pace }.BootNewProfile(fromMission, fromZombieMission);
+        new MissionAutoplay(host) { Pace = pace }.BootNewProfile(fromMission, fromZombieMission, zombieMissions: missions);
         host.Quit();
     }
 

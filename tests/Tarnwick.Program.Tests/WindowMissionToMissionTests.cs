@@ -11,17 +11,18 @@ public sealed class WindowMissionToMissionTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [XvfbFact]
-    public void The_bot_plays_mission_3_and_then_mission_5_in_the_window_to_their_wins()
+    public void The_bot_plays_zombie_mission_3_and_then_zombie_mission_4_in_the_window_to_their_wins()
     {
         using var display = XvfbDisplay.Start();
-        // Mission 3 has no still copies of some shapes that mission 5's scene has.
+        // The town of zombie mission 3 has no still copies of the spheres the laboratory of zombie mission 4 has; the
+        // shortest pair of battles in a row whose second scene brings a shape kind the first had none of.
         using var program = RunningProgram.Start(
-            display, "--autoplay", "--from-mission", "3", "--missions", "2", "--data-dir", Path.Combine(folder, "data"));
+            display, "--autoplay", "--from-mission", "zombie-3", "--missions", "2", "--data-dir", Path.Combine(folder, "data"));
         Assert.True(program.WaitForExit(TimeSpan.FromMinutes(15)), "the window autoplay still runs:\n" + string.Join('\n', program.Lines));
         var report = string.Join('\n', program.Lines);
         Assert.True(program.ExitCode == 0, report);
-        Assert.Contains(program.Lines, line => line.StartsWith("campaign 1 mission 3: won,", StringComparison.Ordinal));
-        Assert.Contains(program.Lines, line => line.StartsWith("campaign 2 mission 5: won,", StringComparison.Ordinal));
+        Assert.Contains(program.Lines, line => line.StartsWith("zombie campaign 1 mission 3: won,", StringComparison.Ordinal));
+        Assert.Contains(program.Lines, line => line.StartsWith("zombie campaign 2 mission 4: won,", StringComparison.Ordinal));
         Assert.DoesNotContain(program.Lines, line => line.StartsWith("[Error]", StringComparison.Ordinal) || line.StartsWith("autoplay stopped", StringComparison.Ordinal));
     }
 }
