@@ -162,6 +162,9 @@ public sealed class UiSystem : IFrameSystem
             if (!LayerByCanvas.TryGetValue(canvas, out var layer))
             {
                 layer = new UiLayer(canvas);
+                // Room for every graphic under it, hidden ones too, at once: growing by doubling made its first
+                // showing (a battle's HUD, a dialog) allocate about twice its list, in several steps.
+                layer.Items.EnsureCapacity(CountGraphics(canvas.RectTransform, canvas.RectTransform));
                 LayerByCanvas[canvas] = layer;
             }
             layer.Items.Clear();
@@ -243,6 +246,25 @@ public sealed class UiSystem : IFrameSystem
                 CollectLayouts(child, nodes);
             }
         }
+    }
+
+    // Every graphic the walk could add under the node, shown or not; a nested layer counts for itself.
+    private static int CountGraphics(RectTransform node, RectTransform layerRoot)
+    {
+        if (!ReferenceEquals(node, layerRoot) && node.OwnCanvas is { IsDestroyed: false, OverrideSorting: true })
+        {
+            return 0;
+        }
+        var count = node.Graphic is { IsDestroyed: false } ? 1 : 0;
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform child)
+            {
+                count += CountGraphics(child, layerRoot);
+            }
+        }
+        return count;
     }
 
     private static void Flatten(Canvas canvas, List<UiItem> items)

@@ -52,4 +52,30 @@ public sealed class UiSteadyStateTests
 
         Assert.Equal(0, ThreadBytes.LeastOfThree(HideAndShow));
     }
+
+    [Fact]
+    public void Parts_of_a_canvas_shown_after_its_first_showing_fit_in_the_list_it_made_then()
+    {
+        var ui = new UiFixture();
+        ui.Host.TouchDown(new Vector2(2f, 2f));
+        var dialog = UiFactory.Canvas("Dialog", 5);
+        var parts = new List<Image>();
+        for (var i = 0; i < 200; i++)
+        {
+            parts.Add(UiFactory.Image("Part" + i, dialog.Transform, Color.White));
+            parts[i].GameObject.SetActive(i < 10);
+        }
+        ui.Step(3);
+
+        // Once, as it happens in play: growing from room for 10 to 200 would allocate some 50 KB. The bound leaves
+        // room for the one allocation quantum the thread's count sometimes gains beside other threads.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var part in parts)
+        {
+            part.GameObject.SetActive(true);
+        }
+        ui.Step();
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 8192);
+    }
 }
