@@ -26,6 +26,9 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
     private const int CashId = 1;
     private const int GoldId = 2;
 
+    // The gold a person spends on cash for a gun outside a boss fight: the shop's smallest pack.
+    private const int SmallChangeGold = 10;
+
     // The battle items bought before a boss fight, and the stock of each a person takes into it.
     private const int GrenadeId = 1;
     private const int KitId = 2;
@@ -73,8 +76,7 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
             throw new InvalidOperationException("BACK from the weapon screen did not come home");
         }
         frames.RunSeconds(1f);
-        // Cash still saved for a recommended gun is not spent on kits.
-        if (boss && guns.TrueForAll(Owns))
+        if (boss)
         {
             StockUp();
         }
@@ -164,9 +166,12 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
         var row = ConfigManager.instance!.configWeapon.GetRecord(id)!;
         var unlock = Detail.btnUnlock.GetComponent<Button>();
         var unlockable = Detail.btnUnlock.ActiveInHierarchy && unlock is { Interactable: true } && row.costCashBuy > 0;
-        if (unlockable && spendGold && Data.GetItemAmount(ItemType.cash) < row.costCashBuy && Data.GetItemAmount(ItemType.gold) < row.costGoldBuy)
+        var gap = row.costCashBuy - Data.GetItemAmount(ItemType.cash);
+        // Gold is kept for the boss fights; a gun a little short of cash is worth the smallest pack any time.
+        var goldToSpend = spendGold ? Data.GetItemAmount(ItemType.gold) : Math.Min(SmallChangeGold, Data.GetItemAmount(ItemType.gold));
+        if (unlockable && gap > 0 && Data.GetItemAmount(ItemType.gold) < row.costGoldBuy && CashPackFor(gap, goldToSpend) is not null)
         {
-            BuyCash(unlock!, row.costCashBuy - Data.GetItemAmount(ItemType.cash), id);
+            BuyCash(unlock!, gap, goldToSpend, id);
         }
         if (unlockable && Data.GetItemAmount(ItemType.cash) >= row.costCashBuy)
         {
@@ -187,9 +192,9 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
         }
     }
 
-    // UNLOCK short of cash opens the shop on its cash packs: the smallest one bought with gold that covers the gap, if
-    // the gold is there, then back to the gun.
-    private void BuyCash(Button unlock, int gap, int id)
+    // UNLOCK short of cash opens the shop on its cash packs: the smallest one that covers the gap for the gold it may
+    // spend, then back to the gun.
+    private void BuyCash(Button unlock, int gap, int gold, int id)
     {
         MenuInput.Tap(frames, unlock);
         if (!frames.RunUntil(() => ViewManager.instance.CurrentView is ShopView { GameObject.ActiveInHierarchy: true }, 60 * 10))
@@ -198,11 +203,10 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
         }
         frames.RunSeconds(1f);
         CurrencyPackDetail? pack = null;
+        var line = CashPackFor(gap, gold);
         foreach (var cell in GameObject.FindObjectsOfType<ItemCashDetail>())
         {
-            if (cell.GameObject.ActiveInHierarchy && cell.configPurchaseRecord is { pay_object_id: GoldId, pay_num: > 0, day_num: 0 } line
-                && line.buy_num_bonus >= gap && line.pay_num <= Data.GetItemAmount(ItemType.gold)
-                && (pack is null || line.pay_num < pack.configPurchaseRecord!.pay_num) && cell.btnBuy.GetComponent<Button>() is { Interactable: true })
+            if (cell.GameObject.ActiveInHierarchy && cell.configPurchaseRecord == line && cell.btnBuy.GetComponent<Button>() is { Interactable: true })
             {
                 pack = cell;
             }
@@ -219,6 +223,21 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
         }
         frames.RunSeconds(1f);
         ShowGun(id);
+    }
+
+    // The shop's smallest cash pack paid in gold that covers the gap for at most that much gold, as its list shows them.
+    private static ConfigPurchaseRecord? CashPackFor(int gap, int gold)
+    {
+        ConfigPurchaseRecord? best = null;
+        foreach (var line in ConfigManager.instance!.configPurchase.records)
+        {
+            if (line is { buy_object_type: ObjectType.item, buy_object_id: CashId, pay_object_id: GoldId, pay_num: > 0, day_num: 0 } && line.buy_num_bonus >= gap && line.pay_num <= gold
+                && (best is null || line.pay_num < best.pay_num))
+            {
+                best = line;
+            }
+        }
+        return best;
     }
 
     // EQUIP on the gun shown; with both slots taken the equip dialog asks which, and the slot is clicked.

@@ -64,6 +64,9 @@ public sealed class BattleBot
     // Seconds after a marksman's warning ends within which his round lands.
     private const float MarksmanRoundSeconds = 0.5f;
 
+    // How far off the screen's centre, in screen widths, a person turns the view toward a HUD arrow in one go.
+    private const float ArrowReach = 0.5f;
+
     // Seconds the hands are left alone after a gun change or a reload starts, and after a throw: the throw is
     // cancelled by any gun command and the grenade leaves the hand within two seconds.
     private static readonly float GunRestSeconds = BotTime.Frames(30);
@@ -77,6 +80,7 @@ public sealed class BattleBot
     private readonly TargetChoice choice;
     private readonly BattleBotBossTactics bosses = new();
     private readonly ZombieTactics zombies = new();
+    private readonly HudArrows arrows = new();
 
     private float rest;
     private float hide;
@@ -180,7 +184,7 @@ public sealed class BattleBot
             || TakeBetterCover(player, hud, camera)
             || StayDownForMarksman(hud, read)
             || MindTheGun(player, camera, read)
-            || DuckWithNobodyOnScreen(read)
+            || DuckWithNobodyOnScreen(camera, read)
             || ThrowIntoCrowd(player, hud, camera))
         {
             return;
@@ -378,6 +382,16 @@ public sealed class BattleBot
             rest = GunRestSeconds;
             return true;
         }
+        // A person with an enemy closing in draws the other gun, loaded, rather than stand through a reload.
+        if (read.Clip == 0 && pace == BotPace.Human && player.weaponControl?.NextWeapon() is { countBulletCurent: > 0 } && sight.ThreatOnScreen())
+        {
+            Release();
+            Press(Key.Q);
+            Switches++;
+            lastSwitchAt = Time.TimeSinceStart;
+            rest = GunRestSeconds;
+            return true;
+        }
         if ((read.Clip == 0 || (read.ClipLow && !sight.EnemiesInSight(camera, 1))) && !LauncherTactics.ReloadUnderWay(player.weaponControl?.currentWeapon))
         {
             // Reloading ducks behind the cover by itself.
@@ -390,11 +404,25 @@ public sealed class BattleBot
         return false;
     }
 
-    private bool DuckWithNobodyOnScreen(in HudReading read)
+    // Nobody on screen: back down behind the cover; a person whose view has swung away from the fight turns it the
+    // way the HUD's arrow points.
+    private bool DuckWithNobodyOnScreen(Camera camera, in HudReading read)
     {
         if (sight.Boxes.Count > 0)
         {
             return false;
+        }
+        if (pace == BotPace.Human && arrows.Pointing(out var toward))
+        {
+            Fire(false);
+            if (!hands.RightHeld)
+            {
+                StepOut();
+                return true;
+            }
+            var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+            aim.Toward(camera, new Vector3(centre + (toward * Screen.Width * ArrowReach), 0f), read.Hidden);
+            return true;
         }
         Release();
         Duck(read.Hidden, read.CoverFree);
@@ -513,8 +541,10 @@ public sealed class BattleBot
             Zooms++;
             return;
         }
-        // A rocket is aimed ahead of its target, off the enemy itself.
-        Pull(gun, onTarget && targetInSight && (BotSight.CrosshairOn(camera, choice.Target) || gun is RPGWeapon) && LauncherTactics.TubeOnSights(gun, camera), read.Clip);
+        // A rocket is aimed ahead of its target, off the enemy itself. A person facing an enemy close by or charging
+        // fires once the crosshair is anywhere on him, not only where the hand meant it to be.
+        var onMark = onTarget || (pace == BotPace.Human && choice.Target != null && sight.Threat(choice.Target, choice.TargetDistance));
+        Pull(gun, onMark && targetInSight && (BotSight.CrosshairOn(camera, choice.Target) || gun is RPGWeapon) && LauncherTactics.TubeOnSights(gun, camera), read.Clip);
     }
 
     // The trigger: pulled only when the gun can fire now and the crosshair is on a part in plain sight, then held

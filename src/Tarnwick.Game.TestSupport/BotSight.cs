@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Characters;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
@@ -68,7 +69,7 @@ internal sealed class BotSight(BattleBotBossTactics bosses)
             }
             seen.Add(owner);
             boxes.Add(box);
-            parts.Add(new SeenPart { Owner = owner, At = at, Screen = screen, Distance = Vector3.Distance(eye, at) });
+            parts.Add(new SeenPart { Owner = owner, At = at, Screen = screen, Distance = Vector3.Distance(eye, at), Trunk = box.GetComponent<HitBox>() is { Part: BodyPart.Spine or BodyPart.Hips } });
             // The muzzle of a machine soldier's long burst, flashing on screen.
             BurstOnScreen |= owner is SoldierMachineControl { isShooting: true };
             Watch(owner, Vector3.Distance(standing, at));
@@ -140,12 +141,12 @@ internal sealed class BotSight(BattleBotBossTactics bosses)
         return false;
     }
 
-    // The enemy's body is among the parts in plain sight.
-    public bool BodyInSight(EnemyControl enemy)
+    // The enemy's chest or hips are among the parts in plain sight.
+    public bool TrunkInSight(EnemyControl enemy)
     {
         for (var i = 0; i < parts.Count; i++)
         {
-            if (parts[i].Sight > 0 && boxes[i].typeBodyHit == TypeBodyHit.MIDDLE && parts[i].Owner == enemy)
+            if (parts[i].Sight > 0 && parts[i].Trunk && parts[i].Owner == enemy)
             {
                 return true;
             }

@@ -15,6 +15,9 @@ internal struct SeenPart
     public Vector2 Screen;
     public float Distance;
 
+    /// <summary>The chest or hips: the widest mark on a body.</summary>
+    public bool Trunk;
+
     /// <summary>0 not looked up yet, 1 in plain sight, -1 hidden.</summary>
     public sbyte Sight;
 }

@@ -90,13 +90,15 @@ internal sealed class TargetChoice(BotPace pace, BotSight sight, BotAim aim)
         {
             var box = boxes[i];
             var owner = parts[i].Owner;
-            // Soldiers are shot in the head, anything else in the body; a person aims at a soldier's body, the bigger
-            // mark, while it shows, and waits where the head will come up while it is behind its cover.
-            var preferred = owner.EnemyType == EnemyTypeEnum.Soldier && (pace == BotPace.Full || !sight.BodyInSight(owner)) ? TypeBodyHit.HEAD : TypeBodyHit.MIDDLE;
+            // Soldiers are shot in the head, anything else in the body; a person facing a soldier close by aims at his
+            // chest, the widest mark, while it shows (not at a raised hand), and at the head of one further off.
+            var soldier = owner.EnemyType == EnemyTypeEnum.Soldier;
+            var chest = soldier && pace == BotPace.Human && parts[i].Distance < BotSight.CloseRange && sight.TrunkInSight(owner);
+            var preferred = chest ? parts[i].Trunk : soldier ? box.typeBodyHit == TypeBodyHit.HEAD : box.typeBodyHit == TypeBodyHit.MIDDLE;
             // A part in plain sight first, then the current target, then the preferred part nearest the crosshair.
             // An enemy closing in (a melee charge) is the first to stop, ahead of the current target.
             var near = sight.Threat(owner, parts[i].Distance);
-            var score = Vector2.Distance(parts[i].Screen, centre) + (box.typeBodyHit == preferred ? 0f : 400f) + (owner == Target ? -10_000f : 0f)
+            var score = Vector2.Distance(parts[i].Screen, centre) + (preferred ? 0f : 400f) + (owner == Target ? -10_000f : 0f)
                 + (near ? -50_000f : 0f);
             var extra = BattleBotBossTactics.Preference(box);
             // Of the rest, the one its health bar says falls soonest: fewer guns at the player sooner.
