@@ -6,7 +6,8 @@ namespace Tarnwick.Engine.Rendering;
 
 /// <summary>
 /// Simple particles: a burst at play and a steady rate, flying out in a cone around the object's forward,
-/// fading from a start to an end colour. Simulated in the frame loop (headless too), drawn as small cubes.
+/// fading from a start to an end colour. Simulated in the frame loop (headless too), drawn as small cubes, or as
+/// balls where <see cref="Round"/> asks for puffs.
 /// </summary>
 public sealed class ParticleEmitter : RenderComponent
 {
@@ -45,6 +46,9 @@ public sealed class ParticleEmitter : RenderComponent
     public Color StartColor { get; set; } = new(1f, 0.8f, 0.3f);
 
     public Color EndColor { get; set; } = new(0.3f, 0.3f, 0.3f, 0f);
+
+    /// <summary>Smoke, flame and gas puffs are drawn as unlit balls, which read as soft round clouds; sparks and debris stay cubes.</summary>
+    public bool Round { get; set; }
 
     public int MaxParticles
     {

@@ -9,7 +9,7 @@ namespace Tarnwick.Engine.Rendering;
 /// Draws the 3D world for every live camera, lowest depth first, on the GPU: a sky graded from the horizon
 /// colour up with the sun on it, then the primitive shapes, uploaded once, every opaque copy of a shape in one
 /// instanced call with a lit, fogged, sun-shadowed shader (and the few nearest point lights) and back faces culled; textured copies follow in
-/// runs of one texture, then the sky into what is left; see-through shapes and fading particles (cubes) come
+/// runs of one texture, then the sky into what is left; see-through shapes and fading particles (cubes, or balls for puffs) come
 /// last, after every opaque copy and the sky, sorted back to front with the depth test on and depth writes off.
 /// Nothing is drawn past <see cref="WorldDetail.DrawDistance"/>; the static copies' shadow map is drawn again
 /// only when they change.
@@ -34,6 +34,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
     private readonly List<Camera> cameras = [];
     private readonly Batch[] opaque = new Batch[MeshCount];
     private readonly Batch particles = new();
+    private readonly Batch roundParticles = new();
     private readonly CopyQueue texturedOpaque = new();
     private readonly CopyQueue seeThrough = new();
     private readonly GpuTextures textures = new();
@@ -248,6 +249,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
             signature.Add(opaque[i].Span);
         }
         signature.Add(particles.Span);
+        signature.Add(roundParticles.Span);
         signature.Add(texturedOpaque.Items);
         signature.Add(seeThrough.Items);
         var same = signature.EndSame();
@@ -405,6 +407,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         }
         shader.SetStyle(edgesOn: false, litOn: false);
         Draw((int)PrimitiveShape.Cube, particles.Span);
+        Draw(CoarseMesh(PrimitiveShape.Sphere), roundParticles.Span);
         DrawInOrder(texturedOpaque, edges: true);
         if (withSky)
         {
@@ -448,6 +451,10 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         {
             copies.AddRange(particles.Span.ToArray());
         }
+        if (shape == CoarseMesh(PrimitiveShape.Sphere))
+        {
+            copies.AddRange(roundParticles.Span.ToArray());
+        }
         return [.. copies];
     }
 
@@ -469,6 +476,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
             batch.Clear();
         }
         particles.Clear();
+        roundParticles.Clear();
         seeThrough.Clear();
         texturedOpaque.Clear();
         var eye = camera.Transform.Position;
@@ -519,6 +527,9 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
             {
                 continue;
             }
+            var round = emitter.Round;
+            var batch = round ? roundParticles : particles;
+            var mesh = round ? CoarseMesh(PrimitiveShape.Sphere) : (int)PrimitiveShape.Cube;
             foreach (var p in emitter.Live)
             {
                 var t = p.Life > 0f ? p.Age / p.Life : 1f;
@@ -527,11 +538,11 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
                 var color = Color.Lerp(emitter.StartColor, emitter.EndColor, t);
                 if (color.A >= 0.999f)
                 {
-                    particles.Add(new ShapeInstance(model, color));
+                    batch.Add(new ShapeInstance(model, color));
                 }
                 else if (color.A > 0.002f)
                 {
-                    seeThrough.Add(new QueuedCopy(new ShapeInstance(model, color), (int)PrimitiveShape.Cube, 0, Vector2.Zero, 0f, Lit: false,
+                    seeThrough.Add(new QueuedCopy(new ShapeInstance(model, color), mesh, 0, Vector2.Zero, 0f, Lit: false,
                         -Vector3.DistanceSquared(eye, p.Position)));
                 }
             }

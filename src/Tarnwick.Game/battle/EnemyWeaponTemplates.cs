@@ -240,6 +240,7 @@ public static class EnemyWeaponTemplates
         smoke.Transform.LocalPosition = new Vector3(0f, 0f, -0.4f);
         smoke.Transform.LocalRotation = QuaternionX.Euler(0f, 180f, 0f);
         var trail = smoke.AddComponent<ParticleEmitter>();
+        trail.Round = true;
         trail.Looping = true;
         trail.RatePerSecond = 70f;
         trail.BurstCount = 0;
@@ -262,6 +263,7 @@ public static class EnemyWeaponTemplates
     {
         var go = new GameObject(name) { Layer = CombatLayers.PlayerEffect };
         var fire = go.AddComponent<ParticleEmitter>();
+        fire.Round = true;
         fire.PlayOnAwake = !pooled;
         fire.BurstCount = 70;
         fire.MaxParticles = 70;
@@ -272,6 +274,7 @@ public static class EnemyWeaponTemplates
         fire.StartColor = new Color(1f, 0.78f, 0.25f);
         fire.EndColor = new Color(0.8f, 0.2f, 0.05f, 0f);
         var smoke = Emitter(go, "Smoke", pooled, 36, 2f, 0.9f, 1.8f, -0.1f, new Color(0.35f, 0.33f, 0.3f, 0.85f), new Color(0.3f, 0.3f, 0.3f, 0f));
+        smoke.Round = true;
         var debris = Emitter(go, "Debris", pooled, 24, 9f, 0.09f, 1.4f, 1.6f, new Color(0.2f, 0.18f, 0.15f), new Color(0.15f, 0.12f, 0.1f, 0.4f));
         debris.SpreadAngle = 70f;
         var source = SoundMix.World(go.AddComponent<AudioSource>(), SoundMix.BlastDistance);

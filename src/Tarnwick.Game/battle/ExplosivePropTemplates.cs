@@ -77,8 +77,8 @@ public static class ExplosivePropTemplates
     {
         var go = new GameObject("ExplosionEffect") { Layer = CombatLayers.PlayerEffect };
         go.Transform.SetParent(parent, worldPositionStays: false);
-        Emitter(go, "Fire", (int)(80 * scale), 7f * scale, 0.6f * scale, 0.8f, -0.3f, new Color(1f, 0.75f, 0.2f), new Color(0.85f, 0.2f, 0.05f, 0f));
-        Emitter(go, "Smoke", (int)(40 * scale), 2.2f * scale, 1.1f * scale, 1.5f, -0.25f, new Color(0.3f, 0.28f, 0.26f, 0.9f), new Color(0.25f, 0.25f, 0.25f, 0f));
+        Emitter(go, "Fire", (int)(80 * scale), 7f * scale, 0.6f * scale, 0.8f, -0.3f, new Color(1f, 0.75f, 0.2f), new Color(0.85f, 0.2f, 0.05f, 0f)).Round = true;
+        Emitter(go, "Smoke", (int)(40 * scale), 2.2f * scale, 1.1f * scale, 1.5f, -0.25f, new Color(0.3f, 0.28f, 0.26f, 0.9f), new Color(0.25f, 0.25f, 0.25f, 0f)).Round = true;
         Emitter(go, "Sparks", 30, 12f, 0.07f, 0.9f, 1.5f, new Color(1f, 0.9f, 0.5f), new Color(1f, 0.4f, 0.1f, 0f));
         var source = SoundMix.World(go.AddComponent<AudioSource>(), SoundMix.BlastDistance);
         source.Clip = SoundLibrary.Get("explosion");
@@ -119,7 +119,7 @@ public static class ExplosivePropTemplates
         return go;
     }
 
-    private static void Emitter(GameObject parent, string name, int count, float speed, float size, float life, float gravity, Color start, Color end)
+    private static ParticleEmitter Emitter(GameObject parent, string name, int count, float speed, float size, float life, float gravity, Color start, Color end)
     {
         var go = new GameObject(name) { Layer = parent.Layer };
         go.Transform.SetParent(parent.Transform, worldPositionStays: false);
@@ -132,5 +132,6 @@ public static class ExplosivePropTemplates
         emitter.GravityModifier = gravity;
         emitter.StartColor = start;
         emitter.EndColor = end;
+        return emitter;
     }
 }

@@ -103,6 +103,7 @@ public static class CombatEffects
     {
         var go = new GameObject("Smoke") { Layer = CombatLayers.PlayerEffect };
         var puff = go.AddComponent<ParticleEmitter>();
+        puff.Round = true;
         puff.PlayOnAwake = true;
         puff.BurstCount = 10;
         puff.MaxParticles = 10;
@@ -167,6 +168,7 @@ public static class CombatEffects
     {
         var go = new GameObject("Explosion") { Layer = CombatLayers.PlayerEffect };
         var fire = go.AddComponent<ParticleEmitter>();
+        fire.Round = true;
         fire.BurstCount = 80;
         fire.MaxParticles = 80;
         fire.StartSpeed = 7f;
@@ -178,6 +180,7 @@ public static class CombatEffects
         var smoke = new GameObject("Smoke");
         smoke.Transform.SetParent(go.Transform, worldPositionStays: false);
         var dust = smoke.AddComponent<ParticleEmitter>();
+        dust.Round = true;
         dust.BurstCount = 30;
         dust.MaxParticles = 30;
         dust.StartSpeed = 2f;

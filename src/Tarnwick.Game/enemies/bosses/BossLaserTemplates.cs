@@ -161,6 +161,7 @@ public static class BossLaserTemplates
         var node = Node(parent, "Death Fire", local);
         node.GameObject.Layer = CombatLayers.PlayerEffect;
         var fire = node.GameObject.AddComponent<ParticleEmitter>();
+        fire.Round = true;
         fire.Looping = true;
         fire.RatePerSecond = 40f;
         fire.BurstCount = 0;

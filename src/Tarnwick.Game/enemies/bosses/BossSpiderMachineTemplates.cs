@@ -73,6 +73,7 @@ public static class BossSpiderMachineTemplates
         Part(nozzle, "Nozzle", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.6f, 0.4f), Dark)
             .Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
         var flames = nozzle.GameObject.AddComponent<ParticleEmitter>();
+        flames.Round = true;
         flames.PlayOnAwake = false;
         flames.Looping = true;
         flames.RatePerSecond = 160f;

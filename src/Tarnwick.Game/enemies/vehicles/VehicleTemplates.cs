@@ -247,6 +247,7 @@ public static class VehicleTemplates
         var go = Empty(parent.Transform, name, new Vector3(0f, 1f, 0f));
         go.Layer = CombatLayers.PlayerEffect;
         var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.Round = true;
         emitter.Looping = true;
         emitter.RatePerSecond = rate;
         emitter.BurstCount = 0;

@@ -106,6 +106,7 @@ public static class ZombieRigs
         var go = new GameObject(name) { Layer = CombatLayers.PlayerEffect };
         go.Transform.SetParent(parent, worldPositionStays: false);
         var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.Round = true;
         emitter.BurstCount = count;
         emitter.MaxParticles = count;
         emitter.StartSpeed = speed;
