@@ -7,6 +7,9 @@ namespace Tarnwick.Game.Tests.Soldiers;
 /// <summary>An action that records its starts and finishes when the test says so, or at once when told.</summary>
 internal sealed class FakeSoldierAction : SoldierActionBase
 {
+    /// <summary>The test collection of the classes that read <see cref="Started"/>: it is one list for the process, so they run one after another.</summary>
+    public const string Collection = "Fake soldier actions";
+
     public static readonly List<FakeSoldierAction> Started = [];
 
     public static readonly HashSet<SoldierActionKey> Instant = [];

@@ -10,6 +10,7 @@ using static Tarnwick.Game.Tests.Soldiers.SoldierStepPlanTests;
 namespace Tarnwick.Game.Tests.Soldiers;
 
 /// <summary>The machine soldier's plans, the choice of its machine points, and its runners over fake actions.</summary>
+[Collection(FakeSoldierAction.Collection)]
 public sealed class MachineSoldierPlanTests : IDisposable
 {
     private readonly HeadlessHost host = new();

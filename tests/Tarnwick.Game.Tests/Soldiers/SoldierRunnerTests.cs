@@ -7,6 +7,7 @@ using Tarnwick.Game.Tables;
 namespace Tarnwick.Game.Tests.Soldiers;
 
 /// <summary>The plan runners over fake actions: counting steps across list steps, loops, and forcing a soldier on.</summary>
+[Collection(FakeSoldierAction.Collection)]
 public sealed class SoldierRunnerTests : IDisposable
 {
     private const float FreeFightMark = 9f;
