@@ -508,6 +508,14 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
 
     protected SoldierDataStep Step(SoldierActionKey key, SoldierActionData data) => Plans.Step(key, data);
 
+    /// <summary>A spare action record of the kind with its delay set; the kind's own fields are the caller's to set.</summary>
+    protected T Record<T>(float timeDelay = 0f) where T : SoldierActionData, new()
+    {
+        var record = Plans.Record<T>();
+        record.timeDelay = timeDelay;
+        return record;
+    }
+
     protected SoldierDataListStep List(SoldierDataStep step)
     {
         var list = Plans.List();

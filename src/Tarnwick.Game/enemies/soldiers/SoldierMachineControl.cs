@@ -128,14 +128,14 @@ public class SoldierMachineControl : SoldierControl
     {
         if (isInHelicopter)
         {
-            AddStepInList(Step(SoldierActionKey.MachineJumpFallOff, new SoldierMachineActionJumpFallOffData { parent = this }));
+            AddStepInList(Step(SoldierActionKey.MachineJumpFallOff, JumpFallOffData(null)));
         }
         foreach (var point in dataCreateSoldier.listPointStrategy)
         {
             // No fire while walking its own points: the point's move list is not used.
             AddStepInList(point.typeMove == TypeSoldierMove.SPRINT
-                ? Step(SoldierActionKey.MachineSprint, new SoldierMachineActionSprintData { parent = this, pointPickup = point })
-                : Step(SoldierActionKey.MachineMove, new SoldierMachineActionMoveData { parent = this, pointPickup = point, speedMove = (int)point.typeMove }));
+                ? Step(SoldierActionKey.MachineSprint, SprintData(point))
+                : Step(SoldierActionKey.MachineMove, MoveData(point, (int)point.typeMove)));
             GetData(point);
         }
         if (dataCreateSoldier.freeFightType == FreeFightType.tactic)
@@ -150,7 +150,7 @@ public class SoldierMachineControl : SoldierControl
     {
         if (p.id != 0 && p.typePointAfterStayAction == TypePointAfterStayAction.JumpFallOff)
         {
-            AddStepInList(Step(SoldierActionKey.MachineJumpFallOff, new SoldierMachineActionJumpFallOffData { parent = this, currentPointPickUp = p }));
+            AddStepInList(Step(SoldierActionKey.MachineJumpFallOff, JumpFallOffData(p)));
         }
         if (p.typePointStayAction != TypePointStayAction.None)
         {
@@ -187,7 +187,7 @@ public class SoldierMachineControl : SoldierControl
         }
         if (p.typePointAfterStayAction == TypePointAfterStayAction.ClimbToStand)
         {
-            AddStepInList(Step(SoldierActionKey.MachineClimbToStand, new SoldierMachineActionClimbData { parent = this }));
+            AddStepInList(Step(SoldierActionKey.MachineClimbToStand, ClimbData()));
         }
     }
 
@@ -219,12 +219,12 @@ public class SoldierMachineControl : SoldierControl
             f.typePointStayAction = f.listTransPosMoveArround.Count > 0 ? TypePointStayAction.MoveAroundPoint : TypePointStayAction.None;
             if (f.typeMove == TypeSoldierMove.SPRINT)
             {
-                AddStepFreeFightInList(Step(SoldierActionKey.MachineSprint, new SoldierMachineActionSprintData { parent = this, pointPickup = f }));
+                AddStepFreeFightInList(Step(SoldierActionKey.MachineSprint, SprintData(f)));
             }
             else
             {
                 var bigStep = Plans.BigStep();
-                bigStep.bigSteps.Add(List(Step(SoldierActionKey.MachineMove, new SoldierMachineActionMoveData { parent = this, pointPickup = f, speedMove = 2 })));
+                bigStep.bigSteps.Add(List(Step(SoldierActionKey.MachineMove, MoveData(f, 2))));
                 if (i != 0)
                 {
                     bigStep.bigSteps.Add(ShortFires(attacks));
@@ -271,13 +271,13 @@ public class SoldierMachineControl : SoldierControl
         }
         if (f.typePointAfterStayAction == TypePointAfterStayAction.ClimbToStand)
         {
-            AddStepFreeFightInList(Step(SoldierActionKey.MachineClimbToStand, new SoldierMachineActionClimbData { parent = this }));
+            AddStepFreeFightInList(Step(SoldierActionKey.MachineClimbToStand, ClimbData()));
         }
     }
 
     /// <summary>Appends the melee charge at the player's aim point of now to the free fight.</summary>
     public void CreateActionAttackMelee() =>
-        AddStepFreeFightInList(Step(SoldierActionKey.MachineMoveAttackMelee, new SoldierMachineActionMoveAttackMeleeData { parent = this, posTarget = TargetPosition, speedMove = 2 }));
+        AddStepFreeFightInList(Step(SoldierActionKey.MachineMoveAttackMelee, MoveAttackMeleeData(TargetPosition, 2)));
 
     public void AddStepInList(SoldierDataStep soldierDataStep) => lsStep.Add(Single(soldierDataStep));
 
@@ -292,9 +292,68 @@ public class SoldierMachineControl : SoldierControl
     }
 
     private SoldierDataStep MoveAround(PointPickup p) =>
-        Step(SoldierActionKey.MachineMoveAroundPoint, new SoldierMachineActionMoveAroundPointData { parent = this, pointPickup = p, speedMove = 2 });
+        Step(SoldierActionKey.MachineMoveAroundPoint, MoveAroundPointData(p, 2));
 
     private SoldierDataStep FireStep(float delay, bool isFireLong) =>
-        Step(SoldierActionKey.MachineFire, new SoldierMachineActionFireData { parent = this, timeDelay = delay, isFireLong = isFireLong });
+        Step(SoldierActionKey.MachineFire, FireData(delay, isFireLong));
 
+    // The action records of the plan, spares from the game's pool with every field set.
+
+    private SoldierMachineActionSprintData SprintData(PointPickup point)
+    {
+        var record = Record<SoldierMachineActionSprintData>();
+        record.parent = this;
+        record.pointPickup = point;
+        return record;
+    }
+
+    private SoldierMachineActionMoveData MoveData(PointPickup point, int speed)
+    {
+        var record = Record<SoldierMachineActionMoveData>();
+        record.parent = this;
+        record.pointPickup = point;
+        record.speedMove = speed;
+        return record;
+    }
+
+    private SoldierMachineActionMoveAroundPointData MoveAroundPointData(PointPickup point, int speed)
+    {
+        var record = Record<SoldierMachineActionMoveAroundPointData>();
+        record.parent = this;
+        record.pointPickup = point;
+        record.speedMove = speed;
+        return record;
+    }
+
+    private SoldierMachineActionMoveAttackMeleeData MoveAttackMeleeData(Vector3 target, int speed)
+    {
+        var record = Record<SoldierMachineActionMoveAttackMeleeData>();
+        record.parent = this;
+        record.posTarget = target;
+        record.speedMove = speed;
+        return record;
+    }
+
+    private SoldierMachineActionFireData FireData(float delay, bool isFireLong)
+    {
+        var record = Record<SoldierMachineActionFireData>(delay);
+        record.parent = this;
+        record.isFireLong = isFireLong;
+        return record;
+    }
+
+    private SoldierMachineActionJumpFallOffData JumpFallOffData(PointPickup? point)
+    {
+        var record = Record<SoldierMachineActionJumpFallOffData>();
+        record.parent = this;
+        record.currentPointPickUp = point;
+        return record;
+    }
+
+    private SoldierMachineActionClimbData ClimbData()
+    {
+        var record = Record<SoldierMachineActionClimbData>();
+        record.parent = this;
+        return record;
+    }
 }

@@ -3,10 +3,10 @@ using Tarnwick.Engine.Worlds;
 namespace Tarnwick.Game.Enemies.Soldiers;
 
 /// <summary>
-/// The game's spare plan steps, lists and big steps. A soldier builds its plan from them as it arrives and gives
-/// them back when it is removed, so the soldiers that arrive after the first deaths (and in later battles) build
-/// theirs without allocating. The action records stay the soldier's own: its actions may still read them while
-/// it is removed.
+/// The game's spare plan steps, lists, big steps and action records. A soldier builds its plan from them as it
+/// arrives and gives them back when it is removed, so the soldiers that arrive after the first deaths (and in later
+/// battles) build theirs without allocating. A record is handed out again as it was left, so that the removed
+/// soldier's actions read theirs unchanged until then: whoever takes one sets every field.
 /// </summary>
 public sealed class SoldierPlanPool
 {
@@ -18,6 +18,7 @@ public sealed class SoldierPlanPool
     private readonly Stack<SoldierDataStep> steps = new();
     private readonly Stack<SoldierDataListStep> lists = new();
     private readonly Stack<SoldierDataBigStep> bigSteps = new();
+    private readonly Dictionary<Type, Stack<SoldierActionData>> records = [];
 
     // What a spare step points at, so that it keeps no removed soldier alive.
     private readonly SoldierActionData noData = new();
@@ -39,6 +40,10 @@ public sealed class SoldierPlanPool
     /// <summary>An empty big step.</summary>
     public SoldierDataBigStep BigStep() => bigSteps.TryPop(out var bigStep) ? bigStep : new SoldierDataBigStep();
 
+    /// <summary>A spare action record of that kind, its fields as its last soldier left them, or a new one.</summary>
+    public T Record<T>() where T : SoldierActionData, new() =>
+        records.TryGetValue(typeof(T), out var spare) && spare.TryPop(out var record) ? (T)record : new T();
+
     /// <summary>Takes back every big step of the plan with its lists and steps, and empties the plan.</summary>
     public void Return(List<SoldierDataBigStep> plan)
     {
@@ -48,6 +53,7 @@ public sealed class SoldierPlanPool
             {
                 foreach (var step in list.steps)
                 {
+                    Keep(step.data);
                     step.data = noData;
                     steps.Push(step);
                 }
@@ -58,5 +64,19 @@ public sealed class SoldierPlanPool
             bigSteps.Push(bigStep);
         }
         plan.Clear();
+    }
+
+    private void Keep(SoldierActionData record)
+    {
+        if (ReferenceEquals(record, noData))
+        {
+            return;
+        }
+        var kind = record.GetType();
+        if (!records.TryGetValue(kind, out var spare))
+        {
+            records[kind] = spare = new Stack<SoldierActionData>();
+        }
+        spare.Push(record);
     }
 }

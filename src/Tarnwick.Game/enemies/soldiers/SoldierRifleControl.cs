@@ -256,23 +256,23 @@ public class SoldierRifleControl : SoldierControl
     {
         if (isInHelicopter)
         {
-            AddStepInList(Step(SoldierActionKey.JumpFallOff, new SoldierActionJumpFallOffData { parent = this }), false);
+            AddStepInList(Step(SoldierActionKey.JumpFallOff, JumpFallOffData(null)), false);
         }
         if (isInTruckCar)
         {
-            AddStepInList(Step(SoldierActionKey.LeaveCar, new SoldierActionLeaveCarData { parent = this }), false);
+            AddStepInList(Step(SoldierActionKey.LeaveCar, LeaveCarData()), false);
         }
         var points = dataCreateSoldier.listPointStrategy;
         foreach (var point in points)
         {
             if (point.typeMove == TypeSoldierMove.SPRINT)
             {
-                AddStepInList(Step(SoldierActionKey.Sprint, new SoldierActionSprintData { parent = this, pointPickup = point }), false);
+                AddStepInList(Step(SoldierActionKey.Sprint, SprintData(point)), false);
             }
             else
             {
                 var bigStep = Plans.BigStep();
-                bigStep.bigSteps.Add(List(Step(SoldierActionKey.Move, new SoldierActionMoveData { parent = this, pointPickup = point, speedMove = (int)point.typeMove })));
+                bigStep.bigSteps.Add(List(Step(SoldierActionKey.Move, MoveData(point, (int)point.typeMove))));
                 if (point.moveActionData is { } moveList)
                 {
                     var fires = Plans.List();
@@ -280,7 +280,7 @@ public class SoldierRifleControl : SoldierControl
                     {
                         if (entry.attackAction == TypePointAttackAction.Fire)
                         {
-                            fires.steps.Add(Step(SoldierActionKey.Fire, new SoldierActionFireData { parent = this, timeDelay = entry.delayTime }));
+                            fires.steps.Add(Step(SoldierActionKey.Fire, FireData(entry.delayTime)));
                         }
                     }
                     bigStep.bigSteps.Add(fires);
@@ -299,7 +299,7 @@ public class SoldierRifleControl : SoldierControl
                     GetData(last, true);
                     break;
                 case FreeFightType.attack_melee:
-                    lsStepMelee.Add(Single(Step(SoldierActionKey.MoveAttackMelee, new SoldierActionMoveAttackMeleeData { parent = this, posTarget = TargetPosition, speedMove = 2 })));
+                    lsStepMelee.Add(Single(Step(SoldierActionKey.MoveAttackMelee, MoveAttackMeleeData(TargetPosition, 2))));
                     break;
                 case FreeFightType.attack_loop:
                     GetData(last, true);
@@ -316,7 +316,7 @@ public class SoldierRifleControl : SoldierControl
         var p = pointPickupLoop;
         if (p.id != 0 && p.typePointAfterStayAction == TypePointAfterStayAction.JumpFallOff)
         {
-            AddStepInList(Step(SoldierActionKey.JumpFallOff, new SoldierActionJumpFallOffData { parent = this, currentPointPickUp = p }), isDataLoop);
+            AddStepInList(Step(SoldierActionKey.JumpFallOff, JumpFallOffData(p)), isDataLoop);
         }
         if (p.typePointStayAction != TypePointStayAction.None)
         {
@@ -329,11 +329,11 @@ public class SoldierRifleControl : SoldierControl
                 {
                     if (entry.attackAction == TypePointAttackAction.Fire || (entry.attackAction == TypePointAttackAction.Grenade && dataCreateSoldier.isFireOnly))
                     {
-                        attacks.steps.Add(Step(SoldierActionKey.Fire, new SoldierActionFireData { parent = this, timeDelay = entry.delayTime }));
+                        attacks.steps.Add(Step(SoldierActionKey.Fire, FireData(entry.delayTime)));
                     }
                     else if (entry.attackAction == TypePointAttackAction.Grenade)
                     {
-                        attacks.steps.Add(Step(SoldierActionKey.Grenade, new SoldierActionGrenadeData { parent = this }));
+                        attacks.steps.Add(Step(SoldierActionKey.Grenade, GrenadeData()));
                     }
                 }
                 bigStep.bigSteps.Add(attacks);
@@ -342,7 +342,7 @@ public class SoldierRifleControl : SoldierControl
         }
         if (p.cover != null && !isDataLoop)
         {
-            AddStepInList(Step(SoldierActionKey.SnapToCover, new SoldierActionSnapToCoverData { parent = this, cover = p.cover }), false);
+            AddStepInList(Step(SoldierActionKey.SnapToCover, SnapToCoverData(p.cover)), false);
         }
         if (p.stayActionData is { } standList && p.typePointStayAction == TypePointStayAction.None)
         {
@@ -354,9 +354,9 @@ public class SoldierRifleControl : SoldierControl
                 }
                 if (entry.isCover)
                 {
-                    AddStepInList(Step(SoldierActionKey.AimInCover, new SoldierActionAimInCoverData { parent = this, cover = p.cover, timeDelay = entry.delayTime }), isDataLoop);
+                    AddStepInList(Step(SoldierActionKey.AimInCover, AimInCoverData(p.cover, entry.delayTime)), isDataLoop);
                     AddStepInList(Attack(entry.attackAction), isDataLoop);
-                    AddStepInList(Step(SoldierActionKey.AimOutCover, new SoldierActionAimOutCoverData { parent = this }), isDataLoop);
+                    AddStepInList(Step(SoldierActionKey.AimOutCover, AimOutCoverData()), isDataLoop);
                 }
                 else
                 {
@@ -366,11 +366,11 @@ public class SoldierRifleControl : SoldierControl
         }
         if (p.typePointAfterStayAction == TypePointAfterStayAction.Vault)
         {
-            AddStepInList(Step(SoldierActionKey.Vault, new SoldierActionVaultData { parent = this }), isDataLoop);
+            AddStepInList(Step(SoldierActionKey.Vault, VaultData()), isDataLoop);
         }
         else if (p.typePointAfterStayAction == TypePointAfterStayAction.ClimbToStand)
         {
-            AddStepInList(Step(SoldierActionKey.ClimbToStand, new SoldierActionClimbToStandData { parent = this }), isDataLoop);
+            AddStepInList(Step(SoldierActionKey.ClimbToStand, ClimbToStandData()), isDataLoop);
         }
     }
 
@@ -398,12 +398,12 @@ public class SoldierRifleControl : SoldierControl
                 : TypePointStayAction.None;
             if (f.typeMove == TypeSoldierMove.SPRINT)
             {
-                AddStepFreeFightInList(Step(SoldierActionKey.Sprint, new SoldierActionSprintData { parent = this, pointPickup = f }));
+                AddStepFreeFightInList(Step(SoldierActionKey.Sprint, SprintData(f)));
             }
             else
             {
                 var bigStep = Plans.BigStep();
-                bigStep.bigSteps.Add(List(Step(SoldierActionKey.Move, new SoldierActionMoveData { parent = this, pointPickup = f, speedMove = (int)f.typeMove })));
+                bigStep.bigSteps.Add(List(Step(SoldierActionKey.Move, MoveData(f, (int)f.typeMove))));
                 bigStep.bigSteps.Add(DrawnAttacks(1 + GameRandom.Range(0, 2)));
                 lsStepFreeFight.Add(bigStep);
             }
@@ -425,7 +425,7 @@ public class SoldierRifleControl : SoldierControl
         {
             if (f.cover != null)
             {
-                AddStepFreeFightInList(Step(SoldierActionKey.SnapToCover, new SoldierActionSnapToCoverData { parent = this, cover = f.cover }));
+                AddStepFreeFightInList(Step(SoldierActionKey.SnapToCover, SnapToCoverData(f.cover)));
             }
             var count = 2 + GameRandom.Range(0, 2);
             for (var n = 0; n < count; n++)
@@ -433,9 +433,9 @@ public class SoldierRifleControl : SoldierControl
                 var r = GameRandom.Value;
                 if (f.cover != null)
                 {
-                    AddStepFreeFightInList(Step(SoldierActionKey.AimInCover, new SoldierActionAimInCoverData { parent = this, cover = f.cover, timeDelay = 2f }));
+                    AddStepFreeFightInList(Step(SoldierActionKey.AimInCover, AimInCoverData(f.cover, 2f)));
                     AddStepFreeFightInList(r < 0.9f || dataCreateSoldier.isFireOnly ? FireStep(0f) : GrenadeStep());
-                    AddStepFreeFightInList(Step(SoldierActionKey.AimOutCover, new SoldierActionAimOutCoverData { parent = this }));
+                    AddStepFreeFightInList(Step(SoldierActionKey.AimOutCover, AimOutCoverData()));
                 }
                 else
                 {
@@ -445,7 +445,7 @@ public class SoldierRifleControl : SoldierControl
         }
         if (f.typePointAfterStayAction == TypePointAfterStayAction.Vault && f.cover != null)
         {
-            AddStepFreeFightInList(Step(SoldierActionKey.Vault, new SoldierActionVaultData { parent = this }));
+            AddStepFreeFightInList(Step(SoldierActionKey.Vault, VaultData()));
         }
     }
 
@@ -460,18 +460,117 @@ public class SoldierRifleControl : SoldierControl
         return list;
     }
 
-    private SoldierDataStep MoveAround(PointPickup p) => Step(SoldierActionKey.MoveAroundPoint, new SoldierActionMoveAroundPointData
-    {
-        parent = this,
-        pointPickup = p,
-        speedMove = p.typePointStayAction == TypePointStayAction.CrouchMoveArroundPoint ? 1 : 2,
-    });
+    private SoldierDataStep MoveAround(PointPickup p) =>
+        Step(SoldierActionKey.MoveAroundPoint, MoveAroundPointData(p, p.typePointStayAction == TypePointStayAction.CrouchMoveArroundPoint ? 1 : 2));
 
     private SoldierDataStep Attack(TypePointAttackAction action) =>
         action == TypePointAttackAction.Grenade && !dataCreateSoldier.isFireOnly ? GrenadeStep() : FireStep(0f);
 
-    private SoldierDataStep FireStep(float delay) => Step(SoldierActionKey.Fire, new SoldierActionFireData { parent = this, timeDelay = delay });
+    private SoldierDataStep FireStep(float delay) => Step(SoldierActionKey.Fire, FireData(delay));
 
-    private SoldierDataStep GrenadeStep() => Step(SoldierActionKey.Grenade, new SoldierActionGrenadeData { parent = this });
+    private SoldierDataStep GrenadeStep() => Step(SoldierActionKey.Grenade, GrenadeData());
 
+    // The action records of the plan, spares from the game's pool with every field set.
+
+    private SoldierActionSprintData SprintData(PointPickup point)
+    {
+        var record = Record<SoldierActionSprintData>();
+        record.parent = this;
+        record.pointPickup = point;
+        return record;
+    }
+
+    private SoldierActionMoveData MoveData(PointPickup point, int speed)
+    {
+        var record = Record<SoldierActionMoveData>();
+        record.parent = this;
+        record.pointPickup = point;
+        record.speedMove = speed;
+        return record;
+    }
+
+    private SoldierActionMoveAroundPointData MoveAroundPointData(PointPickup point, int speed)
+    {
+        var record = Record<SoldierActionMoveAroundPointData>();
+        record.parent = this;
+        record.pointPickup = point;
+        record.speedMove = speed;
+        return record;
+    }
+
+    private SoldierActionMoveAttackMeleeData MoveAttackMeleeData(Vector3 target, int speed)
+    {
+        var record = Record<SoldierActionMoveAttackMeleeData>();
+        record.parent = this;
+        record.posTarget = target;
+        record.speedMove = speed;
+        return record;
+    }
+
+    private SoldierActionFireData FireData(float delay)
+    {
+        var record = Record<SoldierActionFireData>(delay);
+        record.parent = this;
+        return record;
+    }
+
+    private SoldierActionGrenadeData GrenadeData()
+    {
+        var record = Record<SoldierActionGrenadeData>();
+        record.parent = this;
+        return record;
+    }
+
+    private SoldierActionJumpFallOffData JumpFallOffData(PointPickup? point)
+    {
+        var record = Record<SoldierActionJumpFallOffData>();
+        record.parent = this;
+        record.currentPointPickUp = point;
+        return record;
+    }
+
+    private SoldierActionLeaveCarData LeaveCarData()
+    {
+        var record = Record<SoldierActionLeaveCarData>();
+        record.parent = this;
+        record.currentPointPickUp = null;
+        return record;
+    }
+
+    private SoldierActionSnapToCoverData SnapToCoverData(Cover? cover)
+    {
+        var record = Record<SoldierActionSnapToCoverData>();
+        record.parent = this;
+        record.cover = cover;
+        return record;
+    }
+
+    private SoldierActionAimInCoverData AimInCoverData(Cover? cover, float delay)
+    {
+        var record = Record<SoldierActionAimInCoverData>(delay);
+        record.parent = this;
+        record.cover = cover;
+        return record;
+    }
+
+    private SoldierActionAimOutCoverData AimOutCoverData()
+    {
+        var record = Record<SoldierActionAimOutCoverData>();
+        record.parent = this;
+        return record;
+    }
+
+    private SoldierActionVaultData VaultData()
+    {
+        var record = Record<SoldierActionVaultData>();
+        record.parent = this;
+        return record;
+    }
+
+    private SoldierActionClimbToStandData ClimbToStandData()
+    {
+        var record = Record<SoldierActionClimbToStandData>();
+        record.parent = this;
+        return record;
+    }
 }
