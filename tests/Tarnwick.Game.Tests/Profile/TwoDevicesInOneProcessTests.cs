@@ -56,6 +56,7 @@ public sealed class TwoDevicesInOneProcessTests : IAsyncLifetime
         private readonly string folder = ScratchFolders.Create("device-");
         private readonly ProfileRig.FakeBootLoader bootLoader = new();
         private DataAPIManager api = null!;
+        private RemoteHostingService hosting = null!;
 
         public Device(string server, string deviceId)
         {
@@ -65,7 +66,7 @@ public sealed class TwoDevicesInOneProcessTests : IAsyncLifetime
             Host.Run(() =>
             {
                 ProfileRig.LoadTables(Host);
-                var hosting = new RemoteHostingService(server, Path.Combine(folder, "hosting"));
+                hosting = new RemoteHostingService(server, Path.Combine(folder, "hosting"));
                 HostingService.Current = hosting;
                 AuthResult? signedIn = null;
                 hosting.Auth.SignInWithEmailAndPassword("player-1@example.test", "pass-word-1", r => signedIn = r);
@@ -107,6 +108,8 @@ public sealed class TwoDevicesInOneProcessTests : IAsyncLifetime
 
         public void Dispose()
         {
+            // As the program closing does: an event stream left open holds the backend's stop for its whole grace period.
+            hosting.RemoteDatabase.Close();
             Host.Dispose();
             Directory.Delete(folder, recursive: true);
         }
