@@ -4,94 +4,16 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Enemies.Soldiers;
-using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.TestSupport;
+using Tarnwick.Game.Tests.Battle;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 
 namespace Tarnwick.Game.Tests.Soldiers;
 
-/// <summary>Campaign missions fought against the real rifle soldiers on an authored scene.</summary>
-[Collection("Soldier missions")]
-public sealed class SoldierMissionTests : IDisposable
+/// <summary>A campaign mission won against the real rifle soldiers, and grenades among them.</summary>
+public sealed class SoldierMissionTests : SoldierMission
 {
-    private const double StuckSeconds = 60;
-
-    private readonly CampaignRig rig = new();
-    private readonly HashSet<string> seen = [];
-    private readonly Dictionary<SoldierRifleControl, SoldierActionBase?[]> lastActions = [];
-    private readonly HashSet<SoldierRifleControl> watchedGuns = [];
-    private readonly HashSet<EnemyControl> everSeen = [];
-    private int reports;
-
-    public SoldierMissionTests() => SoldierRifleTemplates.Register();
-
-    public void Dispose() => rig.Dispose();
-
-    private void Launch()
-    {
-        GameManager.instance.PlayBattle(1, 2, []);
-        rig.WaitForBattle("BattleHarbor");
-        // Every death report of a soldier, vehicle or boss is collected once by the live-event log.
-        EventLogManager.instance.OnDataCollect += _ => reports++;
-    }
-
-    private static List<SoldierRifleControl> Soldiers()
-    {
-        var list = new List<SoldierRifleControl>();
-        foreach (var soldier in GameObject.FindObjectsOfType<SoldierRifleControl>())
-        {
-            if (soldier.isAlive && soldier.isStart)
-            {
-                list.Add(soldier);
-            }
-        }
-        return list;
-    }
-
-    /// <summary>One frame of watching: the actions started, reloads asked for, and no soldier stuck in a step.</summary>
-    private void Watch()
-    {
-        foreach (var enemy in CampaignRig.LivingEnemies())
-        {
-            everSeen.Add(enemy);
-        }
-        foreach (var soldier in Soldiers())
-        {
-            everSeen.Add(soldier);
-            if (!lastActions.TryGetValue(soldier, out var last))
-            {
-                lastActions[soldier] = last = new SoldierActionBase?[2];
-            }
-            Record(soldier.currentLocomotionAction, ref last[0]);
-            Record(soldier.currentAttackAction, ref last[1]);
-            if (soldier.weaponEnemy != null && watchedGuns.Add(soldier))
-            {
-                soldier.weaponEnemy.reloadEvent += () => seen.Add("Reload");
-            }
-            if (soldier.IsWaitingStep && CampaignRig.GameTime - soldier.StepStartTime > StuckSeconds)
-            {
-                Assert.Fail($"{soldier.GameObject.Name} has been in one step for over {StuckSeconds} s: {soldier.currentLocomotionAction?.keyAction} / {soldier.currentAttackAction?.keyAction}");
-            }
-        }
-    }
-
-    private void Record(SoldierActionBase? current, ref SoldierActionBase? last)
-    {
-        if (current != null && current.GameObject.ActiveSelf && (current != last || !seenActive.Contains(current)))
-        {
-            seen.Add(current.keyAction.ToString());
-            seenActive.Add(current);
-        }
-        if (current != null && !current.GameObject.ActiveSelf)
-        {
-            seenActive.Remove(current);
-        }
-        last = current;
-    }
-
-    private readonly HashSet<SoldierActionBase> seenActive = [];
-
     [Fact]
     public void Soldiers_fight_through_their_plans_and_a_scripted_player_wins()
     {
@@ -124,27 +46,6 @@ public sealed class SoldierMissionTests : IDisposable
         Assert.All(everSeen, enemy => Assert.False(enemy.isAlive));
         Assert.Equal(everSeen.Count, reports);
         Assert.True(TestPlayer.instance!.countTakeDamage > 0, "the soldiers never hit the player");
-    }
-
-    [Fact]
-    public void An_idle_player_is_shot_down_and_the_mission_is_lost()
-    {
-        Launch();
-        var director = MissionManager.instance!;
-        var player = TestPlayer.instance!;
-        Assert.True(rig.Host.RunUntil(() =>
-        {
-            Watch();
-            if (player.totalDamage >= 100)
-            {
-                player.Die();
-            }
-            return director.isEndMission;
-        }, 60 * 240), $"the idle player survived: {player.countTakeDamage} hits, {player.totalDamage} damage");
-        Assert.True(rig.Host.RunUntil(() => rig.Calls.Contains("LoseDialog.Setup(MissionResultDialogParam)"), 60 * 10));
-        // The end of the mission stops the soldiers where they are, alive.
-        rig.Host.RunSeconds(2f);
-        Assert.All(Soldiers(), soldier => Assert.False(soldier.IsWaitingStep));
     }
 
     [Fact]
