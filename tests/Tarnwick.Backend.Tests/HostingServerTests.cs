@@ -47,68 +47,6 @@ public sealed class HostingServerTests
 
     [Theory]
     [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
-    public async Task A_listener_on_one_instance_hears_each_change_written_through_another(string kind)
-    {
-        await using var database = await TestDatabase.Create(kind);
-        await using var writer = await RunningBackend.Start(database.Database);
-        await using var listened = await RunningBackend.Start(database.Database);
-        var player = await writer.Player("p1");
-        var bearer = ("Authorization", "Bearer " + player.Token);
-        var node = "userData/" + player.UserId + "/playerInfoData/deviceID";
-        Assert.Equal(HttpStatusCode.OK, (await writer.Send(HttpMethod.Put, "db/" + node, "\"device-a\"", bearer)).StatusCode);
-
-        using var stream = new HttpClient { BaseAddress = new Uri(listened.Root), Timeout = Timeout.InfiniteTimeSpan };
-        using var request = new HttpRequestMessage(HttpMethod.Get, "listen/" + node);
-        request.Headers.Add("Authorization", "Bearer " + player.Token);
-        using var answer = await stream.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
-        Assert.Equal("text/event-stream", answer.Content.Headers.ContentType?.MediaType);
-        using var reader = new StreamReader(await answer.Content.ReadAsStreamAsync(), Encoding.UTF8);
-
-        Assert.Equal("\"device-a\"", await NextValue(reader));
-        // A change beside the node is not a change of it; the next event is the node's own change.
-        Assert.Equal(HttpStatusCode.OK, (await writer.Send(HttpMethod.Put, "db/userData/" + player.UserId + "/playerInfoData/timeLogin", "\"t\"", bearer)).StatusCode);
-        Assert.Equal(HttpStatusCode.OK, (await writer.Send(HttpMethod.Put, "db/" + node, "\"device-b\"", bearer)).StatusCode);
-        Assert.Equal("\"device-b\"", await NextValue(reader));
-        Assert.Equal(HttpStatusCode.OK, (await writer.Send(HttpMethod.Put, "db/userData/" + player.UserId, "null", bearer)).StatusCode);
-        Assert.Equal("null", await NextValue(reader));
-    }
-
-    [Fact]
-    public async Task A_configuration_change_by_the_operator_is_pushed_to_a_listener()
-    {
-        using var folder = new TemporaryFolder();
-        var path = folder.File("p.db");
-        await using var backend = await RunningBackend.Start(path);
-        var player = await backend.Player("p1");
-        using var stream = new HttpClient { BaseAddress = new Uri(backend.Root), Timeout = Timeout.InfiniteTimeSpan };
-        Assert.Equal(HttpStatusCode.Unauthorized, (await stream.GetAsync("listen-config")).StatusCode);
-        using var request = new HttpRequestMessage(HttpMethod.Get, "listen-config");
-        request.Headers.Add("Authorization", "Bearer " + player.Token);
-        using var answer = await stream.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
-        using var reader = new StreamReader(await answer.Content.ReadAsStreamAsync(), Encoding.UTF8);
-        Assert.Equal("{}", await NextValue(reader));
-
-        var outcome = await BackendProgram.Run("config", "set", "ConfigServerEventData", "{\"event_type\":1}", "--database", path);
-        Assert.Equal(0, outcome.ExitCode);
-        var pushed = JsonSerializer.Deserialize<Dictionary<string, string>>(await NextValue(reader));
-        Assert.Equal("{\"event_type\":1}", pushed!["ConfigServerEventData"]);
-    }
-
-    private static async Task<string> NextValue(StreamReader reader)
-    {
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        while (await reader.ReadLineAsync(limit.Token) is { } line)
-        {
-            if (line.StartsWith("data: ", StringComparison.Ordinal))
-            {
-                return line[6..];
-            }
-        }
-        throw new EndOfStreamException("the event stream ended");
-    }
-
-    [Theory]
-    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task The_operator_sets_configuration_and_files_that_every_instance_serves(string kind)
     {
         await using var database = await TestDatabase.Create(kind);

@@ -70,14 +70,15 @@ public sealed partial class CampaignPlaythroughTests
 
     public CampaignPlaythroughTests()
     {
+        // The longest runs first (many missions in a row, a person's pace), so none of them starts last and sets the wall.
+        MissionRuns.StartAll(HumanInTurnCounts.Select(HumanInTurnArguments));
+        MissionRuns.StartAll(InTurnCounts.OrderDescending().Select(InTurnArguments));
+        MissionRuns.StartAll(HumanZombies.Select(row => HumanZombieArguments((string)row[0], ((string[])row[1]).Length)));
         MissionRuns.StartAll(Missions.Select(row => Arguments((int)row[1]))
             .Concat(Zombies.Select(row => ZombieArguments((int)row[1])))
             .Concat(EventIds.Select(id => OfferArguments("event-", id)))
             .Concat(TrialIds.Select(id => OfferArguments("trial-", id)))
             .Concat(IdleLosses.Select(row => IdleArguments((string)row[0]))));
-        MissionRuns.StartAll(InTurnCounts.Select(InTurnArguments));
-        MissionRuns.StartAll(HumanInTurnCounts.Select(HumanInTurnArguments));
-        MissionRuns.StartAll(HumanZombies.Select(row => HumanZombieArguments((string)row[0], ((string[])row[1]).Length)));
     }
 
     private static readonly int[] InTurnCounts = [6, 7, 12];

@@ -6,7 +6,9 @@ namespace Tarnwick.Playthrough.Tests;
 /// <summary>
 /// Plays missions with the program's headless autoplay, each in its own process on its own new profile, as many
 /// at once as the machine has cores. The first test to ask starts every run of the table, so the rows of a theory,
-/// which the test runner takes one after another, wait on games that were all played side by side.
+/// which the test runner takes one after another, wait on games that were all played side by side. Runs take a
+/// core in the order they were asked for, so a caller that asks for the longest first does not wait on one
+/// that started last.
 /// </summary>
 internal static class MissionRuns
 {
@@ -24,11 +26,24 @@ internal static class MissionRuns
     }
 
     public static Task<MissionRun> Get(string[] arguments) =>
-        Runs.GetOrAdd(string.Join(' ', arguments), _ => Task.Run(() => Play(arguments)));
+        Runs.GetOrAdd(string.Join(' ', arguments), _ => Queue(arguments));
+
+    // The wait for a core is queued on the caller's thread, in the order asked; the semaphore serves its waiters in turn.
+    private static async Task<MissionRun> Queue(string[] arguments)
+    {
+        await Cores.WaitAsync();
+        try
+        {
+            return await Task.Run(() => Play(arguments));
+        }
+        finally
+        {
+            Cores.Release();
+        }
+    }
 
     private static async Task<MissionRun> Play(string[] arguments)
     {
-        await Cores.WaitAsync();
         var folder = Directory.CreateTempSubdirectory("playthrough-").FullName;
         try
         {
@@ -64,7 +79,6 @@ internal static class MissionRuns
         finally
         {
             Directory.Delete(folder, recursive: true);
-            Cores.Release();
         }
     }
 

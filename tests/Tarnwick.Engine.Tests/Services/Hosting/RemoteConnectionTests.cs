@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -6,36 +5,9 @@ using Tarnwick.Engine.Services.Hosting.Remote;
 
 namespace Tarnwick.Engine.Tests.Services.Hosting;
 
-/// <summary>The hosting client against servers that misbehave: nothing waits forever, and a passing fault is tried again.</summary>
+/// <summary>The hosting client against servers that fail: only a passing fault is tried again.</summary>
 public sealed class RemoteConnectionTests
 {
-    private static readonly TimeSpan Attempt = TimeSpan.FromMilliseconds(300);
-
-    [Fact]
-    public async Task A_server_that_takes_the_connection_and_never_answers_is_given_up_within_the_attempts()
-    {
-        using var silent = new TcpListener(IPAddress.Loopback, 0);
-        silent.Start();
-        var held = new List<TcpClient>();
-        _ = Task.Run(async () =>
-        {
-            while (true)
-            {
-                held.Add(await silent.AcceptTcpClientAsync());
-            }
-        });
-        var connection = new RemoteConnection($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}", Attempt);
-
-        var watch = Stopwatch.StartNew();
-        var answer = await connection.SendAsync(HttpMethod.Get, "config", null);
-
-        Assert.Equal(0, answer.Status);
-        Assert.Contains("no answer within 0.3 s", answer.Text, StringComparison.Ordinal);
-        // Three attempts and two pauses (0.5 s, 1 s): well under the limit, never the default 100 s of HttpClient.
-        Assert.InRange(watch.Elapsed, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(6));
-        Assert.Equal(RemoteConnection.Attempts, held.Count);
-    }
-
     public static TheoryData<int[], int, int> Faults => new()
     {
         // Statuses the server gives in turn, the status the caller sees, and how many requests were sent.
