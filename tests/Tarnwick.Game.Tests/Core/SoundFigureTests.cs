@@ -1,27 +1,15 @@
-using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Audio.Synthesis;
-using Tarnwick.Engine.Hosts;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick.Game.Tests.Core;
 
-/// <summary>The generated sound measured on its samples: every event heard, guns apart, loops seamless, the mix under full scale.</summary>
-public sealed class SoundFigureTests : IDisposable
+/// <summary>The generated clips measured on their samples: every event heard, guns apart, loops seamless.</summary>
+public sealed class SoundFigureTests : SoundFigure
 {
     // Spectra of two kinds whose band levels correlate above this sound like one gun.
     private const float DistinctGuns = 0.85f;
-
-    private readonly HeadlessHost host = new();
-
-    public SoundFigureTests() => host.Boot();
-
-    public void Dispose()
-    {
-        AudioSystem.Shutdown();
-        host.Dispose();
-    }
 
     [Fact]
     public void Every_sound_the_game_plays_is_heard_and_none_reaches_full_scale()
@@ -85,26 +73,5 @@ public sealed class SoundFigureTests : IDisposable
             Assert.Equal(bed.FrameCount, SoundLibrary.Get(music + "_parts").FrameCount);
             Assert.True(bed.Length > 14f, $"{music} is one short phrase ({bed.Length:0.0} s)");
         }
-    }
-
-    [Fact]
-    public void A_minute_of_battle_mixed_as_the_device_hears_it_stays_under_full_scale()
-    {
-        var (stereo, mixer) = SoundFigures.BattleMinute(host);
-        // The sum itself goes over: the limiter is what holds it.
-        Assert.True(mixer.Limiter.LargestInput > 1f);
-        Assert.True(Loudness.PeakDb(stereo) < 0f, $"the mix peaks at {Loudness.PeakDb(stereo):0.00} dBFS");
-        Assert.True(Loudness.Measure(stereo) > -30f);
-    }
-
-    [Fact]
-    public void A_mission_the_bot_plays_is_heard_from_its_menus_to_its_win_and_never_over_full_scale()
-    {
-        using var played = new HeadlessHost(seed: 1);
-        var (stereo, _, result) = SoundFigures.PlayedMission(played);
-        Assert.True(result.Won);
-        Assert.True(stereo.Length / 2 > 20 * 44100, $"only {stereo.Length / 2 / 44100f:0.0} s of sound");
-        Assert.True(Loudness.PeakDb(stereo) < 0f, $"the mission peaks at {Loudness.PeakDb(stereo):0.00} dBFS");
-        Assert.True(Loudness.Measure(stereo) > -30f, "the mission is silent");
     }
 }

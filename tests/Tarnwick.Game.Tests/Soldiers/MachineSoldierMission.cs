@@ -1,8 +1,8 @@
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Enemies.Soldiers;
-using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Quests;
 

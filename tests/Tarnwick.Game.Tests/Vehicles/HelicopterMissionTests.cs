@@ -3,8 +3,8 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.TestSupport;
 
 namespace Tarnwick.Game.Tests.Vehicles;
 

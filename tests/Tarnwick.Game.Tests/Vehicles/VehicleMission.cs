@@ -5,8 +5,8 @@ using Tarnwick.Game.Enemies.Soldiers;
 using Tarnwick.Game.Enemies.Vehicles;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
-using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.Tests.Battle;
+using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Missions;
 using Tarnwick.Game.UI.Shell;
 

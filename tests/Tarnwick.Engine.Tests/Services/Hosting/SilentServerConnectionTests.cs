@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -15,12 +16,12 @@ public sealed class SilentServerConnectionTests
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
-        var held = new List<TcpClient>();
+        var held = new ConcurrentQueue<TcpClient>();
         _ = Task.Run(async () =>
         {
             while (true)
             {
-                held.Add(await silent.AcceptTcpClientAsync());
+                held.Enqueue(await silent.AcceptTcpClientAsync());
             }
         });
         var connection = new RemoteConnection($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}", Attempt);
@@ -32,6 +33,8 @@ public sealed class SilentServerConnectionTests
         Assert.Contains("no answer within 0.3 s", answer.Text, StringComparison.Ordinal);
         // Three attempts and two pauses (0.5 s, 1 s): well under the limit, never the default 100 s of HttpClient.
         Assert.InRange(watch.Elapsed, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(6));
+        // The last attempt's connection is made before the accept loop takes it, which on a loaded machine can come later.
+        SpinWait.SpinUntil(() => held.Count >= RemoteConnection.Attempts, TimeSpan.FromSeconds(5));
         Assert.Equal(RemoteConnection.Attempts, held.Count);
     }
 }
