@@ -37,4 +37,11 @@ public interface IAutoplayFrames
     }
 
     void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
+
+    /// <summary>
+    /// Lets the menus come to rest before the next step. The headless host runs <paramref name="seconds"/> of frames,
+    /// as its recorded runs always have, its frames costing next to nothing; the window, whose every frame is real
+    /// time, runs only until <paramref name="rested"/> holds.
+    /// </summary>
+    void Settle(float seconds, Func<bool> rested) => RunSeconds(seconds);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
@@ -17,6 +18,34 @@ public static class MenuInput
             }
         }
         return null;
+    }
+
+    /// <summary>True when a click at the button's centre reaches it now: shown, interactable and not covered there.</summary>
+    public static bool TakesClicks(Button? button)
+    {
+        if (button is not { GameObject.ActiveInHierarchy: true } || !button.IsInteractable())
+        {
+            return false;
+        }
+        Canvas.ForceUpdateCanvases();
+        var hit = UiSystem.Raycast(button.RectTransform.ScreenCenter());
+        return UiEvents.FindHandler<IPointerClickHandler>(hit?.GameObject) == button.GameObject;
+    }
+
+    /// <summary>
+    /// A test that holds once the button takes clicks and its centre is where it was at the test before: a click aimed
+    /// at a button a menu still moves in would land where it was.
+    /// </summary>
+    public static Func<bool> AtRest(Func<Button?> find)
+    {
+        var last = new Vector2(float.NaN);
+        return () =>
+        {
+            var button = find();
+            var seen = last;
+            last = button is null ? new Vector2(float.NaN) : button.RectTransform.ScreenCenter();
+            return TakesClicks(button) && Vector2.DistanceSquared(seen, last) < 0.25f;
+        };
     }
 
     /// <summary>Clicks the active button of that name.</summary>
@@ -39,6 +68,7 @@ public static class MenuInput
 
     public static void Tap(IAutoplayFrames frames, Button button)
     {
+        frames.Settle(0f, AtRest(() => button));
         Canvas.ForceUpdateCanvases();
         frames.Tap(button.RectTransform.ScreenCenter());
         frames.RunSeconds(0.1f);

@@ -166,7 +166,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         {
             throw new InvalidOperationException($"start-up did not reach the home screen (scene {SceneManager.ActiveScene.Name})");
         }
-        Frames.RunSeconds(2f);
+        Frames.Settle(2f, HomeAtRest());
         TestBattle.Install(testSoldiers: false);
         CloseNotices();
     }
@@ -294,18 +294,18 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         if (Home.isCampaignDetail && GameObject.Find("Mission_" + mission) is not { ActiveInHierarchy: true })
         {
             Frames.PressBack();
-            Frames.RunSeconds(2f);
+            Frames.Settle(2f, () => !Home.isCampaignDetail);
         }
         if (!Home.isCampaignDetail)
         {
             CloseNotices();
             ClickWhenShown("Campaign_" + campaign, "BtnSelectCampaign");
-            Frames.RunSeconds(2f);
+            Frames.Settle(2f, () => Home.isCampaignDetail);
         }
         // An offer may have come up over the map on the way back home.
         CloseNotices();
         ClickWhenShown("Mission_" + mission, "BtnSelectMission");
-        Frames.RunSeconds(2.5f);
+        Frames.Settle(2.5f, BriefingAtRest(() => Home.missionInfoController?.txtMission.Value == "Mission " + mission));
         var briefed = Home.missionInfoController?.txtMission.Value;
         if (briefed != "Mission " + mission)
         {
@@ -322,7 +322,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         if (Home.isCampaignDetailZombie && GameObject.Find("ZombieMission_" + mission) is not { ActiveInHierarchy: true })
         {
             Frames.PressBack();
-            Frames.RunSeconds(2f);
+            Frames.Settle(2f, () => !Home.isCampaignDetailZombie);
         }
         if (!Home.isCampaignDetailZombie)
         {
@@ -330,13 +330,13 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             if (!Home.isSelectZombieMode)
             {
                 MenuInput.Click(Frames, "BtnZombieMode");
-                Frames.RunSeconds(2f);
+                Frames.Settle(2f, () => Home.isSelectZombieMode);
             }
             ClickWhenShown("ZombieCampaign_" + zombieCampaign, "BtnSelectCampaign");
-            Frames.RunSeconds(2f);
+            Frames.Settle(2f, () => Home.isCampaignDetailZombie);
         }
         ClickWhenShown("ZombieMission_" + mission, "BtnSelectMission");
-        Frames.RunSeconds(2.5f);
+        Frames.Settle(2.5f, BriefingAtRest(() => true));
         return StartAndPlay(zombieCampaign, mission, AutoplayMissionKind.Zombie, name, seed);
     }
 
@@ -344,7 +344,8 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     private AutoplayMissionResult StartAndPlay(int campaign, int mission, AutoplayMissionKind kind, string name, int seed)
     {
         MenuInput.Click(Frames, "btnPlay");
-        Frames.RunSeconds(0.5f);
+        Frames.Settle(0.5f, () => DialogManager.instance!.GetCurrentDialog(DialogIndex.WarningMissionDialog, out _)
+            || ViewManager.instance.CurrentView?.viewIndex == ViewIndex.LoadingView);
         // Below the mission's power the briefing warns first; the bot plays anyway.
         if (DialogManager.instance!.GetCurrentDialog(DialogIndex.WarningMissionDialog, out _))
         {
@@ -600,6 +601,27 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         return new AutoplayIdleFigures(IdleFramesAfterWin, wall.Elapsed, bytes / IdleFramesAfterWin, FrameTimings.Current?.Snapshot());
     }
 
+    // Home shown and out of its show animation for a few frames (the rating request and the one-time deal open as it
+    // ends), with no level reached whose dialog is still to open.
+    private static Func<bool> HomeAtRest()
+    {
+        var held = 0;
+        return () =>
+        {
+            var rest = AtHome() && !SystemUIControl.instance.isLockTouch && Home.animationView is not { isDoneAnimation: false }
+                && (Data.GetPlayerInfo()?.listLevelRewardPending.Count is not > 0 || DialogManager.instance!.GetCurrentDialog(DialogIndex.LevelUpDialog, out _));
+            held = rest ? held + 1 : 0;
+            return held >= 3;
+        };
+    }
+
+    // The briefing in and its PLAY taking clicks.
+    private static Func<bool> BriefingAtRest(Func<bool> briefed)
+    {
+        var play = MenuInput.AtRest(() => MenuInput.FindActive("btnPlay"));
+        return () => play() && briefed();
+    }
+
     // A map node the map is still bringing in (slow frames in the window) is waited for.
     private void ClickWhenShown(string owner, string name)
     {
@@ -649,7 +671,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     private void GoHome(string name)
     {
         // The rewards count up before the buttons take clicks.
-        Frames.RunSeconds(3f);
+        Frames.Settle(3f, MenuInput.AtRest(() => MenuInput.FindActive("btnHome")));
         // An advert after a win takes the first click; the player clicks HOME again once it is gone.
         var home = false;
         for (var attempt = 0; attempt < 3 && !home; attempt++)
@@ -667,7 +689,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
             throw new InvalidOperationException($"{name}: did not come back home (scene {SceneManager.ActiveScene.Name}, screen {ViewManager.instance.CurrentView?.viewIndex})");
         }
         // The map plays the next node's unlock before it takes clicks.
-        Frames.RunSeconds(3f);
+        Frames.Settle(3f, HomeAtRest());
         CloseNotices();
     }
 
@@ -680,31 +702,33 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         {
             if (dialogs.GetCurrentDialog(DialogIndex.LevelUpDialog, out _))
             {
-                Frames.RunSeconds(LevelUpDialog.ContinueDelay);
+                Frames.Settle(LevelUpDialog.ContinueDelay, MenuInput.AtRest(() => MenuInput.FindActive("btnContinue")));
                 MenuInput.Click(Frames, "btnContinue");
-                Frames.RunSeconds(1f);
+                Frames.Settle(1f, () => !dialogs.GetCurrentDialog(DialogIndex.LevelUpDialog, out _));
             }
             else if (dialogs.GetCurrentDialog(DialogIndex.NotifyUnlockCampaignDialog, out _))
             {
                 MenuInput.Click(Frames, "btnClose");
-                Frames.RunSeconds(0.5f);
+                Frames.Settle(0.5f, () => !dialogs.GetCurrentDialog(DialogIndex.NotifyUnlockCampaignDialog, out _));
             }
             else if (dialogs.GetCurrentDialog(DialogIndex.DailyLoginDialog, out _))
             {
                 // A new day on the device's clock: the day's login reward is claimed.
-                MenuInput.Click(Frames, MenuInput.FindActive("btnClaim") != null ? "btnClaim" : "btnOk");
-                Frames.RunSeconds(1.5f);
+                var claim = MenuInput.FindActive("btnClaim") != null;
+                MenuInput.Click(Frames, claim ? "btnClaim" : "btnOk");
+                // A claim leaves the next day's rewards on show with OK, which closes the dialog.
+                Frames.Settle(1.5f, claim ? () => MenuInput.FindActive("btnClaim") == null : () => !dialogs.GetCurrentDialog(DialogIndex.DailyLoginDialog, out _));
             }
             else if (dialogs.GetCurrentDialog(DialogIndex.OneTimeDealDialog, out _))
             {
                 // Every few launches an offer covers the map: the player closes it without buying.
                 MenuInput.ClickInside(Frames, nameof(DialogIndex.OneTimeDealDialog), "Panel/ButtonClose");
-                Frames.RunSeconds(0.5f);
+                Frames.Settle(0.5f, () => !dialogs.GetCurrentDialog(DialogIndex.OneTimeDealDialog, out _));
             }
             else if (dialogs.GetCurrentDialog(DialogIndex.RatingGameDialog, out _))
             {
                 MenuInput.Click(Frames, "btnLater");
-                Frames.RunSeconds(0.5f);
+                Frames.Settle(0.5f, () => !dialogs.GetCurrentDialog(DialogIndex.RatingGameDialog, out _));
             }
         }
     }

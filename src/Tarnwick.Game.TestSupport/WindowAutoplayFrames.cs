@@ -78,6 +78,20 @@ public sealed class WindowAutoplayFrames : Behaviour, IAutoplayFrames
         return true;
     }
 
+    /// <summary>
+    /// Runs until the menus are at rest, waiting on their state rather than on the clock: on a loaded machine their
+    /// motion takes as many slow frames as it needs. After four times what a fixed wait would have allowed (in frames
+    /// and in real time, at least 5 s) it goes on, and the next step reports what is on screen if it cannot be taken.
+    /// </summary>
+    public void Settle(float seconds, Func<bool> rested)
+    {
+        var frames = (int)MathF.Ceiling(Math.Max(4f * seconds, 5f) / FrameTime);
+        if (!RunUntil(rested, frames))
+        {
+            Log.Warning($"Autoplay: the menus did not come to rest within {frames} frames; going on.");
+        }
+    }
+
     public void Tap(Vector2 position)
     {
         TouchInput.Enqueue(0, PointerEventKind.Down, position);

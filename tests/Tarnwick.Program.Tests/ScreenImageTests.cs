@@ -7,8 +7,6 @@ namespace Tarnwick.Program.Tests;
 /// pictures in References/. After an intended change of the look, render them again with
 /// <c>TARNWICK_RENDER_REFERENCES=1 dotnet test tests/Tarnwick.Program.Tests --filter ScreenImageTests</c>.
 /// </summary>
-// Not beside the window autoplay: its bot plays worse in a window slowed by three more windows.
-[Collection(nameof(WindowAutoplayTests))]
 public sealed class ScreenImageTests : IDisposable
 {
     // A pixel differs when a channel moves by more than this; a screen differs when more than its share of pixels do.

@@ -2,9 +2,7 @@ namespace Tarnwick.Program.Tests;
 
 /// <summary>
 /// The battle bot plays a mission in the program's window under Xvfb while screenshots are taken every few seconds.
-/// Long, so in a collection of its own that runs beside the others.
 /// </summary>
-[Collection(nameof(WindowAutoplayTests))]
 public sealed class WindowAutoplayTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("window-autoplay-").FullName;
@@ -24,7 +22,8 @@ public sealed class WindowAutoplayTests : IDisposable
         var lines = program.Lines;
         var report = string.Join('\n', lines);
         Assert.True(program.ExitCode == 0, report);
-        Assert.Contains(lines, line => line.StartsWith("campaign 1 mission 1: won,", StringComparison.Ordinal));
+        // The log in full on a failure: an autoplay that stopped says why there.
+        Assert.True(program.HasLine("campaign 1 mission 1: won,"), report);
         Assert.DoesNotContain(lines, line => line.StartsWith("[Error]", StringComparison.Ordinal) || line.StartsWith("autoplay stopped", StringComparison.Ordinal));
         // A mission of about a minute at one shot every 3 s of game time: the briefing, the battle and the win on the way.
         var taken = Directory.GetFiles(shots, "tarnwick-frame-*.png");

@@ -21,8 +21,9 @@ public sealed class WindowMissionToMissionTests : IDisposable
         Assert.True(program.WaitForExit(TimeSpan.FromMinutes(15)), "the window autoplay still runs:\n" + string.Join('\n', program.Lines));
         var report = string.Join('\n', program.Lines);
         Assert.True(program.ExitCode == 0, report);
-        Assert.Contains(program.Lines, line => line.StartsWith("zombie campaign 1 mission 3: won,", StringComparison.Ordinal));
-        Assert.Contains(program.Lines, line => line.StartsWith("zombie campaign 2 mission 4: won,", StringComparison.Ordinal));
+        // The log in full on a failure: an autoplay that stopped says why there.
+        Assert.True(program.HasLine("zombie campaign 1 mission 3: won,"), report);
+        Assert.True(program.HasLine("zombie campaign 2 mission 4: won,"), report);
         Assert.DoesNotContain(program.Lines, line => line.StartsWith("[Error]", StringComparison.Ordinal) || line.StartsWith("autoplay stopped", StringComparison.Ordinal));
     }
 }
