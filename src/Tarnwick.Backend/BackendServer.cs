@@ -67,15 +67,20 @@ public static class BackendServer
         app.MapPost("/auth/{action}", (HttpContext context, string action) =>
             Serve(context, async body => await accounts.HandleAsync(action, body, context.RequestAborted).ConfigureAwait(false)));
 
-        app.MapMethods("/db/{**path}", ["GET", "PUT"], (HttpContext context, string? path) => Serve(context, async body =>
+        app.MapMethods("/db/{**path}", ["GET", "PUT", "PATCH"], (HttpContext context, string? path) => Serve(context, async body =>
         {
             var (node, refusal) = Node(context, identify, path);
             if (node is null)
             {
                 return refusal!;
             }
-            return HttpMethods.IsGet(context.Request.Method)
-                ? await database.ReadAsync(node, context.RequestAborted).ConfigureAwait(false)
+            var method = context.Request.Method;
+            if (HttpMethods.IsGet(method))
+            {
+                return await database.ReadAsync(node, context.RequestAborted).ConfigureAwait(false);
+            }
+            return HttpMethods.IsPatch(method)
+                ? await database.UpdateAsync(node, body, context.RequestAborted).ConfigureAwait(false)
                 : await database.WriteAsync(node, body, context.RequestAborted).ConfigureAwait(false);
         }));
 

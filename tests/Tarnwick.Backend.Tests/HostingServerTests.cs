@@ -45,6 +45,45 @@ public sealed class HostingServerTests
         Assert.Equal(40, many.EnumerateObject().Count());
     }
 
+    // A change the player makes touches several paths; the store must keep all of them or none.
+    [Theory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task A_patch_replaces_every_path_it_names_in_one_write_or_none_of_them(string kind)
+    {
+        await using var database = await TestDatabase.Create(kind);
+        await using var backend = await RunningBackend.Start(database.Database);
+        var player = await backend.Player("p1");
+        var other = await backend.Player("p2");
+        var node = "db/userData/" + player.UserId;
+        var bearer = ("Authorization", "Bearer " + player.Token);
+        var stored = "{\"info\":{\"level\":2,\"pending\":[3]},\"items\":{\"gold\":10}}";
+        Assert.Equal(HttpStatusCode.OK, (await backend.Send(HttpMethod.Put, node, stored, bearer)).StatusCode);
+
+        var refused = new (string Path, string Body, HttpStatusCode Status)[]
+        {
+            ("", "{\"info\":1,\"info/level\":3}", HttpStatusCode.BadRequest),
+            ("", "{\"items/gold\":11,\"bad.key\":1}", HttpStatusCode.BadRequest),
+            ("", "{\"items/gold\":11,\"x\":}", HttpStatusCode.BadRequest),
+            ("", "{\"items/gold\":11,\"items/gold\":12}", HttpStatusCode.BadRequest),
+            ("", "[1]", HttpStatusCode.BadRequest),
+            ("", "{}", HttpStatusCode.BadRequest),
+        };
+        foreach (var (path, body, status) in refused)
+        {
+            Assert.Equal(status, (await backend.Send(HttpMethod.Patch, node + path, body, bearer)).StatusCode);
+        }
+        Assert.Equal(HttpStatusCode.Forbidden, (await backend.Send(HttpMethod.Patch, "db/userData/" + other.UserId, "{\"a\":1}", bearer)).StatusCode);
+        Assert.Equal(stored, await (await backend.Send(HttpMethod.Get, node, null, bearer)).Content.ReadAsStringAsync());
+
+        var patched = await backend.Send(HttpMethod.Patch, node, "{\"info/pending\":null,\"items/gold\":15,\"items/skin\":{\"id\":4}}", bearer);
+
+        Assert.Equal(HttpStatusCode.OK, patched.StatusCode);
+        var read = await backend.Send(HttpMethod.Get, node, null, bearer);
+        Assert.Equal("{\"info\":{\"level\":2},\"items\":{\"gold\":15,\"skin\":{\"id\":4}}}", await read.Content.ReadAsStringAsync());
+        Assert.Equal(HttpStatusCode.OK, (await backend.Send(HttpMethod.Patch, node + "/items", "{\"gold\":16}", bearer)).StatusCode);
+        Assert.Equal("16", await (await backend.Send(HttpMethod.Get, node + "/items/gold", null, bearer)).Content.ReadAsStringAsync());
+    }
+
     [Theory]
     [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task The_operator_sets_configuration_and_files_that_every_instance_serves(string kind)

@@ -84,7 +84,7 @@ public static class JsonTree
     {
         try
         {
-            return (JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { MaxDepth = 64 }), null);
+            return (JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { MaxDepth = 64, AllowDuplicateProperties = false }), null);
         }
         catch (JsonException e)
         {

@@ -127,4 +127,53 @@ public sealed class RealtimeDatabaseTests : IDisposable
         Assert.Equal(TaskOutcome.Failed, Write(service.Database, "n", "2").Outcome);
         Assert.Equal("1", Read(service.Database, "n").Snapshot!.RawJson);
     }
+
+    private static DatabaseWriteResult Update(IRealtimeDatabase db, string path, Dictionary<string, string> changes)
+    {
+        DatabaseWriteResult? result = null;
+        db.UpdateChildren(path, changes, r => result = r);
+        ServiceFixture.StepUntil(() => result is not null);
+        return result!;
+    }
+
+    [Fact]
+    public void A_change_of_several_paths_is_stored_whole_and_heard_once_by_a_listener_above_them()
+    {
+        var db = NewService().Database;
+        Write(db, "u/info", """{"level":2,"pending":[3]}""");
+        Write(db, "u/items/gold", "10");
+        var heard = new List<string?>();
+        db.AddValueListener("u", a => heard.Add(a.Snapshot?.RawJson));
+        ServiceFixture.Step();
+
+        var result = Update(db, "u", new() { ["info/pending"] = "null", ["/items/gold/"] = "15", ["items/skin"] = """{"id":4}""" });
+
+        Assert.True(result.Succeeded);
+        Assert.Equal("""{"info":{"level":2},"items":{"gold":15,"skin":{"id":4}}}""", Read(db, "u").Snapshot!.RawJson);
+        Assert.Equal(2, heard.Count);
+        Assert.Equal("15", Read(NewService().Database, "u/items/gold").Snapshot!.RawJson);
+    }
+
+    // Overlapping paths, a bad path or value anywhere, or a fault of the write: none of the change is stored.
+    [Theory]
+    [InlineData("a", "a/b", "1", null)]
+    [InlineData("a/b", "a", "1", null)]
+    [InlineData("a", "c.d", "1", null)]
+    [InlineData("a", "", "1", null)]
+    [InlineData("a", "c", "{not json", null)]
+    [InlineData("a", "c", "1", FaultKind.Fail)]
+    public void A_change_that_cannot_be_stored_whole_stores_none_of_it(string first, string second, string secondValue, FaultKind? fault)
+    {
+        var service = NewService();
+        Write(service.Database, "u", """{"a":{"b":0},"c":0}""");
+        if (fault is { } kind)
+        {
+            service.Faults.Once(HostingOperation.DatabaseWrite, new ServiceFault(kind));
+        }
+
+        var result = Update(service.Database, "u", new() { [first] = "7", [second] = secondValue });
+
+        Assert.Equal(TaskOutcome.Failed, result.Outcome);
+        Assert.Equal("""{"a":{"b":0},"c":0}""", Read(service.Database, "u").Snapshot!.RawJson);
+    }
 }

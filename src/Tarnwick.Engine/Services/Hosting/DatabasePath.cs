@@ -14,6 +14,39 @@ public static class DatabasePath
 
     public static bool IsValid(string path) => Normalise(path).IndexOfAny(Forbidden) < 0;
 
+    /// <summary>
+    /// The full paths of a multi-path change below <paramref name="path"/>, or null with the reason when one is
+    /// empty or invalid, or lies at or below another.
+    /// </summary>
+    public static string[]? Children(string path, IEnumerable<string> childPaths, out string problem)
+    {
+        var parent = Normalise(path);
+        var full = new List<string>();
+        foreach (var child in childPaths)
+        {
+            var normal = Normalise(child);
+            if (normal.Length == 0 || !IsValid(normal))
+            {
+                problem = $"Invalid database path '{child}' in a change at '{parent}'.";
+                return null;
+            }
+            var joined = parent.Length == 0 ? normal : parent + "/" + normal;
+            if (full.Find(other => Overlap(other, joined)) is { } clash)
+            {
+                problem = $"The paths '{clash}' and '{joined}' of one change overlap.";
+                return null;
+            }
+            full.Add(joined);
+        }
+        if (!IsValid(parent))
+        {
+            problem = $"Invalid database path '{parent}'.";
+            return null;
+        }
+        problem = string.Empty;
+        return [.. full];
+    }
+
     /// <summary>True when one path is the other or lies below it.</summary>
     public static bool Overlap(string a, string b) => IsAtOrBelow(a, b) || IsAtOrBelow(b, a);
 

@@ -12,6 +12,9 @@ public sealed class DatabaseReference(IRealtimeDatabase database, string path)
 
     public void SetRawJsonValue(string json, Action<DatabaseWriteResult> completion) => database.SetRawJson(Path, json, completion);
 
+    public void UpdateChildren(IReadOnlyDictionary<string, string> rawJsonByChildPath, Action<DatabaseWriteResult> completion) =>
+        database.UpdateChildren(Path, rawJsonByChildPath, completion);
+
     public void GetValue(Action<DatabaseReadResult> completion) => database.GetValue(Path, completion);
 
     public void AddValueChanged(Action<ValueChangedArgs> handler) => database.AddValueListener(Path, handler);

@@ -9,6 +9,12 @@ public interface IRealtimeDatabase
     /// <summary>Replaces the node at <paramref name="path"/> with the raw JSON text.</summary>
     void SetRawJson(string path, string json, Action<DatabaseWriteResult> completion);
 
+    /// <summary>
+    /// Replaces the node at each path below <paramref name="path"/> with its raw JSON text, as one change: the
+    /// database takes all of them or none. The paths must be valid, and none may lie at or below another.
+    /// </summary>
+    void UpdateChildren(string path, IReadOnlyDictionary<string, string> rawJsonByChildPath, Action<DatabaseWriteResult> completion);
+
     /// <summary>Reads the node once.</summary>
     void GetValue(string path, Action<DatabaseReadResult> completion);
 

@@ -35,17 +35,33 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
                 completion(new DatabaseWriteResult(TaskOutcome.Failed, $"Invalid database path '{normal}'."));
                 return;
             }
-            JsonNode? value;
-            try
+            completion(Parse(json, out var value) is { } problem ? Failed(problem) : Write([(normal, value)]));
+        }, fault => completion(new DatabaseWriteResult(FaultOutcome(fault), fault.Message)));
+    }
+
+    public void UpdateChildren(string path, IReadOnlyDictionary<string, string> rawJsonByChildPath, Action<DatabaseWriteResult> completion)
+    {
+        var normal = DatabasePath.Normalise(path);
+        var changes = rawJsonByChildPath.ToArray();
+        ServiceCalls.Complete($"Database change of {changes.Length} paths at '{normal}'", Faults.Take(HostingOperation.DatabaseWrite), () =>
+        {
+            var paths = DatabasePath.Children(normal, changes.Select(c => c.Key), out var problem);
+            if (paths is null)
             {
-                value = JsonNode.Parse(json);
-            }
-            catch (JsonException e)
-            {
-                completion(new DatabaseWriteResult(TaskOutcome.Failed, $"The value is not valid JSON ({e.Message})."));
+                completion(Failed(problem));
                 return;
             }
-            completion(Write(normal, value));
+            var values = new (string Path, JsonNode? Value)[changes.Length];
+            for (var i = 0; i < changes.Length; i++)
+            {
+                if (Parse(changes[i].Value, out var value) is { } bad)
+                {
+                    completion(Failed($"At '{paths[i]}': {bad}"));
+                    return;
+                }
+                values[i] = (paths[i], value);
+            }
+            completion(Write(values));
         }, fault => completion(new DatabaseWriteResult(FaultOutcome(fault), fault.Message)));
     }
 
@@ -90,18 +106,21 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
     /// <summary>The JSON text at a path right now, or null when the node does not exist.</summary>
     public string? Peek(string path) => Find(DatabasePath.Segments(path))?.ToJsonString();
 
-    private DatabaseWriteResult Write(string path, JsonNode? value)
+    private DatabaseWriteResult Write(IReadOnlyList<(string Path, JsonNode? Value)> changes)
     {
         var affected = new List<(Listener Listener, string? Before)>();
         foreach (var listener in listeners)
         {
-            if (DatabasePath.Overlap(listener.Path, path))
+            if (changes.Any(change => DatabasePath.Overlap(listener.Path, change.Path)))
             {
                 affected.Add((listener, Peek(listener.Path)));
             }
         }
         var before = root.DeepClone().AsObject();
-        Apply(DatabasePath.Segments(path), value);
+        foreach (var (path, value) in changes)
+        {
+            Apply(DatabasePath.Segments(path), value);
+        }
         if (!ServiceFiles.Write(file, root.ToJsonString()))
         {
             root = before;
@@ -168,6 +187,22 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
             parents[i - 1].Remove(segments[i - 1]);
         }
     }
+
+    private static string? Parse(string json, out JsonNode? value)
+    {
+        try
+        {
+            value = JsonNode.Parse(json);
+            return null;
+        }
+        catch (JsonException e)
+        {
+            value = null;
+            return $"The value is not valid JSON ({e.Message}).";
+        }
+    }
+
+    private static DatabaseWriteResult Failed(string problem) => new(TaskOutcome.Failed, problem);
 
     private static bool IsEmpty(JsonNode? value) =>
         value is null || value is JsonObject { Count: 0 } || value is JsonArray { Count: 0 };

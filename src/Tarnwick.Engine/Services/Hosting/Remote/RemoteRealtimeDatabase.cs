@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 
 namespace Tarnwick.Engine.Services.Hosting.Remote;
 
@@ -24,6 +25,30 @@ public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealt
         InOrder(HttpMethod.Put, normal, Encoding.UTF8.GetBytes(json), answer => completion(answer.Ok
             ? new DatabaseWriteResult(TaskOutcome.Completed, string.Empty)
             : new DatabaseWriteResult(TaskOutcome.Failed, $"Database write at '{normal}' failed: {RemoteConnection.Describe(answer)}")));
+    }
+
+    /// <summary>Sent as one PATCH of the node, whose body maps each child path to its value; the server applies all or none.</summary>
+    public void UpdateChildren(string path, IReadOnlyDictionary<string, string> rawJsonByChildPath, Action<DatabaseWriteResult> completion)
+    {
+        var normal = DatabasePath.Normalise(path);
+        if (DatabasePath.Children(normal, rawJsonByChildPath.Keys, out var problem) is null)
+        {
+            MainThread.Post(() => completion(new DatabaseWriteResult(TaskOutcome.Failed, problem)));
+            return;
+        }
+        var body = new StringBuilder("{");
+        foreach (var (child, json) in rawJsonByChildPath)
+        {
+            if (body.Length > 1)
+            {
+                body.Append(',');
+            }
+            body.Append(JsonSerializer.Serialize(DatabasePath.Normalise(child))).Append(':').Append(json);
+        }
+        body.Append('}');
+        InOrder(HttpMethod.Patch, normal, Encoding.UTF8.GetBytes(body.ToString()), answer => completion(answer.Ok
+            ? new DatabaseWriteResult(TaskOutcome.Completed, string.Empty)
+            : new DatabaseWriteResult(TaskOutcome.Failed, $"Database change of {rawJsonByChildPath.Count} paths at '{normal}' failed: {RemoteConnection.Describe(answer)}")));
     }
 
     public void GetValue(string path, Action<DatabaseReadResult> completion)
