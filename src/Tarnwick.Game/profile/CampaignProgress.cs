@@ -35,14 +35,13 @@ internal sealed class CampaignProgress(DataStoreControl store)
         {
             HostingService.Current.Analytics.LogEvent(DataStoreControl.EventUnlockCampaign + next.ToString(CultureInfo.InvariantCulture));
         }
-        store.UpdateIdCurrentCampaign(next, saved =>
+        // The id and the next campaign's record go in the same frame, so the store keeps both or neither.
+        store.UpdateIdCurrentCampaign(next, null);
+        var nextKey = DataKeyUtilites.ToKey(next);
+        if (store.GetDicCampaignData()?.ContainsKey(nextKey) == false)
         {
-            var nextKey = DataKeyUtilites.ToKey(next);
-            if (saved && store.GetDicCampaignData()?.ContainsKey(nextKey) == false)
-            {
-                store.UpdatePlayerCampaignData(nextKey, new CampaignData { id = next }, null);
-            }
-        });
+            store.UpdatePlayerCampaignData(nextKey, new CampaignData { id = next }, null);
+        }
     }
 
     /// <summary>The zombie-campaign form of <see cref="WinMission"/>; it reports nothing to analytics.</summary>
@@ -69,14 +68,13 @@ internal sealed class CampaignProgress(DataStoreControl store)
             return;
         }
         var next = idCampaignZombie + 1;
-        store.UpdateIdCurrentCampaignZombie(next, saved =>
+        // The id and the next campaign's record go in the same frame, so the store keeps both or neither.
+        store.UpdateIdCurrentCampaignZombie(next, null);
+        var nextKey = DataKeyUtilites.ToKey(next);
+        if (store.GetDicCampaignZombieData()?.ContainsKey(nextKey) == false)
         {
-            var nextKey = DataKeyUtilites.ToKey(next);
-            if (saved && store.GetDicCampaignZombieData()?.ContainsKey(nextKey) == false)
-            {
-                store.UpdatePlayerCampaignZombieData(nextKey, new CampaignZombieData { id = next }, null);
-            }
-        });
+            store.UpdatePlayerCampaignZombieData(nextKey, new CampaignZombieData { id = next }, null);
+        }
     }
 
     // Only the missions of the row's list count; wins of other ids do not complete a campaign.

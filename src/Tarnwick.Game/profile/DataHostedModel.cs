@@ -10,8 +10,11 @@ namespace Tarnwick.Game.Profile;
 
 /// <summary>
 /// The profile of the realtime-database storage mode: the player's node "userData/&lt;user id&gt;" holds the tree,
-/// written path by path; a copy in memory serves the reads and is replaced whenever the node changes. Every
-/// database completion and event reaches this component on the main thread, as the hosting service promises.
+/// written path by path; a copy in memory serves the reads and is replaced whenever the node changes. The paths
+/// written in one frame go out at its end as one change of the node, which the database takes whole or not at
+/// all, so a program ended at any point never keeps half of what a frame changed (the local store saves a
+/// frame's writes in one save). Every database completion and event reaches this component on the main thread,
+/// as the hosting service promises.
 /// </summary>
 public sealed class DataHostedModel : Behaviour, IDataModel
 {
@@ -32,6 +35,10 @@ public sealed class DataHostedModel : Behaviour, IDataModel
     // in-memory copy back to before them, and an operation reading it then would write old records back.
     private long writesIssued;
     private int writesInFlight;
+
+    // The paths written this frame with their values, and the callbacks waiting for the change that sends them.
+    private readonly Dictionary<string, object?> pending = new(StringComparer.Ordinal);
+    private readonly List<Action<bool>> pendingCallbacks = [];
 
     // A refresh was set aside for this device's writes; one follows when they are answered, since a write that
     // changes nothing raises no echo and another device's change would otherwise never reach the copy.
@@ -176,10 +183,10 @@ public sealed class DataHostedModel : Behaviour, IDataModel
         var issuedBefore = writesIssued;
         PlayerNode.GetValue(result =>
         {
-            if (writesInFlight > 0 || writesIssued != issuedBefore)
+            if (writesInFlight > 0 || pending.Count > 0 || writesIssued != issuedBefore)
             {
                 // The read may predate this device's own newer writes: read again once none is on its way.
-                if (writesInFlight > 0)
+                if (writesInFlight > 0 || pending.Count > 0)
                 {
                     refreshAfterWrites = true;
                 }
@@ -326,6 +333,9 @@ public sealed class DataHostedModel : Behaviour, IDataModel
         node.AddValueChanged(handler);
     }
 
+    // The last frame's writes are sent as the program closes rather than dropped with the frame.
+    protected override void OnApplicationQuit() => SendPending();
+
     // A replaced store (a restart of the data layer) must stop hearing the database.
     protected override void OnDestroy()
     {
@@ -336,17 +346,57 @@ public sealed class DataHostedModel : Behaviour, IDataModel
         watches.Clear();
     }
 
-    private void Write(string path, object? data, Action<bool>? callBack) =>
-        Send(PlayerNode.Child(path), ProfileTree.ToJson(data), result =>
+    private void Write(string path, object? data, Action<bool>? callBack)
+    {
+        if (pending.Count == 0)
+        {
+            StartRoutine(nameof(SendAtEndOfFrame), SendAtEndOfFrame());
+        }
+        pending[path] = data;
+        if (callBack is not null)
+        {
+            pendingCallbacks.Add(callBack);
+        }
+    }
+
+    private IEnumerator SendAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        SendPending();
+    }
+
+    // A path below another written the same frame is inside that one's value, which is taken as it is now.
+    private void SendPending()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+        var changes = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (path, data) in pending)
+        {
+            if (!pending.Keys.Any(other => other.Length < path.Length && DatabasePath.Overlap(other, path)))
+            {
+                changes[path] = ProfileTree.ToJson(data);
+            }
+        }
+        var callbacks = pendingCallbacks.ToArray();
+        pending.Clear();
+        pendingCallbacks.Clear();
+        Send(changes, result =>
         {
             if (!result.Succeeded)
             {
                 // The copy in memory holds what the database refused; the database's own tree replaces it.
-                Log.Error($"Writing '{path}' to the database failed: {result.Error}");
+                Log.Error($"Writing '{string.Join("', '", changes.Keys)}' to the database failed: {result.Error}");
                 Refresh();
             }
-            callBack?.Invoke(result.Succeeded);
+            foreach (var callback in callbacks)
+            {
+                callback(result.Succeeded);
+            }
         });
+    }
 
     private static void Refuse(string path, string problem, Action<bool>? callBack)
     {
@@ -354,11 +404,21 @@ public sealed class DataHostedModel : Behaviour, IDataModel
         callBack?.Invoke(false);
     }
 
+    // The whole node is written after the paths written before it, as the database takes writes in order.
     private void Send(DatabaseReference node, string json, Action<DatabaseWriteResult> completion)
+    {
+        SendPending();
+        Sending(completion, done => node.SetRawJsonValue(json, done));
+    }
+
+    private void Send(Dictionary<string, string> changes, Action<DatabaseWriteResult> completion) =>
+        Sending(completion, done => PlayerNode.UpdateChildren(changes, done));
+
+    private void Sending(Action<DatabaseWriteResult> completion, Action<Action<DatabaseWriteResult>> send)
     {
         writesIssued++;
         writesInFlight++;
-        node.SetRawJsonValue(json, result =>
+        send(result =>
         {
             writesInFlight--;
             if (writesInFlight == 0 && refreshAfterWrites)

@@ -9,6 +9,6 @@ internal enum NewRecord
     /// <summary>The new record is written with 0, then again with the amount, whatever the first write reported.</summary>
     WrittenFirst,
 
-    /// <summary>As <see cref="WrittenFirst"/>, but the amount is added only when the first write succeeded.</summary>
+    /// <summary>As <see cref="WrittenFirst"/>, but the amount is not added when the store refuses the first write at once.</summary>
     WrittenFirstMustSucceed,
 }

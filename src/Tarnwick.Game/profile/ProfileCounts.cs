@@ -52,18 +52,19 @@ internal sealed class ProfileCounts
             write(key, created, callBack);
             return;
         }
-        write(key, created, saved =>
+        // The record and its amount are written in the same frame, so a store that sends a frame's writes as one
+        // change keeps both or neither; only a refusal heard at once stops the amount.
+        var refused = false;
+        write(key, created, saved => refused |= !saved);
+        if (refused && newRecord == NewRecord.WrittenFirstMustSucceed)
         {
-            if (!saved && newRecord == NewRecord.WrittenFirstMustSucceed)
-            {
-                Fail(callBack, $"The new {what} record {key} was not stored; its amount is not added.");
-                return;
-            }
-            // Read back, since the store may have replaced its copy of the record after the write.
-            var stored = read()?.GetValueOrDefault(key) ?? created;
-            stored.amount = Saturated(stored.amount, amount, what, key);
-            write(key, stored, callBack);
-        });
+            Fail(callBack, $"The new {what} record {key} was not stored; its amount is not added.");
+            return;
+        }
+        // Read back, since the store may have replaced its copy of the record after the write.
+        var stored = read()?.GetValueOrDefault(key) ?? created;
+        stored.amount = Saturated(stored.amount, amount, what, key);
+        write(key, stored, callBack);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Game.Tables;
@@ -53,7 +52,7 @@ internal sealed class RewardGrant(DataStoreControl store, ProfileCounts counts)
             callBack?.Invoke(false);
             return;
         }
-        store.StartRoutine(nameof(DelayCollectRewardObjectData), DelayCollectRewardObjectData([.. listRewardData], callBack));
+        GrantAll([.. listRewardData], callBack);
     }
 
     // Every reward must have a place in the profile and no owned count may end below zero.
@@ -98,16 +97,30 @@ internal sealed class RewardGrant(DataStoreControl store, ProfileCounts counts)
     }
 
     // One inventory write for the whole list: amounts are added to the subtree read at the start, new materials and
-    // skins, experience and weapons are written one by one, and the subtree is written once all are handled.
-    private IEnumerator DelayCollectRewardObjectData(List<RewardData> rewards, Action<bool>? callBack)
+    // skins, experience and weapons are written one by one, and the subtree is written in the same frame, so a store
+    // that sends a frame's writes as one change keeps all of the list or none of it.
+    private void GrantAll(List<RewardData> rewards, Action<bool>? callBack)
     {
         if (store.Store.ReadData(DataPath.PLAYER_OBJECT_DATA) is not PlayerObjectData inventory)
         {
             ProfileCounts.Fail(callBack, "The inventory cannot be read; the reward list is not granted.");
-            yield break;
+            return;
         }
-        var handled = 0;
+        var waiting = 1;
         var failed = false;
+        void Heard(bool saved)
+        {
+            failed |= !saved;
+            if (--waiting > 0)
+            {
+                return;
+            }
+            if (failed)
+            {
+                Log.Error("A write of the reward list failed; the grant reports false.");
+            }
+            callBack?.Invoke(!failed);
+        }
         foreach (var reward in rewards)
         {
             var key = DataKeyUtilites.ToKey(reward.objectID);
@@ -115,67 +128,46 @@ internal sealed class RewardGrant(DataStoreControl store, ProfileCounts counts)
             {
                 case ObjectType.material:
                     AddOrCreate(inventory.playerMaterialData.dicMaterialData, key, reward.amountReward,
-                        () => ProfileCounts.NewMaterial(ProfileTables.Material(reward.objectID)!), store.UpdatePlayerMaterialData, () => handled++);
+                        () => ProfileCounts.NewMaterial(ProfileTables.Material(reward.objectID)!), store.UpdatePlayerMaterialData);
                     break;
                 case ObjectType.skin:
                     AddOrCreate(inventory.playerSkinData.dicSkinPartData, key, reward.amountReward,
-                        () => ProfileCounts.NewSkin(ProfileTables.Skin(reward.objectID)!), store.UpdatePlayerSkinData, () => handled++);
+                        () => ProfileCounts.NewSkin(ProfileTables.Skin(reward.objectID)!), store.UpdatePlayerSkinData);
                     break;
                 case ObjectType.item when reward.itemType == ItemType.exp:
-                    store.UpdateExp(reward.amountReward, saved =>
-                    {
-                        failed |= !saved;
-                        handled++;
-                    });
+                    waiting++;
+                    store.UpdateExp(reward.amountReward, Heard);
                     break;
                 case ObjectType.item:
                     AddItem(inventory, DataKeyUtilites.ToKey(ProfileTables.ItemOfKind(reward.itemType)!.id), reward);
-                    handled++;
                     break;
                 case ObjectType.item_battle:
                     AddBattleItem(inventory, key, reward);
-                    handled++;
                     break;
                 case ObjectType.gun:
                     HostingService.Current.Analytics.LogEvent(DataStoreControl.EventWeaponBuyPack);
-                    store.UnlockWeapon(reward.objectID, saved =>
-                    {
-                        failed |= !saved;
-                        handled++;
-                    });
+                    waiting++;
+                    store.UnlockWeapon(reward.objectID, Heard);
                     break;
             }
         }
-        while (handled < rewards.Count)
-        {
-            yield return null;
-        }
-        if (failed)
-        {
-            Log.Error("A write of the reward list failed; the list's amounts are still stored, and the grant reports false.");
-        }
-        store.Store.UpdateData(DataPath.PLAYER_OBJECT_DATA, inventory, saved => callBack?.Invoke(saved && !failed));
+        store.Store.UpdateData(DataPath.PLAYER_OBJECT_DATA, inventory, Heard);
     }
 
-    // A record the list creates is written first; its gain joins it once that write has completed, whatever it reported.
-    private void AddOrCreate<T>(Dictionary<string, T> owned, string key, int gain, Func<T> make, Action<string, T, Action<bool>?> write, Action handled)
+    // A record the list creates is written first, then gains with the rest of the inventory.
+    private void AddOrCreate<T>(Dictionary<string, T> owned, string key, int gain, Func<T> make, Action<string, T, Action<bool>?> write)
         where T : ObjectData
     {
         if (owned.TryGetValue(key, out var record))
         {
             counts.Add(record, gain, key);
-            handled();
             return;
         }
         var created = make();
         owned[key] = created;
-        write(key, created, _ =>
-        {
-            counts.Add(created, gain, key);
-            handled();
-        });
+        write(key, created, null);
+        counts.Add(created, gain, key);
     }
-
     private void AddItem(PlayerObjectData inventory, string key, RewardData reward)
     {
         var items = inventory.playerItemData.dicItemData;

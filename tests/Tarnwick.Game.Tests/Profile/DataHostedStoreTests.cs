@@ -143,21 +143,32 @@ public sealed class DataHostedStoreTests : IDisposable
         Assert.True(rig.Profile.playerInfoData.currentUserLevel > 0, "the fill-in completed the new profile");
     }
 
+    // The writes of one frame are one change of the node: refused, none of them stays in memory or in the database.
     [Fact]
-    public void Writes_report_their_real_outcome_once_and_a_write_without_a_callback_calls_nothing()
+    public void The_writes_of_a_frame_report_their_one_real_outcome_once_and_a_write_without_a_callback_calls_nothing()
     {
         rig.Store(ProfileFixtures.Played());
         rig.Start();
+        var zombie = rig.Profile.playerCampaignZombieData.idCurrentCampaignZombie;
         var results = new List<bool>();
         rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Fail());
 
         rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGN_DATA, 9, results.Add);
-        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGNZOMBIE_DATA, 2, null);
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGNZOMBIE_DATA, zombie + 1, null);
         rig.Host.Step(5);
 
         Assert.Equal([false], results);
-        Assert.Equal(1, rig.Profile.playerCampaignData.idCurrentCampaign);
-        Assert.Equal("2", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerCampaignZombieData/idCurrentCampaignZombie"));
+        Assert.Equal((1, zombie), (rig.Profile.playerCampaignData.idCurrentCampaign, rig.Profile.playerCampaignZombieData.idCurrentCampaignZombie));
+        Assert.Equal(zombie.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerCampaignZombieData/idCurrentCampaignZombie"));
+
+        rig.Model.UpdateData(DataPath.PLAYER_IDCURRENTCAMPAIGNZOMBIE_DATA, zombie + 1, results.Add);
+        rig.Model.UpdateData(DataPath.PLAYER_CAMPAIGNZOMBIE_DATA, rig.Profile.playerCampaignZombieData.dicCampaignZombieData, results.Add);
+        rig.Host.Step(5);
+
+        Assert.Equal([false, true, true], results);
+        Assert.Equal((zombie + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerCampaignZombieData/idCurrentCampaignZombie"));
     }
 
     [Fact]
@@ -183,44 +194,32 @@ public sealed class DataHostedStoreTests : IDisposable
         Assert.Equal([true, false, false], results);
     }
 
-    // Opening a campaign is two writes; when the id is stored and its record is not, the next start adds the record.
+    // Stores before one frame's writes went as one change could keep the opened campaign's id without its record.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_campaign_opened_without_its_record_gets_it_at_the_next_start_and_then_counts_wins(bool zombie)
     {
-        rig.Store(ProfileFixtures.Played());
-        rig.Start();
-        Func<PlayerData?, (int Current, ICollection<string>? Records)> progress = zombie
-            ? data => (data?.playerCampaignZombieData.idCurrentCampaignZombie ?? 0, data?.playerCampaignZombieData.dicCampaignZombieData.Keys)
-            : data => (data?.playerCampaignData.idCurrentCampaign ?? 0, data?.playerCampaignData.dicCampaignData.Keys);
-        if (!zombie)
-        {
-            rig.Api.WinMission(1, 2, 3);
-            rig.Host.Step(5);
-        }
-        // The mission record and the next id are stored, the next campaign's record is not.
-        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Delay(0));
-        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Delay(0));
-        rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Fail());
+        var split = ProfileFixtures.Played();
         if (zombie)
         {
-            rig.Api.WinMissionZombie(1, 1, 3);
+            split.playerCampaignZombieData.idCurrentCampaignZombie = 2;
+            split.playerCampaignZombieData.dicCampaignZombieData.Remove("K_2");
         }
         else
         {
-            rig.Api.WinMission(1, 3, 3);
+            split.playerCampaignData.idCurrentCampaign = 2;
+            split.playerCampaignData.dicCampaignData.Remove("K_2");
         }
-        rig.Host.Step(10);
-        var stored = progress(PlayerDataJson.Read(rig.StoredNode, out _));
-        Assert.Equal(2, stored.Current);
-        Assert.DoesNotContain("K_2", stored.Records!);
+        rig.Store(split);
 
-        rig.Restart();
         rig.Start();
 
-        Assert.Contains("K_2", progress(rig.Profile).Records!);
-        Assert.Contains("K_2", progress(PlayerDataJson.Read(rig.StoredNode, out _)).Records!);
+        Func<PlayerData?, ICollection<string>?> records = zombie
+            ? data => data?.playerCampaignZombieData.dicCampaignZombieData.Keys
+            : data => data?.playerCampaignData.dicCampaignData.Keys;
+        Assert.Contains("K_2", records(rig.Profile)!);
+        Assert.Contains("K_2", records(PlayerDataJson.Read(rig.StoredNode, out _))!);
         if (zombie)
         {
             rig.Api.WinMissionZombie(2, 4, 2);
@@ -233,6 +232,96 @@ public sealed class DataHostedStoreTests : IDisposable
             rig.Host.Step(5);
             Assert.Equal(2, rig.Api.GetDicCampaignData()!["K_2"].dicMissionData["K_5"].star);
         }
+    }
+
+    // Winning the last mission of a campaign records the win, the next campaign's id and its record in one change:
+    // cut short after its first write or before it, the database holds all of it or nothing.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    public void The_win_that_opens_a_campaign_is_stored_with_its_record_or_not_at_all(bool zombie, int passing)
+    {
+        rig.Store(ProfileFixtures.Played());
+        rig.Start();
+        if (!zombie)
+        {
+            rig.Api.WinMission(1, 2, 3);
+            rig.Host.Step(5);
+        }
+        var before = rig.StoredNode;
+        for (var i = 0; i < passing; i++)
+        {
+            rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Delay(0));
+        }
+        rig.Hosting.Faults.Always(HostingOperation.DatabaseWrite, ServiceFault.NoAnswer());
+
+        if (zombie)
+        {
+            rig.Api.WinMissionZombie(1, 1, 3);
+        }
+        else
+        {
+            rig.Api.WinMission(1, 3, 3);
+        }
+        rig.Host.Step(5);
+
+        if (passing == 0)
+        {
+            Assert.Equal(before, rig.StoredNode);
+            return;
+        }
+        var stored = PlayerDataJson.Read(rig.StoredNode, out _)!;
+        Assert.Equal((2, true), zombie
+            ? (stored.playerCampaignZombieData.idCurrentCampaignZombie, stored.playerCampaignZombieData.dicCampaignZombieData.ContainsKey("K_2"))
+            : (stored.playerCampaignData.idCurrentCampaign, stored.playerCampaignData.dicCampaignData.ContainsKey("K_2")));
+    }
+
+    // A grant that makes a record the player never owned writes the record and its amount, and a reward list adds
+    // experience and a weapon beside the inventory: cut short, the database holds all of it or none.
+    [Theory]
+    [InlineData("material", 0)]
+    [InlineData("material", 1)]
+    [InlineData("skin", 1)]
+    [InlineData("reward list", 0)]
+    [InlineData("reward list", 1)]
+    public void A_grant_with_new_records_is_stored_whole_or_not_at_all(string grant, int passing)
+    {
+        rig.Store(ProfileFixtures.Played());
+        rig.Start();
+        var material = ConfigManager.configMaterial.records.First(r => !rig.Profile.playerObjData.playerMaterialData.dicMaterialData.ContainsKey(DataKeyUtilites.ToKey(r.id))).id;
+        var skin = ConfigManager.configSkin.records.First(r => !rig.Profile.playerObjData.playerSkinData.dicSkinPartData.ContainsKey(DataKeyUtilites.ToKey(r.id))).id;
+        var gun = ConfigManager.instance!.configWeapon.records.First(r => !rig.Profile.playerWeaponData.dicAvailableWeapon.ContainsKey(DataKeyUtilites.ToKey(r.id))).id;
+        var before = rig.StoredNode;
+        for (var i = 0; i < passing; i++)
+        {
+            rig.Hosting.Faults.Once(HostingOperation.DatabaseWrite, ServiceFault.Delay(0));
+        }
+        rig.Hosting.Faults.Always(HostingOperation.DatabaseWrite, ServiceFault.NoAnswer());
+
+        switch (grant)
+        {
+            case "material":
+                rig.Api.ChangeObjectDataAmount(ObjectType.material, material, 4, null);
+                break;
+            case "skin":
+                rig.Api.ChangeObjectDataAmount(ObjectType.skin, skin, 2, null);
+                break;
+            default:
+                rig.Api.CollectRewardObjectData(
+                [
+                    new RewardData { objectType = ObjectType.material, objectID = material, amountReward = 4 },
+                    new RewardData { objectType = ObjectType.item, itemType = ItemType.exp, amountReward = 30 },
+                    new RewardData { objectType = ObjectType.gun, objectID = gun, amountReward = 1 },
+                    new RewardData { objectType = ObjectType.item, itemType = ItemType.gold, amountReward = 5 },
+                ], null);
+                break;
+        }
+        rig.Host.Step(5);
+
+        Assert.Equal(passing == 0 ? PlayerDataJson.Write(PlayerDataJson.Read(before, out _)!) : PlayerDataJson.Write(rig.Profile),
+            PlayerDataJson.Write(PlayerDataJson.Read(rig.StoredNode, out _)!));
     }
 
     [Fact]
