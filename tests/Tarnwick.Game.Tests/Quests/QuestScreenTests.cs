@@ -76,6 +76,24 @@ public sealed class QuestScreenTests : IDisposable
         Assert.Equal(1, QuestRig.Api.GetPlayerMainQuestData()!.currentNumberQuestDone);
     }
 
+    // The claim and its pay are one save: a program ended while the reward pop-ups still rise loses neither.
+    [Fact]
+    public void A_main_claim_ended_at_once_is_paid_with_it_at_the_next_start()
+    {
+        rig.RestartWith((main, _, _) => main.listMainQuestData = [new MainQuestData { id = 11, progress = 2, slotId = 3 }]);
+        Open();
+        var card = MainCard(3);
+        var claimed = card.GetComponent<MainQuestUIObject>()!.questData!;
+        var kind = claimed.listQuestReward[0];
+        var paid = Owned(kind) + Paid(claimed.listQuestReward, kind);
+
+        Click(card, "BtnClaim");
+        rig.Restart();
+
+        Assert.Equal(paid, Owned(kind));
+        Assert.Equal(1, QuestRig.Api.GetPlayerMainQuestData()!.currentNumberQuestDone);
+    }
+
     /// <summary>
     /// Opened from the bottom bar after the day's login calendar was seen, with slots that hold no stored entry yet
     /// (as a new player's do) so the finished slot's entry is made by the finish itself.

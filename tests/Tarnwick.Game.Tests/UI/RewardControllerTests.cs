@@ -65,8 +65,9 @@ public sealed class RewardControllerTests : IDisposable
         Assert.Equal((null, ItemType.none, 4), (reward.spriteReward, reward.itemType, reward.amountReward));
     }
 
+    // The grant is in the frame of the claim that pays it: a program ended during the pop-up keeps both or neither.
     [Fact]
-    public void A_granting_pop_up_comes_from_the_pool_grants_half_a_second_later_rises_fades_and_goes_back_opaque()
+    public void A_granting_pop_up_comes_from_the_pool_grants_at_once_rises_fades_and_goes_back_opaque()
     {
         ops.Listen(DataPath.PLAYER_ITEM_DATA + "/K_2");
         var reward = Rewards.GetRewardData(ObjectType.item, 2, 30, 30);
@@ -77,12 +78,8 @@ public sealed class RewardControllerTests : IDisposable
         var popup = Spawned(PrefabReward.PoolItemName);
         Assert.Equal("30", popup.GetComponent<PrefabReward>()!.txtAmount.Value);
         Assert.Equal(start, popup.Position);
-        ops.Rig.Host.RunSeconds(0.4f);
-        Assert.Equal(50, ops.Gold);
-        Assert.Empty(ops.Heard);
-
-        ops.Rig.Host.RunSeconds(0.2f);
         Assert.Equal(80, ops.Gold);
+        ops.Rig.Host.RunSeconds(0.6f);
         Assert.Single(ops.Heard);
         Assert.False(SystemUIControl.instance.goLoading!.ActiveSelf);
 
@@ -98,7 +95,7 @@ public sealed class RewardControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_grant_still_comes_when_the_pop_up_is_gone_before_its_half_second()
+    public void The_grant_stands_when_the_pop_up_is_gone_before_its_half_second()
     {
         Rewards.SpawnPrefabReward(Rewards.GetRewardData(ObjectType.item, 2, 5, 5), new Vector3(500f, 500f, 0f), 0f);
         GameObject.DestroyImmediate(PoolRegistry.Get(RewardController.PoolName)!.GameObject);

@@ -292,7 +292,8 @@ public sealed class GachaView : BaseView
         }
     }
 
-    // The timer goes only once the copy is granted, so a failed grant leaves the free chest due.
+    // The copy and the spent timer are written in one frame, so the store keeps both or neither; a grant refused at
+    // once leaves the free chest due.
     private static void GrantFreeCopy(ConfigChestRecord chest, List<RewardConfigData> open, GameObject btnOpen, Text txtTime, Action<int> granted)
     {
         if (open.Count == 0)
@@ -304,22 +305,24 @@ public sealed class GachaView : BaseView
         var key = DataKeyUtilites.ToKey(chest.id);
         ui.ToggleLoadingImage(true);
         btnOpen.SetActive(true);
+        var refused = false;
         api.ChangeObjectDataAmount(open[0].rewardObjectType, open[0].rewardObjectID, 1, ok =>
         {
             if (!ok)
             {
+                refused = true;
                 Log.Error($"The free copy of chest {chest.id} was not granted; its timer stays due.");
                 return;
-            }
-            var timers = api.GetDateTimeChest();
-            if (timers is not null && timers.Remove(key))
-            {
-                api.UpdateDicDateTimeChest(timers, null);
             }
             txtTime.GameObject.SetActive(false);
             granted(api.GetObjectAmount(open[0].rewardObjectType, open[0].rewardObjectID));
             ui.ToggleLoadingImage(false);
         });
+        var timers = api.GetDateTimeChest();
+        if (!refused && timers is not null && timers.Remove(key))
+        {
+            api.UpdateDicDateTimeChest(timers, null);
+        }
     }
 
     protected override void Update()

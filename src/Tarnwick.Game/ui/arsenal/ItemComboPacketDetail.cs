@@ -150,10 +150,15 @@ public sealed class ItemComboPacketDetail : Behaviour
     public IEnumerator DelayCollectReward()
     {
         var rewards = listRewardData.ToArray();
+        // Granted in the frame of the purchase, so the store keeps the payment and the rewards together; the pop-ups follow.
+        foreach (var reward in rewards)
+        {
+            RewardController.instance.GrantNow(reward);
+        }
         var gap = new WaitForSeconds(CollectGapSeconds);
         foreach (var reward in rewards)
         {
-            RewardController.instance.SpawnPrefabReward(reward, Transform.Position, 0.5f);
+            RewardController.instance.SpawnPrefabRewardTheme(reward, Transform.Position, 0.5f);
             gap.Reset(CollectGapSeconds);
             yield return gap;
         }

@@ -199,7 +199,8 @@ public sealed class ItemMarketDetail : Behaviour
         });
     }
 
-    // The object is added, the offer leaves the stored dictionary and, once that is written, the cell goes.
+    // The object is added and the offer leaves the stored dictionary in one frame, so the store keeps both or
+    // neither; once that is written, the cell goes. An offer for a video stays when the grant is refused at once.
     private void TakeOffer(bool waitForAdd)
     {
         isTaken = true;
@@ -207,22 +208,20 @@ public sealed class ItemMarketDetail : Behaviour
         var ui = SystemUIControl.instance;
         var offer = marketData!;
         ui.ToggleLoadingImage(true);
+        var refused = false;
         api.ChangeObjectDataAmount(objectType, objectID, amount, ok =>
         {
             if (ok)
             {
                 ui.ToggleLoadingImage(false);
-                if (waitForAdd)
-                {
-                    RemoveOffer(offer);
-                }
             }
             else
             {
+                refused = true;
                 Log.Error($"The market offer {offer.id} ({objectType} {objectID} x{amount}) was not granted.");
             }
         });
-        if (!waitForAdd)
+        if (!waitForAdd || !refused)
         {
             RemoveOffer(offer);
         }

@@ -100,30 +100,40 @@ public sealed class ConfirmPurchaseDialog : BaseDialog
         StartRoutine(nameof(DelayCollectReward), DelayCollectReward());
     }
 
-    // The dialog stays open until the last pop-up has started, so hiding it cannot cut the grants short.
+    // The rewards and the pack's record are stored in the frame of the purchase, so the store keeps them together;
+    // the dialog stays open until the last pop-up has started.
     private IEnumerator DelayCollectReward()
     {
         var rewards = listRewardData.ToArray();
-        var gap = new WaitForSeconds(CollectGapSeconds);
         foreach (var reward in rewards)
         {
-            RewardController.instance.SpawnPrefabReward(reward, Transform.Position, 0.5f);
-            gap.Reset(CollectGapSeconds);
-            yield return gap;
+            RewardController.instance.GrantNow(reward);
         }
         var pack = configPacketRecord!;
+        bool? recorded = null;
         DataAPIManager.instance!.UpdatePacketData(DataKeyUtilites.ToKey(pack.id), new PacketData { idPacket = pack.id }, ok =>
         {
-            granting = false;
+            recorded = ok;
             if (!ok)
             {
                 Log.Error($"The bought pack {pack.id} could not be recorded.");
-                return;
             }
-            ViewManager.instance.SwitchView(ViewIndex.ShopView);
-            DialogManager.instance?.HideDialog(index);
         });
         Log.Info("Pack bought: " + pack.id.ToString(CultureInfo.InvariantCulture));
+        var gap = new WaitForSeconds(CollectGapSeconds);
+        foreach (var reward in rewards)
+        {
+            RewardController.instance.SpawnPrefabRewardTheme(reward, Transform.Position, 0.5f);
+            gap.Reset(CollectGapSeconds);
+            yield return gap;
+        }
+        yield return new WaitUntil(() => recorded is not null);
+        granting = false;
+        if (recorded == true)
+        {
+            ViewManager.instance.SwitchView(ViewIndex.ShopView);
+            DialogManager.instance?.HideDialog(index);
+        }
     }
 
     public void OnClickCancel()

@@ -27,7 +27,6 @@ public sealed class RewardController : SingletonMono<RewardController>
     public const float BigRise = 150f;
     public const float SmallMoveExtra = 1.2f;
     public const float SmallFadeExtra = 1.7f;
-    public const float GrantDelay = 0.5f;
 
     public SpawnPool? poolReward;
 
@@ -71,19 +70,25 @@ public sealed class RewardController : SingletonMono<RewardController>
     public RewardData GetRewardData(ConfigRewardRecord row) => GetRewardData(row.object_type, row.object_id, row.num, row.num);
 
     /// <summary>
-    /// Shows the small pop-up and grants the reward 0.5 s after it appears, behind the loading overlay. The wait
-    /// runs on the data API, which lives for the whole run, so leaving the screen or the scene loses no grant.
+    /// Shows the small pop-up and grants the reward at once, behind the loading overlay: in the frame of the claim
+    /// or purchase that pays it, so the store keeps both or neither.
     /// </summary>
     public void SpawnPrefabReward(RewardData rewardData, Vector3 posSpawn, float timeFade)
     {
         SpawnSmall(rewardData.spriteReward, rewardData.amountReward, posSpawn, timeFade);
+        GrantNow(rewardData);
+    }
+
+    /// <summary>Grants a reward whose pop-up shows later, as a list's pop-ups do one after another.</summary>
+    public void GrantNow(RewardData rewardData)
+    {
         var api = DataAPIManager.instance;
         if (api == null)
         {
             Log.Error($"The reward {rewardData.objectType} {rewardData.objectID} cannot be granted: there is no data API.");
             return;
         }
-        api!.Invoke(() => Grant(api, rewardData), GrantDelay);
+        Grant(api, rewardData);
     }
 
     /// <summary>Shows the small pop-up of a reward granted already.</summary>

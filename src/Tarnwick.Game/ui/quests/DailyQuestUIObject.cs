@@ -105,9 +105,14 @@ public sealed class DailyQuestUIObject : Behaviour
 
     private IEnumerator RewardRoutine(List<RewardData> rewards)
     {
+        // Granted in the frame of the claim, so the store keeps the claim and its rewards together; the pop-ups follow.
         foreach (var reward in rewards)
         {
-            RewardController.instance.SpawnPrefabReward(reward, Transform.Position, 0.5f);
+            RewardController.instance.GrantNow(reward);
+        }
+        foreach (var reward in rewards)
+        {
+            RewardController.instance.SpawnPrefabRewardTheme(reward, Transform.Position, 0.5f);
             yield return new WaitForSeconds(0.1f);
         }
         GameObject.SetActive(false);

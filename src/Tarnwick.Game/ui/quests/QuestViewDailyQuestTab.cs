@@ -204,12 +204,17 @@ public sealed class QuestViewDailyQuestTab : Behaviour
 
     private IEnumerator BonusRoutine(List<RewardData> rewards)
     {
+        // The bonus is claimed and paid in one frame, so the store keeps both or neither; the pop-ups follow.
         foreach (var reward in rewards)
         {
-            RewardController.instance.SpawnPrefabReward(reward, Transform.Position, 0.5f);
-            yield return new WaitForSeconds(0.1f);
+            RewardController.instance.GrantNow(reward);
         }
         DataAPIManager.instance!.ClaimSumDailyQuestReward();
+        foreach (var reward in rewards)
+        {
+            RewardController.instance.SpawnPrefabRewardTheme(reward, Transform.Position, 0.5f);
+            yield return new WaitForSeconds(0.1f);
+        }
     }
 
     private void ShowBonusButton(bool available, string label)

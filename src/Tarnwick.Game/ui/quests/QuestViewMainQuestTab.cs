@@ -172,13 +172,18 @@ public sealed class QuestViewMainQuestTab : Behaviour
     private IEnumerator ClaimMilestone(List<RewardData> rewards)
     {
         var at = imgSumQuestProcess?.Transform.Position ?? Transform.Position;
+        // The milestone is claimed and paid in one frame, so the store keeps both or neither; the pop-ups follow.
         foreach (var reward in rewards)
         {
-            RewardController.instance.SpawnPrefabReward(reward, at, 0.5f);
+            RewardController.instance.GrantNow(reward);
+        }
+        DataAPIManager.instance!.ClaimSumMainQuestReward();
+        foreach (var reward in rewards)
+        {
+            RewardController.instance.SpawnPrefabRewardTheme(reward, at, 0.5f);
             yield return new WaitForSeconds(0.1f);
         }
         imgProgressEnd?.SetActive(false);
-        DataAPIManager.instance!.ClaimSumMainQuestReward();
         claimingMilestone = false;
         SetupSumQuestReward();
     }
