@@ -125,7 +125,8 @@ public static class GameScenes
 
     private static void BuildBootScreen()
     {
-        var canvas = UiFactory.Canvas("BootLoadingUI", 150, null);
+        // Under the dialogs: a question the start asks (take the profile copy kept online?) must be seen and answered.
+        var canvas = UiFactory.Canvas("BootLoadingUI", MenuShell.DialogSortOrder - 1, null);
         canvas.GameObject.SetActive(false);
         UiFactory.Panel("Background", canvas.Transform, Backdrop);
         Title(canvas.Transform);

@@ -36,6 +36,9 @@ public sealed class DataLocalModel : Behaviour, IDataModel
 
     private Func<Func<string>>? takeProfile;
 
+    /// <summary>Whether this run's profile is the function API's copy, which the player took at the start.</summary>
+    public bool StartedFromOnlineCopy { get; private set; }
+
     /// <summary>The start-up load: the stored profile, else the function API's copy if the player takes it, else a new one.</summary>
     public void CheckLoadData(Action callback)
     {
@@ -188,6 +191,7 @@ public sealed class DataLocalModel : Behaviour, IDataModel
             }
             answered = true;
             playerData = useCopy ? copy : new PlayerData();
+            StartedFromOnlineCopy = useCopy;
             SaveData();
             callback();
         });

@@ -46,7 +46,7 @@ public abstract class SaveFileStartup : IDisposable
         return JsonSerializer.Serialize(new Dictionary<string, string> { [DataLocalModel.DataKey] = PlayerDataJson.Write(profile) });
     }
 
-    private static byte[]? Contents(string kind, string name) => kind switch
+    protected static byte[]? Contents(string kind, string name) => kind switch
     {
         Missing => null,
         Good => JsonSerializer.SerializeToUtf8Bytes(JsonDocument.Parse(GoodFile(name)).RootElement),

@@ -8,6 +8,7 @@ using Tarnwick.Game.Composition;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Profile;
+using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Arsenal;
 using Tarnwick.Game.UI.Shell;
 
@@ -49,6 +50,34 @@ public sealed class SaveFileStartupTests : SaveFileStartup
         // The first start's tutorial waits for its map marker while the player is on another screen.
         host.RunSeconds(3f);
         Assert.Empty(Log.Snapshot().Where(entry => entry.Level >= LogLevel.Warning).Select(entry => entry.Message));
+    }
+
+    [Fact]
+    public void With_both_files_unreadable_the_copy_kept_online_that_the_player_takes_is_what_the_notice_names()
+    {
+        Directory.CreateDirectory(host.DataFolderPath);
+        File.WriteAllBytes(SavePath, Contents(Truncated, "Main")!);
+        File.WriteAllBytes(AtomicFile.BackupPathFor(SavePath), Contents(RandomBytes, "Backup")!);
+        var online = ProfileFixtures.Played();
+        online.playerInfoData.playerName = "Online";
+        var cloud = new ProfileRig.FakeCloudApi { Stored = PlayerDataJson.Write(online) };
+
+        host.Boot(() =>
+        {
+            GameSetup.Start();
+            ProfileHooks.makeCloudApi = () => cloud;
+        });
+        Assert.True(host.RunUntil(() => MenuInput.FindActive("btnConnectServer") is not null, 60 * 30), "the online copy was not offered");
+        host.RunSeconds(1f);
+        MenuInput.Click(host, "btnConnectServer");
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == GameScenes.MenuScene && ViewManager.instance.CurrentView is HomeView, 60 * 30),
+            "start-up did not reach the home screen");
+        host.RunSeconds(1f);
+
+        Assert.Equal("Online", DataAPIManager.instance!.dataController!.GetPlayerData()!.playerInfoData.playerName);
+        var notice = GameObject.FindFirstObjectOfType<ProfileRecoveryNotice>()!;
+        Assert.True(notice.goBanner!.ActiveInHierarchy);
+        Assert.StartsWith(ProfileRecoveryNotice.LostHeading + ", so the copy of your profile kept online was loaded", notice.txtNotice!.Value, StringComparison.Ordinal);
     }
 
     [Fact]

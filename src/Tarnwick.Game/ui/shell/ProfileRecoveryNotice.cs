@@ -4,12 +4,14 @@ using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Profile;
 
 namespace Tarnwick.Game.UI.Shell;
 
 /// <summary>
 /// Tells the player, once the home screen is up, that the start could not read the save as it was last written:
-/// the backup was loaded, or neither could be read and a new profile started. It stays until OK is clicked.
+/// the backup was loaded, or neither could be read and a new profile started, or the copy kept online was taken
+/// in their place. It stays until OK is clicked.
 /// </summary>
 public sealed class ProfileRecoveryNotice : Behaviour
 {
@@ -48,11 +50,16 @@ public sealed class ProfileRecoveryNotice : Behaviour
         return notice;
     }
 
-    /// <summary>What the player is told after a start that read <paramref name="recovery"/>; empty when nothing was lost.</summary>
-    public static string Message(FileRecovery recovery, string folder) => recovery switch
+    /// <summary>
+    /// What the player is told after a start that read <paramref name="recovery"/>, and then took the online copy or
+    /// not; empty when nothing was lost.
+    /// </summary>
+    public static string Message(FileRecovery recovery, string folder, bool onlineCopy) => recovery switch
     {
         FileRecovery.FromBackup => $"{BackupHeading}, so the save before it was loaded: the last few moments of play may be missing. "
             + $"Anything damaged is kept in {folder}.",
+        FileRecovery.Lost when onlineCopy => $"{LostHeading}, so the copy of your profile kept online was loaded: play since it was last "
+            + $"sent may be missing. Both files are kept in {folder}.",
         FileRecovery.Lost => $"{LostHeading}, so a new profile started. Both files are kept in {folder}.",
         _ => string.Empty,
     };
@@ -62,7 +69,8 @@ public sealed class ProfileRecoveryNotice : Behaviour
     private IEnumerator ShowAtHome()
     {
         yield return new WaitUntil(static () => ViewManager.IsInstanceValid && ViewManager.instance.CurrentView is HomeView);
-        var message = Message(SaveStore.Recovery, Path.GetDirectoryName(SaveStore.FilePath) ?? SaveStore.FilePath);
+        var onlineCopy = DataAPIManager.instance?.dataController is DataLocalControl local && local.databaseModel.StartedFromOnlineCopy;
+        var message = Message(SaveStore.Recovery, Path.GetDirectoryName(SaveStore.FilePath) ?? SaveStore.FilePath, onlineCopy);
         if (message.Length == 0 || goBanner is null || txtNotice is null)
         {
             yield break;
