@@ -286,6 +286,7 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
             battle.explosionObjectMapEvent += mapBlastHandler;
         }
         isStart = true;
+        TakeSpareLists();
         ParseDataStep();
         if (!isInHelicopter && !isInTruckCar)
         {
@@ -540,8 +541,15 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
     /// <summary>Gives every plan of the soldier back to the spares.</summary>
     protected virtual void ReturnPlan()
     {
-        Plans.Return(lsStep);
-        Plans.Return(lsStepFreeFight);
+        stepMain.ReturnLists(Plans);
+        stepFreeFight.ReturnLists(Plans);
+    }
+
+    /// <summary>Each runner takes a removed soldier's grown lists before the plan is built.</summary>
+    protected virtual void TakeSpareLists()
+    {
+        stepMain.TakeSpareLists(Plans);
+        stepFreeFight.TakeSpareLists(Plans);
     }
 
     // ---------------------------------------------------------------- riding a vehicle

@@ -19,6 +19,8 @@ public sealed class SoldierPlanPool
     private readonly Stack<SoldierDataListStep> lists = new();
     private readonly Stack<SoldierDataBigStep> bigSteps = new();
     private readonly Dictionary<Type, Stack<SoldierActionData>> records = [];
+    private readonly Stack<List<SoldierDataBigStep>> plans = new();
+    private readonly Stack<List<int>> indices = new();
 
     // What a spare step points at, so that it keeps no removed soldier alive.
     private readonly SoldierActionData noData = new();
@@ -44,7 +46,23 @@ public sealed class SoldierPlanPool
     public T Record<T>() where T : SoldierActionData, new() =>
         records.TryGetValue(typeof(T), out var spare) && spare.TryPop(out var record) ? (T)record : new T();
 
-    /// <summary>Takes back every big step of the plan with its lists and steps, and empties the plan.</summary>
+    /// <summary>A plan list a removed soldier grew, in place of an empty one, or the empty one when none is spare.</summary>
+    public List<SoldierDataBigStep> RoomierPlan(List<SoldierDataBigStep> empty) => plans.TryPop(out var spare) ? spare : empty;
+
+    /// <summary>A list of step indices a removed soldier grew, or the empty one given.</summary>
+    public List<int> RoomierIndices(List<int> empty) => indices.TryPop(out var spare) ? spare : empty;
+
+    /// <summary>Takes back a removed soldier's list of step indices.</summary>
+    public void ReturnIndices(List<int> list)
+    {
+        list.Clear();
+        if (list.Capacity > 0)
+        {
+            indices.Push(list);
+        }
+    }
+
+    /// <summary>Takes back every big step of a removed soldier's plan with its lists and steps, and the plan's list.</summary>
     public void Return(List<SoldierDataBigStep> plan)
     {
         foreach (var bigStep in plan)
@@ -64,6 +82,10 @@ public sealed class SoldierPlanPool
             bigSteps.Push(bigStep);
         }
         plan.Clear();
+        if (plan.Capacity > 0)
+        {
+            plans.Push(plan);
+        }
     }
 
     private void Keep(SoldierActionData record)

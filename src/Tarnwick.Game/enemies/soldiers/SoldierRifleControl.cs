@@ -130,8 +130,14 @@ public class SoldierRifleControl : SoldierControl
     protected override void ReturnPlan()
     {
         base.ReturnPlan();
-        Plans.Return(lsStepLoop);
+        stepLoop.ReturnLists(Plans);
         Plans.Return(lsStepMelee);
+    }
+
+    protected override void TakeSpareLists()
+    {
+        base.TakeSpareLists();
+        stepLoop.TakeSpareLists(Plans);
     }
 
     // ---------------------------------------------------------------- the main runner

@@ -36,10 +36,30 @@ public sealed class SoldierStepRunner
     }
 
     /// <summary>The runner's big steps in order.</summary>
-    public readonly List<SoldierDataBigStep> bigSteps = [];
+    public List<SoldierDataBigStep> bigSteps = [];
 
     /// <summary>The indices of the big steps that move the soldier to another point.</summary>
-    public readonly List<int> moveSteps = [];
+    public List<int> moveSteps = [];
+
+    /// <summary>In place of its own lists while still empty, lists a removed soldier's runner grew, from the pool.</summary>
+    public void TakeSpareLists(SoldierPlanPool pool)
+    {
+        if (bigSteps.Count == 0)
+        {
+            bigSteps = pool.RoomierPlan(bigSteps);
+        }
+        if (moveSteps.Count == 0)
+        {
+            moveSteps = pool.RoomierIndices(moveSteps);
+        }
+    }
+
+    /// <summary>Gives the plan and its lists to the pool; the runner is not used again.</summary>
+    public void ReturnLists(SoldierPlanPool pool)
+    {
+        pool.Return(bigSteps);
+        pool.ReturnIndices(moveSteps);
+    }
 
     /// <summary>The big step running now; -1 before the first.</summary>
     public int index = -1;
