@@ -95,6 +95,12 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
         {
             return;
         }
+        // A handle as long as its track has nothing to scroll: it is hidden rather than drawn as a bar end to end.
+        var scrolls = size < 0.999f;
+        if (HandleRect.GameObject.ActiveSelf != scrolls)
+        {
+            HandleRect.GameObject.SetActive(scrolls);
+        }
         var start = value * (1f - size);
         if (Direction == SliderDirection.LeftToRight)
         {

@@ -172,12 +172,12 @@ public static class UiFactory
         scroll.Content = content;
         scroll.Viewport = viewport;
 
-        var bar = Image(vertical ? "Scrollbar Vertical" : "Scrollbar Horizontal", root.Transform, new Color(1f, 1f, 1f, 0.15f));
+        var bar = Image(vertical ? "Scrollbar Vertical" : "Scrollbar Horizontal", root.Transform, new Color(1f, 1f, 1f, 0.15f), new Sprite("ScrollTrack", new Vector2(16f), Color.White, SpriteShape.RoundedRect));
         bar.RectTransform.AnchorMin = vertical ? new Vector2(1f, 0f) : Vector2.Zero;
         bar.RectTransform.AnchorMax = vertical ? Vector2.One : new Vector2(1f, 0f);
         bar.RectTransform.Pivot = vertical ? new Vector2(1f, 0.5f) : new Vector2(0.5f, 0f);
         bar.RectTransform.SizeDelta = vertical ? new Vector2(16f, 0f) : new Vector2(0f, 16f);
-        var handle = Image("Handle", Stretched("Sliding Area", bar.Transform), new Color(1f, 1f, 1f, 0.6f));
+        var handle = Image("Handle", Stretched("Sliding Area", bar.Transform), new Color(1f, 1f, 1f, 0.45f), new Sprite("ScrollHandle", new Vector2(16f), Color.White, SpriteShape.RoundedRect));
         handle.RectTransform.SizeDelta = Vector2.Zero;
         var scrollbar = bar.GameObject.AddComponent<Scrollbar>();
         scrollbar.Direction = vertical ? SliderDirection.BottomToTop : SliderDirection.LeftToRight;

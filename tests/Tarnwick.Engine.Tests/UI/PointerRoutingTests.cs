@@ -133,6 +133,27 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void AListThatFitsItsViewShowsNoScrollbarHandleUntilItGrowsPastIt()
+    {
+        var ui = new UiFixture();
+        var scroll = UiFactory.ScrollView("Shop", ui.Canvas.Transform, new Vector2(800f, 300f), spacing: 0f, vertical: false);
+        for (var i = 0; i < 3; i++)
+        {
+            UiFactory.Image("Cell" + i, scroll.Content!, Color.White).RectTransform.SizeDelta = new Vector2(200f, 0f);
+        }
+        ui.Step();
+        var handle = scroll.HorizontalScrollbar!.HandleRect!.GameObject;
+        Assert.False(handle.ActiveSelf);
+
+        for (var i = 3; i < 6; i++)
+        {
+            UiFactory.Image("Cell" + i, scroll.Content!, Color.White).RectTransform.SizeDelta = new Vector2(200f, 0f);
+        }
+        ui.Step();
+        Assert.True(handle.ActiveSelf);
+    }
+
+    [Fact]
     public void TheMouseWheelScrollsTheListUnderThePointerWithinItsEnds()
     {
         var ui = new UiFixture();
