@@ -32,6 +32,11 @@ public class UIIngame : Behaviour
     public const int RedHealth = 25;
     public const float IndicatorSeconds = 0.4f;
 
+    /// <summary>The key hint under the HUD; the first-run battle cannot be paused, so its hint leaves the pause key out.</summary>
+    public const string Keys = "Right mouse: aim   Left mouse: fire   Wheel/Q: gun   Space: fire   R: reload   Z: zoom   C: hide   A/D: cover   G: grenade   H: kit";
+
+    public const string KeysWithPause = Keys + "   P: pause";
+
     public static ref UIIngame? instance => ref PerWorld.Value.instance;
 
     // Whole HUD.
@@ -40,6 +45,7 @@ public class UIIngame : Behaviour
     public CanvasGroup? groupUI;
     public GameObject? goBtnPause;
     public Text? txtIdMission;
+    public Text? txtKeys;
 
     // Health.
     public Image? imgHealth;
@@ -178,7 +184,12 @@ public class UIIngame : Behaviour
         {
             txtIdMission.Value = string.Empty;
         }
-        goBtnPause?.SetActive(BattleHooks.IsTutorialDone());
+        var pausable = BattleHooks.IsTutorialDone();
+        goBtnPause?.SetActive(pausable);
+        if (txtKeys != null)
+        {
+            txtKeys.Value = pausable ? KeysWithPause : Keys;
+        }
         MissionHooks.BlockUITouch(true);
     }
 

@@ -142,9 +142,22 @@ public sealed class PlayerMissionTests : IDisposable
     }
 
     [Fact]
+    public void The_first_run_battle_which_cannot_be_paused_offers_no_pause_button_or_pause_key()
+    {
+        GameManager.instance.PlayBattle(1, 1, []);
+        rig.WaitForBattle("BattleHarbor");
+        Assert.True(rig.Host.RunUntil(() => UIIngame.instance is { txtKeys: not null } hud && hud.GameObject.ActiveInHierarchy, 60 * 10));
+        rig.Host.RunSeconds(1f);
+        var hud = UIIngame.instance!;
+        Assert.False(hud.goBtnPause!.ActiveSelf);
+        Assert.DoesNotContain("pause", hud.txtKeys!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_HUDs_pause_button_opens_the_pause_dialog()
     {
         Launch();
+        Assert.EndsWith("P: pause", UIIngame.instance!.txtKeys!.Value, StringComparison.Ordinal);
         MenuInput.Click(rig.Host, "BtnPause");
         Assert.True(rig.Host.RunUntil(() => DialogManager.instance!.GetCurrentDialog(DialogIndex.PauseDialog, out _), 60));
     }

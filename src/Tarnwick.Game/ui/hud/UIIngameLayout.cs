@@ -296,9 +296,10 @@ public static class UIIngameLayout
         zoom.OnClick.Add(hud.OnZoom);
         hud.btnZoom = zoom;
 
-        var keys = UIWidgets.Label("Keys", body, "Right mouse: aim   Left mouse: fire   Wheel/Q: gun   Space: fire   R: reload   Z: zoom   C: hide   A/D: cover   G: grenade   H: kit   P: pause", UITheme.SmallSize, UITheme.TextPrimary, TextAnchor.MiddleLeft);
+        var keys = UIWidgets.Label("Keys", body, UIIngame.KeysWithPause, UITheme.SmallSize, UITheme.TextPrimary, TextAnchor.MiddleLeft);
         keys.RectTransform.Place(bottomLeft, new Vector2(UITheme.Space(4), UITheme.Space(1)), new Vector2(1856f, 30f));
         keys.RaycastTarget = false;
+        hud.txtKeys = keys;
 
         // The saved layout's order: cover left, cover right, hide, guns, items, fire, reload, zoom.
         var guns = hud.listTransObjectUI[0];
