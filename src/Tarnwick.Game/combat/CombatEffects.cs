@@ -18,7 +18,11 @@ namespace Tarnwick.Game.Combat;
 public static class CombatEffects
 {
     public const string GrenadePath = "Combat/PlayerGrenade";
-    public const string ExplosionPath = "Combat/Explosion";
+
+    /// <summary>How long a blast shows before it goes back to its pool.</summary>
+    public const float ExplosionSeconds = 2.5f;
+
+    public static readonly PoolTemplate Explosion = new("Explosion", BuildExplosion);
 
     public static readonly PoolTemplate Tracer = new("Tracer", BuildTracer);
     public static readonly PoolTemplate ImpactEnemy = new("ImpactEnemy", () => BuildImpact("ImpactEnemy", new Color(0.75f, 0.08f, 0.06f), new Color(0.35f, 0.02f, 0.02f, 0f), 14, 2.5f, "dirtSfx"));
@@ -33,7 +37,21 @@ public static class CombatEffects
     public static void Register()
     {
         ResourceStore.RegisterTemplate(GrenadePath, BuildGrenade);
-        ResourceStore.RegisterTemplate(ExplosionPath, BuildExplosion);
+    }
+
+    /// <summary>
+    /// A blast of the player's grenade or rocket at a pose, taken from the player's pool: made at the first blast,
+    /// then shown again (its fireball, glow, smoke and sound start on each showing).
+    /// </summary>
+    public static void Blast(SpawnPool? pool, PoolTemplate template, Vector3 position, Quaternion rotation)
+    {
+        if (pool == null)
+        {
+            return;
+        }
+        var spawned = pool.Spawn(template, position, rotation);
+        spawned?.SetParent(null, worldPositionStays: true);
+        pool.Despawn(spawned, ExplosionSeconds);
     }
 
     private static GameObject BuildTracer()
@@ -167,6 +185,8 @@ public static class CombatEffects
     private static GameObject BuildExplosion()
     {
         var go = new GameObject("Explosion") { Layer = CombatLayers.PlayerEffect };
+        // Built hidden: the glow's draw and the sound belong to the showing, not to the building.
+        go.SetActive(false);
         var fire = go.AddComponent<ParticleEmitter>();
         fire.Round = true;
         fire.BurstCount = 80;
@@ -197,7 +217,6 @@ public static class CombatEffects
         var source = SoundMix.World(go.AddComponent<AudioSource>(), SoundMix.BlastDistance);
         source.Clip = SoundLibrary.Get("explosion");
         source.PlayOnAwake = true;
-        GameObject.Destroy(go, 2.5f);
         return go;
     }
 }

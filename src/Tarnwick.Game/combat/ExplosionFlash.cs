@@ -23,6 +23,9 @@ public sealed class ExplosionFlash : Behaviour
         ball.SharedMaterial = new Material("Fireball") { Color = new Color(1f, 0.8f, 0.35f, 0.9f) };
     }
 
+    // A blast shown again starts its fireball over.
+    protected override void OnEnable() => age = 0f;
+
     protected override void Update()
     {
         if (ball == null)

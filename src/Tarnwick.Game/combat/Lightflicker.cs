@@ -13,12 +13,10 @@ public sealed class Lightflicker : Behaviour
     public Light? mylight;
     public float randomintensity;
 
-    protected override void Awake()
-    {
-        mylight ??= GetComponent<Light>();
-        // Drawn from the effects' stream: a glow must not move the battle's own draws.
-        randomintensity = GameRandom.EffectValue * 6f;
-    }
+    protected override void Awake() => mylight ??= GetComponent<Light>();
+
+    // Drawn at each showing, from the effects' stream: a glow must not move the battle's own draws.
+    protected override void OnEnable() => randomintensity = GameRandom.EffectValue * 6f;
 
     protected override void Update()
     {

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
-using Tarnwick.Engine.Resources;
+using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
@@ -14,7 +14,7 @@ public class PlayerGrenade : Behaviour
 {
     public const float MaxTumble = 7f;
 
-    public string explosion = CombatEffects.ExplosionPath;
+    public PoolTemplate explosion = CombatEffects.Explosion;
     public float waitTime = 2f;
     public Rigidbody? rgBody;
     public bool isFirstTouch;
@@ -64,7 +64,7 @@ public class PlayerGrenade : Behaviour
         range = ConfigManager.configDefault?.rangeGrenadePlayer ?? range;
         var position = Transform.Position;
         InGameManager.instance?.OnPlayerGrenadeExplode(position, range, damage);
-        ResourceStore.Instantiate(explosion, position, Transform.Rotation);
+        CombatEffects.Blast(PoolRegistry.Get(WeaponAbstract.PoolBulletPlayer), explosion, position, Transform.Rotation);
         GameObject.Destroy(GameObject);
     }
 }

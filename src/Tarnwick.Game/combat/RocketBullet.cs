@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Physics;
-using Tarnwick.Engine.Resources;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Tables;
@@ -52,7 +51,7 @@ public sealed class RocketBullet : BulletPlayer
         ShotHits.Damage(gun, hit.GameObject, trans.Forward * gun.shotForce, hit.Point);
         var radius = ConfigManager.configDefault?.rangeGrenadePlayer ?? 3.5f;
         InGameManager.instance?.OnPlayerGrenadeExplode(trans.Position, radius, gun.damage);
-        ResourceStore.Instantiate(CombatEffects.ExplosionPath, trans.Position, trans.Rotation);
+        CombatEffects.Blast(gun.poolBullet, CombatEffects.Explosion, trans.Position, trans.Rotation);
         ReturnToPool();
     }
 

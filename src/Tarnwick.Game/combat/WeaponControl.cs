@@ -85,10 +85,12 @@ public class WeaponControl : Behaviour
     {
         Transform.SetParent(null, worldPositionStays: true);
         Subscribe();
-        if (!PoolRegistry.TryGet(WeaponAbstract.PoolBulletPlayer, out _))
+        if (!PoolRegistry.TryGet(WeaponAbstract.PoolBulletPlayer, out var pool))
         {
-            SpawnPool.Create(WeaponAbstract.PoolBulletPlayer);
+            pool = SpawnPool.Create(WeaponAbstract.PoolBulletPlayer);
         }
+        // The blasts of the player's grenades and rockets, made with the battle: two can show at once.
+        pool.Prepare(CombatEffects.Explosion, 2);
         battleCash.amount = Math.Max(0, DataAPIManager.instance?.GetItemAmount(ItemType.cash) ?? 0);
         foreach (var weaponData in guns)
         {

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Pools;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Combat;
 using Tarnwick.Game.Tables;
@@ -154,6 +157,37 @@ public sealed class WeaponSetTests : IDisposable
         shooter.Host.RunSeconds(4f);
         Assert.Empty(GameObject.FindObjectsOfType<PlayerGrenade>());
         Assert.Equal(150, enemy.currentHP);
+    }
+
+    [Fact]
+    public void A_blast_shown_again_is_the_same_one_with_its_fireball_glow_and_sound_started_over()
+    {
+        shooter.Arm(2);
+        var pool = PoolRegistry.Get(WeaponAbstract.PoolBulletPlayer)!;
+        (ExplosionFlash Flash, MeshRenderer Fireball, AudioSource Sound, float Glow) Show(Vector3 at)
+        {
+            CombatEffects.Blast(pool, CombatEffects.Explosion, at, Quaternion.Identity);
+            shooter.Host.Step();
+            var flash = Assert.Single(GameObject.FindObjectsOfType<ExplosionFlash>());
+            var fireball = flash.GameObject.Transform.Find("Fireball")!.GameObject.GetComponent<MeshRenderer>()!;
+            return (flash, fireball, flash.GetComponent<AudioSource>()!, flash.GetComponent<Lightflicker>()!.randomintensity);
+        }
+
+        var first = Show(new Vector3(0f, 0f, 6f));
+        Assert.True(first.Sound.IsPlaying);
+        var swollen = first.Fireball.Size.X;
+        shooter.Host.RunSeconds(0.5f);
+        Assert.True(first.Fireball.Size.X > swollen);
+        shooter.Host.RunSeconds(CombatEffects.ExplosionSeconds);
+        Assert.Empty(GameObject.FindObjectsOfType<ExplosionFlash>());
+
+        var again = Show(new Vector3(4f, 0f, 8f));
+        Assert.Same(first.Flash, again.Flash);
+        Assert.Equal(new Vector3(4f, 0f, 8f), again.Flash.Transform.Position);
+        Assert.True(again.Sound.IsPlaying);
+        Assert.True(again.Fireball.Enabled);
+        Assert.Equal(swollen, again.Fireball.Size.X, 3);
+        Assert.NotEqual(first.Glow, again.Glow);
     }
 
     [Theory]
