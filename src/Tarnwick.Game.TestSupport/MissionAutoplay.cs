@@ -286,8 +286,14 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         }
         else if (Pace == BotPace.Human && ConfigManager.configMission?.GetRecord(mission) is { } next)
         {
-            // A person spends what the missions paid at the weapon screen first.
+            // A person spends what the missions paid at the weapon screen first; after a loss the map is still open
+            // on the campaign, over the home screen's buttons.
             CloseNotices();
+            if (Home.isCampaignDetail && GameObject.Find("BtnWeapon") is not { ActiveInHierarchy: true })
+            {
+                Frames.PressBack();
+                Frames.RunSeconds(2f);
+            }
             arsenal.Before(next);
         }
         // Back from a battle the map reopens on the campaign played last: back out of it for another.
@@ -528,12 +534,23 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
                 && Data.GetItemAmount(ItemType.gold) == trialPay.Gold + result.totalGold
                 && Data.GetPlayerTrialGunData() is { isPermitTrial: false };
         }
-        MenuInput.Click(Frames, kind switch
+        var leaveButton = kind switch
         {
             AutoplayMissionKind.Event => "btnEvent",
             AutoplayMissionKind.Trial => "btnContinue",
             _ => "btnQuit",
-        });
+        };
+        MenuInput.Click(Frames, leaveButton);
+        // An advert after a loss takes the first click; the player clicks QUIT again once it is gone.
+        for (var attempt = 1; attempt < 3 && leaveButton == "btnQuit"; attempt++)
+        {
+            if (!Frames.RunUntil(() => (AtHome() && !SystemUIControl.instance.isLockTouch) || MenuInput.FindActive(leaveButton) != null, 60 * 20) || AtHome())
+            {
+                break;
+            }
+            Frames.RunSeconds(1f);
+            MenuInput.Click(Frames, leaveButton);
+        }
         if (kind == AutoplayMissionKind.Event)
         {
             // Back on the event screen; home is one step back.

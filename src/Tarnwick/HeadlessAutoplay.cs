@@ -53,6 +53,7 @@ internal static class HeadlessAutoplay
                     autoplay.BootNewProfile(options.FromMission, options.FromZombieMission, zombieMissions: options.Missions);
                     break;
             }
+            var tries = 1;
             for (var i = 0; i < options.Missions; i++)
             {
                 var next = kind switch
@@ -83,6 +84,14 @@ internal static class HeadlessAutoplay
                 {
                     output.WriteLine("  alive: " + enemy);
                 }
+                // A person who lost a campaign mission plays it again from home.
+                if (kind == AutoplayMissionKind.Campaign && result is { Ended: true, Won: false, Errors.Count: 0, Stuck: 0 } && tries < options.Tries)
+                {
+                    tries++;
+                    i--;
+                    continue;
+                }
+                tries = 1;
                 if (!result.Settled)
                 {
                     output.WriteLine($"autoplay stopped: {result.Name} was {Why(result)}");

@@ -7,7 +7,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--server URL] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--screenshot-every SECONDS [--screenshot-folder DIR]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay] [--pace human|full]";
+        "usage: Tarnwick [--data-dir DIR] [--server URL] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--screenshot-every SECONDS [--screenshot-folder DIR]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay] [--pace human|full] [--tries N]";
 
     public string? DataDirectory { get; private set; }
 
@@ -54,6 +54,9 @@ internal sealed class ProgramOptions
 
     /// <summary>With "--from-mission trial-ID": autoplay plays that weapon trial, offered as the day's trial.</summary>
     public int FromTrial { get; private set; }
+
+    /// <summary>Headless autoplay plays a lost campaign mission again, as a person does, up to this many tries in all.</summary>
+    public int Tries { get; private set; } = 1;
 
     /// <summary>How autoplay's bot plays: at full strength, armed for each mission, or at a person's pace with the guns the profile has.</summary>
     public BotPace Pace { get; private set; } = BotPace.Full;
@@ -157,6 +160,14 @@ internal sealed class ProgramOptions
                             return false;
                     }
                     break;
+                case "--tries":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var tries) || tries < 1 || tries > 20)
+                    {
+                        error = $"--tries takes a number of tries from 1 to 20, not '{value}'.";
+                        return false;
+                    }
+                    options.Tries = tries;
+                    break;
                 case "--missions":
                     if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var missions) || missions < 1)
                     {
@@ -206,6 +217,11 @@ internal sealed class ProgramOptions
         if (options.Pace != BotPace.Full && !options.Autoplay)
         {
             error = "--pace is an autoplay option.";
+            return false;
+        }
+        if (options.Tries > 1 && (!options.Headless || !options.Autoplay || options.Idle || offMap))
+        {
+            error = "--tries goes with --headless --autoplay on the campaign, not with --idle.";
             return false;
         }
         if (options.Idle && !options.Autoplay)

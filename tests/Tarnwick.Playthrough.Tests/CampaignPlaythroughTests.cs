@@ -102,7 +102,10 @@ public sealed partial class CampaignPlaythroughTests
     private static string[] InTurnArguments(int missions) =>
         ["--headless", "--autoplay", "--missions", missions.ToString(CultureInfo.InvariantCulture)];
 
-    private static readonly int[] HumanInTurnCounts = [10];
+    private static readonly int[] HumanInTurnCounts = [11];
+
+    // Tries a person gives a lost mission before giving up, from home each time.
+    private const int HumanTries = 8;
 
     /// <summary>
     /// Missions in a row from a new profile for the bot at a person's pace (the mouse, a person's reaction, turn and
@@ -110,11 +113,13 @@ public sealed partial class CampaignPlaythroughTests
     /// with the new profile's pistol and rifle, the second with the sniper rifle it unlocks with its cash for the sniper
     /// mission 8 (the machine boss mission 7 among them), the third campaign's first mission, and the shield boss
     /// mission 10 with the heavy machine gun its briefing recommends, unlocked with cash bought for gold, and kits and
-    /// grenades bought with the cash left.
+    /// grenades bought with the cash left, then the spider boss mission 12, played again from home after each loss as a
+    /// person would (each loss ends in the lose dialog, with nothing left stuck or logged).
     /// </summary>
     public static readonly TheoryData<int> HumanInTurn = new(HumanInTurnCounts);
 
-    private static string[] HumanInTurnArguments(int missions) => [.. InTurnArguments(missions), "--pace", "human"];
+    private static string[] HumanInTurnArguments(int missions) =>
+        [.. InTurnArguments(missions), "--pace", "human", "--tries", HumanTries.ToString(CultureInfo.InvariantCulture)];
 
     [Theory]
     [MemberData(nameof(HumanInTurn))]
@@ -122,10 +127,19 @@ public sealed partial class CampaignPlaythroughTests
     {
         var run = await MissionRuns.Get(HumanInTurnArguments(missions));
         Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Equal(
-            MapOrder.Take(missions).Select(name => name + ": won"),
-            run.MissionLines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]));
-        Assert.All(run.MissionLines, line =>
+        var lines = run.MissionLines.ToList();
+        var results = lines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]).ToList();
+        // Each mission in the map's order: its lost tries, then its win.
+        Assert.Equal(MapOrder.Take(missions), results.Select(r => r[..r.IndexOf(':', StringComparison.Ordinal)]).Distinct());
+        Assert.All(MapOrder.Take(missions), name =>
+        {
+            var tries = results.Where(r => r.StartsWith(name + ":", StringComparison.Ordinal)).ToList();
+            Assert.InRange(tries.Count, 1, HumanTries);
+            Assert.Equal(name + ": won", tries[^1]);
+            Assert.All(tries[..^1], r => Assert.Equal(name + ": lost", r));
+        });
+        Assert.All(lines, line => Assert.Matches(NoneStuckNoErrors(), line));
+        Assert.All(lines.Where(l => l.Contains(": won,", StringComparison.Ordinal)), line =>
         {
             Assert.Matches(NoneLiveNoneStuckNoErrors(), line);
             Assert.DoesNotMatch(HealthGone(), line);
