@@ -693,6 +693,12 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         var home = false;
         for (var attempt = 0; attempt < 3 && !home; attempt++)
         {
+            if (attempt > 0 && MenuInput.FindActive("btnHome") is null)
+            {
+                // The click before did take: on slow frames the dialog was still closing when HOME was looked for.
+                home = Frames.RunUntil(() => AtHome() && !SystemUIControl.instance.isLockTouch, 60 * 20);
+                break;
+            }
             MenuInput.Click(Frames, "btnHome");
             home = Frames.RunUntil(() => (AtHome() && !SystemUIControl.instance.isLockTouch) || MenuInput.FindActive("btnHome") != null, 60 * 20)
                 && AtHome();
