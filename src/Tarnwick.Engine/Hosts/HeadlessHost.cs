@@ -4,6 +4,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Loop;
 using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Worlds;
@@ -258,11 +259,16 @@ public sealed class HeadlessHost : IDisposable
         World.Leave(previous);
     }
 
-    /// <summary>Quits as the window host does: every behaviour hears of it, then the preferences are saved.</summary>
+    /// <summary>
+    /// Quits as the window host does: every behaviour hears of it, the database's writes on their way are waited
+    /// for (within the bound), then the preferences and the save store are written.
+    /// </summary>
     public void Quit() => Run(static () =>
     {
         GameLoop.Quit();
+        HostingService.AwaitWritesAtQuit();
         Preferences.Save();
+        SaveStore.Flush();
     });
 
     public void Dispose()

@@ -230,6 +230,8 @@ public sealed class WindowHost
         }
         finally
         {
+            // Before the window goes: the completions of the answers may still touch what it draws.
+            Services.Hosting.HostingService.AwaitWritesAtQuit();
             Storage.Preferences.Save();
             Storage.SaveStore.Flush();
             AudioSystem.Shutdown();

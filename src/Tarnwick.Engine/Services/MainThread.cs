@@ -30,6 +30,9 @@ public static class MainThread
 
     public static void Post(Action action, double delaySeconds) => Queue.Post(action, delaySeconds);
 
+    /// <summary>Runs the actions due now outside a frame: the program's end, which no further frame follows.</summary>
+    public static void RunDue() => queue?.EarlyUpdate();
+
     /// <summary>Actions posted and not yet run.</summary>
     public static int PendingCount => queue?.PendingCount ?? 0;
 

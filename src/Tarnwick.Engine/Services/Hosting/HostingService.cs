@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Services.Hosting.Remote;
 using Tarnwick.Engine.Worlds;
 
@@ -13,6 +16,11 @@ public static class HostingService
     private static readonly WorldSlot<WorldState> PerWorld = new();
 
     public const string ServerSetting = "HostingServer";
+
+    /// <summary>Seconds the program's end waits for the database's writes on their way; a dead network must not hold it longer.</summary>
+    public const string QuitWaitSetting = "HostingQuitWaitSeconds";
+
+    public const double DefaultQuitWaitSeconds = 3;
 
     private static ref IHostingService? assigned => ref PerWorld.Value.assigned;
     private static ref LocalHostingService? local => ref PerWorld.Value.local;
@@ -48,6 +56,63 @@ public static class HostingService
 
     /// <summary>The access token of the signed-in player on the hosting server, for the function API; null offline.</summary>
     public static string? AccessToken => (Current as RemoteHostingService)?.Connection.AccessToken;
+
+    /// <summary>
+    /// Called by a host as the program ends, after the game heard of the quit (and sent the last frame's change):
+    /// runs the completions due on the main thread, then waits for the realtime database's writes still on their
+    /// way, running their completions as they are answered, for at most <see cref="QuitWaitSetting"/> seconds.
+    /// What is still unanswered then is named in one warning. False when something was left unconfirmed.
+    /// </summary>
+    public static bool AwaitWritesAtQuit()
+    {
+        MainThread.RunDue();
+        var database = (assigned?.Database ?? remote?.Database) as RemoteRealtimeDatabase;
+        if (database is null || database.Writes.Count == 0)
+        {
+            return true;
+        }
+        var bound = QuitWait();
+        var start = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            database.Writes.ResetEnded();
+            MainThread.RunDue();
+            if (database.Writes.Count == 0)
+            {
+                // The last answer's completion was posted before its write ended.
+                MainThread.RunDue();
+                if (database.Writes.Count == 0)
+                {
+                    return true;
+                }
+                continue;
+            }
+            var remaining = bound - Stopwatch.GetElapsedTime(start);
+            if (remaining <= TimeSpan.Zero)
+            {
+                var unconfirmed = database.Writes.Describe();
+                Log.Warning($"The program ends with {unconfirmed.Count} database write(s) unanswered after {bound.TotalSeconds:0.#} s, "
+                    + $"which may not be stored: {string.Join("; ", unconfirmed)}.");
+                return false;
+            }
+            database.Writes.WaitForEnd(remaining);
+        }
+    }
+
+    private static TimeSpan QuitWait()
+    {
+        var text = ServiceSettings.Get(QuitWaitSetting, string.Empty).Trim();
+        if (text.Length == 0)
+        {
+            return TimeSpan.FromSeconds(DefaultQuitWaitSeconds);
+        }
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && seconds <= 60)
+        {
+            return TimeSpan.FromSeconds(seconds);
+        }
+        Log.Warning($"{QuitWaitSetting} must be a number of seconds from 0 to 60; {DefaultQuitWaitSeconds} s are waited.");
+        return TimeSpan.FromSeconds(DefaultQuitWaitSeconds);
+    }
 
     private sealed class WorldState
     {

@@ -14,6 +14,9 @@ public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealt
     private readonly SemaphoreSlim order = new(1, 1);
     private readonly List<Listener> listeners = [];
 
+    /// <summary>The writes sent and not yet answered; the program's end waits for them.</summary>
+    public WritesInFlight Writes { get; } = new();
+
     public void SetRawJson(string path, string json, Action<DatabaseWriteResult> completion)
     {
         var normal = DatabasePath.Normalise(path);
@@ -22,7 +25,7 @@ public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealt
             MainThread.Post(() => completion(new DatabaseWriteResult(TaskOutcome.Failed, $"Invalid database path '{normal}'.")));
             return;
         }
-        InOrder(HttpMethod.Put, normal, Encoding.UTF8.GetBytes(json), answer => completion(answer.Ok
+        InOrder(HttpMethod.Put, normal, Encoding.UTF8.GetBytes(json), $"write at '{normal}'", answer => completion(answer.Ok
             ? new DatabaseWriteResult(TaskOutcome.Completed, string.Empty)
             : new DatabaseWriteResult(TaskOutcome.Failed, $"Database write at '{normal}' failed: {RemoteConnection.Describe(answer)}")));
     }
@@ -46,7 +49,7 @@ public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealt
             body.Append(JsonSerializer.Serialize(DatabasePath.Normalise(child))).Append(':').Append(json);
         }
         body.Append('}');
-        InOrder(HttpMethod.Patch, normal, Encoding.UTF8.GetBytes(body.ToString()), answer => completion(answer.Ok
+        InOrder(HttpMethod.Patch, normal, Encoding.UTF8.GetBytes(body.ToString()), $"change of {rawJsonByChildPath.Count} paths at '{normal}'", answer => completion(answer.Ok
             ? new DatabaseWriteResult(TaskOutcome.Completed, string.Empty)
             : new DatabaseWriteResult(TaskOutcome.Failed, $"Database change of {rawJsonByChildPath.Count} paths at '{normal}' failed: {RemoteConnection.Describe(answer)}")));
     }
@@ -59,7 +62,7 @@ public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealt
             MainThread.Post(() => completion(new DatabaseReadResult(TaskOutcome.Failed, null, $"Invalid database path '{normal}'.")));
             return;
         }
-        InOrder(HttpMethod.Get, normal, null, answer => completion(answer.Ok
+        InOrder(HttpMethod.Get, normal, null, null, answer => completion(answer.Ok
             ? new DatabaseReadResult(TaskOutcome.Completed, Snapshot(normal, answer.Text), string.Empty)
             : new DatabaseReadResult(TaskOutcome.Failed, null, $"Database read at '{normal}' failed: {RemoteConnection.Describe(answer)}")));
     }
@@ -107,20 +110,36 @@ public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealt
         }
     }
 
-    private void InOrder(HttpMethod method, string path, byte[]? body, Action<RemoteAnswer> completion) => _ = Task.Run(async () =>
+    // A write is in flight until its completion has been handed to the main thread, so whoever waits for the
+    // writes at the program's end finds the completion there to run.
+    private void InOrder(HttpMethod method, string path, byte[]? body, string? write, Action<RemoteAnswer> completion)
     {
-        await order.WaitAsync().ConfigureAwait(false);
-        RemoteAnswer answer;
-        try
+        var id = write is null ? -1 : Writes.Begin(write);
+        _ = Task.Run(async () =>
         {
-            answer = await connection.SendAsync(method, "db/" + Escape(path), body).ConfigureAwait(false);
-        }
-        finally
-        {
-            order.Release();
-        }
-        MainThread.Post(() => completion(answer));
-    });
+            try
+            {
+                await order.WaitAsync().ConfigureAwait(false);
+                RemoteAnswer answer;
+                try
+                {
+                    answer = await connection.SendAsync(method, "db/" + Escape(path), body).ConfigureAwait(false);
+                }
+                finally
+                {
+                    order.Release();
+                }
+                MainThread.Post(() => completion(answer));
+            }
+            finally
+            {
+                if (write is not null)
+                {
+                    Writes.End(id);
+                }
+            }
+        });
+    }
 
     private Task Follow(Listener listener)
     {
