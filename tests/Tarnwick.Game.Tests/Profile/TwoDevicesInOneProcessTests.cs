@@ -30,7 +30,7 @@ public sealed class TwoDevicesInOneProcessTests : IAsyncLifetime
     [Fact]
     public void The_second_device_signs_the_first_out_and_plays_the_profile_the_first_stored()
     {
-        using var first = new Device(backend.Address, "0123456789abcdef0123456789abcdef");
+        using var first = new HostedDevice(backend.Address, "0123456789abcdef0123456789abcdef");
         first.Start();
         var stored = false;
         var bought = new WeaponData { id = 4, level = 2, idSkin = 1 };
@@ -38,7 +38,7 @@ public sealed class TwoDevicesInOneProcessTests : IAsyncLifetime
         RealTime.StepUntil(first.Host, () => stored);
         Assert.False(first.Logged(SignedOut));
 
-        using var second = new Device(backend.Address, "fedcba9876543210fedcba9876543210");
+        using var second = new HostedDevice(backend.Address, "fedcba9876543210fedcba9876543210");
         second.Start();
         RealTime.StepUntil(first.Host, () => first.Logged(SignedOut));
 
@@ -48,70 +48,5 @@ public sealed class TwoDevicesInOneProcessTests : IAsyncLifetime
         var played = second.Host.Run(() => second.Control.databaseModel.playerData!.playerWeaponData.dicAvailableWeapon);
         Assert.True(played.TryGetValue("K_4", out var copy), "the second device's profile lacks the weapon the first stored");
         Assert.Equal((bought.id, bought.level), (copy.id, copy.level));
-    }
-
-    /// <summary>One install: a host in a new world over a data folder of its own, with the game's tables and a hosted profile.</summary>
-    private sealed class Device : IDisposable
-    {
-        private readonly string folder = ScratchFolders.Create("device-");
-        private readonly ProfileRig.FakeBootLoader bootLoader = new();
-        private DataAPIManager api = null!;
-        private RemoteHostingService hosting = null!;
-
-        public Device(string server, string deviceId)
-        {
-            DeviceId = deviceId;
-            Host = new HeadlessHost(dataFolder: folder, world: new World());
-            Host.Boot(GameSetup.Install);
-            Host.Run(() =>
-            {
-                ProfileRig.LoadTables(Host);
-                hosting = new RemoteHostingService(server, Path.Combine(folder, "hosting"));
-                HostingService.Current = hosting;
-                AuthResult? signedIn = null;
-                hosting.Auth.SignInWithEmailAndPassword("player-1@example.test", "pass-word-1", r => signedIn = r);
-                RealTime.StepUntil(Host, () => signedIn is not null);
-                if (signedIn!.AccountMissing)
-                {
-                    signedIn = null;
-                    hosting.Auth.CreateUserWithEmailAndPassword("player-1@example.test", "pass-word-1", r => signedIn = r);
-                    RealTime.StepUntil(Host, () => signedIn is not null);
-                }
-                Assert.NotNull(signedIn!.User);
-                HostedAuthentication.instance.user = signedIn.User;
-                api = new GameObject("DataAPIManager").AddComponent<DataAPIManager>();
-                api.dataSaveType = DataSaveType.HOSTED;
-                api.bootLoader = bootLoader;
-            });
-        }
-
-        public HeadlessHost Host { get; }
-
-        public string DeviceId { get; }
-
-        public DataHostedControl Control => (DataHostedControl)api.dataController!;
-
-        /// <summary>Runs the data layer's start until the profile is ready and this device has claimed it.</summary>
-        public void Start()
-        {
-            Host.Run(() =>
-            {
-                api.CreateDataController();
-                Control.deviceID = DeviceId;
-                api.GotoDataWhenSignedIn();
-            });
-            RealTime.StepUntil(Host, () => bootLoader.Completed > 0);
-            RealTime.StepUntil(Host, () => Host.Run(() => Control.databaseModel.playerData?.playerInfoData.deviceID) == DeviceId);
-        }
-
-        public bool Logged(string text) => Host.Run(() => Log.Snapshot().Any(e => e.Message.Contains(text, StringComparison.Ordinal)));
-
-        public void Dispose()
-        {
-            // As the program closing does: an event stream left open holds the backend's stop for its whole grace period.
-            hosting.RemoteDatabase.Close();
-            Host.Dispose();
-            Directory.Delete(folder, recursive: true);
-        }
     }
 }

@@ -1,5 +1,7 @@
+using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Tarnwick.Backend;
+using Tarnwick.Backend.Stores;
 
 namespace Tarnwick.Game.Tests.Support;
 
@@ -18,6 +20,17 @@ public sealed class LocalBackend : IAsyncDisposable
 
     /// <summary>The address the game's clients reach it at.</summary>
     public string Address { get; }
+
+    /// <summary>
+    /// The player's realtime-database node as the store holds it now, read from the store itself: a request would
+    /// queue behind the writes a device still has on their way.
+    /// </summary>
+    public async Task<string?> StoredNode(string userId)
+    {
+        using var store = BackendStores.Open(Path.Combine(folder, "profiles.db"));
+        var document = await store.GetNodeAsync("userData/" + userId, CancellationToken.None);
+        return document is null ? null : Encoding.UTF8.GetString(document.Body);
+    }
 
     public static async Task<LocalBackend> Start()
     {
