@@ -1,3 +1,6 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Services;
+using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Support;
@@ -29,13 +32,16 @@ public sealed class HostedQuitTests : IAsyncLifetime
         link.Delay = TimeSpan.FromMilliseconds(300);
         device.Host.Run(() =>
         {
+            // A bound a loaded machine cannot reach: the bound itself is the engine's tests' matter.
+            ServiceSettings.Set(HostingService.QuitWaitSetting, "30");
             device.Api.ChangeItemAmount(ItemType.gold, -120, null);
             device.Api.UnlockWeapon(4, null);
         });
         device.Host.Quit();
         var stored = PlayerDataJson.Read((await backend.StoredNode(device.User.UserId))!, out _)!;
 
-        Assert.True(stored.playerWeaponData.dicAvailableWeapon.ContainsKey("K_4"), "the weapon bought is not in the database");
+        var problems = device.Host.Run(() => Log.Snapshot()).Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message);
+        Assert.True(stored.playerWeaponData.dicAvailableWeapon.ContainsKey("K_4"), "the weapon bought is not in the database: " + string.Join(" | ", problems));
         Assert.Equal(gold - 120, stored.playerObjData.playerItemData.dicItemData[DataKeyUtilites.ToKey((int)ItemType.gold)].amount);
         Assert.False(device.Logged("unanswered"));
     }

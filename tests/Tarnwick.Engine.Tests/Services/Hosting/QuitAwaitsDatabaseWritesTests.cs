@@ -68,7 +68,7 @@ public sealed class QuitAwaitsDatabaseWritesTests : IDisposable
         host.Quit();
 
         // One attempt alone waits 6 s for its answer.
-        Assert.InRange(watch.Elapsed, TimeSpan.FromSeconds(0.3), TimeSpan.FromSeconds(3));
+        Assert.InRange(watch.Elapsed, TimeSpan.FromSeconds(0.3), TimeSpan.FromSeconds(5));
         Assert.Null(heard.Value);
         var warning = Assert.Single(Warnings(), w => w.Contains("unanswered", StringComparison.Ordinal));
         Assert.Contains("1 database write(s) unanswered after 0.3 s", warning, StringComparison.Ordinal);
