@@ -3,14 +3,15 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Tarnwick.Engine.Services.Hosting.Remote;
+using Tarnwick.Engine.Tests.Support;
 
 namespace Tarnwick.Engine.Tests.Services.Hosting;
 
 /// <summary>The hosting client against a server that takes the connection and never answers: nothing waits forever.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class SilentServerConnectionTests
 {
-    // Long enough that an attempt reaches the server on a loaded machine: at 0.3 s one sometimes gave up before it connected.
-    private static readonly TimeSpan Attempt = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan Attempt = TimeSpan.FromMilliseconds(300);
 
     [Fact]
     public async Task A_server_that_takes_the_connection_and_never_answers_is_given_up_within_the_attempts()
@@ -31,9 +32,9 @@ public sealed class SilentServerConnectionTests
         var answer = await connection.SendAsync(HttpMethod.Get, "config", null);
 
         Assert.Equal(0, answer.Status);
-        Assert.Contains("no answer within 1 s", answer.Text, StringComparison.Ordinal);
+        Assert.Contains("no answer within 0.3 s", answer.Text, StringComparison.Ordinal);
         // Three attempts and two pauses (0.5 s, 1 s): well under the limit, never the default 100 s of HttpClient.
-        Assert.InRange(watch.Elapsed, TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(10));
+        Assert.InRange(watch.Elapsed, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(6));
         // The last attempt's connection is made before the accept loop takes it, which on a loaded machine comes later.
         SpinWait.SpinUntil(() => held.Count >= RemoteConnection.Attempts, TimeSpan.FromSeconds(5));
         Assert.Equal(RemoteConnection.Attempts, held.Count);
