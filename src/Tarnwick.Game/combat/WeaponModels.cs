@@ -109,7 +109,7 @@ public static class WeaponModels
         // A long round barrel with its rib, the drum, the frame, a hammer, a wooden grip and a blade sight.
         Cylinder(joint, new Vector3(0f, 0.04f, 0.12f), 0.035f, 0.2f, Finish(skin));
         Box(joint, new Vector3(0f, 0.072f, 0.12f), new Vector3(0.018f, 0.012f, 0.2f), Finish(skin));
-        Cylinder(joint, new Vector3(0f, 0.035f, 0f), 0.075f, 0.06f, Steel);
+        Cylinder(joint, new Vector3(0f, 0.035f, 0f), 0.045f, 0.06f, Steel);
         Box(joint, new Vector3(0f, 0.02f, -0.02f), new Vector3(0.04f, 0.08f, 0.1f), Finish(skin));
         Box(joint, new Vector3(0f, 0.07f, -0.065f), new Vector3(0.015f, 0.03f, 0.02f), Steel, tilt: -30f);
         Box(joint, new Vector3(0f, -0.015f, 0.02f), new Vector3(0.012f, 0.03f, 0.045f), Steel);
@@ -229,9 +229,10 @@ public static class WeaponModels
         Cylinder(joint, new Vector3(0f, 0.04f, 0.45f), 0.04f, 0.55f, Steel);
         Box(joint, new Vector3(0.1f, -0.05f, 0.02f), new Vector3(0.1f, 0.12f, 0.14f), new Color(0.25f, 0.3f, 0.2f));
         Box(joint, new Vector3(0f, -0.08f, -0.05f), new Vector3(0.05f, 0.12f, 0.06f), Grip, tilt: 15f);
-        // A perforated shroud over the barrel, a carry handle, a bipod folded under it, a stock and leaf sights.
+        // A perforated shroud over the barrel, a carry handle on the left (above, it would hide the sights), a bipod
+        // folded under it, a stock and leaf sights.
         Cylinder(joint, new Vector3(0f, 0.04f, 0.32f), 0.055f, 0.28f, Grip);
-        Box(joint, new Vector3(0f, 0.11f, 0.1f), new Vector3(0.025f, 0.025f, 0.16f), Steel);
+        Box(joint, new Vector3(-0.07f, 0.06f, 0.1f), new Vector3(0.025f, 0.025f, 0.16f), Steel);
         Box(joint, new Vector3(0.025f, -0.01f, 0.62f), new Vector3(0.015f, 0.015f, 0.22f), Steel, tilt: -12f);
         Box(joint, new Vector3(-0.025f, -0.01f, 0.62f), new Vector3(0.015f, 0.015f, 0.22f), Steel, tilt: -12f);
         Box(joint, new Vector3(0f, 0f, -0.26f), new Vector3(0.07f, 0.12f, 0.2f), Finish(skin));
@@ -246,7 +247,8 @@ public static class WeaponModels
         }
         gun.lsBullet = belt;
         gun.crosshairDropPerShot = 2.5f;
-        SightsOnCentre(gun, sight, 0.5f);
+        // The front sight stands far enough out that the rear sight and the body are in front of the eye.
+        SightsOnCentre(gun, sight, 0.9f);
         gun.aimFOV = 40f;
         gun.zoom = 1f;
         return root;
