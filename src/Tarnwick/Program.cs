@@ -60,9 +60,10 @@ internal static class Program
             ScreenshotEverySeconds = options.ScreenshotEverySeconds,
             ScreenshotFolder = options.ScreenshotFolder ?? Environment.CurrentDirectory,
         });
+        WindowAutoplayRun? autoplayRun = null;
         try
         {
-            return host.Run(() =>
+            var exitCode = host.Run(() =>
             {
                 BattleSandbox.Register();
                 GameSetup.Start(options.Scene);
@@ -83,13 +84,14 @@ internal static class Program
                 }
                 if (options.Autoplay)
                 {
-                    WindowAutoplay.Start(options.Missions, options.Pace, Console.Out, zombie: options.FromZombieMission > 0);
+                    autoplayRun = WindowAutoplay.Start(options.Missions, options.Pace, Console.Out, zombie: options.FromZombieMission > 0);
                 }
                 if (options.View is not null)
                 {
                     Game.UI.Shell.StartViewRequest.Request(options.View);
                 }
             });
+            return exitCode == 0 && autoplayRun is { Stopped: true } ? 1 : exitCode;
         }
         catch (DllNotFoundException e)
         {

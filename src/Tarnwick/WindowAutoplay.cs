@@ -21,8 +21,13 @@ internal static class WindowAutoplay
         host.Quit();
     }
 
-    /// <summary>Starts the bot once the window's frames run; it quits the program after its missions.</summary>
-    public static void Start(int missions, BotPace pace, TextWriter output, bool zombie = false) =>
+    /// <summary>
+    /// Starts the bot once the window's frames run; it quits the program after its missions. The run it returns
+    /// says afterwards whether the bot stopped short, so the program can end with a failure.
+    /// </summary>
+    public static WindowAutoplayRun Start(int missions, BotPace pace, TextWriter output, bool zombie = false)
+    {
+        var run = new WindowAutoplayRun();
         WindowAutoplayFrames.Start(frames =>
         {
             var autoplay = new MissionAutoplay(frames) { Pace = pace, ArmEachMission = pace == BotPace.Full };
@@ -40,6 +45,7 @@ internal static class WindowAutoplay
                     output.WriteLine(result.Line);
                     if (!result.Settled)
                     {
+                        run.Stopped = true;
                         output.WriteLine($"autoplay stopped: {(zombie ? "zombie " : string.Empty)}campaign {campaign} mission {mission} was {result.Result}");
                         break;
                     }
@@ -47,8 +53,11 @@ internal static class WindowAutoplay
             }
             catch (InvalidOperationException e)
             {
+                run.Stopped = true;
                 Log.Error("autoplay stopped: " + e.Message);
             }
             GameLoop.Quit();
         });
+        return run;
+    }
 }
