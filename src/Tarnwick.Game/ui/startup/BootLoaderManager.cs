@@ -122,11 +122,11 @@ public sealed class BootLoaderManager : ManualSingletonMono<BootLoaderManager>, 
             return;
         }
         var days = DaysSinceEndOfDay(data.lastDayLogin);
+        var newDay = 0;
         if (days >= 1)
         {
             data.numberDayLogin = 1;
             isReceiveReward = false;
-            SaveDailyLogin(data);
         }
         else if (days <= 0)
         {
@@ -141,24 +141,22 @@ public sealed class BootLoaderManager : ManualSingletonMono<BootLoaderManager>, 
             {
                 data.numberDayLogin = 1;
             }
-            var day = data.numberDayLogin;
-            SaveDailyLogin(data, () => Analytics.LogEvent("DAILY_LOGIN_NEW_REWEARD", "day", day));
+            newDay = data.numberDayLogin;
         }
         data.lastDayLogin = HelperMethods.ConvertTimeToString(Now);
-        SaveDailyLogin(data);
-
         var row = ConfigManager.configDailyLogin.GetRecord(data.numberDayLogin);
+        if (row is null && data.numberDayLogin >= 1)
+        {
+            data.isDoneDailyLogin = true;
+        }
+        // The day's whole change is one save: a refusal is one fault, heard once.
+        SaveDailyLogin(data, newDay > 0 ? () => Analytics.LogEvent("DAILY_LOGIN_NEW_REWEARD", "day", newDay) : null);
+
         if (row is not null)
         {
             CountDailyLoginDialog();
             DialogManager.instance?.ShowDialog(DialogIndex.DailyLoginDialog, new DailyLoginDialogParam { configDailyLogin = row });
         }
-        else if (data.numberDayLogin >= 1)
-        {
-            data.isDoneDailyLogin = true;
-            SaveDailyLogin(data);
-        }
-        SaveDailyLogin(data);
     }
 
     /// <summary>Counts the days passed into every running daily pack and opens the daily-pack reward.</summary>
@@ -172,6 +170,7 @@ public sealed class BootLoaderManager : ManualSingletonMono<BootLoaderManager>, 
         }
         dailyLoginData = data;
         var numDays = 0;
+        var counted = false;
         foreach (var pack in data.listShopPackDaily)
         {
             if (pack.isDoneDailyLogin)
@@ -182,6 +181,10 @@ public sealed class BootLoaderManager : ManualSingletonMono<BootLoaderManager>, 
             if (days <= 0)
             {
                 isReceiveReward = true;
+                if (counted)
+                {
+                    SaveDailyLogin(data);
+                }
                 return;
             }
             isReceiveReward = false;
@@ -206,6 +209,11 @@ public sealed class BootLoaderManager : ManualSingletonMono<BootLoaderManager>, 
             }
             numDays = pack.numberDayLogin - before;
             pack.lastDayLogin = HelperMethods.ConvertTimeToString(Now);
+            counted = true;
+        }
+        // Every pack's day is in one save, so a refusal is heard once.
+        if (counted)
+        {
             SaveDailyLogin(data);
         }
 
