@@ -76,6 +76,8 @@ public sealed class HeadlessHost : IDisposable
         {
             if (booted || World.Booted)
             {
+                // The program before the restart heard the database through listeners of its own.
+                HostingService.EndListeners();
                 GameLoop.Reset();
                 Layers.Reset();
             }
@@ -273,8 +275,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        // Writes still under way finish before their folder goes.
-        Run(SaveStore.Flush);
+        // Writes still under way finish before their folder goes; the game's database listeners go with it.
+        Run(static () =>
+        {
+            HostingService.EndListeners();
+            SaveStore.Flush();
+        });
         if (!ownsDataFolder)
         {
             return;

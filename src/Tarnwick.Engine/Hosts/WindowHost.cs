@@ -232,6 +232,7 @@ public sealed class WindowHost
         {
             // Before the window goes: the completions of the answers may still touch what it draws.
             Services.Hosting.HostingService.AwaitWritesAtQuit();
+            Services.Hosting.HostingService.EndListeners();
             Storage.Preferences.Save();
             Storage.SaveStore.Flush();
             AudioSystem.Shutdown();

@@ -99,6 +99,26 @@ public static class HostingService
         }
     }
 
+    /// <summary>
+    /// Called by a host whose game has ended (the host disposed or closing, or booted again as the program's
+    /// restart): the databases of this world's services stop telling that game's listeners of changes, and their
+    /// streams close. A service shared with another world keeps that world's listeners.
+    /// </summary>
+    public static void EndListeners()
+    {
+        var world = World.Current;
+        var state = PerWorld.Value;
+        var assignedDatabase = state.assigned?.Database;
+        assignedDatabase?.RemoveListenersOf(world);
+        foreach (var database in new IRealtimeDatabase?[] { state.local?.Database, state.remote?.Database })
+        {
+            if (database is not null && !ReferenceEquals(database, assignedDatabase))
+            {
+                database.RemoveListenersOf(world);
+            }
+        }
+    }
+
     private static TimeSpan QuitWait()
     {
         var text = ServiceSettings.Get(QuitWaitSetting, string.Empty).Trim();

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Worlds;
+
 namespace Tarnwick.Engine.Services.Hosting;
 
 /// <summary>
@@ -22,6 +24,9 @@ public interface IRealtimeDatabase
     void AddValueListener(string path, Action<ValueChangedArgs> handler);
 
     void RemoveValueListener(string path, Action<ValueChangedArgs> handler);
+
+    /// <summary>Removes every listener added while that world was current: its game has ended, as a closed program's streams do.</summary>
+    void RemoveListenersOf(World world);
 
     DatabaseReference GetReference(string path) => new(this, path);
 }

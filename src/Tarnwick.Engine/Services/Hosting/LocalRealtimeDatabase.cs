@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Services.Hosting;
 
@@ -10,7 +11,8 @@ namespace Tarnwick.Engine.Services.Hosting;
 /// </summary>
 public sealed class LocalRealtimeDatabase : IRealtimeDatabase
 {
-    private readonly record struct Listener(string Path, Action<ValueChangedArgs> Handler);
+    // The world a listener was added in: one instance may serve several devices' games, and each one's end takes its own.
+    private readonly record struct Listener(string Path, Action<ValueChangedArgs> Handler, World Owner);
 
     private readonly string file;
     private readonly List<Listener> listeners = [];
@@ -89,7 +91,7 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
             MainThread.Post(() => handler(new ValueChangedArgs(null, $"Invalid database path '{normal}'.")));
             return;
         }
-        var listener = new Listener(normal, handler);
+        var listener = new Listener(normal, handler, World.Current);
         listeners.Add(listener);
         MainThread.Post(() =>
         {
@@ -100,8 +102,17 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
         });
     }
 
-    public void RemoveValueListener(string path, Action<ValueChangedArgs> handler) =>
-        listeners.Remove(new Listener(DatabasePath.Normalise(path), handler));
+    public void RemoveValueListener(string path, Action<ValueChangedArgs> handler)
+    {
+        var normal = DatabasePath.Normalise(path);
+        var found = listeners.FindIndex(l => l.Path == normal && l.Handler == handler);
+        if (found >= 0)
+        {
+            listeners.RemoveAt(found);
+        }
+    }
+
+    public void RemoveListenersOf(World world) => listeners.RemoveAll(l => l.Owner == world);
 
     /// <summary>The JSON text at a path right now, or null when the node does not exist.</summary>
     public string? Peek(string path) => Find(DatabasePath.Segments(path))?.ToJsonString();

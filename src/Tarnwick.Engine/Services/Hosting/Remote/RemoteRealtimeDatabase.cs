@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Engine.Services.Hosting.Remote;
 
@@ -75,7 +76,7 @@ public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealt
             MainThread.Post(() => handler(new ValueChangedArgs(null, $"Invalid database path '{normal}'.")));
             return;
         }
-        var listener = new Listener(normal, handler);
+        var listener = new Listener(normal, handler, World.Current);
         lock (listeners)
         {
             listeners.Add(listener);
@@ -97,16 +98,23 @@ public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealt
         }
     }
 
-    /// <summary>Ends every listener's stream (the program is closing, or another service takes over).</summary>
-    public void Close()
+    /// <summary>Ends every listener's stream (another service takes over).</summary>
+    public void Close() => RemoveWhere(static _ => true);
+
+    public void RemoveListenersOf(World world) => RemoveWhere(l => l.Owner == world);
+
+    private void RemoveWhere(Predicate<Listener> ended)
     {
         lock (listeners)
         {
             foreach (var listener in listeners)
             {
-                listener.Stop.Cancel();
+                if (ended(listener))
+                {
+                    listener.Stop.Cancel();
+                }
             }
-            listeners.Clear();
+            listeners.RemoveAll(ended);
         }
     }
 
@@ -176,11 +184,13 @@ public sealed class RemoteRealtimeDatabase(RemoteConnection connection) : IRealt
 
     private static string Escape(string path) => string.Join('/', path.Split('/').Select(Uri.EscapeDataString));
 
-    private sealed class Listener(string path, Action<ValueChangedArgs> handler)
+    private sealed class Listener(string path, Action<ValueChangedArgs> handler, World owner)
     {
         public string Path { get; } = path;
 
         public Action<ValueChangedArgs> Handler { get; } = handler;
+
+        public World Owner { get; } = owner;
 
         public CancellationTokenSource Stop { get; } = new();
     }
