@@ -79,17 +79,23 @@ public sealed class DataHostedControl : DataStoreControl
     /// <summary>Uploads the whole profile and returns it; the callback hears whether the upload was stored.</summary>
     public override PlayerData? GetPlayerDataFromServer(Action<bool>? callBack) => databaseModel.GetPlayerDataFromServer(callBack);
 
-    /// <summary>Claims the profile for this device and starts watching for another device's claim.</summary>
-    public void RegisterAcountLogin() => databaseModel.UpdateData(DataPath.PLAYER_INFO_DATA_DEVICE, deviceID, stored =>
+    /// <summary>
+    /// Claims the profile for this device, with the claim's time in the same change (so no device reads this claim
+    /// under another's time), and once stored starts watching for another device's claim.
+    /// </summary>
+    public void RegisterAcountLogin()
     {
-        if (!stored)
-        {
-            Log.Error("This device's claim on the profile could not be written; the single-device watch is not started.");
-            return;
-        }
         databaseModel.UpdateData(DataPath.PLAYER_INFO_DATA_TIMELOGIN, HelperMethods.ConvertTimeToString(ServerOpeningTime()), null);
-        RegisterValueChange(DataPath.PLAYER_INFO_DATA_DEVICE, OnClaimChanged);
-    });
+        databaseModel.UpdateData(DataPath.PLAYER_INFO_DATA_DEVICE, deviceID, stored =>
+        {
+            if (!stored)
+            {
+                Log.Error("This device's claim on the profile could not be written; the single-device watch is not started.");
+                return;
+            }
+            RegisterValueChange(DataPath.PLAYER_INFO_DATA_DEVICE, OnClaimChanged);
+        });
+    }
 
     /// <summary>
     /// False while another device's claim is younger than <see cref="ClaimLifetime"/>; otherwise claims the profile

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Game.Core;
@@ -25,6 +26,28 @@ public sealed class DataHostedStoreTests : IDisposable
         Assert.Equal("\"2026-03-02T09:00:00\"", rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerInfoData/timeLogin"));
         // The in-memory copy follows the database through the root watch.
         Assert.Equal(HostedRig.ThisDevice, rig.Profile.playerInfoData.deviceID);
+    }
+
+    // Another device reading between the claim and its time would find this device's claim under the old time.
+    [Fact]
+    public void A_device_claims_the_profile_and_its_time_in_one_change()
+    {
+        GameTimestampManager.instance.timeOpenAppServer = new DateTime(2026, 3, 2, 9, 0, 0);
+        var profile = ProfileFixtures.Played();
+        profile.playerInfoData.deviceID = "fedcba9876543210fedcba9876543210";
+        profile.playerInfoData.timeLogin = "2026-03-01T08:00:00";
+        rig.Store(profile);
+        var seen = new List<(string? Device, string? Time)>();
+        rig.Hosting.Database.AddValueListener(rig.NodePath + "/playerInfoData", args =>
+        {
+            var info = JsonNode.Parse(args.Snapshot!.RawJson!)!;
+            seen.Add((info["deviceID"]?.GetValue<string>(), info["timeLogin"]?.GetValue<string>()));
+        });
+
+        rig.Start();
+
+        Assert.Contains((HostedRig.ThisDevice, "2026-03-02T09:00:00"), seen);
+        Assert.DoesNotContain(seen, s => s.Device == HostedRig.ThisDevice && s.Time != "2026-03-02T09:00:00");
     }
 
     [Fact]

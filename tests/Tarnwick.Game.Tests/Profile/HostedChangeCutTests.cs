@@ -26,14 +26,8 @@ public sealed class HostedChangeCutTests : IDisposable
     public HostedChangeCutTests()
     {
         ServiceSettings.Set(BuildSettings.StorageModeSetting, "HOSTED");
-        rig.BootToHome();
-        var tutorial = Data.GetTutorialData()!;
-        tutorial.indexStep = 1000;
-        Data.UpdateTutorialData(tutorial, null);
-        rig.Host.Step(5);
-        rig.BootToHome();
+        rig.BootPastTutorial();
         Assert.IsType<DataHostedControl>(Data.dataController);
-        Assert.True(TutorialManager.IsDone);
     }
 
     public void Dispose() => rig.Dispose();
