@@ -3,7 +3,9 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Game.Battle;
@@ -42,6 +44,14 @@ public class EnemyControl : FSMSystem
     public EnemyDieParam paramDie = new();
 
     private readonly List<Material> dissolveMaterials = [];
+
+    // The death's dissolve and removal are made with the enemy, so that a kill starts them without allocating.
+    private ReusedTweens<float>? dissolveTween;
+    private float dissolveValue;
+    private readonly RoutineTicker removal;
+    private double removeAt = double.NaN;
+    private bool removalWaits;
+
     private bool isReportedDie;
     private int id;
     private EnemyTypeEnum enemyType;
@@ -56,6 +66,12 @@ public class EnemyControl : FSMSystem
     {
         get => enemyType;
         set => enemyType = value;
+    }
+
+    public EnemyControl()
+    {
+        removal = new RoutineTicker(TickRemoval);
+        ReserveRoutines(1);
     }
 
     protected override void Awake()
@@ -103,7 +119,7 @@ public class EnemyControl : FSMSystem
         }
         Tween.KillByTarget(trans);
         StartDissolve(time);
-        Invoke(SetActive, time);
+        StartRemoval(time);
     }
 
     /// <summary>The hit reaction of a shot that hurts but does not kill.</summary>
@@ -187,6 +203,8 @@ public class EnemyControl : FSMSystem
     /// <summary>Takes one material instance per renderer and sets its dissolve value to 0; call it at creation.</summary>
     protected void SetupDissolve()
     {
+        dissolveTween ??= ReusedTweens<float>.Of(() => dissolveValue, SetDissolve);
+        dissolveTween.Reserve(1);
         dissolveMaterials.Clear();
         foreach (var renderer in GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
@@ -199,10 +217,47 @@ public class EnemyControl : FSMSystem
     /// <summary>The death dissolve: each collected material's value goes linearly to 1 over the removal delay.</summary>
     private void StartDissolve(float time)
     {
+        if (dissolveTween is null || dissolveMaterials.Count == 0)
+        {
+            return;
+        }
+        dissolveValue = 0f;
+        dissolveTween.To(1f, time).SetEase(Ease.Linear).SetTarget(this);
+    }
+
+    private void SetDissolve(float value)
+    {
+        dissolveValue = value;
         foreach (var material in dissolveMaterials)
         {
-            Tween.Value(0f, 1f, time, value => material.SetFloat(DissolveProperty, value)).SetEase(Ease.Linear).SetTarget(this);
+            material.SetFloat(DissolveProperty, value);
         }
+    }
+
+    /// <summary>Removes the object after the delay, as a delayed call would; a second death keeps the earlier time.</summary>
+    private void StartRemoval(float time)
+    {
+        var at = Time.TimeSinceStart + time;
+        removeAt = double.IsNaN(removeAt) ? at : Math.Min(removeAt, at);
+        removalWaits = false;
+        StartReusedRoutine("Invoke", removal);
+    }
+
+    // Like a delayed call's wait, it looks at the clock from the next frame on, even after no delay.
+    private bool TickRemoval()
+    {
+        if (!removalWaits)
+        {
+            removalWaits = true;
+            return true;
+        }
+        if (Time.TimeSinceStart < removeAt)
+        {
+            return true;
+        }
+        removeAt = double.NaN;
+        SetActive();
+        return false;
     }
 
     private static ConfigWeaponRecord? FindWeapon(int idWeapon)

@@ -78,12 +78,14 @@ public sealed class EnemyDamageTests
     {
         using var rig = new EnemyRig();
         var enemy = rig.Spawn(health: 1);
-        var look = enemy.GetComponentInChildren<Tarnwick.Engine.Rendering.MeshRenderer>()!;
+        var looks = enemy.GameObject.GetComponentsInChildren<Tarnwick.Engine.Rendering.MeshRenderer>();
+        Assert.True(looks.Count > 1);
         enemy.OnDamage(5, (int)TypeBodyHit.MIDDLE, EnemyRig.Rifle);
 
         rig.Host.RunSeconds(1f);
         Assert.False(enemy.IsDestroyed);
-        Assert.InRange(look.Material.GetFloat(EnemyControl.DissolveProperty), 0.4f, 0.6f);
+        // Every part of the body dissolves alike.
+        Assert.All(looks, look => Assert.InRange(look.Material.GetFloat(EnemyControl.DissolveProperty), 0.4f, 0.6f));
         rig.Host.RunSeconds(1.1f);
         Assert.True(enemy.GameObject.IsDestroyed);
     }

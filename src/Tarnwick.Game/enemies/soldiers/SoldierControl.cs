@@ -405,6 +405,8 @@ public class SoldierControl : EnemyControl, ISoldierRideState, IAnimatorMoveRece
         mapBlastHandler = OnPlayerExplosionObjectMap;
         dissolve = ReusedTweens<float>.Of(() => dissolveValue, SetDissolve);
         dissolve.Reserve(1);
+        // Routine objects for its two step runners and its removal after death.
+        ReserveRoutines(3);
     }
 
     // The body's dissolve after death, made with the soldier so that a kill makes no tween.
