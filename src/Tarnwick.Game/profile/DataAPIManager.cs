@@ -431,6 +431,13 @@ public sealed class DataAPIManager : ManualSingletonMono<DataAPIManager>
             done?.Invoke(false);
             return;
         }
+        if (ProfileKeptOnline)
+        {
+            // The realtime store ignores a handed-over profile: reporting a load would restart on the same one.
+            Log.Warning("The function API's profile copy is not loaded: the profile is kept in the realtime database.");
+            done?.Invoke(false);
+            return;
+        }
         cloudApi.GetDataUser(answer =>
         {
             if (answer is null)
@@ -458,6 +465,9 @@ public sealed class DataAPIManager : ManualSingletonMono<DataAPIManager>
             Invoke(ReloadGameDelay, ReloadDelay);
         });
     }
+
+    /// <summary>True when the profile is kept in the hosting server's realtime database, which has no other copy to send or load.</summary>
+    public bool ProfileKeptOnline => dataController is { KeepsProfileOnline: true };
 
     /// <summary>Asks the boot loader to restart the game on the replaced profile.</summary>
     public void ReloadGameDelay()

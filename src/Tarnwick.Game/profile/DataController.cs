@@ -309,6 +309,9 @@ public abstract class DataController : Behaviour
 
     public virtual PlayerData? GetPlayerData() => null;
 
+    /// <summary>True when the profile lives on the hosting server itself, so no other copy of it is sent or taken.</summary>
+    public virtual bool KeepsProfileOnline => false;
+
     public virtual void SavePlayerData(PlayerData playerData)
     {
     }

@@ -36,6 +36,8 @@ public sealed class DataHostedControl : DataStoreControl
 
     protected override bool LogsProgressEvents => true;
 
+    public override bool KeepsProfileOnline => true;
+
     public static void RegisterTemplate() => ResourceStore.RegisterTemplate(DataAPIManager.HostedTemplatePath, static () =>
     {
         var holder = new GameObject("DataHostedObject");

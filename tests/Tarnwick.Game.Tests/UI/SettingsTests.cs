@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
@@ -8,6 +9,7 @@ using Tarnwick.Game.Combat;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
 using Tarnwick.Game.Profile;
+using Tarnwick.Game.Tables;
 using Tarnwick.Game.Tests.Profile;
 using Tarnwick.Game.UI.Shell;
 
@@ -163,6 +165,31 @@ public sealed class SettingsTests : IDisposable
         rig.Click("btnSaveData");
         Assert.Equal(SettingDialog.CloudSaved, Settings.txtCloudStatus.Value);
         Assert.Single(cloud.Posts);
+    }
+
+    // A profile kept in the realtime database has no other copy to take: loading one said "loaded" and restarted unchanged.
+    [Fact]
+    public void With_the_profile_kept_online_the_cloud_buttons_say_so_and_neither_loads_nor_sends_a_copy()
+    {
+        ServiceSettings.Set(BuildSettings.StorageModeSetting, "HOSTED");
+        rig.BootPastTutorial();
+        Assert.IsType<DataHostedControl>(DataAPIManager.instance!.dataController);
+        var cash = DataAPIManager.instance.GetItemAmount(ItemType.cash);
+        var copy = ProfileFixtures.Played();
+        copy.playerObjData.playerItemData.dicItemData["K_1"].amount = cash + 5000;
+        var cloud = new ProfileRig.FakeCloudApi { Stored = PlayerDataJson.Write(copy) };
+        DataAPIManager.instance.cloudApi = cloud;
+        OpenSettings();
+
+        rig.Click("btnGetData");
+        rig.Host.RunSeconds(3f);
+        Assert.Equal(SettingDialog.CloudKeptOnline, Settings.txtCloudStatus.Value);
+        rig.Click("btnSaveData");
+        Assert.Equal(SettingDialog.CloudKeptOnline, Settings.txtCloudStatus.Value);
+
+        Assert.Empty(cloud.Posts);
+        Assert.Equal(cash, DataAPIManager.instance.GetItemAmount(ItemType.cash));
+        Assert.True(Open(DialogIndex.SettingDialog), "the game restarted");
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public sealed class SettingDialog : BaseDialog
     public const string CloudSaving = "Sending your progress to the server...";
     public const string CloudSaved = "<color=#70B530>Your progress is saved on the server.</color>";
     public const string CloudSaveFailed = "<color=#FC0000>The server could not be reached. Nothing was saved there; your progress is kept on this device.</color>";
+    public const string CloudKeptOnline = "<color=#70B530>Your progress is kept on the server as you play: there is no other copy to send or load.</color>";
     public const string CloudNoAnswer = "<color=#FC0000>The server did not answer. Nothing is confirmed.</color>";
 
     private const string CloudRoutine = "CloudAnswer";
@@ -430,6 +431,11 @@ public sealed class SettingDialog : BaseDialog
             EndCloud(request, CloudLoadFailed);
             return;
         }
+        if (data.ProfileKeptOnline)
+        {
+            EndCloud(request, CloudKeptOnline);
+            return;
+        }
         data.GetDataLocalFromCloud(loaded => EndCloud(request, loaded ? CloudLoaded : CloudLoadFailed));
     }
 
@@ -441,6 +447,11 @@ public sealed class SettingDialog : BaseDialog
         if (data is null)
         {
             EndCloud(request, CloudSaveFailed);
+            return;
+        }
+        if (data.ProfileKeptOnline)
+        {
+            EndCloud(request, CloudKeptOnline);
             return;
         }
         data.PostProfileToCloud(sent => EndCloud(request, sent ? CloudSaved : CloudSaveFailed));
