@@ -38,7 +38,9 @@ public sealed class BattleMouse
             Stop();
             return Vector3.Zero;
         }
-        if (Mouse.WasPressed(MouseButton.Right))
+        // The press's frame also holds the free pointer's travel to where it was pressed: the aim starts from there.
+        var pressed = Mouse.WasPressed(MouseButton.Right);
+        if (pressed)
         {
             Aiming = true;
             returning = false;
@@ -81,7 +83,7 @@ public sealed class BattleMouse
                 InputManager.OnToggleCover();
             }
         }
-        if (!Aiming)
+        if (!Aiming || pressed)
         {
             return Vector3.Zero;
         }

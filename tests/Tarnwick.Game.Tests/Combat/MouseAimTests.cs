@@ -93,6 +93,26 @@ public sealed class MouseAimTests : IDisposable
     }
 
     [Fact]
+    public void A_press_after_a_long_pointer_move_in_the_same_frame_starts_the_aim_where_the_pointer_is()
+    {
+        var player = Launch();
+        var camera = player.thirdCameraControl!;
+        var yaw = camera.Horizontal;
+        var pitch = camera.Vertical;
+        rig.Host.MouseMotion(new Vector2(500f, -300f));
+        Click(MouseButton.Right, down: true);
+        Assert.True(Mouse.Captured);
+        Assert.Equal(Vector3.Zero, InputManager.deltaMouse);
+        rig.Host.Step(10);
+        Assert.InRange(camera.Horizontal - yaw, -1f, 1f);
+        Assert.InRange(camera.Vertical - pitch, -1f, 1f);
+        // From the next frame the motion aims.
+        rig.Host.MouseMotion(new Vector2(30f, 0f));
+        rig.Host.Step();
+        Assert.True(InputManager.deltaMouse.X > 0f);
+    }
+
+    [Fact]
     public void The_left_button_fires_while_aiming_from_cover_steps_out_and_fires_and_on_a_button_presses_only_the_button()
     {
         var player = Launch();
