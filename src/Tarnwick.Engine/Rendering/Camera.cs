@@ -33,6 +33,16 @@ public sealed class Camera : RenderComponent, IWorldToScreen
 
     public Color Background { get; set; } = new(0.55f, 0.68f, 0.8f);
 
+    /// <summary>
+    /// Where the world is drawn from when the view is moved off the camera's own place (out from behind a wall, back
+    /// from a cover): the picture and <see cref="DrawnWorldToScreenPoint"/> follow it, while rays, <see cref="InView"/>
+    /// and the other projections keep the object's place, which the game's rules read. Null draws from that place.
+    /// </summary>
+    public Vector3? DrawnFrom { get; set; }
+
+    /// <summary>The point the world is drawn from.</summary>
+    public Vector3 DrawnPosition => DrawnFrom ?? Transform.Position;
+
     /// <summary>Where on the screen the camera draws, as shares of it from the bottom left; the whole screen by default.</summary>
     public Rect Rect { get; set; } = FullScreen;
 
@@ -72,12 +82,18 @@ public sealed class Camera : RenderComponent, IWorldToScreen
     }
 
     /// <summary>The point in the camera's own frame: x right, y up, z forward.</summary>
-    public Vector3 WorldToView(Vector3 world) => Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+    public Vector3 WorldToView(Vector3 world) => ViewFrom(Transform.Position, world);
 
     /// <summary>Pixels from the bottom left, and the distance in front of the camera as z (negative behind).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => Project(ViewFrom(Transform.Position, world));
+
+    /// <summary>The same from the point the world is drawn from: where the point shows in the picture.</summary>
+    public Vector3 DrawnWorldToScreenPoint(Vector3 world) => Project(ViewFrom(DrawnPosition, world));
+
+    private Vector3 ViewFrom(Vector3 eye, Vector3 world) => Vector3.Transform(world - eye, Quaternion.Inverse(Transform.Rotation));
+
+    private Vector3 Project(Vector3 view)
     {
-        var view = WorldToView(world);
         var tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
         var z = MathF.Abs(view.Z) < 1e-6f ? 1e-6f : view.Z;
         var x = view.X / (z * tan * Aspect);
@@ -103,9 +119,13 @@ public sealed class Camera : RenderComponent, IWorldToScreen
     }
 
     /// <summary>Whether a sphere is at least partly inside the view.</summary>
-    public bool InView(Vector3 centre, float radius)
+    public bool InView(Vector3 centre, float radius) => InViewOf(ViewFrom(Transform.Position, centre), radius);
+
+    /// <summary>The same for the picture, drawn from <see cref="DrawnPosition"/>.</summary>
+    internal bool InDrawnView(Vector3 centre, float radius) => InViewOf(ViewFrom(DrawnPosition, centre), radius);
+
+    private bool InViewOf(Vector3 view, float radius)
     {
-        var view = WorldToView(centre);
         if (view.Z + radius < NearClipPlane || view.Z - radius > FarClipPlane)
         {
             return false;

@@ -24,7 +24,7 @@ internal sealed class PointLights
     public void Gather(Camera camera, IReadOnlyList<Light> lights)
     {
         Count = 0;
-        var eye = camera.Transform.Position;
+        var eye = camera.DrawnPosition;
         for (var i = 0; i < lights.Count; i++)
         {
             var light = lights[i];

@@ -220,7 +220,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
             return signature.EndSame();
         }
         signature.Add(1);
-        signature.Add(camera.Transform.Position);
+        signature.Add(camera.DrawnPosition);
         signature.Add(camera.Transform.Forward);
         signature.Add(camera.Transform.Up);
         signature.Add(camera.FieldOfView);
@@ -324,8 +324,8 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
     {
         var view = new Camera3D
         {
-            Position = Flip(camera.Transform.Position),
-            Target = Flip(camera.Transform.Position + camera.Transform.Forward),
+            Position = Flip(camera.DrawnPosition),
+            Target = Flip(camera.DrawnPosition + camera.Transform.Forward),
             Up = Flip(camera.Transform.Up),
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
@@ -376,8 +376,8 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         }
         Raylib.BeginMode3D(new Camera3D
         {
-            Position = Flip(camera.Transform.Position),
-            Target = Flip(camera.Transform.Position + camera.Transform.Forward),
+            Position = Flip(camera.DrawnPosition),
+            Target = Flip(camera.DrawnPosition + camera.Transform.Forward),
             Up = Flip(camera.Transform.Up),
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
@@ -479,7 +479,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         roundParticles.Clear();
         seeThrough.Clear();
         texturedOpaque.Clear();
-        var eye = camera.Transform.Position;
+        var eye = camera.DrawnPosition;
         var reach = MathF.Min(WorldDetail.DrawDistance, camera.FarClipPlane);
         var coarseBelow = WorldDetail.CoarseBelowPixels;
         var pixelsPerUnitAtOne = camera.PixelHeight * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
@@ -634,7 +634,7 @@ internal sealed class WorldRenderPass : IRenderPass, IStillPass
         }
         radius = (renderer.Size * renderer.Transform.LossyScale).Length();
         centre = renderer.Transform.TransformPoint(renderer.Center);
-        return camera.InView(centre, radius);
+        return camera.InDrawnView(centre, radius);
     }
 
     // The dissolve fades the shape out; emission brightens it.

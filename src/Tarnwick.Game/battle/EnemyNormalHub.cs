@@ -71,7 +71,7 @@ public class EnemyNormalHub : EnemyHub
         }
         if (target != null && Camera.Main is { } eye)
         {
-            var screen = eye.WorldToScreenPoint(target.Position);
+            var screen = eye.DrawnWorldToScreenPoint(target.Position);
             Transform.Position = new Vector3(screen.X, screen.Y, 0f);
         }
     }

@@ -50,7 +50,7 @@ internal sealed class HudPopups(UIIngame hud)
         {
             return;
         }
-        var screen = camera.WorldToScreenPoint(pos.Position);
+        var screen = camera.DrawnWorldToScreenPoint(pos.Position);
         item.Position = new Vector3(screen.X, screen.Y, 0f);
         popup.Setup(amount);
         var rect = (RectTransform)item;

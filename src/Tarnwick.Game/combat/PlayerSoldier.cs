@@ -31,6 +31,7 @@ public sealed class PlayerSoldier : Behaviour
     public Transform? view;
 
     private readonly Dictionary<string, GameObject> heldGuns = [];
+    private Camera? viewCamera;
     private readonly Dictionary<WeaponAbstract, List<MeshRenderer>> viewModels = [];
     private HumanoidRig? rig;
     private Transform? hand;
@@ -57,6 +58,7 @@ public sealed class PlayerSoldier : Behaviour
         soldier.motor = motor;
         soldier.weapons = weapons;
         soldier.view = view;
+        soldier.viewCamera = view.GetComponent<Camera>();
         var figure = new GameObject("PlayerSoldier") { Layer = player.Layer };
         figure.Transform.SetParent(player.Transform, worldPositionStays: false);
         var rig = figure.AddComponent<HumanoidRig>();
@@ -85,7 +87,8 @@ public sealed class PlayerSoldier : Behaviour
         var gun = weapons?.currentWeapon;
         // Zoomed, or with the camera pressed to the soldier's head as it leans out past a tall cover, the view is
         // the soldier's own: the figure would fill the screen.
-        var close = Vector3.DistanceSquared(view.Position, rig.Bone(BodyPart.Head).Position) < CloseMetres * CloseMetres;
+        var eye = viewCamera?.DrawnPosition ?? view.Position;
+        var close = Vector3.DistanceSquared(eye, rig.Bone(BodyPart.Head).Position) < CloseMetres * CloseMetres;
         var ownView = gun is { isZoom: true } || close;
         ShowViewModel(gun, ownView);
         ShowFigure(!ownView);

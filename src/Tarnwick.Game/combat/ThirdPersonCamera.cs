@@ -36,6 +36,14 @@ public class ThirdPersonCamera : Behaviour
     private const float ClimbStep = 15f;
     private const float SteepestClimb = 75f;
 
+    // Pressed to a tall cover the camera stands at the soldier's chest a step from the wall, which fills the view:
+    // the picture is drawn from over his shoulder instead, where the hidden view behind a low cover stands.
+    private static readonly Vector3 ShoulderPivot = new(0f, 1.3f, 0f);
+    private static readonly Vector3 ShoulderOffset = new(0.64f, 0.1f, -2.2f);
+
+    // How far in front of what blocks it the drawn view stops.
+    private const float ClearOfSolids = 0.2f;
+
     // What stands between the camera and a body: the scene's solids, not enemies, shields or effects.
     private const int ViewBlockers = (1 << CombatLayers.Metal) | (1 << CombatLayers.Dirt) | (1 << CombatLayers.Ground)
         | (1 << CombatLayers.Concrete) | (1 << CombatLayers.MetalNoHole);
@@ -74,6 +82,8 @@ public class ThirdPersonCamera : Behaviour
     private Transform? lastHitTarget;
     private readonly List<EnemyOnDamage> hitBoxes = [];
     private readonly RaycastHit[] viewHits = new RaycastHit[8];
+    private CharacterState presetFor = CharacterState.NORMAL;
+    private float shoulderShare;
 
     public Camera? Cam => _camera;
 
@@ -122,6 +132,7 @@ public class ThirdPersonCamera : Behaviour
         if (dicCameraState.TryGetValue(characterState, out var preset))
         {
             state = preset;
+            presetFor = characterState;
         }
     }
 
@@ -233,6 +244,7 @@ public class ThirdPersonCamera : Behaviour
             cameraTarget = _motorPosition + _pivot + Vector3.Transform(new Vector3(0f, 0f, 10f), orbit);
             Transform.Position = cameraPosition;
             Transform.LookAt(cameraTarget);
+            PlaceDrawnView(dt, orbit);
         }
         else if (lastHitTarget != null)
         {
@@ -259,6 +271,53 @@ public class ThirdPersonCamera : Behaviour
         Max_Y += (new_Max_Y - Max_Y) * limitBlend;
     }
 
+    /// <summary>
+    /// Where the picture is drawn from: the camera's own place, or over the shoulder while pressed to a tall cover,
+    /// and in front of any solid between the orbit's centre and that point. Only the picture moves: shots and what
+    /// the battle sees keep the camera's place. Down the sights the gun in front of the camera is the view, so it
+    /// stays there.
+    /// </summary>
+    private void PlaceDrawnView(float dt, Quaternion orbit)
+    {
+        if (_camera == null)
+        {
+            return;
+        }
+        var beside = !_isZoom && presetFor is CharacterState.COVER_LEFT or CharacterState.COVER_RIGHT;
+        shoulderShare += ((beside ? 1f : 0f) - shoulderShare) * MathX.Clamp01(6f * dt);
+        if (_isZoom)
+        {
+            _camera.DrawnFrom = null;
+            return;
+        }
+        var centre = Vector3.Transform(_pivot, _motorRotation) + _motorPosition;
+        var point = cameraPosition;
+        if (shoulderShare > 0.001f)
+        {
+            var side = presetFor == CharacterState.COVER_LEFT ? -1f : 1f;
+            var shoulderCentre = Vector3.Transform(ShoulderPivot, _motorRotation) + _motorPosition;
+            var shoulder = shoulderCentre + Vector3.Transform(ShoulderOffset with { X = ShoulderOffset.X * side }, orbit);
+            centre = Vector3.Lerp(centre, shoulderCentre, shoulderShare);
+            point = Vector3.Lerp(point, shoulder, shoulderShare);
+        }
+        var boom = point - centre;
+        var length = boom.Length();
+        if (length > 1e-4f && PhysicsWorld.Raycast(centre, boom / length, out var hit, length, ViewBlockers, TriggerQuery.Ignore))
+        {
+            point = centre + (boom / length * MathF.Max(hit.Distance - ClearOfSolids, 0f));
+        }
+        _camera.DrawnFrom = point == cameraPosition ? null : point;
+    }
+
+    // The death and final-kill shots move the camera themselves, and the picture follows it.
+    private void DrawFromOwnPlace()
+    {
+        if (_camera != null)
+        {
+            _camera.DrawnFrom = null;
+        }
+    }
+
     /// <summary>The death shot: a knock-back after a melee killer, then the slow death orbit.</summary>
     public void PlayerDead(Transform? enemyTrans, Action? callback)
     {
@@ -271,6 +330,7 @@ public class ThirdPersonCamera : Behaviour
             return;
         }
         islastHit = true;
+        DrawFromOwnPlace();
         dirHorizontal = 0f;
         var standing = Transform.Position;
         ZoomCamera(false);
@@ -287,6 +347,7 @@ public class ThirdPersonCamera : Behaviour
     public void LastHitAction(Transform? target, Action callback)
     {
         islastHit = true;
+        DrawFromOwnPlace();
         if (target == null)
         {
             callback();

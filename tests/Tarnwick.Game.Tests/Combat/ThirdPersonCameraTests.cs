@@ -190,6 +190,38 @@ public sealed class ThirdPersonCameraTests : IDisposable
         return Box("Torso", 1.35f, 0.9f);
     }
 
+    [Theory]
+    [InlineData(CharacterState.NORMAL, 0.64f, 3.1f, -2.5f)]
+    [InlineData(CharacterState.COVER_RIGHT, 0.64f, 2.4f, -2.2f)]
+    [InlineData(CharacterState.COVER_LEFT, -0.64f, 2.4f, -2.2f)]
+    public void The_picture_is_drawn_from_the_camera_or_over_the_shoulder_beside_a_tall_cover_and_never_from_behind_a_wall(CharacterState state, float x, float y, float z)
+    {
+        cam.ChangeCameraState(state);
+        host.RunSeconds(2f);
+        var own = cam.Transform.Position;
+        var drawn = cam.Cam!.DrawnPosition;
+        Assert.True(Vector3.Distance(drawn, new Vector3(x, y, z)) < 0.05f, $"drawn from {drawn}, the camera at {own}");
+
+        // A wall across the boom, 1 behind the followed point: the picture comes in front of it, on the line from
+        // the orbit's centre, while the camera itself, which shots and the battle's sight use, stays where it was.
+        var wall = new GameObject("Wall") { Layer = CombatLayers.Concrete };
+        wall.Transform.Position = new Vector3(0f, 2f, -1.2f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 4f, 0.4f);
+        host.Step();
+        var blocked = cam.Cam.DrawnPosition;
+        Assert.True(Vector3.Distance(own, cam.Transform.Position) < 1e-3f, $"the camera moved from {own} to {cam.Transform.Position}");
+        Assert.InRange(blocked.Z, -1f + 0.1f, 0f);
+        var centre = state == CharacterState.NORMAL ? new Vector3(0f, 3f, 0f) : new Vector3(0f, 2.3f, 0f);
+        var along = Vector3.Normalize(drawn - centre);
+        var off = (blocked - centre) - (along * Vector3.Dot(blocked - centre, along));
+        Assert.True(off.Length() < 0.01f, $"drawn from {blocked}, off the line from {centre} to {drawn}");
+
+        // Down the sights the gun in front of the camera is the view: drawn from the camera's own place.
+        cam.ZoomCamera(true);
+        host.Step();
+        Assert.Null(cam.Cam.DrawnFrom);
+    }
+
     [Fact]
     public void Without_a_target_the_final_kill_shot_calls_back_at_once()
     {
