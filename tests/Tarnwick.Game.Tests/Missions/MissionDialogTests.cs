@@ -110,6 +110,11 @@ public sealed class MissionDialogTests : IDisposable
         Assert.True(dialog.ContinueButton.Interactable);
         Assert.Equal(Engine.Localization.Localizer.Get(index == DialogIndex.BossLaserInfoDialog ? "KEY_4" : index == DialogIndex.BossMachineShieldInfoDialog ? "KEY_1" : "KEY_6"), dialog.txtInfo.Value);
         Assert.DoesNotContain("KEY_", dialog.txtInfo.Value);
+        // The boss's own picture stands in the band between the last weak point and the description.
+        var picture = dialog.GameObject.GetComponentsInChildren<Engine.UI.Image>(includeInactive: true).Single(static i => i.GameObject.Name == "imgBoss");
+        Assert.True(Engine.Rendering.VectorPictures.Shared.Contains(picture.Sprite!.Picture!), $"no picture {picture.Sprite.Picture}");
+        var band = new[] { tips.Last(static t => t.Value.Length > 0).RectTransform, picture.RectTransform, dialog.txtInfo.RectTransform }.Select(Span).ToList();
+        Assert.True(band[0].Low > band[1].High && band[1].Low > band[2].High, "weak point, picture and description overlap or are out of order: " + string.Join(", ", band));
         rig.Menu.Click(button);
         host.RunSeconds(0.3f);
         Assert.False(Shown(index));
@@ -123,6 +128,14 @@ public sealed class MissionDialogTests : IDisposable
         host.RunSeconds(0.3f);
         Assert.False(Shown(index));
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    // The vertical extent of a rectangle, the lower edge first, on the canvas whose y grows upward.
+    private static (float Low, float High) Span(Engine.UI.RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners.Min(static c => c.Y), corners.Max(static c => c.Y));
     }
 
     [Fact]

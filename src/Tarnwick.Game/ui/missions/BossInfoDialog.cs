@@ -12,12 +12,20 @@ namespace Tarnwick.Game.UI.Missions;
 /// <summary>
 /// A boss introduction: the battle stands still while the name, the weak points and the description type out on
 /// the real clock; continue becomes possible once the description is complete. The three bosses differ only in
-/// their texts and timings.
+/// their texts, pictures and timings.
 /// </summary>
 public abstract class BossInfoDialog : BaseDialog
 {
     public const float OpeningWait = 0.3f;
     public const float InfoSeconds = 1.25f;
+
+    private const float PanelWidth = 1200f;
+    private const float LabelHeight = 56f;
+    private const float NameY = -140f;
+    private const float FirstTipY = -200f;
+    private const float TipSpacing = 60f;
+    private const float PictureHeight = 200f;
+    private const float InfoHeight = 130f;
 
     public GameObject? goBackGround;
     public Text txtBossName = null!;
@@ -35,6 +43,9 @@ public abstract class BossInfoDialog : BaseDialog
 
     protected abstract string InfoKey { get; }
 
+    /// <summary>The boss's picture under content/Pictures.</summary>
+    protected abstract string Picture { get; }
+
     /// <summary>The continue button, named as each dialog's template names it.</summary>
     public abstract Button ContinueButton { get; }
 
@@ -49,16 +60,24 @@ public abstract class BossInfoDialog : BaseDialog
     protected static GameObject Build<T>(DialogIndex index, string button, int tips, Func<T, Action> onContinue, Action<T, Button, List<Text>> bind)
         where T : BossInfoDialog, new()
     {
-        var (dialog, panel) = MissionDialogLayout.Frame<T>(index, "BOSS ALERT", new Vector2(1200f, 700f), UITheme.Loss);
+        var (dialog, panel) = MissionDialogLayout.Frame<T>(index, "BOSS ALERT", new Vector2(PanelWidth, 700f), UITheme.Loss);
         dialog.goBackGround = panel.GameObject;
-        dialog.txtBossName = MissionDialogLayout.Line(panel, "txtBossName", string.Empty, -150f, 1000f, UITheme.HeadingSize, UITheme.Accent);
+        dialog.txtBossName = MissionDialogLayout.Line(panel, "txtBossName", string.Empty, NameY, 1000f, UITheme.HeadingSize, UITheme.Accent);
         for (var i = 0; i < tips; i++)
         {
-            dialog.tipLabels.Add(MissionDialogLayout.Line(panel, tips == 1 ? "txtTip" : "txtTip_" + (i + 1), string.Empty, -220f - (i * 60f), 1000f));
+            dialog.tipLabels.Add(MissionDialogLayout.Line(panel, tips == 1 ? "txtTip" : "txtTip_" + (i + 1), string.Empty, FirstTipY - (i * TipSpacing), 1000f));
         }
+        // The boss itself between its weak points and its description, under the last label that has a text; the
+        // panel ends a button's room below the description. Positions are the tops of the parts.
+        var shown = Math.Clamp(dialog.Tips.Length, 1, tips);
+        var pictureTop = FirstTipY - ((shown - 1) * TipSpacing) - LabelHeight - UITheme.Space(1);
+        var picture = UIWidgets.Icon("imgBoss", panel, dialog.Picture, new Vector2(PictureHeight * 1.25f, PictureHeight));
+        picture.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, pictureTop), picture.RectTransform.SizeDelta);
+        var infoTop = pictureTop - PictureHeight - UITheme.Space(3);
         dialog.txtInfo = UIWidgets.Body("txtInfo", panel, string.Empty, TextAnchor.UpperLeft);
         dialog.txtInfo.Color = UITheme.TextMuted;
-        dialog.txtInfo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(1000f, 160f));
+        dialog.txtInfo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, infoTop), new Vector2(1000f, InfoHeight));
+        panel.SizeDelta = new Vector2(PanelWidth, -infoTop + InfoHeight + UITheme.Space(1) + UITheme.ButtonHeight + UITheme.Space(6));
         var proceed = MissionDialogLayout.Button(panel, button, "CONTINUE", UIWidgets.ButtonStyle.Primary, new Vector2(0f, UITheme.Space(6)), onContinue(dialog));
         bind(dialog, proceed, dialog.tipLabels);
         return MissionDialogLayout.Finish(dialog);

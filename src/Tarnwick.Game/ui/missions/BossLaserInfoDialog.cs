@@ -20,6 +20,8 @@ public sealed class BossLaserInfoDialog : BossInfoDialog
 
     protected override string InfoKey => "KEY_4";
 
+    protected override string Picture => "boss_laser";
+
     public static GameObject Build() => Build<BossLaserInfoDialog>(DialogIndex.BossLaserInfoDialog, nameof(btnOffDialog), 1, d => d.OnClickContinue, (d, button, tips) =>
     {
         d.btnOffDialog = button;

@@ -21,6 +21,8 @@ public sealed class BossMachineShieldInfoDialog : BossInfoDialog
 
     protected override string InfoKey => "KEY_1";
 
+    protected override string Picture => "boss_machine_shield";
+
     public static GameObject Build() => Build<BossMachineShieldInfoDialog>(DialogIndex.BossMachineShieldInfoDialog, nameof(btnOnexit), 2, d => d.HideDialog, (d, button, tips) =>
     {
         d.btnOnexit = button;

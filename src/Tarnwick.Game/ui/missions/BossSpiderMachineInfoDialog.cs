@@ -21,6 +21,8 @@ public sealed class BossSpiderMachineInfoDialog : BossInfoDialog
 
     protected override string InfoKey => "KEY_6";
 
+    protected override string Picture => "boss_spider_machine";
+
     public static GameObject Build() => Build<BossSpiderMachineInfoDialog>(DialogIndex.BossSpiderMachineInfoDialog, nameof(btnOffDialog), 2, d => d.HideDialog, (d, button, tips) =>
     {
         d.btnOffDialog = button;
