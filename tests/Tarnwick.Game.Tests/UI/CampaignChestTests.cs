@@ -1,3 +1,4 @@
+using Tarnwick.Engine.UI;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.Tables;
@@ -36,6 +37,25 @@ public sealed class CampaignChestTests : IDisposable
 
     private static int ShownRows() => Dialog.listPrefabCampaignDialog.Count(r => r.GameObject.ActiveSelf);
 
+    // The panel fits its rows: under the last one the countdown, then the claim button, then the panel's edge, with
+    // no more room than those need.
+    private static void AssertFitsRows()
+    {
+        var rows = Dialog.listPrefabCampaignDialog.Where(static r => r.GameObject.ActiveSelf).Select(static r => Span(r.rectTransform)).Min(static s => s.Low);
+        var countdown = Span(Dialog.txtTimeCountDown.RectTransform);
+        var claim = Span((RectTransform)Dialog.btnClaimAll.Transform);
+        var panel = Span((RectTransform)Dialog.Transform.Find("Panel")!);
+        Assert.True(rows > countdown.High && countdown.Low > claim.High && claim.Low > panel.Low, $"rows end {rows}, countdown {countdown}, claim {claim}, panel {panel}");
+        Assert.InRange(rows - panel.Low, 0f, 260f);
+    }
+
+    private static (float Low, float High) Span(RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners.Min(static c => c.Y), corners.Max(static c => c.Y));
+    }
+
     [Fact]
     public void With_only_the_first_campaign_there_is_one_row_and_nothing_to_claim()
     {
@@ -45,6 +65,7 @@ public sealed class CampaignChestTests : IDisposable
         Assert.False(Dialog.btnClaimAll.ActiveSelf);
         Assert.Equal(string.Empty, Dialog.txtTimeCountDown.Value);
         Assert.Equal("0/3 main missions", Dialog.listPrefabCampaignDialog[0].txtProgress.Value);
+        AssertFitsRows();
     }
 
     [Fact]
@@ -91,6 +112,7 @@ public sealed class CampaignChestTests : IDisposable
         Assert.Equal("1/3 main missions", Dialog.listPrefabCampaignDialog[1].txtProgress.Value);
         Assert.True(Dialog.btnClaimAll.ActiveSelf);
         Assert.Equal(rewards.Count, Dialog.listRewardData.Count);
+        AssertFitsRows();
 
         rig.Click("btnClaimAll");
         rig.Host.RunSeconds(1.5f);

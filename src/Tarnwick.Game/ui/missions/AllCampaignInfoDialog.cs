@@ -34,17 +34,25 @@ public sealed class AllCampaignInfoDialog : BaseDialog
     public bool isCanClaimReward;
     public AllCampaignInfoDialogParam? allCampaignInfoDialogParam;
 
+    private const float ListTop = -180f;
+    private const float MostListHeight = 600f;
+    private const float CountdownHeight = 56f;
+
     // The whole second last written, so the label is formatted once a second rather than every frame.
     private long shownSeconds = -1;
+    private RectTransform panelRect = null!;
+    private RectTransform listFrame = null!;
 
     public static GameObject Build()
     {
         var (dialog, panel) = MissionDialogLayout.Frame<AllCampaignInfoDialog>(DialogIndex.AllCampaignInfoDialog, "CAMPAIGN CHEST", new Vector2(1460f, 1000f));
         MissionDialogLayout.Line(panel, "txtHint", "Every day, claim the rewards of each campaign you have completed.", -130f, 1300f, UITheme.SmallSize, UITheme.TextMuted);
         var cell = PrefabAllCampaignDialog.Size;
-        dialog.rectParentContainer = UIWidgets.ScrollGrid("Campaigns", panel, new Vector2(cell.X + UITheme.Space(6), 600f), cell, 1);
-        ((RectTransform)dialog.rectParentContainer.Parent!.Parent!).Place(new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(cell.X + UITheme.Space(6), 600f));
-        dialog.txtTimeCountDown = MissionDialogLayout.Line(panel, "txtTimeCountDown", string.Empty, -800f, 900f, UITheme.BodySize, UITheme.Accent);
+        dialog.rectParentContainer = UIWidgets.ScrollGrid("Campaigns", panel, new Vector2(cell.X + UITheme.Space(6), MostListHeight), cell, 1);
+        dialog.listFrame = (RectTransform)dialog.rectParentContainer.Parent!.Parent!;
+        dialog.listFrame.Place(new Vector2(0.5f, 1f), new Vector2(0f, ListTop), new Vector2(cell.X + UITheme.Space(6), MostListHeight));
+        dialog.panelRect = panel;
+        dialog.txtTimeCountDown = MissionDialogLayout.Line(panel, "txtTimeCountDown", string.Empty, ListTop - MostListHeight - UITheme.Space(3), 900f, UITheme.BodySize, UITheme.Accent);
         UIWidgets.CloseButton(panel).OnClick.Add(dialog.OnHideDialog);
         dialog.btnClaimAll = MissionDialogLayout.Button(panel, "btnClaimAll", "CLAIM", UIWidgets.ButtonStyle.Claim, new Vector2(0f, UITheme.Space(5)), dialog.OnClaimAllCampaign).GameObject;
         return MissionDialogLayout.Finish(dialog);
@@ -89,7 +97,18 @@ public sealed class AllCampaignInfoDialog : BaseDialog
             }
         }
         InitPrefabCampaign();
+        FitRows(listConfigMapMission.Count);
         CheckClaimRewardCampaign();
+    }
+
+    // The panel fits the rows it shows, and the list scrolls past the most it has room for.
+    private void FitRows(int rows)
+    {
+        var list = MathF.Min(MostListHeight, (Math.Max(rows, 1) * (PrefabAllCampaignDialog.Size.Y + UITheme.Space(2))) + UITheme.Space(2));
+        listFrame.SizeDelta = listFrame.SizeDelta with { Y = list };
+        var countdownTop = ListTop - list - UITheme.Space(3);
+        txtTimeCountDown.RectTransform.AnchoredPosition = txtTimeCountDown.RectTransform.AnchoredPosition with { Y = countdownTop };
+        panelRect.SizeDelta = panelRect.SizeDelta with { Y = -countdownTop + CountdownHeight + UITheme.Space(3) + UITheme.ButtonHeight + UITheme.Space(5) };
     }
 
     public void InitPrefabCampaign()
