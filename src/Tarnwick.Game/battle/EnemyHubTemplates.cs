@@ -65,6 +65,16 @@ public static class EnemyHubTemplates
         HudPool(Indicator).Reserve(Indicator.Name, soldiers);
     }
 
+    /// <summary>Makes health bars for that many vehicles ahead, as <see cref="Reserve"/> does for soldiers.</summary>
+    public static void ReserveVehicles(int vehicles)
+    {
+        if (!PoolRegistry.TryGet(PoolName, out _))
+        {
+            return;
+        }
+        HudPool(TransporterHub).Reserve(TransporterHub.Name, vehicles);
+    }
+
     private static SpawnPool HudPool(PoolTemplate template)
     {
         var pool = PoolRegistry.TryGet(PoolName, out var found) ? found : SpawnPool.Create(PoolName);

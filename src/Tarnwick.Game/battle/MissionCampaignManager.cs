@@ -95,6 +95,7 @@ public class MissionCampaignManager : WaveMissionManager
     protected void PreMakeVehiclesAndBosses()
     {
         FightsLaserBoss = false;
+        var vehicles = 0;
         for (var w = 0; w < listConfigMissionDetails.Count; w++)
         {
             var wave = listConfigMissionDetails[w];
@@ -107,6 +108,8 @@ public class MissionCampaignManager : WaveMissionManager
                     vehicle.SetActive(false);
                     WeaponEnemy.PreparePoolsOf(vehicle, weaponsFound);
                     dicBossCreate[w + "_" + wave.enemyTransportID] = vehicle;
+                    vehicles++;
+                    ParseVehiclePathsAhead(wave.enemyTransportID);
                 }
             }
             if (wave.enemyBossID != 0)
@@ -142,6 +145,33 @@ public class MissionCampaignManager : WaveMissionManager
         if (!FightsLaserBoss && missionConfig?.bossLaserControl is { } laser)
         {
             laser.GameObject.SetActive(false);
+        }
+        EnemyHubTemplates.ReserveVehicles(vehicles);
+    }
+
+    // A vehicle's path rows are read at its arrival and at every lap; their cells are parsed now. A bad cell is left
+    // for the vehicle to report, as before.
+    private void ParseVehiclePathsAhead(int enemyTransportId)
+    {
+        if (ConfigManager.configEnemyTransport?.GetConfig(battleID, enemyTransportId) is not { } transportRow)
+        {
+            return;
+        }
+        try
+        {
+            foreach (var rows in ConfigManager.configTransportPath?.GetListScenePathID(transportRow.GetListPathId(), battleID) ?? [])
+            {
+                foreach (var row in rows)
+                {
+                    row.GetListMoveAttackData();
+                    row.GetListStayAttackData();
+                    row.GetListPointDrop();
+                }
+            }
+        }
+        catch (TableDataException e)
+        {
+            Log.Warning($"Vehicle {enemyTransportId}: its paths not read ahead ({e.Message})");
         }
     }
 
@@ -196,6 +226,7 @@ public class MissionCampaignManager : WaveMissionManager
 
     private void PreMakeSoldiersOf(ConfigEnemyNormalRecord row, ref int made, ref bool throwers)
     {
+        ParsePathAhead(row.path_id);
         var names = ConfigManager.configEnemy?.GetRecord(row.enemy_id)?.prefab_name_list ?? string.Empty;
         foreach (var name in names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {

@@ -166,6 +166,29 @@ public class MissionManager : Behaviour
     private readonly List<ConfigPathRecord> pathRows = [];
     private readonly List<PointPickup> pointsWithOptions = [];
 
+    /// <summary>
+    /// Parses the attack lists of a soldier path's rows ahead, at the battle's start, so that a soldier sent along it
+    /// parses nothing as it arrives. A bad cell is left for that soldier's set-up to report, as before.
+    /// </summary>
+    protected void ParsePathAhead(int pathID)
+    {
+        pathRows.Clear();
+        ConfigManager.configPath?.GetListConfigPath(pathID, battleID, pathRows);
+        foreach (var row in pathRows)
+        {
+            try
+            {
+                row.GetMoveAttackActionData();
+                row.GetStayAttackActionData();
+            }
+            catch (TableDataException e)
+            {
+                Log.Warning($"Path {pathID}: row {row.id} not read ahead ({e.Message})");
+            }
+        }
+        pathRows.Clear();
+    }
+
     public List<PointPickup> GetListPointPickUp(List<ConfigPathRecord> rows) =>
         missionConfig != null ? missionConfig.GetListPointPickUps(rows) : [];
 

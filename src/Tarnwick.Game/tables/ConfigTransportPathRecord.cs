@@ -25,12 +25,45 @@ public class ConfigTransportPathRecord
 
     public bool is_attack_loop;
 
+    // A vehicle reads the lists at every lap and every vehicle on the path does, so a cell is parsed once (again if
+    // the cell is replaced); the vehicles only read what they are given.
+    private string? moveParsedFrom;
+    private List<EnemyAttackData>? moveParsed;
+    private string? stayParsedFrom;
+    private List<EnemyAttackData>? stayParsed;
+    private string? dropParsedFrom;
+    private List<int>? dropParsed;
+
     /// <summary>Attacks while driving on from the waypoint; null when none.</summary>
-    public List<EnemyAttackData>? GetListMoveAttackData() => CellParser.ShootAttacks(this, id, nameof(attack_in_move_list), attack_in_move_list);
+    public List<EnemyAttackData>? GetListMoveAttackData()
+    {
+        if (!ReferenceEquals(moveParsedFrom, attack_in_move_list))
+        {
+            moveParsed = CellParser.ShootAttacks(this, id, nameof(attack_in_move_list), attack_in_move_list);
+            moveParsedFrom = attack_in_move_list;
+        }
+        return moveParsed;
+    }
 
     /// <summary>Attacks while stopped at the waypoint; null when none.</summary>
-    public List<EnemyAttackData>? GetListStayAttackData() => CellParser.ShootAttacks(this, id, nameof(attack_in_stay_list), attack_in_stay_list);
+    public List<EnemyAttackData>? GetListStayAttackData()
+    {
+        if (!ReferenceEquals(stayParsedFrom, attack_in_stay_list))
+        {
+            stayParsed = CellParser.ShootAttacks(this, id, nameof(attack_in_stay_list), attack_in_stay_list);
+            stayParsedFrom = attack_in_stay_list;
+        }
+        return stayParsed;
+    }
 
     /// <summary>The scene points where dropped soldiers start; null when none.</summary>
-    public List<int>? GetListPointDrop() => CellParser.IntList(this, id, nameof(point_drop_list), point_drop_list, ';', EmptyCell.NoList);
+    public List<int>? GetListPointDrop()
+    {
+        if (!ReferenceEquals(dropParsedFrom, point_drop_list))
+        {
+            dropParsed = CellParser.IntList(this, id, nameof(point_drop_list), point_drop_list, ';', EmptyCell.NoList);
+            dropParsedFrom = point_drop_list;
+        }
+        return dropParsed;
+    }
 }

@@ -164,6 +164,25 @@ public class CellParserTests
     }
 
     [Fact]
+    public void A_vehicle_path_row_parses_a_cell_once_and_again_when_the_cell_is_replaced()
+    {
+        var row = new ConfigTransportPathRecord { id = 7, attack_in_stay_list = "0.5,RPG", attack_in_move_list = "1,Bullet", point_drop_list = "5;6" };
+        Assert.Same(row.GetListStayAttackData(), row.GetListStayAttackData());
+        Assert.Same(row.GetListMoveAttackData(), row.GetListMoveAttackData());
+        Assert.Same(row.GetListPointDrop(), row.GetListPointDrop());
+
+        row.attack_in_stay_list = "2,Special";
+        row.point_drop_list = "9";
+        Assert.Equal("2:Special", string.Join(' ', row.GetListStayAttackData()!.Select(a => $"{a.timeDelay}:{a.attackType}")));
+        Assert.Equal([9], row.GetListPointDrop()!);
+
+        // A bad cell keeps nothing of the last good one: every read throws.
+        row.attack_in_move_list = "1,bullet";
+        Assert.Throws<TableDataException>(() => row.GetListMoveAttackData());
+        Assert.Throws<TableDataException>(() => row.GetListMoveAttackData());
+    }
+
+    [Fact]
     public void Recommended_weapon_names()
     {
         Assert.Equal([WeaponType.sniper_gun, WeaponType.machine_gun], new ConfigMissionRecord { recommend_gun_type = "sniper_gun,machine_gun" }.GetListRecommendWeapon());
