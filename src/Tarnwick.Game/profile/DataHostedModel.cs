@@ -26,6 +26,9 @@ public sealed class DataHostedModel : Behaviour, IDataModel
     /// <summary>Unscaled seconds between a failed start-up read (or profile creation) and the next try.</summary>
     public const float LoadRetrySeconds = 5f;
 
+    /// <summary>Unscaled seconds between tries to read the profile again after the database refused a change.</summary>
+    public const float RefreshRetrySeconds = 2f;
+
     private readonly List<(DatabaseReference Node, Action<ValueChangedArgs> Handler)> watches = [];
 
     // The watched paths whose node existed at their last event.
@@ -43,6 +46,11 @@ public sealed class DataHostedModel : Behaviour, IDataModel
     // A refresh was set aside for this device's writes; one follows when they are answered, since a write that
     // changes nothing raises no echo and another device's change would otherwise never reach the copy.
     private bool refreshAfterWrites;
+
+    // The database refused a change and the copy still holds it: until the copy is read again, no change may
+    // carry its values to the database (a later change of one path would store part of the refused one).
+    private bool outOfStep;
+    private bool heldBackLogged;
 
     /// <summary>The in-memory copy of the profile; null until loaded.</summary>
     public PlayerData? playerData;
@@ -200,7 +208,14 @@ public sealed class DataHostedModel : Behaviour, IDataModel
             {
                 if (result.Outcome != TaskOutcome.Completed)
                 {
-                    Log.Warning($"Refreshing the profile from the database failed ({result.Error}); the copy in memory stays.");
+                    Log.Warning(outOfStep
+                        ? $"Reading the profile again after a refused change failed ({result.Error}); trying again in {RefreshRetrySeconds:0.#} s."
+                        : $"Refreshing the profile from the database failed ({result.Error}); the copy in memory stays.");
+                    if (outOfStep)
+                    {
+                        StopRoutine(nameof(RefreshAgain));
+                        StartRoutine(nameof(RefreshAgain), RefreshAgain());
+                    }
                 }
                 return;
             }
@@ -211,7 +226,19 @@ public sealed class DataHostedModel : Behaviour, IDataModel
                 return;
             }
             playerData = read;
+            if (outOfStep)
+            {
+                outOfStep = false;
+                heldBackLogged = false;
+                Log.Info("The profile was read again from the database; changes are saved again.");
+            }
         });
+    }
+
+    private IEnumerator RefreshAgain()
+    {
+        yield return new WaitForSecondsRealtime(RefreshRetrySeconds);
+        Refresh();
     }
 
     /// <summary>Writes a new profile over the player's node; once stored it is the in-memory copy. The callback hears the real outcome.</summary>
@@ -236,9 +263,9 @@ public sealed class DataHostedModel : Behaviour, IDataModel
     public PlayerData? GetPlayerDataFromServer(Action<bool>? callBack)
     {
         var data = playerData;
-        if (data is null)
+        if (data is null || outOfStep)
         {
-            Log.Error("The profile cannot be uploaded: it is not loaded.");
+            Log.Error(data is null ? "The profile cannot be uploaded: it is not loaded." : "The profile cannot be uploaded: it holds a change the database refused.");
             callBack?.Invoke(false);
             return null;
         }
@@ -348,6 +375,16 @@ public sealed class DataHostedModel : Behaviour, IDataModel
 
     private void Write(string path, object? data, Action<bool>? callBack)
     {
+        if (outOfStep)
+        {
+            if (!heldBackLogged)
+            {
+                heldBackLogged = true;
+                Log.Warning("Profile changes are not saved until the profile is read again from the database.");
+            }
+            callBack?.Invoke(false);
+            return;
+        }
         if (pending.Count == 0)
         {
             StartRoutine(nameof(SendAtEndOfFrame), SendAtEndOfFrame());
@@ -389,6 +426,11 @@ public sealed class DataHostedModel : Behaviour, IDataModel
             {
                 // The copy in memory holds what the database refused; the database's own tree replaces it.
                 Log.Error($"Writing '{string.Join("', '", changes.Keys)}' to the database failed: {result.Error}");
+                if (!outOfStep)
+                {
+                    outOfStep = true;
+                    ShellHooks.ShowDefaultConnectionError();
+                }
                 Refresh();
             }
             foreach (var callback in callbacks)

@@ -194,6 +194,41 @@ public sealed class DataHostedStoreTests : IDisposable
             rig.Hosting.LocalDatabase.Peek(rig.NodePath + "/playerCampaignZombieData/idCurrentCampaignZombie"));
     }
 
+    // With the server down the copy cannot be read back at once; a later change of one of its paths stored half of it.
+    [Fact]
+    public void A_change_refused_while_the_server_is_down_is_undone_and_no_later_change_stores_part_of_it()
+    {
+        rig.Store(ProfileFixtures.Played());
+        rig.Start();
+        var cash = rig.Api.GetItemAmount(ItemType.cash);
+        var grenades = Grenades(rig.Profile);
+        rig.Hosting.Faults.Always(HostingOperation.DatabaseWrite, ServiceFault.Fail("the server is down"));
+        rig.Hosting.Faults.Always(HostingOperation.DatabaseRead, ServiceFault.Fail("the server is down"));
+
+        // One change: a grenade spent for cash, as a sale would make it.
+        var heard = new List<bool>();
+        rig.Api.ChangeItemAmount(ItemType.cash, 250, heard.Add);
+        rig.Api.ChangeObjectDataAmount(ObjectType.item_battle, 1, -1, heard.Add);
+        rig.Host.RunSeconds(1f);
+        rig.Api.ChangeItemAmount(ItemType.cash, 1, heard.Add);
+        rig.Host.Step(2);
+        Assert.Equal([false, false, false], heard);
+        Assert.Equal(1, rig.ConnectionErrors);
+
+        rig.Hosting.Faults.Clear();
+        rig.Host.RunSeconds(DataHostedModel.RefreshRetrySeconds + 1f);
+        rig.Api.ChangeItemAmount(ItemType.cash, -100, heard.Add);
+        rig.Host.Step(5);
+
+        Assert.True(heard[^1], "the change after the server came back was not stored");
+        var stored = PlayerDataJson.Read(rig.StoredNode!, out _)!;
+        Assert.Equal(cash - 100, stored.playerObjData.playerItemData.dicItemData["K_1"].amount);
+        Assert.Equal(grenades, Grenades(stored));
+        Assert.Equal(cash - 100, rig.Api.GetItemAmount(ItemType.cash));
+    }
+
+    private static int Grenades(PlayerData profile) => profile.playerObjData.playerItemBattleData.dicItemBattleData["K_1"].amount;
+
     [Fact]
     public void The_reset_and_the_upload_report_true_only_when_stored()
     {
