@@ -46,6 +46,10 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
     public void Before(ConfigMissionRecord mission)
     {
         var guns = MissionArming.GunsFor(mission, ConfigManager.instance!.configWeapon);
+        if (mission.GetListRecommendWeapon().Count == 1 && StrongestOwnedBut(guns[0]) is { } strongest && Power(strongest) > Power(guns[1]))
+        {
+            guns[1] = strongest;
+        }
         MenuInput.Click(frames, "BtnWeapon");
         if (!frames.RunUntil(() => View is { GameObject.ActiveInHierarchy: true }, 60 * 10))
         {
@@ -130,6 +134,28 @@ public sealed class ArsenalVisit(IAutoplayFrames frames)
         }
         return null;
     }
+
+    // Beside a briefing that recommends one kind a person takes the strongest other gun they own, by the power the
+    // weapon screen shows, rather than the spare a new profile starts with.
+    private static int? StrongestOwnedBut(int first)
+    {
+        int? strongest = null;
+        if (Data.GetWeaponAvailableData() is not { } owned)
+        {
+            return null;
+        }
+        foreach (var gun in owned.Values)
+        {
+            if (gun.id != first && (strongest is null || gun.weaponPower > Power(strongest.Value)))
+            {
+                strongest = gun.id;
+            }
+        }
+        return strongest;
+    }
+
+    private static int Power(int id) =>
+        Data.GetWeaponAvailableData()?.TryGetValue(DataKeyUtilites.ToKey(id), out var gun) == true ? gun.weaponPower : -1;
 
     private static WeaponView? View => ViewManager.instance.CurrentView as WeaponView;
 

@@ -29,8 +29,9 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
     private const int MachineGunId = 7;
     private const int BattleFrameLimit = 60 * 400;
 
-    // The first missions' soldiers wear an idle player down slowly: past 400 s in the very first.
-    private const int IdleBattleFrameLimit = 60 * 900;
+    // The first missions' soldiers wear an idle player down slowly: past 400 s in the very first. A person's slower
+    // peeks take a boss down over as long.
+    private const int LongBattleFrameLimit = 60 * 900;
 
     private readonly List<string> errors = [];
     private readonly EnemyStuckWatch stuckWatch = new();
@@ -400,7 +401,7 @@ public sealed class MissionAutoplay(IAutoplayFrames frames)
         var afterBot = bytesBefore;
         BossInfoDialog? introduction = null;
         var ended = false;
-        var limit = Idle ? IdleBattleFrameLimit : BattleFrameLimit;
+        var limit = Idle || Pace == BotPace.Human ? LongBattleFrameLimit : BattleFrameLimit;
         while (Frames.FramesRun - framesBefore < limit)
         {
             ended = Frames.RunUntil(() =>
