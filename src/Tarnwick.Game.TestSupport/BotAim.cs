@@ -30,6 +30,9 @@ internal sealed class BotAim(BotPace pace, Random random, BotHands hands)
     private const float HumanOnTargetDegrees = 0.6f;
     private const float HumanHoldDegrees = 5f;
 
+    // The battle camera's field of view with no scope up, in degrees.
+    private const float NormalFieldOfView = 60f;
+
     private float reaction;
     private float steady;
     private Vector2 miss;
@@ -131,7 +134,7 @@ internal sealed class BotAim(BotPace pace, Random random, BotHands hands)
         missLeft -= BotTime.Step;
         if (missLeft <= 0f)
         {
-            var widest = HumanWidestMiss + ((HumanNarrowestMiss - HumanWidestMiss) * Math.Clamp(steady / HumanSteadySeconds, 0f, 1f));
+            var widest = (HumanWidestMiss + ((HumanNarrowestMiss - HumanWidestMiss) * Math.Clamp(steady / HumanSteadySeconds, 0f, 1f))) * Magnified(camera);
             var angle = (float)(random.NextDouble() * Math.PI * 2.0);
             var reach = widest * MathF.Sqrt((float)random.NextDouble());
             miss = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
@@ -151,11 +154,14 @@ internal sealed class BotAim(BotPace pace, Random random, BotHands hands)
         var perCountY = 0.1f * (view?.VerticalRotateSpeed ?? 1f) * sensitivity;
         var inverted = InputManager.instance?.mouse.InvertVertical ?? false;
         Mouse.EnqueueMotion(new Vector2(turn.X / perCountX, (inverted ? -turn.Y : turn.Y) / perCountY));
-        var onTarget = goal.Length() < HumanOnTargetDegrees;
+        var onTarget = goal.Length() < HumanOnTargetDegrees * Magnified(camera);
         if (onTarget)
         {
             FramesOnTarget++;
         }
         return onTarget;
     }
+
+    // A person's miss is a few pixels of the screen: down a scope's narrower view those pixels span fewer degrees.
+    private static float Magnified(Camera camera) => Math.Clamp(camera.FieldOfView / NormalFieldOfView, 0.1f, 1f);
 }

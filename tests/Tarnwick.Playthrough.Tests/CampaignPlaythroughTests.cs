@@ -102,7 +102,7 @@ public sealed partial class CampaignPlaythroughTests
     private static string[] InTurnArguments(int missions) =>
         ["--headless", "--autoplay", "--missions", missions.ToString(CultureInfo.InvariantCulture)];
 
-    private static readonly int[] HumanInTurnCounts = [11];
+    private static readonly int[] HumanInTurnCounts = [12];
 
     // Tries a person gives a lost mission before giving up, from home each time.
     private const int HumanTries = 8;
@@ -113,8 +113,10 @@ public sealed partial class CampaignPlaythroughTests
     /// with the new profile's pistol and rifle, the second with the sniper rifle it unlocks with its cash for the sniper
     /// mission 8 (the machine boss mission 7 among them), the third campaign's first mission, and the shield boss
     /// mission 10 with the heavy machine gun its briefing recommends, unlocked with cash bought for gold, and kits and
-    /// grenades bought with the cash left, then the spider boss mission 12, played again from home after each loss as a
-    /// person would (each loss ends in the lose dialog, with nothing left stuck or logged).
+    /// grenades bought with the cash left, then the spider boss mission 12 and the laser boss mission 11 (its briefing
+    /// recommends the heavy machine gun alone, and beside it goes the strongest other gun owned, the sniper rifle), each
+    /// played again from home after a loss as a person would (each loss ends in the lose dialog, with nothing left stuck
+    /// or logged).
     /// </summary>
     public static readonly TheoryData<int> HumanInTurn = new(HumanInTurnCounts);
 
