@@ -6,7 +6,8 @@ namespace Tarnwick;
 
 /// <summary>
 /// The battle bot plays the next missions of a profile on the headless host, one line per mission: campaign
-/// missions, or zombie missions, the live event's boss missions or a weapon trial from the one asked for.
+/// missions (and after the whole campaign, the zombie missions), or zombie missions, the live event's boss missions or
+/// a weapon trial from the one asked for.
 /// </summary>
 internal static class HeadlessAutoplay
 {
@@ -63,12 +64,19 @@ internal static class HeadlessAutoplay
                     AutoplayMissionKind.Trial => (0, options.FromTrial),
                     _ => MissionAutoplay.NextMission(),
                 };
+                // With the whole campaign won, a player goes on to the zombie campaigns it opened, with what it earned.
+                var playing = kind;
+                if (next is null && kind == AutoplayMissionKind.Campaign)
+                {
+                    next = MissionAutoplay.NextZombieMission();
+                    playing = AutoplayMissionKind.Zombie;
+                }
                 if (next is not var (campaign, mission))
                 {
-                    output.WriteLine($"autoplay stopped: every {kind.ToString().ToLowerInvariant()} mission is won");
+                    output.WriteLine($"autoplay stopped: every {(kind == AutoplayMissionKind.Campaign ? "campaign and zombie" : kind.ToString().ToLowerInvariant())} mission is won");
                     return 0;
                 }
-                var result = kind switch
+                var result = playing switch
                 {
                     AutoplayMissionKind.Zombie => autoplay.PlayZombie(campaign, mission, seed: mission),
                     AutoplayMissionKind.Event => offers.PlayEvent(mission, seed: mission),
@@ -84,7 +92,7 @@ internal static class HeadlessAutoplay
                 {
                     output.WriteLine("  alive: " + enemy);
                 }
-                // A person who lost a campaign mission plays it again from home.
+                // A person who lost a campaign or zombie mission plays it again from home.
                 if (kind == AutoplayMissionKind.Campaign && result is { Ended: true, Won: false, Errors.Count: 0, Stuck: 0 } && tries < options.Tries)
                 {
                     tries++;

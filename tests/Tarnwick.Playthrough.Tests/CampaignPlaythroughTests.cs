@@ -99,10 +99,16 @@ public sealed partial class CampaignPlaythroughTests
         "campaign 3 mission 9", "campaign 3 mission 10", "campaign 3 mission 12", "campaign 3 mission 11",
     ];
 
+    private static readonly string[] ZombieOrder =
+    [
+        "zombie campaign 1 mission 1", "zombie campaign 1 mission 2", "zombie campaign 1 mission 3",
+        "zombie campaign 2 mission 4", "zombie campaign 2 mission 5", "zombie campaign 2 mission 6",
+    ];
+
     private static string[] InTurnArguments(int missions) =>
         ["--headless", "--autoplay", "--missions", missions.ToString(CultureInfo.InvariantCulture)];
 
-    private static readonly int[] HumanInTurnCounts = [12];
+    private static readonly int[] HumanInTurnCounts = [18];
 
     // Tries a person gives a lost mission before giving up, from home each time.
     private const int HumanTries = 8;
@@ -116,7 +122,7 @@ public sealed partial class CampaignPlaythroughTests
     /// grenades bought with the cash left, then the spider boss mission 12 and the laser boss mission 11 (its briefing
     /// recommends the heavy machine gun alone, and beside it goes the strongest other gun owned, the sniper rifle), each
     /// played again from home after a loss as a person would (each loss ends in the lose dialog, with nothing left stuck
-    /// or logged).
+    /// or logged); then the six zombie missions with the guns and items the campaign paid for.
     /// </summary>
     public static readonly TheoryData<int> HumanInTurn = new(HumanInTurnCounts);
 
@@ -131,9 +137,10 @@ public sealed partial class CampaignPlaythroughTests
         Assert.True(run.ExitCode == 0, run.Output);
         var lines = run.MissionLines.ToList();
         var results = lines.Select(l => l[..l.IndexOf(',', StringComparison.Ordinal)]).ToList();
-        // Each mission in the map's order: its lost tries, then its win.
-        Assert.Equal(MapOrder.Take(missions), results.Select(r => r[..r.IndexOf(':', StringComparison.Ordinal)]).Distinct());
-        Assert.All(MapOrder.Take(missions), name =>
+        // Each mission in the map's order, then the zombie missions': its lost tries, then its win.
+        var order = MapOrder.Concat(ZombieOrder).Take(missions).ToList();
+        Assert.Equal(order, results.Select(r => r[..r.IndexOf(':', StringComparison.Ordinal)]).Distinct());
+        Assert.All(order, name =>
         {
             var tries = results.Where(r => r.StartsWith(name + ":", StringComparison.Ordinal)).ToList();
             Assert.InRange(tries.Count, 1, HumanTries);
