@@ -83,6 +83,12 @@ public sealed class Canvas : Behaviour
         rect.OwnCanvas = this;
     }
 
+    /// <summary>
+    /// Makes the canvas's draw list now, with room for every graphic under it, shown or hidden, so that its first
+    /// showing allocates none: for a canvas built before it is needed, such as a battle's HUD made with the battle.
+    /// </summary>
+    public void PrepareLayer() => UiSystem.PrepareLayer(this);
+
     protected override void OnEnable() => UiSystem.AddCanvas(this);
 
     protected override void OnDisable() => UiSystem.RemoveCanvas(this, destroyed: false);

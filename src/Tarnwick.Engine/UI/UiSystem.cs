@@ -161,10 +161,7 @@ public sealed class UiSystem : IFrameSystem
             }
             if (!LayerByCanvas.TryGetValue(canvas, out var layer))
             {
-                layer = new UiLayer(canvas);
-                // Room for every graphic under it, hidden ones too, at once: growing by doubling made its first
-                // showing (a battle's HUD, a dialog) allocate about twice its list, in several steps.
-                layer.Items.EnsureCapacity(CountGraphics(canvas.RectTransform, canvas.RectTransform));
+                layer = NewLayer(canvas);
                 LayerByCanvas[canvas] = layer;
             }
             layer.Items.Clear();
@@ -183,6 +180,24 @@ public sealed class UiSystem : IFrameSystem
             return order != 0 ? order : a.Canvas.RegistrationIndex.CompareTo(b.Canvas.RegistrationIndex);
         });
         builtFrame = Time.FrameCount;
+    }
+
+    /// <summary>Makes a canvas's layer ahead of its first showing, unless it has one or draws in its parent's.</summary>
+    internal static void PrepareLayer(Canvas canvas)
+    {
+        if (canvas.IsLayer && !LayerByCanvas.ContainsKey(canvas))
+        {
+            LayerByCanvas[canvas] = NewLayer(canvas);
+        }
+    }
+
+    private static UiLayer NewLayer(Canvas canvas)
+    {
+        var layer = new UiLayer(canvas);
+        // Room for every graphic under it, hidden ones too, at once: growing by doubling made its first showing (a
+        // battle's HUD, a dialog) allocate about twice its list, in several steps.
+        layer.Items.EnsureCapacity(CountGraphics(canvas.RectTransform, canvas.RectTransform));
+        return layer;
     }
 
     internal static void UpdateLayouts()

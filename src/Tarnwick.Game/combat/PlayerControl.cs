@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tables;
@@ -81,6 +82,8 @@ public class PlayerControl : ManualSingletonMono<PlayerControl>
                 weaponControl.transDirection = thirdCameraControl.Transform;
             }
         }
+        // Once the guns have put their buttons on it, the HUD's draw list is made with the battle.
+        uiIngame?.GetComponent<Canvas>()?.PrepareLayer();
         if (playerHealth != null)
         {
             playerHealth.totalHealth = playerHealth.currentHealth = ConfigManager.configDefault?.playerHealth ?? new ConfigDefault().playerHealth;

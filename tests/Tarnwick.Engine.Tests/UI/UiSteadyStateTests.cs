@@ -54,6 +54,34 @@ public sealed class UiSteadyStateTests
     }
 
     [Fact]
+    public void A_canvas_with_its_layer_prepared_allocates_nothing_at_its_first_showing()
+    {
+        var ui = new UiFixture();
+        // Built and awake before anything walks the canvases, then hidden, as a battle's HUD is until the fight.
+        var hud = UiFactory.Canvas("Hud", 5);
+        for (var i = 0; i < 200; i++)
+        {
+            UiFactory.Image("Part" + i, hud.Transform, Color.White);
+        }
+        ui.Step(2);
+        hud.GameObject.SetActive(false);
+        ui.Host.TouchDown(new Vector2(2f, 2f));
+        ui.Step(2);
+        hud.PrepareLayer();
+
+        // Without the prepared list the first showing makes one for 200 items, some 11 KB; the bound leaves room for
+        // the one allocation quantum the thread's count sometimes gains beside other threads.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        hud.GameObject.SetActive(true);
+        ui.Step();
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 8192);
+        // The list made ahead is the one drawn and hit: the top part lies over the others.
+        var top = hud.Transform.GetChild(199).GetComponent<Image>()!;
+        Assert.Same(top, UiSystem.Raycast(top.RectTransform.ScreenCenter()));
+    }
+
+    [Fact]
     public void Parts_of_a_canvas_shown_after_its_first_showing_fit_in_the_list_it_made_then()
     {
         var ui = new UiFixture();
