@@ -117,8 +117,11 @@ public sealed class HostingServerTests
 
         Assert.Equal(HttpStatusCode.OK, (await second.Send(HttpMethod.Post, "analytics",
             "{\"events\":[{\"name\":\"USER_LEVEL\",\"parameter\":\"level\",\"value\":3},{\"name\":\"TUTORIAL\"}]}", bearer)).StatusCode);
+        // The game names an event without a parameter with nulls.
+        Assert.Equal(HttpStatusCode.OK, (await second.Send(HttpMethod.Post, "analytics",
+            "{\"events\":[{\"name\":\"EVENT_OPEN_BRONZE_CHEST\",\"parameter\":null,\"value\":null}]}", bearer)).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, (await second.Send(HttpMethod.Post, "analytics", "{\"events\":[{\"name\":\"\"}]}", bearer)).StatusCode);
-        Assert.Equal(2L, await CountAnalytics(database));
+        Assert.Equal(3L, await CountAnalytics(database));
     }
 
     private static async Task<long> CountAnalytics(TestDatabase database)

@@ -55,7 +55,8 @@ public sealed class ConfigApi(IBackendStore store)
                     return FunctionAnswer.Text(400, "each event needs a name of 1 to 64 characters");
                 }
                 var parameter = item.TryGetProperty("parameter", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null;
-                long? value = item.TryGetProperty("value", out var v) && v.TryGetInt64(out var number) ? number : null;
+                // A null or absent value is an event without one (reading a null as a number throws).
+                long? value = item.TryGetProperty("value", out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var number) ? number : null;
                 rows.Add(new AnalyticsRow(name, parameter is { Length: <= MaxEventNameLength } ? parameter : null, value));
             }
         }
