@@ -25,9 +25,7 @@ public sealed class HostedChangeCutTests : IDisposable
 
     public HostedChangeCutTests()
     {
-        ServiceSettings.Set(BuildSettings.StorageModeSetting, "HOSTED");
-        rig.BootPastTutorial();
-        Assert.IsType<DataHostedControl>(Data.dataController);
+        rig.BootHostedPastTutorial();
     }
 
     public void Dispose() => rig.Dispose();

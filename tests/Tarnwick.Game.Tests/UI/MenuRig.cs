@@ -1,8 +1,10 @@
 using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Services;
 using Tarnwick.Engine.UI;
 using Tarnwick.Engine.Worlds;
 using Tarnwick.Game.Composition;
+using Tarnwick.Game.Core;
 using Tarnwick.Game.Profile;
 using Tarnwick.Game.TestSupport;
 using Tarnwick.Game.UI.Shell;
@@ -43,6 +45,14 @@ internal sealed class MenuRig(MachineFacts? machine = null) : IDisposable
         Host.Quit();
         BootToHome();
         Assert.True(TutorialManager.IsDone);
+    }
+
+    /// <summary>The same with the profile kept in the realtime database of the local hosting stand-in.</summary>
+    public void BootHostedPastTutorial()
+    {
+        ServiceSettings.Set(BuildSettings.StorageModeSetting, "HOSTED");
+        BootPastTutorial();
+        Assert.IsType<DataHostedControl>(Data.dataController);
     }
 
     /// <summary>Clicks the active button of that name, as the mouse would.</summary>

@@ -46,6 +46,11 @@ public sealed class ConnectionErrorDialog : BaseDialog
             text = choice.description.Length > 0 ? choice.description : DefaultText;
             okLabel = OkLabel;
         }
+        // The failed operation's loading overlay would cover this answer to it until its own release.
+        if (SystemUIControl.IsInstanceValid)
+        {
+            SystemUIControl.instance.ToggleLoadingImage(false);
+        }
         txtDescription.Value = text;
         txtOk.Value = okLabel;
         btnQuit.GameObject.SetActive(quit);
