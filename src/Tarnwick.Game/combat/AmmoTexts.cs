@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnwick.Engine.Worlds;
 
 namespace Tarnwick.Game.Combat;
@@ -13,7 +14,8 @@ internal sealed class AmmoTexts
 
     private static readonly WorldSlot<AmmoTexts> PerWorld = new();
 
-    private readonly Dictionary<(int Cur, int Total, int ClipSize, int ReserveSize), string> kept = [];
+    // Made at its full size with the world's first label, so that filling it allocates only the texts.
+    private readonly Dictionary<(int Cur, int Total, int ClipSize, int ReserveSize), string> kept = new(MaxKept);
 
     /// <summary>The clip count, red below a third of the clip, then the reserve in a smaller size.</summary>
     public static string For(int cur, int total, int clipSize, int reserveSize)
@@ -26,7 +28,8 @@ internal sealed class AmmoTexts
             {
                 kept.Clear();
             }
-            text = (cur < clipSize / 3 ? "<color=#FF1400>" : "<color=#FFFFFF>") + cur + "</color><size=" + reserveSize + ">/" + total + "</size>";
+            // Written straight into the one string, without a string per number and for the parts.
+            text = string.Create(CultureInfo.InvariantCulture, $"<color=#{(cur < clipSize / 3 ? "FF1400" : "FFFFFF")}>{cur}</color><size={reserveSize}>/{total}</size>");
             kept[key] = text;
         }
         return text;
