@@ -94,7 +94,7 @@ public sealed class StoreScreensPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_scroll_button_pages_a_row_one_cell_at_a_time_until_its_last_cell_is_in_view()
+    public void The_scroll_arrow_pages_a_row_one_cell_at_a_time_and_shows_only_while_cells_lie_beyond_the_edge()
     {
         rig.BootPastTutorial();
         rig.Click("BtnShop");
@@ -104,8 +104,10 @@ public sealed class StoreScreensPlayTests : IDisposable
         var row = goods.containerGold;
         Canvas.ForceUpdateCanvases();
 
-        // Three cells fit: the button leaves the row where it is.
-        rig.Click("btnScroll");
+        // Three cells fit: no arrow, and the row stays where it is.
+        rig.Host.Step();
+        Assert.False(goods.btnScroll!.GameObject.ActiveSelf);
+        goods.OnClickScroll();
         rig.Host.RunSeconds(0.6f);
         Assert.Equal(0f, row.AnchoredPosition.X, 1);
 
@@ -117,8 +119,10 @@ public sealed class StoreScreensPlayTests : IDisposable
         Canvas.ForceUpdateCanvases();
         var step = ((RectTransform)row.GetChild(0)).SizeDelta.X + row.GameObject.GetComponent<HorizontalLayoutGroup>()!.Spacing;
         var visible = ((RectTransform)row.Parent!).Rect.Width;
+        rig.Host.Step();
+        Assert.True(goods.btnScroll.GameObject.ActiveSelf);
         var pages = 0;
-        while (pages < 10)
+        while (pages < 10 && goods.btnScroll.GameObject.ActiveSelf)
         {
             var before = row.AnchoredPosition.X;
             rig.Click("btnScroll");
@@ -134,6 +138,8 @@ public sealed class StoreScreensPlayTests : IDisposable
         Assert.InRange(pages, 2, (int)Math.Ceiling(((7 * step) - visible) / step));
         var last = (RectTransform)row.GetChild(row.ChildCount - 1);
         Assert.InRange(row.AnchoredPosition.X + last.AnchoredPosition.X + (last.SizeDelta.X / 2f), 0f, visible + 1f);
+        rig.Host.Step();
+        Assert.False(goods.btnScroll.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -39,6 +39,9 @@ public sealed class ShopViewShowGoods : Behaviour
 
     public Text txtSupport = null!;
 
+    /// <summary>The arrow that pages the row on show.</summary>
+    public Button? btnScroll;
+
     /// <summary>The first cell the packs tab makes in a loading; the others come from <see cref="itemComboPacket"/>.</summary>
     public Func<Transform, ItemComboPacketDetail> itemComboPacketFirst = ItemComboPacketDetail.Build;
 
@@ -304,6 +307,11 @@ public sealed class ShopViewShowGoods : Behaviour
 
     protected override void Update()
     {
+        // The arrow shows only while it has cells to bring in.
+        if (btnScroll != null && btnScroll.GameObject.ActiveSelf != ScrollStep() is not null)
+        {
+            btnScroll.GameObject.SetActive(!btnScroll.GameObject.ActiveSelf);
+        }
         if (!isLoadedMarket)
         {
             return;
@@ -433,9 +441,19 @@ public sealed class ShopViewShowGoods : Behaviour
     /// </summary>
     public void OnClickScroll()
     {
+        if (ScrollStep() is { } step && rectContainerTemp is { } row)
+        {
+            row.TweenAnchorPos(new Vector2(row.AnchoredPosition.X - step, row.AnchoredPosition.Y), 0.5f).SetTarget(row);
+        }
+    }
+
+    // A cell's width and the gap after it while cells remain beyond the right edge of the row on show; none when the
+    // row fits or its last cell is in view.
+    private float? ScrollStep()
+    {
         if (rectContainerTemp is not { } row || row.Parent is not RectTransform viewport)
         {
-            return;
+            return null;
         }
         var cells = 0;
         var width = 0f;
@@ -448,12 +466,9 @@ public sealed class ShopViewShowGoods : Behaviour
             }
         }
         var step = width + (row.GameObject.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0f);
-        var x = row.AnchoredPosition.X;
-        if (step <= 0f || x <= viewport.Rect.Size.X - (step * cells))
-        {
-            return;
-        }
-        row.TweenAnchorPos(new Vector2(x - step, row.AnchoredPosition.Y), 0.5f).SetTarget(row);
+        // The row's own end, past the last cell's gap, against the visible width: the scroll area holds the row there.
+        var end = row.AnchoredPosition.X + MathF.Min(row.Rect.Size.X, step * cells);
+        return step <= 0f || end <= viewport.Rect.Size.X + 0.5f ? null : step;
     }
 
     private void SwitchTab(RectTransform container, Button tab)

@@ -59,6 +59,7 @@ public static class ShopViewTemplate
         var pageOn = UIWidgets.IconButton("btnScroll", root, "arrowRight", UIWidgets.ButtonStyle.Secondary, new Vector2(72f, 72f));
         pageOn.RectTransform.Place(TopLeft, new Vector2(RowPosition.X + RowSize.X + 4f, RowPosition.Y - UITheme.ButtonHeight - UITheme.Space(4) - (RowSize.Y / 2f) + 36f), new Vector2(72f, 72f));
         pageOn.OnClick.Add(goods.OnClickScroll);
+        goods.btnScroll = pageOn;
         goods.containerOwnEquip = Counters(root, "containerOwnEquip");
         goods.containerOwnSupport = Counters(root, "containerOwnSupport");
         goods.txtEquip = Caption(root, "txtEquip", "Owned battle items: grenades and health kits for the fight");
