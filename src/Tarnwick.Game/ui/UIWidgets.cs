@@ -67,6 +67,8 @@ public static class UIWidgets
         var wanted = size ?? new Vector2(280f, UITheme.ButtonHeight);
         rect.SizeDelta = new Vector2(wanted.X, MathF.Max(wanted.Y, 64f));
         button.Colors = new ColorBlock(Engine.Rendering.Color.White, new Color(0.72f, 0.72f, 0.72f), new Color(0.45f, 0.45f, 0.45f, 0.7f));
+        // Every button clicks, wherever it is made.
+        button.GameObject.AddComponent<Core.Sound.ButtonSFX>();
         var text = button.GetComponentInChildren<Text>(includeInactive: true);
         if (text is not null)
         {

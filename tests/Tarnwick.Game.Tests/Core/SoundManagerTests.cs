@@ -7,6 +7,7 @@ using Tarnwick.Engine.UI;
 using Tarnwick.Game.Composition;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Core.Sound;
+using Tarnwick.Game.UI;
 using Tarnwick.Game.UI.Shell;
 
 namespace Tarnwick.Game.Tests.Core;
@@ -198,5 +199,22 @@ public sealed class SoundManagerTests : IDisposable
         Recorder.Clear();
         button.Press();
         Assert.Equal(1, Recorder.PlayCount("button_sfx"));
+    }
+
+    [Fact]
+    public void Every_button_the_widgets_make_clicks_once_even_where_its_handler_asks_for_the_click_too()
+    {
+        Sound();
+        var canvas = UiFactory.Canvas("Canvas", 0).Transform;
+        var quiet = UIWidgets.Button("Tab", canvas, "TAB");
+        var asking = UIWidgets.Button("Back", canvas, "BACK");
+        asking.OnClick.Add(static () => SoundManager.instance.ButtonSFX());
+        foreach (var button in new[] { quiet, asking })
+        {
+            Recorder.Clear();
+            button.Press();
+            Assert.Equal(1, Recorder.PlayCount("button_sfx"));
+            host.Step();
+        }
     }
 }

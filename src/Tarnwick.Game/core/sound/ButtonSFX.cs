@@ -15,6 +15,12 @@ public sealed class ButtonSFX : Behaviour
             Log.Warning($"{GameObject.Name}: the click sound needs a button on the same object.");
             return;
         }
-        button.OnClick.Add(static () => SoundManager.instance.ButtonSFX());
+        button.OnClick.Add(static () =>
+        {
+            if (SoundManager.IsInstanceValid)
+            {
+                SoundManager.instance.ButtonSFX();
+            }
+        });
     }
 }

@@ -3,6 +3,7 @@ using Tarnwick.Engine.Maths;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.Timing;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.Worlds;
 
@@ -51,6 +52,7 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     public string scene = string.Empty;
 
     public AudioClip button_sfx = null!;
+    private int lastClickFrame = -1;
     public AudioClip waveEndSfx = null!;
     public AudioClip tickInfoSfx = null!;
     public AudioClip claimRewardSfx = null!;
@@ -114,7 +116,16 @@ public sealed class SoundManager : SingletonMono<SoundManager>
         }
     }
 
-    public void ButtonSFX() => PlayOnce(button_sfx);
+    /// <summary>The click; once a frame, as every button gives it and some handlers ask for it again.</summary>
+    public void ButtonSFX()
+    {
+        if (lastClickFrame == Time.FrameCount)
+        {
+            return;
+        }
+        lastClickFrame = Time.FrameCount;
+        PlayOnce(button_sfx);
+    }
 
     public void WaveEndSFX() => PlayOnce(waveEndSfx);
 
