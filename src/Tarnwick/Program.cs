@@ -59,6 +59,9 @@ internal static class Program
             Frames = options.Frames,
             ScreenshotEverySeconds = options.ScreenshotEverySeconds,
             ScreenshotFolder = options.ScreenshotFolder ?? Environment.CurrentDirectory,
+            Unpaced = options.Unpaced,
+            Width = options.WindowSize.Width,
+            Height = options.WindowSize.Height,
         });
         WindowAutoplayRun? autoplayRun = null;
         try

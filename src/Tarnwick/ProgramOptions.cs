@@ -7,7 +7,7 @@ namespace Tarnwick;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Tarnwick [--data-dir DIR] [--server URL] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--screenshot-every SECONDS [--screenshot-folder DIR]] [--soak-saves N] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay] [--pace human|full] [--tries N]";
+        "usage: Tarnwick [--data-dir DIR] [--server URL] [--scene NAME | --scene mission-ID | --scene event-mission-ID] [--stand-ins] [--view SCREEN[/ARG]] [--screenshot PATH [--frames N]] [--screenshot-every SECONDS [--screenshot-folder DIR]] [--soak-saves N] [--unpaced] [--window-size WIDTHxHEIGHT] [[--headless] --missions N [--from-mission ID | --from-mission zombie-ID] --autoplay] [--headless [--missions N] [--from-mission event-ID | --from-mission trial-ID] [--idle] --autoplay] [--pace human|full] [--tries N]";
 
     public string? DataDirectory { get; private set; }
 
@@ -39,6 +39,12 @@ internal sealed class ProgramOptions
     public bool Autoplay { get; private set; }
 
     public bool Headless { get; private set; }
+
+    /// <summary>"--window-size WIDTHxHEIGHT": the window's size when it opens; 1280x720 by default.</summary>
+    public (int Width, int Height) WindowSize { get; private set; } = (1280, 720);
+
+    /// <summary>The window runs its frames as fast as it draws them, each at least a 60th of a second of game time, for tests.</summary>
+    public bool Unpaced { get; private set; }
 
     /// <summary>How many missions autoplay plays.</summary>
     public int Missions { get; private set; } = 1;
@@ -78,6 +84,11 @@ internal sealed class ProgramOptions
             if (name == "--stand-ins")
             {
                 options.StandIns = true;
+                continue;
+            }
+            if (name == "--unpaced")
+            {
+                options.Unpaced = true;
                 continue;
             }
             if (name == "--idle")
@@ -134,6 +145,17 @@ internal sealed class ProgramOptions
                         return false;
                     }
                     options.ScreenshotEverySeconds = every;
+                    break;
+                case "--window-size":
+                    if (value.Split('x') is not [var w, var h]
+                        || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                        || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                        || width is < 320 or > 7680 || height is < 180 or > 4320)
+                    {
+                        error = $"--window-size takes WIDTHxHEIGHT in pixels, 320x180 to 7680x4320, not '{value}'.";
+                        return false;
+                    }
+                    options.WindowSize = (width, height);
                     break;
                 case "--screenshot-folder":
                     options.ScreenshotFolder = value;
@@ -253,6 +275,11 @@ internal sealed class ProgramOptions
         if (options.Headless && !options.Autoplay)
         {
             error = "--headless runs only with --autoplay.";
+            return false;
+        }
+        if (options.Unpaced && options.Headless)
+        {
+            error = "--unpaced is a window option: headless frames already run as fast as the machine allows.";
             return false;
         }
         return true;

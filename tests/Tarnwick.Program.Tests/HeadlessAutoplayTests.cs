@@ -33,7 +33,11 @@ public sealed class HeadlessAutoplayTests : IDisposable
     [InlineData("--autoplay", "--idle")]
     [InlineData("--headless", "--autoplay", "--from-mission", "trial-1", "--missions", "2")]
     [InlineData("--headless", "--autoplay", "--idle", "--missions", "2")]
-    public void Autoplay_options_that_do_not_fit_are_refused_with_the_usage(params string[] arguments)
+    [InlineData("--headless", "--autoplay", "--unpaced")]
+    [InlineData("--window-size", "640")]
+    [InlineData("--window-size", "640x0")]
+    [InlineData("--window-size", "-640x360")]
+    public void Options_that_do_not_fit_are_refused_with_the_usage(params string[] arguments)
     {
         var (code, output) = Run(arguments);
         Assert.Equal(64, code);

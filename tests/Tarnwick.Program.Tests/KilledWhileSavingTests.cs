@@ -59,7 +59,7 @@ public abstract class KilledWhileSavingTests : IDisposable
         var saved = 0;
         for (var run = 0; run < Kills; run++)
         {
-            using var program = RunningProgram.Start(display, "--data-dir", folder, "--soak-saves", "3");
+            using var program = RunningProgram.Start(display, "--data-dir", folder, "--soak-saves", "3", "--unpaced", "--window-size", "640x360");
             var watch = Stopwatch.StartNew();
             var first = true;
             // Until this run has saved beyond the last save of the one before, every save seen holds at least that.

@@ -28,8 +28,8 @@ public sealed class ScreenImageTests : IDisposable
         ("chests", ["--view", "GachaView"], 420, 0.015),
         ("quests", ["--view", "QuestView"], 420, 0.015),
         ("win", ["--view", "Dialog/WinDialog:1:1"], 540, 0.015),
-        // The window steps the game a frame at a time, so two runs draw the same picture (0.1% apart in the
-        // battle, whose enemies walk in); the shares leave room for small drawing changes, not a changed look.
+        // Unpaced, the window steps the game a 60th of a second a frame, so two runs draw the same picture (0.1% apart
+        // in the battle, whose enemies walk in); the shares leave room for small drawing changes, not a changed look.
         ("battle", ["--scene", "mission-1", "--stand-ins"], 1000, 0.05),
     ];
 
@@ -53,7 +53,7 @@ public sealed class ScreenImageTests : IDisposable
             var data = Path.Combine(folder, "data-" + screen.Name);
             using var display = XvfbDisplay.Start();
             using var program = RunningProgram.Start(
-                display, [.. screen.Arguments, "--data-dir", data, "--screenshot", shot, "--frames", screen.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                display, [.. screen.Arguments, "--data-dir", data, "--screenshot", shot, "--frames", screen.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--unpaced"]);
             var ended = program.WaitForExit(TimeSpan.FromMinutes(10));
             lock (problems)
             {

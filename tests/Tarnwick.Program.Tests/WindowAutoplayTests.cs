@@ -16,7 +16,7 @@ public sealed class WindowAutoplayTests : IDisposable
         var shots = Path.Combine(folder, "shots");
         using var display = XvfbDisplay.Start();
         using var program = RunningProgram.Start(
-            display, "--autoplay", "--missions", "1", "--data-dir", data, "--screenshot-every", "3", "--screenshot-folder", shots);
+            display, "--autoplay", "--missions", "1", "--unpaced", "--window-size", "640x360", "--data-dir", data, "--screenshot-every", "3", "--screenshot-folder", shots);
         // The flow waits on frames and game state, never on the clock, so a loaded machine only makes it slower.
         Assert.True(program.WaitForExit(TimeSpan.FromMinutes(12)), "the window autoplay still runs:\n" + string.Join('\n', program.Lines));
         var lines = program.Lines;

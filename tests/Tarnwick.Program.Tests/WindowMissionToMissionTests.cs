@@ -16,8 +16,9 @@ public sealed class WindowMissionToMissionTests : IDisposable
         using var display = XvfbDisplay.Start();
         // The town of zombie mission 3 has no still copies of the spheres the laboratory of zombie mission 4 has; the
         // shortest pair of battles in a row whose second scene brings a shape kind the first had none of.
+        // What is drawn matters here, not the display's pace or the window's size: a small window, unpaced.
         using var program = RunningProgram.Start(
-            display, "--autoplay", "--from-mission", "zombie-3", "--missions", "2", "--data-dir", Path.Combine(folder, "data"));
+            display, "--autoplay", "--from-mission", "zombie-3", "--missions", "2", "--unpaced", "--window-size", "640x360", "--data-dir", Path.Combine(folder, "data"));
         Assert.True(program.WaitForExit(TimeSpan.FromMinutes(15)), "the window autoplay still runs:\n" + string.Join('\n', program.Lines));
         var report = string.Join('\n', program.Lines);
         Assert.True(program.ExitCode == 0, report);

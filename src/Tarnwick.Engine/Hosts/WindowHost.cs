@@ -167,7 +167,7 @@ public sealed class WindowHost
                 GameLoop.SetPaused(Raylib.IsWindowMinimized());
                 ReadKeys();
                 var now = Raylib.GetTime();
-                GameLoop.BeginFrame((float)(now - last));
+                GameLoop.BeginFrame((float)(options.Unpaced ? Math.Max(now - last, frameBudget) : now - last));
                 last = now;
                 var updateTicks = Stopwatch.GetTimestamp() - updateStart;
                 updateBytes = GC.GetAllocatedBytesForCurrentThread() - updateBytes;
@@ -225,7 +225,7 @@ public sealed class WindowHost
                     GameLoop.Quit();
                     break;
                 }
-                PumpInputUntil(now + frameBudget);
+                PumpInputUntil(options.Unpaced ? now : now + frameBudget);
             }
         }
         finally

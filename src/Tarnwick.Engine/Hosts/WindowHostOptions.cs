@@ -24,6 +24,13 @@ public sealed class WindowHostOptions
 
     public int TargetFramesPerSecond { get; init; } = 60;
 
+    /// <summary>
+    /// Frames follow one another without waiting for <see cref="TargetFramesPerSecond"/>, and each moves the game on
+    /// by at least one target frame's time: the game runs as fast as the machine draws it, never slower than the
+    /// clock. For tests that play in the window and compare no pictures.
+    /// </summary>
+    public bool Unpaced { get; init; }
+
     /// <summary>The device played; the machine the program runs on unless a caller states another.</summary>
     public Worlds.MachineFacts? Machine { get; init; }
 }
