@@ -32,12 +32,14 @@ internal static class Program
             ServiceSettings.Set(HostingService.ServerSetting, options.Server);
             ServiceSettings.Set(BuildSettings.FunctionRootSetting, options.Server);
         }
-        // The bot's code joins the game's when the bot plays.
-        if (options.Headless || options.Autoplay)
+        // Compiling every method ahead lets a first battle run without stops to compile. Headless, it pays only over
+        // several battles: one battle is over sooner than the compile of all three assemblies. The save soak plays
+        // none. The bot's code joins the game's when the bot plays.
+        if (options.Autoplay && (!options.Headless || options.Missions > 1 || options.Tries > 1))
         {
             CodePreparation.Start(typeof(MissionAutoplay).Assembly, typeof(GameSetup).Assembly, typeof(HeadlessHost).Assembly);
         }
-        else
+        else if (!options.Autoplay && options.SoakSaves == 0)
         {
             CodePreparation.Start(typeof(GameSetup).Assembly, typeof(HeadlessHost).Assembly);
         }
