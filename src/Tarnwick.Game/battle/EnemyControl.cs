@@ -39,7 +39,8 @@ public class EnemyControl : FSMSystem
     /// <summary>The off-screen indicator the battle HUD spawned for this enemy, returned at death.</summary>
     public Transform? indicator;
 
-    public readonly Dictionary<int, float> dicDamageFactor = [];
+    // Room for the guns of a battle, made with the enemy, so that a first hit allocates nothing.
+    public readonly Dictionary<int, float> dicDamageFactor = new(4);
 
     public EnemyDieParam paramDie = new();
 
@@ -149,8 +150,13 @@ public class EnemyControl : FSMSystem
         }
         else if (ConfigManager.configWeaponOpposition is { } opposition)
         {
-            foreach (var row in opposition.GetListConfig((int)weapon.weaponType))
+            // The kind's rows in table order, walked in place.
+            foreach (var row in opposition.records)
             {
+                if (row.weaponType != weapon.weaponType)
+                {
+                    continue;
+                }
                 var rowFactor = RowFactor(row);
                 if (rowFactor != 1f)
                 {

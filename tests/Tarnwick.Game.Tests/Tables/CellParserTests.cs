@@ -63,6 +63,23 @@ public class CellParserTests
     }
 
     [Fact]
+    public void An_opposition_row_parses_a_list_once_and_again_when_the_cell_is_replaced()
+    {
+        var row = new ConfigWeaponOppositionRecord { id = 4, soldierIdList = "3,5", transportIdList = "1", bossIdList = "" };
+        Assert.Same(row.GetListSoldierId(), row.GetListSoldierId());
+        Assert.Same(row.GetListTransportID(), row.GetListTransportID());
+        Assert.Same(row.GetListBossId(), row.GetListBossId());
+
+        row.soldierIdList = "7";
+        Assert.Equal([7], row.GetListSoldierId());
+
+        // A bad cell keeps nothing of the last good one: every read throws.
+        row.transportIdList = "x";
+        Assert.Throws<TableDataException>(() => row.GetListTransportID());
+        Assert.Throws<TableDataException>(() => row.GetListTransportID());
+    }
+
+    [Fact]
     public void Chest_slot_list_does_not_skip_empty_pieces()
     {
         var chest = new ConfigChestRecord { id = 2, chest_slot_list = "3,,5" };
