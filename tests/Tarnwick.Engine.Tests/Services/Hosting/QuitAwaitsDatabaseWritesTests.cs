@@ -9,6 +9,7 @@ using Tarnwick.Engine.Hosts;
 using Tarnwick.Engine.Services;
 using Tarnwick.Engine.Services.Hosting;
 using Tarnwick.Engine.Services.Hosting.Remote;
+using Tarnwick.Engine.Tests.Support;
 
 namespace Tarnwick.Engine.Tests.Services.Hosting;
 
@@ -93,31 +94,19 @@ public sealed class QuitAwaitsDatabaseWritesTests : IDisposable
     private IEnumerable<string> Warnings() => host.Run(() => Log.Snapshot()).Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
     // Answers every request with the status, or (null) takes the connection and never answers.
-    private void Serve(int? status) => _ = Task.Run(async () =>
+    private void Serve(int? status) => _ = Task.Run(() => AcceptLoop.Run(server, async client =>
     {
-        while (true)
+        held.Enqueue(client);
+        if (status is null)
         {
-            TcpClient client;
-            try
-            {
-                client = await server.AcceptTcpClientAsync();
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            held.Enqueue(client);
-            if (status is null)
-            {
-                continue;
-            }
-            var stream = client.GetStream();
-            using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
-            while (await reader.ReadLineAsync() is { Length: > 0 })
-            {
-            }
-            var text = status == 200 ? "{}" : "refused";
-            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} X\r\nContent-Length: {text.Length}\r\nConnection: close\r\n\r\n{text}"));
+            return;
         }
-    });
+        var stream = client.GetStream();
+        using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
+        while (await reader.ReadLineAsync() is { Length: > 0 })
+        {
+        }
+        var text = status == 200 ? "{}" : "refused";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} X\r\nContent-Length: {text.Length}\r\nConnection: close\r\n\r\n{text}"));
+    }));
 }
