@@ -38,6 +38,17 @@ public sealed class LevelUpTests : IDisposable
     private static string[] WeaponsUnlockedAt(int level) =>
         ConfigManager.instance!.configWeapon.records.Where(w => w.userLevelUnlock == level).Select(w => w.weaponName).ToArray();
 
+    private static float Low(RectTransform rect) => Corners(rect).Min(static c => c.Y);
+
+    private static float High(RectTransform rect) => Corners(rect).Max(static c => c.Y);
+
+    private static System.Numerics.Vector3[] Corners(RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners;
+    }
+
     [Fact]
     public void Each_level_lists_the_weapons_it_unlocks_and_grants_its_rewards_once()
     {
@@ -52,6 +63,9 @@ public sealed class LevelUpTests : IDisposable
             Assert.Equal(weapons.Length > 0, Dialog.goTextUnlockGun.ActiveSelf);
             Assert.Equal(weapons, Dialog.listPrefabGunUnlock.Where(c => c.GameObject.ActiveSelf).Select(c => c.txtGun.Value).ToArray());
             Assert.Equal(cash + CashReward(level), Cash);
+            // The rewards follow the level line, or the weapons' row when there is one, with no empty band between.
+            var above = weapons.Length > 0 ? Dialog.rectImgGunUnlockedContainer : Dialog.txtLevel.RectTransform;
+            Assert.InRange(Low(above) - High(Dialog.containerItemReward), 0f, 80f);
 
             // The continue button waits its two seconds; shown again for the same level, nothing more is paid.
             Assert.False(Dialog.goBtnContinue.ActiveSelf);

@@ -23,6 +23,9 @@ public sealed class LevelUpDialog : BaseDialog
 {
     public const float ContinueDelay = 2f;
     private const string ContinueRoutine = "DelayOnBtnContinue";
+    private const float PanelHeight = 960f;
+    private const float UnlockedY = -370f;
+    private const float RewardsY = -630f;
 
     public Text txtLevel = null!;
     public readonly List<Sprite> listImageRank = [];
@@ -33,17 +36,19 @@ public sealed class LevelUpDialog : BaseDialog
     public RectTransform rectImgGunUnlockedContainer = null!;
     public GameObject goBtnContinue = null!;
     public GameObject goTextUnlockGun = null!;
+    private RectTransform panelRect = null!;
 
     public static GameObject Build()
     {
-        var (dialog, panel) = MissionDialogLayout.Frame<LevelUpDialog>(DialogIndex.LevelUpDialog, "LEVEL UP", new Vector2(1500f, 960f));
+        var (dialog, panel) = MissionDialogLayout.Frame<LevelUpDialog>(DialogIndex.LevelUpDialog, "LEVEL UP", new Vector2(1500f, PanelHeight));
+        dialog.panelRect = panel;
         dialog.imgRank = UIWidgets.Circle("imgRank", panel, UITheme.Accent, 150f);
         dialog.imgRank.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(150f, 150f));
         dialog.txtLevel = MissionDialogLayout.Line(panel, "txtLevel", string.Empty, -300f, 1000f, UITheme.HeadingSize);
-        var caption = MissionDialogLayout.Line(panel, "txtUnlockGun", "NEW WEAPONS UNLOCKED", -370f, 800f, UITheme.SmallSize, UITheme.TextMuted);
+        var caption = MissionDialogLayout.Line(panel, "txtUnlockGun", "NEW WEAPONS UNLOCKED", UnlockedY, 800f, UITheme.SmallSize, UITheme.TextMuted);
         dialog.goTextUnlockGun = caption.GameObject;
-        dialog.rectImgGunUnlockedContainer = MissionDialogLayout.RewardRow(panel, -420f, 1300f);
-        dialog.containerItemReward = MissionDialogLayout.RewardRow(panel, -630f, 1300f);
+        dialog.rectImgGunUnlockedContainer = MissionDialogLayout.RewardRow(panel, UnlockedY - 50f, 1300f);
+        dialog.containerItemReward = MissionDialogLayout.RewardRow(panel, RewardsY, 1300f);
         dialog.goBtnContinue = MissionDialogLayout.Button(panel, "btnContinue", "CONTINUE", UIWidgets.ButtonStyle.Primary, new Vector2(0f, UITheme.Space(5)), dialog.OnClickContinue).GameObject;
         return MissionDialogLayout.Finish(dialog);
     }
@@ -61,6 +66,10 @@ public sealed class LevelUpDialog : BaseDialog
         txtLevel.Value = "Level " + level.ToString(CultureInfo.InvariantCulture) + " reached";
         imgRank.Sprite = RankSprite(level);
         ShowUnlockedWeapons(level);
+        // A level that unlocks no weapon shows its rewards in the weapons' place, and the panel closes up.
+        var guns = goTextUnlockGun.ActiveSelf;
+        containerItemReward.AnchoredPosition = containerItemReward.AnchoredPosition with { Y = guns ? RewardsY : UnlockedY };
+        panelRect.SizeDelta = panelRect.SizeDelta with { Y = guns ? PanelHeight : PanelHeight - (UnlockedY - RewardsY) + UITheme.Space(5) };
         ShowAndGrantRewards(level);
         HostingService.Current.Analytics.LogEvent("USER_LEVEL", "level", level);
     }
