@@ -80,6 +80,25 @@ public sealed class DailyLoginTests : IDisposable
         Assert.Equal(FirstReward(1).rewardAmount, granted);
     }
 
+    [Fact]
+    public void Each_day_shows_its_rewards_centred_in_its_cell()
+    {
+        rig.BootPastTutorial();
+        if (!DialogOpen())
+        {
+            DialogManager.instance!.ShowDialog(DialogIndex.DailyLoginDialog);
+            rig.Host.RunSeconds(1f);
+        }
+        var days = Dialog.listPrefabBigReward.Where(static d => d.GameObject.ActiveSelf).ToList();
+        Assert.Contains(days, static d => d.listItemRewardDailyLogin.Count(static r => r.GameObject.ActiveSelf) == 1);
+        Assert.Contains(days, static d => d.listItemRewardDailyLogin.Count(static r => r.GameObject.ActiveSelf) == 2);
+        foreach (var day in days)
+        {
+            var offsets = day.listItemRewardDailyLogin.Where(static r => r.GameObject.ActiveSelf).Select(static r => ((RectTransform)r.Transform).AnchoredPosition.X).ToList();
+            Assert.Equal(0f, offsets.Sum(), 2);
+        }
+    }
+
     [Theory]
     [InlineData(3001, "image_gold_pack_5")]
     [InlineData(1500, "image_gold_pack_4")]

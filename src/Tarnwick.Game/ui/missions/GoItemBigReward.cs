@@ -30,7 +30,7 @@ public sealed class GoItemBigReward : Behaviour
         for (var i = 0; i < RewardCells; i++)
         {
             var reward = ItemRewardDailyLogin.Build(panel.Transform, new Vector2(120f, 170f));
-            ((RectTransform)reward.Transform).Place(new Vector2(0.5f, 0f), new Vector2((i - ((RewardCells - 1) / 2f)) * 130f, 16f), new Vector2(120f, 170f));
+            ((RectTransform)reward.Transform).Place(new Vector2(0.5f, 0f), new Vector2(RewardX(i, RewardCells), 16f), new Vector2(120f, 170f));
             cell.listItemRewardDailyLogin.Add(reward);
         }
         var paid = UiFactory.Panel("goRewarded", panel.Transform, new Color(0f, 0f, 0f, 0.55f));
@@ -57,14 +57,20 @@ public sealed class GoItemBigReward : Behaviour
             reward.GameObject.SetActive(false);
         }
         var rewards = RewardController.instance;
-        for (var i = 0; i < listRewardConfigData.Count && i < listItemRewardDailyLogin.Count; i++)
+        var shown = Math.Min(listRewardConfigData.Count, listItemRewardDailyLogin.Count);
+        for (var i = 0; i < shown; i++)
         {
             var config = listRewardConfigData[i];
+            // The day's rewards stand centred in its cell, one or two.
+            var rect = (RectTransform)listItemRewardDailyLogin[i].Transform;
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = RewardX(i, shown) };
             listItemRewardDailyLogin[i].GameObject.SetActive(true);
             listItemRewardDailyLogin[i].Setup(rewards.GetRewardData(config.rewardObjectType, config.rewardObjectID, config.rewardAmount, config.rewardAmount));
         }
         goRewarded.SetActive(CurrentDay() - 1 >= day);
     }
+
+    private static float RewardX(int index, int count) => (index - ((count - 1) / 2f)) * 130f;
 
     public void OnResetItem() => goRewarded.SetActive(CurrentDay() >= numberDayLogin);
 
