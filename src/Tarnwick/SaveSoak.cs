@@ -26,6 +26,15 @@ internal sealed class SaveSoak : Behaviour
         holder.AddComponent<SaveSoak>().changesPerFrame = changesPerFrame;
     }
 
+    // The gold the profile ends with, for the test that ends the program by a request and reads the save.
+    protected override void OnApplicationQuit()
+    {
+        if (started && DataAPIManager.instance is { } api)
+        {
+            Log.Info($"Save soak: the program ends with {api.GetItemAmount(ItemType.gold)} gold.");
+        }
+    }
+
     protected override void Update()
     {
         var api = DataAPIManager.instance;

@@ -1,8 +1,5 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Tarnwick.Engine.Storage;
-using Tarnwick.Game.Profile;
-using Tarnwick.Game.Tables;
 
 namespace Tarnwick.Program.Tests;
 
@@ -15,7 +12,6 @@ public abstract class KilledWhileSavingTests : IDisposable
 {
     private const int Kills = 10;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(120);
-    private static readonly string GoldKey = DataKeyUtilites.ToKey((int)ItemType.gold);
 
     private readonly string folder = ScratchFolders.Create("killed-");
 
@@ -30,26 +26,8 @@ public abstract class KilledWhileSavingTests : IDisposable
 
     private string SavePath => Path.Combine(folder, SaveStore.FileName);
 
-    // The gold of the profile in the last save that completed, or null before the soak's first save: the saves
-    // of a first start, before the soak gave the player its three weapons, hold the gold a new profile starts with.
-    private int? SavedGold() => SavedGold(SavePath);
-
-    private int? SavedGold(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-        // A save replaces the file and its backup by renames, so what is read is always one whole save.
-        var entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
-        var profile = PlayerDataJson.ReadStored(entries[DataLocalModel.DataKey], out var problem);
-        Assert.True(profile is not null, $"{path} holds no readable profile: {problem}");
-        if (profile.playerWeaponData.dicAvailableWeapon.Count <= 2)
-        {
-            return null;
-        }
-        return profile.playerObjData.playerItemData.dicItemData.TryGetValue(GoldKey, out var gold) ? gold.amount : 0;
-    }
+    // The gold of the profile in the last save that completed, or null before the soak's first save.
+    private int? SavedGold() => SoakSaves.Gold(SavePath);
 
     [XvfbFact]
     public void Killed_ten_times_while_saving_the_program_always_restarts_with_everything_it_had_saved()
@@ -95,7 +73,7 @@ public abstract class KilledWhileSavingTests : IDisposable
             var afterKill = SavedGold()!.Value;
             Assert.True(afterKill >= beforeKill, $"run {run}: the kill took the save back from {beforeKill} to {afterKill} gold");
             // The backup is the one copy left when the save itself is damaged later: the kill must leave it whole too.
-            SavedGold(AtomicFile.BackupPathFor(SavePath));
+            SoakSaves.Gold(AtomicFile.BackupPathFor(SavePath));
             saved = afterKill;
             Assert.False(program.HasLine("[Error]"), $"run {run} logged an error:\n{string.Join('\n', program.Lines)}");
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tarnwick.Program.Tests;
 
@@ -95,11 +96,25 @@ internal sealed class RunningProgram : IDisposable
         process.WaitForExit();
     }
 
+    /// <summary>Asks the program to end as a shutdown or logout does: SIGTERM.</summary>
+    public void Terminate()
+    {
+        if (kill(process.Id, SigTerm) != 0)
+        {
+            throw new InvalidOperationException($"SIGTERM could not be sent: error {Marshal.GetLastPInvokeError()}");
+        }
+    }
+
     public void Dispose()
     {
         Kill();
         process.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     private void Add(string? line)
     {

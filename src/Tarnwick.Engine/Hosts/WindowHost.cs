@@ -21,7 +21,8 @@ namespace Tarnwick.Engine.Hosts;
 /// Runs the engine in a resizable Raylib window. The game lays out and draws on a canvas of the logical screen
 /// size, put straight into the window's pixels by a scale and offset, letterboxed; the mouse is finger 0 and, beside
 /// that, the engine's <see cref="Mouse"/> (its buttons, wheel and raw motion, the pointer hidden and held while the
-/// game captures it). Esc is the device back key, F12 saves a screenshot.
+/// game captures it). Esc is the device back key, F12 saves a screenshot. Asked to end by the system or the
+/// terminal, the program quits as when its window is closed.
 /// </summary>
 public sealed class WindowHost
 {
@@ -147,6 +148,7 @@ public sealed class WindowHost
         var quit = false;
         GameLoop.QuitRequestedEvent += () => quit = true;
         var exitCode = 0;
+        using var endRequests = new EndRequests();
         try
         {
             setup();
@@ -157,8 +159,12 @@ public sealed class WindowHost
             var nextShotTime = (double)options.ScreenshotEverySeconds;
             while (!quit)
             {
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || endRequests.Asked)
                 {
+                    if (endRequests.Asked)
+                    {
+                        Log.Info("The program was asked to end: it quits as when its window is closed.");
+                    }
                     GameLoop.Quit();
                     break;
                 }
