@@ -401,10 +401,10 @@ public static class WeaponModels
         gun.prefabImpactDirt = CombatEffects.ImpactDirt;
         gun.prefabImpactConcrete = CombatEffects.ImpactConcrete;
         gun.prefabImpactShield = CombatEffects.ImpactShield;
-        gun.drySFX = SoundLibrary.Get("tickLoseSfx");
-        gun.readySFX = SoundLibrary.Get("tickHitGrenade");
-        gun.sniperInSFX = SoundLibrary.Get("swipeSfx");
-        gun.sniperOutSFX = SoundLibrary.Get("swipeSfx");
+        gun.drySFX = SoundLibrary.Get("dryFireSfx");
+        gun.readySFX = SoundLibrary.Get("weaponReadySfx");
+        gun.sniperInSFX = SoundLibrary.Get("zoomInSfx");
+        gun.sniperOutSFX = SoundLibrary.Get("zoomOutSfx");
         return (root, joint.Transform);
     }
 

@@ -40,7 +40,7 @@ public static class WeaponRig
         thrower.grenadeContainer = held;
         thrower.transSpawnGrenade = hand.Transform;
         thrower.myAudioSource = hand.AddComponent<Engine.Audio.AudioSource>();
-        thrower.throwSound = Core.Sound.SoundLibrary.Get("swipeSfx");
+        thrower.throwSound = Core.Sound.SoundLibrary.Get("throwSfx");
         control.throwGrenade = thrower;
         return control;
     }

@@ -19,6 +19,9 @@ internal sealed class WeaponZoom(WeaponAbstract weapon)
     private Transform? moved;
     private Action? showRedDot;
 
+    // The zoom is applied again on every shot, reload, draw and put-away; only a real change of it sounds.
+    private bool soundedZoom;
+
     /// <summary>Takes up the gun's zoom state; <paramref name="model"/> is the gun's model, its tweens already stopped.</summary>
     public void Apply(Transform? model)
     {
@@ -73,8 +76,9 @@ internal sealed class WeaponZoom(WeaponAbstract weapon)
                 weapon.rendererLens.SharedMaterial = weapon.normalMaterial;
             }
         }
-        if (weapon.sniperInSFX is not null && weapon.sniperOutSFX is not null)
+        if (weapon.sniperInSFX is not null && weapon.sniperOutSFX is not null && weapon.isZoom != soundedZoom)
         {
+            soundedZoom = weapon.isZoom;
             weapon.PlayOnce(weapon.isZoom ? weapon.sniperInSFX : weapon.sniperOutSFX);
         }
     }

@@ -205,6 +205,26 @@ public static class SoundLibrary
             "soldierMeleeSfx" => Synth.Mix(
                 (Synth.Tone(Waveform.Sine, 160, 55, 0.18f, Envelope.Percussive(0.18f), 0.9f), 0f),
                 (Synth.Noise(0.08f, Envelope.Percussive(0.08f), 2500, 600, 0.7f, 163), 0f)),
+            // The gun in the hands: a scope's slide and click in and out, the charging handle racked when a gun comes up,
+            // the hammer falling on an empty chamber, and the grenade's whoosh as it leaves the hand.
+            "zoomInSfx" => Synth.Mix(
+                (Synth.BandNoise(0.08f, new Envelope(0.02f, 0.04f, 0.3f, 0.02f), 1200, 4500, 0.5f, 181), 0f),
+                (Synth.Tone(Waveform.Triangle, 2600, 2400, 0.02f, Envelope.Percussive(0.02f), 0.5f), 0.075f)),
+            "zoomOutSfx" => Synth.Mix(
+                (Synth.Tone(Waveform.Triangle, 2100, 1900, 0.02f, Envelope.Percussive(0.02f), 0.5f), 0f),
+                (Synth.BandNoise(0.08f, new Envelope(0.01f, 0.05f, 0.3f, 0.02f), 900, 3500, 0.5f, 183), 0.015f)),
+            "weaponReadySfx" => Synth.Concat(
+                Synth.Mix(
+                    (Synth.BandNoise(0.04f, Envelope.Percussive(0.04f), 1500, 7000, 0.8f, 185), 0f),
+                    (Synth.Tone(Waveform.Sine, 1700, 1500, 0.05f, Envelope.Percussive(0.05f), 0.3f), 0f)),
+                Synth.BandNoise(0.1f, new Envelope(0.01f, 0.05f, 0.3f, 0.03f), 800, 3000, 0.3f, 187),
+                Synth.Mix(
+                    (Synth.BandNoise(0.05f, Envelope.Percussive(0.05f), 1000, 6000, 1f, 189), 0f),
+                    (Synth.Tone(Waveform.Sine, 1200, 1000, 0.07f, Envelope.Percussive(0.07f), 0.35f), 0f))),
+            "dryFireSfx" => Synth.Mix(
+                (Synth.BandNoise(0.015f, Envelope.Percussive(0.015f), 2000, 8000, 1f, 191), 0f),
+                (Synth.Tone(Waveform.Triangle, 1100, 900, 0.04f, Envelope.Percussive(0.04f), 0.5f), 0f)),
+            "throwSfx" => Synth.BandNoise(0.28f, new Envelope(0.08f, 0.1f, 0.5f, 0.1f), 300, 1800, 0.8f, 193),
             "injectionStartSfx" => Synth.Mix(
                 (Synth.Noise(0.02f, Envelope.Percussive(0.02f), 8000, 5000, 0.8f, 167), 0f),
                 (Synth.Noise(0.45f, new Envelope(0.03f, 0.2f, 0.5f, 0.15f), 7000, 3500, 0.35f, 169), 0.03f)),
@@ -289,6 +309,8 @@ public static class SoundLibrary
         "metalSfx" or "concreteSfx" or "dirtSfx" or "bulletZipSfx" or "reload" or "beepSfx" or "tickHitGrenade" => -21f,
         "footStepSfx_Concrete" or "footStepSfx_Dirt" or "footStepSfx_Metal" or "footStepSfx_Stop" or "breathHealthSfx" => -25f,
         "injectionStartSfx" or "injectionEndSfx" => -22f,
+        "zoomInSfx" or "zoomOutSfx" => -25f,
+        "weaponReadySfx" or "dryFireSfx" or "throwSfx" => -21f,
         "music_menu_base" or "music_battle_base" => -21f,
         "music_menu_parts" or "music_battle_parts" => -23f,
         // The interface: clicks, ticks and the reward jingles.
