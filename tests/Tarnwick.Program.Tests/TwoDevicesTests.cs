@@ -46,7 +46,8 @@ public sealed class TwoDevicesTests
                 ["TARNWICK_HIDDEN_ACCOUNT_PASSWORD"] = password,
             };
             using var display = XvfbDisplay.Start();
-            using var first = RunningProgram.Start(display, account, "--data-dir", Path.Combine(folder, "first"), "--server", root);
+            // Lines are awaited, not pictures: small windows, unpaced.
+            using var first = RunningProgram.Start(display, account, "--data-dir", Path.Combine(folder, "first"), "--server", root, "--unpaced", "--window-size", "640x360");
             Assert.True(WaitFor(first, HomeLine), "the first device did not reach home:\n" + string.Join('\n', first.Lines));
             Assert.Contains(first.Lines, l => l.StartsWith("[Info] LoopWaitInitData IsCompleted", StringComparison.Ordinal) && !l.Contains("Exists", StringComparison.Ordinal));
 
@@ -54,7 +55,7 @@ public sealed class TwoDevicesTests
             Assert.False(backend.HasExited, "the backend ended: " + string.Join('\n', backendLines));
             var claimed = await DeviceClaim(client, player, password);
 
-            using var second = RunningProgram.Start(display, account, "--data-dir", Path.Combine(folder, "second"), "--server", root);
+            using var second = RunningProgram.Start(display, account, "--data-dir", Path.Combine(folder, "second"), "--server", root, "--unpaced", "--window-size", "640x360");
             Assert.True(WaitFor(second, HomeLine), "the second device did not reach home:\n" + string.Join('\n', second.Lines));
             // The second found the profile the first made on the server, rather than starting a new one.
             Assert.Contains("[Info] LoopWaitInitData IsCompleted Exists ", second.Lines);
