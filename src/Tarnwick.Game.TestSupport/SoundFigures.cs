@@ -30,7 +30,7 @@ public static class SoundFigures
         "explosion", "reload", "rocketLaunch", "bossMoveSfx", "bossDeadSfx", "laserStartSfx", "laserLoopSfx", "laserEndSfx",
         "flameSfx", "shieldUpSfx", "shieldDownSfx", "rotorLoop", "engineLoop", "engineStart", "droneLoop", "minigunSpin",
         "minigunSpinUp", "soldierMeleeSfx", "injectionStartSfx", "injectionEndSfx", "zoomInSfx", "zoomOutSfx", "weaponReadySfx",
-        "dryFireSfx", "throwSfx",
+        "dryFireSfx", "throwSfx", "fleshSfx", "headshotSfx", "killStreakSfx",
         "music_menu_base", "music_menu_parts", "music_battle_base", "music_battle_parts",
     ];
 

@@ -25,7 +25,7 @@ public static class CombatEffects
     public static readonly PoolTemplate Explosion = new("Explosion", BuildExplosion);
 
     public static readonly PoolTemplate Tracer = new("Tracer", BuildTracer);
-    public static readonly PoolTemplate ImpactEnemy = new("ImpactEnemy", () => BuildImpact("ImpactEnemy", new Color(0.75f, 0.08f, 0.06f), new Color(0.35f, 0.02f, 0.02f, 0f), 14, 2.5f, "dirtSfx"));
+    public static readonly PoolTemplate ImpactEnemy = new("ImpactEnemy", () => BuildImpact("ImpactEnemy", new Color(0.75f, 0.08f, 0.06f), new Color(0.35f, 0.02f, 0.02f, 0f), 14, 2.5f, "fleshSfx"));
     public static readonly PoolTemplate ImpactMetal = new("ImpactMetal", () => BuildImpact("ImpactMetal", new Color(1f, 0.85f, 0.35f), new Color(1f, 0.4f, 0.1f, 0f), 12, 6f, "metalSfx"));
     public static readonly PoolTemplate ImpactDirt = new("ImpactDirt", () => BuildImpact("ImpactDirt", new Color(0.45f, 0.36f, 0.24f), new Color(0.35f, 0.3f, 0.22f, 0f), 16, 2f, "dirtSfx"));
     public static readonly PoolTemplate ImpactConcrete = new("ImpactConcrete", () => BuildImpact("ImpactConcrete", new Color(0.75f, 0.74f, 0.7f), new Color(0.55f, 0.55f, 0.52f, 0f), 14, 3f, "concreteSfx"));

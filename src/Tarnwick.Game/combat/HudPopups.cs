@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Pools;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Combat;
 
@@ -13,6 +15,10 @@ namespace Tarnwick.Game.Combat;
 /// </summary>
 internal sealed class HudPopups(UIIngame hud)
 {
+    // A head shot rings and a kill streak stings as its pop-up shows, so the reward is heard over the fight.
+    private readonly AudioClip headshotSfx = SoundLibrary.Get("headshotSfx");
+    private readonly AudioClip killStreakSfx = SoundLibrary.Get("killStreakSfx");
+
     /// <summary>Shows a kill reward a frame later, for <paramref name="timeShow"/> seconds.</summary>
     public IEnumerator KillReward(KillEnemyRewardType kind, float timeShow, int number)
     {
@@ -31,6 +37,7 @@ internal sealed class HudPopups(UIIngame hud)
         var rect = (RectTransform)item;
         rect.AnchoredPosition = Vector2.Zero;
         popup.Setup(kind, number);
+        SoundManager.instance?.sfxAudioSource?.PlayOneShot(kind == KillEnemyRewardType.Headshot ? headshotSfx : killStreakSfx);
         rect.TweenAnchorPosY(100f, timeShow / 3f);
         FadeBack(pool, item, popup.group, timeShow);
     }

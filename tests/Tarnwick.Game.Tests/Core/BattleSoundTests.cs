@@ -16,16 +16,19 @@ public sealed class BattleSoundTests
         ("player aims down the sights", "9", "Heavy_HMG", "zoomInSfx"),
         ("player lowers the sights", "9", "Heavy_HMG", "zoomOutSfx"),
         ("player throws a grenade", "9", "GrenadeHand", "throwSfx"),
+        ("player's bullet hits an enemy", "9", "ImpactEnemy", "fleshSfx"),
+        ("player makes a head shot", "9", "SFX", "headshotSfx"),
+        ("player kills two at once", "zombie-1", "SFX", "killStreakSfx"),
         ("scope gun zooms in", "4", "Sniper_SR", "zoomInSfx"),
         ("scope gun zooms out", "4", "Sniper_SR", "zoomOutSfx"),
         ("sniper rifle fires", "4", "Sniper_SR", "sniperShot"),
     ];
 
-    // Sounds of the menus that must not stand in for battle events.
-    private static readonly (string Source, string Clip)[] Misplaced =
+    // Clips that once stood in for those events: the menus' swipe and ticks, the ground's dirt for a body.
+    private static readonly (string Source, string Clip)[] StandIns =
     [
         ("Heavy_HMG", "swipeSfx"), ("Heavy_HMG", "tickHitGrenade"), ("Sniper_SR", "swipeSfx"), ("Sniper_SR", "tickHitGrenade"),
-        ("GrenadeHand", "swipeSfx"),
+        ("GrenadeHand", "swipeSfx"), ("ImpactEnemy", "dirtSfx"),
     ];
 
     [Fact]
@@ -34,29 +37,31 @@ public sealed class BattleSoundTests
         var heard = new Dictionary<string, SoundTally>();
         foreach (var mission in Expected.Select(e => e.Mission).Distinct())
         {
-            heard[mission] = Play(int.Parse(mission, System.Globalization.CultureInfo.InvariantCulture));
+            heard[mission] = Play(mission);
         }
         var silent = Expected.Where(e => heard[e.Mission].Plays(e.Source, e.Clip) == 0)
             .Select(e => $"{e.Event} (mission {e.Mission}: {e.Clip} on {e.Source})").ToList();
-        var wrong = heard.SelectMany(h => Misplaced.Where(m => h.Value.Plays(m.Source, m.Clip) > 0)
+        var wrong = heard.SelectMany(h => StandIns.Where(m => h.Value.Plays(m.Source, m.Clip) > 0)
             .Select(m => $"mission {h.Key}: {m.Clip} on {m.Source}")).ToList();
         Assert.True(silent.Count == 0, "silent: " + string.Join("; ", silent));
-        Assert.True(wrong.Count == 0, "a menu sound in battle: " + string.Join("; ", wrong));
+        Assert.True(wrong.Count == 0, "a stand-in sound: " + string.Join("; ", wrong));
     }
 
-    // One campaign mission as the headless autoplay plays it, armed for it, at full speed.
-    private static SoundTally Play(int mission)
+    // One campaign ("9") or zombie ("zombie-2") mission as the headless autoplay plays it, armed for it, at full speed.
+    private static SoundTally Play(string mission)
     {
+        var zombie = mission.StartsWith("zombie-", StringComparison.Ordinal);
+        var number = int.Parse(zombie ? mission["zombie-".Length..] : mission, System.Globalization.CultureInfo.InvariantCulture);
         using var host = new HeadlessHost(seed: 1);
         var previous = host.World.Enter();
         try
         {
             var autoplay = new MissionAutoplay(host) { ArmEachMission = true };
-            autoplay.BootNewProfile(mission);
+            autoplay.BootNewProfile(zombie ? 0 : number, zombie ? number : 0);
             var tally = new SoundTally();
             AudioSystem.UseBackend(tally);
-            var (campaign, number) = MissionAutoplay.NextMission()!.Value;
-            var result = autoplay.Play(campaign, number, seed: number);
+            var (campaign, next) = (zombie ? MissionAutoplay.NextZombieMission() : MissionAutoplay.NextMission())!.Value;
+            var result = zombie ? autoplay.PlayZombie(campaign, next, seed: next) : autoplay.Play(campaign, next, seed: next);
             Assert.True(result.Won, result.Line);
             AudioSystem.Shutdown();
             return tally;

@@ -110,6 +110,11 @@ public static class SoundLibrary
             "metalSfx" => Synth.Mix(
                 (Synth.Tone(Waveform.Sine, 2400 + (variant * 80), 2300, 0.2f, Envelope.Percussive(0.2f), 0.5f), 0f),
                 (Synth.Noise(0.05f, Envelope.Percussive(0.05f), 8000, 3000, 0.4f), 0f)),
+            // A bullet into a body: a dull thump with a wet slap on top, nothing like the ground's spray of dirt.
+            "fleshSfx" => Synth.Mix(
+                (Synth.Tone(Waveform.Sine, 190 - (variant * 15), 70, 0.1f, Envelope.Percussive(0.1f), 0.9f, 195 + variant), 0f),
+                (Synth.BandNoise(0.07f, Envelope.Percussive(0.07f), 300, 1600 + (variant * 150), 0.7f, 197 + variant), 0f),
+                (Synth.BandNoise(0.012f, Envelope.Percussive(0.012f), 2000, 5000, 0.35f, 199 + variant), 0.004f)),
             "concreteSfx" => Synth.Noise(0.09f, Envelope.Percussive(0.09f), 4000, 800, 0.9f, 11 + variant),
             "dirtSfx" => Synth.Noise(0.12f, Envelope.Percussive(0.12f), 1200, 300, 0.9f, 17 + variant),
             "bulletZipSfx" => Synth.Tone(Waveform.Saw, 3200 - (variant * 300), 900, 0.16f, new Envelope(0.01f, 0.1f, 0.3f, 0.05f), 0.35f),
@@ -221,6 +226,15 @@ public static class SoundLibrary
                 Synth.Mix(
                     (Synth.BandNoise(0.05f, Envelope.Percussive(0.05f), 1000, 6000, 1f, 189), 0f),
                     (Synth.Tone(Waveform.Sine, 1200, 1000, 0.07f, Envelope.Percussive(0.07f), 0.35f), 0f))),
+            // The kill rewards: a bright ring for a head shot, a rising sting for a streak.
+            "headshotSfx" => Synth.Mix(
+                (Synth.BandNoise(0.01f, Envelope.Percussive(0.01f), 3000, 9000, 0.6f, 201), 0f),
+                (Synth.Tone(Waveform.Sine, 2093, 2093, 0.4f, Bell, 0.5f), 0f),
+                (Synth.Tone(Waveform.Sine, 3136, 3136, 0.3f, Bell, 0.25f), 0f),
+                (Synth.Tone(Waveform.Triangle, 1046, 1046, 0.2f, Envelope.Percussive(0.2f), 0.2f), 0f)),
+            "killStreakSfx" => Synth.Mix(
+                (Arpeggio([-5, 2, 7], 0.05f, Waveform.Saw), 0f),
+                (Synth.Tone(Waveform.Sine, 140, 60, 0.15f, Envelope.Percussive(0.15f), 0.6f), 0f)),
             "dryFireSfx" => Synth.Mix(
                 (Synth.BandNoise(0.015f, Envelope.Percussive(0.015f), 2000, 8000, 1f, 191), 0f),
                 (Synth.Tone(Waveform.Triangle, 1100, 900, 0.04f, Envelope.Percussive(0.04f), 0.5f), 0f)),
@@ -306,11 +320,12 @@ public static class SoundLibrary
         "soldierDieSfx" or "playerGruntSfx" or "playerDeadSfx" or "grenadeSfx" or "coverSfx" or "soldierMeleeSfx" => -18f,
         "bossMoveSfx" or "laserStartSfx" or "laserEndSfx" or "shieldUpSfx" or "shieldDownSfx" or "flameSfx" or "laserLoopSfx" => -18f,
         "engineStart" or "engineLoop" or "droneLoop" or "rotorLoop" or "minigunSpin" or "minigunSpinUp" => -22f,
-        "metalSfx" or "concreteSfx" or "dirtSfx" or "bulletZipSfx" or "reload" or "beepSfx" or "tickHitGrenade" => -21f,
+        "metalSfx" or "concreteSfx" or "dirtSfx" or "fleshSfx" or "bulletZipSfx" or "reload" or "beepSfx" or "tickHitGrenade" => -21f,
         "footStepSfx_Concrete" or "footStepSfx_Dirt" or "footStepSfx_Metal" or "footStepSfx_Stop" or "breathHealthSfx" => -25f,
         "injectionStartSfx" or "injectionEndSfx" => -22f,
         "zoomInSfx" or "zoomOutSfx" => -25f,
         "weaponReadySfx" or "dryFireSfx" or "throwSfx" => -21f,
+        "headshotSfx" or "killStreakSfx" => -16f,
         "music_menu_base" or "music_battle_base" => -21f,
         "music_menu_parts" or "music_battle_parts" => -23f,
         // The interface: clicks, ticks and the reward jingles.
