@@ -31,6 +31,7 @@ public static class SoundFigures
         "flameSfx", "shieldUpSfx", "shieldDownSfx", "rotorLoop", "engineLoop", "engineStart", "droneLoop", "minigunSpin",
         "minigunSpinUp", "soldierMeleeSfx", "injectionStartSfx", "injectionEndSfx", "zoomInSfx", "zoomOutSfx", "weaponReadySfx",
         "dryFireSfx", "throwSfx", "fleshSfx", "headshotSfx", "killStreakSfx",
+        "grenadeRattleSfx",
         "music_menu_base", "music_menu_parts", "music_battle_base", "music_battle_parts",
     ];
 

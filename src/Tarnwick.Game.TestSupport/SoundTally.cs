@@ -3,43 +3,53 @@ using Tarnwick.Engine.Audio;
 namespace Tarnwick.Game.TestSupport;
 
 /// <summary>
-/// A silent backend that counts what a battle makes heard: per object and clip (takes counted as one clip), how often it
-/// started and how loud its voice got, so a table can show which events play nothing or the wrong thing.
+/// A silent backend that counts what a battle makes heard, per object and clip (takes counted as one clip): how often
+/// it started, and how often it was heard, that is sounded above silence for half its length or a tenth of a second,
+/// so a table can show which events play nothing, are cut at once or play the wrong thing.
 /// </summary>
 public sealed class SoundTally : IAudioBackend
 {
-    private readonly Dictionary<(string Source, string Clip), (int Plays, float Loudest)> heard = [];
+    private const float Audible = 0.001f;
+    private readonly Dictionary<(string Source, string Clip), (int Started, int Heard)> counts = [];
+    private readonly Dictionary<AudioVoice, ((string, string) Key, float Loudest, bool Loops)> sounding = [];
 
-    /// <summary>Every object and clip that started, with its count and the highest gain any of its voices reached.</summary>
-    public IReadOnlyDictionary<(string Source, string Clip), (int Plays, float Loudest)> Heard => heard;
+    /// <summary>Every object and clip that started, with how often it started and how often it was heard.</summary>
+    public IReadOnlyDictionary<(string Source, string Clip), (int Started, int Heard)> Counts => counts;
 
-    /// <summary>Starts of the clip on the object that were heard (their gain above silence at some point).</summary>
-    public int Plays(string source, string clip) =>
-        heard.TryGetValue((source, clip), out var entry) && entry.Loudest > 0.001f ? entry.Plays : 0;
+    /// <summary>How often the clip on the object was heard, those still sounding included.</summary>
+    public int Plays(string source, string clip)
+    {
+        var heard = counts.TryGetValue((source, clip), out var entry) ? entry.Heard : 0;
+        foreach (var (voice, (key, loudest, loops)) in sounding)
+        {
+            if (key == (source, clip) && WasHeard(voice, loudest, loops))
+            {
+                heard++;
+            }
+        }
+        return heard;
+    }
 
     public void Start(AudioVoice voice)
     {
         var key = Key(voice);
-        heard.TryGetValue(key, out var entry);
-        heard[key] = (entry.Plays + 1, MathF.Max(entry.Loudest, voice.Gain));
+        counts.TryGetValue(key, out var entry);
+        counts[key] = (entry.Started + 1, entry.Heard);
+        // Whether it loops is taken now: the source may be set to loop for the next clip before this one ends.
+        sounding[voice] = (key, voice.Gain, !voice.IsOneShot && voice.Source.Loop);
     }
 
     public void SetLevels(AudioVoice voice)
     {
-        var key = Key(voice);
-        if (heard.TryGetValue(key, out var entry) && voice.Gain > entry.Loudest)
+        if (sounding.TryGetValue(voice, out var entry) && voice.Gain > entry.Loudest)
         {
-            heard[key] = (entry.Plays, voice.Gain);
+            sounding[voice] = entry with { Loudest = voice.Gain };
         }
     }
 
-    public void Stop(AudioVoice voice)
-    {
-    }
+    public void Stop(AudioVoice voice) => End(voice);
 
-    public void Finish(AudioVoice voice)
-    {
-    }
+    public void Finish(AudioVoice voice) => End(voice);
 
     public void SetPaused(AudioVoice voice, bool paused)
     {
@@ -48,6 +58,18 @@ public sealed class SoundTally : IAudioBackend
     public void Shutdown()
     {
     }
+
+    private void End(AudioVoice voice)
+    {
+        if (sounding.Remove(voice, out var entry) && WasHeard(voice, entry.Loudest, entry.Loops))
+        {
+            var (started, heard) = counts[entry.Key];
+            counts[entry.Key] = (started, heard + 1);
+        }
+    }
+
+    private static bool WasHeard(AudioVoice voice, float loudest, bool loops) =>
+        loudest > Audible && (loops || voice.Position >= MathF.Min(0.1f, voice.Clip.Length / 2f));
 
     private static (string, string) Key(AudioVoice voice)
     {

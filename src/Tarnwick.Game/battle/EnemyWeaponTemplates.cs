@@ -331,7 +331,7 @@ public static class EnemyWeaponTemplates
         var grenade = go.AddComponent<EnemyGrenade>();
         grenade.explosion = Explosion;
         grenade.grenadeAudio = SoundMix.World(go.AddComponent<AudioSource>());
-        grenade.grenadeSound = SoundLibrary.Get("grenadeSfx#0");
+        grenade.grenadeSound = SoundLibrary.Get("grenadeRattleSfx");
         grenade.explosionSound = SoundLibrary.Get("explosion");
         return go;
     }

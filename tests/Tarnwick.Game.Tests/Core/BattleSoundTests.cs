@@ -16,19 +16,40 @@ public sealed class BattleSoundTests
         ("player aims down the sights", "9", "Heavy_HMG", "zoomInSfx"),
         ("player lowers the sights", "9", "Heavy_HMG", "zoomOutSfx"),
         ("player throws a grenade", "9", "GrenadeHand", "throwSfx"),
+        ("player's grenade goes off", "9", "Explosion", "explosion"),
         ("player's bullet hits an enemy", "9", "ImpactEnemy", "fleshSfx"),
+        ("player's bullet hits the ground", "9", "ImpactDirt", "dirtSfx"),
         ("player makes a head shot", "9", "SFX", "headshotSfx"),
-        ("player kills two at once", "zombie-1", "SFX", "killStreakSfx"),
+        ("player moves to the next cover", "9", "SFX Move", "footStepSfx_Concrete"),
+        ("player is hit", "9", "SFX Breath", "playerGruntSfx"),
+        ("enemy bullets fly past", "9", "SFX Impact", "bulletZipSfx"),
+        ("rifle soldier fires", "9", "EnemyGunRifle", "rifleShot"),
+        ("machine soldier fires", "9", "EnemyGunHMG", "hmgShot"),
+        ("soldier dies", "9", "SoldierRifle_B", "soldierDieSfx"),
+        ("humvee drives in", "9", "Humvee_A", "engineLoop"),
+        ("mission is won", "9", "SFX", "waveEndSfx"),
         ("scope gun zooms in", "4", "Sniper_SR", "zoomInSfx"),
         ("scope gun zooms out", "4", "Sniper_SR", "zoomOutSfx"),
         ("sniper rifle fires", "4", "Sniper_SR", "sniperShot"),
+        ("enemy grenade lands", "11", "enemy_grenade", "grenadeRattleSfx"),
+        ("shotgun soldier fires", "11", "EnemyGunShotgun", "shotgunShot"),
+        ("rocket soldier fires", "11", "EnemyLauncher", "rocketLaunch"),
+        ("helicopter flies", "11", "Helicopter_A", "rotorLoop"),
+        ("player uses the health kit", "11", "Injection", "injectionStartSfx"),
+        ("laser boss charges its beam", "11", "Beam Origin", "laserStartSfx"),
+        ("laser boss's beam burns", "11", "Beam Origin", "laserLoopSfx"),
+        ("laser boss dies", "11", "BossLaser", "bossDeadSfx"),
+        ("player kills two at once", "zombie-1", "SFX", "killStreakSfx"),
+        ("fast zombie dies", "zombie-1", "ZombieFast_A", "moan"),
+        ("slow zombie dies", "zombie-1", "ZombieSlow_A", "moan"),
     ];
 
-    // Clips that once stood in for those events: the menus' swipe and ticks, the ground's dirt for a body.
+    // Clips that once stood in for those events: the menus' swipe and ticks, the ground's dirt for a body, the
+    // soldier's shout for a grenade's rattle.
     private static readonly (string Source, string Clip)[] StandIns =
     [
         ("Heavy_HMG", "swipeSfx"), ("Heavy_HMG", "tickHitGrenade"), ("Sniper_SR", "swipeSfx"), ("Sniper_SR", "tickHitGrenade"),
-        ("GrenadeHand", "swipeSfx"), ("ImpactEnemy", "dirtSfx"),
+        ("GrenadeHand", "swipeSfx"), ("ImpactEnemy", "dirtSfx"), ("enemy_grenade", "grenadeSfx"),
     ];
 
     [Fact]

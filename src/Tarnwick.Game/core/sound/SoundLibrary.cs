@@ -212,6 +212,14 @@ public static class SoundLibrary
                 (Synth.Noise(0.08f, Envelope.Percussive(0.08f), 2500, 600, 0.7f, 163), 0f)),
             // The gun in the hands: a scope's slide and click in and out, the charging handle racked when a gun comes up,
             // the hammer falling on an empty chamber, and the grenade's whoosh as it leaves the hand.
+            // A grenade landing: a steel clunk and two smaller bounces, ringing a little.
+            "grenadeRattleSfx" => Synth.Mix(
+                (Synth.BandNoise(0.03f, Envelope.Percussive(0.03f), 800, 6000, 1f, 203), 0f),
+                (Synth.Tone(Waveform.Sine, 1650, 1600, 0.18f, Envelope.Percussive(0.18f), 0.35f), 0f),
+                (Synth.Tone(Waveform.Sine, 2450, 2400, 0.12f, Envelope.Percussive(0.12f), 0.2f), 0f),
+                (Synth.BandNoise(0.02f, Envelope.Percussive(0.02f), 1000, 6000, 0.55f, 205), 0.11f),
+                (Synth.Tone(Waveform.Sine, 1650, 1600, 0.1f, Envelope.Percussive(0.1f), 0.18f), 0.11f),
+                (Synth.BandNoise(0.015f, Envelope.Percussive(0.015f), 1200, 6000, 0.3f, 207), 0.18f)),
             "zoomInSfx" => Synth.Mix(
                 (Synth.BandNoise(0.08f, new Envelope(0.02f, 0.04f, 0.3f, 0.02f), 1200, 4500, 0.5f, 181), 0f),
                 (Synth.Tone(Waveform.Triangle, 2600, 2400, 0.02f, Envelope.Percussive(0.02f), 0.5f), 0.075f)),
@@ -320,7 +328,7 @@ public static class SoundLibrary
         "soldierDieSfx" or "playerGruntSfx" or "playerDeadSfx" or "grenadeSfx" or "coverSfx" or "soldierMeleeSfx" => -18f,
         "bossMoveSfx" or "laserStartSfx" or "laserEndSfx" or "shieldUpSfx" or "shieldDownSfx" or "flameSfx" or "laserLoopSfx" => -18f,
         "engineStart" or "engineLoop" or "droneLoop" or "rotorLoop" or "minigunSpin" or "minigunSpinUp" => -22f,
-        "metalSfx" or "concreteSfx" or "dirtSfx" or "fleshSfx" or "bulletZipSfx" or "reload" or "beepSfx" or "tickHitGrenade" => -21f,
+        "metalSfx" or "concreteSfx" or "dirtSfx" or "fleshSfx" or "grenadeRattleSfx" or "bulletZipSfx" or "reload" or "beepSfx" or "tickHitGrenade" => -21f,
         "footStepSfx_Concrete" or "footStepSfx_Dirt" or "footStepSfx_Metal" or "footStepSfx_Stop" or "breathHealthSfx" => -25f,
         "injectionStartSfx" or "injectionEndSfx" => -22f,
         "zoomInSfx" or "zoomOutSfx" => -25f,

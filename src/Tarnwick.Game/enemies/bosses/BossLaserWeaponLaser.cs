@@ -112,9 +112,8 @@ public class BossLaserWeaponLaser : WeaponEnemy
         {
             return;
         }
-        audioSource.Clip = startShootClip;
-        audioSource.Loop = false;
-        audioSource.Play();
+        // On top of the source's own clip: the beam's hum starts on it the same frame and would cut the charge's rise.
+        audioSource.PlayOneShot(startShootClip);
     }
 
     public void PlayShootLoopSFX()
