@@ -294,17 +294,29 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal(focused, MiniMapUIControl.instance!.currentIDMission);
         Assert.False(SystemUIControl.instance.bottomBarControl!.isShow);
 
+        var line = Home.txtDescriptionCampaign!.RectTransform;
+        var centred = Corners(line);
         ClickInside("Mission_" + focused, "BtnSelectMission");
         host.RunSeconds(1f);
         Assert.True(Home.isMissionDetail, profile);
         Assert.Equal(focused, Home.idMissionPlay);
+        // The briefing covers the right of the screen: the campaign's line goes whole beside it.
+        Assert.True(Corners(line).XMax <= Corners(Home.rectGroupMissionInfo!).XMin, profile);
 
         Click("BtnBackCampaign");
         host.RunSeconds(2f);
         Assert.True(Home.isCampaignDetail, profile);
+        Assert.Equal(centred, Corners(line));
         Click("BtnBackDistrict");
         host.RunSeconds(2f);
         Assert.True(Home.isDistrictDetail, profile);
         Assert.True(SystemUIControl.instance.bottomBarControl!.isShow);
+    }
+
+    private static (float XMin, float XMax, float YMin, float YMax) Corners(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0].X, corners[2].X, corners[0].Y, corners[2].Y);
     }
 }

@@ -334,7 +334,7 @@ public sealed class HomeView : BaseView
     {
         isCampaignDetail = false;
         isMissionDetail = true;
-        ShowDescription(idCampaign);
+        ShowDescription(idCampaign, besideBriefing: true);
         goBtnBackDistrict?.SetActive(false);
         goBtnBackCampaign?.SetActive(true);
         goMissionComplete?.SetActive(false);
@@ -361,7 +361,7 @@ public sealed class HomeView : BaseView
     {
         isCampaignDetailZombie = false;
         isMissionDetailZombie = true;
-        ShowZombieDescription(idCampaign);
+        ShowZombieDescription(idCampaign, besideBriefing: true);
         goBtnBackDistrict?.SetActive(false);
         goBtnBackCampaign?.SetActive(true);
         goMissionComplete?.SetActive(false);
@@ -411,7 +411,11 @@ public sealed class HomeView : BaseView
         goBtnBackDistrict?.SetActive(true);
         goBtnBackCampaign?.SetActive(false);
         rectGroupMissionInfo?.GameObject.SetActive(false);
-        txtDescriptionCampaign?.GameObject.SetActive(true);
+        if (txtDescriptionCampaign is not null)
+        {
+            txtDescriptionCampaign.GameObject.SetActive(true);
+            HomeViewLayout.PlaceCampaignDescription(txtDescriptionCampaign, besideBriefing: false);
+        }
         if (isSelectZombieMode)
         {
             idMissionPlayZombie = 0;
@@ -552,13 +556,14 @@ public sealed class HomeView : BaseView
     /// <summary>The event button: the running event's screen.</summary>
     public void OnEventView() => HomeEventButton.OnEventView();
 
-    private void ShowDescription(int idCampaign)
+    private void ShowDescription(int idCampaign, bool besideBriefing = false)
     {
         if (txtDescriptionCampaign is null)
         {
             return;
         }
         txtDescriptionCampaign.GameObject.SetActive(true);
+        HomeViewLayout.PlaceCampaignDescription(txtDescriptionCampaign, besideBriefing);
         var row = ConfigManager.configMapMission?.GetRecord(idCampaign);
         txtDescriptionCampaign.Value = row is null ? string.Empty : row.campaign_name.ToUpperInvariant() + ": " + row.description;
     }
@@ -583,13 +588,14 @@ public sealed class HomeView : BaseView
         rectImgSelectedArea.SetAsLastSibling();
     }
 
-    private void ShowZombieDescription(int idCampaign)
+    private void ShowZombieDescription(int idCampaign, bool besideBriefing = false)
     {
         if (txtDescriptionCampaign is null)
         {
             return;
         }
         txtDescriptionCampaign.GameObject.SetActive(true);
+        HomeViewLayout.PlaceCampaignDescription(txtDescriptionCampaign, besideBriefing);
         var row = ConfigManager.configZombieCampaign?.GetRecord(idCampaign);
         txtDescriptionCampaign.Value = row is null ? string.Empty : row.campaign_name.ToUpperInvariant() + ": " + row.description;
     }

@@ -167,7 +167,7 @@ internal static class HomeViewLayout
         view.goBtnBackCampaign = backCampaign.GameObject;
 
         var description = UIWidgets.Body("txtDescriptionCampaign", root, string.Empty, TextAnchor.MiddleCenter);
-        description.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UITheme.TopBarHeight - UITheme.Space(3)), new Vector2(1100f, 60f));
+        PlaceCampaignDescription(description, besideBriefing: false);
         description.GameObject.SetActive(false);
         view.txtDescriptionCampaign = description;
 
@@ -179,6 +179,22 @@ internal static class HomeViewLayout
         view.txtMissionCampaignProgress.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(120f, 48f));
         progress.GameObject.SetActive(false);
         view.goMissionComplete = progress.GameObject;
+    }
+
+    /// <summary>
+    /// Over the map the campaign's line is centred under the top bar. A briefing covers the right of the screen from
+    /// the middle on, so beside one the line goes under the back button, wrapped in the room left of the briefing.
+    /// </summary>
+    public static void PlaceCampaignDescription(Text description, bool besideBriefing)
+    {
+        if (besideBriefing)
+        {
+            description.RectTransform.Place(new Vector2(0f, 1f), new Vector2(UITheme.Space(3), -UITheme.TopBarHeight - UITheme.Space(5) - SideButton.Y), new Vector2(840f, 110f));
+            description.Alignment = TextAnchor.UpperLeft;
+            return;
+        }
+        description.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UITheme.TopBarHeight - UITheme.Space(3)), new Vector2(1100f, 60f));
+        description.Alignment = TextAnchor.MiddleCenter;
     }
 
     private static void BuildMissionPanel(HomeView view, RectTransform root)
