@@ -35,7 +35,7 @@ public static class SoundFigures
         "music_menu_base", "music_menu_parts", "music_battle_base", "music_battle_parts",
     ];
 
-    private static readonly string[] ZombieNames = ["growl", "moan", "spit", "stun", "pick", "hiss", "screech"];
+    private static readonly string[] ZombieNames = ["growl", "dieFast", "dieSlow", "dieStick", "diePoison", "dieBarrel", "spit", "stun", "pick", "hiss", "screech"];
 
     /// <summary>The one-third-octave band centres the spectra are read at, 63 Hz to 12.5 kHz.</summary>
     public static readonly float[] BandHz = [63, 80, 100, 125, 160, 200, 250, 315, 400, 500, 630, 800, 1000, 1250, 1600, 2000, 2500, 3150, 4000, 5000, 6300, 8000, 10000, 12500];

@@ -40,8 +40,9 @@ public sealed class BattleSoundTests
         ("laser boss's beam burns", "11", "Beam Origin", "laserLoopSfx"),
         ("laser boss dies", "11", "BossLaser", "bossDeadSfx"),
         ("player kills two at once", "zombie-1", "SFX", "killStreakSfx"),
-        ("fast zombie dies", "zombie-1", "ZombieFast_A", "moan"),
-        ("slow zombie dies", "zombie-1", "ZombieSlow_A", "moan"),
+        ("fast zombie dies", "zombie-1", "ZombieFast_A", "dieFast"),
+        ("slow zombie dies", "zombie-1", "ZombieSlow_A", "dieSlow"),
+        ("crawling zombie dies", "zombie-1", "ZombieStick_A", "dieStick"),
     ];
 
     // Clips that once stood in for those events: the menus' swipe and ticks, the ground's dirt for a body, the

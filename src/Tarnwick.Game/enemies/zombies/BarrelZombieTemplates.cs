@@ -60,7 +60,7 @@ public static class BarrelZombieTemplates
         control.BarrelZombieObject = hands.GameObject;
         control.audioSource = go.GetComponent<AudioSource>();
         control.clipAttack = ZombieSounds.Get("growl");
-        control.clipDead = ZombieSounds.Get("moan");
+        control.clipDead = ZombieSounds.Get("dieBarrel");
         control.clipStun = ZombieSounds.Get("stun");
         control.clipPickBarrel = ZombieSounds.Get("pick");
         control.anchorHub = anchor;

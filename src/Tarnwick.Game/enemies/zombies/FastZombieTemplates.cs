@@ -32,7 +32,7 @@ public static class FastZombieTemplates
         control.fastZombieDatabiding = binding;
         control.audioSource = go.GetComponent<AudioSource>();
         control.clipAttack = ZombieSounds.Get("growl");
-        control.clipDead = ZombieSounds.Get("moan");
+        control.clipDead = ZombieSounds.Get("dieFast");
         control.anchorHub = anchor;
         control.speedRun = 4.5f;
         go.SetActive(true);

@@ -51,7 +51,7 @@ public static class PoisonZombieTemplates
         control.goEffect.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         control.audioSource = go.GetComponent<AudioSource>();
         control.clipAttack = ZombieSounds.Get("spit");
-        control.clipDead = ZombieSounds.Get("moan");
+        control.clipDead = ZombieSounds.Get("diePoison");
         control.anchorHub = anchor;
         go.SetActive(true);
         return go;

@@ -28,7 +28,7 @@ public static class SlowZombieTemplates
         control.slowZombieDatabiding = binding;
         control.audioSource = go.GetComponent<AudioSource>();
         control.clipAttack = ZombieSounds.Get("growl");
-        control.clipDead = ZombieSounds.Get("moan");
+        control.clipDead = ZombieSounds.Get("dieSlow");
         control.anchorHub = anchor;
         go.SetActive(true);
         return go;

@@ -37,7 +37,7 @@ public static class StickZombieTemplates
         control.stickZombieDatabiding = binding;
         control.audioSource = go.GetComponent<AudioSource>();
         control.clipAttack = ZombieSounds.Get("growl");
-        control.clipDead = ZombieSounds.Get("moan");
+        control.clipDead = ZombieSounds.Get("dieStick");
         control.anchorHub = anchor;
         control.speedWalk = 1.2f;
         control.speedWalk_Fast = 2.2f;

@@ -7,7 +7,7 @@ using Tarnwick.Game.Core.Sound;
 
 namespace Tarnwick.Game.Enemies.Zombies;
 
-/// <summary>The zombies' voices and noises, generated once: growls, moans, the spit, the stun grunt, the spiders' hiss.</summary>
+/// <summary>The zombies' voices and noises, generated once: growls, each kind's death, the spit, the stun grunt, the spiders' hiss.</summary>
 public static class ZombieSounds
 {
     // As loud as the soldiers' voices.
@@ -53,9 +53,12 @@ public static class ZombieSounds
         "growl" => Synth.Mix(
             (Synth.Tone(Waveform.Saw, 110 + (v * 12), 80 + (v * 6), 0.7f, new Envelope(0.05f, 0.3f, 0.6f, 0.2f), 0.6f, 3 + v), 0f),
             (Synth.Noise(0.7f, new Envelope(0.05f, 0.3f, 0.5f, 0.2f), 900, 400, 0.5f, 5 + v), 0f)),
-        "moan" => Synth.Mix(
-            (Synth.Tone(Waveform.Triangle, 160 + (v * 15), 70, 1.2f, new Envelope(0.1f, 0.5f, 0.5f, 0.4f), 0.7f, 9 + v), 0f),
-            (Synth.Noise(1.2f, new Envelope(0.1f, 0.6f, 0.3f, 0.4f), 700, 200, 0.4f, 13 + v), 0f)),
+        // Deaths: a choking gurgle falling away and the body's thud, pitched by kind: the runner high, the brute low.
+        "dieFast" => Death(1.35f, 0.2f, v),
+        "dieSlow" => Death(0.85f, 0.3f, v),
+        "dieStick" => Death(1.1f, 0.6f, v),
+        "diePoison" => Death(1f, 1f, v),
+        "dieBarrel" => Death(0.65f, 0.3f, v),
         "spit" => Synth.Mix(
             (Synth.Noise(0.35f, Envelope.Percussive(0.35f), 3000, 600, 0.8f, 17 + v), 0f),
             (Synth.Tone(Waveform.Sine, 300, 120, 0.3f, Envelope.Percussive(0.3f), 0.5f), 0f)),
@@ -67,6 +70,22 @@ public static class ZombieSounds
             (Synth.Noise(0.8f, new Envelope(0.02f, 0.4f, 0.4f, 0.3f), 5000, 2000, 0.5f, 37 + v), 0f)),
         _ => null,
     };
+
+    // Six falling pulses of a hoarse voice over a wet rasp, then the fall; wet scales the rasp.
+    private static float[] Death(float pitch, float wet, int v)
+    {
+        var pulses = new float[6][];
+        for (var i = 0; i < pulses.Length; i++)
+        {
+            var from = (150f - (i * 15f)) * pitch * (1f + (v * 0.06f));
+            pulses[i] = Synth.Tone(Waveform.Saw, from, from * 0.85f, 0.07f, new Envelope(0.005f, 0.03f, 0.6f, 0.02f), 0.6f - (i * 0.06f), 41 + v + i);
+        }
+        return Synth.Mix(
+            (Synth.Concat(pulses), 0f),
+            (Synth.BandNoise(0.45f, new Envelope(0.02f, 0.25f, 0.4f, 0.15f), 200, 700 + (wet * 900), 0.25f + (wet * 0.25f), 47 + v), 0f),
+            (Synth.Tone(Waveform.Sine, 110, 40, 0.18f, Envelope.Percussive(0.18f), 0.7f, 49 + v), 0.45f),
+            (Synth.BandNoise(0.1f, Envelope.Percussive(0.1f), 80, 600, 0.5f, 51 + v), 0.45f));
+    }
 
     private sealed class UnknownNames
     {
