@@ -18,8 +18,11 @@ internal static partial class NullSoundDevice
         {
             return false;
         }
-        var config = Path.Combine(Path.GetTempPath(), $"tarnwick-null-sound-{Environment.ProcessId}.conf");
-        File.WriteAllText(config, $"<{SystemConfig}>\npcm.!default {{\n    type null\n}}\n");
+        // One file for every process, replaced whole, so runs do not leave one each behind and a reader never sees half.
+        var config = Path.Combine(Path.GetTempPath(), $"tarnwick-null-sound-{Environment.UserName}.conf");
+        var written = $"{config}.{Environment.ProcessId}";
+        File.WriteAllText(written, $"<{SystemConfig}>\npcm.!default {{\n    type null\n}}\n");
+        File.Move(written, config, overwrite: true);
         // The library reads the native environment, which the runtime's own copy does not reach.
         return SetEnvironment("ALSA_CONFIG_PATH", config, 1) == 0;
     }
